@@ -1,0 +1,29 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Tenfold.Platform;
+
+namespace Tenfold.Game;
+
+/// <summary>
+/// Base of every game component. When the component is destroyed it drops every reference its fields
+/// hold, so a dead component keeps nothing alive.
+/// </summary>
+public abstract class BaseBehaviour : Component
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
+
+    protected override void OnDestroy() => ReleaseFields();
+
+    /// <summary>
+    /// Resets every non-primitive instance field of this component's own type to empty. Collections are
+    /// let go of, not emptied: a list may be shared with a live owner (a catalogue, a pool).
+    /// </summary>
+    private void ReleaseFields()
+    {
+        FieldInfo[] fields = s_Fields.GetOrAdd(GetType(), static type =>
+            type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+                .Where(f => !f.FieldType.IsPrimitive && f.DeclaringType != typeof(Component))
+                .ToArray());
+        foreach (FieldInfo field in fields) field.SetValue(this, null);
+    }
+}

@@ -1,0 +1,14 @@
+using Tenfold.Platform;
+using Tenfold.Platform.Services;
+
+namespace Tenfold.Game;
+
+/// <summary>The game's two scenes: "Preload", which loads "GamePlay" at once, and the play scene.</summary>
+public static class GameScenes
+{
+    public const string PRELOAD = "Preload";
+
+    public static SceneCatalog Create() => new SceneCatalog()
+        .Add(PRELOAD, engine => new GameObject(engine, "Preload").AddComponent<Preload>())
+        .Add(Preload.GAMEPLAY_SCENE, GamePlayScene.Build);
+}

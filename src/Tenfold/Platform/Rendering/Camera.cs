@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Tenfold.Platform.Rendering;
+
+/// <summary>
+/// An orthographic camera looking down the view axis at its object's position. Screen points are in
+/// pixels from the bottom-left corner of the window.
+/// </summary>
+public sealed class Camera : Component
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float orthographicSize { get; set; } = 10f;
+    public Color backgroundColor { get; set; } = Color.black;
+
+    /// <summary>Width over height of the screen.</summary>
+    public float aspect => engine.Screen.aspect;
+
+    public float pixelsPerUnit => engine.Screen.height / (2f * orthographicSize);
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 eye = transform.position;
+        float ppu = pixelsPerUnit;
+        return new Vector3(
+            engine.Screen.width / 2f + (world.X - eye.X) * ppu,
+            engine.Screen.height / 2f + (world.Y - eye.Y) * ppu,
+            world.Z);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Vector3 eye = transform.position;
+        float ppu = pixelsPerUnit;
+        return new Vector3(
+            eye.X + (screen.X - engine.Screen.width / 2f) / ppu,
+            eye.Y + (screen.Y - engine.Screen.height / 2f) / ppu,
+            0f);
+    }
+
+    internal override void OnAttached() => engine.Drawables.cameras.Add(this);
+    internal override void OnDetached() => engine.Drawables.MarkDirty();
+}

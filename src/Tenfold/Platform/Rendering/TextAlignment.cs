@@ -1,0 +1,9 @@
+namespace Tenfold.Platform.Rendering;
+
+/// <summary>Horizontal placement of a text about its anchor point.</summary>
+public enum TextAlignment
+{
+    Center,
+    Left,
+    Right,
+}

@@ -1,0 +1,137 @@
+using System.Collections;
+using Tenfold.Platform.Timing;
+
+namespace Tenfold.Platform;
+
+/// <summary>Resumes frame routines once per frame after the components' updates. Steps allocate nothing.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly Clock m_Clock;
+    private readonly Action<Exception> m_OnFailure;
+    private readonly List<Routine> m_Running = new();
+
+    /// <param name="onFailure">Told of an exception that ended a routine; the other routines go on.</param>
+    public RoutineScheduler(Clock clock, Action<Exception> onFailure)
+    {
+        m_Clock = clock;
+        m_OnFailure = onFailure;
+    }
+
+    public int runningCount => m_Running.Count;
+
+    /// <summary>Starts a routine and runs it at once up to its first wait.</summary>
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        // Handles are never reused, so a stale handle can never stop someone else's routine.
+        var routine = new Routine();
+        routine.m_Owner = owner;
+        routine.isRunning = true;
+        routine.m_Stack.Push(body);
+        m_Running.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine) => routine.isRunning = false;
+
+    public void StopAllOwnedBy(Component owner)
+    {
+        for (int i = 0; i < m_Running.Count; i++)
+            if (m_Running[i].m_Owner == owner) m_Running[i].isRunning = false;
+    }
+
+    internal void Step()
+    {
+        // Routines started during this step are stepped from the next frame on.
+        int count = m_Running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Routine routine = m_Running[i];
+            if (routine.isRunning && IsReady(routine)) Advance(routine);
+        }
+        RecycleEnded();
+    }
+
+    private bool IsReady(Routine routine)
+    {
+        if (routine.m_TimedWait is { } timed)
+        {
+            float now = timed.realtime ? m_Clock.realtimeSinceStartup : m_Clock.time;
+            if (now < routine.m_WakeAt) return false;
+            routine.m_TimedWait = null;
+            return true;
+        }
+        if (routine.m_ConditionWait is { } condition)
+        {
+            if (!condition.IsSatisfied()) return false;
+            routine.m_ConditionWait = null;
+            return true;
+        }
+        if (routine.m_AwaitedRoutine is { } awaited)
+        {
+            if (awaited.isRunning) return false;
+            routine.m_AwaitedRoutine = null;
+        }
+        return true;
+    }
+
+    private void Advance(Routine routine)
+    {
+        while (routine.isRunning && routine.m_Stack.Count > 0)
+        {
+            IEnumerator top = routine.m_Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                // A failing routine ends alone; the frame and the other routines go on.
+                routine.isRunning = false;
+                m_OnFailure(ex);
+                return;
+            }
+            if (!more)
+            {
+                routine.m_Stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return;
+                case WaitSeconds timed:
+                    routine.m_TimedWait = timed;
+                    routine.m_WakeAt = (timed.realtime ? m_Clock.realtimeSinceStartup : m_Clock.time) + timed.seconds;
+                    return;
+                case WaitUntil condition:
+                    if (condition.IsSatisfied()) continue; // satisfied already: no frame passes, as with a check before waiting
+                    routine.m_ConditionWait = condition;
+                    return;
+                case Routine other:
+                    if (!other.isRunning) continue;
+                    routine.m_AwaitedRoutine = other;
+                    return;
+                case IEnumerator nested:
+                    routine.m_Stack.Push(nested);
+                    continue;
+                default:
+                    return; // any other value waits one frame
+            }
+        }
+        routine.isRunning = false;
+    }
+
+    private void RecycleEnded()
+    {
+        int write = 0;
+        for (int read = 0; read < m_Running.Count; read++)
+        {
+            Routine routine = m_Running[read];
+            if (routine.isRunning) m_Running[write++] = routine;
+            else routine.Reset();
+        }
+        m_Running.RemoveRange(write, m_Running.Count - write);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tenfold.Platform.Services;
+
+public enum LogLevel
+{
+    Debug,
+    Warning,
+    Error,
+}

@@ -1,0 +1,118 @@
+namespace Tenfold.Platform.Tweening;
+
+/// <summary>
+/// An animation over time. A tween starts on the next frame step after it is made, waits its delay,
+/// captures its start value, then plays its loops and calls back. Made by the extension methods in
+/// <see cref="TweenExtensions"/>, by <see cref="Tweener"/>, or nested in a <see cref="Sequence"/>.
+/// </summary>
+public abstract class Tween
+{
+    private float m_Position;
+    private bool m_Started;
+    private bool m_CompleteFired;
+
+    public object? id { get; internal set; }
+    public object? target { get; internal set; }
+    public float duration { get; internal set; }
+    public float delay { get; internal set; }
+    public Ease ease { get; internal set; } = Ease.OutQuad;
+    /// <summary>Number of plays; -1 repeats forever.</summary>
+    public int loops { get; internal set; } = 1;
+    public LoopType loopType { get; internal set; }
+    /// <summary>Advances in real time, unaffected by the time scale.</summary>
+    public bool isRealtime { get; internal set; }
+    public bool isActive { get; internal set; } = true;
+    public bool isPlaying { get; internal set; } = true;
+    internal bool isNested { get; set; }
+
+    internal Action? onStart;
+    internal Action? onUpdate;
+    internal Action? onComplete;
+    internal Action? onKill;
+
+    /// <summary>Delay plus every loop; infinite for endless loops.</summary>
+    public float fullDuration => loops < 0 ? float.PositiveInfinity : delay + duration * loops;
+
+    /// <summary>The position in seconds, delay included.</summary>
+    public float elapsed => m_Position;
+
+    public bool isComplete => m_CompleteFired;
+
+    /// <summary>Advances a top-level tween; true when it has played to its end.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!isActive || !isPlaying) return false;
+        m_Position += dt;
+        if (m_Position >= fullDuration) m_Position = fullDuration;
+        Render(m_Position);
+        return m_Position >= fullDuration;
+    }
+
+    /// <summary>Shows the tween as it is at <paramref name="position"/> seconds after it began, delay included.</summary>
+    internal void Render(float position)
+    {
+        m_Position = position;
+        if (position < delay && !(position >= fullDuration)) return;
+        if (!m_Started)
+        {
+            m_Started = true;
+            CaptureStart();
+            onStart?.Invoke();
+            if (!isActive) return;
+        }
+
+        float t = position - delay;
+        int loop;
+        float fraction;
+        bool finished = loops >= 0 && t >= duration * loops;
+        if (finished || duration <= 0f)
+        {
+            loop = Math.Max(0, loops - 1);
+            fraction = 1f;
+            finished = loops >= 0;
+        }
+        else
+        {
+            loop = (int)(t / duration);
+            fraction = (t - loop * duration) / duration;
+        }
+        if (loopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
+        OnLoopReached(loop);
+        Apply(fraction, loop);
+        onUpdate?.Invoke();
+
+        if (finished && isNested && !m_CompleteFired)
+        {
+            m_CompleteFired = true;
+            onComplete?.Invoke();
+        }
+    }
+
+    /// <summary>Puts a nested tween back before its start, as when its sequence restarts a loop.</summary>
+    internal virtual void Rewind()
+    {
+        if (m_Started) Apply(0f, 0);
+        m_Position = 0f;
+        m_CompleteFired = false;
+    }
+
+    internal void FireComplete()
+    {
+        if (m_CompleteFired) return;
+        m_CompleteFired = true;
+        onComplete?.Invoke();
+    }
+
+    internal void FireKill() => onKill?.Invoke();
+
+    /// <summary>Reads the values the tween starts from, at the moment it begins playing.</summary>
+    protected abstract void CaptureStart();
+
+    /// <summary>Shows the tween at a raw (not yet eased) fraction of one loop.</summary>
+    protected abstract void Apply(float fraction, int loop);
+
+    /// <summary>Called before each render with the loop being shown.</summary>
+    protected virtual void OnLoopReached(int loop) { }
+
+    protected float Eased(float fraction) => Easing.Evaluate(ease, fraction);
+}

@@ -1,0 +1,108 @@
+using Tenfold.Platform.Timing;
+
+namespace Tenfold.Platform.Tweening;
+
+/// <summary>Plays every top-level tween once per frame. A step allocates nothing.</summary>
+public sealed class TweenManager
+{
+    private readonly Clock m_Clock;
+    private readonly List<Tween> m_Active = new();
+
+    public TweenManager(Clock clock) => m_Clock = clock;
+
+    public int activeCount => m_Active.Count;
+
+    /// <summary>Adds a new top-level tween; it starts playing on the next step.</summary>
+    public T Add<T>(T tween) where T : Tween
+    {
+        m_Active.Add(tween);
+        return tween;
+    }
+
+    public Sequence Sequence() => Add(new Sequence(this));
+
+    /// <summary>Takes a tween out of the top level because a sequence now plays it.</summary>
+    internal void Adopt(Tween tween)
+    {
+        if (tween.isNested) throw new InvalidOperationException("A tween can belong to one sequence only.");
+        tween.isNested = true;
+        m_Active.Remove(tween);
+    }
+
+    /// <summary>Kills every top-level tween whose id or target equals the key; with complete, it jumps to its end first.</summary>
+    public int Kill(object idOrTarget, bool complete = false)
+    {
+        int killed = 0;
+        for (int i = 0; i < m_Active.Count; i++)
+        {
+            Tween tween = m_Active[i];
+            if (!tween.isActive) continue;
+            if (Equals(tween.id, idOrTarget) || Equals(tween.target, idOrTarget))
+            {
+                Kill(tween, complete);
+                killed++;
+            }
+        }
+        return killed;
+    }
+
+    /// <summary>Kills tweens on a target, also inside sequences (whose whole sequence then stops).</summary>
+    internal void KillTarget(object target)
+    {
+        for (int i = 0; i < m_Active.Count; i++)
+        {
+            Tween tween = m_Active[i];
+            if (!tween.isActive) continue;
+            if (Equals(tween.target, target) || (tween is Sequence s && s.Holds(target))) Kill(tween, false);
+        }
+    }
+
+    public bool IsTweening(object idOrTarget)
+    {
+        foreach (Tween tween in m_Active)
+            if (tween.isActive && (Equals(tween.id, idOrTarget) || Equals(tween.target, idOrTarget))) return true;
+        return false;
+    }
+
+    public void Kill(Tween tween, bool complete)
+    {
+        if (!tween.isActive) return;
+        if (complete && !float.IsPositiveInfinity(tween.fullDuration))
+        {
+            tween.Render(tween.fullDuration);
+            tween.FireComplete();
+        }
+        tween.isActive = false;
+        tween.FireKill();
+    }
+
+    public void KillAll()
+    {
+        for (int i = 0; i < m_Active.Count; i++) Kill(m_Active[i], false);
+        m_Active.Clear();
+    }
+
+    internal void Step()
+    {
+        // Tweens made while stepping start with the next step.
+        int count = m_Active.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Tween tween = m_Active[i];
+            if (!tween.isActive || tween.isNested) continue;
+            float dt = tween.isRealtime ? m_Clock.unscaledDeltaTime : m_Clock.deltaTime;
+            if (!tween.Advance(dt) || !tween.isActive) continue;
+            tween.FireComplete();
+            if (!tween.isActive) continue;
+            tween.isActive = false;
+            tween.FireKill();
+        }
+        int write = 0;
+        for (int read = 0; read < m_Active.Count; read++)
+        {
+            Tween tween = m_Active[read];
+            if (tween.isActive && !tween.isNested) m_Active[write++] = tween;
+        }
+        m_Active.RemoveRange(write, m_Active.Count - write);
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+using Tenfold.Platform.Input;
+
+namespace Tenfold.Platform.Ui;
+
+/// <summary>Finds what interface element is under a screen point, and turns finger taps into button clicks.</summary>
+public sealed class UiEventSystem
+{
+    private readonly Engine m_Engine;
+    private readonly Dictionary<int, UiButton> m_Pressed = new();
+
+    internal UiEventSystem(Engine engine) => m_Engine = engine;
+
+    /// <summary>True when a point hits a raycast target of an input-taking canvas.</summary>
+    public bool IsPointerOverUi(Vector2 screen) => Raycast(screen) is not null;
+
+    /// <summary>The topmost hit target under a screen point: highest canvas order, then last drawn.</summary>
+    public Component? Raycast(Vector2 screen)
+    {
+        Component? best = null;
+        int bestOrder = int.MinValue;
+        foreach (Canvas canvas in m_Engine.Drawables.canvases)
+        {
+            if (!canvas.isActiveAndEnabled || canvas.sortingOrder < bestOrder) continue;
+            GraphicRaycaster? raycaster = canvas.GetComponent<GraphicRaycaster>();
+            if (raycaster is null || !raycaster.enabled) continue;
+            Component? hit = null;
+            UiFrame root = UiFrame.ForCanvas(canvas);
+            if (root.blocksRaycasts) HitTest(canvas.gameObject, root, screen, ref hit);
+            if (hit is not null && canvas.sortingOrder >= bestOrder)
+            {
+                best = hit;
+                bestOrder = canvas.sortingOrder;
+            }
+        }
+        return best;
+    }
+
+    internal void Process()
+    {
+        TouchInput touches = m_Engine.Touches;
+        for (int i = 0; i < touches.touchCount; i++)
+        {
+            Touch touch = touches.GetTouch(i);
+            switch (touch.phase)
+            {
+                case TouchPhase.Began:
+                    if (FindButton(Raycast(touch.position)) is { } pressed)
+                    {
+                        m_Pressed[touch.fingerId] = pressed;
+                        pressed.isPressed = true;
+                    }
+                    break;
+                case TouchPhase.Ended:
+                    if (m_Pressed.Remove(touch.fingerId, out UiButton? button))
+                    {
+                        button.isPressed = false;
+                        if (button.isActiveAndEnabled && FindButton(Raycast(touch.position)) == button) button.Click();
+                    }
+                    break;
+                case TouchPhase.Canceled:
+                    if (m_Pressed.Remove(touch.fingerId, out UiButton? cancelled)) cancelled.isPressed = false;
+                    break;
+            }
+        }
+    }
+
+    private static UiButton? FindButton(Component? hit)
+    {
+        for (Transform? t = hit?.transform; t is not null; t = t.parent)
+        {
+            UiButton? button = t.gameObject.GetComponent<UiButton>();
+            if (button is not null) return button.isActiveAndEnabled && button.interactable ? button : null;
+            if (t.gameObject.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    private static void HitTest(GameObject node, UiFrame frame, Vector2 screen, ref Component? hit)
+    {
+        if (frame.blocksRaycasts && frame.interactable)
+        {
+            UiImage? image = node.GetComponent<UiImage>();
+            if (image is { enabled: true, raycastTarget: true } && frame.ContainsScreenPoint(screen)) hit = image;
+            UiText? text = node.GetComponent<UiText>();
+            if (text is { enabled: true, raycastTarget: true } && frame.ContainsScreenPoint(screen)) hit = text;
+        }
+        Transform t = node.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            GameObject child = t.GetChild(i).gameObject;
+            if (!child.activeSelf || child.GetComponent<Canvas>() is not null) continue;
+            HitTest(child, frame.Child(child), screen, ref hit);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using Tenfold.Game;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Ui;
+
+/// <summary>
+/// Widens the game camera's view on screens narrower than 9:16 so the board always fits across;
+/// otherwise shows 20 units of height.
+/// </summary>
+public sealed class MultipleResolutionCamera : BaseBehaviour
+{
+    public const float REFERENCE_ASPECT = 0.5625f;
+    public const float VISIBLE_WIDTH = 10.5f;
+    public const float DEFAULT_HALF_HEIGHT = 10f;
+
+    internal Camera? m_Camera;
+
+    private int m_FittedWidth, m_FittedHeight;
+
+    protected internal override void LateUpdate()
+    {
+        if (engine.Screen.width != m_FittedWidth || engine.Screen.height != m_FittedHeight) Fit();
+    }
+
+    protected override void Awake()
+    {
+        m_Camera ??= GetComponent<Camera>();
+        Fit();
+    }
+
+    /// <summary>Sets the camera's half-height for its current aspect; again whenever the window is resized.</summary>
+    public void Fit()
+    {
+        m_FittedWidth = engine.Screen.width;
+        m_FittedHeight = engine.Screen.height;
+        if (m_Camera is null) return;
+        m_Camera.orthographicSize = HalfHeightFor(m_Camera.aspect);
+    }
+
+    public static float HalfHeightFor(float aspect) =>
+        aspect < REFERENCE_ASPECT ? VISIBLE_WIDTH / aspect * 0.5f : DEFAULT_HALF_HEIGHT;
+}
