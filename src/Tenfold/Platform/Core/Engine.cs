@@ -41,6 +41,7 @@ public sealed class Engine
         Screen = new ScreenInfo(options.screenWidth, options.screenHeight);
         Scenes = options.scenes;
         Settings = options.settings;
+        DataDirectory = options.dataDirectory;
         Routines = new RoutineScheduler(Clock, ex =>
         {
             Log.Write(LogLevel.Error, "Frame routine failed: " + ex.Message);
@@ -69,6 +70,8 @@ public sealed class Engine
     public ScreenInfo Screen { get; }
     public SceneCatalog Scenes { get; }
     public GameSettings Settings { get; }
+    /// <summary>The player's data folder, or null when nothing is kept on disk.</summary>
+    public string? DataDirectory { get; }
     public RoutineScheduler Routines { get; }
     public TweenManager Tweens { get; }
     public ObjectPool Pool { get; }

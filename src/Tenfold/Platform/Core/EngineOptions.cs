@@ -15,6 +15,8 @@ public sealed class EngineOptions
     public TextResources resources { get; init; } = TextResources.BuiltIn;
     public GameSettings settings { get; init; } = GameSettings.Defaults();
     public int? seed { get; init; }
+    /// <summary>The folder the player's files live in; none keeps service files in memory only (tests).</summary>
+    public string? dataDirectory { get; init; }
     public DateTime startUtc { get; init; } = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
     public int screenWidth { get; init; } = 540;
     public int screenHeight { get; init; } = 960;

@@ -32,6 +32,7 @@ public sealed class HeadlessHost : IDisposable
             resources = options.resources ?? TextResources.BuiltIn,
             settings = options.settings ?? GameSettings.Defaults(),
             seed = options.seed,
+            dataDirectory = options.dataDirectory,
             screenWidth = options.screenWidth,
             screenHeight = options.screenHeight,
         });

@@ -1,0 +1,80 @@
+using System.Globalization;
+using Tenfold.Game;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Ui.Header;
+
+/// <summary>
+/// The header above the board: the score and the best score, counting up to new values over a time
+/// that grows with the jump, and the pause button.
+/// </summary>
+public sealed class GUIMenu : BaseBehaviour
+{
+    internal WorldText? _scoreText;
+    internal WorldText? _highScoreText;
+    /// <summary>Opens the pause popup; set by whoever owns the popup.</summary>
+    internal Action? m_OpenPausePopup;
+    /// <summary>Plays the click; set by the scene to the sound manager.</summary>
+    internal Action? m_PlayClick;
+
+    private float _currentScore;
+    private float _targetScore;
+    private float _targetHighScore;
+    private float _movingDuration;
+    private float _currentMovingTime;
+    private float _startMovingScore;
+
+    public float shownScore => _currentScore;
+
+    public void Configure() { }
+
+    /// <summary>Shows new values: at once when forced, else by a rolling count from what is shown.</summary>
+    public void UpdateScore(int score, int highScore, bool forceUpdate)
+    {
+        _targetScore = score;
+        _targetHighScore = highScore;
+        if (forceUpdate)
+        {
+            _currentScore = score;
+            _movingDuration = 0f;
+            SetText(_scoreText, score);
+            SetText(_highScoreText, highScore);
+            return;
+        }
+        _movingDuration = RollDuration(score - _currentScore);
+        _currentMovingTime = 0f;
+        _startMovingScore = _currentScore;
+    }
+
+    /// <summary>Seconds a count-up of the given size takes.</summary>
+    public static float RollDuration(float difference) =>
+        difference > 1000f ? 2f : difference > 600f ? 1.5f : difference > 90f ? 1.2f : 0.5f;
+
+    /// <summary>Opens the pause popup, but only once the tutorial has been completed.</summary>
+    public void PressedPause()
+    {
+        m_PlayClick?.Invoke();
+        if (PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) m_OpenPausePopup?.Invoke();
+    }
+
+    protected internal override void Update()
+    {
+        if (_currentScore == _targetScore) return;
+        if (_currentMovingTime < _movingDuration)
+        {
+            _currentMovingTime += engine.Clock.deltaTime;
+            float t = Math.Min(1f, _currentMovingTime / _movingDuration);
+            _currentScore = _startMovingScore + (_targetScore - _startMovingScore) * t;
+        }
+        else _currentScore = _targetScore;
+
+        SetText(_scoreText, (int)_currentScore);
+        // While the player is setting the best score, the best rolls along with it.
+        if (_targetScore == _targetHighScore) SetText(_highScoreText, (int)_currentScore);
+    }
+
+    private static void SetText(WorldText? text, int value)
+    {
+        if (text is not null) text.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+}

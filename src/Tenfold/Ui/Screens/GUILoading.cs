@@ -1,0 +1,43 @@
+using Tenfold.Game;
+using Tenfold.Platform.Tweening;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Screens;
+
+/// <summary>The loading screen: a progress bar drawn by its fill amount.</summary>
+public sealed class GUILoading : BaseBehaviour
+{
+    public const string LOADING_ANIMATION_ID = "loading_animation_id";
+
+    internal UiImage? m_ProgressImage;
+    internal Canvas? m_Canvas;
+    internal CanvasScaler? m_CanvasScaler;
+
+    public void Show()
+    {
+        SetEnabled(true);
+        if (m_ProgressImage is not null) m_ProgressImage.fillAmount = 0f;
+    }
+
+    public void Hide() => SetEnabled(false);
+
+    /// <summary>
+    /// Moves the bar to a percentage over some seconds and then calls back. A new call replaces the
+    /// running one, whose callback is then never called.
+    /// </summary>
+    public void UpdateProgress(float progressPercentage, float duration, Action? onComplete)
+    {
+        engine.Tweens.Kill(LOADING_ANIMATION_ID);
+        if (m_ProgressImage is null) { onComplete?.Invoke(); return; }
+        m_ProgressImage.TweenFill(progressPercentage / 100f, duration)
+            .SetEase(Ease.Linear)
+            .SetId(LOADING_ANIMATION_ID)
+            .OnComplete(onComplete);
+    }
+
+    private void SetEnabled(bool value)
+    {
+        if (m_Canvas is not null) m_Canvas.enabled = value;
+        if (m_CanvasScaler is not null) m_CanvasScaler.enabled = value;
+    }
+}

@@ -1,0 +1,44 @@
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Tweening;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Screens;
+
+/// <summary>A full-screen black fade between the loading screen and the game.</summary>
+public sealed class GUITransition : BaseBehaviour
+{
+    public const float FADE_DURATION = 0.2f;
+
+    internal UiImage? m_ShadowImage;
+
+    public void Configure()
+    {
+        m_ShadowImage ??= GetComponent<UiImage>();
+        if (m_ShadowImage is null) return;
+        m_ShadowImage.enabled = false;
+        m_ShadowImage.color = Color.black.WithAlpha(0f);
+    }
+
+    /// <summary>Fades to opaque black, then calls back.</summary>
+    public void Show(Action? onCompleted)
+    {
+        if (m_ShadowImage is null) { onCompleted?.Invoke(); return; }
+        engine.Tweens.Kill(m_ShadowImage);
+        m_ShadowImage.enabled = true;
+        m_ShadowImage.TweenAlpha(1f, FADE_DURATION).OnComplete(onCompleted);
+    }
+
+    /// <summary>Fades back to clear, calls back, and switches the image off.</summary>
+    public void Hide(Action? onCompleted = null)
+    {
+        if (m_ShadowImage is null) { onCompleted?.Invoke(); return; }
+        engine.Tweens.Kill(m_ShadowImage);
+        UiImage image = m_ShadowImage;
+        image.TweenAlpha(0f, FADE_DURATION).OnComplete(() =>
+        {
+            onCompleted?.Invoke();
+            image.enabled = false;
+        });
+    }
+}

@@ -1,0 +1,54 @@
+using System.Collections;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Screens;
+
+/// <summary>A small "loading" overlay whose dots keep cycling in real time, also while the game is paused.</summary>
+public sealed class GUIWaitingScreen : BaseBehaviour
+{
+    private static readonly string[] s_Texts = { "loading.", "loading..", "loading..." };
+    private static readonly WaitSeconds s_OneSecond = Wait.RealSeconds(1f);
+
+    internal Canvas? m_Canvas;
+    internal UiText? m_Text;
+    internal CanvasScaler? m_CanvasScaler;
+    internal GraphicRaycaster? m_Raycaster;
+    private Routine? m_TextAnimation;
+
+    public void Configure() => SetEnabled(false);
+
+    public void Show()
+    {
+        SetEnabled(true);
+        StopRoutine(m_TextAnimation);
+        m_TextAnimation = StartRoutine(DoAnimateText());
+    }
+
+    public void Hide()
+    {
+        StopRoutine(m_TextAnimation);
+        m_TextAnimation = null;
+        SetEnabled(false);
+    }
+
+    private IEnumerator DoAnimateText()
+    {
+        int counter = 0;
+        if (m_Text is not null) m_Text.text = s_Texts[0];
+        while (true)
+        {
+            yield return s_OneSecond;
+            counter = (counter + 1) % 3;
+            if (m_Text is not null) m_Text.text = s_Texts[counter];
+        }
+    }
+
+    private void SetEnabled(bool value)
+    {
+        if (m_Canvas is not null) m_Canvas.enabled = value;
+        if (m_CanvasScaler is not null) m_CanvasScaler.enabled = value;
+        if (m_Raycaster is not null) m_Raycaster.enabled = value;
+    }
+}
