@@ -86,6 +86,18 @@ public sealed class Engine
     public bool hasFocus { get; private set; } = true;
     public string? activeSceneName { get; private set; }
 
+    private readonly Dictionary<Type, object> m_Services = new();
+
+    /// <summary>
+    /// A plain (non-component) service object of this engine, made on first use: state that belongs to
+    /// one run of the game rather than to the process.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (!m_Services.TryGetValue(typeof(T), out object? service)) m_Services[typeof(T)] = service = new T();
+        return (T)service;
+    }
+
     /// <summary>Single instances by type, for the single-instance rule.</summary>
     internal Dictionary<Type, Component> Singletons { get; } = new();
 

@@ -1,0 +1,36 @@
+using System.Text.Json;
+
+namespace Tenfold.Services.Analytics;
+
+/// <summary>
+/// One run's analytics: the ready flag, the queue of events logged before it, and where sent events
+/// go (a JSON-lines file in the data folder, and a list for tests).
+/// </summary>
+public sealed class AnalyticsState
+{
+    public const string FILE_NAME = "analytics.jsonl";
+
+    public bool firebaseReadyToUse;
+    public readonly List<FirebaseCustomEventData> m_FireBaseCustomEventQueue = new();
+    public readonly List<FirebaseCustomEventData> sent = new();
+    public readonly Dictionary<string, string> userProperties = new();
+
+    internal void Send(Platform.Engine engine, FirebaseCustomEventData data)
+    {
+        sent.Add(data);
+        if (engine.DataDirectory is null) return;
+        var record = new Dictionary<string, object?>
+        {
+            ["time"] = engine.Clock.utcNow.ToString("o"),
+            ["event"] = data.eventName,
+        };
+        if (data.parameters is not null)
+        {
+            var values = new Dictionary<string, object?>();
+            foreach (AnalyticsParameter p in data.parameters) values[p.name] = p.number is { } n ? n : p.text;
+            record["parameters"] = values;
+        }
+        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record) + "\n"); }
+        catch (IOException) { /* analytics must never stop the game */ }
+    }
+}
