@@ -94,8 +94,6 @@ public sealed class GameObject
 
     private void PropagateActive(bool isActive)
     {
-        // Children whose own flag is off stay inactive whatever the parent does.
-        if (!activeSelf) return;
         for (int i = 0; i < m_Components.Count; i++)
         {
             Component c = m_Components[i];
@@ -103,7 +101,11 @@ public sealed class GameObject
             else c.HandleBecameInactive();
         }
         for (int i = 0; i < transform.childCount; i++)
-            transform.GetChild(i).gameObject.PropagateActive(isActive);
+        {
+            // Children whose own flag is off stay inactive whatever the parent does.
+            GameObject child = transform.GetChild(i).gameObject;
+            if (child.activeSelf) child.PropagateActive(isActive);
+        }
     }
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
