@@ -1,0 +1,63 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Screens;
+
+/// <summary>Builds the full-screen overlays: the loading screen, the waiting screen and the fade.</summary>
+public static class ScreensBuilder
+{
+    public const int LOADING_ORDER = 300;
+    public const int WAITING_ORDER = 250;
+    public const int TRANSITION_ORDER = 400;
+
+    public static ScreenSet Build(Engine engine) => new(BuildLoading(engine), BuildWaiting(engine), BuildTransition(engine));
+
+    private static GUILoading BuildLoading(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Loading Canvas", LOADING_ORDER, takesInput: true);
+        GameObject backdrop = UiFactory.Stretched(canvas.transform, "Loading Backdrop");
+        UiFactory.Image(backdrop, SceneArt.Background, Color.white, raycastTarget: true);
+
+        GameObject title = UiFactory.Element(canvas.transform, "Loading Title", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(560f, 120f));
+        UiFactory.Image(title, BlockLetters.Render("Tenfold", Palette.Gold, Color.FromRgb(0xFF8A1F), Color.FromRgb(0x3A1E00), 14), Color.white).preserveAspect = true;
+
+        GameObject track = UiFactory.Element(canvas.transform, "Loading Track", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(480f, 28f));
+        UiFactory.Image(track, UiArt.Bar(480, 28, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45)), Color.white);
+        GameObject fill = UiFactory.Element(track.transform, "Loading Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(472f, 20f));
+        UiImage progress = UiFactory.Image(fill, UiArt.Bar(472, 20, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
+        progress.fillMethod = FillMethod.Horizontal;
+        progress.fillAmount = 0f;
+
+        GUILoading loading = canvas.AddComponent<GUILoading>();
+        loading.m_Canvas = canvas.GetComponent<Canvas>();
+        loading.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        loading.m_ProgressImage = progress;
+        return loading;
+    }
+
+    private static GUIWaitingScreen BuildWaiting(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Waiting Canvas", WAITING_ORDER, takesInput: true);
+        UiFactory.Image(canvas, null, Color.black.WithAlpha(0.6f), raycastTarget: true);
+        GameObject label = UiFactory.Element(canvas.transform, "Waiting Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
+        UiText text = UiFactory.Text(label, "loading.", 44f, Color.white);
+        GUIWaitingScreen waiting = canvas.AddComponent<GUIWaitingScreen>();
+        waiting.m_Canvas = canvas.GetComponent<Canvas>();
+        waiting.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        waiting.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        waiting.m_Text = text;
+        return waiting;
+    }
+
+    private static GUITransition BuildTransition(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Transition Canvas", TRANSITION_ORDER, takesInput: false);
+        GameObject shade = UiFactory.Stretched(canvas.transform, "Transition Shade");
+        UiImage image = UiFactory.Image(shade, null, Color.black.WithAlpha(0f));
+        GUITransition transition = canvas.AddComponent<GUITransition>();
+        transition.m_ShadowImage = image;
+        return transition;
+    }
+}
