@@ -15,6 +15,7 @@ public sealed class Routine
     internal float m_WakeAt;
     internal WaitUntil? m_ConditionWait;
     internal Routine? m_AwaitedRoutine;
+    internal int m_ResumeFrame;
 
     internal Routine() { }
 
@@ -28,6 +29,7 @@ public sealed class Routine
         m_TimedWait = null;
         m_ConditionWait = null;
         m_AwaitedRoutine = null;
+        m_ResumeFrame = 0;
         isRunning = false;
     }
 }

@@ -54,6 +54,8 @@ public sealed class RoutineScheduler
 
     private bool IsReady(Routine routine)
     {
+        // Every wait lasts into a later frame, also for a routine started earlier in this one.
+        if (m_Clock.frameCount < routine.m_ResumeFrame) return false;
         if (routine.m_TimedWait is { } timed)
         {
             float now = timed.realtime ? m_Clock.realtimeSinceStartup : m_Clock.time;
@@ -97,6 +99,7 @@ public sealed class RoutineScheduler
                 routine.m_Stack.Pop();
                 continue;
             }
+            routine.m_ResumeFrame = m_Clock.frameCount + 1;
             switch (top.Current)
             {
                 case null:
