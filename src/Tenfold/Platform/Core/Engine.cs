@@ -290,7 +290,7 @@ public sealed class Engine
             c.CallDestroy();
             c.OnDetached();
         }
-        Tweens.KillTarget(gameObject.transform);
+        Tweens.KillTargetsOf(gameObject);
         gameObject.isDestroyed = true;
         gameObject.transform.SetParent(null, worldPositionStays: false);
         m_HasDestroyedComponents = true;

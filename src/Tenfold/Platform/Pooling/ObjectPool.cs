@@ -65,7 +65,7 @@ public sealed class ObjectPool
             return;
         }
         if (!gameObject.activeSelf && IsFree(prefab, gameObject)) return;
-        m_Engine.Tweens.KillTarget(gameObject.transform);
+        m_Engine.Tweens.KillTargetsOf(gameObject);
         gameObject.SetActive(false);
         gameObject.transform.SetParent(Root, worldPositionStays: false);
         if (!m_Free.TryGetValue(prefab, out var free)) m_Free[prefab] = free = new Stack<GameObject>();

@@ -30,7 +30,7 @@ public sealed class Sequence : Tween
     public Sequence Insert(float atTime, Tween tween)
     {
         manager.Adopt(tween);
-        m_Entries.Add(new Entry(atTime, tween, null));
+        AddEntry(new Entry(atTime, tween, null));
         float end = atTime + (float.IsPositiveInfinity(tween.fullDuration) ? tween.duration : tween.fullDuration);
         if (end > duration) duration = end;
         return this;
@@ -47,7 +47,7 @@ public sealed class Sequence : Tween
 
     public Sequence InsertCallback(float atTime, Action callback)
     {
-        m_Entries.Add(new Entry(atTime, null, callback));
+        AddEntry(new Entry(atTime, null, callback));
         if (atTime > duration) duration = atTime;
         return this;
     }
@@ -83,6 +83,8 @@ public sealed class Sequence : Tween
             float local = time - entry.at;
             if (local < 0f) continue;
             float length = entry.tween.fullDuration;
+            // A part that has played to its end leaves its values alone until the sequence rewinds it.
+            if (entry.tween.isComplete && local >= length) continue;
             entry.tween.Render(float.IsPositiveInfinity(length) ? local : Math.Min(local, length));
         }
         if (time > m_LastTime) FireCallbacks(m_LastTime, time);
@@ -108,15 +110,25 @@ public sealed class Sequence : Tween
         }
     }
 
-    internal bool Holds(object idOrTarget)
+    /// <summary>Whether a part, at any depth, animates the object's transform or one of its components.</summary>
+    internal bool HoldsTargetOf(GameObject gameObject)
     {
         foreach (Entry entry in m_Entries)
         {
             if (entry.tween is null) continue;
-            if (Equals(entry.tween.target, idOrTarget)) return true;
-            if (entry.tween is Sequence nested && nested.Holds(idOrTarget)) return true;
+            if (TweenManager.IsTargetOf(entry.tween.target, gameObject)) return true;
+            if (entry.tween is Sequence nested && nested.HoldsTargetOf(gameObject)) return true;
         }
         return false;
+    }
+
+    // Entries stay in time order (ties in the order added), so callbacks passed in one frame fire in
+    // time order and a later part is applied after an earlier one on the same value.
+    private void AddEntry(Entry entry)
+    {
+        int index = m_Entries.Count;
+        while (index > 0 && m_Entries[index - 1].at > entry.at) index--;
+        m_Entries.Insert(index, entry);
     }
 
     private void FireCallbacks(float after, float upTo)

@@ -24,6 +24,8 @@ public abstract class Tween
     public bool isActive { get; internal set; } = true;
     public bool isPlaying { get; internal set; } = true;
     internal bool isNested { get; set; }
+    /// <summary>The frame the tween was made in; its time counts from the end of that frame.</summary>
+    internal int addedFrame { get; set; }
 
     internal Action? onStart;
     internal Action? onUpdate;

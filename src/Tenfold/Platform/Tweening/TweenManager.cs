@@ -15,6 +15,7 @@ public sealed class TweenManager
     /// <summary>Adds a new top-level tween; it starts playing on the next step.</summary>
     public T Add<T>(T tween) where T : Tween
     {
+        tween.addedFrame = m_Clock.frameCount;
         m_Active.Add(tween);
         return tween;
     }
@@ -46,16 +47,26 @@ public sealed class TweenManager
         return killed;
     }
 
-    /// <summary>Kills tweens on a target, also inside sequences (whose whole sequence then stops).</summary>
-    internal void KillTarget(object target)
+    /// <summary>
+    /// Kills the tweens of an object's transform and components, also inside sequences (whose whole
+    /// sequence then stops): what a destroyed or despawned object leaves running.
+    /// </summary>
+    internal void KillTargetsOf(GameObject gameObject)
     {
         for (int i = 0; i < m_Active.Count; i++)
         {
             Tween tween = m_Active[i];
             if (!tween.isActive) continue;
-            if (Equals(tween.target, target) || (tween is Sequence s && s.Holds(target))) Kill(tween, false);
+            if (IsTargetOf(tween.target, gameObject) || (tween is Sequence s && s.HoldsTargetOf(gameObject))) Kill(tween, false);
         }
     }
+
+    internal static bool IsTargetOf(object? target, GameObject gameObject) => target switch
+    {
+        Transform t => t.gameObject == gameObject,
+        Component c => c.gameObject == gameObject,
+        _ => false,
+    };
 
     public bool IsTweening(object idOrTarget)
     {
@@ -89,7 +100,7 @@ public sealed class TweenManager
         for (int i = 0; i < count; i++)
         {
             Tween tween = m_Active[i];
-            if (!tween.isActive || tween.isNested) continue;
+            if (!tween.isActive || tween.isNested || tween.addedFrame == m_Clock.frameCount) continue;
             float dt = tween.isRealtime ? m_Clock.unscaledDeltaTime : m_Clock.deltaTime;
             if (!tween.Advance(dt) || !tween.isActive) continue;
             tween.FireComplete();
