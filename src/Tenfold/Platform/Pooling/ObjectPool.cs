@@ -34,15 +34,21 @@ public sealed class ObjectPool
                 else m_Origin.Remove(candidate);
             }
         }
-        if (spawned is not null) spawned.transform.SetParent(parent, worldPositionStays: false);
+        if (spawned is not null)
+        {
+            spawned.transform.SetParent(parent, worldPositionStays: false);
+            spawned.transform.position = position;
+        }
         else
         {
-            spawned = prefab.Instantiate(m_Engine);
-            spawned.SetActive(false);
-            spawned.transform.SetParent(parent, worldPositionStays: false);
+            // Placed inside the build, so a new object wakes and is enabled where it will be seen.
+            spawned = prefab.Instantiate(m_Engine, made =>
+            {
+                made.transform.SetParent(parent, worldPositionStays: false);
+                made.transform.position = position;
+            });
             m_Origin[spawned] = prefab;
         }
-        spawned.transform.position = position;
         spawned.SetActive(true);
         spawnedCount++;
         return spawned;

@@ -16,13 +16,20 @@ public sealed class Prefab
 
     public string name { get; }
 
-    /// <summary>Builds a new object (its components awake once the whole object is built).</summary>
-    public GameObject Instantiate(Engine engine)
+    /// <summary>
+    /// Builds a new object named after the template. Its components awake once the whole object is
+    /// built and <paramref name="place"/> has put it where it belongs.
+    /// </summary>
+    public GameObject Instantiate(Engine engine, Action<GameObject>? place = null)
     {
         GameObject? made = null;
-        engine.RunLoading(() => made = m_Build(engine));
-        made!.name = name;
-        return made;
+        engine.RunLoading(() =>
+        {
+            made = m_Build(engine);
+            made.name = name;
+            place?.Invoke(made);
+        });
+        return made!;
     }
 
     public override string ToString() => name;
