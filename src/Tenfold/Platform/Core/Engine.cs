@@ -51,6 +51,7 @@ public sealed class Engine
         Pool = new ObjectPool(this);
         Physics = new Physics2D();
         Touches = new TouchInput();
+        Keys = new KeyInput();
         UiEvents = new UiEventSystem(this);
         Drawables = new DrawRegistry();
         MakeCurrent();
@@ -77,6 +78,8 @@ public sealed class Engine
     public ObjectPool Pool { get; }
     public Physics2D Physics { get; }
     public TouchInput Touches { get; }
+    /// <summary>Keys pressed since the previous frame (the desktop's keyboard; Escape stands for the back button).</summary>
+    public KeyInput Keys { get; }
     public UiEventSystem UiEvents { get; }
     internal DrawRegistry Drawables { get; }
 
@@ -109,6 +112,7 @@ public sealed class Engine
         MakeCurrent();
         Clock.Advance(realDeltaSeconds);
         Touches.BeginFrame();
+        Keys.BeginFrame();
         UiEvents.Process();
 
         // Components created during this frame get their first Update after their Start, next frame.
