@@ -33,7 +33,8 @@ public static class Sdf
         float h = Math.Clamp(Vector2.Dot(q - tip, edge) / edge.LengthSquared(), 0f, 1f);
         float distance = (q - tip - edge * h).Length();
         float side = edge.X * (q.Y - tip.Y) - edge.Y * (q.X - tip.X);
-        return side > 0f ? -distance : distance;
+        // The tip edge runs clockwise round the star, so points on its left lie outside.
+        return side > 0f ? distance : -distance;
     }
 
     /// <summary>How much of a pixel a shape covers, from its signed distance (one-pixel soft edge).</summary>

@@ -10,6 +10,14 @@ public static class TweenExtensions
     public static ValueTween<Vector3> TweenMove(this Transform t, Vector3 to, float duration) =>
         Add(t.gameObject.engine, t, () => t.position, v => t.position = v, to, duration, Lerps.Vector3);
 
+    /// <summary>Moves only the world x, leaving y and z to whatever else moves them.</summary>
+    public static ValueTween<float> TweenMoveX(this Transform t, float to, float duration) =>
+        Add(t.gameObject.engine, t, () => t.position.X, v => { Vector3 p = t.position; t.position = new Vector3(v, p.Y, p.Z); }, to, duration, Lerps.Float);
+
+    /// <summary>Moves only the world y, leaving x and z to whatever else moves them.</summary>
+    public static ValueTween<float> TweenMoveY(this Transform t, float to, float duration) =>
+        Add(t.gameObject.engine, t, () => t.position.Y, v => { Vector3 p = t.position; t.position = new Vector3(p.X, v, p.Z); }, to, duration, Lerps.Float);
+
     public static ValueTween<Vector3> TweenLocalMove(this Transform t, Vector3 to, float duration) =>
         Add(t.gameObject.engine, t, () => t.localPosition, v => t.localPosition = v, to, duration, Lerps.Vector3);
 

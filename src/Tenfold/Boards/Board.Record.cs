@@ -1,0 +1,149 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tenfold.Boards.Cells;
+using Tenfold.Game;
+
+namespace Tenfold.Boards;
+
+/// <summary>
+/// The board save record: <c>{"grid":[{"coordX":0,"coordY":0,"type":1,"containStar":false}, ...]}</c>,
+/// one object per filled cell, x then y ascending; an empty board is <c>{}</c>. The scripted and tutorial
+/// boards use the same form.
+/// </summary>
+public sealed partial class Board
+{
+    /// <summary>A record can name each cell once; anything past this many entries is not a board.</summary>
+    public const int MAX_RECORD_CELLS = GRID_NUMBER * GRID_NUMBER;
+
+    public void SaveBoardData() => PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, GetBoardData());
+
+    /// <summary>Fills the board from the record in the preferences store, if there is one.</summary>
+    public void LoadBoardData()
+    {
+        string text = PrefsUtils.GetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        if (text.Length > 0) LoadBoardDataFromText(text, "The saved board");
+    }
+
+    public string GetBoardData()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            bool any = false;
+            if (m_Grid is { } grid)
+            {
+                for (int x = 0; x < GRID_NUMBER; x++)
+                for (int y = 0; y < GRID_NUMBER; y++)
+                {
+                    GridElement element = grid[x, y];
+                    if (element.typeData is not { } data) continue;
+                    if (!any) writer.WriteStartArray("grid");
+                    any = true;
+                    writer.WriteStartObject();
+                    writer.WriteNumber("coordX", x);
+                    writer.WriteNumber("coordY", y);
+                    writer.WriteNumber("type", (int)data.type);
+                    writer.WriteBoolean("containStar", element.containStar);
+                    writer.WriteEndObject();
+                }
+            }
+            if (any) writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>
+    /// Fills cells from a parsed board record, without emptying the board first. A bad entry stops the
+    /// loading there with one warning; the cells filled before it stay.
+    /// </summary>
+    public void LoadBoardDataByJsonNode(JsonNode? rootNode)
+    {
+        if (rootNode is null)
+        {
+            Logger.w("The board record is empty (null); nothing was loaded.");
+            return;
+        }
+        // Kept to one code path: the record is read as a document either way.
+        using JsonDocument document = JsonDocument.Parse(rootNode.ToJsonString());
+        LoadBoardData(document.RootElement, "The board record");
+    }
+
+    private void LoadBoardDataFromText(string text, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException ex)
+        {
+            Logger.w($"{source} is not JSON ({ex.Message}); nothing was loaded.");
+            return;
+        }
+        using (document) LoadBoardData(document.RootElement, source);
+    }
+
+    private void LoadBoardData(JsonElement root, string source)
+    {
+        if (m_Grid is not { } grid)
+        {
+            Logger.e($"{source} was not loaded: the board is not built yet.");
+            return;
+        }
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            Logger.w($"{source} is not a JSON object; nothing was loaded.");
+            return;
+        }
+        if (!root.TryGetProperty("grid", out JsonElement cells) || cells.ValueKind == JsonValueKind.Null) return;
+        if (cells.ValueKind != JsonValueKind.Array)
+        {
+            Logger.w($"{source} has a \"grid\" that is not an array; nothing was loaded.");
+            return;
+        }
+        int index = 0;
+        foreach (JsonElement entry in cells.EnumerateArray())
+        {
+            string? problem = ReadCell(entry, out int x, out int y, out int type, out bool star);
+            if (index >= MAX_RECORD_CELLS) problem = $"goes past the {MAX_RECORD_CELLS} cells a board has";
+            if (problem is not null)
+            {
+                Logger.w($"{source} stopped loading at cell {index}: it {problem}. The {index} cells before it were kept.");
+                return;
+            }
+            GridElement element = grid[x, y];
+            element.FillWithData(m_TypeConfigures.GetDataByType((GridElementType)type));
+            if (star) element.FillStar();
+            index++;
+        }
+    }
+
+    /// <summary>Reads one cell object; the problem with it, or null when it is sound.</summary>
+    private static string? ReadCell(JsonElement entry, out int x, out int y, out int type, out bool star)
+    {
+        x = y = type = 0;
+        star = false;
+        if (entry.ValueKind != JsonValueKind.Object) return "is not an object";
+        if (!TryReadInt(entry, "type", out type)) return "has no whole-number \"type\"";
+        if (entry.TryGetProperty("containStar", out JsonElement starValue))
+        {
+            if (starValue.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return "has a \"containStar\" that is not true or false";
+            star = starValue.GetBoolean();
+        }
+        if (!TryReadInt(entry, "coordX", out x) || !TryReadInt(entry, "coordY", out y)) return "has no whole-number \"coordX\" and \"coordY\"";
+        if ((uint)x >= GRID_NUMBER || (uint)y >= GRID_NUMBER) return $"lies outside the board at ({x}, {y})";
+        return null;
+    }
+
+    private static bool TryReadInt(JsonElement entry, string key, out int value)
+    {
+        value = 0;
+        return entry.TryGetProperty(key, out JsonElement element)
+            && element.ValueKind == JsonValueKind.Number
+            && element.TryGetInt32(out value);
+    }
+}
