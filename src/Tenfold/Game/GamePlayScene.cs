@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tenfold.Content.Art;
+using Tenfold.Content.Sound;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui;
+using Tenfold.Ui.Sound;
 
 namespace Tenfold.Game;
 
@@ -18,6 +20,7 @@ public static class GamePlayScene
     public const string BOARD_ANCHOR = "Board";
     public const string BOARD_PANEL = "BoardPanel";
     public const string UI_CANVAS = "Canvas";
+    public const string SOUND_MANAGER = "SoundManager";
 
     public const int BACKGROUND_ORDER = -100;
     public const int BOARD_PANEL_ORDER = -10;
@@ -42,9 +45,53 @@ public static class GamePlayScene
         LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
         var boardAnchor = new GameObject(engine, BOARD_ANCHOR);
         boardAnchor.transform.localPosition = layout.board;
-        BoardScene.Build(engine, boardAnchor.transform);
+        BuildBoardPanel(engine, boardAnchor.transform);
 
         BuildCanvas(engine);
+        BuildSound(engine);
+    }
+
+    /// <summary>The sound manager with every effect clip in place.</summary>
+    internal static SoundManager BuildSound(Engine engine)
+    {
+        SoundManager sound = new GameObject(engine, SOUND_MANAGER).AddComponent<SoundManager>();
+        sound.m_ClickClip = SoundLibrary.Click;
+        sound.m_PlacedBlockClip = SoundLibrary.PlacedBlock;
+        sound.m_PlacedFailedClip = SoundLibrary.PlacedFailed;
+        sound.m_BreakBlockClip = SoundLibrary.BreakBlock;
+        sound.m_HighscoreClip = SoundLibrary.Highscore;
+        sound.m_LoseClip = SoundLibrary.Lose;
+        sound.m_BrokenBlockCollisionClip = SoundLibrary.BrokenBlockCollision;
+        sound.m_SpinClip = SoundLibrary.Spin;
+        sound.m_FireworkClip = SoundLibrary.Firework;
+        sound.m_TickTimerClip = SoundLibrary.TickTimer;
+        sound.m_GotSpinClip = SoundLibrary.GotSpin;
+        sound.m_BombClip = SoundLibrary.Bomb;
+        sound.m_BoxOpeningClip = SoundLibrary.BoxOpening;
+        sound.m_BoosterIconFlyingClip = SoundLibrary.BoosterIconFlying;
+        sound.m_StartGameClip = SoundLibrary.StartGame;
+        sound.m_GoodClip = SoundLibrary.Good;
+        sound.m_GreatClip = SoundLibrary.Great;
+        sound.m_PerfectClip = SoundLibrary.Perfect;
+        sound.m_AddStarClips = SoundLibrary.AddStars.ToArray();
+        return sound;
+    }
+
+    private static void BuildBoardPanel(Engine engine, Transform anchor)
+    {
+        var panel = new GameObject(engine, BOARD_PANEL, anchor);
+        SpriteRenderer panelRenderer = panel.AddComponent<SpriteRenderer>();
+        panelRenderer.sprite = SceneArt.BoardPanel;
+        panelRenderer.sortingOrder = BOARD_PANEL_ORDER;
+        for (int y = 0; y < 10; y++)
+        for (int x = 0; x < 10; x++)
+        {
+            var slot = new GameObject(engine, $"Slot_{x}_{y}", panel.transform);
+            slot.transform.localPosition = new Vector3(x - 4.5f, y - 4.5f, 0f);
+            SpriteRenderer r = slot.AddComponent<SpriteRenderer>();
+            r.sprite = SceneArt.EmptySlot;
+            r.sortingOrder = EMPTY_SLOT_ORDER;
+        }
     }
 
     private static void BuildCanvas(Engine engine)

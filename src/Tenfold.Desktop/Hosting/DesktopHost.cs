@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tenfold.Desktop.Audio;
+using Tenfold.Desktop.Input;
+using Tenfold.Desktop.Launch;
+using Tenfold.Desktop.Rendering;
+using Tenfold.Desktop.Services;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Audio;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
+
+namespace Tenfold.Desktop.Hosting;
+
+/// <summary>
+/// The window the player sees: it opens the data folder, the log and the store, then runs the game's
+/// scenes at the frame rate the game asks for, feeding the mouse and keyboard in and drawing each
+/// frame, until the window is closed, the game quits or the time given on the command line is up.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const string WINDOW_TITLE = "Tenfold";
+    public const int STARTUP_FAILED = 1;
+
+    private readonly LaunchOptions m_Options;
+    private readonly MouseTouches m_Mouse = new();
+    private readonly KeyboardKeys m_Keys = new();
+    private readonly DrawList m_DrawList = new();
+
+    private DesktopHost(LaunchOptions options) => m_Options = options;
+
+    public static int Run(LaunchOptions options) => new DesktopHost(options).Run();
+
+    private int Run()
+    {
+        string dataDirectory = m_Options.dataDirectory;
+        try { Directory.CreateDirectory(dataDirectory); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{dataDirectory}\": {ex.Message}");
+            return STARTUP_FAILED;
+        }
+
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
+            return STARTUP_FAILED;
+        }
+
+        using var log = new LogSink(dataDirectory, Console.Out, () => DateTime.UtcNow);
+        void Warn(string message) => log.Write(LogLevel.Warning, message);
+        PrefsStore prefs = PrefsStore.Open(dataDirectory, Warn);
+        GameSettings settings = SettingsLoader.Load(m_Options, Warn);
+        var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
+
+        Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(m_Options.windowWidth, m_Options.windowHeight, WINDOW_TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
+            return STARTUP_FAILED;
+        }
+        // Escape belongs to the game (it is the back button), not to the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        IAudioOutput audio = AudioDevice.Open(log);
+        var drawer = new RaylibDrawer();
+        using var signals = new QuitSignals();
+        try
+        {
+            var engine = new Engine(new EngineOptions
+            {
+                prefs = prefs,
+                log = log,
+                audio = audio,
+                platform = platform,
+                scenes = GameScenes.Create(),
+                settings = settings,
+                seed = m_Options.seed,
+                dataDirectory = dataDirectory,
+                startUtc = DateTime.UtcNow,
+                screenWidth = Raylib.GetScreenWidth(),
+                screenHeight = Raylib.GetScreenHeight(),
+            });
+            log.Write(LogLevel.Debug, $"Tenfold started: data folder {dataDirectory}, window {engine.Screen.width}x{engine.Screen.height}"
+                + (m_Options.seed is { } seed ? $", seed {seed}" : ""));
+            try { engine.LoadSceneNow(GameScenes.PRELOAD); }
+            catch (Exception ex) { Report(log, ex); }
+            Loop(engine, platform, audio as RaylibAudio, drawer, signals, log);
+            engine.Shutdown();
+            log.Write(LogLevel.Debug, "Tenfold ended.");
+        }
+        finally
+        {
+            drawer.Dispose();
+            AudioDevice.Close(audio);
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals, LogSink log)
+    {
+        long quitAfterTicks = m_Options.quitAfterSeconds is { } seconds
+            ? (long)(seconds * Stopwatch.Frequency)
+            : long.MaxValue;
+        long started = Stopwatch.GetTimestamp();
+        int frameRate = -1;
+        while (!Raylib.WindowShouldClose() && !platform.quitRequested && !signals.requested
+               && Stopwatch.GetTimestamp() - started < quitAfterTicks)
+        {
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            if (width != engine.Screen.width || height != engine.Screen.height) engine.Screen.Resize(width, height);
+            if (engine.Screen.targetFrameRate != frameRate)
+            {
+                frameRate = engine.Screen.targetFrameRate;
+                Raylib.SetTargetFPS(frameRate);
+            }
+
+            bool focused = Raylib.IsWindowFocused();
+            if (focused != engine.hasFocus)
+            {
+                if (!focused) m_Mouse.Cancel(engine.Touches);
+                try { engine.SetFocus(focused); }
+                catch (Exception ex) { Report(log, ex); }
+            }
+            Vector2 mouse = Raylib.GetMousePosition();
+            m_Mouse.Feed(engine.Touches, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
+                new Vector2(mouse.X, height - mouse.Y));
+            m_Keys.Feed(engine.Keys);
+
+            try { engine.Frame(Raylib.GetFrameTime()); }
+            catch (Exception ex) { Report(log, ex); }
+            audio?.Update();
+            SceneDrawer.Build(engine, m_DrawList);
+
+            Raylib.BeginDrawing();
+            drawer.Draw(m_DrawList, height);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>A fault in the game's code is logged and reported; the window carries on with the next frame.</summary>
+    private static void Report(LogSink log, Exception ex)
+    {
+        log.Write(LogLevel.Error, $"{ex.GetType().Name}: {ex.Message}");
+        log.CrashException(ex);
+    }
+}

@@ -1,0 +1,29 @@
+namespace Tenfold.Desktop.Launch;
+
+/// <summary>What the player asked for on the command line, checked and with defaults filled in.</summary>
+internal sealed record LaunchOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>The folder the player's files live in (absolute).</summary>
+    public required string dataDirectory { get; init; }
+    public int? seed { get; init; }
+    public int windowWidth { get; init; } = DEFAULT_WIDTH;
+    public int windowHeight { get; init; } = DEFAULT_HEIGHT;
+    /// <summary>Real seconds after which the program ends as if the window were closed.</summary>
+    public double? quitAfterSeconds { get; init; }
+    public bool debug { get; init; }
+    /// <summary>A JSON settings file laid over the built-in settings.</summary>
+    public string? settingsFile { get; init; }
+    /// <summary>Where the remote configuration comes from (an address or a file), kept for the configuration service.</summary>
+    public string? remoteConfigSource { get; init; }
+
+    /// <summary>The per-user application-data folder: <c>~/.local/share/tenfold</c> on Linux.</summary>
+    public static string DefaultDataDirectory()
+    {
+        string root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // Without a home folder there is no per-user place; fall back to one beside the working folder.
+        return string.IsNullOrEmpty(root) ? Path.GetFullPath("tenfold-data") : Path.Combine(root, "tenfold");
+    }
+}

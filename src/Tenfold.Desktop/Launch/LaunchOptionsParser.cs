@@ -1,0 +1,153 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Tenfold.Desktop.Launch;
+
+/// <summary>
+/// Reads the command line. A mistake (an unknown option, a missing or malformed value) is told in one
+/// line on the error writer and gives exit code 2; --help and --version print and give 0.
+/// </summary>
+internal static class LaunchOptionsParser
+{
+    public const int USAGE_ERROR = 2;
+    private const int MIN_WINDOW_SIDE = 64;
+    private const int MAX_WINDOW_SIDE = 16384;
+
+    /// <summary>
+    /// Parses <paramref name="args"/>. Returns null when the program should go on with
+    /// <paramref name="options"/>, otherwise the exit code to end with.
+    /// </summary>
+    public static int? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out LaunchOptions? options)
+    {
+        options = null;
+        var dataDir = new Option<string>("--data-dir")
+        {
+            Description = "Folder for the saved game, logs and service files (default: " + LaunchOptions.DefaultDataDirectory() + ")",
+            HelpName = "DIR",
+            CustomParser = ParseDataDirectory,
+        };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random generator, for a repeatable run",
+            HelpName = "N",
+            CustomParser = ParseSeed,
+        };
+        var windowSize = new Option<(int width, int height)?>("--window-size")
+        {
+            Description = $"Window size in pixels (default: {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
+            HelpName = "WxH",
+            CustomParser = ParseWindowSize,
+        };
+        var quitAfter = new Option<double?>("--quit-after")
+        {
+            Description = "End the program after this many real seconds, as if the window were closed",
+            HelpName = "SECONDS",
+            CustomParser = ParseQuitAfter,
+        };
+        var debug = new Option<bool>("--debug") { Description = "Turn on the debug aids and the engine's own log lines" };
+        var settings = new Option<string>("--settings")
+        {
+            Description = "A JSON file of settings laid over the built-in ones",
+            HelpName = "FILE",
+            CustomParser = r => NonEmpty(r, "--settings", "a file name"),
+        };
+        var remoteConfig = new Option<string>("--remote-config")
+        {
+            Description = "Where the remote configuration is fetched from (an http(s) address or a file)",
+            HelpName = "SOURCE",
+            CustomParser = r => NonEmpty(r, "--remote-config", "an address or a file name"),
+        };
+
+        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns.")
+        {
+            dataDir, seed, windowSize, quitAfter, debug, settings, remoteConfig,
+        };
+        // "@file" arguments are not response files here: a data folder may well start with @.
+        ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
+        if (result.Errors.Count > 0)
+        {
+            string message = string.Join(" ", result.Errors.Select(e => e.Message.Trim()).Distinct());
+            error.WriteLine($"tenfold: {message} (see --help)");
+            return USAGE_ERROR;
+        }
+        if (result.Action is not null)
+            return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+
+        (int width, int height)? size = result.GetValue(windowSize);
+        options = new LaunchOptions
+        {
+            dataDirectory = result.GetValue(dataDir) ?? LaunchOptions.DefaultDataDirectory(),
+            seed = result.GetValue(seed),
+            windowWidth = size?.width ?? LaunchOptions.DEFAULT_WIDTH,
+            windowHeight = size?.height ?? LaunchOptions.DEFAULT_HEIGHT,
+            quitAfterSeconds = result.GetValue(quitAfter),
+            debug = result.GetValue(debug),
+            settingsFile = result.GetValue(settings),
+            remoteConfigSource = result.GetValue(remoteConfig),
+        };
+        return null;
+    }
+
+    private static string? ParseDataDirectory(ArgumentResult result)
+    {
+        string? text = NonEmpty(result, "--data-dir", "a folder");
+        if (text is null) return null;
+        string full;
+        try { full = Path.GetFullPath(text); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"--data-dir \"{text}\" is not a usable folder name.");
+            return null;
+        }
+        if (File.Exists(full))
+        {
+            result.AddError($"--data-dir \"{text}\" is a file, not a folder.");
+            return null;
+        }
+        return full;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        string text = Single(result);
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
+        result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue} (got \"{text}\").");
+        return null;
+    }
+
+    private static (int, int)? ParseWindowSize(ArgumentResult result)
+    {
+        string text = Single(result);
+        string[] parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            && width is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE
+            && height is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE)
+            return (width, height);
+        result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, each from {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}, such as 540x960 (got \"{text}\").");
+        return null;
+    }
+
+    private static double? ParseQuitAfter(ArgumentResult result)
+    {
+        string text = Single(result);
+        if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
+            && double.IsFinite(seconds))
+            return seconds;
+        result.AddError($"--quit-after needs a number of seconds, 0 or more, such as 3 or 2.5 (got \"{text}\").");
+        return null;
+    }
+
+    private static string? NonEmpty(ArgumentResult result, string option, string what)
+    {
+        string text = Single(result);
+        if (text.Trim().Length > 0) return text;
+        result.AddError($"{option} needs {what}.");
+        return null;
+    }
+
+    private static string Single(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+}

@@ -1,0 +1,35 @@
+using Tenfold.Platform.Services;
+
+namespace Tenfold.Desktop.Launch;
+
+/// <summary>Builds the run's settings: the built-in ones, a settings file over them, then the command line's.</summary>
+internal static class SettingsLoader
+{
+    public const string DEBUG = "debug";
+    public const string REMOTE_CONFIG_SOURCE = "remote_config_source";
+
+    /// <summary>
+    /// A settings file that cannot be read or is not a flat JSON object is told once through
+    /// <paramref name="warn"/> and left out whole: the built-in values stay.
+    /// </summary>
+    public static GameSettings Load(LaunchOptions options, Action<string> warn)
+    {
+        GameSettings settings = GameSettings.Defaults();
+        if (options.settingsFile is { } file)
+        {
+            try
+            {
+                settings.Merge(File.ReadAllText(file));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
+            {
+                warn($"The settings file \"{file}\" was not used ({OneLine(ex.Message)}); the built-in settings apply.");
+            }
+        }
+        if (options.debug) settings.Set(DEBUG, "true");
+        if (options.remoteConfigSource is { } source) settings.Set(REMOTE_CONFIG_SOURCE, source);
+        return settings;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

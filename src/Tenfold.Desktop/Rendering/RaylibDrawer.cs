@@ -1,0 +1,57 @@
+using Raylib_cs;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Desktop.Rendering;
+
+/// <summary>
+/// Draws a frame's <see cref="DrawList"/> into the window. The list is in pixels from the bottom-left
+/// corner with counter-clockwise angles; the window counts from the top-left, so y and angles flip here.
+/// </summary>
+internal sealed class RaylibDrawer : IDisposable
+{
+    private readonly TextureCache m_Textures = new();
+    private readonly TextDrawer m_Text = new();
+
+    public void Draw(DrawList list, int screenHeight)
+    {
+        Raylib.ClearBackground(ToRaylib(list.clearColor));
+        foreach (DrawCommand command in list.commands)
+        {
+            switch (command.kind)
+            {
+                case DrawKind.Sprite when command.texture is not null:
+                    DrawSprite(command, screenHeight);
+                    break;
+                case DrawKind.Solid:
+                    Raylib.DrawRectanglePro(Destination(command, screenHeight), command.size / 2f, -command.angle, ToRaylib(command.color));
+                    break;
+                case DrawKind.Text:
+                    m_Text.Draw(command, screenHeight);
+                    break;
+            }
+        }
+        m_Textures.EndFrame();
+    }
+
+    public void Dispose() => m_Textures.Dispose();
+
+    private void DrawSprite(in DrawCommand command, int screenHeight)
+    {
+        Texture2D texture = m_Textures.Get(command.texture!);
+        Platform.Rect s = command.source;
+        // A sprite without a region shows its whole texture.
+        var source = s.width > 0f && s.height > 0f
+            ? new Rectangle(s.x, s.y, s.width, s.height)
+            : new Rectangle(0f, 0f, texture.Width, texture.Height);
+        Raylib.DrawTexturePro(texture, source, Destination(command, screenHeight), command.size / 2f, -command.angle, ToRaylib(command.color));
+    }
+
+    /// <summary>The quad in window pixels: its centre, turned about by the drawing calls through the half-size origin.</summary>
+    internal static Rectangle Destination(in DrawCommand command, int screenHeight) =>
+        new(command.center.X, screenHeight - command.center.Y, command.size.X, command.size.Y);
+
+    internal static Raylib_cs.Color ToRaylib(Platform.Color color) => new(
+        ToByte(color.r), ToByte(color.g), ToByte(color.b), ToByte(color.a));
+
+    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
+}

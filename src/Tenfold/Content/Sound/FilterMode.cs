@@ -1,0 +1,8 @@
+namespace Tenfold.Content.Sound;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -1,0 +1,215 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using Tenfold.Game;
+using Tenfold.Platform.Audio;
+using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Services;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Tests.Ui;
+
+public class SoundManagerTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new(new SceneCatalog());
+    private readonly SoundManager m_Sound;
+
+    public SoundManagerTests() => m_Sound = GamePlayScene.BuildSound(m_Host.engine);
+
+    public void Dispose() => m_Host.Dispose();
+
+    private List<(string clip, float volume, bool secondChannel, bool loop)> Played => m_Host.audio.played;
+
+    private void Call(string operation) => typeof(SoundManager).GetMethod(operation, Type.EmptyTypes)!.Invoke(m_Sound, null);
+
+    private void SetSound(bool on) => m_Host.prefs.SetInt(Consts.PREFS_SOUND_SWITCH, on ? 1 : 0);
+
+    [Theory]
+    [InlineData("PlayClick", "click", 1f)]
+    [InlineData("PlayPlacedBlock", "placed_block", 1f)]
+    [InlineData("PlayBreakSingleBlock", "break_block", 1f)]
+    [InlineData("PlayPlacedFailed", "placed_failed", 1f)]
+    [InlineData("PlayHighscore", "highscore", 1f)]
+    [InlineData("PlayLose", "lose", 1f)]
+    [InlineData("PlaySpin", "spin", 1f)]
+    [InlineData("PlayFireWork", "firework", 1f)]
+    [InlineData("PlayParticleCollision", "broken_block_collision", 1f)]
+    [InlineData("PlayGotSpin", "got_spin", 1f)]
+    [InlineData("PlayBomb", "bomb", 1f)]
+    [InlineData("PlayBoxOpening", "box_opening", 0.5f)]
+    [InlineData("PlayBoosterIconFlying", "booster_icon_flying", 1f)]
+    [InlineData("PlayStartGame", "start_game", 0.3f)]
+    [InlineData("PlayVoiceGood", "good", 1f)]
+    [InlineData("PlayVoiceGreat", "great", 1f)]
+    [InlineData("PlayVoicePerfect", "perfect", 1f)]
+    public void Each_effect_plays_its_clip_once_as_a_one_shot_at_its_volume(string operation, string clip, float volume)
+    {
+        Call(operation);
+
+        Assert.Equal(new[] { (clip, volume, false, false) }, Played);
+        Assert.Equal(0, m_Host.audio.stops);
+    }
+
+    public static TheoryData<string> EveryEffect() => new()
+    {
+        "PlayClick", "PlayChooseBlock", "PlayPlacedBlock", "PlayBreakSingleBlock", "PlayPlacedFailed", "PlayHighscore",
+        "PlayLose", "PlaySpin", "PlayFireWork", "PlayParticleCollision", "PlayTickTimer", "PlayGotSpin", "PlayBomb",
+        "PlayBoxOpening", "PlayBoosterIconFlying", "PlayStartGame", "PlayVoiceGood", "PlayVoiceGreat", "PlayVoicePerfect",
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryEffect))]
+    public void With_sound_off_no_effect_plays(string operation)
+    {
+        m_Host.prefs.SetInt(Consts.PREFS_ENABLE_SOUND_SELECT_BLOCK, 1);
+        SetSound(false);
+
+        Call(operation);
+        m_Sound.PlayAddStar(0);
+
+        Assert.Empty(Played);
+        Assert.Null(m_Host.engine.Audio.secondChannelClip);
+    }
+
+    [Fact]
+    public void The_tick_loops_on_the_second_channel_until_stopped_and_effects_on_either_channel_do_not_cut_it()
+    {
+        m_Sound.PlayTickTimer();
+        m_Sound.PlayAddStar(1);
+        m_Sound.PlayClick();
+        m_Sound.PlayClick();
+
+        Assert.Equal(new[]
+        {
+            ("tick_timer", 1f, true, true), ("add_star_1", 1f, false, false), ("click", 1f, false, false), ("click", 1f, false, false),
+        }, Played);
+        Assert.Equal("tick_timer", m_Host.engine.Audio.secondChannelClip?.name);
+        Assert.Equal(0, m_Host.audio.stops);
+
+        m_Sound.StopTickTimer();
+
+        Assert.Equal(1, m_Host.audio.stops);
+        Assert.Null(m_Host.engine.Audio.secondChannelClip);
+        Assert.False(m_Host.engine.Audio.secondChannelLoops);
+    }
+
+    [Fact]
+    public void A_tick_started_with_sound_on_keeps_going_when_sound_is_turned_off_and_stops_even_so()
+    {
+        m_Sound.PlayTickTimer();
+        m_Sound.SwitchSound();
+        m_Host.Step(90);
+
+        Assert.False(m_Sound.IsSoundOn());
+        Assert.True(m_Host.engine.Audio.secondChannelLoops);
+
+        m_Sound.StopTickTimer();
+
+        Assert.Equal(1, m_Host.audio.stops);
+        Assert.Null(m_Host.engine.Audio.secondChannelClip);
+    }
+
+    [Fact]
+    public void Turning_sound_on_during_the_countdown_does_not_start_the_tick()
+    {
+        SetSound(false);
+        m_Sound.PlayTickTimer();
+        m_Host.Step(30);
+        m_Sound.SwitchSound();
+        m_Host.Step(120);
+
+        Assert.True(m_Sound.IsSoundOn());
+        Assert.Empty(Played);
+        Assert.Null(m_Host.engine.Audio.secondChannelClip);
+    }
+
+    [Theory]
+    [InlineData(-5, "add_star_0")]
+    [InlineData(-1, "add_star_0")]
+    [InlineData(0, "add_star_0")]
+    [InlineData(3, "add_star_3")]
+    [InlineData(5, "add_star_5")]
+    [InlineData(6, "add_star_5")]
+    [InlineData(int.MaxValue, "add_star_5")]
+    public void PlayAddStar_clamps_the_index_to_the_star_clips(int index, string clip)
+    {
+        m_Sound.PlayAddStar(index);
+
+        Assert.Equal(new[] { (clip, 1f, false, false) }, Played);
+    }
+
+    [Fact]
+    public void PlayAddStar_without_star_clips_plays_nothing()
+    {
+        m_Sound.m_AddStarClips = Array.Empty<AudioClip>();
+
+        m_Sound.PlayAddStar(2);
+
+        Assert.Empty(Played);
+    }
+
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(1, true)]
+    public void Picking_up_a_piece_is_heard_only_when_the_remote_switch_is_1(int? remoteSwitch, bool heard)
+    {
+        if (remoteSwitch is { } value) m_Host.prefs.SetInt(Consts.PREFS_ENABLE_SOUND_SELECT_BLOCK, value);
+
+        m_Sound.PlayChooseBlock();
+
+        Assert.Equal(heard ? new[] { ("broken_block_collision", 1f, false, false) } : [], Played);
+    }
+
+    [Theory]
+    [InlineData(null, true, 0)]
+    [InlineData(1, true, 0)]
+    [InlineData(0, false, 1)]
+    [InlineData(2, false, 1)]
+    public void The_sound_switch_reads_on_only_for_1_and_switching_stores_the_other_state_without_flushing(int? stored, bool on, int afterSwitch)
+    {
+        if (stored is { } value) m_Host.prefs.SetInt(Consts.PREFS_SOUND_SWITCH, value);
+        m_Host.prefs.Flush();
+
+        Assert.Equal(on, m_Sound.IsSoundOn());
+        m_Sound.SwitchSound();
+
+        Assert.Equal(afterSwitch, m_Host.prefs.GetInt(Consts.PREFS_SOUND_SWITCH, -1));
+        Assert.True(m_Host.prefs.isDirty);
+    }
+
+    [Fact]
+    public void The_music_switch_is_read_but_the_music_hooks_play_nothing()
+    {
+        Assert.True(m_Sound.IsMusicOn());
+        m_Host.prefs.SetInt(Consts.PREFS_MUSIC_SWITCH, 0);
+        Assert.False(m_Sound.IsMusicOn());
+
+        m_Host.prefs.SetInt(Consts.PREFS_MUSIC_SWITCH, 1);
+        m_Sound.PlayBackground();
+        m_Sound.PauseBackground();
+
+        Assert.Empty(Played);
+        Assert.Equal(0, m_Host.audio.stops);
+    }
+
+    [Fact]
+    public void The_play_scene_holds_the_sound_manager_with_each_clip_in_its_own_field()
+    {
+        using var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD });
+        host.Step(3);
+        SoundManager sound = SoundManager.Instance;
+
+        Assert.Equal(GamePlayScene.SOUND_MANAGER, sound.name);
+        FieldInfo[] clipFields = typeof(SoundManager).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)
+            .Where(f => f.FieldType == typeof(AudioClip)).ToArray();
+        Assert.Equal(18, clipFields.Length);
+        foreach (FieldInfo field in clipFields)
+        {
+            // m_BoosterIconFlyingClip holds "booster_icon_flying".
+            string expected = Regex.Replace(field.Name[2..^4], "(?<=[a-z])([A-Z])", "_$1").ToLowerInvariant();
+            Assert.Equal(expected, (field.GetValue(sound) as AudioClip)?.name);
+        }
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "add_star_" + i), sound.m_AddStarClips.Select(c => c.name));
+    }
+}
