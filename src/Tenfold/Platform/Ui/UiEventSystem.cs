@@ -15,9 +15,16 @@ public sealed class UiEventSystem
     public bool IsPointerOverUi(Vector2 screen) => Raycast(screen) is not null;
 
     /// <summary>The topmost hit target under a screen point: highest canvas order, then last drawn.</summary>
-    public Component? Raycast(Vector2 screen)
+    public Component? Raycast(Vector2 screen) => Raycast(screen, out _);
+
+    /// <summary>
+    /// The topmost hit target, and whether its groups let it take input. A group that is not
+    /// interactable still catches the pointer; only its buttons stay deaf.
+    /// </summary>
+    internal Component? Raycast(Vector2 screen, out bool interactable)
     {
         Component? best = null;
+        interactable = false;
         int bestOrder = int.MinValue;
         foreach (Canvas canvas in m_Engine.Drawables.canvases)
         {
@@ -25,11 +32,13 @@ public sealed class UiEventSystem
             GraphicRaycaster? raycaster = canvas.GetComponent<GraphicRaycaster>();
             if (raycaster is null || !raycaster.enabled) continue;
             Component? hit = null;
+            bool hitInteractable = false;
             UiFrame root = UiFrame.ForCanvas(canvas);
-            if (root.blocksRaycasts) HitTest(canvas.gameObject, root, screen, ref hit);
+            if (root.blocksRaycasts) HitTest(canvas.gameObject, root, screen, ref hit, ref hitInteractable);
             if (hit is not null && canvas.sortingOrder >= bestOrder)
             {
                 best = hit;
+                interactable = hitInteractable;
                 bestOrder = canvas.sortingOrder;
             }
         }
@@ -45,7 +54,7 @@ public sealed class UiEventSystem
             switch (touch.phase)
             {
                 case TouchPhase.Began:
-                    if (FindButton(Raycast(touch.position)) is { } pressed)
+                    if (FindButton(Raycast(touch.position, out bool canPress), canPress) is { } pressed)
                     {
                         m_Pressed[touch.fingerId] = pressed;
                         pressed.isPressed = true;
@@ -55,7 +64,7 @@ public sealed class UiEventSystem
                     if (m_Pressed.Remove(touch.fingerId, out UiButton? button))
                     {
                         button.isPressed = false;
-                        if (button.isActiveAndEnabled && FindButton(Raycast(touch.position)) == button) button.Click();
+                        if (button.isActiveAndEnabled && FindButton(Raycast(touch.position, out bool canClick), canClick) == button) button.Click();
                     }
                     break;
                 case TouchPhase.Canceled:
@@ -65,8 +74,9 @@ public sealed class UiEventSystem
         }
     }
 
-    private static UiButton? FindButton(Component? hit)
+    private static UiButton? FindButton(Component? hit, bool interactable)
     {
+        if (!interactable) return null;
         for (Transform? t = hit?.transform; t is not null; t = t.parent)
         {
             UiButton? button = t.gameObject.GetComponent<UiButton>();
@@ -76,21 +86,26 @@ public sealed class UiEventSystem
         return null;
     }
 
-    private static void HitTest(GameObject node, UiFrame frame, Vector2 screen, ref Component? hit)
+    private static void HitTest(GameObject node, UiFrame frame, Vector2 screen, ref Component? hit, ref bool interactable)
     {
-        if (frame.blocksRaycasts && frame.interactable)
+        if (frame.blocksRaycasts)
         {
             UiImage? image = node.GetComponent<UiImage>();
-            if (image is { enabled: true, raycastTarget: true } && frame.ContainsScreenPoint(screen)) hit = image;
             UiText? text = node.GetComponent<UiText>();
-            if (text is { enabled: true, raycastTarget: true } && frame.ContainsScreenPoint(screen)) hit = text;
+            Component? target = text is { enabled: true, raycastTarget: true } ? text
+                : image is { enabled: true, raycastTarget: true } ? image : null;
+            if (target is not null && frame.ContainsScreenPoint(screen))
+            {
+                hit = target;
+                interactable = frame.interactable;
+            }
         }
         Transform t = node.transform;
         for (int i = 0; i < t.childCount; i++)
         {
             GameObject child = t.GetChild(i).gameObject;
             if (!child.activeSelf || child.GetComponent<Canvas>() is not null) continue;
-            HitTest(child, frame.Child(child), screen, ref hit);
+            HitTest(child, frame.Child(child), screen, ref hit, ref interactable);
         }
     }
 }
