@@ -45,7 +45,7 @@ public static class GamePlayScene
         LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
         var boardAnchor = new GameObject(engine, BOARD_ANCHOR);
         boardAnchor.transform.localPosition = layout.board;
-        BuildBoardPanel(engine, boardAnchor.transform);
+        BoardScene.Build(engine, boardAnchor.transform);
 
         BuildCanvas(engine);
         BuildSound(engine);
@@ -75,23 +75,6 @@ public static class GamePlayScene
         sound.m_PerfectClip = SoundLibrary.Perfect;
         sound.m_AddStarClips = SoundLibrary.AddStars.ToArray();
         return sound;
-    }
-
-    private static void BuildBoardPanel(Engine engine, Transform anchor)
-    {
-        var panel = new GameObject(engine, BOARD_PANEL, anchor);
-        SpriteRenderer panelRenderer = panel.AddComponent<SpriteRenderer>();
-        panelRenderer.sprite = SceneArt.BoardPanel;
-        panelRenderer.sortingOrder = BOARD_PANEL_ORDER;
-        for (int y = 0; y < 10; y++)
-        for (int x = 0; x < 10; x++)
-        {
-            var slot = new GameObject(engine, $"Slot_{x}_{y}", panel.transform);
-            slot.transform.localPosition = new Vector3(x - 4.5f, y - 4.5f, 0f);
-            SpriteRenderer r = slot.AddComponent<SpriteRenderer>();
-            r.sprite = SceneArt.EmptySlot;
-            r.sortingOrder = EMPTY_SLOT_ORDER;
-        }
     }
 
     private static void BuildCanvas(Engine engine)
