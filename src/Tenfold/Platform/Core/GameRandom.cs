@@ -17,8 +17,21 @@ public sealed class GameRandom
         maxExclusive <= minInclusive ? minInclusive : m_Random.Next(minInclusive, maxExclusive);
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max) => min + (max - min) * value;
+    public float Range(float min, float max) => InRange(min, max, value);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public float value => (float)(m_Random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+    public float value => ToUnit(m_Random.Next(0, int.MaxValue));
+
+    /// <summary>The largest raw draw behind <see cref="value"/>; it maps to exactly 1.</summary>
+    internal const int MAX_RAW = int.MaxValue - 1;
+
+    internal static float ToUnit(int raw) => (float)(raw / (double)MAX_RAW);
+
+    /// <summary>The point a fraction of the way from min to max, never past either end.</summary>
+    internal static float InRange(float min, float max, float unit)
+    {
+        // In float arithmetic min + (max - min) can round one step past max.
+        float v = min + (max - min) * unit;
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
+    }
 }
