@@ -83,7 +83,10 @@ public sealed class LogSink : IDisposable
         lock (m_Lock)
         {
             try { File.AppendAllText(m_CrashFile, json + "\n"); }
-            catch (IOException) { /* a crash report must never crash the game */ }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A crash report must never crash the game.
+            }
         }
     }
 
