@@ -12,6 +12,7 @@ public static class Instruments
 
     private const float VOICE_TOP_HZ = 5000f;
     private const float VOICE_SCOOP_SECONDS = 0.035f;
+    private const int MAX_VOICE_HARMONICS = 64;
 
     /// <summary>A struck chime; higher partials die away sooner than the fundamental.</summary>
     public static void AddBell(this SoundBuffer buffer, float start, float hz, float decay, float gain)
@@ -77,7 +78,7 @@ public static class Instruments
     public static void AddVoice(this SoundBuffer buffer, float start, float length, float hz, Vowel vowel, Envelope envelope,
         float gain, float scoop = 0f, float vibrato = 0.012f)
     {
-        int harmonics = Math.Max(1, (int)(VOICE_TOP_HZ / hz));
+        int harmonics = Math.Clamp((int)(VOICE_TOP_HZ / hz), 1, MAX_VOICE_HARMONICS);
         Span<float> levels = stackalloc float[harmonics];
         float total = 0f;
         for (int n = 1; n <= harmonics; n++)
