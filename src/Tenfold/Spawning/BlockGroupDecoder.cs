@@ -1,0 +1,37 @@
+using System.Text.Json.Nodes;
+using Tenfold.Game;
+
+namespace Tenfold.Spawning;
+
+/// <summary>Decodes the block-group document: a JSON array of {"Id": number, "BlockIds": "comma-separated ids"}.</summary>
+internal static class BlockGroupDecoder
+{
+    /// <summary>
+    /// Fills <paramref name="groups"/> in document order. False, with a logged line, when the text is
+    /// not such a document or holds no group; the list is then left empty.
+    /// </summary>
+    public static bool TryDecode(string text, List<BlockGroup> groups)
+    {
+        groups.Clear();
+        try
+        {
+            if (SpawnJson.Parse(text) is not JsonArray items) throw new FormatException("the document is not a JSON array");
+            foreach (JsonNode? item in items)
+            {
+                JsonObject entry = SpawnJson.AsObject(item, "a group");
+                var group = new BlockGroup { id = SpawnJson.ReadInt(entry, "Id") };
+                SpawnJson.AppendIntegers(SpawnJson.ReadText(entry, "BlockIds"), group.childrenIdArray);
+                groups.Add(group);
+            }
+        }
+        catch (FormatException ex)
+        {
+            groups.Clear();
+            Logger.e("Parse group error: " + ex.Message);
+            return false;
+        }
+        if (groups.Count > 0) return true;
+        Logger.w("The block-group document holds no group.");
+        return false;
+    }
+}

@@ -1,0 +1,122 @@
+using Tenfold.Game;
+using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Services;
+using Tenfold.Spawning;
+
+namespace Tenfold.Tests.Spawning;
+
+public sealed class RemoteConfigureRoadmapTests
+{
+    private const int LAST_SHAPE_ID = 18;
+
+    [Fact]
+    public void The_built_in_documents_decode_cleanly_and_are_written_to_the_store_on_first_use()
+    {
+        using HeadlessHost host = RemoteConfigureHosts.Create();
+        RemoteConfigure config = RemoteConfigure.Instance;
+
+        config.FetchBlockSpawningData();
+
+        Assert.DoesNotContain(host.log.lines, l => l.level != LogLevel.Debug);
+        Assert.Equal(TextResources.BuiltIn.Load(RemoteConfigure.BLOCK_GROUP_RESOURCE), PrefsUtils.GetString(Consts.PREFS_SPAWN_BLOCK_GROUPS, ""));
+        Assert.Equal(TextResources.BuiltIn.Load(RemoteConfigure.ROADMAP_RESOURCE), PrefsUtils.GetString(Consts.PREFS_SPAWN_ROADMAP, ""));
+        Assert.False(host.prefs.isDirty);
+        Assert.Equal(new[] { 0, 1, 2 }, config.rulesByDifficulty.Select(r => r.difficulty));
+        Assert.All(config.blockGroups, g => Assert.All(g.childrenIdArray, id => Assert.InRange(id, 1, LAST_SHAPE_ID)));
+        // Every shape of the catalogue can be dealt by some group.
+        Assert.Equal(Enumerable.Range(1, LAST_SHAPE_ID), config.blockGroups.SelectMany(g => g.childrenIdArray).Distinct().Order());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_counter_value_reached_under_a_built_in_road_map_has_a_rule(int difficulty)
+    {
+        using HeadlessHost host = RemoteConfigureHosts.Create();
+        PrefsUtils.SetInt(Consts.PREFS_DIFFICULTY, difficulty);
+        RemoteConfigure config = RemoteConfigure.Instance;
+        config.FetchBlockSpawningData();
+        RulesByDifficulty roadmap = config.currentRulesByDifficulty!;
+        Assert.Equal(difficulty, roadmap.difficulty);
+        SpawnByTurnRule open = roadmap.rules[^1];
+        Assert.True(open.isOpenEnded);
+
+        // A match deals turn after turn: the counter grows by one before each rule choice and loops back.
+        int counter = 0;
+        int loops = 0;
+        for (int turn = 1; turn <= 500; turn++)
+        {
+            counter++;
+            int before = counter;
+            SpawnByTurnRule? rule = roadmap.GetRuleForCounter(ref counter);
+            if (counter != before) loops++;
+            AssertDealable(rule, counter);
+        }
+        Assert.True(loops > 0, "500 turns never reached the open-ended rule");
+
+        // A restored tray or a rescue tray can put the counter on any value, also past the loop.
+        for (int value = 0; value <= 500; value++)
+        {
+            int c = value;
+            AssertDealable(roadmap.GetRuleForCounter(ref c), c);
+        }
+
+        // Shape ids the rules cap are catalogue shapes.
+        Assert.All(roadmap.rules.SelectMany(r => r.spawnCountLimitByIdArray), cap => Assert.InRange(cap.id, 1, LAST_SHAPE_ID));
+    }
+
+    private static void AssertDealable(SpawnByTurnRule? rule, int counter)
+    {
+        Assert.True(rule is not null, $"no rule covers counter {counter}");
+        Assert.False(rule.isOpenEnded);
+        for (int slot = 0; slot < 3; slot++)
+        {
+            Assert.NotEmpty(rule.GetBlockIds(slot));
+            Assert.All(rule.GetBlockIds(slot), id => Assert.InRange(id, 1, LAST_SHAPE_ID));
+        }
+    }
+
+    private static SpawnByTurnRule Rule(int start, int end, int repeat = 0) => new() { startTurn = start, endTurn = end, repeatOnTurn = repeat };
+
+    [Fact]
+    public void An_open_ended_last_rule_sends_the_counter_back_to_its_repeat_value()
+    {
+        var roadmap = new RulesByDifficulty { rules = { Rule(1, 10), Rule(11, 20), Rule(21, -1, repeat: 11) } };
+        var counters = new List<int>();
+        var starts = new List<int>();
+        int counter = 0;
+        for (int turn = 0; turn < 30; turn++)
+        {
+            counter++;
+            starts.Add(roadmap.GetRuleForCounter(ref counter)!.startTurn);
+            counters.Add(counter);
+        }
+
+        Assert.Equal(Enumerable.Range(1, 20).Concat(Enumerable.Range(11, 10)), counters);
+        Assert.Equal(Enumerable.Repeat(1, 10).Concat(Enumerable.Repeat(11, 20)), starts);
+    }
+
+    [Fact]
+    public void An_open_ended_rule_repeating_onto_itself_leaves_no_rule()
+    {
+        var roadmap = new RulesByDifficulty { rules = { Rule(1, 10), Rule(11, -1, repeat: 15) } };
+        int counter = 11;
+
+        Assert.Null(roadmap.GetRuleForCounter(ref counter));
+        Assert.Equal(15, counter);
+        Assert.Null(new RulesByDifficulty().GetRuleForCounter(ref counter));
+    }
+
+    [Theory]
+    [InlineData(3, "5,8,11,14")]
+    [InlineData(1, "5,6,7,8,9,10,11,12,13,14")]
+    [InlineData(0, "")]
+    [InlineData(-2, "")]
+    public void Fit_turns_come_every_interval_from_the_rule_start(int interval, string expected)
+    {
+        var rule = new SpawnByTurnRule { startTurn = 5, endTurn = 14, spawnCountForFit = interval };
+
+        Assert.Equal(expected, string.Join(",", Enumerable.Range(5, 10).Where(rule.IsFitTurn)));
+    }
+}
