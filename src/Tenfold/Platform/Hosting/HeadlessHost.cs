@@ -12,12 +12,15 @@ namespace Tenfold.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
+    private static readonly DateTime s_StartUtc = new(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
     public HeadlessHost(SceneCatalog scenes, HeadlessOptions? options = null)
     {
         options ??= new HeadlessOptions();
+        // The store may warn while it opens, before the engine and its clock exist.
         log = options.dataDirectory is null
             ? LogSink.InMemory()
-            : new LogSink(options.dataDirectory, null, () => engine!.Clock.utcNow);
+            : new LogSink(options.dataDirectory, null, () => engine?.Clock.utcNow ?? s_StartUtc);
         prefs = options.prefs ?? (options.dataDirectory is null
             ? new PrefsStore()
             : PrefsStore.Open(options.dataDirectory, w => log.Write(LogLevel.Warning, w)));
@@ -33,6 +36,7 @@ public sealed class HeadlessHost : IDisposable
             settings = options.settings ?? GameSettings.Defaults(),
             seed = options.seed,
             dataDirectory = options.dataDirectory,
+            startUtc = s_StartUtc,
             screenWidth = options.screenWidth,
             screenHeight = options.screenHeight,
         });

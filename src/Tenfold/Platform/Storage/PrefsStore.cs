@@ -40,7 +40,8 @@ public sealed class PrefsStore
         {
             store.ReadFrom(File.ReadAllText(file));
         }
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException)
+        // ArgumentException: a key written twice in one object.
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException)
         {
             store.m_Ints.Clear();
             store.m_Floats.Clear();
