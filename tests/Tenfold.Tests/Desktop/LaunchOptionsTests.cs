@@ -1,0 +1,112 @@
+using Tenfold.Desktop.Launch;
+
+namespace Tenfold.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    private static (int? exit, LaunchOptions? options, string output, string error) Parse(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int? exit = LaunchOptionsParser.Parse(args, output, error, out LaunchOptions? options);
+        return (exit, options, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void No_options_give_the_defaults()
+    {
+        var (exit, options, _, error) = Parse();
+
+        Assert.Null(exit);
+        Assert.Equal("", error);
+        Assert.Equal(LaunchOptions.DefaultDataDirectory(), options!.dataDirectory);
+        Assert.EndsWith(Path.DirectorySeparatorChar + "tenfold", options.dataDirectory);
+        Assert.Equal((540, 960), (options.windowWidth, options.windowHeight));
+        Assert.Null(options.seed);
+        Assert.Null(options.quitAfterSeconds);
+        Assert.False(options.debug);
+        Assert.Null(options.settingsFile);
+        Assert.Null(options.remoteConfigSource);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var (exit, options, _, _) = Parse(
+            "--data-dir", "some/folder", "--seed", "-42", "--window-size", "720X1280", "--quit-after", "2.5",
+            "--debug", "--settings", "my settings.json", "--remote-config", "https://example.org/config.json");
+
+        Assert.Null(exit);
+        Assert.Equal(Path.GetFullPath("some/folder"), options!.dataDirectory);
+        Assert.Equal(-42, options.seed);
+        Assert.Equal((720, 1280), (options.windowWidth, options.windowHeight));
+        Assert.Equal(2.5, options.quitAfterSeconds);
+        Assert.True(options.debug);
+        Assert.Equal("my settings.json", options.settingsFile);
+        Assert.Equal("https://example.org/config.json", options.remoteConfigSource);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("stray-argument")]
+    [InlineData("--seed")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--seed", "1", "--seed", "2")]
+    [InlineData("--window-size", "540")]
+    [InlineData("--window-size", "540x")]
+    [InlineData("--window-size", "-540x960")]
+    [InlineData("--window-size", "10x10")]
+    [InlineData("--window-size", "540x960x2")]
+    [InlineData("--quit-after", "soon")]
+    [InlineData("--quit-after", "-1")]
+    [InlineData("--quit-after", "NaN")]
+    [InlineData("--quit-after", "1e999")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--settings", " ")]
+    [InlineData("--window-size", "1x1", "--seed", "x")]
+    public void A_bad_command_line_is_told_in_one_line_with_exit_code_2(params string[] args)
+    {
+        var (exit, options, output, error) = Parse(args);
+
+        Assert.Equal(2, exit);
+        Assert.Null(options);
+        Assert.Equal("", output);
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("tenfold: ", line);
+        Assert.DoesNotContain("   at ", line);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_refused()
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var (exit, _, _, error) = Parse("--data-dir", file);
+            Assert.Equal(2, exit);
+            Assert.Contains("is a file", error);
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_ends_the_program_with_0()
+    {
+        var (exit, options, output, _) = Parse("--help");
+
+        Assert.Equal(0, exit);
+        Assert.Null(options);
+        foreach (string name in new[] { "--data-dir", "--seed", "--window-size", "--quit-after", "--debug", "--settings", "--remote-config" })
+            Assert.Contains(name, output);
+    }
+
+    [Fact]
+    public void A_data_folder_starting_with_an_at_sign_is_a_folder_not_a_response_file()
+    {
+        var (exit, options, _, _) = Parse("--data-dir", "@saves");
+
+        Assert.Null(exit);
+        Assert.Equal(Path.GetFullPath("@saves"), options!.dataDirectory);
+    }
+}

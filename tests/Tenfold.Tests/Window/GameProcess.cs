@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Tenfold.Tests.Window;
+
+/// <summary>The real program running in a process of its own, with what it printed.</summary>
+public sealed class GameProcess : IDisposable
+{
+    private readonly Process m_Process;
+    private readonly StringBuilder m_Out = new();
+    private readonly StringBuilder m_Err = new();
+
+    internal GameProcess(ProcessStartInfo start)
+    {
+        start.RedirectStandardOutput = true;
+        start.RedirectStandardError = true;
+        start.RedirectStandardInput = true;
+        start.UseShellExecute = false;
+        m_Process = new Process { StartInfo = start };
+        m_Process.OutputDataReceived += (_, e) => Append(m_Out, e.Data);
+        m_Process.ErrorDataReceived += (_, e) => Append(m_Err, e.Data);
+        m_Process.Start();
+        m_Process.StandardInput.Close();
+        m_Process.BeginOutputReadLine();
+        m_Process.BeginErrorReadLine();
+    }
+
+    public int id => m_Process.Id;
+    public bool hasExited => m_Process.HasExited;
+    public int exitCode => m_Process.ExitCode;
+
+    public string stdout { get { lock (m_Out) return m_Out.ToString(); } }
+    public string stderr { get { lock (m_Err) return m_Err.ToString(); } }
+
+    /// <summary>Lines of standard output the game's log marked as warnings.</summary>
+    public IReadOnlyList<string> warnings => Lines(stdout).Where(l => l.Contains("[warning]", StringComparison.Ordinal)).ToList();
+
+    public static IReadOnlyList<string> Lines(string text) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Waits for the program to end; false when it is still running after the timeout.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!m_Process.WaitForExit(timeout)) return false;
+        m_Process.WaitForExit(); // lets the output readers finish
+        return true;
+    }
+
+    /// <summary>What the program printed and how it ended, for assertion messages.</summary>
+    public string Describe() =>
+        $"exit {(m_Process.HasExited ? m_Process.ExitCode.ToString() : "(still running)")}\n--- stdout ---\n{stdout}\n--- stderr ---\n{stderr}";
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!m_Process.HasExited)
+            {
+                m_Process.Kill(entireProcessTree: true);
+                m_Process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException) { /* already gone */ }
+        m_Process.Dispose();
+    }
+
+    private static void Append(StringBuilder target, string? line)
+    {
+        if (line is null) return;
+        lock (target) target.Append(line).Append('\n');
+    }
+}

@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace Tenfold.Tests.Window;
+
+/// <summary>
+/// What the window tests share: a display to open windows on (the current one, or an Xvfb started
+/// here when there is none), the built program, real pointer events (xdotool), close requests and
+/// screenshots (ImageMagick's import). One per test run; window tests run one after another.
+/// </summary>
+public sealed class WindowFixture : IDisposable
+{
+    public static readonly TimeSpan WINDOW_TIMEOUT = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan TOOL_TIMEOUT = TimeSpan.FromSeconds(20);
+    private static readonly Lazy<string?> s_Unavailable = new(FindProblem);
+
+    private readonly Process? m_Xvfb;
+    private readonly List<string> m_Folders = new();
+
+    public WindowFixture()
+    {
+        if (s_Unavailable.Value is { } problem) throw new InvalidOperationException("Window tests cannot run here: " + problem);
+        string? current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current) && DisplayWorks(current))
+        {
+            display = current;
+            return;
+        }
+        (m_Xvfb, display) = StartXvfb();
+    }
+
+    /// <summary>The X display the game's windows open on, such as ":1".</summary>
+    public string display { get; }
+
+    /// <summary>True when the environment says this is a CI run, where a missing display is a failure.</summary>
+    public static bool isCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>Why windows cannot be opened here, or null when they can.</summary>
+    public static string? unavailable => s_Unavailable.Value;
+
+    /// <summary>The built desktop program (Tenfold.Desktop.dll), started with <c>dotnet</c>.</summary>
+    public static string programPath
+    {
+        get
+        {
+            string path = typeof(WindowFixture).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+                .First(a => a.Key == "DesktopProgram").Value!;
+            if (!File.Exists(path)) throw new FileNotFoundException($"The desktop program is not built at {path}.");
+            return path;
+        }
+    }
+
+    /// <summary>Starts the program with the given arguments, on <paramref name="onDisplay"/> (none: no display at all).</summary>
+    public static GameProcess Launch(string? onDisplay, params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet");
+        start.ArgumentList.Add(programPath);
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        if (onDisplay is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = onDisplay;
+        return new GameProcess(start);
+    }
+
+    /// <summary>Starts the game on this fixture's display with its own data folder.</summary>
+    public GameProcess StartGame(string dataDirectory, params string[] args) =>
+        Launch(display, new[] { "--data-dir", dataDirectory }.Concat(args).ToArray());
+
+    /// <summary>A fresh, empty folder, removed when the test run ends.</summary>
+    public string NewDataDirectory()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "tenfold-window-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(folder);
+        lock (m_Folders) m_Folders.Add(folder);
+        return folder;
+    }
+
+    /// <summary>The game's visible window, waited for; fails the test when the game ends or never shows one.</summary>
+    public ulong WaitForWindow(GameProcess game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < WINDOW_TIMEOUT)
+        {
+            if (game.hasExited) throw new InvalidOperationException("The game ended before its window showed:\n" + game.Describe());
+            var (exit, output, _) = Run("xdotool", "search", "--onlyvisible", "--pid", game.id.ToString(CultureInfo.InvariantCulture));
+            string? first = exit == 0 ? GameProcess.Lines(System.Text.Encoding.UTF8.GetString(output)).FirstOrDefault() : null;
+            if (first is not null && ulong.TryParse(first, out ulong window)) return window;
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException($"No window within {WINDOW_TIMEOUT.TotalSeconds} s:\n" + game.Describe());
+    }
+
+    /// <summary>What the window shows now (0 for the whole screen).</summary>
+    public PpmImage Screenshot(ulong window)
+    {
+        string target = window == 0 ? "root" : window.ToString(CultureInfo.InvariantCulture);
+        var (exit, output, error) = Run("import", "-window", target, "-depth", "8", "ppm:-");
+        if (exit != 0) throw new InvalidOperationException($"import failed ({exit}): {error}");
+        return PpmImage.Parse(output);
+    }
+
+    /// <summary>Takes screenshots until one passes the check; the last one is returned either way.</summary>
+    public PpmImage ScreenshotUntil(ulong window, Func<PpmImage, bool> check, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        PpmImage shot = Screenshot(window);
+        while (!check(shot) && clock.Elapsed < timeout)
+        {
+            Thread.Sleep(250);
+            shot = Screenshot(window);
+        }
+        return shot;
+    }
+
+    /// <summary>Asks the window to close as its close button would.</summary>
+    public void RequestClose(ulong window) => X11Window.RequestClose(display, window);
+
+    /// <summary>Moves the pointer to (x, y) in the window, from its top-left corner.</summary>
+    public void MovePointer(ulong window, int x, int y) => Xdotool("mousemove", "--window", Id(window), Num(x), Num(y));
+
+    public void PointerDown(int button = 1) => Xdotool("mousedown", Num(button));
+
+    public void PointerUp(int button = 1) => Xdotool("mouseup", Num(button));
+
+    /// <summary>
+    /// A tap at (x, y): down, a pause of a few frames, up. A press and release that both land within
+    /// one frame would be seen by the window as no press at all.
+    /// </summary>
+    public void Tap(ulong window, int x, int y, int holdMilliseconds = 100)
+    {
+        MovePointer(window, x, y);
+        PointerDown();
+        Thread.Sleep(holdMilliseconds);
+        PointerUp();
+    }
+
+    public void Xdotool(params string[] args)
+    {
+        var (exit, _, error) = Run("xdotool", args);
+        if (exit != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({exit}): {error}");
+    }
+
+    public void Dispose()
+    {
+        if (m_Xvfb is not null)
+        {
+            try { if (!m_Xvfb.HasExited) m_Xvfb.Kill(); m_Xvfb.WaitForExit(5000); }
+            catch (InvalidOperationException) { /* already gone */ }
+            m_Xvfb.Dispose();
+        }
+        lock (m_Folders)
+            foreach (string folder in m_Folders)
+                try { Directory.Delete(folder, recursive: true); }
+                catch (IOException) { /* a folder left in the temporary area is harmless */ }
+    }
+
+    /// <summary>Runs one of the X tools on this fixture's display.</summary>
+    public (int exit, byte[] output, string error) Run(string tool, params string[] args) => RunOn(display, tool, args);
+
+    private static (int exit, byte[] output, string error) RunOn(string onDisplay, string tool, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = onDisplay;
+        using Process process = Process.Start(start)!;
+        Task<string> error = process.StandardError.ReadToEndAsync();
+        using var output = new MemoryStream();
+        Task copy = process.StandardOutput.BaseStream.CopyToAsync(output);
+        if (!process.WaitForExit(TOOL_TIMEOUT))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{tool} {string.Join(' ', args)} did not finish within {TOOL_TIMEOUT.TotalSeconds} s.");
+        }
+        copy.Wait(TOOL_TIMEOUT);
+        return (process.ExitCode, output.ToArray(), error.Result);
+    }
+
+    private static bool DisplayWorks(string onDisplay)
+    {
+        try { return RunOn(onDisplay, "xdotool", "getdisplaygeometry").exit == 0; }
+        catch (Exception ex) when (ex is TimeoutException or System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    private static (Process, string) StartXvfb()
+    {
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd 1: the server picks a free display and prints its number on standard output.
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
+            start.ArgumentList.Add(arg);
+        Process xvfb = Process.Start(start)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        Task<string?> line = xvfb.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(20)) || !int.TryParse(line.Result, out int number))
+        {
+            if (!xvfb.HasExited) xvfb.Kill();
+            throw new InvalidOperationException("Xvfb did not start a display.");
+        }
+        return (xvfb, ":" + number.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string? FindProblem()
+    {
+        if (!OperatingSystem.IsLinux()) return "the window tests drive X11 and run on Linux only";
+        foreach (string tool in new[] { "xdotool", "import" })
+            if (!OnPath(tool)) return $"{tool} is not installed";
+        string? current = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(current) && DisplayWorks(current)) return null;
+        return OnPath("Xvfb") ? null : "there is no display and Xvfb is not installed";
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+
+    private static string Id(ulong window) => window.ToString(CultureInfo.InvariantCulture);
+    private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
