@@ -13,8 +13,6 @@ namespace Tenfold.Game;
 /// </summary>
 public static class BoardScene
 {
-    public const string BOARD_SESSION = "BoardSession";
-
     public static Board Build(Engine engine, Transform anchor)
     {
         BuildPanel(engine, anchor);
@@ -23,8 +21,6 @@ public static class BoardScene
         board.m_CellTemplate = GridElementTemplate.Default;
         board.m_TypeConfigures = GridElementTypeConfigures.Default;
 
-        BoardSession session = new GameObject(engine, BOARD_SESSION).AddComponent<BoardSession>();
-        session.m_Board = board;
         return board;
     }
 

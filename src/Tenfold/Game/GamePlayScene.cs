@@ -1,5 +1,16 @@
 using System.Numerics;
+using Tenfold.Boards;
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Effects;
+using Tenfold.Boards.Shapes;
+using Tenfold.Boosters;
 using Tenfold.Content.Art;
+using Tenfold.Game.Input;
+using Tenfold.Game.Scoring;
+using Tenfold.Game.Tutorial;
+using Tenfold.Spawning;
+using Tenfold.Ui.Header;
+using Tenfold.Ui.Screens;
 using Tenfold.Content.Sound;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
@@ -21,6 +32,16 @@ public static class GamePlayScene
     public const string BOARD_PANEL = "BoardPanel";
     public const string UI_CANVAS = "Canvas";
     public const string SOUND_MANAGER = "SoundManager";
+    public const string BONUS_ANCHOR = "BonusGroup";
+    public const string TRAY_ANCHOR = "BlockGroup";
+    public const string STAR_PROGRESS_ANCHOR = "StarProgress";
+    public const string CHEST_ANCHOR = "Chest";
+    public const string REMOTE_CONFIGURE = "RemoteConfigure";
+    public const string SCORE = "Score";
+    public const string INPUT = "Input";
+    public const string GAME_MANAGER = "GameManager";
+    public const string TUTORIAL = "Tutorial";
+    public const string BOOSTERS = "Boosters";
 
     public const int BACKGROUND_ORDER = -100;
     public const int BOARD_PANEL_ORDER = -10;
@@ -42,13 +63,67 @@ public static class GamePlayScene
         stretch.m_Camera = camera;
         stretch.m_Renderer = backgroundRenderer;
 
+        // Anchors start where the layout puts them; the game manager places them again on its first frame.
         LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
-        var boardAnchor = new GameObject(engine, BOARD_ANCHOR);
-        boardAnchor.transform.localPosition = layout.board;
-        BoardScene.Build(engine, boardAnchor.transform);
+        Transform boardAnchor = Anchor(engine, BOARD_ANCHOR, layout.board);
+        Transform bonusAnchor = Anchor(engine, BONUS_ANCHOR, layout.bonusGroup);
+        Transform trayAnchor = Anchor(engine, TRAY_ANCHOR, layout.blockGroup);
+        Transform starAnchor = Anchor(engine, STAR_PROGRESS_ANCHOR, layout.starProgress);
+        Transform chestAnchor = Anchor(engine, CHEST_ANCHOR, layout.chest);
 
+        Board board = BoardScene.Build(engine, boardAnchor);
+        RemoteConfigure remote = new GameObject(engine, REMOTE_CONFIGURE).AddComponent<RemoteConfigure>();
+        GridElementTypeConfigures colours = GridElementTypeConfigures.Default;
+        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, board, BlockConfigures.CreateDefault(engine), colours, remote, null);
+
+        GUIMenu menu = HeaderBuilder.Build(engine);
+        menu.transform.localPosition = layout.header;
+        SoundManager sound = BuildSound(engine);
+        menu.m_PlayClick = sound.PlayClick;
+
+        ScoreController score = new GameObject(engine, SCORE).AddComponent<ScoreController>();
+        score._camera = camera;
+        score.m_Menu = menu;
+        score.m_ScorePrefab = ScoringTemplates.FloatingScore;
+        score.m_HighlightTextPrefab = ScoringTemplates.HighlightText;
+        score.m_GoodSprite = ScoringTemplates.Good;
+        score.m_GreatSprite = ScoringTemplates.Great;
+        score.m_PerfectSprite = ScoringTemplates.Perfect;
+        score.m_NewBestAnimator = ScoringTemplates.NewBestBadge(engine, menu.transform);
+
+        PlayerInput input = new GameObject(engine, INPUT).AddComponent<PlayerInput>();
+        input.m_MainCamera = camera;
+        ScreenSet screens = ScreensBuilder.Build(engine);
         BuildCanvas(engine);
-        BuildSound(engine);
+
+        GameManager game = new GameObject(engine, GAME_MANAGER).AddComponent<GameManager>();
+        game.m_Board = board;
+        game.m_Spawner = spawner;
+        game.m_Input = input;
+        game.m_Loading = screens.loading;
+        game.m_Tutorial = new GameObject(engine, TUTORIAL).AddComponent<TutorialController>();
+        game.m_Score = score;
+        game.m_Menu = menu;
+        game.m_WaitingScreen = screens.waiting;
+        game.m_Camera = camera;
+        game.m_Transition = screens.transition;
+        game.m_BoardTransform = boardAnchor;
+        game.m_BonusGroupTransform = bonusAnchor;
+        game.m_BlockGroupTransform = trayAnchor;
+        game.m_StarProgressTransform = starAnchor;
+        game.m_ChestTransform = chestAnchor;
+        game.m_BoosterController = new GameObject(engine, BOOSTERS).AddComponent<BoosterController>();
+        game.m_GridElementTypeConfigures = colours;
+        game.m_BreakingEffectPrefab = BreakEffectTemplate.Default;
+        spawner.m_DebugView = game;
+        if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
+    }
+
+    private static Transform Anchor(Engine engine, string name, Vector3 at)
+    {
+        var anchor = new GameObject(engine, name);
+        anchor.transform.localPosition = at;
+        return anchor.transform;
     }
 
     /// <summary>The sound manager with every effect clip in place.</summary>

@@ -13,6 +13,8 @@ public sealed class AdManager : Singleton<AdManager>
     public event Action? onClosedInterstitial;
 
     internal bool m_HasInitialized;
+    /// <summary>Whether any ad network here serves app-open ads; none does on this machine.</summary>
+    internal bool m_HasAppOpenNetwork;
     private bool m_ToldNoNetwork;
 
     public bool HasInitialized => m_HasInitialized;
@@ -30,6 +32,9 @@ public sealed class AdManager : Singleton<AdManager>
     }
 
     public bool IsAppOpenAdLoaded() => false;
+
+    /// <summary>Whether an app-open ad could load at all; without a network serving them there is nothing to wait for.</summary>
+    public bool HasAppOpenNetwork() => m_HasAppOpenNetwork;
 
     public void ShowAppOpenAd() => TellNoNetwork();
 

@@ -1,0 +1,31 @@
+using System.Globalization;
+using Tenfold.Boards.Shapes;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Game;
+
+/// <summary>The debug read-outs of dealing, shown only when the program was started with --debug.</summary>
+public sealed partial class GameManager
+{
+    public void UpdateDebugSpawnedCountText(int spawnedCount)
+    {
+        if (!isDebug || m_SpawnedCountText is null) return;
+        int? difficulty = m_Spawner.m_RemoteConfigure.currentRulesByDifficulty?.difficulty;
+        m_SpawnedCountText.text = string.Format(CultureInfo.InvariantCulture, "Spawned: {0}\nDifficulty: {1}",
+            spawnedCount, difficulty?.ToString(CultureInfo.InvariantCulture) ?? "");
+    }
+
+    public void UpdateDebugFitBlockDataText(int blockId, BlockAngle angle)
+    {
+        if (!isDebug || m_BlockFitDataText is null) return;
+        m_BlockFitDataText.text = blockId < 0
+            ? ""
+            : string.Format(CultureInfo.InvariantCulture, "Fit Block Id: {0} | Angle: {1}", blockId, (int)angle);
+    }
+
+    public void UpdateDebugGroupIdInBottomBlock(int index, int blockId, BlockAngle angle, string groupIds)
+    {
+        if (!isDebug || (uint)index >= m_GroupIdTextInBottomBlocks.Length || m_GroupIdTextInBottomBlocks[index] is not WorldText label) return;
+        label.text = string.Format(CultureInfo.InvariantCulture, "Block {0} angle {1} \nIn Group {2}", blockId, (int)angle, groupIds);
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using Tenfold.Platform;
+using Tenfold.Services.Ads;
+using Tenfold.Services.Analytics;
+using Tenfold.Services.Leaderboard;
+using Tenfold.Spawning;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Game;
+
+/// <summary>The start-up routine: screens, services (waited for at most 8 seconds), board, tray, the saved match, the fade in.</summary>
+public sealed partial class GameManager
+{
+    public const float SERVICES_WAIT_CAP = 8f;
+    public const float LOADING_FINISH_DURATION = 1f;
+    public const float BEFORE_FADE_DELAY = 0.5f;
+
+    private IEnumerator DoStartUp()
+    {
+        m_TaskState = TaskState.Running;
+        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_start_loading");
+
+        m_Menu.Configure();
+        m_Transition.Configure();
+        ConfigureMatchEndScreens();
+        m_WaitingScreen.Configure();
+        m_BoosterController.Init();
+
+        m_Loading.Show();
+        m_Loading.UpdateProgress(100f, SERVICES_WAIT_CAP, null);
+
+        LeaderboardManager.Instance.Initialize();
+        AdManager.Instance.Init();
+
+        // With no network that serves app-open ads, none can load: waiting for one would only delay every launch.
+        bool enableAOA = PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)
+                         && AdManager.Instance.HasAppOpenNetwork();
+        float initialStartTime = engine.Clock.time;
+        while (!(RemoteConfigure.Instance.m_HasFetched && AdManager.Instance.m_HasInitialized
+                 && (AdManager.Instance.IsAppOpenAdLoaded() || !enableAOA))
+               && engine.Clock.time - initialStartTime < SERVICES_WAIT_CAP)
+            yield return null;
+
+        RemoteConfigure.Instance.FetchBlockSpawningData();
+        m_PlacedBlockCount = 0;
+
+        bool boardConfigured = false, spawnerConfigured = false;
+        m_Board.Configure(() => boardConfigured = true);
+        m_Spawner.Configure(() => spawnerConfigured = true);
+        while (!boardConfigured || !spawnerConfigured) yield return null;
+
+        m_Spawner.ShowBlocks();
+        ConfigureBombTarget();
+        m_Input.Configure();
+        m_Input.EnableTouch(false);
+        m_CheckingElements = new();
+        m_WillBreakElementCoordinates = new();
+        m_BrokenLines = 0;
+        m_Score.LoadSavedData();
+        m_Tutorial.Configure();
+        HandleTutorial();
+
+        if (m_CurrentTutorialData is not null) m_BoosterController.DisableAllRotate();
+        else
+        {
+            m_Board.LoadBoardData();
+            m_Spawner.LoadSavedBlocks();
+            m_Spawner.ShowBlocks();
+        }
+        // A restored match in which nothing fits is not lost at start-up; the greying shows it.
+        CheckAvailableSpaceForBlocks();
+
+        yield return null;
+
+        bool loading = true;
+        m_Loading.UpdateProgress(100f, LOADING_FINISH_DURATION, () => loading = false);
+        while (loading) yield return null;
+
+        if (PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
+            || PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
+            AdManager.Instance.ShowAppOpenAd();
+
+        yield return Wait.Seconds(BEFORE_FADE_DELAY);
+
+        bool showing = true;
+        m_Transition.Show(() => showing = false);
+        while (showing) yield return null;
+
+        m_Loading.Hide();
+        SoundManager.Instance.PlayBackground();
+        SoundManager.Instance.PlayStartGame();
+        m_Transition.Hide();
+
+        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_loading_complete");
+        LoadCurrentMatchPlayedDuration();
+        m_Input.EnableTouch(true);
+        m_State = GameState.Playing;
+        m_TaskState = TaskState.Idle;
+    }
+}

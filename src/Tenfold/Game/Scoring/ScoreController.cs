@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tenfold.Boards.Cells;
+using Tenfold.Platform.Animation;
+using Tenfold.Platform.Pooling;
+using Tenfold.Platform.Rendering;
+using Tenfold.Ui.Header;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Game.Scoring;
+
+/// <summary>
+/// Keeps the match's score and the best score, turns placements and cleared lines into points, pops up
+/// the line points and the praise word, plays the new-best badge once per match, and stores both numbers.
+/// </summary>
+public sealed class ScoreController : BaseBehaviour
+{
+    public const string NEW_BEST_STATE = "new_best_show";
+    public const int BOMB_SCORE = 400;
+    /// <summary>Floating scores stay this far inside the visible width.</summary>
+    public const float SCORE_EDGE_MARGIN = 2f;
+    /// <summary>Praise words stay this far inside the visible width, beyond half their picture.</summary>
+    public const float PRAISE_EDGE_MARGIN = 0.5f;
+    public const float PRAISE_DROP = 1.6f;
+
+    internal Camera? _camera;
+    internal Animator? m_NewBestAnimator;
+    internal Prefab? m_ScorePrefab;
+    internal Prefab? m_HighlightTextPrefab;
+    internal Sprite? m_GoodSprite, m_GreatSprite, m_PerfectSprite;
+    internal GUIMenu? m_Menu;
+
+    private int m_CurrentScore;
+    private int m_HighScore;
+    private bool m_HasShownNewBestScore;
+
+    public int currentScore => m_CurrentScore;
+    public int highScore => m_HighScore;
+    public bool hasShownNewBestScore => m_HasShownNewBestScore;
+
+    /// <summary>Line points for lines cleared together: 0, 100, 300, 600, 1000, 1500, then 400 a line.</summary>
+    public static int GetScoreByBrokenRowColCount(int brokenRowColCount) => brokenRowColCount switch
+    {
+        <= 0 => 0,
+        1 => 100,
+        2 => 300,
+        3 => 600,
+        4 => 1000,
+        5 => 1500,
+        _ => 400 * brokenRowColCount,
+    };
+
+    public void LoadSavedData()
+    {
+        m_CurrentScore = engine.Prefs.GetInt(Consts.PREFS_LAST_SCORE, 0);
+        m_HighScore = engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0);
+        UpdateGUI(true);
+        if (m_CurrentScore == m_HighScore) m_HasShownNewBestScore = true;
+    }
+
+    public void SaveData()
+    {
+        engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, m_CurrentScore);
+        engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_HighScore);
+        Logger.d("ScoreController save data: Current score: " + m_CurrentScore + "; High score: " + m_HighScore);
+    }
+
+    /// <summary>A new match: score 0; the best is reloaded, or zeroed with a hard reset.</summary>
+    public void Reset(bool hardReset)
+    {
+        m_CurrentScore = 0;
+        engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        if (hardReset)
+        {
+            m_HighScore = 0;
+            engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, 0);
+        }
+        else m_HighScore = engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0);
+        UpdateGUI(true);
+        m_HasShownNewBestScore = false;
+    }
+
+    public void HandleLose()
+    {
+        m_CurrentScore = 0;
+        engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_HighScore);
+    }
+
+    public void AddScore(int bonusScore)
+    {
+        m_CurrentScore += bonusScore;
+        if (m_CurrentScore > m_HighScore)
+        {
+            // The badge marks passing a best from an earlier match, once; a first match has none to pass.
+            if (!m_HasShownNewBestScore && engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0) >= 1)
+            {
+                m_HasShownNewBestScore = true;
+                m_NewBestAnimator?.Play(NEW_BEST_STATE);
+                SoundManager.Instance.PlayHighscore();
+            }
+            m_HighScore = m_CurrentScore;
+        }
+        UpdateGUI(false);
+    }
+
+    public void AddScoreText(int brokenRowColCount, Vector3 position, GridElementType type)
+    {
+        int points = GetScoreByBrokenRowColCount(brokenRowColCount);
+        m_CurrentScore += points;
+        if (m_CurrentScore > m_HighScore) m_HighScore = m_CurrentScore;
+        if (m_ScorePrefab is not null)
+        {
+            float half = HalfVisibleWidth();
+            var at = position with { X = Clamp(position.X, SCORE_EDGE_MARGIN - half, half - SCORE_EDGE_MARGIN) };
+            engine.Pool.Spawn<FloatingScore>(m_ScorePrefab, at).Show(points, type);
+        }
+        UpdateGUI(false);
+    }
+
+    public void AddHighlightText(int brokenRowColCount, Vector3 position)
+    {
+        if (brokenRowColCount < 2) return;
+        Sprite? picture;
+        if (brokenRowColCount == 2) { picture = m_GoodSprite; SoundManager.Instance.PlayVoiceGood(); }
+        else if (brokenRowColCount == 3) { picture = m_GreatSprite; SoundManager.Instance.PlayVoiceGreat(); }
+        else { picture = m_PerfectSprite; SoundManager.Instance.PlayVoicePerfect(); }
+        if (m_HighlightTextPrefab is null || picture is null) return;
+
+        float half = HalfVisibleWidth();
+        float halfPicture = picture.size.X / 2f;
+        float x = Clamp(position.X, halfPicture - half + PRAISE_EDGE_MARGIN, half - halfPicture - PRAISE_EDGE_MARGIN);
+        var at = new Vector3(x, position.Y - PRAISE_DROP, position.Z);
+        engine.Pool.Spawn<HighlightText>(m_HighlightTextPrefab, at).Show(picture);
+    }
+
+    public void UpdateGUI(bool forceUpdate) => m_Menu?.UpdateScore(m_CurrentScore, m_HighScore, forceUpdate);
+
+    private float HalfVisibleWidth()
+    {
+        Camera? camera = _camera ?? engine.mainCamera;
+        return camera is null ? 5.25f : camera.orthographicSize * camera.aspect;
+    }
+
+    // Like Math.Clamp, but a range turned inside out (a picture wider than the view) keeps the centre.
+    private static float Clamp(float value, float min, float max) => min > max ? (min + max) / 2f : Math.Clamp(value, min, max);
+}

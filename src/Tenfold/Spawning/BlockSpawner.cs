@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Tenfold.Boards;
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Pieces;
+using Tenfold.Boards.Shapes;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Pooling;
+
+namespace Tenfold.Spawning;
+
+/// <summary>
+/// Owns the tray: three slots below the board, one dealing record per catalogue shape, the spawn
+/// counter and the rule in force. Dealing, the tray record, rotate mode and the bomb live in the
+/// other parts of this class.
+/// </summary>
+public sealed partial class BlockSpawner : BaseBehaviour
+{
+    public const int SLOT_COUNT = 3;
+    public const float TRAY_SCALE = 0.5f;
+    public const float SHOW_DURATION = 0.2f;
+
+    internal Transform[] m_SpawningPositions = Array.Empty<Transform>();
+    internal Transform m_BlockContainer = null!;
+    internal Prefab? m_RotateMarkerTemplate;
+    internal Prefab? m_BombTemplate;
+    internal BlockConfigures m_BlockConfigures = null!;
+    internal Board m_Board = null!;
+    internal GridElementTypeConfigures m_TypeConfigures = null!;
+    internal RemoteConfigure m_RemoteConfigure = null!;
+    /// <summary>Where the debug read-outs go; the game manager fills it in.</summary>
+    internal ISpawnerDebugView? m_DebugView;
+
+    private readonly Block?[] m_Blocks = new Block?[SLOT_COUNT];
+    private readonly List<BlockSpawnData> m_BlockSpawnDataList = new();
+    private int m_SpawnedCount;
+    private SpawnByTurnRule? m_CurrentSpawnRule;
+    private PreloadGameType m_PreloadGameType = PreloadGameType.CLASSIC;
+    private int m_SpawnedPreloadCount;
+    private readonly List<PreloadBlockData> m_PreloadBlockVideo1 = PreloadTables.Video1();
+    private readonly List<PreloadBlockData> m_PreloadBlockVideo2 = PreloadTables.Video2();
+    private readonly List<PreloadBlockData> m_PreloadBlockVideo3 = PreloadTables.Video3();
+    private readonly FitSuggestion m_FitSuggestion = new();
+
+    /// <summary>Turns dealt in this match; every change refreshes the debug read-out.</summary>
+    public int spawnedCount
+    {
+        get => m_SpawnedCount;
+        set
+        {
+            m_SpawnedCount = value;
+            m_DebugView?.UpdateDebugSpawnedCountText(value);
+        }
+    }
+
+    public SpawnByTurnRule? currentSpawnRule => m_CurrentSpawnRule;
+    public PreloadGameType preloadGameType => m_PreloadGameType;
+    public IReadOnlyList<BlockSpawnData> blockSpawnDataList => m_BlockSpawnDataList;
+
+    /// <summary>Sets the tray up; calls back one frame later.</summary>
+    public void Configure(Action? onComplete) => StartRoutine(DoConfigure(onComplete));
+
+    private IEnumerator DoConfigure(Action? onComplete)
+    {
+        if (m_SpawningPositions.Length != SLOT_COUNT) Logger.e("Block Spawner: need 3 spawning positions");
+        Array.Clear(m_Blocks);
+        spawnedCount = 0;
+        m_SpawnedPreloadCount = 0;
+        BuildSpawnData();
+        ClearRotateMarkers();
+        yield return null;
+        onComplete?.Invoke();
+    }
+
+    private void BuildSpawnData()
+    {
+        m_BlockSpawnDataList.Clear();
+        foreach (BlockData shape in m_BlockConfigures.blocks)
+            m_BlockSpawnDataList.Add(new BlockSpawnData(shape,
+                m_RemoteConfigure.canFitBlockIdArray.Contains(shape.id),
+                m_RemoteConfigure.uniqueBlockIdInOneSpawnArray.Contains(shape.id)));
+    }
+
+    public BlockSpawnData? GetSpawnDataById(int id)
+    {
+        foreach (BlockSpawnData record in m_BlockSpawnDataList)
+            if (record.id == id) return record;
+        return null;
+    }
+
+    public Block? GetBlock(int index) => (uint)index < SLOT_COUNT ? m_Blocks[index] : null;
+
+    /// <summary>Empties a slot; the piece itself stays with the caller.</summary>
+    public void RemoveBlock(int index)
+    {
+        if ((uint)index < SLOT_COUNT) m_Blocks[index] = null;
+    }
+
+    public bool AnyBlockLeft()
+    {
+        foreach (Block? block in m_Blocks)
+            if (block is not null) return true;
+        return false;
+    }
+
+    /// <summary>Grows every tray piece to tray size; re-applies rotate mode to a new tray.</summary>
+    public void ShowBlocks()
+    {
+        foreach (Block? block in m_Blocks) block?.ScaleWithChildren(TRAY_SCALE, 1f, SHOW_DURATION);
+        if (m_EnabledRotate) EnableRotate();
+    }
+
+    /// <summary>Empties the tray for a new match (a scripted opening when the type says so) and clears the tray record.</summary>
+    public void Reset(PreloadGameType preloadGameType)
+    {
+        spawnedCount = 0;
+        m_PreloadGameType = preloadGameType;
+        m_SpawnedPreloadCount = 0;
+        for (int i = 0; i < SLOT_COUNT; i++) ReturnSlotPiece(i);
+        m_EnabledRotate = false;
+        ClearRotateMarkers();
+        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        PrefsUtils.Save();
+    }
+
+    /// <summary>The world position (x, y) of the middle slot, where the tutorial points.</summary>
+    public Vector2 GetTutorialBlockWorldPosition() => m_SpawningPositions[1].position.ToVector2();
+
+    /// <summary>A tray piece was picked up: the fit suggestion's read-out is cleared.</summary>
+    public void HandleSelectedBlock() => m_DebugView?.UpdateDebugFitBlockDataText(-1, BlockAngle.ANGLE_0);
+
+    private Vector3 SlotLocalPosition(int index) => m_SpawningPositions[index].localPosition;
+
+    private void PlaceInSlot(int index, Block block)
+    {
+        m_Blocks[index] = block;
+        block.transform.localScale = Vector3.Zero;
+        block.ConfigureOriginalPosition(SlotLocalPosition(index));
+    }
+
+    private void ReturnSlotPiece(int index)
+    {
+        Block? block = m_Blocks[index];
+        if (block is null) return;
+        block.Reset();
+        engine.Pool.Despawn(block.gameObject);
+        m_Blocks[index] = null;
+    }
+}

@@ -1,0 +1,7 @@
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Shapes;
+
+namespace Tenfold.Spawning;
+
+/// <summary>One scripted piece of an opening: a shape named by its template, an angle and a colour.</summary>
+public readonly record struct PreloadBlockData(string blockId, BlockAngle blockAngle, GridElementType blockElementType);

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tenfold.Boards;
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Shapes;
+using Tenfold.Content.Art;
+using Tenfold.Game.Input;
+using Tenfold.Platform;
+using Tenfold.Platform.Physics;
+using Tenfold.Platform.Pooling;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Spawning;
+
+/// <summary>Builds the tray on its anchor: three slots with their touch areas, the piece container and the spawner.</summary>
+public static class TrayBuilder
+{
+    public const float SLOT_SPACING = 3.4f;
+    public static readonly Vector2 SELECTION_AREA_SIZE = new(3.3f, 3.2f);
+    public const int MARKER_ORDER = 10;
+
+    private static readonly string[] s_AreaTags = { PlayerInput.SELECTION_AREA_1, PlayerInput.SELECTION_AREA_2, PlayerInput.SELECTION_AREA_3 };
+
+    public static readonly Prefab RotateMarkerTemplate = new("RotateMarker", engine =>
+    {
+        var marker = new GameObject(engine, "RotateMarker");
+        SpriteRenderer renderer = marker.AddComponent<SpriteRenderer>();
+        renderer.sprite = TrayArt.RotateMarker;
+        renderer.sortingOrder = MARKER_ORDER;
+        return marker;
+    });
+
+    public static BlockSpawner Build(Engine engine, Transform anchor, Board board, BlockConfigures catalogue,
+        GridElementTypeConfigures colours, RemoteConfigure remote, Prefab? bombTemplate)
+    {
+        var container = new GameObject(engine, "Tray Pieces", anchor);
+        var positions = new Transform[BlockSpawner.SLOT_COUNT];
+        for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
+        {
+            var slot = new GameObject(engine, "Slot " + (i + 1), container.transform);
+            slot.transform.localPosition = new Vector3((i - 1) * SLOT_SPACING, 0f, 0f);
+            positions[i] = slot.transform;
+
+            var area = new GameObject(engine, s_AreaTags[i], anchor) { tag = s_AreaTags[i] };
+            area.transform.localPosition = slot.transform.localPosition;
+            area.AddComponent<BoxCollider2D>().size = SELECTION_AREA_SIZE;
+        }
+
+        BlockSpawner spawner = anchor.gameObject.AddComponent<BlockSpawner>();
+        spawner.m_SpawningPositions = positions;
+        spawner.m_BlockContainer = container.transform;
+        spawner.m_RotateMarkerTemplate = RotateMarkerTemplate;
+        spawner.m_BombTemplate = bombTemplate;
+        spawner.m_BlockConfigures = catalogue;
+        spawner.m_Board = board;
+        spawner.m_TypeConfigures = colours;
+        spawner.m_RemoteConfigure = remote;
+        return spawner;
+    }
+}
