@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Net;
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
@@ -149,7 +150,7 @@ public sealed class RemoteConfigureFetchTests : IDisposable
     [InlineData("file:garbage.json", "Fetch failed for unknown reason")]
     [InlineData("http:/error", "Fetch failed for unknown reason")]
     [InlineData("http:/array", "Fetch failed for unknown reason")]
-    [InlineData("http:/throttled", "Fetch throttled until 2026-01-01T00:01:00")]
+    [InlineData("http:/throttled", "throttled")]
     [InlineData("unreachable", "Fetch failed for unknown reason")]
     public void A_failed_fetch_stores_nothing_and_still_ends(string source, string statusLine)
     {
@@ -169,7 +170,10 @@ public sealed class RemoteConfigureFetchTests : IDisposable
         Assert.Equal(before, host.prefs.ToJson());
         List<string> messages = RemoteConfigureHosts.Messages(host);
         Assert.Contains("Fetch encountered an error.", messages);
-        Assert.Contains(messages, m => m.StartsWith(statusLine));
+        // The clock stands still between the frame that took the answer in and here; the server said 60 s.
+        if (statusLine == "throttled")
+            statusLine = "Fetch throttled until " + host.engine.Clock.utcNow.AddSeconds(60).ToString("o", CultureInfo.InvariantCulture);
+        Assert.Contains(statusLine, messages);
         Assert.DoesNotContain("Saving remote data!", messages);
         Assert.Contains(messages, m => m.StartsWith("Remote configuration not fetched: "));
     }
