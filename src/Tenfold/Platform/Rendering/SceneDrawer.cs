@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tenfold.Platform.Ui;
 
 namespace Tenfold.Platform.Rendering;
@@ -10,7 +11,9 @@ namespace Tenfold.Platform.Rendering;
 /// </summary>
 public static class SceneDrawer
 {
-    private static readonly WorldOrder s_WorldOrder = new();
+    // Sorting a span with a cached comparison allocates nothing; sorting the list with a comparer
+    // object makes a new delegate on every call.
+    private static readonly Comparison<DrawCommand> s_WorldOrder = CompareWorldOrder;
 
     public static void Build(Engine engine, DrawList list)
     {
@@ -78,7 +81,7 @@ public static class SceneDrawer
                 sequence = sequence++,
             });
         }
-        list.commands.Sort(s_WorldOrder);
+        CollectionsMarshal.AsSpan(list.commands).Sort(s_WorldOrder);
     }
 
     private static void AddCanvases(DrawRegistry registry, DrawList list)
@@ -197,12 +200,9 @@ public static class SceneDrawer
         });
     }
 
-    private sealed class WorldOrder : IComparer<DrawCommand>
+    private static int CompareWorldOrder(DrawCommand a, DrawCommand b)
     {
-        public int Compare(DrawCommand a, DrawCommand b)
-        {
-            int byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
-            return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
-        }
+        int byOrder = a.sortingOrder.CompareTo(b.sortingOrder);
+        return byOrder != 0 ? byOrder : a.sequence.CompareTo(b.sequence);
     }
 }

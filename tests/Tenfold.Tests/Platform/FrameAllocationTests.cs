@@ -1,0 +1,27 @@
+using Tenfold.Platform.Hosting;
+
+namespace Tenfold.Tests.Platform;
+
+public class FrameAllocationTests
+{
+    public static TheoryData<string> Workloads => new() { "idle", "busy" };
+
+    [Theory]
+    [MemberData(nameof(Workloads))]
+    public void A_warmed_up_frame_allocates_nothing(string workload)
+    {
+        using HeadlessHost host = workload == "idle" ? FrameWorkloads.IdlePlayScene() : FrameWorkloads.BusyPlayScene();
+        int tweens = host.engine.Tweens.activeCount, routines = host.engine.Routines.runningCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(100);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The workload was still running in full while it was measured.
+        Assert.Equal(tweens, host.engine.Tweens.activeCount);
+        Assert.Equal(routines, host.engine.Routines.runningCount);
+        if (workload == "busy") Assert.True(tweens >= FrameWorkloads.TWEENS && routines >= FrameWorkloads.ROUTINES, $"{tweens} tweens, {routines} routines");
+        Assert.True(host.drawn.commands.Count > 100);
+    }
+}
