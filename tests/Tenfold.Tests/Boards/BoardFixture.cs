@@ -5,6 +5,7 @@ using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Services;
 using Tenfold.Tests.Platform;
 
 namespace Tenfold.Tests.Boards;
@@ -20,9 +21,9 @@ internal sealed class BoardFixture : IDisposable
     public readonly BoardHooks hooks;
     public int spinRequests;
 
-    public BoardFixture(bool configure = true, Vector3? anchorPosition = null)
+    public BoardFixture(bool configure = true, Vector3? anchorPosition = null, TextResources? resources = null)
     {
-        host = TestHosts.Empty();
+        host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { frameSeconds = TestHosts.FRAME, resources = resources });
         var anchor = new GameObject(engine, "Board");
         anchor.transform.localPosition = anchorPosition ?? new Vector3(0f, 1.05f, 0f);
         board = anchor.AddComponent<Board>();

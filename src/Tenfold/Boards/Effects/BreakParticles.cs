@@ -29,6 +29,9 @@ public sealed class BreakParticles : BaseBehaviour
 
     public bool isPlaying => m_Playing;
 
+    /// <summary>Collisions since the last burst; every shard lands once within its life.</summary>
+    public int collisionCount { get; private set; }
+
     /// <summary>Bursts the shards from this object's current world position.</summary>
     public void Play()
     {
@@ -37,10 +40,11 @@ public sealed class BreakParticles : BaseBehaviour
         m_FloorY = origin.Y - FLOOR_DEPTH;
         m_Age = 0f;
         m_Playing = true;
+        collisionCount = 0;
         for (int i = 0; i < m_Shards.Length; i++)
         {
             m_Positions[i] = new Vector2(origin.X, origin.Y);
-            m_Velocities[i] = new Vector2(random.Range(-2.5f, 2.5f), random.Range(3f, 5.5f));
+            m_Velocities[i] = new Vector2(random.Range(-2.5f, 2.5f), random.Range(2.5f, 4.5f));
             m_Bounced[i] = false;
             m_Shards[i].color = Color.white;
             m_Shards[i].enabled = true;
@@ -78,6 +82,7 @@ public sealed class BreakParticles : BaseBehaviour
                 p.Y = m_FloorY;
                 v = new Vector2(v.X * 0.5f, -v.Y * 0.35f);
                 m_Bounced[i] = true;
+                collisionCount++;
                 m_CollisionListener?.OnParticleCollision();
             }
             m_Velocities[i] = v;
