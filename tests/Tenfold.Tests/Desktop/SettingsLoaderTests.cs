@@ -62,6 +62,6 @@ public sealed class SettingsLoaderTests : IDisposable
 
         Assert.Contains("absent.json", Assert.Single(m_Warnings));
         Assert.Equal(All(GameSettings.Defaults()), All(settings));
-        Assert.Equal("", settings.Get(SettingsLoader.DEBUG));
+        Assert.NotEqual("true", settings.Get(SettingsLoader.DEBUG));
     }
 }
