@@ -217,6 +217,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void DestroyImmediate_from_inside_an_update_destroys_at_once_and_the_frame_goes_on_for_everyone_else()
+    {
+        var (host, log) = NewHost();
+        using var _ = host;
+        Probe killer = new GameObject("killer").AddComponent<Probe>();
+        var doomed = new GameObject("doomed");
+        doomed.AddComponent<Probe>();
+        new GameObject("after").AddComponent<Probe>();
+        host.Step();
+        killer.onUpdate = p =>
+        {
+            p.onUpdate = null;
+            host.engine.DestroyImmediate(doomed);
+            Assert.True(doomed.isDestroyed);
+        };
+        log.Take();
+
+        host.Step();
+
+        Assert.Equal(new[]
+        {
+            "killer:Update", "doomed:OnDisable", "doomed:OnDestroy", "after:Update", "killer:LateUpdate", "after:LateUpdate",
+        }, log.Take());
+        Assert.Equal(new[] { "killer", "after" }, host.engine.objects.Select(o => o.name));
+    }
+
+    [Fact]
     public void Destroying_a_child_leaves_its_parent_and_siblings_in_place()
     {
         var (host, log) = NewHost();

@@ -27,6 +27,8 @@ public sealed class Engine
     private readonly Predicate<GameObject> m_IsDestroyedObject = o => o.isDestroyed;
     private int m_LoadingDepth;
     private bool m_HasDestroyedComponents;
+    // While the frame or a focus change walks the components, the list must keep its length.
+    private int m_WalkingComponents;
     private string? m_PendingScene;
 
     public Engine(EngineOptions options)
@@ -115,26 +117,31 @@ public sealed class Engine
         Keys.BeginFrame();
         UiEvents.Process();
 
-        // Components created during this frame get their first Update after their Start, next frame.
-        int count = m_Components.Count;
-        for (int i = 0; i < count; i++)
+        m_WalkingComponents++;
+        try
         {
-            Component c = m_Components[i];
-            if (!c.isStarted && c.isAwake && c.isActiveAndEnabled) c.CallStart();
+            // Components created during this frame get their first Update after their Start, next frame.
+            int count = m_Components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = m_Components[i];
+                if (!c.isStarted && c.isAwake && c.isActiveAndEnabled) c.CallStart();
+            }
+            for (int i = 0; i < count; i++)
+            {
+                Component c = m_Components[i];
+                if (c.isStarted && c.isActiveAndEnabled) c.Update();
+            }
+            Routines.Step();
+            Tweens.Step();
+            count = m_Components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = m_Components[i];
+                if (c.isStarted && c.isActiveAndEnabled) c.LateUpdate();
+            }
         }
-        for (int i = 0; i < count; i++)
-        {
-            Component c = m_Components[i];
-            if (c.isStarted && c.isActiveAndEnabled) c.Update();
-        }
-        Routines.Step();
-        Tweens.Step();
-        count = m_Components.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Component c = m_Components[i];
-            if (c.isStarted && c.isActiveAndEnabled) c.LateUpdate();
-        }
+        finally { m_WalkingComponents--; }
 
         FlushDestroyed();
         if (m_PendingScene is { } next)
@@ -150,12 +157,17 @@ public sealed class Engine
         MakeCurrent();
         if (hasFocus == focus) return;
         hasFocus = focus;
-        int count = m_Components.Count;
-        for (int i = 0; i < count; i++)
+        m_WalkingComponents++;
+        try
         {
-            Component c = m_Components[i];
-            if (c.isAwake && c.isActiveAndEnabled) c.OnApplicationFocus(focus);
+            int count = m_Components.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Component c = m_Components[i];
+                if (c.isAwake && c.isActiveAndEnabled) c.OnApplicationFocus(focus);
+            }
         }
+        finally { m_WalkingComponents--; }
     }
 
     /// <summary>
@@ -216,11 +228,11 @@ public sealed class Engine
         m_PendingDestroy.Add(gameObject);
     }
 
-    /// <summary>Destroys at once, for clean-up outside the frame loop.</summary>
+    /// <summary>Destroys at once. Inside a frame the engine's lists are tidied at the frame's end.</summary>
     public void DestroyImmediate(GameObject gameObject)
     {
         DestroyTree(gameObject);
-        CompactIfNeeded();
+        if (m_WalkingComponents == 0) CompactIfNeeded();
     }
 
     public T? FindObjectOfType<T>() where T : class
