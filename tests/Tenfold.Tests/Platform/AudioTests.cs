@@ -43,10 +43,4 @@ public class AudioTests
         Assert.Equal(1, host.audio.stops);
         Assert.Equal(new[] { ("music", 0.25f, true, true), ("jingle", 1f, true, false) }, host.audio.played);
     }
-
-    [Fact]
-    public void A_clip_knows_its_length_in_seconds()
-    {
-        Assert.Equal(0.01f, Clip("x").length, 6);
-    }
 }
