@@ -126,6 +126,7 @@ internal sealed class DesktopHost
             if (focused != engine.hasFocus)
             {
                 if (!focused) m_Mouse.Cancel(engine.Touches);
+                log.Write(LogLevel.Debug, focused ? "Window focus gained." : "Window focus lost.");
                 try { engine.SetFocus(focused); }
                 catch (Exception ex) { Report(log, ex); }
             }

@@ -40,6 +40,20 @@ public class DesktopWindowTests
     }
 
     [WindowFact]
+    public void Focus_leaving_and_coming_back_to_the_window_reaches_the_game()
+    {
+        using var game = m_Fixture.StartGame(m_Fixture.NewDataDirectory());
+        ulong window = m_Fixture.WaitForWindow(game);
+        m_Fixture.ScreenshotUntil(window, s => BoardProblem(s) is null, TimeSpan.FromSeconds(20));
+
+        m_Fixture.Focus(window);
+        m_Fixture.Focus(0);
+        Assert.True(WaitForLine(game, "Window focus lost."), game.Describe());
+        m_Fixture.Focus(window);
+        Assert.True(WaitForLine(game, "Window focus gained."), game.Describe());
+    }
+
+    [WindowFact]
     public void Quit_after_ends_in_order_after_that_many_real_seconds_with_at_most_one_audio_warning()
     {
         string data = m_Fixture.NewDataDirectory();
@@ -106,6 +120,17 @@ public class DesktopWindowTests
         foreach (var (where, c) in slots)
             if (Luma(c) < Luma(gap) + 4) return $"{where} {c} does not stand out from the panel {gap}";
         return null;
+    }
+
+    private static bool WaitForLine(GameProcess game, string text)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!game.stdout.Contains(text, StringComparison.Ordinal))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(10) || game.hasExited) return false;
+            Thread.Sleep(100);
+        }
+        return true;
     }
 
     private static float Luma((int r, int g, int b) c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;

@@ -115,6 +115,17 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Asks the window to close as its close button would.</summary>
     public void RequestClose(ulong window) => X11Window.RequestClose(display, window);
 
+    /// <summary>Gives the keyboard focus to the window, or with 0 to the screen itself (taking it from every window).</summary>
+    public void Focus(ulong window)
+    {
+        if (window == 0)
+        {
+            string root = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "search", "--maxdepth", "0", "--name", "").output)).First();
+            Xdotool("windowfocus", root);
+        }
+        else Xdotool("windowfocus", Id(window));
+    }
+
     /// <summary>Moves the pointer to (x, y) in the window, from its top-left corner.</summary>
     public void MovePointer(ulong window, int x, int y) => Xdotool("mousemove", "--window", Id(window), Num(x), Num(y));
 
