@@ -26,7 +26,19 @@ public sealed class ShakeTween : Tween
         target = transform;
     }
 
+    /// <summary>The largest offset, at the start of the shake.</summary>
+    public float strength => m_Strength;
+
+    /// <summary>How busy the shake is: kicks per tenth of a second.</summary>
+    public int vibrato => m_Vibrato;
+
     protected override void CaptureStart() => m_Start = m_Transform.localPosition;
+
+    // A shake cut short still puts the object back, so shakes in a row never drift it.
+    internal override void OnKilledEarly()
+    {
+        if (hasStarted) m_Transform.localPosition = m_Start;
+    }
 
     protected override void Apply(float fraction, int loop)
     {

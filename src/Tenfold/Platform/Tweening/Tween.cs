@@ -107,6 +107,12 @@ public abstract class Tween
 
     internal void FireKill() => onKill?.Invoke();
 
+    /// <summary>Whether the tween has begun playing (its delay is over and its start values are read).</summary>
+    protected bool hasStarted => m_Started;
+
+    /// <summary>Called when the tween is killed before its end without being completed.</summary>
+    internal virtual void OnKilledEarly() { }
+
     /// <summary>Reads the values the tween starts from, at the moment it begins playing.</summary>
     protected abstract void CaptureStart();
 

@@ -68,6 +68,15 @@ public sealed class TweenManager
         _ => false,
     };
 
+    /// <summary>The first live top-level tween of a kind whose id or target equals the key, or null.</summary>
+    public T? Find<T>(object idOrTarget) where T : Tween
+    {
+        for (int i = 0; i < m_Active.Count; i++)
+            if (m_Active[i] is T { isActive: true } tween && (Equals(tween.id, idOrTarget) || Equals(tween.target, idOrTarget)))
+                return tween;
+        return null;
+    }
+
     public bool IsTweening(object idOrTarget)
     {
         foreach (Tween tween in m_Active)
@@ -83,6 +92,7 @@ public sealed class TweenManager
             tween.Render(tween.fullDuration);
             tween.FireComplete();
         }
+        else tween.OnKilledEarly();
         tween.isActive = false;
         tween.FireKill();
     }
