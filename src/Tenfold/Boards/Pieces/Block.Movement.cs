@@ -1,10 +1,12 @@
 using System.Numerics;
+using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
+using Tenfold.Platform.Tweening;
 
 namespace Tenfold.Boards.Pieces;
 
-/// <summary>Selection, drag, release and the per-frame movement of a piece.</summary>
+/// <summary>Selection, drag, release, turning and the per-frame movement of a piece.</summary>
 public sealed partial class Block
 {
     /// <summary>A held piece floats this far above the finger, so the finger does not hide it.</summary>
@@ -95,6 +97,36 @@ public sealed partial class Block
         m_TargetPosition = targetPos;
         m_ShouldBePlaced = true;
         m_OnPlacedBlock = onPlacedBlock;
+    }
+
+    /// <summary>
+    /// Turns the piece to an angle. Stars stay on the cells that carried them. With the animation the
+    /// piece swings a quarter turn clockwise into place. Then the tray fit check runs again.
+    /// </summary>
+    public void Rotate(BlockAngle angle, bool withAnimation)
+    {
+        m_StarFlags.Clear();
+        for (int i = 0; i < m_RelativeGridCoordinates.Count; i++) m_StarFlags.Add(m_StarCoordinates.Contains(m_RelativeGridCoordinates[i]));
+        m_RelativeGridCoordinates.Clear();
+        m_StarCoordinates.Clear();
+
+        BlockAngle delta = BlockRotation.Delta(m_Angle, angle);
+        for (int i = 0; i < elementTransforms.Count; i++)
+        {
+            Transform cell = elementTransforms[i];
+            cell.localPosition = BlockRotation.Turn(cell.localPosition, delta);
+            GridCoordinate relative = Measure(cell.localPosition, elementTransforms[0].localPosition);
+            m_RelativeGridCoordinates.Add(relative);
+            if (m_StarFlags[i]) m_StarCoordinates.Add(relative);
+        }
+        m_Angle = angle;
+
+        if (withAnimation)
+        {
+            transform.localAngle = 90f;
+            transform.TweenRotate(0f, SWING_DURATION);
+        }
+        engine.Service<BoardHooks>().checkAvailableSpaceForBlocks?.Invoke();
     }
 
     protected internal override void LateUpdate()

@@ -158,36 +158,6 @@ public sealed partial class Block : BaseBehaviour
         m_IsRotateMode = false;
     }
 
-    /// <summary>
-    /// Turns the piece to an angle. Stars stay on the cells that carried them. With the animation the
-    /// piece swings a quarter turn clockwise into place. Then the tray fit check runs again.
-    /// </summary>
-    public void Rotate(BlockAngle angle, bool withAnimation)
-    {
-        m_StarFlags.Clear();
-        for (int i = 0; i < m_RelativeGridCoordinates.Count; i++) m_StarFlags.Add(m_StarCoordinates.Contains(m_RelativeGridCoordinates[i]));
-        m_RelativeGridCoordinates.Clear();
-        m_StarCoordinates.Clear();
-
-        BlockAngle delta = BlockRotation.Delta(m_Angle, angle);
-        for (int i = 0; i < elementTransforms.Count; i++)
-        {
-            Transform cell = elementTransforms[i];
-            cell.localPosition = BlockRotation.Turn(cell.localPosition, delta);
-            GridCoordinate relative = Measure(cell.localPosition, elementTransforms[0].localPosition);
-            m_RelativeGridCoordinates.Add(relative);
-            if (m_StarFlags[i]) m_StarCoordinates.Add(relative);
-        }
-        m_Angle = angle;
-
-        if (withAnimation)
-        {
-            transform.localAngle = 90f;
-            transform.TweenRotate(0f, SWING_DURATION);
-        }
-        engine.Service<BoardHooks>().checkAvailableSpaceForBlocks?.Invoke();
-    }
-
     /// <summary>Breaks every cell into a half-size straight break effect in the piece's colour.</summary>
     public void Break()
     {
