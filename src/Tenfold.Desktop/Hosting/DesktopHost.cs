@@ -37,22 +37,32 @@ internal sealed class DesktopHost
     private int Run()
     {
         string dataDirectory = m_Options.dataDirectory;
-        try { Directory.CreateDirectory(dataDirectory); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{dataDirectory}\": {ex.Message}");
-            return STARTUP_FAILED;
-        }
-
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
             return STARTUP_FAILED;
         }
 
-        using var log = new LogSink(dataDirectory, Console.Out, () => DateTime.UtcNow);
+        LogSink log;
+        PrefsStore prefs;
+        try
+        {
+            Directory.CreateDirectory(dataDirectory);
+            log = new LogSink(dataDirectory, Console.Out, () => DateTime.UtcNow);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{dataDirectory}\": {ex.Message}");
+            return STARTUP_FAILED;
+        }
+        using var logScope = log;
         void Warn(string message) => log.Write(LogLevel.Warning, message);
-        PrefsStore prefs = PrefsStore.Open(dataDirectory, Warn);
+        try { prefs = PrefsStore.Open(dataDirectory, Warn); }
+        catch (UnauthorizedAccessException ex)
+        {
+            Console.Error.WriteLine($"tenfold: cannot read the saved game in \"{dataDirectory}\": {ex.Message}");
+            return STARTUP_FAILED;
+        }
         GameSettings settings = SettingsLoader.Load(m_Options, Warn);
         var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
 
@@ -64,6 +74,7 @@ internal sealed class DesktopHost
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
             return STARTUP_FAILED;
         }
+        Raylib.SetWindowMinSize(LaunchOptions.MIN_WINDOW_SIDE, LaunchOptions.MIN_WINDOW_SIDE);
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 

@@ -5,6 +5,9 @@ internal sealed record LaunchOptions
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
+    /// <summary>The smallest window side in pixels that still shows the board.</summary>
+    public const int MIN_WINDOW_SIDE = 120;
+    public const int MAX_WINDOW_SIDE = 16384;
 
     /// <summary>The folder the player's files live in (absolute).</summary>
     public required string dataDirectory { get; init; }

@@ -11,8 +11,6 @@ namespace Tenfold.Desktop.Launch;
 internal static class LaunchOptionsParser
 {
     public const int USAGE_ERROR = 2;
-    private const int MIN_WINDOW_SIDE = 64;
-    private const int MAX_WINDOW_SIDE = 16384;
 
     /// <summary>
     /// Parses <paramref name="args"/>. Returns null when the program should go on with
@@ -124,10 +122,10 @@ internal static class LaunchOptionsParser
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height)
-            && width is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE
-            && height is >= MIN_WINDOW_SIDE and <= MAX_WINDOW_SIDE)
+            && width is >= LaunchOptions.MIN_WINDOW_SIDE and <= LaunchOptions.MAX_WINDOW_SIDE
+            && height is >= LaunchOptions.MIN_WINDOW_SIDE and <= LaunchOptions.MAX_WINDOW_SIDE)
             return (width, height);
-        result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, each from {MIN_WINDOW_SIDE} to {MAX_WINDOW_SIDE}, such as 540x960 (got \"{text}\").");
+        result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, each from {LaunchOptions.MIN_WINDOW_SIDE} to {LaunchOptions.MAX_WINDOW_SIDE}, such as 540x960 (got \"{text}\").");
         return null;
     }
 

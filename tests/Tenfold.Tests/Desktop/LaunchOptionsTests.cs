@@ -56,7 +56,7 @@ public class LaunchOptionsTests
     [InlineData("--window-size", "540")]
     [InlineData("--window-size", "540x")]
     [InlineData("--window-size", "-540x960")]
-    [InlineData("--window-size", "10x10")]
+    [InlineData("--window-size", "100x960")]
     [InlineData("--window-size", "540x960x2")]
     [InlineData("--quit-after", "soon")]
     [InlineData("--quit-after", "-1")]

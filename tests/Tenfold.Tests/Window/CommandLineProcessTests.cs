@@ -1,6 +1,6 @@
 namespace Tenfold.Tests.Window;
 
-/// <summary>The real program given bad options: one line on standard error and exit code 2, no window needed.</summary>
+/// <summary>The real program where it cannot start: one line on standard error, no window needed.</summary>
 public class CommandLineProcessTests
 {
     [Theory]
@@ -17,5 +17,22 @@ public class CommandLineProcessTests
         Assert.StartsWith("tenfold: ", line);
         Assert.Contains(args[0].StartsWith("--no") ? args[0] : args[^1], line);
         Assert.Equal("", game.stdout);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4321")]
+    public void Without_a_reachable_display_the_program_says_so_in_one_line_and_exits_1(string? display)
+    {
+        string data = Directory.CreateTempSubdirectory("tenfold-nodisplay-").FullName;
+        try
+        {
+            using GameProcess game = WindowFixture.Launch(display, "--data-dir", data, "--quit-after", "1");
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Describe());
+            Assert.True(game.exitCode == 1, game.Describe());
+            Assert.StartsWith("tenfold: cannot open the game window", Assert.Single(GameProcess.Lines(game.stderr)));
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }
