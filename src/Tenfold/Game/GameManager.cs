@@ -15,6 +15,7 @@ using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Header;
 using Tenfold.Ui.Screens;
+using Tenfold.Ui.Sound;
 
 namespace Tenfold.Game;
 
@@ -180,6 +181,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         BoardHooks hooks = engine.Service<BoardHooks>();
         hooks.checkAvailableSpaceForBlocks = CheckAvailableSpaceForBlocks;
         hooks.breakEffectTemplate = m_BreakingEffectPrefab;
+        hooks.playSpin = () => SoundManager.Instance.PlaySpin();
+        hooks.playParticleCollision = () => SoundManager.Instance.PlayParticleCollision();
     }
 
     private IEnumerator DoWaitFirebaseForFetchingRemote()
