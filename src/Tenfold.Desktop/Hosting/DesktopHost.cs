@@ -116,9 +116,8 @@ internal sealed class DesktopHost
 
     private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals, LogSink log)
     {
-        long quitAfterTicks = m_Options.quitAfterSeconds is { } seconds
-            ? (long)(seconds * Stopwatch.Frequency)
-            : long.MaxValue;
+        double limit = (m_Options.quitAfterSeconds ?? double.PositiveInfinity) * Stopwatch.Frequency;
+        long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
         long started = Stopwatch.GetTimestamp();
         int frameRate = -1;
         while (!Raylib.WindowShouldClose() && !platform.quitRequested && !signals.requested

@@ -18,7 +18,7 @@ internal sealed class KeyboardKeys
     {
         if (!m_Names.TryGetValue(key, out string? name))
         {
-            name = Enum.GetName((KeyboardKey)key) ?? "Key" + key;
+            name = (KeyboardKey)key == KeyboardKey.Escape ? KeyInput.ESCAPE : Enum.GetName((KeyboardKey)key) ?? "Key" + key;
             m_Names[key] = name;
         }
         return name;
