@@ -15,6 +15,7 @@ internal sealed class TextDrawer
 
     private readonly Font m_Font = Raylib.GetFontDefault();
     private float[] m_LineWidths = new float[4];
+    private float[] m_PieceWidths = new float[4];
 
     public void Draw(in DrawCommand command, int screenHeight)
     {
@@ -26,13 +27,16 @@ internal sealed class TextDrawer
         float rotation = -command.angle;
 
         if (m_LineWidths.Length < layout.lineCount) m_LineWidths = new float[layout.lineCount];
+        if (m_PieceWidths.Length < layout.pieces.Count) m_PieceWidths = new float[layout.pieces.Count];
         Array.Clear(m_LineWidths, 0, layout.lineCount);
         int previousLine = -1;
-        foreach (TextLayout.Piece piece in layout.pieces)
+        for (int i = 0; i < layout.pieces.Count; i++)
         {
+            TextLayout.Piece piece = layout.pieces[i];
+            m_PieceWidths[i] = Raylib.MeasureTextEx(m_Font, piece.text, size, spacing).X;
             // Pieces on one line are spaced like the letters inside them.
             if (piece.line == previousLine) m_LineWidths[piece.line] += spacing;
-            m_LineWidths[piece.line] += Raylib.MeasureTextEx(m_Font, piece.text, size, spacing).X;
+            m_LineWidths[piece.line] += m_PieceWidths[i];
             previousLine = piece.line;
         }
 
@@ -40,8 +44,9 @@ internal sealed class TextDrawer
         float top = -(size + lineStep * (layout.lineCount - 1)) / 2f;
         float x = 0f;
         previousLine = -1;
-        foreach (TextLayout.Piece piece in layout.pieces)
+        for (int i = 0; i < layout.pieces.Count; i++)
         {
+            TextLayout.Piece piece = layout.pieces[i];
             if (piece.line != previousLine)
             {
                 float width = m_LineWidths[piece.line];
@@ -62,7 +67,7 @@ internal sealed class TextDrawer
             // Bold: the same letters once more, half a pixel of the font's grid to the right.
             if (command.bold)
                 Raylib.DrawTextPro(m_Font, piece.text, anchor, origin - new Vector2(spacing * 0.5f, 0f), rotation, size, spacing, drawColor);
-            x += Raylib.MeasureTextEx(m_Font, piece.text, size, spacing).X;
+            x += m_PieceWidths[i];
         }
     }
 }
