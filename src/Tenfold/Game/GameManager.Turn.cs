@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
+using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Spawning;
@@ -10,7 +11,7 @@ using Tenfold.Ui.Sound;
 namespace Tenfold.Game;
 
 /// <summary>The turn of play: holding a tray piece, previewing its landing, and placing it.</summary>
-public sealed partial class GameManager
+public sealed partial class GameManager : IPlayFieldCommands
 {
     public const float CELL_GROW_DURATION = 0.1f;
     public const float AFTER_PLACE_DELAY = 0.1f;
@@ -86,7 +87,8 @@ public sealed partial class GameManager
             SoundManager.Instance.PlayPlacedFailed();
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
-            m_Board.UnhighlightAllElements();
+            // While a piece is landing, the lit lines are its own and stay until they break.
+            if (!m_PlacingBlock) m_Board.UnhighlightAllElements();
             block.MoveBack();
             m_CheckingElements.Clear();
             m_WillBreakElementCoordinates.Clear();
@@ -106,7 +108,7 @@ public sealed partial class GameManager
         if (m_Spawner.GetBlock(index) is not { } block) return;
         UnhighlightCheckingElements();
         // The lines a landing would have cleared are previewed too; none may stay lit after a return.
-        m_Board.UnhighlightAllElements();
+        if (!m_PlacingBlock) m_Board.UnhighlightAllElements();
         block.MoveBack();
         m_CheckingElements.Clear();
         m_BrokenLines = 0;
@@ -162,6 +164,9 @@ public sealed partial class GameManager
             3 => (0.115f, 25),
             _ => (0.13f, 30),
         };
+        engine.Tweens.Kill(m_Camera.transform);
+        // A shake still under way ends first, so the camera always comes back to where it stood.
+        engine.Tweens.Kill(m_Camera.transform, complete: true);
         m_Camera.transform.TweenShakePosition(SHAKE_DURATION, strength, vibrato);
     }
 
@@ -171,14 +176,19 @@ public sealed partial class GameManager
         m_Spawner.RemoveBlock(index);
         GridElementTypeData typeData = block.typeData!;
 
+        // The landing is copied here: a return of another piece or a focus change during the glide
+        // clears the shared drag state, and must not take the lines or their points away from this one.
         m_PlacingElements.Clear();
         m_PlacingElements.AddRange(m_CheckingElements);
+        int brokenLines = m_BrokenLines;
+        m_BreakingCoordinates.Clear();
+        m_BreakingCoordinates.AddRange(m_WillBreakElementCoordinates);
         UnhighlightCheckingElements();
         m_CheckingElements.Clear();
         GetGridCellGotStarByBlock(block, m_PlacingStarElements);
         m_Input.EnableTouch(false);
 
-        if (m_WillBreakElementCoordinates.Count > 0) SoundManager.Instance.PlayBreakSingleBlock();
+        if (m_BreakingCoordinates.Count > 0) SoundManager.Instance.PlayBreakSingleBlock();
         else SoundManager.Instance.PlayPlacedBlock();
         m_Score.AddScore(block.relativeGridCoordinates.Count);
 
@@ -198,27 +208,30 @@ public sealed partial class GameManager
         block.Reset();
         engine.Pool.Despawn(block.gameObject);
 
-        if (m_WillBreakElementCoordinates.Count == 0) yield return Wait.Seconds(AFTER_PLACE_DELAY);
+        if (m_BreakingCoordinates.Count == 0) yield return Wait.Seconds(AFTER_PLACE_DELAY);
         else
         {
-            m_Score.AddScoreText(m_BrokenLines, target, typeData.type);
-            m_Score.AddHighlightText(m_BrokenLines, target);
-            ShakeCamera(m_BrokenLines);
+            m_Score.AddScoreText(brokenLines, target, typeData.type);
+            m_Score.AddHighlightText(brokenLines, target);
+            ShakeCamera(brokenLines);
             m_StarPositions.Clear();
-            m_BreakingCoordinates.Clear();
-            m_BreakingCoordinates.AddRange(m_WillBreakElementCoordinates);
             foreach (GridCoordinate c in m_BreakingCoordinates)
             {
                 if (m_Board.GetElement(c.x, c.y) is not { } cell) continue;
                 if (cell.containStar) m_StarPositions.Add(cell.transform.position);
                 cell.Break(typeData);
             }
-            if (m_StarPositions.Count > 0) m_BoosterController.CollectStars(new List<Vector3>(m_StarPositions));
+            if (m_StarPositions.Count > 0)
+            {
+                Logger.d("Stars collected: " + m_StarPositions.Count);
+                m_BoosterController.CollectStars(new List<Vector3>(m_StarPositions));
+            }
             yield return Wait.Seconds(AFTER_BREAK_DELAY);
             yield return Wait.Seconds(AFTER_PLACE_DELAY);
         }
 
         m_WillBreakElementCoordinates.Clear();
+        m_BreakingCoordinates.Clear();
         m_PlacingElements.Clear();
         m_PlacingStarElements.Clear();
         m_BrokenLines = 0;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
@@ -12,15 +13,74 @@ namespace Tenfold.Tests.Game;
 /// <summary>The whole game in the headless host, started and driven by a finger as a player would.</summary>
 internal sealed class PlaySession : IDisposable
 {
-    public PlaySession(PrefsStore? prefs = null, int seed = 7, string? dataDirectory = null)
+    /// <param name="beforeStartUp">Runs once the play scene is built, before its first frame (and so before start-up).</param>
+    /// <param name="untilPlaying">Steps until the game plays; without it the session stops right after building the scene.</param>
+    public PlaySession(PrefsStore? prefs = null, int seed = 7, string? dataDirectory = null,
+        Action<PlaySession>? beforeStartUp = null, bool untilPlaying = true, int screenWidth = 720, int screenHeight = 1280)
     {
         host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions
         {
             startScene = GameScenes.PRELOAD, prefs = prefs, seed = seed, dataDirectory = dataDirectory,
+            screenWidth = screenWidth, screenHeight = screenHeight,
         });
-        if (!host.RunUntil(() => GameManager.s_InstanceExists && GameManager.Instance.pState == GameState.Playing, 30f))
+        // The first frame runs the preload scene, which loads the play scene at its end.
+        host.Step();
+        beforeStartUp?.Invoke(this);
+        if (untilPlaying && !RunUntilPlaying())
             throw new InvalidOperationException("The game did not reach play.");
     }
+
+    /// <summary>A store holding a match in progress: these board cells and tray pieces, with the tutorial done.</summary>
+    public static PrefsStore SavedMatch(IEnumerable<SavedCell> cells, params SavedPiece?[] tray)
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
+        prefs.SetInt(Consts.PREFS_OPENED_GAME_TIME, 3);
+        var grid = new JsonArray();
+        foreach (SavedCell c in cells)
+            grid.Add(new JsonObject { ["coordX"] = c.x, ["coordY"] = c.y, ["type"] = (int)c.type, ["containStar"] = c.star });
+        prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, new JsonObject { ["grid"] = grid }.ToJsonString());
+        var blocks = new JsonArray();
+        foreach (SavedPiece? piece in tray)
+        {
+            if (piece is not { } p)
+            {
+                blocks.Add(new JsonObject { ["numberId"] = -1, ["type"] = -1, ["blockAngle"] = 0 });
+                continue;
+            }
+            var entry = new JsonObject { ["numberId"] = p.id, ["type"] = (int)p.type, ["blockAngle"] = 0 };
+            if (p.stars.Length > 0)
+            {
+                var stars = new JsonArray();
+                foreach (var (x, y) in p.stars) stars.Add(new JsonObject { ["x"] = x, ["y"] = y });
+                entry["starCoords"] = stars;
+            }
+            blocks.Add(entry);
+        }
+        prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, new JsonObject { ["blocks"] = blocks, ["spawnedCount"] = 1 }.ToJsonString());
+        return prefs;
+    }
+
+    /// <summary>Every cell of row y except the listed columns.</summary>
+    public static IEnumerable<SavedCell> Row(int y, params int[] gaps) =>
+        Enumerable.Range(0, Board.GRID_NUMBER).Where(x => !gaps.Contains(x)).Select(x => new SavedCell(x, y));
+
+    /// <summary>Every cell of column x except the listed rows.</summary>
+    public static IEnumerable<SavedCell> Column(int x, params int[] gaps) =>
+        Enumerable.Range(0, Board.GRID_NUMBER).Where(y => !gaps.Contains(y)).Select(y => new SavedCell(x, y));
+
+    public bool RunUntilPlaying(float maxSeconds = 30f) =>
+        host.RunUntil(() => GameManager.s_InstanceExists && GameManager.Instance.pState == GameState.Playing, maxSeconds);
+
+    /// <summary>The window loses focus as the desktop host reports it: fingers still down are taken away first.</summary>
+    public void LoseFocus()
+    {
+        for (int finger = 0; finger < 2; finger++) engine.Touches.Cancel(finger);
+        host.SetFocus(false);
+    }
+
+    /// <summary>Sounds asked for so far, by clip name.</summary>
+    public List<string> sounds => host.audio.played.Select(p => p.clip).ToList();
 
     public HeadlessHost host { get; }
     public Engine engine => host.engine;
@@ -71,3 +131,4 @@ internal sealed class PlaySession : IDisposable
 
     public void Dispose() => host.Dispose();
 }
+

@@ -21,6 +21,8 @@ public sealed class PlayerInput : BaseBehaviour
 
     internal Camera m_MainCamera = null!;
     internal UiEventSystem? m_EventSystem;
+    /// <summary>Who answers the touches; the game manager unless the scene sets another.</summary>
+    internal IPlayFieldCommands? m_Commands;
 
     private bool m_Initialized;
     private bool m_CanTouch;
@@ -35,6 +37,8 @@ public sealed class PlayerInput : BaseBehaviour
     public bool canTouch => m_CanTouch;
     public FingerTouchState currentTouchState => m_CurrentTouchState;
     public int selectedIndex => m_SelectedIndex;
+
+    private IPlayFieldCommands commands => m_Commands ?? GameManager.Instance;
 
     public void Configure()
     {
@@ -84,10 +88,15 @@ public sealed class PlayerInput : BaseBehaviour
                         m_CurrentTouchState = FingerTouchState.HOLD;
                         HandleMove(touch.position);
                         break;
-                    default:
+                    case TouchPhase.Ended:
                         if (m_IgnoringPress) { m_IgnoringPress = false; return; }
                         m_CurrentTouchState = FingerTouchState.RELEASED;
                         HandleRelease(touch.position);
+                        break;
+                    default:
+                        // The platform took the finger away (the window lost focus): nothing is dropped where it happened to be.
+                        if (m_IgnoringPress) { m_IgnoringPress = false; return; }
+                        Cancel();
                         break;
                 }
                 // The touch count cannot change within a frame: one touch, the followed one, is handled.
@@ -108,7 +117,7 @@ public sealed class PlayerInput : BaseBehaviour
         {
             m_SelectedIndex = slot;
             m_HasSelected = true;
-            GameManager.Instance.SelectBlock(slot, world);
+            commands.SelectBlock(slot, world);
         }
         else m_SelectedObjectTag = hit.tag;
         AdManager.Instance.pCanShowBanner = false;
@@ -116,7 +125,7 @@ public sealed class PlayerInput : BaseBehaviour
 
     public void HandleMove(Vector2 touchPos)
     {
-        if (m_HasSelected) GameManager.Instance.MoveBlock(m_SelectedIndex, ToWorld(touchPos));
+        if (m_HasSelected) commands.MoveBlock(m_SelectedIndex, ToWorld(touchPos));
         AdManager.Instance.pCanShowBanner = false;
     }
 
@@ -125,7 +134,7 @@ public sealed class PlayerInput : BaseBehaviour
         Vector3 world = ToWorld(touchPos);
         if (m_HasSelected)
         {
-            GameManager.Instance.UnselectBlock(m_SelectedIndex, world, hasCanceled: false);
+            commands.UnselectBlock(m_SelectedIndex, world, hasCanceled: false);
             m_HasSelected = false;
         }
         else if (m_SelectedObjectTag.Length > 0 && engine.Physics.OverlapPoint(world.ToVector2()) is { } hit && hit.tag == m_SelectedObjectTag)
@@ -139,12 +148,12 @@ public sealed class PlayerInput : BaseBehaviour
         m_CurrentTouchState = FingerTouchState.RELEASED;
         m_SelectedObjectTag = "";
         m_IgnoringPress = false;
-        if (m_SelectedIndex >= 0) GameManager.Instance.UnselectBlock(m_SelectedIndex, Vector3.Zero, hasCanceled: true);
+        if (m_SelectedIndex >= 0) commands.UnselectBlock(m_SelectedIndex, Vector3.Zero, hasCanceled: true);
     }
 
-    private static void RunTagAction(string tag)
+    private void RunTagAction(string tag)
     {
-        GameManager game = GameManager.Instance;
+        IPlayFieldCommands game = commands;
         switch (tag)
         {
             case "Use Rotate": game.SelectBoosterRotate(); break;
