@@ -51,6 +51,8 @@ public abstract class Singleton<T> : BaseBehaviour where T : Singleton<T>, new()
             if (current is not null && current != this)
             {
                 isDuplicate = true;
+                // Switched off at once: a duplicate must never start or update before its object is gone.
+                enabled = false;
                 engine.Destroy(gameObject);
                 return;
             }

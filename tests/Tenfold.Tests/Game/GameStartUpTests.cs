@@ -1,18 +1,171 @@
+using System.Numerics;
 using Tenfold.Game;
-using Tenfold.Platform.Hosting;
+using Tenfold.Platform;
+using Tenfold.Platform.Storage;
+using Tenfold.Services.Ads;
+using Tenfold.Services.Analytics;
+using Tenfold.Spawning;
 
 namespace Tenfold.Tests.Game;
 
+/// <summary>The start-up routine of the game manager, from the built scene to play.</summary>
 public class GameStartUpTests
 {
-    [Fact]
-    public void Start_up_reaches_play_with_a_dealt_tray()
+    /// <summary>One frame of start-up as a player would see it.</summary>
+    private sealed record Frame(float time, bool loadingShown, float fill, bool boardReady, bool trayFilled,
+        float fade, bool startSound, bool canTouch, GameState state);
+
+    private static List<Frame> WatchStartUp(PlaySession play)
     {
-        using var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD });
-        Assert.True(host.RunUntil(() => GameManager.s_InstanceExists && GameManager.Instance.pState == GameState.Playing, 20f));
-        GameManager game = GameManager.Instance;
-        Assert.Equal(TaskState.Idle, game.pTaskState);
-        Assert.True(game.spawner.AnyBlockLeft());
-        foreach (var line in host.log.lines.Where(l => l.level != Tenfold.Platform.Services.LogLevel.Debug)) Console.WriteLine(line);
+        var frames = new List<Frame>();
+        GameManager game = play.game;
+        for (int i = 0; i < 60 * 20 && game.pState != GameState.Playing; i++)
+        {
+            play.host.Step();
+            frames.Add(new Frame(play.engine.Clock.time, game.m_Loading.m_Canvas!.enabled, game.m_Loading.m_ProgressImage!.fillAmount,
+                game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.m_Transition.m_ShadowImage!.color.a,
+                play.sounds.Contains("start_game"), game.input.canTouch, game.pState));
+        }
+        return frames;
+    }
+
+    private static int First(List<Frame> frames, Func<Frame, bool> when)
+    {
+        int i = frames.FindIndex(f => when(f));
+        Assert.True(i >= 0, "that never happened during start-up");
+        return i;
+    }
+
+    [Fact]
+    public void Start_up_shows_the_bar_prepares_board_and_tray_completes_the_bar_then_fades_into_play()
+    {
+        PrefsStore prefs = PlaySession.SavedMatch(new[] { new SavedCell(3, 3) }, new SavedPiece(1), new SavedPiece(2), new SavedPiece(3));
+        prefs.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 12.5f);
+        using var play = new PlaySession(prefs, untilPlaying: false);
+
+        List<Frame> frames = WatchStartUp(play);
+
+        int shown = First(frames, f => f.loadingShown), board = First(frames, f => f.boardReady), tray = First(frames, f => f.trayFilled);
+        int full = First(frames, f => f.fill >= 1f), fading = First(frames, f => f.fade > 0f), hidden = First(frames, f => f.startSound);
+        Assert.True(shown < board && board <= tray && tray < full, $"shown {shown}, board {board}, tray {tray}, bar full {full}");
+        Assert.True(frames[full].time - frames[tray].time >= GameManager.LOADING_FINISH_DURATION - 0.001f);
+        Assert.InRange(frames[fading].time - frames[full].time, GameManager.BEFORE_FADE_DELAY, GameManager.BEFORE_FADE_DELAY + 0.05f);
+        Assert.True(frames[hidden - 1].loadingShown && !frames[hidden].loadingShown, "the loading screen goes with the start sound");
+        Assert.Equal(1f, frames[hidden].fade);
+        Assert.Equal(GameState.Playing, frames[^1].state);
+        Assert.All(frames.Take(frames.Count - 1), f => Assert.Equal(GameState.StartUp, f.state));
+        Assert.All(frames.Skip(tray).Take(frames.Count - 1 - tray), f => Assert.False(f.canTouch));
+        Assert.True(frames[^1].canTouch);
+        Assert.Equal(12.5f, play.game.currentMatchPlayedDuration);
+        Assert.False(play.board.GetElement(3, 3)!.isEmpty);
+        Assert.Equal(TaskState.Idle, play.game.pTaskState);
+        play.host.RunSeconds(0.5f);
+        Assert.Equal(0f, play.game.m_Transition.m_ShadowImage!.color.a);
+    }
+
+    [Fact]
+    public void The_first_launch_logs_its_two_loading_events_once_each_and_a_later_launch_logs_neither()
+    {
+        var prefs = new PrefsStore();
+        List<string> first, second;
+        using (var play = new PlaySession(prefs)) first = Events(play);
+        using (var play = new PlaySession(prefs)) second = Events(play);
+
+        Assert.Equal(new[] { "first_start_loading", "first_loading_complete" }, first.Where(e => e.StartsWith("first_")));
+        Assert.DoesNotContain(second, e => e.StartsWith("first_"));
+        Assert.Equal(2, prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0));
+    }
+
+    private static List<string> Events(PlaySession play)
+    {
+        AnalyticsState state = play.engine.Service<AnalyticsState>();
+        return state.sent.Concat(state.m_FireBaseCustomEventQueue).Select(e => e.eventName).ToList();
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Services_are_waited_for_eight_seconds_only_when_an_app_open_ad_could_load_and_is_wanted(
+        bool network, bool appOpenWanted, bool waitsTheCap)
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(Consts.PREFS_ENABLE_APP_OPEN_AD, appOpenWanted ? 1 : 0);
+        using var play = new PlaySession(prefs, untilPlaying: false, beforeStartUp: s => AdManager.Instance.m_HasAppOpenNetwork = network);
+        float start = play.engine.Clock.time;
+
+        List<Frame> frames = WatchStartUp(play);
+
+        int readyAt = First(frames, f => f.boardReady);
+        Frame ready = frames[readyAt];
+        float waited = ready.time - start;
+        if (waitsTheCap)
+        {
+            Assert.InRange(waited, GameManager.SERVICES_WAIT_CAP, GameManager.SERVICES_WAIT_CAP + 0.3f);
+            Assert.True(ready.fill > 0.97f, $"the bar should be nearly full after the whole wait, not {ready.fill}");
+        }
+        else Assert.True(waited < 0.3f, $"waited {waited} s with nothing to wait for");
+        // The bar restarts towards full once board and tray are ready, and arrives within a second.
+        Frame full = frames[readyAt + First(frames.Skip(readyAt + 2).ToList(), f => f.fill >= 1f) + 2];
+        Assert.InRange(full.time - ready.time, 0f, GameManager.LOADING_FINISH_DURATION + 0.05f);
+        Assert.Equal(GameState.Playing, frames[^1].state);
+    }
+
+    [Fact]
+    public void A_second_game_manager_destroys_its_own_object_and_the_first_stays_the_instance()
+    {
+        using var play = new PlaySession();
+        GameManager first = play.game;
+        int launches = play.host.prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
+
+        GameObject other = null!;
+        play.engine.RunLoading(() => other = new GameObject(play.engine, "Another GameManager"));
+        other.AddComponent<GameManager>();
+        play.host.Step(3);
+
+        Assert.True(other.isDestroyed);
+        Assert.Same(first, GameManager.Instance);
+        Assert.Equal(launches, play.host.prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0));
+        Assert.Equal(GameState.Playing, first.pState);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, false)] // exactly 9:16
+    [InlineData(800, 1280, false)]
+    [InlineData(720, 1281, true)]
+    [InlineData(720, 1560, true)]
+    public void The_layout_anchors_follow_the_aspect_and_exactly_nine_by_sixteen_is_the_regular_layout(int width, int height, bool tall)
+    {
+        using var play = new PlaySession(screenWidth: width, screenHeight: height, beforeStartUp: s =>
+        {
+            foreach (Transform t in Anchors(s.game)) t.localPosition = new Vector3(99f, 99f, 0f);
+        });
+
+        LayoutAnchors.Layout expected = tall ? LayoutAnchors.Tall : LayoutAnchors.Regular;
+        Assert.Equal(new[] { expected.board, expected.bonusGroup, expected.blockGroup, expected.starProgress, expected.chest, expected.header },
+            Anchors(play.game).Select(t => t.localPosition));
+    }
+
+    private static Transform[] Anchors(GameManager game) => new[]
+    {
+        game.m_BoardTransform, game.m_BonusGroupTransform, game.m_BlockGroupTransform, game.m_StarProgressTransform,
+        game.m_ChestTransform, game.m_Menu.transform,
+    };
+
+    [Fact]
+    public void Saved_scores_and_play_time_of_the_wrong_kind_start_a_match_from_zero()
+    {
+        var prefs = new PrefsStore();
+        prefs.SetString(Consts.PREFS_HIGH_SCORE, "lots");
+        prefs.SetFloat(Consts.PREFS_LAST_SCORE, 12.5f);
+        prefs.SetString(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, "an hour");
+        prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "[1, 2");
+
+        using var play = new PlaySession(prefs);
+
+        Assert.Equal((0, 0), (play.game.scoreController.currentScore, play.game.scoreController.highScore));
+        Assert.Equal(0f, play.game.currentMatchPlayedDuration);
+        Assert.Equal(BlockSpawner.SLOT_COUNT, Enumerable.Range(0, 3).Count(i => play.game.spawner.GetBlock(i) is not null));
+        Assert.Contains(play.host.log.lines, l => l.message.Contains("fresh tray"));
     }
 }
