@@ -1,0 +1,203 @@
+using System.Numerics;
+using Tenfold.Boards.Cells;
+using Tenfold.Game;
+using Tenfold.Game.Scoring;
+using Tenfold.Platform;
+using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Rendering;
+using Tenfold.Tests.Platform;
+using Tenfold.Ui.Header;
+
+namespace Tenfold.Tests.Game.Scoring;
+
+/// <summary>The score controller with the play scene's header, templates and sounds, under a 9:16 camera 20 units high.</summary>
+public sealed class ScoreControllerTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = TestHosts.Empty();
+    private readonly ScoreController m_Score;
+    private readonly GUIMenu m_Menu;
+
+    public ScoreControllerTests()
+    {
+        Engine engine = m_Host.engine;
+        var cameraObject = new GameObject(engine, "Camera") { tag = Camera.MAIN_CAMERA_TAG };
+        Camera camera = cameraObject.AddComponent<Camera>();
+        GamePlayScene.BuildSound(engine);
+        m_Menu = HeaderBuilder.Build(engine);
+        m_Score = new GameObject(engine, "Score").AddComponent<ScoreController>();
+        m_Score._camera = camera;
+        m_Score.m_Menu = m_Menu;
+        m_Score.m_ScorePrefab = ScoringTemplates.FloatingScore;
+        m_Score.m_HighlightTextPrefab = ScoringTemplates.HighlightText;
+        m_Score.m_GoodSprite = ScoringTemplates.Good;
+        m_Score.m_GreatSprite = ScoringTemplates.Great;
+        m_Score.m_PerfectSprite = ScoringTemplates.Perfect;
+        m_Score.m_NewBestAnimator = ScoringTemplates.NewBestBadge(engine, m_Menu.transform);
+        m_Host.Step();
+    }
+
+    public void Dispose() => m_Host.Dispose();
+
+    private void Stored(int last, int best)
+    {
+        m_Host.prefs.SetInt(Consts.PREFS_LAST_SCORE, last);
+        m_Host.prefs.SetInt(Consts.PREFS_HIGH_SCORE, best);
+        m_Score.LoadSavedData();
+    }
+
+    private int badges => m_Host.audio.played.Count(p => p.clip == "highscore");
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 100)]
+    [InlineData(2, 300)]
+    [InlineData(3, 600)]
+    [InlineData(4, 1000)]
+    [InlineData(5, 1500)]
+    [InlineData(6, 2400)]
+    [InlineData(7, 2800)]
+    [InlineData(10, 4000)]
+    public void Lines_cleared_together_are_worth_the_table_and_four_hundred_a_line_from_six(int lines, int points)
+    {
+        Stored(0, 0);
+        m_Score.AddScore(4);
+        m_Score.AddScoreText(lines, Vector3.Zero, GridElementType.Blue);
+
+        Assert.Equal(points, ScoreController.GetScoreByBrokenRowColCount(lines));
+        Assert.Equal(4 + points, m_Score.currentScore);
+    }
+
+    [Fact]
+    public void A_first_ever_match_never_shows_the_new_best_badge()
+    {
+        Stored(0, 0);
+        m_Score.AddScore(5);
+        m_Score.AddScoreText(2, Vector3.Zero, GridElementType.Red);
+        m_Score.AddScore(3);
+
+        Assert.Equal((308, 308), (m_Score.currentScore, m_Score.highScore));
+        Assert.Equal(0, badges);
+        Assert.Null(m_Score.m_NewBestAnimator!.currentState);
+    }
+
+    [Fact]
+    public void A_later_match_shows_the_badge_once_when_it_passes_the_earlier_best()
+    {
+        Stored(0, 10);
+        m_Score.AddScore(5);
+        Assert.Equal(0, badges);
+        m_Score.AddScore(6);
+        m_Score.AddScore(9);
+
+        Assert.Equal(1, badges);
+        Assert.Equal(ScoreController.NEW_BEST_STATE, m_Score.m_NewBestAnimator!.currentState);
+        Assert.Equal((20, 20), (m_Score.currentScore, m_Score.highScore));
+    }
+
+    [Fact]
+    public void Line_points_lift_the_best_without_the_badge_which_then_plays_on_the_next_cell_points()
+    {
+        Stored(0, 50);
+        m_Score.AddScore(5);
+        m_Score.AddScoreText(1, Vector3.Zero, GridElementType.Red);
+        Assert.Equal((105, 105, 0), (m_Score.currentScore, m_Score.highScore, badges));
+
+        m_Score.AddScore(2);
+
+        Assert.Equal(1, badges);
+        Assert.Equal(107, m_Score.highScore);
+    }
+
+    [Fact]
+    public void A_restored_score_equal_to_the_best_counts_the_badge_as_shown()
+    {
+        Stored(40, 40);
+        m_Score.AddScore(1);
+
+        Assert.Equal(0, badges);
+        Assert.Equal(41, m_Score.highScore);
+        Assert.Equal("40", m_Menu._scoreText!.text);
+    }
+
+    [Theory]
+    [InlineData(5.5f, 3.625f)]
+    [InlineData(-5.5f, -3.625f)]
+    [InlineData(1f, 1f)]
+    public void A_floating_score_stays_two_units_inside_the_visible_width(float x, float expected)
+    {
+        m_Score.AddScoreText(1, new Vector3(x, 2f, 0f), GridElementType.Red);
+        m_Host.Step();
+
+        FloatingScore floating = m_Host.engine.FindObjectOfType<FloatingScore>()!;
+        Assert.Equal(expected, floating.transform.position.X, 4);
+        Assert.Equal("+100", floating.m_ScoreText!.text);
+    }
+
+    [Theory]
+    [InlineData(2, "good", 5.5f)]
+    [InlineData(3, "great", -5.5f)]
+    [InlineData(5, "perfect", 5.5f)]
+    public void A_praise_word_stays_half_a_unit_inside_the_view_with_its_whole_picture_below_the_clear(int lines, string word, float x)
+    {
+        m_Score.AddHighlightText(lines, new Vector3(x, 2f, 0f));
+
+        HighlightText praise = m_Host.engine.FindObjectOfType<HighlightText>()!;
+        Sprite picture = praise.m_Renderer!.sprite!;
+        Assert.Same(word switch { "good" => ScoringTemplates.Good, "great" => ScoringTemplates.Great, _ => ScoringTemplates.Perfect }, picture);
+        float halfView = 10f * 0.5625f;
+        Assert.Equal(Math.Sign(x) * (halfView - picture.size.X / 2f - ScoreController.PRAISE_EDGE_MARGIN), praise.transform.position.X, 4);
+        Assert.Equal(2f - ScoreController.PRAISE_DROP, praise.transform.position.Y, 4);
+        Assert.Contains(m_Host.audio.played, p => p.clip == word);
+    }
+
+    [Fact]
+    public void A_single_line_has_no_praise_word()
+    {
+        m_Score.AddHighlightText(1, Vector3.Zero);
+
+        Assert.Null(m_Host.engine.FindObjectOfType<HighlightText>());
+        Assert.Empty(m_Host.audio.played);
+    }
+
+    [Fact]
+    public void Pop_ups_grow_hop_fall_and_fade_and_go_back_to_the_pool_after_one_point_nine_seconds()
+    {
+        m_Score.AddScoreText(2, new Vector3(0f, 2f, 0f), GridElementType.Red);
+        m_Score.AddHighlightText(2, new Vector3(0f, 2f, 0f));
+        FloatingScore floating = m_Host.engine.FindObjectOfType<FloatingScore>()!;
+        HighlightText praise = m_Host.engine.FindObjectOfType<HighlightText>()!;
+
+        m_Host.RunSeconds(1.0f);
+        Assert.Equal(1f, floating.transform.localScale.X, 2);
+        Assert.Equal(1f, floating.m_ScoreText!.color.a);
+        m_Host.RunSeconds(0.35f);
+        Assert.Equal(7f, praise.transform.localAngle);
+        Assert.True(praise.transform.position.Y > 2f - ScoreController.PRAISE_DROP + 1f, "the word hops up before it falls");
+        Assert.True(floating.m_ScoreText.color.a < 1f, "the text fades from 1.2 s");
+        m_Host.RunSeconds(0.6f);
+
+        Assert.False(floating.gameObject.activeSelf);
+        Assert.False(praise.gameObject.activeSelf);
+        Assert.Equal("", floating.m_ScoreText.text);
+        Assert.Equal(Color.white, praise.m_Renderer!.color);
+    }
+
+    [Fact]
+    public void A_soft_reset_reloads_the_stored_best_so_an_unsaved_best_is_lost_and_a_saved_one_kept()
+    {
+        Stored(0, 10);
+        m_Score.AddScore(50);
+        m_Score.Reset(hardReset: false);
+        Assert.Equal((0, 10), (m_Score.currentScore, m_Score.highScore));
+
+        m_Score.AddScore(50);
+        m_Score.SaveData();
+        m_Score.Reset(hardReset: false);
+        Assert.Equal((0, 50), (m_Score.currentScore, m_Score.highScore));
+        Assert.Equal("0", m_Menu._scoreText!.text);
+        Assert.Equal("50", m_Menu._highScoreText!.text);
+
+        m_Score.Reset(hardReset: true);
+        Assert.Equal(0, m_Host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, -1));
+    }
+}
