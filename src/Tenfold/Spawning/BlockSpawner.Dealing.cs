@@ -19,23 +19,23 @@ public sealed partial class BlockSpawner
     private readonly List<GridCoordinate> m_StarScratch = new(FitSuggestion.MAX_CELLS);
     private static readonly GridCoordinate[] s_OneStar = { new(0, 0) };
 
-    /// <summary>Chooses the rule in force for the spawn counter; the open-ended last rule loops the counter back.</summary>
+    /// <summary>
+    /// Chooses the rule in force for the spawn counter (the road map loops the counter back at its
+    /// open-ended last rule). Every record takes the rule's cap, and its count restarts on the rule's
+    /// first turn. With no rule for the counter the rule in force stays.
+    /// </summary>
     public void UpdateCurrentSpawnRule()
     {
-        List<SpawnByTurnRule>? rules = m_RemoteConfigure.GetCurrentSpawnRules();
-        if (rules is null || rules.Count == 0) return;
-        SpawnByTurnRule last = rules[^1];
-        if (last.isOpenEnded && spawnedCount >= last.startTurn) spawnedCount = last.repeatOnTurn;
-        foreach (SpawnByTurnRule rule in rules)
+        if (m_RemoteConfigure.currentRulesByDifficulty is not { } roadmap) return;
+        int counter = spawnedCount;
+        SpawnByTurnRule? rule = roadmap.GetRuleForCounter(ref counter);
+        if (counter != spawnedCount) spawnedCount = counter;
+        if (rule is null) return;
+        m_CurrentSpawnRule = rule;
+        foreach (BlockSpawnData record in m_BlockSpawnDataList)
         {
-            if (!rule.Covers(spawnedCount)) continue;
-            m_CurrentSpawnRule = rule;
-            foreach (BlockSpawnData record in m_BlockSpawnDataList)
-            {
-                record.limitSpawnedCountOnARow = rule.GetSpawnLimitById(record.id);
-                if (spawnedCount == rule.startTurn) record.spawnedCountOnARow = 0;
-            }
-            return;
+            record.limitSpawnedCountOnARow = rule.GetSpawnLimitById(record.id);
+            if (counter == rule.startTurn) record.spawnedCountOnARow = 0;
         }
     }
 
@@ -45,6 +45,8 @@ public sealed partial class BlockSpawner
         spawnedCount++;
         UpdateCurrentSpawnRule();
         bool fitTurn = m_CurrentSpawnRule is { } rule && rule.IsFitTurn(spawnedCount);
+        // From 0, 1, 2 each turn, so the order depends on this turn's draws alone.
+        for (int i = 0; i < SLOT_COUNT; i++) m_DealingOrder[i] = i;
         m_DealingOrder.Shuffle(engine.Random);
         bool uniqueDealt = false;
         int scriptedStart = m_SpawnedPreloadCount;

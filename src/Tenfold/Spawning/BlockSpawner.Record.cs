@@ -10,6 +10,8 @@ namespace Tenfold.Spawning;
 /// <summary>The tray record: written at a focus loss, read at start-up and replays, cleared at a loss.</summary>
 public sealed partial class BlockSpawner
 {
+    // A key given twice would make the record throw when read; it counts as a damaged record instead.
+    private static readonly JsonDocumentOptions s_RecordOptions = new() { AllowDuplicateProperties = false };
     private static readonly JsonObject s_EmptySlotMarker = new() { ["numberId"] = -1, ["type"] = -1, ["blockAngle"] = 0 };
 
     /// <summary>Stores the tray (or the empty text when no slot holds a piece); the caller flushes.</summary>
@@ -43,17 +45,26 @@ public sealed partial class BlockSpawner
         PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, any ? root.ToJsonString() : "");
     }
 
-    /// <summary>Rebuilds the tray from the record, or deals a first turn when there is none (or it cannot be read).</summary>
+    /// <summary>
+    /// Rebuilds the tray from the record, or deals a first turn when there is none. A record that is not
+    /// a JSON object with a "blocks" array counts as none and is logged; damaged values inside a record
+    /// fall back one by one (see <see cref="LoadBlocksByJsonNode"/>).
+    /// </summary>
     public void LoadSavedBlocks()
     {
         string text = PrefsUtils.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        if (text.Length == 0) { SpawnAllBlocks(); return; }
-        if (ParseRecord(text) is not { } root)
+        if (text.Length == 0 || ParseRecord(text) is not { } root)
         {
             SpawnAllBlocks();
             return;
         }
-        spawnedCount = TrayJson.Int(root["spawnedCount"]) ?? 0;
+        int counter = TrayJson.Int(root["spawnedCount"]) ?? 0;
+        if (counter < 0)
+        {
+            Logger.w("The saved tray has a negative spawn counter; it counts from 0.");
+            counter = 0;
+        }
+        spawnedCount = counter;
         LoadBlocksByJsonNode(root);
         UpdateCurrentSpawnRule();
         if (root["allBlockSpawnedCount"] is JsonArray counts && counts.Count == m_BlockSpawnDataList.Count)
@@ -64,7 +75,12 @@ public sealed partial class BlockSpawner
                 m_BlockSpawnDataList[i].lastSpawnAngle = TrayJson.Angle(angles[i]);
     }
 
-    /// <summary>Fills the three slots from the "blocks" list; slots the list does not reach get fresh pieces.</summary>
+    /// <summary>
+    /// Fills the three slots from the "blocks" list; slots the list does not reach get fresh pieces. An
+    /// entry that is not an object counts as an empty slot; an unknown shape id becomes the catalogue's
+    /// first shape, a colour that is not a piece colour the catalogue's fallback colour, an angle other
+    /// than 0, 90, 180 or 270 ANGLE_0; star cells that are not cells of the piece are dropped.
+    /// </summary>
     public void LoadBlocksByJsonNode(JsonObject dataNode)
     {
         JsonArray entries = dataNode["blocks"] as JsonArray ?? new JsonArray();
@@ -74,19 +90,25 @@ public sealed partial class BlockSpawner
             ReturnSlotPiece(i);
             if (i < entries.Count)
             {
-                JsonObject entry = entries[i] as JsonObject ?? new JsonObject();
-                int id = entry.ContainsKey("numberId") ? TrayJson.Int(entry["numberId"]) ?? FALLBACK_SHAPE_ID : FALLBACK_SHAPE_ID;
-                var type = (GridElementType)(TrayJson.Int(entry["type"]) ?? 0);
-                BlockAngle angle = TrayJson.Angle(entry["blockAngle"]);
+                JsonObject? entry = entries[i] as JsonObject;
+                if (entry is null) Logger.w("A saved tray slot is not a piece; it stays empty.");
+                int id = entry is null ? -1 : TrayJson.Int(entry["numberId"]) ?? FALLBACK_SHAPE_ID;
+                int type = entry is null ? -1 : TrayJson.Int(entry["type"]) ?? 0;
+                BlockAngle angle = TrayJson.Angle(entry?["blockAngle"]);
                 // An all-marker list still leaves one piece, in the last slot, so the tray is never empty.
                 if (id <= 0 && (made > 0 || i < SLOT_COUNT - 1)) continue;
                 if (id >= 1) made++;
-                BlockData shape = m_BlockConfigures.GetBlockById(id) ?? m_BlockConfigures.blocks[0];
-                Block block = MakePiece(shape.template, id, type, angle, TrayJson.Stars(entry["starCoords"]));
+                BlockData shape = RestoredShape(id);
+                GridElementTypeData colour = RestoredColour(type);
+                List<GridCoordinate> stars = TrayJson.Stars(entry?["starCoords"]);
+                DropForeignStars(stars, shape.GetChildrenCoordinates(angle));
+                Block block = MakePiece(shape.template, shape.id, colour.type, angle, stars);
                 PlaceInSlot(i, block);
             }
             else
             {
+                // A fresh draw needs a rule; at start-up none is in force before the record's own is chosen.
+                if (m_CurrentSpawnRule is null) UpdateCurrentSpawnRule();
                 BlockSpawnData record = GetRandomBlock(i, out GridElementType colour, out BlockAngle angle, false);
                 Block block = SpawnBlock(record.template, record.id, colour, angle, Array.Empty<GridCoordinate>());
                 record.lastSpawnAngle = angle;
@@ -95,6 +117,30 @@ public sealed partial class BlockSpawner
                 PlaceInSlot(i, block);
             }
         }
+    }
+
+    private BlockData RestoredShape(int id)
+    {
+        BlockData shape = m_BlockConfigures.GetBlockById(id) ?? m_BlockConfigures.blocks[0];
+        if (id >= 1 && shape.id != id) Logger.w("The saved tray names an unknown shape " + id + "; the first shape takes its place.");
+        return shape;
+    }
+
+    private GridElementTypeData RestoredColour(int type)
+    {
+        bool pieceColour = type >= 1 && type <= m_TypeConfigures.GetBlockTypeCount();
+        // An empty-slot marker restored as the last piece carries no colour of its own.
+        if (!pieceColour && type != -1) Logger.w("The saved tray has a piece of colour " + type + "; it gets the fallback colour.");
+        return m_TypeConfigures.GetDataByType(pieceColour ? (GridElementType)type : (GridElementType)(-1));
+    }
+
+    /// <summary>Keeps only stars on cells of the piece, each once, so no star lands beside the piece.</summary>
+    private static void DropForeignStars(List<GridCoordinate> stars, List<GridCoordinate> cells)
+    {
+        int before = stars.Count;
+        var seen = new HashSet<GridCoordinate>();
+        stars.RemoveAll(star => !cells.Contains(star) || !seen.Add(star));
+        if (stars.Count != before) Logger.w("The saved tray has star cells outside its piece; they are dropped.");
     }
 
     /// <summary>A lost match leaves no tray to restore.</summary>
@@ -108,7 +154,7 @@ public sealed partial class BlockSpawner
     {
         try
         {
-            if (JsonNode.Parse(text) is JsonObject root && root["blocks"] is JsonArray) return root;
+            if (JsonNode.Parse(text, documentOptions: s_RecordOptions) is JsonObject root && root["blocks"] is JsonArray) return root;
             Logger.w("The saved tray is not a tray record; a fresh tray is dealt.");
         }
         catch (JsonException ex)

@@ -10,11 +10,14 @@ namespace Tenfold.Spawning;
 /// </summary>
 internal static class SpawnJson
 {
+    // A key given twice would throw when the document is read, past the decoders' failure handling.
+    private static readonly JsonDocumentOptions s_Options = new() { AllowDuplicateProperties = false };
+
     public static JsonNode Parse(string text)
     {
         try
         {
-            return JsonNode.Parse(text) ?? throw new FormatException("the document is null");
+            return JsonNode.Parse(text, documentOptions: s_Options) ?? throw new FormatException("the document is null");
         }
         catch (JsonException ex)
         {

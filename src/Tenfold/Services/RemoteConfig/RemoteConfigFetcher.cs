@@ -107,7 +107,8 @@ internal static class RemoteConfigFetcher
         if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         try
         {
-            return JsonNode.Parse(json) is JsonObject values
+            // A key given twice would otherwise throw later, when the values are read.
+            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject values
                 ? FetchResult.Success(values)
                 : FetchResult.Failure("the answer is not a JSON object");
         }
