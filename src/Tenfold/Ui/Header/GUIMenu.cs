@@ -23,6 +23,8 @@ public sealed class GUIMenu : BaseBehaviour
     private float _movingDuration;
     private float _currentMovingTime;
     private float _startMovingScore;
+    // The best as the header shows it; a roll never shows it lower than it was.
+    private int m_ShownHighScore;
 
     public float shownScore => _currentScore;
 
@@ -38,6 +40,7 @@ public sealed class GUIMenu : BaseBehaviour
             _currentScore = score;
             _movingDuration = 0f;
             SetText(_scoreText, score);
+            m_ShownHighScore = highScore;
             SetText(_highScoreText, highScore);
             return;
         }
@@ -69,8 +72,12 @@ public sealed class GUIMenu : BaseBehaviour
         else _currentScore = _targetScore;
 
         SetText(_scoreText, (int)_currentScore);
-        // While the player is setting the best score, the best rolls along with it.
-        if (_targetScore == _targetHighScore) SetText(_highScoreText, (int)_currentScore);
+        // While the player is setting the best score, the best rolls along with it, from the old best up.
+        if (_targetScore == _targetHighScore && (int)_currentScore >= m_ShownHighScore)
+        {
+            m_ShownHighScore = (int)_currentScore;
+            SetText(_highScoreText, m_ShownHighScore);
+        }
     }
 
     private static void SetText(WorldText? text, int value)

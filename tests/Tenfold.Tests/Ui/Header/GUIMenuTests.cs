@@ -81,6 +81,24 @@ public sealed class GUIMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_roll_past_the_old_best_never_shows_the_best_lower_than_it_was()
+    {
+        m_Menu.UpdateScore(0, 50, forceUpdate: true);
+        m_Menu.UpdateScore(602, 602, forceUpdate: false);
+        var bests = new List<int>();
+        for (int i = 0; i < 100; i++)
+        {
+            m_Host.Step();
+            bests.Add(int.Parse(best));
+        }
+
+        Assert.All(bests, b => Assert.True(b >= 50, $"the best dropped to {b}"));
+        Assert.Equal(bests.OrderBy(b => b), bests);
+        Assert.Equal((602, "602"), (bests[^1], score));
+        Assert.True(bests.Count(b => b == 50) < bests.Count / 2, "the best rolls once the score passes it");
+    }
+
+    [Fact]
     public void The_pause_button_only_clicks_until_the_tutorial_was_shown_and_then_opens_the_pause_popup()
     {
         int clicks = 0, opened = 0;
