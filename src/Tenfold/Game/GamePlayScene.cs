@@ -116,6 +116,13 @@ public static class GamePlayScene
         game.m_GridElementTypeConfigures = colours;
         game.m_BreakingEffectPrefab = BreakEffectTemplate.Default;
         spawner.m_DebugView = game;
+        MatchScreenSet matchScreens = MatchScreensBuilder.Build(engine);
+        game.m_Continue = matchScreens.continueScreen;
+        game.m_GameOver = matchScreens.gameOver;
+        game.m_Highscore = matchScreens.highscore;
+        game.m_PausePopup = matchScreens.pause;
+        game.m_Rating = matchScreens.rating;
+        menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
     }
 

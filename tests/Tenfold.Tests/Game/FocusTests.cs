@@ -95,11 +95,13 @@ public class FocusTests : IDisposable
         Assert.True(play.Drag(0, 1, 1));
         play.host.RunSeconds(1f);
         Assert.Equal(GameState.Lose, play.game.pState);
+        // The lose sequence itself stores the scores it settles; the focus loss must add nothing to that.
+        string stored = prefs.ToJson();
 
         play.LoseFocus();
 
+        Assert.Equal(stored, prefs.ToJson());
         Assert.Equal(board, prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
-        Assert.False(prefs.HasKey(Consts.PREFS_LAST_SCORE));
     }
 
     [Fact]

@@ -37,6 +37,27 @@ public static class Sdf
         return side > 0f ? distance : -distance;
     }
 
+    /// <summary>A stroke from a to b with round ends, <paramref name="halfWidth"/> either side.</summary>
+    public static float Segment(Vector2 p, Vector2 a, Vector2 b, float halfWidth)
+    {
+        Vector2 ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return (p - a - ab * t).Length() - halfWidth;
+    }
+
+    /// <summary>A ring round a circle of <paramref name="radius"/>, <paramref name="halfWidth"/> either side.</summary>
+    public static float Ring(Vector2 p, Vector2 center, float radius, float halfWidth) =>
+        MathF.Abs((p - center).Length() - radius) - halfWidth;
+
+    /// <summary>A filled triangle with corners a, b and c in either winding.</summary>
+    public static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
+    {
+        float d = MathF.Min(Segment(p, a, b, 0f), MathF.Min(Segment(p, b, c, 0f), Segment(p, c, a, 0f)));
+        static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+        bool s1 = Cross(b - a, p - a) < 0f, s2 = Cross(c - b, p - b) < 0f, s3 = Cross(a - c, p - c) < 0f;
+        return s1 == s2 && s2 == s3 ? -d : d;
+    }
+
     /// <summary>How much of a pixel a shape covers, from its signed distance (one-pixel soft edge).</summary>
     public static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
 }

@@ -31,6 +31,29 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
         return true;
     }
 
+    // The colour names a rich-text tag may use, as interface texts have always written them.
+    private static readonly Dictionary<string, uint> s_Names = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["white"] = 0xFFFFFF, ["black"] = 0x000000, ["red"] = 0xFF0000, ["green"] = 0x008000,
+        ["lime"] = 0x00FF00, ["blue"] = 0x0000FF, ["yellow"] = 0xFFFF00, ["cyan"] = 0x00FFFF,
+        ["aqua"] = 0x00FFFF, ["magenta"] = 0xFF00FF, ["fuchsia"] = 0xFF00FF, ["orange"] = 0xFFA500,
+        ["purple"] = 0x800080, ["grey"] = 0x808080, ["gray"] = 0x808080, ["silver"] = 0xC0C0C0,
+        ["brown"] = 0xA52A2A, ["maroon"] = 0x800000, ["navy"] = 0x000080, ["olive"] = 0x808000,
+        ["teal"] = 0x008080, ["lightblue"] = 0xADD8E6, ["darkblue"] = 0x0000A0,
+    };
+
+    /// <summary>Parses "#RRGGBB", "#RRGGBBAA" or a colour name such as "white" (any case).</summary>
+    public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
+    {
+        if (text.Length > 0 && text[0] == '#') return TryParseHex(text, out color);
+        if (s_Names.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out uint rgb))
+        {
+            color = FromRgb(rgb);
+            return true;
+        }
+        return TryParseHex(text, out color);
+    }
+
     /// <summary>Builds a colour from 0xRRGGBBAA.</summary>
     public static Color FromRgba32(uint rgba) => new(
         ((rgba >> 24) & 0xFF) / 255f,

@@ -1,7 +1,8 @@
 namespace Tenfold.Platform.Rendering;
 
 /// <summary>
-/// A text split into runs by <c>&lt;color=#RRGGBB&gt;</c> / <c>&lt;color=#RRGGBBAA&gt;</c> ... <c>&lt;/color&gt;</c> tags.
+/// A text split into runs by <c>&lt;color=#RRGGBB&gt;</c> / <c>&lt;color=#RRGGBBAA&gt;</c> / <c>&lt;color=white&gt;</c>
+/// ... <c>&lt;/color&gt;</c> tags.
 /// Unknown or broken tags are shown as written. Parsed once per change, never per frame.
 /// </summary>
 public sealed class RichText
@@ -32,7 +33,7 @@ public sealed class RichText
                 if (close > i)
                 {
                     ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1);
-                    if (tag.StartsWith("color=") && Color.TryParseHex(tag[6..].Trim('"'), out Color c))
+                    if (tag.StartsWith("color=") && Color.TryParseHtml(tag[6..].Trim('"'), out Color c))
                     {
                         Flush();
                         if (tint is { } t) colors.Push(t);

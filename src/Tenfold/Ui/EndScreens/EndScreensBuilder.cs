@@ -1,0 +1,129 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Animation;
+using Tenfold.Platform.Tweening;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.EndScreens;
+
+/// <summary>
+/// Builds the continue offer and the game-over screen, each a canvas of its own that starts hidden.
+/// Positions are canvas units from the middle of the 720 by 1280 reference canvas.
+/// </summary>
+public static class EndScreensBuilder
+{
+    public const int GAME_OVER_ORDER = 180;
+    public const int CONTINUE_ORDER = 200;
+
+    public static readonly Vector2 CONTINUE_PANEL = new(0f, 60f);
+    public static readonly Vector2 WATCH_BUTTON = new(0f, -190f);
+    public static readonly Vector2 NO_THANKS_BUTTON = new(0f, -380f);
+    public static readonly Vector2 GAME_OVER_SCORE_PANEL = new(0f, 110f);
+    public static readonly Vector2 REPLAY_BUTTON = new(0f, -230f);
+    public static readonly Vector2 ROUND_BUTTONS_ROW = new(0f, -390f);
+    public const float ROUND_BUTTON_SPACING = 170f;
+
+    private static readonly Color s_TitleGold = Palette.Gold;
+    private static readonly Color s_TitleOrange = Color.FromRgb(0xFF8A1F);
+
+    public static GUIContinue BuildContinue(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Continue Canvas", CONTINUE_ORDER, takesInput: true);
+        GUIContinue screen = canvas.AddComponent<GUIContinue>();
+        GameObject shadow = UiFactory.Stretched(canvas.transform, "Continue Shadow");
+        screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(GUIContinue.SHADOW_ALPHA), raycastTarget: true);
+
+        Transform panel = ScreenWidgets.Panel(canvas.transform, "Continue Panel", CONTINUE_PANEL, new Vector2(600f, 700f)).transform;
+        ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 280f), new Vector2(520f, 96f), "Continue", s_TitleGold, s_TitleOrange);
+        screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 196f), new Vector2(560f, 56f), "Score 0", 44f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 146f), new Vector2(560f, 40f), "Watch a video to keep playing", 28f, EndScreenArt.SoftText, bold: false);
+
+        ScreenWidgets.Picture(panel, "Continue Glow", new Vector2(0f, 0f), new Vector2(380f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.22f));
+        ScreenWidgets.Picture(panel, "Continue Dial", new Vector2(0f, 0f), new Vector2(230f), EndScreenArt.Dial);
+        screen.m_CountdownText = ScreenWidgets.Label(panel, "Continue Countdown", new Vector2(0f, 4f), new Vector2(230f, 230f), "8", 120f, Color.white);
+
+        GameObject track = UiFactory.Element(panel, "Continue Timer", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(440f, 24f));
+        UiFactory.Image(track, UiArt.Bar(440, 24, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45)), Color.white);
+        GameObject fill = UiFactory.Element(track.transform, "Continue Timer Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(432f, 16f));
+        screen.m_TimerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
+        screen.m_TimerFill.fillMethod = FillMethod.Horizontal;
+
+        ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", screen.WatchVideo);
+        ScreenWidgets.TextButton(canvas.transform, "No Thanks Button", NO_THANKS_BUTTON, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, screen.NoThanks);
+
+        screen.m_Canvas = canvas.GetComponent<Canvas>();
+        screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        screen.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        screen.Configure();
+        return screen;
+    }
+
+    public static GUIGameOver BuildGameOver(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Game Over Canvas", GAME_OVER_ORDER, takesInput: true);
+        GUIGameOver screen = canvas.AddComponent<GUIGameOver>();
+        GameObject backdrop = UiFactory.Stretched(canvas.transform, "Game Over Backdrop");
+        UiFactory.Image(backdrop, null, Color.FromRgb(0x0A0B22).WithAlpha(0.82f), raycastTarget: true);
+
+        GameObject animated = UiFactory.Stretched(canvas.transform, "Game Over Panel");
+        CanvasGroup group = animated.AddComponent<CanvasGroup>();
+        animated.AddComponent<GUIGameOverEvent>().m_GameOver = screen;
+
+        UiImage title = ScreenWidgets.Title(animated.transform, "Game Over Title", new Vector2(0f, 430f), new Vector2(620f, 112f), "Game Over",
+            Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F));
+        Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, new Vector2(600f, 470f)).transform;
+        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 170f), new Vector2(400f, 50f), "SCORE", 40f, Palette.Gold);
+        screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 80f), new Vector2(560f, 130f), "0", 120f, Color.white);
+        ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -16f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
+        ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-74f, -78f), new Vector2(64f), IconArt.Crown);
+        ScreenWidgets.Label(panel, "Best Label", new Vector2(26f, -78f), new Vector2(160f, 50f), "BEST", 40f, Palette.Gold);
+        screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -160f), new Vector2(560f, 80f), "0", 64f, Color.white);
+
+        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 124f), EndScreenArt.Green, IconArt.Replay, "REPLAY", screen.Replay);
+        ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, screen.ShowLeaderboard);
+        ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, screen.ShowRating);
+        ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, screen.Share);
+
+        screen.m_Animator = BuildGameOverAnimator(animated, group, title.GetComponent<UiRect>()!, replay.GetComponent<UiRect>()!);
+        screen.m_Canvas = canvas.GetComponent<Canvas>();
+        screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        screen.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        screen.Configure();
+        return screen;
+    }
+
+    /// <summary>The panel's three clips: hidden at once, a bouncy drop-in, and a shrink whose end hides the screen.</summary>
+    private static Animator BuildGameOverAnimator(GameObject animated, CanvasGroup group, UiRect title, UiRect replay)
+    {
+        Animator animator = animated.AddComponent<Animator>();
+        Engine engine = animated.engine;
+        Transform t = animated.transform;
+        Vector2 titleRest = title.anchoredPosition;
+        GUIGameOverEvent events = animated.GetComponent<GUIGameOverEvent>()!;
+
+        animator.AddState(GUIGameOver.HIDED_STATE, () =>
+        {
+            group.alpha = 0f;
+            t.localScale = Vector3.One;
+            return null;
+        });
+        animator.AddState(GUIGameOver.SHOW_STATE, () =>
+        {
+            group.alpha = 0f;
+            t.localScale = new Vector3(0.86f, 0.86f, 1f);
+            title.anchoredPosition = titleRest + new Vector2(0f, 240f);
+            replay.transform.localScale = Vector3.Zero;
+            return engine.Tweens.Sequence()
+                .Insert(0f, group.TweenAlpha(1f, 0.25f))
+                .Insert(0f, t.TweenScale(Vector3.One, 0.45f).SetEase(Ease.OutBack))
+                .Insert(0.1f, title.TweenAnchorPos(titleRest, 0.55f).SetEase(Ease.OutBack))
+                .Insert(0.35f, replay.transform.TweenScale(Vector3.One, 0.4f).SetEase(Ease.OutBack));
+        });
+        animator.AddState(GUIGameOver.HIDE_STATE, () => engine.Tweens.Sequence()
+            .Insert(0f, group.TweenAlpha(0f, 0.25f))
+            .Insert(0f, t.TweenScale(new Vector3(0.9f, 0.9f, 1f), 0.25f).SetEase(Ease.InBack))
+            .OnComplete(events.OnHided));
+        return animator;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Globalization;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Tweening;
+using Tenfold.Platform.Ui;
+using Tenfold.Services.Ads;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.EndScreens;
+
+/// <summary>
+/// The offer to go on playing for a rewarded video, open for 8 seconds with a ticking countdown. It
+/// reports once per outcome: true when the video was watched to the end, false when declined, timed
+/// out or not rewarded. A video started before the countdown ran out still reports when it ends.
+/// </summary>
+public sealed class GUIContinue : BaseBehaviour
+{
+    public const int WAITING_DURATION = 8;
+    public const float SHADOW_ALPHA = 0.65f;
+    public const string SCORE_FORMAT = "Score <color=white>{0}</color>";
+
+    private static readonly WaitSeconds s_OneSecond = Wait.Seconds(1f);
+
+    internal UiImage? m_ShadowImage;
+    internal UiText? m_ScoreText;
+    internal UiText? m_CountdownText;
+    internal Canvas? m_Canvas;
+    internal GraphicRaycaster? m_Raycaster;
+    internal CanvasScaler? m_CanvasScaler;
+    /// <summary>The bar that drains over the countdown; optional.</summary>
+    internal UiImage? m_TimerFill;
+
+    private Action<bool>? m_OnGotRewarded;
+    private Routine? m_Countdown;
+    private bool m_ListeningToVideo;
+
+    public bool isShown => m_Canvas is { enabled: true };
+
+    /// <summary>The countdown's number as shown.</summary>
+    public string countdownText => m_CountdownText?.text ?? "";
+
+    public void Configure() => SetEnabled(false);
+
+    public void Show(int currentScore, Action<bool> onGotRewarded)
+    {
+        m_OnGotRewarded = onGotRewarded;
+        if (m_ScoreText is not null) m_ScoreText.text = string.Format(CultureInfo.InvariantCulture, SCORE_FORMAT, currentScore);
+        SetEnabled(true);
+        if (m_ShadowImage is not null)
+        {
+            m_ShadowImage.color = Color.black.WithAlpha(SHADOW_ALPHA);
+            m_ShadowImage.enabled = true;
+        }
+        StopRoutine(m_Countdown);
+        m_Countdown = StartRoutine(DoCountdown());
+    }
+
+    /// <summary>Asks for the rewarded video; the countdown keeps running while it plays.</summary>
+    public void WatchVideo()
+    {
+        SoundManager.Instance.PlayClick();
+        // A second press while the video is on its way must not start or count a second one.
+        if (m_ListeningToVideo) return;
+        m_ListeningToVideo = true;
+        AdManager.Instance.onWatchVideoReward += OnWatchVideoReward;
+        AdManager.Instance.ShowRewardedVideo();
+    }
+
+    public void NoThanks()
+    {
+        SoundManager.Instance.PlayClick();
+        Hide();
+        m_OnGotRewarded?.Invoke(false);
+    }
+
+    /// <summary>Stops the tick and the countdown and hides the panel.</summary>
+    public void Hide()
+    {
+        SoundManager.Instance.StopTickTimer();
+        StopRoutine(m_Countdown);
+        m_Countdown = null;
+        if (m_TimerFill is not null) engine.Tweens.Kill(m_TimerFill);
+        SetEnabled(false);
+    }
+
+    private void OnWatchVideoReward(bool succeed)
+    {
+        AdManager.Instance.onWatchVideoReward -= OnWatchVideoReward;
+        m_ListeningToVideo = false;
+        Hide();
+        m_OnGotRewarded?.Invoke(succeed);
+    }
+
+    private IEnumerator DoCountdown()
+    {
+        SoundManager.Instance.PlayTickTimer();
+        int remaining = WAITING_DURATION;
+        SetCountdown(remaining);
+        if (m_TimerFill is not null)
+        {
+            engine.Tweens.Kill(m_TimerFill);
+            m_TimerFill.fillAmount = 1f;
+            m_TimerFill.TweenFill(0f, WAITING_DURATION).SetEase(Ease.Linear);
+        }
+        while (remaining > 0)
+        {
+            yield return s_OneSecond;
+            remaining--;
+            SetCountdown(remaining);
+        }
+        m_Countdown = null;
+        m_OnGotRewarded?.Invoke(false);
+        Hide();
+    }
+
+    private void SetCountdown(int value)
+    {
+        if (m_CountdownText is not null) m_CountdownText.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetEnabled(bool value)
+    {
+        if (m_Canvas is not null) m_Canvas.enabled = value;
+        if (m_Raycaster is not null) m_Raycaster.enabled = value;
+        if (m_CanvasScaler is not null) m_CanvasScaler.enabled = value;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_ListeningToVideo && AdManager.s_InstanceExists) AdManager.Instance.onWatchVideoReward -= OnWatchVideoReward;
+        base.OnDestroy();
+    }
+}

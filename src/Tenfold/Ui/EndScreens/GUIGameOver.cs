@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Globalization;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Animation;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui.Popups;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.EndScreens;
+
+/// <summary>
+/// The game-over screen: the final score counts up from 0 under the best score, with buttons to play
+/// again, open the leaderboard, rate the game or share. It stays until replay is pressed.
+/// </summary>
+public sealed class GUIGameOver : BaseBehaviour
+{
+    public const string HIDED_STATE = "game_over_hided";
+    public const string SHOW_STATE = "game_over_show";
+    public const string HIDE_STATE = "game_over_hide";
+    public const float COUNT_STEP = 0.02f;
+    public const float MAX_COUNT_DURATION = 2f;
+
+    private static readonly WaitSeconds s_Step = Wait.Seconds(COUNT_STEP);
+
+    internal Canvas? m_Canvas;
+    internal UiText? m_HighscoreText;
+    internal UiText? m_CurrentScoreText;
+    internal Animator? m_Animator;
+    internal GraphicRaycaster? m_Raycaster;
+    internal CanvasScaler? m_CanvasScaler;
+
+    private int m_Score;
+    private int m_Highscore;
+    private Routine? m_CountUp;
+    private bool m_Hiding;
+
+    public int score => m_Score;
+    public int highscore => m_Highscore;
+    public bool isShown => m_Canvas is { enabled: true };
+    public bool isCounting => m_CountUp is { isRunning: true };
+    public string shownScore => m_CurrentScoreText?.text ?? "";
+
+    public void Configure()
+    {
+        SetEnabled(false);
+        m_Animator?.Play(HIDED_STATE);
+    }
+
+    public void Show(int score, int highscore)
+    {
+        m_Score = score;
+        m_Highscore = highscore;
+        m_Hiding = false;
+        SetEnabled(true);
+        m_Animator?.Play(SHOW_STATE);
+        if (m_HighscoreText is not null) m_HighscoreText.text = highscore.ToString(CultureInfo.InvariantCulture);
+        if (m_CurrentScoreText is not null) m_CurrentScoreText.text = "0";
+        StopRoutine(m_CountUp);
+        m_CountUp = StartRoutine(DoCountUp(score));
+    }
+
+    /// <summary>Plays the hide animation; its end hides the panel.</summary>
+    public void Hide()
+    {
+        m_Hiding = true;
+        if (m_Animator is null || !m_Animator.Play(HIDE_STATE)) OnHided();
+    }
+
+    public void OnHided()
+    {
+        StopRoutine(m_CountUp);
+        m_CountUp = null;
+        m_Hiding = false;
+        SetEnabled(false);
+    }
+
+    public void Replay()
+    {
+        // The panel keeps taking input while it animates away: a second press is not a second replay.
+        if (m_Hiding || !isShown) return;
+        SoundManager.Instance.PlayClick();
+        Hide();
+        GameManager.Instance.ReplayAfterGameOver();
+    }
+
+    public void ShowLeaderboard()
+    {
+        SoundManager.Instance.PlayClick();
+        GameManager.Instance.ShowLeaderboard();
+    }
+
+    public void ShowRating()
+    {
+        SoundManager.Instance.PlayClick();
+        GameManager.Instance.ShowRating(GUIRating.Type.FromGameOver);
+    }
+
+    public void Share() => SoundManager.Instance.PlayClick();
+
+    /// <summary>Points added per step: the count takes a second per thousand points, at most two.</summary>
+    public static float CountIncrement(int score)
+    {
+        float duration = Math.Clamp(score / 1000f, 0f, MAX_COUNT_DURATION);
+        // A score of 0 has nothing to count: one step shows it.
+        return duration > 0f ? score / duration * COUNT_STEP : 1f;
+    }
+
+    private IEnumerator DoCountUp(int score)
+    {
+        float increment = CountIncrement(score);
+        float value = 0f;
+        int steps = 0;
+        while (value <= score)
+        {
+            SetScore((int)value);
+            value += increment;
+            steps++;
+            if (steps % 2 == 0) SoundManager.Instance.PlaySpin();
+            yield return s_Step;
+        }
+        SetScore(score);
+        m_CountUp = null;
+    }
+
+    private void SetScore(int value)
+    {
+        if (m_CurrentScoreText is not null) m_CurrentScoreText.text = value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void SetEnabled(bool value)
+    {
+        if (m_Canvas is not null) m_Canvas.enabled = value;
+        if (m_CanvasScaler is not null) m_CanvasScaler.enabled = value;
+        if (m_Raycaster is not null) m_Raycaster.enabled = value;
+    }
+}

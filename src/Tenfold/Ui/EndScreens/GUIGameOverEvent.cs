@@ -1,0 +1,11 @@
+using Tenfold.Game;
+
+namespace Tenfold.Ui.EndScreens;
+
+/// <summary>Sits on the game-over panel's animated object; the hide animation's end calls <see cref="OnHided"/>.</summary>
+public sealed class GUIGameOverEvent : BaseBehaviour
+{
+    internal GUIGameOver? m_GameOver;
+
+    public void OnHided() => m_GameOver?.OnHided();
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Tweening;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.EndScreens;
+
+/// <summary>
+/// The new-best celebration: the trophy pops in over turning rays while the title letters bounce in
+/// one by one, fireworks burst and confetti falls; after 3.8 seconds everything shrinks away and the
+/// caller is told.
+/// </summary>
+public sealed class GUIHighscore : BaseBehaviour
+{
+    public const string HIGHLIGHT_ROTATE_ID = "highscore_highlight_rotate";
+    public const float HIGHLIGHT_TURN_SECONDS = 10f;
+    public const float CUP_START_SCALE = 0.6f;
+    public const float LETTER_IN_AT = 0.2f;
+    public const float LETTER_OUT_AT = 3.0f;
+    public const float LETTER_STAGGER = 0.02f;
+    public const float CUP_OUT_AT = 3.5f;
+    public const float PAPER_ON_AT = 0.3f;
+
+    internal UiRect? m_CupContainer;
+    internal UiImage? m_ShadowImage;
+    internal UiRect? m_Highlight;
+    internal UiRect[] m_TitleLetters = Array.Empty<UiRect>();
+    internal GameObject? m_FireworkObject;
+    internal GameObject? m_PaperObject;
+    internal Canvas? m_Canvas;
+    internal CanvasScaler? m_CanvasScaler;
+
+    private Sequence? m_Sequence;
+
+    public bool isShown => m_Canvas is { enabled: true };
+
+    /// <summary>Plays the celebration, then calls <paramref name="onCompleted"/>.</summary>
+    public void Show(Action? onCompleted)
+    {
+        if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
+        SetCanvasEnabled(true);
+        if (m_ShadowImage is not null)
+        {
+            m_ShadowImage.color = Color.black.WithAlpha(0f);
+            m_ShadowImage.enabled = true;
+        }
+        if (m_CupContainer is not null) m_CupContainer.transform.localScale = new Vector3(CUP_START_SCALE, CUP_START_SCALE, 1f);
+        m_FireworkObject?.SetActive(true);
+        m_PaperObject?.SetActive(false);
+        SoundManager.Instance.PlayFireWork();
+        foreach (UiRect letter in m_TitleLetters) letter.transform.localScale = Vector3.Zero;
+
+        if (m_Highlight is not null)
+        {
+            Tweener.Kill(HIGHLIGHT_ROTATE_ID);
+            m_Highlight.transform.localAngle = 0f;
+            m_Highlight.transform.TweenRotate(-360f, HIGHLIGHT_TURN_SECONDS).SetEase(Ease.Linear).SetLoops(-1).SetId(HIGHLIGHT_ROTATE_ID);
+        }
+
+        Sequence sequence = engine.Tweens.Sequence();
+        if (m_ShadowImage is not null) sequence.Insert(0f, m_ShadowImage.TweenAlpha(1f, 0.2f));
+        if (m_CupContainer is not null) sequence.Insert(0f, m_CupContainer.transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
+        sequence.InsertCallback(PAPER_ON_AT, () => m_PaperObject?.SetActive(true));
+        int count = m_TitleLetters.Length;
+        for (int i = 0; i < count; i++)
+        {
+            Transform letter = m_TitleLetters[i].transform;
+            sequence.Insert(LETTER_IN_AT + LETTER_STAGGER * i, letter.TweenScale(1f, 0.5f).SetEase(Ease.OutElastic));
+            sequence.Insert(LETTER_OUT_AT + LETTER_STAGGER * (count - 1 - i), letter.TweenScale(0f, 0.2f).SetEase(Ease.InBack));
+        }
+        if (m_CupContainer is not null) sequence.Insert(CUP_OUT_AT, m_CupContainer.transform.TweenScale(0f, 0.3f).SetEase(Ease.InBack));
+        if (m_ShadowImage is not null) sequence.Insert(CUP_OUT_AT, m_ShadowImage.TweenAlpha(0f, 0.2f));
+        sequence.OnComplete(() =>
+        {
+            m_Sequence = null;
+            if (m_ShadowImage is not null) m_ShadowImage.enabled = false;
+            SetCanvasEnabled(false);
+            m_FireworkObject?.SetActive(false);
+            m_PaperObject?.SetActive(false);
+            Tweener.Kill(HIGHLIGHT_ROTATE_ID);
+            onCompleted?.Invoke();
+        });
+        m_Sequence = sequence;
+    }
+
+    private void SetCanvasEnabled(bool value)
+    {
+        if (m_Canvas is not null) m_Canvas.enabled = value;
+        if (m_CanvasScaler is not null) m_CanvasScaler.enabled = value;
+    }
+}

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.EndScreens;
+
+/// <summary>
+/// Builds the new-best celebration: backdrop, turning rays, the trophy, the bouncing title letters,
+/// fireworks and confetti. It starts hidden.
+/// </summary>
+public static class HighscoreBuilder
+{
+    public const int HIGHSCORE_ORDER = 190;
+    public const string TITLE = "HIGHSCORE!";
+    public static readonly Vector2 CUP_POSITION = new(0f, 90f);
+    public const float LETTER_WIDTH = 62f;
+    public const float LETTER_HEIGHT = 84f;
+    public const int FIREWORK_BURSTS = 4;
+    public const int PAPER_COUNT = 70;
+
+    private static readonly Vector2 s_Middle = new(0.5f, 0.5f);
+
+    public static GUIHighscore Build(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Highscore Canvas", HIGHSCORE_ORDER, takesInput: false);
+        GUIHighscore screen = canvas.AddComponent<GUIHighscore>();
+
+        GameObject shadow = UiFactory.Stretched(canvas.transform, "Highscore Shadow");
+        screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(0f));
+        screen.m_ShadowImage.enabled = false;
+
+        GameObject highlight = UiFactory.Element(canvas.transform, "Highscore Highlight", s_Middle, CUP_POSITION, new Vector2(1100f));
+        UiFactory.Image(highlight, EndScreenArt.Rays, Palette.Gold.WithAlpha(0.75f));
+        screen.m_Highlight = highlight.GetComponent<UiRect>();
+
+        GameObject cup = UiFactory.Element(canvas.transform, "Highscore Cup", s_Middle, CUP_POSITION, new Vector2(380f));
+        ScreenWidgets.Picture(cup.transform, "Cup Glow", Vector2.Zero, new Vector2(560f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.45f));
+        ScreenWidgets.Picture(cup.transform, "Cup Trophy", Vector2.Zero, new Vector2(380f), EndScreenArt.Trophy);
+        screen.m_CupContainer = cup.GetComponent<UiRect>();
+
+        screen.m_TitleLetters = BuildLetters(canvas.transform);
+        screen.m_FireworkObject = BuildFirework(canvas.transform);
+        screen.m_PaperObject = BuildConfetti(canvas.transform);
+
+        screen.m_Canvas = canvas.GetComponent<Canvas>();
+        screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        screen.m_Canvas!.enabled = false;
+        screen.m_CanvasScaler!.enabled = false;
+        return screen;
+    }
+
+    private static UiRect[] BuildLetters(Transform parent)
+    {
+        GameObject row = UiFactory.Element(parent, "Highscore Title", s_Middle, new Vector2(0f, CUP_POSITION.Y + 330f), new Vector2(LETTER_WIDTH * TITLE.Length, LETTER_HEIGHT));
+        var letters = new UiRect[TITLE.Length];
+        float left = -LETTER_WIDTH * (TITLE.Length - 1) / 2f;
+        for (int i = 0; i < TITLE.Length; i++)
+        {
+            Sprite glyph = BlockLetters.Render(TITLE[i].ToString(), Color.FromRgb(0xFFF1A0), Color.FromRgb(0xFF9F1C), Color.FromRgb(0x3A1E00), 14);
+            GameObject letter = UiFactory.Element(row.transform, "Letter " + i, s_Middle, new Vector2(left + LETTER_WIDTH * i, 0f), new Vector2(LETTER_WIDTH + 8f, LETTER_HEIGHT));
+            UiFactory.Image(letter, glyph, Color.white).preserveAspect = true;
+            letter.transform.localScale = Vector3.Zero;
+            letters[i] = letter.GetComponent<UiRect>()!;
+        }
+        return letters;
+    }
+
+    private static GameObject BuildFirework(Transform parent)
+    {
+        GameObject layer = UiFactory.Stretched(parent, "Highscore Firework");
+        var sparks = new UiImage[FIREWORK_BURSTS * UiFirework.SPARKS_PER_BURST];
+        for (int i = 0; i < sparks.Length; i++)
+        {
+            GameObject spark = UiFactory.Element(layer.transform, "Spark", s_Middle, Vector2.Zero, new Vector2(30f));
+            sparks[i] = UiFactory.Image(spark, EndScreenArt.Spark, Color.white);
+            sparks[i].enabled = false;
+        }
+        UiFirework firework = layer.AddComponent<UiFirework>();
+        firework.m_Sparks = sparks;
+        firework.m_AreaCenter = new Vector2(0f, CUP_POSITION.Y + 120f);
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static GameObject BuildConfetti(Transform parent)
+    {
+        GameObject layer = UiFactory.Stretched(parent, "Highscore Paper");
+        var papers = new UiImage[PAPER_COUNT];
+        for (int i = 0; i < papers.Length; i++)
+        {
+            GameObject paper = UiFactory.Element(layer.transform, "Paper", s_Middle, Vector2.Zero, new Vector2(26f, 15f));
+            papers[i] = UiFactory.Image(paper, EndScreenArt.Paper, Color.white);
+        }
+        UiConfetti confetti = layer.AddComponent<UiConfetti>();
+        confetti.m_Papers = papers;
+        layer.SetActive(false);
+        return layer;
+    }
+}

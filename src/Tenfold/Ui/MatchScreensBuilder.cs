@@ -1,0 +1,27 @@
+using Tenfold.Platform;
+using Tenfold.Ui.EndScreens;
+using Tenfold.Ui.Popups;
+
+namespace Tenfold.Ui;
+
+/// <summary>Builds the end-of-match screens, the pause and rating popups, the quit panel and the back key that closes them.</summary>
+public static class MatchScreensBuilder
+{
+    public const string BACK_KEY = "Back Key";
+
+    public static MatchScreenSet Build(Engine engine)
+    {
+        GUIContinue continueScreen = EndScreensBuilder.BuildContinue(engine);
+        GUIGameOver gameOver = EndScreensBuilder.BuildGameOver(engine);
+        GUIHighscore highscore = HighscoreBuilder.Build(engine);
+        GUIQuit quit = PopupsBuilder.BuildQuit(engine);
+        GUIPausePopup pause = PopupsBuilder.BuildPause(engine, quit);
+        GUIRating rating = PopupsBuilder.BuildRating(engine);
+
+        PopupBackKey backKey = new GameObject(engine, BACK_KEY).AddComponent<PopupBackKey>();
+        backKey.m_Quit = quit;
+        backKey.m_Popups.Add(rating);
+        backKey.m_Popups.Add(pause);
+        return new MatchScreenSet(continueScreen, gameOver, highscore, pause, rating, quit, backKey);
+    }
+}

@@ -1,0 +1,88 @@
+using Tenfold.Game;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>
+/// The pause popup: resume, start a new match or one of the three scripted openings, switch sound,
+/// open the leaderboard, the rating popup, the privacy policy or the quit panel. Touch input is off
+/// while it is open.
+/// </summary>
+public sealed class GUIPausePopup : BasePopup
+{
+    internal UiImage? m_SoundIcon;
+    internal Sprite? m_SoundOnSprite;
+    internal Sprite? m_SoundOffSprite;
+    /// <summary>The quit panel opened by the quit button; optional.</summary>
+    internal GUIQuit? m_Quit;
+
+    public override void Show(Action? onCompleted)
+    {
+        base.Show(onCompleted);
+        GameManager.Instance.input.EnableTouch(false);
+        RefreshSoundIcon();
+    }
+
+    public override void OnHided()
+    {
+        base.OnHided();
+        GameManager.Instance.input.EnableTouch(true);
+    }
+
+    public void SwitchSound()
+    {
+        SoundManager.Instance.PlayClick();
+        SoundManager.Instance.SwitchSound();
+        RefreshSoundIcon();
+    }
+
+    public void Replay() => StartReplay(PreloadGameType.CLASSIC);
+    public void ReplayVideo1() => StartReplay(PreloadGameType.VIDEO_1);
+    public void ReplayVideo2() => StartReplay(PreloadGameType.VIDEO_2);
+    public void ReplayVideo3() => StartReplay(PreloadGameType.VIDEO_3);
+
+    public void Resume()
+    {
+        SoundManager.Instance.PlayClick();
+        Hide();
+    }
+
+    public void OpenLeaderboard()
+    {
+        SoundManager.Instance.PlayClick();
+        GameManager.Instance.ShowLeaderboard();
+    }
+
+    public void OpenRating()
+    {
+        SoundManager.Instance.PlayClick();
+        GameManager.Instance.ShowRating(GUIRating.Type.FromPause);
+    }
+
+    public void OpenPolicy()
+    {
+        SoundManager.Instance.PlayClick();
+        GameManager.Instance.screenType = ScreenType.POLICY;
+        WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY);
+    }
+
+    public void OpenQuit()
+    {
+        SoundManager.Instance.PlayClick();
+        m_Quit?.Show();
+    }
+
+    private void StartReplay(PreloadGameType type)
+    {
+        SoundManager.Instance.PlayClick();
+        Hide();
+        GameManager.Instance.Replay(type);
+    }
+
+    private void RefreshSoundIcon()
+    {
+        if (m_SoundIcon is not null) m_SoundIcon.sprite = SoundManager.Instance.IsSoundOn() ? m_SoundOnSprite : m_SoundOffSprite;
+    }
+}

@@ -1,0 +1,84 @@
+using Tenfold.Game;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>
+/// The rating popup: five stars, all lit at first. Rating with five stars sends the player to the
+/// game's store page; fewer stars just close it. Opened over the game-over screen or the pause popup,
+/// it leaves touch input off when it closes, because the screen beneath still owns the game.
+/// </summary>
+public sealed class GUIRating : BasePopup
+{
+    public const int STAR_COUNT = 5;
+
+    /// <summary>Who opened the popup.</summary>
+    public enum Type
+    {
+        Normal = 0,
+        FromGameOver = 1,
+        FromPause = 2,
+    }
+
+    internal GUIRatingStarButton[] _starButtons = Array.Empty<GUIRatingStarButton>();
+    private int _currentSelectedStar = STAR_COUNT;
+    private Type _type;
+
+    public int currentSelectedStar => _currentSelectedStar;
+    public Type type => _type;
+
+    public void Show(Type type)
+    {
+        _type = type;
+        Show();
+    }
+
+    public override void Show(Action? onCompleted)
+    {
+        base.Show(onCompleted);
+        GameManager.Instance.input.EnableTouch(false);
+        _currentSelectedStar = STAR_COUNT;
+        for (int i = 0; i < _starButtons.Length; i++)
+        {
+            _starButtons[i].Configure(i, OnStarPressed);
+            _starButtons[i].SetLit(true);
+        }
+    }
+
+    public void Rate()
+    {
+        SoundManager.Instance.PlayClick();
+        if (_currentSelectedStar == STAR_COUNT)
+        {
+            GameManager.Instance.screenType = ScreenType.RATING;
+            WebAddress.OpenSetting(WebAddress.STORE_URL_KEY);
+        }
+        Hide();
+    }
+
+    public void RemindLaterPressed()
+    {
+        SoundManager.Instance.PlayClick();
+        Hide();
+    }
+
+    public override void Hide(Action? onCompleted)
+    {
+        base.Hide(onCompleted);
+        foreach (GUIRatingStarButton star in _starButtons) star.RemoveCallback();
+        SoundManager.Instance.PlayClick();
+    }
+
+    public override void OnHided()
+    {
+        base.OnHided();
+        if (_type == Type.Normal) GameManager.Instance.input.EnableTouch(true);
+    }
+
+    private void OnStarPressed(int index)
+    {
+        for (int i = 0; i < _starButtons.Length; i++) _starButtons[i].SetLit(i <= index);
+        _currentSelectedStar = index + 1;
+        SoundManager.Instance.PlayClick();
+    }
+}

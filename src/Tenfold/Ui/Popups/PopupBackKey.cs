@@ -1,0 +1,34 @@
+using Tenfold.Game;
+using Tenfold.Platform.Input;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>
+/// The back key (Esc on the desktop): it closes the topmost open popup or the quit panel, and during
+/// play, with nothing open, opens the pause popup as the header's pause button does.
+/// </summary>
+public sealed class PopupBackKey : BaseBehaviour
+{
+    internal GUIQuit? m_Quit;
+    /// <summary>The popups the key closes, topmost first.</summary>
+    internal readonly List<BasePopup> m_Popups = new();
+
+    protected internal override void Update()
+    {
+        if (!engine.Keys.GetKeyDown(KeyInput.ESCAPE)) return;
+        if (m_Quit is { isOpen: true })
+        {
+            if (!m_Quit.isClosing) m_Quit.Resume();
+            return;
+        }
+        foreach (BasePopup popup in m_Popups)
+        {
+            if (popup.pStatus is StatusEnums.Shown or StatusEnums.Showing)
+            {
+                popup.Hide();
+                return;
+            }
+        }
+        if (GameManager.s_InstanceExists && GameManager.Instance.pState == GameState.Playing) GameManager.Instance.OnPressedPauseButton();
+    }
+}

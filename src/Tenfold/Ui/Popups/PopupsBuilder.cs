@@ -1,0 +1,135 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>
+/// Builds the pause popup, the rating popup and the quit panel. Each popup is a canvas whose own image
+/// is the darkening backdrop, with a child "Contents" group that fades; all start hidden. Positions
+/// are canvas units from the middle of the 720 by 1280 reference canvas.
+/// </summary>
+public static class PopupsBuilder
+{
+    public const int PAUSE_ORDER = 210;
+    public const int RATING_ORDER = 220;
+    public const int QUIT_ORDER = 230;
+
+    public static readonly Vector2 RESUME_BUTTON = new(0f, 100f);
+    public static readonly Vector2 REPLAY_BUTTON = new(0f, -30f);
+    public static readonly Vector2 ROUND_ROW = new(0f, 250f);
+    public const float ROUND_SPACING = 190f;
+    public static readonly Vector2 OPENINGS_ROW = new(0f, -200f);
+    public const float OPENING_SPACING = 150f;
+    public static readonly Vector2 POLICY_BUTTON = new(-140f, -340f);
+    public static readonly Vector2 QUIT_BUTTON = new(150f, -340f);
+    public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
+    public const float STAR_SPACING = 110f;
+
+    public static GUIPausePopup BuildPause(Engine engine, GUIQuit quit)
+    {
+        (GameObject canvas, Transform contents) = PopupCanvas(engine, "Pause Popup", PAUSE_ORDER);
+        GUIPausePopup popup = canvas.AddComponent<GUIPausePopup>();
+        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 980f)).transform;
+        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 400f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
+
+        (_, UiImage soundIcon) = ScreenWidgets.RoundButton(panel, "Sound Button", ROUND_ROW - new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Blue, IconArt.SoundOn, popup.SwitchSound);
+        ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, popup.OpenLeaderboard);
+        ScreenWidgets.RoundButton(panel, "Rate Button", ROUND_ROW + new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Orange, IconArt.Star, popup.OpenRating);
+
+        ScreenWidgets.IconButton(panel, "Resume Button", RESUME_BUTTON, new Vector2(460f, 116f), EndScreenArt.Green, IconArt.Play, "RESUME", popup.Resume);
+        ScreenWidgets.IconButton(panel, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 116f), EndScreenArt.Blue, IconArt.Replay, "REPLAY", popup.Replay);
+
+        ScreenWidgets.Label(panel, "Openings Label", OPENINGS_ROW + new Vector2(0f, 78f), new Vector2(460f, 40f), "SCRIPTED OPENINGS", 26f, EndScreenArt.SoftText);
+        Action[] openings = { popup.ReplayVideo1, popup.ReplayVideo2, popup.ReplayVideo3 };
+        for (int i = 0; i < openings.Length; i++)
+        {
+            Vector2 at = OPENINGS_ROW + new Vector2((i - 1) * OPENING_SPACING, 0f);
+            UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(128f, 88f),
+                UiArt.Button(128, 88, EndScreenArt.Purple), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, openings[i]);
+        }
+
+        ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
+        ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
+        ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);
+
+        popup.m_SoundIcon = soundIcon;
+        popup.m_SoundOnSprite = IconArt.SoundOn;
+        popup.m_SoundOffSprite = IconArt.SoundOff;
+        popup.m_Quit = quit;
+        Wire(popup, canvas, contents);
+        return popup;
+    }
+
+    public static GUIRating BuildRating(Engine engine)
+    {
+        (GameObject canvas, Transform contents) = PopupCanvas(engine, "Rating Popup", RATING_ORDER);
+        GUIRating popup = canvas.AddComponent<GUIRating>();
+        Transform panel = ScreenWidgets.Panel(contents, "Rating Panel", Vector2.Zero, new Vector2(620f, 640f)).transform;
+        ScreenWidgets.Title(panel, "Rating Title", new Vector2(0f, 240f), new Vector2(420f, 96f), "Rate us", Palette.Gold, EndScreenArt.Orange);
+        ScreenWidgets.Label(panel, "Rating Question", new Vector2(0f, 150f), new Vector2(560f, 50f), "Enjoying Tenfold?", 40f, Color.white);
+        ScreenWidgets.Label(panel, "Rating Hint", new Vector2(0f, 100f), new Vector2(560f, 40f), "Tap a star to tell us how much", 28f, EndScreenArt.SoftText, bold: false);
+
+        var stars = new GUIRatingStarButton[GUIRating.STAR_COUNT];
+        for (int i = 0; i < stars.Length; i++)
+        {
+            var at = new Vector2((i - 2) * STAR_SPACING, 10f);
+            GameObject star = UiFactory.Element(panel, "Star " + (i + 1), new Vector2(0.5f, 0.5f), at, new Vector2(104f));
+            UiFactory.Image(star, IconArt.Star, Color.FromRgb(0x151838), raycastTarget: true);
+            GameObject lit = UiFactory.Stretched(star.transform, "Star " + (i + 1) + " Lit");
+            GUIRatingStarButton button = star.AddComponent<GUIRatingStarButton>();
+            button._highlightStarImage = UiFactory.Image(lit, IconArt.Star, Palette.Gold);
+            star.AddComponent<UiButton>().onClick = button.OnPressed;
+            stars[i] = button;
+        }
+        popup._starButtons = stars;
+
+        ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, "RATE", popup.Rate);
+        ScreenWidgets.TextButton(panel, "Later Button", new Vector2(0f, -250f), new Vector2(380f, 64f), "Remind me later", 32f, EndScreenArt.SoftText, popup.RemindLaterPressed);
+        Wire(popup, canvas, contents);
+        return popup;
+    }
+
+    public static GUIQuit BuildQuit(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Quit Canvas", QUIT_ORDER, takesInput: true);
+        GUIQuit quit = canvas.AddComponent<GUIQuit>();
+        GameObject shadow = UiFactory.Stretched(canvas.transform, "Quit Shadow");
+        quit.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(0f), raycastTarget: true);
+        quit.m_ShadowImage.enabled = false;
+
+        GameObject container = ScreenWidgets.Panel(canvas.transform, "Quit Panel", new Vector2(GUIQuit.OFF_SCREEN_X, 0f), new Vector2(600f, 460f));
+        ScreenWidgets.Title(container.transform, "Quit Title", new Vector2(0f, 150f), new Vector2(300f, 96f), "Exit", Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F));
+        ScreenWidgets.Label(container.transform, "Quit Question", new Vector2(0f, 55f), new Vector2(560f, 44f), "Leave the game?", 40f, Color.white);
+        ScreenWidgets.Label(container.transform, "Quit Hint", new Vector2(0f, 10f), new Vector2(560f, 36f), "Your match is saved", 28f, EndScreenArt.SoftText, bold: false);
+        // Authored a third larger: the buttons come to rest at three quarters of their size.
+        UiButton resume = ScreenWidgets.IconButton(container.transform, "Quit Resume Button", new Vector2(-135f, -120f), new Vector2(320f, 140f), EndScreenArt.Green, IconArt.Play, "PLAY", quit.Resume);
+        UiButton leave = ScreenWidgets.IconButton(container.transform, "Quit Leave Button", new Vector2(135f, -120f), new Vector2(320f, 140f), EndScreenArt.Red, IconArt.Quit, "QUIT", quit.Quit);
+        quit.m_Container = container.GetComponent<UiRect>();
+        quit.m_Buttons = new[] { resume.GetComponent<UiRect>()!, leave.GetComponent<UiRect>()! };
+        container.SetActive(false);
+        return quit;
+    }
+
+    private static (GameObject canvas, Transform contents) PopupCanvas(Engine engine, string name, int order)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, name, order, takesInput: true);
+        UiFactory.Image(canvas, null, Color.black.WithAlpha(0f), raycastTarget: true);
+        GameObject contents = UiFactory.Stretched(canvas.transform, BasePopup.CONTENTS_NAME);
+        contents.AddComponent<CanvasGroup>();
+        // Hidden until start-up configures the popup.
+        canvas.GetComponent<Canvas>()!.enabled = false;
+        return (canvas, contents.transform);
+    }
+
+    private static void Wire(BasePopup popup, GameObject canvas, Transform contents)
+    {
+        popup.m_Canvas = canvas.GetComponent<Canvas>();
+        popup.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        popup.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        popup.m_ShadowImage = canvas.GetComponent<UiImage>();
+        popup.m_ContainerRectTrans = contents.gameObject.GetComponent<UiRect>();
+        popup.m_ContainerCanvasGroup = contents.gameObject.GetComponent<CanvasGroup>();
+    }
+}

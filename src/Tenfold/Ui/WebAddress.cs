@@ -1,0 +1,34 @@
+using Tenfold.Game;
+using Tenfold.Platform;
+
+namespace Tenfold.Ui;
+
+/// <summary>
+/// Opens the web addresses the game links to (the store page, the privacy policy) in the player's
+/// browser. Only http and https addresses are handed to the platform; anything else is refused with a
+/// log line, so a bad settings value can never start some other program.
+/// </summary>
+public static class WebAddress
+{
+    public const string STORE_URL_KEY = "store_url";
+    public const string PRIVACY_POLICY_URL_KEY = "privacy_policy_url";
+
+    /// <summary>True for an absolute http or https address with a host.</summary>
+    public static bool IsWebAddress(string address) =>
+        Uri.TryCreate(address, UriKind.Absolute, out Uri? uri)
+        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+        && uri.Host.Length > 0;
+
+    /// <summary>Opens the address held by a setting; false when it was refused or could not be opened.</summary>
+    public static bool OpenSetting(string settingKey)
+    {
+        Engine engine = Engine.Current;
+        string address = engine.Settings.Get(settingKey).Trim();
+        if (!IsWebAddress(address))
+        {
+            Logger.w("Not opening the " + settingKey + " setting \"" + address + "\": only http and https addresses are opened.");
+            return false;
+        }
+        return engine.Platform.OpenUrl(address);
+    }
+}
