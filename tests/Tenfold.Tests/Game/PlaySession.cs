@@ -6,6 +6,7 @@ using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Tests.Game;
@@ -15,13 +16,15 @@ internal sealed class PlaySession : IDisposable
 {
     /// <param name="beforeStartUp">Runs once the play scene is built, before its first frame (and so before start-up).</param>
     /// <param name="untilPlaying">Steps until the game plays; without it the session stops right after building the scene.</param>
+    /// <param name="settings">The settings in place of the built-in ones (as --settings and the command line give them).</param>
     public PlaySession(PrefsStore? prefs = null, int seed = 7, string? dataDirectory = null,
-        Action<PlaySession>? beforeStartUp = null, bool untilPlaying = true, int screenWidth = 720, int screenHeight = 1280)
+        Action<PlaySession>? beforeStartUp = null, bool untilPlaying = true, int screenWidth = 720, int screenHeight = 1280,
+        GameSettings? settings = null)
     {
         host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions
         {
             startScene = GameScenes.PRELOAD, prefs = prefs, seed = seed, dataDirectory = dataDirectory,
-            screenWidth = screenWidth, screenHeight = screenHeight,
+            screenWidth = screenWidth, screenHeight = screenHeight, settings = settings,
         });
         // The first frame runs the preload scene, which loads the play scene at its end.
         host.Step();
