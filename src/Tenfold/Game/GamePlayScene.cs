@@ -112,7 +112,10 @@ public static class GamePlayScene
         game.m_BlockGroupTransform = trayAnchor;
         game.m_StarProgressTransform = starAnchor;
         game.m_ChestTransform = chestAnchor;
-        game.m_BoosterController = new GameObject(engine, BOOSTERS).AddComponent<BoosterController>();
+        BoosterSet boosters = BoostersBuilder.Build(engine, bonusAnchor, starAnchor, chestAnchor, board, spawner, input);
+        game.m_BoosterController = boosters.controller;
+        game.m_BombHighlightTargetHandler = boosters.bombTarget;
+        spawner.m_BombTemplate = boosters.bombTemplate;
         game.m_GridElementTypeConfigures = colours;
         game.m_BreakingEffectPrefab = BreakEffectTemplate.Default;
         spawner.m_DebugView = game;

@@ -39,21 +39,32 @@ public static class SceneDrawer
             Transform t = renderer.transform;
             Vector3 scale = t.lossyScale;
             if (scale.X == 0f || scale.Y == 0f) continue;
+            float fill = Math.Clamp(renderer.fillAmount, 0f, 1f);
+            if (fill <= 0f) continue;
             float angle = t.angle;
             Vector2 size = sprite.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             Vector2 pivotOffset = (new Vector2(0.5f, 0.5f) - sprite.pivot) * size;
+            Rect source = sprite.rect;
+            if (fill < 1f)
+            {
+                // Keep the left part: the quad and the source lose their right side.
+                float cut = size.X * (1f - fill);
+                pivotOffset.X -= cut / 2f;
+                size.X -= cut;
+                source = source with { width = source.width * fill };
+            }
             Vector3 worldCenter = t.position + VectorMath.Rotate(pivotOffset, angle).ToVector3();
             Vector3 screen = camera.WorldToScreenPoint(worldCenter);
             list.commands.Add(new DrawCommand
             {
                 kind = DrawKind.Sprite,
                 texture = sprite.texture,
-                source = sprite.rect,
+                source = source,
                 center = new Vector2(screen.X, screen.Y),
                 size = size * ppu,
                 angle = angle,
                 color = renderer.color,
-                fillAmount = 1f,
+                fillAmount = fill,
                 owner = renderer.name,
                 sortingOrder = renderer.sortingOrder,
                 sequence = sequence++,

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Tenfold.Boards.Cells;
+using Tenfold.Game;
+using Tenfold.Platform;
+
+namespace Tenfold.Boards.Bomb;
+
+/// <summary>
+/// Draws the bomb's target frame: four corner markers at the corners of the 5 by 5 square under the
+/// bomb, each one shown only where it falls on the board, and the filled cells inside lit up.
+/// </summary>
+public sealed class BombHighlightTargetHandler : BaseBehaviour
+{
+    /// <summary>Where a hidden corner waits, far outside the view.</summary>
+    public static readonly Vector3 ORIGINAL_POSITION = new(-1000f, -1000f, 0f);
+    /// <summary>The board's area is a little wider than its ten cells, so a corner on its right or top edge counts as on it.</summary>
+    public const float BOARD_RECT_SIZE = 10.1f;
+    // Corners are sums of cell centres and half squares; rounding must not push one that lies on the
+    // board's left or bottom edge off it.
+    private const float EDGE_TOLERANCE = 0.001f;
+
+    internal Transform _topLeftCorner = null!, _topRightCorner = null!, _bottomLeftCorner = null!, _bottomRightCorner = null!;
+    internal Board m_Board = null!;
+    private Rect m_BoardRect;
+
+    public Rect boardRect => m_BoardRect;
+    public Transform topLeftCorner => _topLeftCorner;
+    public Transform topRightCorner => _topRightCorner;
+    public Transform bottomLeftCorner => _bottomLeftCorner;
+    public Transform bottomRightCorner => _bottomRightCorner;
+
+    public void Init()
+    {
+        Hide();
+        Vector3 firstCell = m_Board.GetElement(0, 0)?.transform.position ?? m_Board.transform.TransformPoint(new Vector3(-4.5f, -4.5f, 0f));
+        m_BoardRect = new Rect(firstCell.X - 0.5f, firstCell.Y - 0.5f, BOARD_RECT_SIZE, BOARD_RECT_SIZE);
+    }
+
+    public void Hide()
+    {
+        _topLeftCorner.position = ORIGINAL_POSITION;
+        _topRightCorner.position = ORIGINAL_POSITION;
+        _bottomLeftCorner.position = ORIGINAL_POSITION;
+        _bottomRightCorner.position = ORIGINAL_POSITION;
+    }
+
+    /// <summary>Frames the target square and lights its filled cells; with none, the frame hides.</summary>
+    public void Highlight(IReadOnlyList<GridElement> affectedElements, Rect affectedRect)
+    {
+        if (affectedElements.Count == 0)
+        {
+            Hide();
+            return;
+        }
+        Place(_topLeftCorner, affectedRect.x, affectedRect.yMax);
+        Place(_topRightCorner, affectedRect.xMax, affectedRect.yMax);
+        Place(_bottomLeftCorner, affectedRect.x, affectedRect.y);
+        Place(_bottomRightCorner, affectedRect.xMax, affectedRect.y);
+        foreach (GridElement element in affectedElements)
+            if (element.typeData is { } own) element.Highlight(own);
+    }
+
+    private void Place(Transform corner, float x, float y)
+    {
+        bool inside = x >= m_BoardRect.x - EDGE_TOLERANCE && x < m_BoardRect.xMax && y >= m_BoardRect.y - EDGE_TOLERANCE && y < m_BoardRect.yMax;
+        corner.position = inside ? new Vector3(x, y, 0f) : ORIGINAL_POSITION;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using System.Globalization;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Physics;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Tweening;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Boosters;
+
+/// <summary>
+/// One booster button below the board: the count, a "+" that offers a unit for a video, a grey cover
+/// while it cannot be used, a pulsing ring while its booster is active, the bomb's cancel mark while the
+/// bomb is armed, and a short glow when a unit arrives. It keeps no game state; the booster controller
+/// drives it.
+/// </summary>
+public sealed class ButtonBooster : BaseBehaviour
+{
+    /// <summary>Shared by all three buttons: a pulse started on one stops the pulse of any other.</summary>
+    public const string HIGHLIGHT_TWEEN_ID = "button_booster_highlight";
+    public const float HIGHLIGHT_FADE_DURATION = 1f;
+    public const float RECEIVED_EFFECT_DURATION = 1.5f;
+
+    internal Collider2D m_Collider = null!;
+    internal Transform _boosterIconTransform = null!;
+    internal GameObject? m_PlusObject;
+    internal SpriteRenderer m_DisableRenderer = null!;
+    internal SpriteRenderer m_HighlightRenderer = null!;
+    internal GameObject m_InfoGroupObject = null!;
+    internal SpriteRenderer m_CancelButtonRenderer = null!;
+    internal WorldText _rotateCountText = null!;
+    internal GameObject _receivedEffect = null!;
+
+    /// <summary>Where the booster's icon sits: flying icons land here, the tutorial points here.</summary>
+    public Transform pBoosterIconTransform => _boosterIconTransform;
+
+    public bool isEnabled => m_Collider.enabled;
+    public bool isHighlighted => m_HighlightRenderer.enabled;
+    public string countText => _rotateCountText.text;
+
+    public void Init() => _receivedEffect.SetActive(false);
+
+    public void UpdateBoosterRemainingCount(int count) => _rotateCountText.text = count.ToString(CultureInfo.InvariantCulture);
+
+    public void Enable()
+    {
+        m_DisableRenderer.enabled = false;
+        m_Collider.enabled = true;
+        m_PlusObject?.SetActive(true);
+    }
+
+    public void Disable()
+    {
+        m_DisableRenderer.enabled = true;
+        m_Collider.enabled = false;
+        m_PlusObject?.SetActive(false);
+    }
+
+    public void TurnOnHighlight()
+    {
+        m_HighlightRenderer.color = Color.white.WithAlpha(0f);
+        m_HighlightRenderer.enabled = true;
+        engine.Tweens.Kill(HIGHLIGHT_TWEEN_ID);
+        engine.Tweens.Sequence()
+            .Append(m_HighlightRenderer.TweenAlpha(1f, HIGHLIGHT_FADE_DURATION))
+            .Append(m_HighlightRenderer.TweenAlpha(0f, HIGHLIGHT_FADE_DURATION))
+            .SetLoops(-1)
+            .SetId(HIGHLIGHT_TWEEN_ID);
+    }
+
+    public void TurnOffHighlight()
+    {
+        engine.Tweens.Kill(HIGHLIGHT_TWEEN_ID);
+        m_HighlightRenderer.enabled = false;
+    }
+
+    public void UseBomb()
+    {
+        m_InfoGroupObject.SetActive(false);
+        m_CancelButtonRenderer.enabled = true;
+        TurnOnHighlight();
+    }
+
+    public void CancelBomb()
+    {
+        m_InfoGroupObject.SetActive(true);
+        m_CancelButtonRenderer.enabled = false;
+        TurnOffHighlight();
+    }
+
+    public void UseRotate() => TurnOnHighlight();
+
+    public void CancelRotate() => TurnOffHighlight();
+
+    public void AnimateReceivingBoosterIcon() => StartRoutine(DoReceiveBoosterIcon());
+
+    private IEnumerator DoReceiveBoosterIcon()
+    {
+        SoundManager.Instance.PlayGotSpin();
+        _receivedEffect.SetActive(true);
+        yield return Wait.Seconds(RECEIVED_EFFECT_DURATION);
+        _receivedEffect.SetActive(false);
+    }
+}

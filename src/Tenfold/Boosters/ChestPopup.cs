@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Input;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Tweening;
+
+namespace Tenfold.Boosters;
+
+/// <summary>The small bubble beside the chest that shows its next reward: the booster's icon and "x1". Any tap closes it.</summary>
+public sealed class ChestPopup : BaseBehaviour
+{
+    public const float SHOW_DURATION = 0.5f;
+    public const float HIDE_DURATION = 0.3f;
+    public const float AUTOMATIC_HIDE_DELAY = 3f;
+
+    internal SpriteRenderer _iconRenderer = null!;
+    internal WorldText _amountText = null!;
+    internal Sprite _iconRotateSprite = null!, _iconSwitchSprite = null!, _iconBombSprite = null!;
+    private Transform? m_Transform;
+    private bool _showing;
+
+    public bool pIsShowing => _showing;
+    public string amountText => _amountText.text;
+    public Sprite? iconSprite => _iconRenderer.sprite;
+
+    private Transform VTransform => m_Transform ??= transform;
+
+    /// <summary>Hidden: scale zero.</summary>
+    public void Init()
+    {
+        engine.Tweens.Kill(VTransform);
+        VTransform.localScale = Vector3.Zero;
+        _showing = false;
+    }
+
+    public void UpdateInfo(BoosterType type, int amount)
+    {
+        _amountText.text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
+        Sprite? icon = type switch
+        {
+            BoosterType.BOMB => _iconBombSprite,
+            BoosterType.SWITCH => _iconSwitchSprite,
+            BoosterType.ROTATE => _iconRotateSprite,
+            _ => null,
+        };
+        if (icon is not null) _iconRenderer.sprite = icon;
+    }
+
+    public void Show()
+    {
+        if (_showing) return;
+        _showing = true;
+        engine.Tweens.Kill(VTransform);
+        VTransform.TweenScale(1f, SHOW_DURATION).SetEase(Ease.OutBack);
+    }
+
+    public void Hide()
+    {
+        engine.Tweens.Kill(VTransform);
+        VTransform.TweenScale(0f, HIDE_DURATION).SetEase(Ease.InBack).OnComplete(() => _showing = false);
+    }
+
+    public void ShowThenAutomaticHide() => StartRoutine(DoShowThenAutomaticHide());
+
+    private IEnumerator DoShowThenAutomaticHide()
+    {
+        Show();
+        yield return Wait.Seconds(AUTOMATIC_HIDE_DELAY);
+        Hide();
+    }
+
+    protected internal override void Update()
+    {
+        TouchInput touches = engine.Touches;
+        if (_showing && touches.touchCount > 0 && touches.GetTouch(0).phase == TouchPhase.Began) Hide();
+    }
+}

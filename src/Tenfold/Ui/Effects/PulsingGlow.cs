@@ -1,0 +1,33 @@
+using System.Numerics;
+using Tenfold.Game;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Tweening;
+
+namespace Tenfold.Ui.Effects;
+
+/// <summary>While its object is shown, its picture breathes: it grows a little and fades in and out, over and over.</summary>
+public sealed class PulsingGlow : BaseBehaviour
+{
+    internal SpriteRenderer m_Renderer = null!;
+    internal float m_Period = 0.5f;
+    internal float m_MinScale = 0.85f, m_MaxScale = 1.15f;
+    private Vector3 m_BaseScale = Vector3.One;
+
+    protected override void Awake() => m_BaseScale = transform.localScale;
+
+    protected override void OnEnable()
+    {
+        engine.Tweens.Kill(this);
+        transform.localScale = m_BaseScale * m_MinScale;
+        m_Renderer.color = m_Renderer.color.WithAlpha(0.35f);
+        engine.Tweens.Sequence()
+            .Append(transform.TweenScale(m_BaseScale * m_MaxScale, m_Period))
+            .Join(m_Renderer.TweenAlpha(1f, m_Period))
+            .Append(transform.TweenScale(m_BaseScale * m_MinScale, m_Period))
+            .Join(m_Renderer.TweenAlpha(0.35f, m_Period))
+            .SetLoops(-1)
+            .SetTarget(this);
+    }
+
+    protected override void OnDisable() => engine.Tweens.Kill(this);
+}

@@ -1,0 +1,175 @@
+using Tenfold.Boards.Shapes;
+using Tenfold.Boosters;
+using Tenfold.Game;
+using Tenfold.Platform.Storage;
+using Tenfold.Tests.Game;
+
+namespace Tenfold.Tests.Boosters;
+
+public class BoosterUseTests
+{
+    [Fact]
+    public void A_first_launch_shows_three_rotates_three_switches_and_one_bomb_and_stores_them()
+    {
+        using var play = new PlaySession();
+        BoosterController boosters = play.boosters();
+
+        Assert.Equal(new[] { "3", "3", "1" }, new[] { BoosterType.ROTATE, BoosterType.SWITCH, BoosterType.BOMB }.Select(t => boosters.Button(t).countText));
+        Assert.Equal(3, play.host.prefs.GetInt(BoosterController.PREFS_ROTATE_COUNT, -1));
+        Assert.Equal(1, play.host.prefs.GetInt(BoosterController.PREFS_BOMB_COUNT, -1));
+        Assert.False(boosters.enabledRotate || boosters.enabledBomb);
+    }
+
+    [Fact]
+    public void A_piece_turned_in_rotate_mode_and_placed_costs_exactly_one_rotate_and_the_mode_stays_on()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Rotate");
+        Assert.True(play.boosters().enabledRotate);
+        Assert.True(play.boosters().Button(BoosterType.ROTATE).isHighlighted);
+
+        play.TapSlot(0);
+        Assert.Equal(BlockAngle.ANGLE_90, play.game.spawner.GetBlock(0)!.blockAngle);
+        Assert.Equal(3, play.boosters().rotateCount);
+        Assert.True(play.Drag(0, 4, 4));
+        play.Settle();
+
+        Assert.Equal(2, play.boosters().rotateCount);
+        Assert.Equal("2", play.boosters().Button(BoosterType.ROTATE).countText);
+        Assert.True(play.boosters().enabledRotate);
+        Assert.True(play.game.spawner.GetBlock(1)!.isRotateMode);
+        Assert.False(play.board.GetElement(4, 4)!.isEmpty);
+        Assert.False(play.board.GetElement(4, 3)!.isEmpty); // the domino stood up: it went down from its first cell
+    }
+
+    [Fact]
+    public void Two_pieces_turned_then_rotate_mode_switched_off_cost_one_rotate_not_two()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Rotate");
+        play.TapSlot(0);
+        play.TapSlot(2);
+        play.TapTag("Use Rotate");
+
+        Assert.Equal(2, play.boosters().rotateCount);
+        Assert.False(play.boosters().enabledRotate);
+        Assert.False(play.game.spawner.GetBlock(0)!.isRotateMode);
+        Assert.Empty(play.game.spawner.rotateMarkers);
+        // The pieces keep the angles they were turned to.
+        Assert.Equal(BlockAngle.ANGLE_90, play.game.spawner.GetBlock(2)!.blockAngle);
+    }
+
+    [Fact]
+    public void A_piece_turned_a_full_circle_and_placed_costs_nothing()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Rotate");
+        for (int i = 0; i < 4; i++) play.TapSlot(1);
+        Assert.Equal(BlockAngle.ANGLE_0, play.game.spawner.GetBlock(1)!.blockAngle);
+
+        Assert.True(play.Drag(1, 4, 4));
+        play.Settle();
+
+        Assert.Equal(3, play.boosters().rotateCount);
+        Assert.True(play.boosters().enabledRotate);
+    }
+
+    [Fact]
+    public void The_last_rotate_spent_on_a_placed_piece_turns_rotate_mode_off_on_the_tray_too()
+    {
+        PrefsStore prefs = BoosterPlay.KnownTray();
+        prefs.SetInt(BoosterController.PREFS_ROTATE_COUNT, 1);
+        using var play = new PlaySession(prefs);
+        play.TapTag("Use Rotate");
+        play.TapSlot(0);
+        Assert.True(play.Drag(0, 4, 4));
+        play.Settle();
+
+        Assert.Equal(0, play.boosters().rotateCount);
+        Assert.False(play.boosters().enabledRotate);
+        Assert.False(play.boosters().Button(BoosterType.ROTATE).isHighlighted);
+        Assert.False(play.game.spawner.enabledRotate);
+        Assert.False(play.game.spawner.GetBlock(1)!.isRotateMode);
+        // A Rotate button at 0 stays usable for the "+" offer; a tap on it leaves rotate mode off.
+        play.TapTag("Use Rotate");
+        Assert.False(play.boosters().enabledRotate);
+        Assert.Equal("0", play.boosters().Button(BoosterType.ROTATE).countText);
+        Assert.True(play.boosters().Button(BoosterType.ROTATE).isEnabled);
+        play.TagPosition("Buy Rotate");
+    }
+
+    [Fact]
+    public void Switch_deals_three_one_cell_star_pieces_and_costs_one()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Switch");
+        play.host.RunSeconds(0.5f);
+
+        Assert.Equal(2, play.boosters().switchCount);
+        for (int slot = 0; slot < 3; slot++)
+        {
+            var piece = play.game.spawner.GetBlock(slot)!;
+            Assert.Equal(BoosterPlay.SINGLE, piece.Id);
+            Assert.Single(piece.starCoordinates);
+        }
+    }
+
+    [Fact]
+    public void Switch_at_zero_only_clicks_and_leaves_the_tray_alone()
+    {
+        PrefsStore prefs = BoosterPlay.KnownTray();
+        prefs.SetInt(BoosterController.PREFS_SWITCH_COUNT, 0);
+        using var play = new PlaySession(prefs);
+        var before = Enumerable.Range(0, 3).Select(s => play.game.spawner.GetBlock(s)).ToArray();
+        int sounds = play.sounds.Count;
+
+        play.TapTag("Use Switch");
+        play.host.RunSeconds(0.5f);
+
+        Assert.Equal(before, Enumerable.Range(0, 3).Select(s => play.game.spawner.GetBlock(s)));
+        Assert.Equal(new[] { "click" }, play.sounds.Skip(sounds));
+        Assert.Equal(0, play.boosters().switchCount);
+    }
+
+    [Fact]
+    public void Arming_the_bomb_twice_disarms_it_without_charging_and_gives_the_other_buttons_back()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        BoosterController boosters = play.boosters();
+        play.TapTag("Use Bomb");
+        play.host.RunSeconds(0.4f);
+
+        Assert.True(boosters.enabledBomb);
+        Assert.NotNull(play.game.spawner.GetBlockBomb());
+        Assert.False(boosters.Button(BoosterType.ROTATE).isEnabled);
+        Assert.False(boosters.Button(BoosterType.SWITCH).isEnabled);
+        Assert.Equal(0f, play.game.spawner.GetBlock(0)!.transform.localScale.X);
+        // Disabled buttons take no taps: their body and "+" colliders are off.
+        Assert.Throws<InvalidOperationException>(() => play.TagPosition("Use Switch"));
+        Assert.Throws<InvalidOperationException>(() => play.TagPosition("Buy Switch"));
+
+        play.TapTag("Use Bomb");
+        play.host.RunSeconds(0.4f);
+
+        Assert.False(boosters.enabledBomb);
+        Assert.Null(play.game.spawner.GetBlockBomb());
+        Assert.Equal(1, boosters.bombCount);
+        Assert.True(boosters.Button(BoosterType.SWITCH).isEnabled);
+        Assert.Equal(BlockSpawnerScale, play.game.spawner.GetBlock(0)!.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void With_the_bomb_armed_the_side_slots_do_nothing_and_the_middle_one_holds_the_bomb()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Bomb");
+        play.host.RunSeconds(0.4f);
+
+        Assert.False(play.Drag(0, 4, 4));
+        play.Settle();
+        Assert.True(Enumerable.Range(0, 10).All(x => play.board.GetElement(x, 4)!.isEmpty));
+        Assert.NotNull(play.game.spawner.GetBlock(0));
+    }
+
+    private const float BlockSpawnerScale = Tenfold.Spawning.BlockSpawner.TRAY_SCALE;
+}
