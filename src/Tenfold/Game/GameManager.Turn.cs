@@ -13,15 +13,7 @@ namespace Tenfold.Game;
 /// <summary>The turn of play: holding a tray piece, previewing its landing, and placing it.</summary>
 public sealed partial class GameManager : IPlayFieldCommands
 {
-    public const float CELL_GROW_DURATION = 0.1f;
-    public const float AFTER_PLACE_DELAY = 0.1f;
-    public const float AFTER_BREAK_DELAY = 0.2f;
     public const float SHAKE_DURATION = 0.3f;
-
-    private readonly List<GridElement> m_PlacingElements = new(10);
-    private readonly List<GridElement> m_PlacingStarElements = new(10);
-    private readonly List<Vector3> m_StarPositions = new(3);
-    private readonly List<GridCoordinate> m_BreakingCoordinates = new(100);
 
     public void SelectBlock(int index, Vector3 worldPos)
     {
@@ -164,90 +156,8 @@ public sealed partial class GameManager : IPlayFieldCommands
             3 => (0.115f, 25),
             _ => (0.13f, 30),
         };
-        engine.Tweens.Kill(m_Camera.transform);
         // A shake still under way ends first, so the camera always comes back to where it stood.
         engine.Tweens.Kill(m_Camera.transform, complete: true);
         m_Camera.transform.TweenShakePosition(SHAKE_DURATION, strength, vibrato);
-    }
-
-    private IEnumerator DoPlaceBlock(int index)
-    {
-        Block block = m_Spawner.GetBlock(index)!;
-        m_Spawner.RemoveBlock(index);
-        GridElementTypeData typeData = block.typeData!;
-
-        // The landing is copied here: a return of another piece or a focus change during the glide
-        // clears the shared drag state, and must not take the lines or their points away from this one.
-        m_PlacingElements.Clear();
-        m_PlacingElements.AddRange(m_CheckingElements);
-        int brokenLines = m_BrokenLines;
-        m_BreakingCoordinates.Clear();
-        m_BreakingCoordinates.AddRange(m_WillBreakElementCoordinates);
-        UnhighlightCheckingElements();
-        m_CheckingElements.Clear();
-        GetGridCellGotStarByBlock(block, m_PlacingStarElements);
-        m_Input.EnableTouch(false);
-
-        if (m_BreakingCoordinates.Count > 0) SoundManager.Instance.PlayBreakSingleBlock();
-        else SoundManager.Instance.PlayPlacedBlock();
-        m_Score.AddScore(block.relativeGridCoordinates.Count);
-
-        Vector3 target = block.transform.position + (m_PlacingElements[0].transform.position - block.elementTransforms[0].position);
-        bool arrived = false;
-        block.PlaceBlock(target, () => arrived = true);
-        while (!arrived) yield return null;
-
-        bool grown = false;
-        block.ScaleWithChildren(1f, 1f, CELL_GROW_DURATION, () => grown = true);
-        while (!grown) yield return null;
-
-        foreach (GridElement cell in m_PlacingElements) cell.FillWithData(typeData);
-        foreach (GridElement cell in m_PlacingStarElements) cell.FillStar();
-        m_Input.EnableTouch(true);
-        m_BoosterController.ConfirmPlacedRotatedBlock(index, block.blockAngle);
-        block.Reset();
-        engine.Pool.Despawn(block.gameObject);
-
-        if (m_BreakingCoordinates.Count == 0) yield return Wait.Seconds(AFTER_PLACE_DELAY);
-        else
-        {
-            m_Score.AddScoreText(brokenLines, target, typeData.type);
-            m_Score.AddHighlightText(brokenLines, target);
-            ShakeCamera(brokenLines);
-            m_StarPositions.Clear();
-            foreach (GridCoordinate c in m_BreakingCoordinates)
-            {
-                if (m_Board.GetElement(c.x, c.y) is not { } cell) continue;
-                if (cell.containStar) m_StarPositions.Add(cell.transform.position);
-                cell.Break(typeData);
-            }
-            if (m_StarPositions.Count > 0)
-            {
-                Logger.d("Stars collected: " + m_StarPositions.Count);
-                m_BoosterController.CollectStars(new List<Vector3>(m_StarPositions));
-            }
-            yield return Wait.Seconds(AFTER_BREAK_DELAY);
-            yield return Wait.Seconds(AFTER_PLACE_DELAY);
-        }
-
-        m_WillBreakElementCoordinates.Clear();
-        m_BreakingCoordinates.Clear();
-        m_PlacingElements.Clear();
-        m_PlacingStarElements.Clear();
-        m_BrokenLines = 0;
-
-        if (m_Tutorial.pTutorialQueueCount <= 0 && !m_Spawner.AnyBlockLeft())
-        {
-            m_Spawner.SpawnAllBlocks();
-            m_Spawner.ShowBlocks();
-        }
-        HandleTutorial();
-
-        if (CheckAvailableSpaceForBlocks())
-        {
-            m_PlacingBlock = false;
-            yield break;
-        }
-        yield return DoContinueCheck();
     }
 }

@@ -124,6 +124,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
             for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++) MoveBackBlock(i);
             return;
         }
+        LandBlock();
         m_Board.SaveBoardData();
         m_Spawner.SaveBlocks();
         m_Score.SaveData();

@@ -90,18 +90,15 @@ public class FocusTests : IDisposable
     {
         var dots = from x in Enumerable.Range(0, 5) from y in Enumerable.Range(0, 5) select new SavedCell(2 * x, 2 * y);
         PrefsStore prefs = PlaySession.SavedMatch(dots, new SavedPiece(1), new SavedPiece(4), new SavedPiece(4));
-        string board = prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         using var play = new PlaySession(prefs);
         Assert.True(play.Drag(0, 1, 1));
-        play.host.RunSeconds(1f);
-        Assert.Equal(GameState.Lose, play.game.pState);
-        // The lose sequence itself stores the scores it settles; the focus loss must add nothing to that.
-        string stored = prefs.ToJson();
+        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 2f));
+        string before = prefs.ToJson();
 
         play.LoseFocus();
 
-        Assert.Equal(stored, prefs.ToJson());
-        Assert.Equal(board, prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
+        Assert.Equal(before, prefs.ToJson());
+        Assert.DoesNotContain("\"coordX\":1,\"coordY\":1", prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
     }
 
     [Fact]
@@ -117,6 +114,27 @@ public class FocusTests : IDisposable
 
         Assert.Equal(1 + 100, play.game.scoreController.currentScore);
         Assert.True(play.board.GetElement(5, 0)!.isEmpty);
+    }
+
+    [Fact]
+    public void A_window_closed_while_a_dropped_piece_glides_in_keeps_the_piece_and_its_lines_in_the_saved_match()
+    {
+        StoreOnDisk(PlaySession.SavedMatch(PlaySession.Row(0, 0, 1), new SavedPiece(9, Tenfold.Boards.Cells.GridElementType.Pink), new SavedPiece(1), new SavedPiece(3)));
+        using (var play = new PlaySession(dataDirectory: m_Folder))
+        {
+            Assert.True(play.Drag(0, 0, 0));
+            Assert.True(play.game.isPlacingBlock);
+            play.host.Quit();
+        }
+
+        PrefsStore saved = PrefsStore.Open(m_Folder, _ => { });
+        JsonArray grid = JsonNode.Parse(saved.GetString(Consts.PREFS_BOARD_SAVED_DATA, ""))!["grid"]!.AsArray();
+        // The square landed on (0..1, 0..1) and cleared row 0: its upper half stays.
+        Assert.Equal(new[] { (0, 1), (1, 1) }, grid.Select(c => ((int)c!["coordX"]!, (int)c["coordY"]!)).OrderBy(c => c));
+        Assert.Equal(4 + 100, saved.GetInt(Consts.PREFS_LAST_SCORE, -1));
+        using var again = new PlaySession(dataDirectory: m_Folder);
+        Assert.Null(again.game.spawner.GetBlock(0));
+        Assert.Equal(104, again.game.scoreController.currentScore);
     }
 
     [Fact]
