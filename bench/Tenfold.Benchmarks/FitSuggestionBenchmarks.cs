@@ -1,0 +1,70 @@
+using BenchmarkDotNet.Attributes;
+using Tenfold.Boards;
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Shapes;
+using Tenfold.Platform;
+using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Services;
+using Tenfold.Spawning;
+
+namespace Tenfold.Benchmarks;
+
+/// <summary>
+/// The fit suggestion of a fit turn. The empty board is the slowest one found: every anchor is empty
+/// and nearly every candidate lands, so each gets a line test (a search over random and hill-climbed
+/// boards found none slower). The half-full board is a typical mid-match one. The can-fit list is the
+/// default one, or every shape of the catalogue (the most a remote list can ask for).
+/// </summary>
+[MemoryDiagnoser]
+public class FitSuggestionBenchmarks
+{
+    private static readonly HashSet<int> s_DefaultCanFit = new() { 2, 3, 4, 5, 6, 7, 8, 9, 18, 10, 11, 12, 13, 14, 15, 16 };
+
+    private HeadlessHost m_Host = null!;
+    private Board m_Board = null!;
+    private readonly FitSuggestion m_Fit = new();
+    private List<BlockSpawnData> m_Records = null!;
+
+    [Params("empty", "half")]
+    public string board { get; set; } = "empty";
+
+    [Params("default", "all")]
+    public string canFit { get; set; } = "default";
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        m_Host = new HeadlessHost(new SceneCatalog()) { recordDrawing = false };
+        var anchor = new GameObject(m_Host.engine, "Board");
+        m_Board = anchor.AddComponent<Board>();
+        m_Board.m_Container = anchor.transform;
+        m_Board.m_CellTemplate = GridElementTemplate.Default;
+        m_Board.m_TypeConfigures = GridElementTypeConfigures.Default;
+        bool built = false;
+        m_Board.Configure(() => built = true);
+        if (!m_Host.RunUntil(() => built, 1f)) throw new InvalidOperationException("The board was not built.");
+
+        if (board == "half")
+        {
+            // Every other cell of the lower half filled, and one row a cell short of full.
+            GridElementTypeData red = GridElementTypeConfigures.Default.GetDataByType(GridElementType.Red);
+            for (int x = 0; x < Board.GRID_NUMBER; x++)
+            for (int y = 0; y < 5; y++)
+                if ((x + y) % 2 == 0) m_Board.GetElement(x, y)!.FillWithData(red);
+            for (int x = 0; x < Board.GRID_NUMBER - 1; x++) m_Board.GetElement(x, 7)!.FillWithData(red);
+        }
+
+        BlockConfigures catalogue = BlockConfigures.CreateDefault(m_Host.engine);
+        m_Records = catalogue.blocks.Select(shape => new BlockSpawnData(shape, canFit == "all" || s_DefaultCanFit.Contains(shape.id), false)).ToList();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp() => m_Host.Dispose();
+
+    [Benchmark]
+    public int FindBlockForBestMatching()
+    {
+        m_Fit.FindBlockForBestMatching(m_Board, m_Records, out int id, out _, out _, out _, out int lines);
+        return id + lines;
+    }
+}
