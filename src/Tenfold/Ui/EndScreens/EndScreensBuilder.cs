@@ -19,9 +19,9 @@ public static class EndScreensBuilder
     public static readonly Vector2 CONTINUE_PANEL = new(0f, 60f);
     public static readonly Vector2 WATCH_BUTTON = new(0f, -190f);
     public static readonly Vector2 NO_THANKS_BUTTON = new(0f, -380f);
-    public static readonly Vector2 GAME_OVER_SCORE_PANEL = new(0f, 110f);
-    public static readonly Vector2 REPLAY_BUTTON = new(0f, -230f);
-    public static readonly Vector2 ROUND_BUTTONS_ROW = new(0f, -390f);
+    public static readonly Vector2 GAME_OVER_SCORE_PANEL = new(0f, 60f);
+    public static readonly Vector2 REPLAY_BUTTON = new(0f, -265f);
+    public static readonly Vector2 ROUND_BUTTONS_ROW = new(0f, -425f);
     public const float ROUND_BUTTON_SPACING = 170f;
 
     private static readonly Color s_TitleGold = Palette.Gold;
@@ -64,23 +64,23 @@ public static class EndScreensBuilder
         GameObject canvas = UiFactory.Canvas(engine, "Game Over Canvas", GAME_OVER_ORDER, takesInput: true);
         GUIGameOver screen = canvas.AddComponent<GUIGameOver>();
         GameObject backdrop = UiFactory.Stretched(canvas.transform, "Game Over Backdrop");
-        UiFactory.Image(backdrop, null, Color.FromRgb(0x0A0B22).WithAlpha(0.82f), raycastTarget: true);
+        UiFactory.Image(backdrop, null, Color.FromRgb(0x0A0B22).WithAlpha(0.88f), raycastTarget: true);
 
         GameObject animated = UiFactory.Stretched(canvas.transform, "Game Over Panel");
         CanvasGroup group = animated.AddComponent<CanvasGroup>();
         animated.AddComponent<GUIGameOverEvent>().m_GameOver = screen;
 
-        UiImage title = ScreenWidgets.Title(animated.transform, "Game Over Title", new Vector2(0f, 430f), new Vector2(620f, 112f), "Game Over",
+        UiImage title = ScreenWidgets.Title(animated.transform, "Game Over Title", new Vector2(0f, 385f), new Vector2(560f, 100f), "Game Over",
             Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F));
-        Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, new Vector2(600f, 470f)).transform;
-        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 170f), new Vector2(400f, 50f), "SCORE", 40f, Palette.Gold);
-        screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 80f), new Vector2(560f, 130f), "0", 120f, Color.white);
-        ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -16f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
-        ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-74f, -78f), new Vector2(64f), IconArt.Crown);
-        ScreenWidgets.Label(panel, "Best Label", new Vector2(26f, -78f), new Vector2(160f, 50f), "BEST", 40f, Palette.Gold);
-        screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -160f), new Vector2(560f, 80f), "0", 64f, Color.white);
+        Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, new Vector2(600f, 450f)).transform;
+        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 165f), new Vector2(400f, 50f), "SCORE", 40f, Palette.Gold);
+        screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 78f), new Vector2(560f, 130f), "0", 120f, Color.white);
+        ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -12f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
+        ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-74f, -72f), new Vector2(64f), IconArt.Crown);
+        ScreenWidgets.Label(panel, "Best Label", new Vector2(26f, -72f), new Vector2(160f, 50f), "BEST", 40f, Palette.Gold);
+        screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -150f), new Vector2(560f, 80f), "0", 64f, Color.white);
 
-        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 124f), EndScreenArt.Green, IconArt.Replay, "REPLAY", screen.Replay);
+        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", screen.Replay);
         ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, screen.ShowLeaderboard);
         ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, screen.ShowRating);
         ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, screen.Share);

@@ -73,7 +73,7 @@ public static class HighscoreBuilder
         var sparks = new UiImage[FIREWORK_BURSTS * UiFirework.SPARKS_PER_BURST];
         for (int i = 0; i < sparks.Length; i++)
         {
-            GameObject spark = UiFactory.Element(layer.transform, "Spark", s_Middle, Vector2.Zero, new Vector2(30f));
+            GameObject spark = UiFactory.Element(layer.transform, "Spark", s_Middle, Vector2.Zero, new Vector2(44f));
             sparks[i] = UiFactory.Image(spark, EndScreenArt.Spark, Color.white);
             sparks[i].enabled = false;
         }
@@ -90,7 +90,7 @@ public static class HighscoreBuilder
         var papers = new UiImage[PAPER_COUNT];
         for (int i = 0; i < papers.Length; i++)
         {
-            GameObject paper = UiFactory.Element(layer.transform, "Paper", s_Middle, Vector2.Zero, new Vector2(26f, 15f));
+            GameObject paper = UiFactory.Element(layer.transform, "Paper", s_Middle, Vector2.Zero, new Vector2(30f, 17f));
             papers[i] = UiFactory.Image(paper, EndScreenArt.Paper, Color.white);
         }
         UiConfetti confetti = layer.AddComponent<UiConfetti>();

@@ -14,7 +14,7 @@ namespace Tenfold.Ui.EndScreens;
 /// </summary>
 public sealed class UiConfetti : BaseBehaviour
 {
-    public const float FALL_MIN = 170f, FALL_MAX = 320f;
+    public const float FALL_MIN = 220f, FALL_MAX = 380f;
 
     /// <summary>The paper strips, child images made once and reused.</summary>
     internal UiImage[] m_Papers = Array.Empty<UiImage>();
@@ -44,8 +44,8 @@ public sealed class UiConfetti : BaseBehaviour
         GameRandom random = engine.Random;
         for (int i = 0; i < count; i++)
         {
-            // The first wave is spread over a screen's height above the top, so it arrives as a shower.
-            Launch(i, m_HalfSize.Y + random.Range(20f, 2f * m_HalfSize.Y));
+            // The first wave starts just inside and up to a screen above the top edge, so it arrives as a shower.
+            Launch(i, m_HalfSize.Y + random.Range(-0.2f * m_HalfSize.Y, 1.2f * m_HalfSize.Y));
             m_Papers[i].sprite ??= EndScreenArt.Paper;
             m_Papers[i].color = BlockArt.FaceColor((GridElementType)(1 + i % 8));
             m_Papers[i].enabled = true;

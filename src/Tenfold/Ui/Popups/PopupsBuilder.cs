@@ -16,14 +16,14 @@ public static class PopupsBuilder
     public const int RATING_ORDER = 220;
     public const int QUIT_ORDER = 230;
 
-    public static readonly Vector2 RESUME_BUTTON = new(0f, 100f);
-    public static readonly Vector2 REPLAY_BUTTON = new(0f, -30f);
-    public static readonly Vector2 ROUND_ROW = new(0f, 250f);
+    public static readonly Vector2 RESUME_BUTTON = new(0f, 75f);
+    public static readonly Vector2 REPLAY_BUTTON = new(0f, -55f);
+    public static readonly Vector2 ROUND_ROW = new(0f, 220f);
     public const float ROUND_SPACING = 190f;
-    public static readonly Vector2 OPENINGS_ROW = new(0f, -200f);
+    public static readonly Vector2 OPENINGS_ROW = new(0f, -225f);
     public const float OPENING_SPACING = 150f;
-    public static readonly Vector2 POLICY_BUTTON = new(-140f, -340f);
-    public static readonly Vector2 QUIT_BUTTON = new(150f, -340f);
+    public static readonly Vector2 POLICY_BUTTON = new(-140f, -355f);
+    public static readonly Vector2 QUIT_BUTTON = new(150f, -355f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
     public const float STAR_SPACING = 110f;
 
@@ -31,8 +31,8 @@ public static class PopupsBuilder
     {
         (GameObject canvas, Transform contents) = PopupCanvas(engine, "Pause Popup", PAUSE_ORDER);
         GUIPausePopup popup = canvas.AddComponent<GUIPausePopup>();
-        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 980f)).transform;
-        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 400f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
+        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 920f)).transform;
+        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 360f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
 
         (_, UiImage soundIcon) = ScreenWidgets.RoundButton(panel, "Sound Button", ROUND_ROW - new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Blue, IconArt.SoundOn, popup.SwitchSound);
         ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, popup.OpenLeaderboard);

@@ -1,0 +1,197 @@
+using Tenfold.Boards.Pieces;
+using Tenfold.Game;
+using Tenfold.Platform.Storage;
+using Tenfold.Services.Ads;
+using Tenfold.Services.Leaderboard;
+using Tenfold.Spawning;
+using Tenfold.Ui.EndScreens;
+
+namespace Tenfold.Tests.Game;
+
+/// <summary>A stalled tray in the whole game: the continue offer, and the loss with its screens and records.</summary>
+public class LosingTests
+{
+    public enum Refusal { Declined, TimedOut, Skipped }
+
+    private static readonly (int x, int y) First = StalledMatch.Holes[0], Second = StalledMatch.Holes[2], Third = StalledMatch.Holes[4];
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Without_a_ready_video_or_with_the_offer_switched_off_the_stall_goes_straight_to_the_lose_sequence(bool videoReady, bool offerOn)
+    {
+        PrefsStore prefs = StalledMatch.Prefs();
+        prefs.SetInt(Consts.PREFS_ENABLE_CONTINUE_POPUP, offerOn ? 1 : 0);
+        using PlaySession play = StalledMatch.Start(prefs, videoReady);
+
+        play.PlaceSingle(First);
+
+        Assert.False(play.Continue().isShown);
+        Assert.Equal((GameState.Lose, TaskState.Idle), (play.game.pState, play.game.pTaskState));
+        Assert.False(play.game.input.canTouch);
+        play.host.Step();
+        Assert.Equal((GameState.Lose, TaskState.Running), (play.game.pState, play.game.pTaskState));
+        Assert.Equal(1, play.EventCount("end_game"));
+    }
+
+    [Fact]
+    public void A_watched_video_deals_three_one_cell_star_pieces_and_the_match_goes_on()
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.PlaceSingle(First);
+
+        // The offer is open: still playing, the placement flag set, touch off, the tick looping.
+        Assert.True(play.Continue().isShown);
+        Assert.Equal((GameState.Playing, TaskState.Idle), (play.game.pState, play.game.pTaskState));
+        Assert.True(play.game.isPlacingBlock);
+        Assert.False(play.game.input.canTouch);
+        Assert.True(play.engine.Audio.secondChannelLoops);
+        Assert.Equal(1, play.EventCount("end_game"));
+
+        play.TapCanvas(EndScreensBuilder.WATCH_BUTTON);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 1f));
+
+        Assert.False(play.Continue().isShown);
+        Assert.Null(play.engine.Audio.secondChannelClip);
+        Assert.Equal(GameState.Playing, play.game.pState);
+        Assert.True(play.game.input.canTouch);
+        AssertRescueTray(play);
+    }
+
+    [Fact]
+    public void A_player_who_keeps_watching_continues_at_every_stall_and_the_match_ends_only_once()
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.PlaceSingle(First);
+        play.TapCanvas(EndScreensBuilder.WATCH_BUTTON);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 1f));
+
+        play.PlaceSingle(Second);
+        Assert.False(play.Continue().isShown);
+        play.LoadStallingTray();
+        play.PlaceSingle(Third);
+        Assert.True(play.Continue().isShown);
+        play.TapCanvas(EndScreensBuilder.WATCH_BUTTON);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 1f));
+
+        AssertRescueTray(play);
+        Assert.Equal(GameState.Playing, play.game.pState);
+        Assert.Equal(1, play.EventCount("end_game"));
+    }
+
+    [Theory]
+    [InlineData(Refusal.Declined)]
+    [InlineData(Refusal.TimedOut)]
+    [InlineData(Refusal.Skipped)]
+    public void A_declined_timed_out_or_skipped_offer_closes_the_panel_stops_the_tick_and_loses_the_match(Refusal refusal)
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true, videoWatched: refusal != Refusal.Skipped);
+        play.PlaceSingle(First);
+        float opened = play.engine.Clock.time;
+        var countdown = new List<string> { play.Continue().countdownText };
+
+        if (refusal == Refusal.Declined) play.TapCanvas(EndScreensBuilder.NO_THANKS_BUTTON);
+        if (refusal == Refusal.Skipped) play.TapCanvas(EndScreensBuilder.WATCH_BUTTON);
+        Assert.True(play.host.RunUntil(() =>
+        {
+            if (countdown[^1] != play.Continue().countdownText) countdown.Add(play.Continue().countdownText);
+            return play.game.pState == GameState.Lose;
+        }, 10f));
+        float seconds = play.engine.Clock.time - opened;
+
+        Assert.False(play.Continue().isShown);
+        Assert.Null(play.engine.Audio.secondChannelClip);
+        if (refusal == Refusal.TimedOut)
+        {
+            Assert.InRange(seconds, 7.95f, 8.1f);
+            Assert.Equal(new[] { "8", "7", "6", "5", "4", "3", "2", "1", "0" }, countdown);
+        }
+        else Assert.InRange(seconds, 0f, 0.2f);
+        Assert.True(play.RunToGameOver());
+    }
+
+    [Fact]
+    public void A_video_watched_while_the_countdown_runs_keeps_the_countdown_going_until_the_video_answers()
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.PlaceSingle(First);
+        play.host.RunSeconds(2.5f);
+        string before = play.Continue().countdownText;
+
+        // Two presses, one video: the second press must neither start nor count another one.
+        play.Continue().WatchVideo();
+        play.Continue().WatchVideo();
+        Assert.Equal(before, play.Continue().countdownText);
+        Assert.True(play.Continue().isShown);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 1f));
+
+        AssertRescueTray(play);
+        play.host.RunSeconds(7f);
+        Assert.Equal(GameState.Playing, play.game.pState);
+    }
+
+    [Fact]
+    public void A_loss_posts_the_score_asks_for_one_interstitial_and_leaves_empty_records_on_disk()
+    {
+        string folder = Directory.CreateTempSubdirectory("tenfold-lose-").FullName;
+        try
+        {
+            using PlaySession play = StalledMatch.Start(StalledMatch.Prefs(highScore: 40, lastScore: 10), dataDirectory: folder);
+            play.PlaceSingle(First);
+            Assert.True(play.RunToGameOver());
+
+            Assert.Equal((GameState.Lose, TaskState.Running), (play.game.pState, play.game.pTaskState));
+            Assert.Equal((11, 40), (play.GameOver().score, play.GameOver().highscore));
+            Assert.Equal(11, Assert.Single(LeaderboardManager.Instance.entries).score);
+            Assert.Equal(1, AdManager.Instance.interstitialRequests);
+            var disk = PrefsStore.Open(folder, _ => { });
+            Assert.Equal("", disk.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));
+            Assert.Equal("", disk.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "missing"));
+            Assert.Equal((0, 40), (disk.GetInt(Consts.PREFS_LAST_SCORE, -1), disk.GetInt(Consts.PREFS_HIGH_SCORE, -1)));
+
+            // Nothing else starts: the screen waits for its replay button.
+            play.host.RunSeconds(3f);
+            Assert.True(play.GameOver().isShown);
+            Assert.Equal(1, AdManager.Instance.interstitialRequests);
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
+    [InlineData(0, 0, true, true)]
+    [InlineData(500, 499, true, true)]
+    [InlineData(500, 0, true, false)]
+    [InlineData(0, 0, false, false)]
+    public void The_celebration_plays_before_game_over_only_when_the_score_reaches_the_best_and_the_screen_is_on(
+        int best, int scoreSoFar, bool screenOn, bool celebrates)
+    {
+        PrefsStore prefs = StalledMatch.Prefs(best, scoreSoFar);
+        prefs.SetInt(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, screenOn ? 1 : 0);
+        using PlaySession play = StalledMatch.Start(prefs);
+        play.PlaceSingle(First);
+
+        int celebrationFrames = 0;
+        bool overlapped = false;
+        Assert.True(play.host.RunUntil(() =>
+        {
+            if (play.Highscore().isShown) celebrationFrames++;
+            overlapped |= play.Highscore().isShown && play.GameOver().isShown;
+            return play.GameOver().isShown;
+        }, 20f));
+
+        Assert.False(overlapped);
+        if (celebrates) Assert.InRange(celebrationFrames * play.host.frameSeconds, 3.75f, 3.9f);
+        else Assert.Equal(0, celebrationFrames);
+        Assert.Equal((scoreSoFar + 1, Math.Max(best, scoreSoFar + 1)), (play.GameOver().score, play.GameOver().highscore));
+    }
+
+    private static void AssertRescueTray(PlaySession play)
+    {
+        for (int slot = 0; slot < BlockSpawner.SLOT_COUNT; slot++)
+        {
+            Block block = play.game.spawner.GetBlock(slot) ?? throw new Xunit.Sdk.XunitException($"slot {slot} is empty");
+            Assert.Equal(StalledMatch.SINGLE, block.Id);
+            Assert.Single(block.starCoordinates);
+        }
+    }
+}
