@@ -49,6 +49,8 @@ public sealed partial class BlockSpawner
         for (int i = 0; i < SLOT_COUNT; i++) m_DealingOrder[i] = i;
         m_DealingOrder.Shuffle(engine.Random);
         bool uniqueDealt = false;
+        // The table is chosen once a turn, so a table ending inside a turn scripts the same slots whatever the dealing order.
+        List<PreloadBlockData>? table = ScriptedTable();
         int scriptedStart = m_SpawnedPreloadCount;
         int scriptedDealt = 0;
 
@@ -59,8 +61,9 @@ public sealed partial class BlockSpawner
             GridElementType colour = GridElementType.Blue;
             BlockAngle angle = BlockAngle.ANGLE_0;
 
-            if (TryScriptedEntry(scriptedStart + slot, out PreloadBlockData scripted))
+            if (table is not null && scriptedStart + slot < table.Count)
             {
+                PreloadBlockData scripted = table[scriptedStart + slot];
                 record = ScriptedRecord(scripted.blockId);
                 colour = scripted.blockElementType;
                 angle = scripted.blockAngle;
@@ -209,23 +212,14 @@ public sealed partial class BlockSpawner
         ShowBlocks();
     }
 
-    private bool TryScriptedEntry(int index, out PreloadBlockData entry)
+    /// <summary>The table of the scripted opening in force, or none.</summary>
+    private List<PreloadBlockData>? ScriptedTable() => m_PreloadGameType switch
     {
-        List<PreloadBlockData>? table = m_PreloadGameType switch
-        {
-            PreloadGameType.VIDEO_1 => m_PreloadBlockVideo1,
-            PreloadGameType.VIDEO_2 => m_PreloadBlockVideo2,
-            PreloadGameType.VIDEO_3 => m_PreloadBlockVideo3,
-            _ => null,
-        };
-        if (table is not null && index < table.Count)
-        {
-            entry = table[index];
-            return true;
-        }
-        entry = default;
-        return false;
-    }
+        PreloadGameType.VIDEO_1 => m_PreloadBlockVideo1,
+        PreloadGameType.VIDEO_2 => m_PreloadBlockVideo2,
+        PreloadGameType.VIDEO_3 => m_PreloadBlockVideo3,
+        _ => null,
+    };
 
     /// <summary>A scripted shape by its template name; the one-cell shape when the name is unknown.</summary>
     private BlockSpawnData? ScriptedRecord(string templateName)
