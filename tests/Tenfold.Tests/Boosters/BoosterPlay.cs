@@ -61,6 +61,8 @@ internal static class BoosterPlay
             play.host.MoveWorld(finger);
             play.host.Step();
         }
+        // The frame follows where the bomb was at the start of each frame: let it settle there.
+        play.host.Step(3);
         if (!release) return;
         play.host.ReleaseWorld(finger);
         play.host.Step();
