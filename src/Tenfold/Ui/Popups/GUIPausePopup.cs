@@ -18,6 +18,9 @@ public sealed class GUIPausePopup : BasePopup
     /// <summary>The quit panel opened by the quit button; optional.</summary>
     internal GUIQuit? m_Quit;
 
+    /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
+    public bool isClosing => pStatus == StatusEnums.Hiding;
+
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
@@ -33,6 +36,7 @@ public sealed class GUIPausePopup : BasePopup
 
     public void SwitchSound()
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         SoundManager.Instance.SwitchSound();
         RefreshSoundIcon();
@@ -45,24 +49,28 @@ public sealed class GUIPausePopup : BasePopup
 
     public void Resume()
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         Hide();
     }
 
     public void OpenLeaderboard()
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         GameManager.Instance.ShowLeaderboard();
     }
 
     public void OpenRating()
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         GameManager.Instance.ShowRating(GUIRating.Type.FromPause);
     }
 
     public void OpenPolicy()
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         GameManager.Instance.screenType = ScreenType.POLICY;
         WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY);
@@ -70,12 +78,14 @@ public sealed class GUIPausePopup : BasePopup
 
     public void OpenQuit()
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         m_Quit?.Show();
     }
 
     private void StartReplay(PreloadGameType type)
     {
+        if (isClosing) return;
         SoundManager.Instance.PlayClick();
         Hide();
         GameManager.Instance.Replay(type);

@@ -47,6 +47,8 @@ public sealed class GUIRating : BasePopup
 
     public void Rate()
     {
+        // It keeps catching the pointer while it fades out; a second press must not open the store again.
+        if (pStatus == StatusEnums.Hiding) return;
         SoundManager.Instance.PlayClick();
         if (_currentSelectedStar == STAR_COUNT)
         {
@@ -58,6 +60,7 @@ public sealed class GUIRating : BasePopup
 
     public void RemindLaterPressed()
     {
+        if (pStatus == StatusEnums.Hiding) return;
         SoundManager.Instance.PlayClick();
         Hide();
     }
