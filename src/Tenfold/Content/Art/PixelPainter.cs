@@ -33,24 +33,25 @@ public sealed class PixelPainter
         px[i + 3] = (byte)Math.Clamp((int)MathF.Round(outA * 255f), 0, 255);
     }
 
-    /// <summary>Fills a shape; <paramref name="shade"/> gives the colour at each pixel centre.</summary>
-    public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> shade)
+    /// <summary>
+    /// Fills a shape; <paramref name="shade"/> gives the colour at each pixel centre. Rows are painted in
+    /// parallel (each row touches only its own pixels), so both functions must be pure.
+    /// </summary>
+    public void Fill(Func<Vector2, float> distance, Func<Vector2, Color> shade) => ForEachRow(y =>
     {
-        for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
             var p = new Vector2(x + 0.5f, y + 0.5f);
             float coverage = Sdf.Coverage(distance(p));
             if (coverage > 0f) Blend(x, y, shade(p), coverage);
         }
-    }
+    });
 
     public void Fill(Func<Vector2, float> distance, Color color) => Fill(distance, _ => color);
 
     /// <summary>A soft glow or shadow: the shape blurred outwards by <paramref name="softness"/> pixels.</summary>
-    public void Glow(Func<Vector2, float> distance, Color color, float softness)
+    public void Glow(Func<Vector2, float> distance, Color color, float softness) => ForEachRow(y =>
     {
-        for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
             float d = distance(new Vector2(x + 0.5f, y + 0.5f));
@@ -58,6 +59,17 @@ public sealed class PixelPainter
             float t = d <= 0f ? 1f : 1f - d / softness;
             Blend(x, y, color, t * t);
         }
+    });
+
+    // Art is painted while the scene is built; spreading rows over the cores keeps the start short.
+    private void ForEachRow(Action<int> paintRow)
+    {
+        if (width * height < 4096)
+        {
+            for (int y = 0; y < height; y++) paintRow(y);
+            return;
+        }
+        Parallel.For(0, height, paintRow);
     }
 
     /// <summary>A vertical gradient from the top colour to the bottom colour.</summary>
