@@ -1,0 +1,201 @@
+using System.Numerics;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Input;
+using Tenfold.Platform.Services;
+using Tenfold.Tests.Game;
+using Tenfold.Ui;
+using Tenfold.Ui.Popups;
+
+namespace Tenfold.Tests.Ui;
+
+/// <summary>The pause, rating and quit popups in the whole game, driven by taps and the back key.</summary>
+public class PopupTests
+{
+    private static GUIPausePopup Pause(PlaySession play) => play.game.m_PausePopup;
+    private static GUIRating Rating(PlaySession play) => play.game.m_Rating;
+    private static GUIQuit Quit(PlaySession play) => Pause(play).m_Quit!;
+
+    private static void Escape(PlaySession play, float thenSeconds = 0.3f)
+    {
+        play.engine.Keys.Press(KeyInput.ESCAPE);
+        play.host.RunSeconds(thenSeconds);
+    }
+
+    private static void TapPauseButton(PlaySession play)
+    {
+        Vector2 at = play.engine.FindObject("Pause Button")!.transform.position.ToVector2();
+        play.host.PressWorld(at);
+        play.host.Step(2);
+        play.host.ReleaseWorld(at);
+        play.host.RunSeconds(0.3f);
+    }
+
+    [Fact]
+    public void Esc_and_the_pause_button_open_the_pause_popup_during_play_with_touch_off_and_Esc_closes_it_again()
+    {
+        using var play = new PlaySession();
+        Escape(play);
+        Assert.Equal(StatusEnums.Shown, Pause(play).pStatus);
+        Assert.False(play.game.input.canTouch);
+        Escape(play);
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+        Assert.True(play.game.input.canTouch);
+
+        TapPauseButton(play);
+        Assert.Equal(StatusEnums.Shown, Pause(play).pStatus);
+        play.TapCanvas(PopupsBuilder.RESUME_BUTTON);
+        play.host.RunSeconds(0.3f);
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+        Assert.True(play.game.input.canTouch);
+    }
+
+    [Fact]
+    public void Esc_closes_the_topmost_of_the_quit_panel_the_rating_popup_and_the_pause_popup_one_at_a_time()
+    {
+        using var play = new PlaySession();
+        Escape(play);
+        play.TapCanvas(PopupsBuilder.ROUND_ROW + new Vector2(PopupsBuilder.ROUND_SPACING, 0f));
+        play.host.RunSeconds(0.3f);
+        Assert.Equal((StatusEnums.Shown, GUIRating.Type.FromPause), (Rating(play).pStatus, Rating(play).type));
+        play.TapCanvas(PopupsBuilder.QUIT_BUTTON);
+        Assert.False(Quit(play).isOpen, "the rating popup lies over the pause popup's quit button");
+
+        Escape(play);
+        Assert.Equal((StatusEnums.Hided, StatusEnums.Shown), (Rating(play).pStatus, Pause(play).pStatus));
+        Assert.False(play.game.input.canTouch);
+        play.TapCanvas(PopupsBuilder.QUIT_BUTTON);
+        play.host.RunSeconds(1.2f);
+        Assert.Equal(GUIQuit.State.SHOWING, Quit(play).state);
+
+        Escape(play, 1.2f);
+        Assert.Equal(GUIQuit.State.HIDING, Quit(play).state);
+        Assert.False(Quit(play).isOpen);
+        Assert.Equal(StatusEnums.Shown, Pause(play).pStatus);
+        Escape(play);
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+        Assert.True(play.game.input.canTouch);
+    }
+
+    [Fact]
+    public void The_pause_popup_does_not_open_while_a_placement_runs_or_after_the_match_is_lost()
+    {
+        using PlaySession play = StalledMatch.Start();
+        Assert.True(play.Drag(0, StalledMatch.Holes[0].x, StalledMatch.Holes[0].y));
+        Assert.True(play.game.isPlacingBlock);
+        play.game.ShowPausePopup();
+        play.host.Step();
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+
+        Assert.True(play.RunToGameOver());
+        Escape(play);
+        play.game.OnPressedPauseButton();
+        play.host.RunSeconds(0.3f);
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+    }
+
+    [Fact]
+    public void The_sound_switch_flips_the_setting_and_shows_the_matching_icon()
+    {
+        using var play = new PlaySession();
+        Escape(play);
+        Assert.Same(Pause(play).m_SoundOnSprite, Pause(play).m_SoundIcon!.sprite);
+        Vector2 sound = PopupsBuilder.ROUND_ROW - new Vector2(PopupsBuilder.ROUND_SPACING, 0f);
+
+        play.TapCanvas(sound);
+        Assert.Equal(0, play.host.prefs.GetInt(Consts.PREFS_SOUND_SWITCH, 1));
+        Assert.Same(Pause(play).m_SoundOffSprite, Pause(play).m_SoundIcon!.sprite);
+        play.TapCanvas(sound);
+        Assert.Equal(1, play.host.prefs.GetInt(Consts.PREFS_SOUND_SWITCH, 0));
+        Assert.Same(Pause(play).m_SoundOnSprite, Pause(play).m_SoundIcon!.sprite);
+    }
+
+    [Theory]
+    [InlineData("https://tenfold.example.com/privacy", true)]
+    [InlineData("http://tenfold.example.com/privacy?lang=en", true)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("ftp://tenfold.example.com/privacy", false)]
+    [InlineData("tenfold.example.com/privacy", false)]
+    [InlineData("", false)]
+    public void The_privacy_policy_opens_only_an_http_or_https_address_and_refuses_anything_else_with_a_log_line(string address, bool opens)
+    {
+        using var play = new PlaySession();
+        play.engine.Settings.Set(WebAddress.PRIVACY_POLICY_URL_KEY, address);
+        Escape(play);
+        play.TapCanvas(PopupsBuilder.POLICY_BUTTON + new Vector2(16f, 0f));
+
+        Assert.Equal(ScreenType.POLICY, play.game.screenType);
+        if (opens) Assert.Equal(new[] { address }, play.host.platform.openedUrls);
+        else
+        {
+            Assert.Empty(play.host.platform.openedUrls);
+            Assert.Contains(play.host.log.lines, l => l.level == LogLevel.Warning && l.message.Contains(WebAddress.PRIVACY_POLICY_URL_KEY));
+        }
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(3, false)]
+    public void Rating_with_five_stars_opens_the_store_page_and_with_fewer_just_closes(int pressedStar, bool opensStore)
+    {
+        using var play = new PlaySession();
+        play.game.ShowRating(GUIRating.Type.Normal);
+        play.host.RunSeconds(0.3f);
+        Assert.All(Rating(play)._starButtons, s => Assert.True(s.isLit));
+        if (pressedStar >= 0)
+        {
+            play.TapCanvas(new Vector2((pressedStar - 2) * PopupsBuilder.STAR_SPACING, 10f));
+            Assert.Equal(new[] { true, true, true, true, false }, Rating(play)._starButtons.Select(s => s.isLit));
+            Assert.Equal(pressedStar + 1, Rating(play).currentSelectedStar);
+        }
+
+        play.TapCanvas(PopupsBuilder.RATE_BUTTON);
+        play.TapCanvas(PopupsBuilder.RATE_BUTTON);
+        play.host.RunSeconds(0.3f);
+
+        Assert.Equal(StatusEnums.Hided, Rating(play).pStatus);
+        Assert.All(Rating(play)._starButtons, s => Assert.False(s.hasCallback));
+        if (opensStore)
+        {
+            Assert.Equal(new[] { play.engine.Settings.Get(WebAddress.STORE_URL_KEY) }, play.host.platform.openedUrls);
+            Assert.Equal(ScreenType.RATING, play.game.screenType);
+        }
+        else Assert.Empty(play.host.platform.openedUrls);
+    }
+
+    [Theory]
+    [InlineData(GUIRating.Type.Normal, true)]
+    [InlineData(GUIRating.Type.FromGameOver, false)]
+    [InlineData(GUIRating.Type.FromPause, false)]
+    public void Only_a_rating_popup_of_its_own_gives_touch_back_when_it_closes(GUIRating.Type type, bool touchAfter)
+    {
+        using var play = new PlaySession();
+        play.game.ShowRating(type);
+        play.host.RunSeconds(0.3f);
+        Assert.False(play.game.input.canTouch);
+        Rating(play).RemindLaterPressed();
+        play.host.RunSeconds(0.3f);
+        Assert.Equal(touchAfter, play.game.input.canTouch);
+    }
+
+    [Fact]
+    public void The_quit_panel_slides_in_with_its_buttons_and_its_quit_ends_the_program()
+    {
+        using var play = new PlaySession();
+        Escape(play);
+        play.TapCanvas(PopupsBuilder.QUIT_BUTTON);
+        Assert.True(Quit(play).isOpen);
+        Assert.Equal(GUIQuit.State.HIDING, Quit(play).state);
+        play.host.RunSeconds(0.5f);
+        Assert.All(Quit(play).m_Buttons, b => Assert.True(b.transform.localScale.Y < 1.3f));
+        play.host.RunSeconds(0.6f);
+
+        Assert.Equal(GUIQuit.State.SHOWING, Quit(play).state);
+        Assert.Equal(0f, Quit(play).m_Container!.anchoredPosition.X, 3);
+        Assert.All(Quit(play).m_Buttons, b => Assert.Equal(new Vector3(GUIQuit.BUTTON_REST_SCALE), b.transform.localScale));
+        Assert.False(play.host.platform.quitRequested);
+        play.TapCanvas(new Vector2(135f, -120f));
+        Assert.True(play.host.platform.quitRequested);
+    }
+}
