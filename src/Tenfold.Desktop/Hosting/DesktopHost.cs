@@ -78,6 +78,7 @@ internal sealed class DesktopHost
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        DrawSplash();
         IAudioOutput audio = AudioDevice.Open(log);
         var drawer = new RaylibDrawer();
         using var signals = new QuitSignals();
@@ -112,6 +113,20 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    // Building the play scene paints every picture and sound; until it is done the window shows the
+    // game's name on its night background instead of staying black.
+    private static void DrawSplash()
+    {
+        const string title = "TENFOLD";
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        int size = Math.Max(20, width / 9);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0x14, 0x16, 0x34, 0xFF));
+        int textWidth = Raylib.MeasureText(title, size);
+        Raylib.DrawText(title, (width - textWidth) / 2, height / 2 - size / 2, size, new Raylib_cs.Color(0xFF, 0xC9, 0x3C, 0xFF));
+        Raylib.EndDrawing();
     }
 
     private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals, LogSink log)
