@@ -43,6 +43,7 @@ public sealed class SettingsLoaderTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("""{"good": "kept?", "nested": {"a": 1}}""")]
     [InlineData("")]
+    [InlineData("""{"leaderboard_id": "a", "leaderboard_id": "b"}""")]
     public void A_settings_file_that_does_not_parse_is_told_in_one_line_and_the_defaults_apply(string text)
     {
         GameSettings settings = Load(text);

@@ -27,7 +27,8 @@ public sealed class GameSettings
     public void Merge(string json)
     {
         JsonNode? root;
-        try { root = JsonNode.Parse(json); }
+        // A name given twice is a damaged file, not a choice between two values.
+        try { root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }); }
         catch (JsonException ex) { throw new FormatException("the settings are not valid JSON: " + ex.Message, ex); }
         if (root is not JsonObject values) throw new FormatException("the settings are not a JSON object");
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
