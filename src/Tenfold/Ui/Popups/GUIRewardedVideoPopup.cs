@@ -119,6 +119,6 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     {
         bool ready = AdManager.Instance.IsRewardedVideoLoaded();
         _watchVideoButton.interactable = ready;
-        if (m_WatchVideoImage is not null) m_WatchVideoImage.color = ready ? Color.white : new Color(0.55f, 0.55f, 0.6f, 1f);
+        if (m_WatchVideoImage is not null) m_WatchVideoImage.color = ready ? Color.white : new Color(0.5f, 0.5f, 0.56f, 0.6f);
     }
 }

@@ -1,0 +1,171 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tenfold.Boosters;
+using Tenfold.Game;
+using Tenfold.Platform.Storage;
+using Tenfold.Spawning;
+
+namespace Tenfold.Tests.Window;
+
+/// <summary>The three boosters used with the real pointer in the real window, checked on screen and in the saved state.</summary>
+[Collection(WindowCollection.NAME)]
+public class BoosterWindowTests
+{
+    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
+    // A domino, a red single and a three-cell corner; the red single tells when the tray shows.
+    private const string TRAY = "{\"blocks\":[{\"numberId\":2,\"type\":1,\"blockAngle\":0},{\"numberId\":1,\"type\":3,\"blockAngle\":0}," +
+        "{\"numberId\":10,\"type\":5,\"blockAngle\":0}],\"spawnedCount\":1}";
+    private readonly WindowFixture m_Fixture;
+
+    public BoosterWindowTests(WindowFixture fixture) => m_Fixture = fixture;
+
+    // The default window is 540x960: the camera shows 20 units from bottom to top, 48 pixels a unit.
+    private const float UNIT = 960f / 20f;
+
+    private static (int x, int y) Pixel(Vector2 world) => ((int)MathF.Round(270f + world.X * UNIT), (int)MathF.Round(480f - world.Y * UNIT));
+    private static Vector2 Cell(int x, int y) => new(x - 4.5f, y - 4.5f + LayoutAnchors.Regular.board.Y);
+    private static Vector2 Slot(int slot) => new((slot - 1) * TrayBuilder.SLOT_SPACING, LayoutAnchors.Regular.blockGroup.Y);
+    private static Vector2 Button(BoosterType type) => new(((int)type - 1) * BoostersBuilder.BUTTON_SPACING, LayoutAnchors.Regular.bonusGroup.Y);
+
+    private static bool IsRed((int r, int g, int b) c) => c.r - c.b > 100 && c.r - c.g > 100;
+    private static bool IsGreen((int r, int g, int b) c) => c.g - c.r > 80 && c.g - c.b > 50;
+    private static bool IsBlue((int r, int g, int b) c) => c.b - c.r > 100;
+    private static bool IsWhite((int r, int g, int b) c) => Math.Min(c.r, Math.Min(c.g, c.b)) > 200;
+    private static bool IsPlain((int r, int g, int b) c) => Math.Max(c.r, Math.Max(c.g, c.b)) - Math.Min(c.r, Math.Min(c.g, c.b)) < 60;
+
+    private static (int r, int g, int b) At(PpmImage shot, Vector2 world)
+    {
+        var (x, y) = Pixel(world);
+        return shot[x, y];
+    }
+
+    [WindowFact]
+    public void Switch_tapped_with_the_pointer_deals_three_one_cell_star_pieces_and_spends_one_switch()
+    {
+        string data = StartState();
+        JsonObject saved = Play(data, window =>
+        {
+            Tap(window, Button(BoosterType.SWITCH));
+            // The domino's blue leaves the left slot, a single piece takes its place.
+            PpmImage shot = m_Fixture.ScreenshotUntil(window, s => !IsBlue(At(s, Slot(0) + new Vector2(-0.25f, 0f))), TimeSpan.FromSeconds(5));
+            Assert.False(IsBlue(At(shot, Slot(0) + new Vector2(-0.25f, 0f))), "the tray was not switched");
+            Thread.Sleep(500);
+        });
+
+        Assert.Equal(2, (int)saved["boosters"]!["switch"]!);
+        Assert.Equal(2, (int)saved["int"]![BoosterController.PREFS_SWITCH_COUNT]!);
+        JsonArray blocks = JsonNode.Parse((string)saved["string"]![Consts.PREFS_BLOCK_SAVED_DATA]!)!["blocks"]!.AsArray();
+        Assert.Equal(new[] { 1, 1, 1 }, blocks.Select(b => (int)b!["numberId"]!));
+        Assert.All(blocks, b => Assert.Single(b!["starCoords"]!.AsArray()));
+    }
+
+    [WindowFact]
+    public void The_bomb_dropped_with_the_pointer_on_a_filled_square_clears_it_and_adds_400_points()
+    {
+        var square = (from x in Enumerable.Range(3, 5) from y in Enumerable.Range(3, 5) select (x, y)).ToArray();
+        string data = StartState(square.Append((0, 9)));
+        JsonObject saved = Play(data, window =>
+        {
+            Tap(window, Button(BoosterType.BOMB));
+            Thread.Sleep(500);
+            // The bomb hangs 3.5 units above the pointer.
+            Drag(window, Slot(1), Cell(5, 5) - new Vector2(0f, 3.5f), release: false);
+            PpmImage held = m_Fixture.Screenshot(window);
+            m_Fixture.PointerUp();
+            // The frame's top-right corner mark runs left and down from the square's corner.
+            Vector2 corner = Cell(5, 5) + new Vector2(2.5f, 2.5f);
+            Assert.True(IsWhite(At(held, corner + new Vector2(-0.3f, 0f))), $"no frame corner at the target: {At(held, corner + new Vector2(-0.3f, 0f))}");
+            PpmImage after = m_Fixture.ScreenshotUntil(window, s => square.All(c => IsPlain(At(s, Cell(c.x, c.y)))), TimeSpan.FromSeconds(5));
+            Assert.All(square, c => Assert.True(IsPlain(At(after, Cell(c.x, c.y))), $"cell {c} is still filled: {At(after, Cell(c.x, c.y))}"));
+            Assert.True(IsGreen(At(after, Cell(0, 9))), "a cell outside the square was cleared");
+            Thread.Sleep(500);
+        });
+
+        JsonArray grid = JsonNode.Parse((string)saved["string"]![Consts.PREFS_BOARD_SAVED_DATA]!)!["grid"]!.AsArray();
+        Assert.Equal(new[] { (0, 9) }, grid.Select(c => ((int)c!["coordX"]!, (int)c["coordY"]!)));
+        Assert.Equal(400, (int)saved["int"]![Consts.PREFS_LAST_SCORE]!);
+        Assert.Equal(0, (int)saved["boosters"]!["bomb"]!);
+        Assert.False((bool)saved["boosters"]!["bombArmed"]!);
+    }
+
+    [WindowFact]
+    public void A_piece_turned_in_rotate_mode_and_placed_with_the_pointer_spends_one_rotate()
+    {
+        string data = StartState();
+        JsonObject saved = Play(data, window =>
+        {
+            Tap(window, Button(BoosterType.ROTATE));
+            Thread.Sleep(300);
+            Tap(window, Slot(0));
+            Thread.Sleep(500);
+            // The domino now stands: its first cell on top, half a unit above its middle.
+            Drag(window, Slot(0), Cell(4, 4) - new Vector2(0f, 0.5f) - new Vector2(0f, 3.5f), release: true);
+            PpmImage placed = m_Fixture.ScreenshotUntil(window, s => IsBlue(At(s, Cell(4, 4))) && IsBlue(At(s, Cell(4, 3))), TimeSpan.FromSeconds(5));
+            Assert.True(IsBlue(At(placed, Cell(4, 4))) && IsBlue(At(placed, Cell(4, 3))), "the turned domino did not land upright");
+            Assert.True(IsPlain(At(placed, Cell(5, 4))), "the domino landed lying down");
+            Thread.Sleep(500);
+        });
+
+        Assert.Equal(2, (int)saved["boosters"]!["rotate"]!);
+        Assert.True((bool)saved["boosters"]!["rotateMode"]!);
+        Assert.Equal(2, (int)saved["int"]![BoosterController.PREFS_ROTATE_COUNT]!);
+    }
+
+    /// <summary>A data folder with the tutorial done, the known tray and these green cells.</summary>
+    private string StartState(IEnumerable<(int x, int y)>? cells = null)
+    {
+        string data = m_Fixture.NewDataDirectory();
+        PrefsStore start = PrefsStore.Open(data, _ => { });
+        start.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
+        start.SetString(Consts.PREFS_BLOCK_SAVED_DATA, TRAY);
+        if (cells is not null)
+        {
+            var grid = new JsonArray();
+            foreach (var (x, y) in cells.OrderBy(c => c)) grid.Add(new JsonObject { ["coordX"] = x, ["coordY"] = y, ["type"] = 5, ["containStar"] = false });
+            start.SetString(Consts.PREFS_BOARD_SAVED_DATA, new JsonObject { ["grid"] = grid }.ToJsonString());
+        }
+        start.Flush();
+        return data;
+    }
+
+    /// <summary>Starts the game, waits for play, acts, closes the window and returns the state file it left.</summary>
+    private JsonObject Play(string data, Action<ulong> act)
+    {
+        using (GameProcess game = m_Fixture.StartGame(data))
+        {
+            ulong window = m_Fixture.WaitForWindow(game);
+            PpmImage shot = m_Fixture.ScreenshotUntil(window, s => IsRed(At(s, Slot(1))), PLAY_TIMEOUT);
+            Assert.True(IsRed(At(shot, Slot(1))), "The game never showed its tray:\n" + game.Describe());
+            // The tray shows as the loading screen fades; touch is taken a moment later.
+            Thread.Sleep(400);
+            act(window);
+            m_Fixture.RequestClose(window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end after the close request:\n" + game.Describe());
+            Assert.True(game.exitCode == 0, game.Describe());
+        }
+        return JsonNode.Parse(File.ReadAllText(Path.Combine(data, PrefsStore.FILE_NAME)), documentOptions: new JsonDocumentOptions())!.AsObject();
+    }
+
+    private void Tap(ulong window, Vector2 world)
+    {
+        var (x, y) = Pixel(world);
+        m_Fixture.Tap(window, x, y);
+    }
+
+    private void Drag(ulong window, Vector2 from, Vector2 to, bool release)
+    {
+        var (fromX, fromY) = Pixel(from);
+        var (toX, toY) = Pixel(to);
+        m_Fixture.MovePointer(window, fromX, fromY);
+        m_Fixture.PointerDown();
+        Thread.Sleep(150);
+        for (int step = 1; step <= 8; step++)
+        {
+            m_Fixture.MovePointer(window, fromX + (toX - fromX) * step / 8, fromY + (toY - fromY) * step / 8);
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(400);
+        if (release) m_Fixture.PointerUp();
+    }
+}
