@@ -89,6 +89,19 @@ public sealed partial class GameManager
 
     private void ConfigureBombTarget() => m_BombHighlightTargetHandler.Init();
 
+    /// <summary>
+    /// A new match begins with no booster mode on: the tray leaves rotate mode when it is emptied, so the
+    /// Rotate button follows, and an armed bomb goes back unspent. Nothing is charged.
+    /// </summary>
+    private void CancelBoosterModes()
+    {
+        if (m_BoosterController.enabledRotate) m_BoosterController.SelectBoosterRotate();
+        m_Spawner.DisableRotate();
+        if (!m_BoosterController.enabledBomb) return;
+        m_BoosterController.CancelBoosterBomb();
+        m_Spawner.CancelBoosterBomb();
+    }
+
     private void HandleSelectedBomb(BlockBomb bomb, Vector3 worldPos) => bomb.HandleSelected(worldPos);
 
     /// <summary>The bomb follows the finger; the square under the bomb itself (not the finger) is framed.</summary>

@@ -136,6 +136,7 @@ public sealed partial class GameManager
     {
         m_ReplayingAfterGameOver = true;
         m_Board.ResetAllElements();
+        CancelBoosterModes();
         m_Spawner.Reset(PreloadGameType.CLASSIC);
         m_Score.Reset(false);
         yield return null;
@@ -164,6 +165,7 @@ public sealed partial class GameManager
         m_State = GameState.Replaying;
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
         if (m_Score.highScore > PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0)) PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, m_Score.highScore);
+        CancelBoosterModes();
         m_Spawner.Reset(preloadGameType);
         m_Score.Reset(false);
         AdManager.Instance.ShowInterstitial();

@@ -171,5 +171,28 @@ public class BoosterUseTests
         Assert.NotNull(play.game.spawner.GetBlock(0));
     }
 
+    [Fact]
+    public void A_replay_starts_the_new_match_with_rotate_mode_off_and_the_bomb_back_unspent()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Rotate");
+        play.TapSlot(0);
+        play.TapTag("Use Bomb");
+        play.host.RunSeconds(0.4f);
+
+        play.game.Replay(Tenfold.Game.PreloadGameType.CLASSIC);
+        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 10f));
+        play.host.RunSeconds(0.5f);
+
+        BoosterController boosters = play.boosters();
+        Assert.False(boosters.enabledRotate || boosters.enabledBomb);
+        Assert.False(boosters.Button(BoosterType.ROTATE).isHighlighted || boosters.Button(BoosterType.BOMB).isHighlighted);
+        Assert.True(boosters.Button(BoosterType.SWITCH).isEnabled);
+        Assert.Equal((3, 1), (boosters.rotateCount, boosters.bombCount));
+        Assert.Null(play.game.spawner.GetBlockBomb());
+        Assert.False(play.game.spawner.enabledRotate);
+        Assert.Equal(BlockSpawnerScale, play.game.spawner.GetBlock(1)!.transform.localScale.X, 3);
+    }
+
     private const float BlockSpawnerScale = Tenfold.Spawning.BlockSpawner.TRAY_SCALE;
 }
