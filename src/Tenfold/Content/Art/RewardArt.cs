@@ -116,7 +116,7 @@ public static class RewardArt
     }, CORNER_PIVOT);
 
     /// <summary>A soft bright dot; a trail is a row of them.</summary>
-    public static Sprite TrailDot => BoosterArt.Cached("reward_trail_dot", 32, PPU, icon =>
+    public static Sprite TrailDot => BoosterArt.Cached("reward_trail_dot", 44, PPU, icon =>
     {
         icon.Glow(p => Sdf.Circle(p, Vector2.Zero, 0.2f), Palette.Gold.WithAlpha(0.8f), 0.75f);
         icon.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.22f), Color.white);
