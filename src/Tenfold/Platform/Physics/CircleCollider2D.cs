@@ -13,4 +13,14 @@ public sealed class CircleCollider2D : Collider2D
         float r = radius * MathF.Max(scale.X, scale.Y);
         return local.LengthSquared() <= r * r;
     }
+
+    public override Rect bounds
+    {
+        get
+        {
+            Vector2 center = WorldCenter(out Vector2 scale);
+            float r = radius * MathF.Max(scale.X, scale.Y);
+            return new Rect(center.X - r, center.Y - r, r * 2f, r * 2f);
+        }
+    }
 }

@@ -29,6 +29,14 @@ public sealed class Camera : Component
             world.Z);
     }
 
+    /// <summary>A world rectangle in screen pixels (the camera does not turn, so it stays axis-aligned).</summary>
+    public Rect WorldToScreenRect(Rect world)
+    {
+        Vector3 min = WorldToScreenPoint(new Vector3(world.x, world.y, 0f));
+        Vector3 max = WorldToScreenPoint(new Vector3(world.xMax, world.yMax, 0f));
+        return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {
         Vector3 eye = transform.position;

@@ -6,6 +6,12 @@ public sealed class UiButton : Component
     public Action? onClick { get; set; }
     public bool interactable { get; set; } = true;
 
+    /// <summary>
+    /// The name tools outside the game know this button by, such as "GUIRating.Star1"; when unset it is
+    /// read from <see cref="onClick"/> (the class and method it calls).
+    /// </summary>
+    public string? automationName { get; set; }
+
     /// <summary>While held: drawn a little darker by the hosts' UI pass.</summary>
     public bool isPressed { get; internal set; }
 

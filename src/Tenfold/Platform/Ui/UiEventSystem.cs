@@ -45,6 +45,22 @@ public sealed class UiEventSystem
         return best;
     }
 
+    /// <summary>
+    /// Whether a press on the button would click it now: its canvas is shown and takes input, its groups
+    /// let the pointer through and are interactable, and it is active, interactable and of some size.
+    /// <paramref name="screenBounds"/> is the area it covers, in pixels from the bottom left.
+    /// </summary>
+    public bool IsClickable(UiButton button, out Rect screenBounds)
+    {
+        screenBounds = default;
+        if (!button.isActiveAndEnabled || !button.interactable) return false;
+        if (!UiFrame.TryFind(button.gameObject, out UiFrame frame, out Canvas canvas)) return false;
+        if (!canvas.isActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { enabled: true }) return false;
+        if (!frame.blocksRaycasts || !frame.interactable) return false;
+        screenBounds = frame.ScreenBounds;
+        return screenBounds.width > 0f && screenBounds.height > 0f;
+    }
+
     internal void Process()
     {
         TouchInput touches = m_Engine.Touches;

@@ -34,6 +34,28 @@ internal readonly struct UiFrame
             : new UiFrame(rect, matrix, 1f, true, true);
     }
 
+    /// <summary>
+    /// The frame of any element, built down from the canvas it is drawn on (its nearest canvas, as the
+    /// drawer and the raycaster see it); false when no canvas holds it.
+    /// </summary>
+    public static bool TryFind(GameObject element, out UiFrame frame, out Canvas canvas)
+    {
+        if (element.GetComponent<Canvas>() is { } own)
+        {
+            frame = ForCanvas(own);
+            canvas = own;
+            return true;
+        }
+        if (element.transform.parent is { } parent && TryFind(parent.gameObject, out UiFrame outer, out canvas))
+        {
+            frame = outer.Child(element);
+            return true;
+        }
+        frame = default;
+        canvas = null!;
+        return false;
+    }
+
     /// <summary>The frame of a child object inside this one.</summary>
     public UiFrame Child(GameObject child)
     {
@@ -63,6 +85,21 @@ internal readonly struct UiFrame
     public Vector2 ScreenSize => new(
         rect.width * new Vector2(toScreen.M11, toScreen.M12).Length(),
         rect.height * new Vector2(toScreen.M21, toScreen.M22).Length());
+
+    /// <summary>The smallest screen rectangle (pixels from the bottom left) holding the turned and scaled rectangle.</summary>
+    public Rect ScreenBounds
+    {
+        get
+        {
+            Vector2 a = Vector2.Transform(new Vector2(rect.x, rect.y), toScreen);
+            Vector2 b = Vector2.Transform(new Vector2(rect.xMax, rect.y), toScreen);
+            Vector2 c = Vector2.Transform(new Vector2(rect.x, rect.yMax), toScreen);
+            Vector2 d = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), toScreen);
+            Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+            Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+            return new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        }
+    }
 
     public float ScreenAngle => MathF.Atan2(toScreen.M12, toScreen.M11) * (180f / MathF.PI);
 
