@@ -87,6 +87,21 @@ public class ButtonAndVideoTests
     }
 
     [Fact]
+    public void The_back_key_closes_the_video_offer_instead_of_opening_the_pause_popup()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Buy Rotate");
+        play.host.RunSeconds(0.3f);
+
+        play.engine.Keys.Press(Tenfold.Platform.Input.KeyInput.ESCAPE);
+        play.host.RunSeconds(0.4f);
+
+        Assert.Equal(StatusEnums.Hided, play.boosters().rewardedVideoPopup.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.game.m_PausePopup.pStatus);
+        Assert.True(play.game.input.canTouch);
+    }
+
+    [Fact]
     public void The_watch_button_wakes_within_ten_frames_of_a_video_becoming_ready()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
@@ -117,6 +132,8 @@ public class ButtonAndVideoTests
         play.host.RunSeconds(0.3f);
         GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;
 
+        Tap(play, popup._watchVideoButton);
+        // Pressed again while the popup fades out: no second video, no second booster.
         Tap(play, popup._watchVideoButton);
         play.host.RunSeconds(0.5f);
 

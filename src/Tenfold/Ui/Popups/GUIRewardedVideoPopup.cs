@@ -75,6 +75,8 @@ public sealed class GUIRewardedVideoPopup : BasePopup
 
     public void WatchVideo()
     {
+        // A press on a popup already on its way out is not a new request.
+        if (pStatus == StatusEnums.Hiding) return;
         SoundManager.Instance.PlayClick();
         AdManager ads = AdManager.Instance;
         if (!ads.IsRewardedVideoLoaded())
@@ -91,6 +93,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
 
     public void Close()
     {
+        if (pStatus == StatusEnums.Hiding) return;
         SoundManager.Instance.PlayClick();
         Hide();
     }
