@@ -131,6 +131,19 @@ public class StarProgressTests
     }
 
     [Fact]
+    public void A_star_that_cannot_be_made_is_reported_and_still_counted()
+    {
+        using PlaySession play = WithStars(0, BoosterType.ROTATE);
+        play.boosters()._definition = play.boosters()._definition with { starPrefab = null! };
+
+        play.boosters().CollectStars(new List<Vector3> { play.CellCenter(1, 1), play.CellCenter(2, 2) });
+        Assert.True(play.host.RunUntil(() => play.boosters().starProgress.chestCollectedStars == 2, 5f));
+
+        Assert.Equal(2, play.host.log.lines.Count(l => l.level == Tenfold.Platform.Services.LogLevel.Error
+            && l.message == "[CollectStars] Error: definition null? False, starPrefab null? True"));
+    }
+
+    [Fact]
     public void A_chest_won_for_switch_flies_its_icon_to_the_switch_button_adds_one_and_shows_the_next_reward()
     {
         using PlaySession play = WithStars(5, BoosterType.SWITCH);
