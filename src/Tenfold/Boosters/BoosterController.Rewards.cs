@@ -63,7 +63,18 @@ public sealed partial class BoosterController
 
     private Ease RandomFlightEase() => engine.Random.Range(0, 2) == 0 ? Ease.InCubic : Ease.InBack;
 
-    private void HandleOnRewardingBooster(BoosterType type) => StartRoutine(DoRewardChestBooster(type));
+    private void HandleOnRewardingBooster(BoosterType type)
+    {
+        // The booster is the player's from this moment: stored now, so closing the game during the
+        // chest's few seconds of show cannot lose it. Its button counts it when the icon lands.
+        if (BoosterStore.IsBooster(type))
+        {
+            int shown = GetCount(type);
+            AddOne(type);
+            Button(type).UpdateBoosterRemainingCount(shown);
+        }
+        StartRoutine(DoRewardChestBooster(type));
+    }
 
     private IEnumerator DoRewardChestBooster(BoosterType type)
     {
@@ -110,7 +121,7 @@ public sealed partial class BoosterController
 
         icon.EnableTrail(false);
         engine.Pool.Despawn(icon.gameObject);
-        AddOne(type);
+        button.UpdateBoosterRemainingCount(GetCount(type));
         button.AnimateReceivingBoosterIcon();
         _chestPopup.UpdateInfo(_starProgress.currentBoosterType, 1);
         _chestPopup.ShowThenAutomaticHide();

@@ -63,6 +63,30 @@ public sealed class BoosterStoreTests : IDisposable
         Assert.Null(again.game.spawner.GetBlockBomb());
     }
 
+    [Fact]
+    public void A_chest_booster_is_kept_when_the_game_closes_while_its_icon_is_still_on_the_way()
+    {
+        using (var play = new PlaySession(dataDirectory: m_Folder))
+        {
+            play.host.prefs.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, 5);
+            play.host.prefs.SetRecord(BoosterStore.STARS_RECORD, 5);
+            play.host.prefs.SetRecord(BoosterStore.CHEST_REWARD_RECORD, "BOMB");
+            play.host.Quit();
+        }
+        using (var play = new PlaySession(dataDirectory: m_Folder))
+        {
+            bool won = false;
+            play.boosters().starProgress.onRewardingBooster += _ => won = true;
+            play.boosters().CollectStars(new List<System.Numerics.Vector3> { play.CellCenter(0, 0) });
+            Assert.True(play.host.RunUntil(() => won, 5f));
+            play.host.RunSeconds(1f);
+            play.host.Quit();
+        }
+        using var again = new PlaySession(dataDirectory: m_Folder);
+        Assert.Equal(2, again.boosters().bombCount);
+        Assert.Equal(0, again.boosters().starProgress.chestCollectedStars);
+    }
+
     public static TheoryData<string, string, int[], int> BadStates => new()
     {
         // what the file says | the record | rotate, switch, bomb read | stars read

@@ -153,13 +153,15 @@ public class StarProgressTests
         Assert.Equal("chest_open", boosters.chestAnimator.currentState);
         var icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy).GetComponent<FlyingBoosterIcon>()!;
         Assert.False(icon.isTrailEnabled);
-        Assert.Equal(3, boosters.switchCount);
+        // Already the player's and stored; the button counts it when the icon lands.
+        Assert.Equal(4, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
+        Assert.Equal("3", boosters.Button(BoosterType.SWITCH).countText);
 
         play.host.RunSeconds(2f);
         Assert.True(icon.isTrailEnabled);
-        Assert.True(play.host.RunUntil(() => boosters.switchCount == 4, 3f));
+        Assert.True(play.host.RunUntil(() => boosters.Button(BoosterType.SWITCH).countText == "4", 3f));
 
-        Assert.Equal(4, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
+        Assert.Equal(4, boosters.switchCount);
         Assert.False(icon.gameObject.activeInHierarchy);
         Assert.Contains("box_opening", play.sounds);
         Assert.Contains("booster_icon_flying", play.sounds);
