@@ -102,8 +102,10 @@ internal sealed class DesktopHost
                 + (m_Options.seed is { } seed ? $", seed {seed}" : ""));
             try { engine.LoadSceneNow(GameScenes.PRELOAD); }
             catch (Exception ex) { Report(log, ex); }
-            Loop(engine, platform, audio as RaylibAudio, drawer, signals, log);
+            StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, Warn) : null;
+            Loop(engine, platform, audio as RaylibAudio, drawer, signals, log, stateFile);
             engine.Shutdown();
+            WriteState(stateFile, engine, log);
             log.Write(LogLevel.Debug, "Tenfold ended.");
         }
         finally
@@ -129,7 +131,8 @@ internal sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals, LogSink log)
+    private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals, LogSink log,
+        StateFileWriter? stateFile)
     {
         double limit = (m_Options.quitAfterSeconds ?? double.PositiveInfinity) * Stopwatch.Frequency;
         long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
@@ -163,12 +166,20 @@ internal sealed class DesktopHost
             try { engine.Frame(Raylib.GetFrameTime()); }
             catch (Exception ex) { Report(log, ex); }
             audio?.Update();
+            WriteState(stateFile, engine, log);
             SceneDrawer.Build(engine, m_DrawList);
 
             Raylib.BeginDrawing();
             drawer.Draw(m_DrawList, height);
             Raylib.EndDrawing();
         }
+    }
+
+    private static void WriteState(StateFileWriter? stateFile, Engine engine, LogSink log)
+    {
+        if (stateFile is null) return;
+        try { stateFile.Update(engine); }
+        catch (Exception ex) { Report(log, ex); }
     }
 
     /// <summary>A fault in the game's code is logged and reported; the window carries on with the next frame.</summary>

@@ -21,6 +21,8 @@ internal sealed record LaunchOptions
     public string? settingsFile { get; init; }
     /// <summary>Where the remote configuration comes from (an address or a file), kept for the configuration service.</summary>
     public string? remoteConfigSource { get; init; }
+    /// <summary>Where the game's state is written after every frame that changed it, for tools driving the window (absolute); null for none.</summary>
+    public string? stateFile { get; init; }
 
     /// <summary>The per-user application-data folder: <c>~/.local/share/tenfold</c> on Linux.</summary>
     public static string DefaultDataDirectory()

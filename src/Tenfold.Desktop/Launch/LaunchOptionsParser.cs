@@ -57,9 +57,16 @@ internal static class LaunchOptionsParser
             CustomParser = r => NonEmpty(r, "--remote-config", "an address or a file name"),
         };
 
+        var stateFile = new Option<string>("--state-file")
+        {
+            Description = "Write the game's state as JSON to this file after every frame that changed it, for tools that drive the window",
+            HelpName = "PATH",
+            CustomParser = ParseStateFile,
+        };
+
         var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns.")
         {
-            dataDir, seed, windowSize, quitAfter, debug, settings, remoteConfig,
+            dataDir, seed, windowSize, quitAfter, debug, settings, remoteConfig, stateFile,
         };
         // "@file" arguments are not response files here: a data folder may well start with @.
         ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -84,6 +91,7 @@ internal static class LaunchOptionsParser
             debug = result.GetValue(debug),
             settingsFile = result.GetValue(settings),
             remoteConfigSource = result.GetValue(remoteConfig),
+            stateFile = result.GetValue(stateFile),
         };
         return null;
     }
@@ -102,6 +110,32 @@ internal static class LaunchOptionsParser
         if (File.Exists(full))
         {
             result.AddError($"--data-dir \"{text}\" is a file, not a folder.");
+            return null;
+        }
+        return full;
+    }
+
+    // The folder must exist already: a mistyped path should fail at once rather than leave new folders about.
+    private static string? ParseStateFile(ArgumentResult result)
+    {
+        string? text = NonEmpty(result, "--state-file", "a file name");
+        if (text is null) return null;
+        string full;
+        try { full = Path.GetFullPath(text); }
+        catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            result.AddError($"--state-file \"{text}\" is not a usable file name.");
+            return null;
+        }
+        if (Directory.Exists(full) || Path.EndsInDirectorySeparator(full))
+        {
+            result.AddError($"--state-file \"{text}\" is a folder, not a file.");
+            return null;
+        }
+        string? folder = Path.GetDirectoryName(full);
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            result.AddError($"--state-file \"{text}\": the folder \"{folder}\" does not exist.");
             return null;
         }
         return full;

@@ -6,11 +6,12 @@ using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Ui;
 
 namespace Tenfold.Boosters;
 
 /// <summary>The small bubble beside the chest that shows its next reward: the booster's icon and "x1". Any tap closes it.</summary>
-public sealed class ChestPopup : BaseBehaviour
+public sealed class ChestPopup : BaseBehaviour, IOverlay
 {
     public const float SHOW_DURATION = 0.5f;
     public const float HIDE_DURATION = 0.3f;
@@ -23,6 +24,7 @@ public sealed class ChestPopup : BaseBehaviour
     private bool _showing;
 
     public bool pIsShowing => _showing;
+    public bool isShown => _showing;
     public string amountText => _amountText.text;
     public Sprite? iconSprite => _iconRenderer.sprite;
 

@@ -14,7 +14,7 @@ namespace Tenfold.Ui.EndScreens;
 /// reports once per outcome: true when the video was watched to the end, false when declined, timed
 /// out or not rewarded. A video started before the countdown ran out still reports when it ends.
 /// </summary>
-public sealed class GUIContinue : BaseBehaviour
+public sealed class GUIContinue : BaseBehaviour, IOverlay
 {
     public const int WAITING_DURATION = 8;
     public const float SHADOW_ALPHA = 0.65f;

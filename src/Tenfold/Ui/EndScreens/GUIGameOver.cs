@@ -13,7 +13,7 @@ namespace Tenfold.Ui.EndScreens;
 /// The game-over screen: the final score counts up from 0 under the best score, with buttons to play
 /// again, open the leaderboard, rate the game or share. It stays until replay is pressed.
 /// </summary>
-public sealed class GUIGameOver : BaseBehaviour
+public sealed class GUIGameOver : BaseBehaviour, IOverlay
 {
     public const string HIDED_STATE = "game_over_hided";
     public const string SHOW_STATE = "game_over_show";

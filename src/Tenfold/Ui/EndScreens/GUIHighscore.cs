@@ -12,7 +12,7 @@ namespace Tenfold.Ui.EndScreens;
 /// one by one, fireworks burst and confetti falls; after 3.8 seconds everything shrinks away and the
 /// caller is told.
 /// </summary>
-public sealed class GUIHighscore : BaseBehaviour
+public sealed class GUIHighscore : BaseBehaviour, IOverlay
 {
     public const string HIGHLIGHT_ROTATE_ID = "highscore_highlight_rotate";
     public const float HIGHLIGHT_TURN_SECONDS = 10f;

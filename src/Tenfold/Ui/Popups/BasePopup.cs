@@ -11,7 +11,7 @@ namespace Tenfold.Ui.Popups;
 /// group that fade in and out together. The content takes input from the start of the show fade until
 /// the end of the hide fade.
 /// </summary>
-public abstract class BasePopup : BaseBehaviour
+public abstract class BasePopup : BaseBehaviour, IOverlay
 {
     public const float ANIMATION_DURATION = 0.2f;
     public const float SHADOW_ALPHA = 0.78f;
@@ -27,6 +27,8 @@ public abstract class BasePopup : BaseBehaviour
     internal bool m_HasConfigured;
 
     public StatusEnums pStatus { get; private set; } = StatusEnums.Hided;
+
+    public bool isShown => pStatus is StatusEnums.Shown or StatusEnums.Showing;
 
     public virtual void Configure()
     {

@@ -11,7 +11,7 @@ namespace Tenfold.Ui.Popups;
 /// The quit panel: it slides in from the left over a darkening backdrop and its buttons pop in one
 /// after another; resume slides it out again, quit ends the game (the match is saved on the way out).
 /// </summary>
-public sealed class GUIQuit : BaseBehaviour
+public sealed class GUIQuit : BaseBehaviour, IOverlay
 {
     public const float OFF_SCREEN_X = -1000f;
     public const float SLIDE_DURATION = 0.5f;
@@ -46,6 +46,8 @@ public sealed class GUIQuit : BaseBehaviour
 
     /// <summary>True from the start of the slide-in until the slide-out has ended.</summary>
     public bool isOpen => m_Container is not null && m_Container.gameObject.activeSelf;
+
+    public bool isShown => isOpen;
 
     public void Show()
     {

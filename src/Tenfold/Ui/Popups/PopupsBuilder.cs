@@ -80,7 +80,10 @@ public static class PopupsBuilder
             GameObject lit = UiFactory.Stretched(star.transform, "Star " + (i + 1) + " Lit");
             GUIRatingStarButton button = star.AddComponent<GUIRatingStarButton>();
             button._highlightStarImage = UiFactory.Image(lit, IconArt.Star, Palette.Gold);
-            star.AddComponent<UiButton>().onClick = button.OnPressed;
+            UiButton press = star.AddComponent<UiButton>();
+            press.onClick = button.OnPressed;
+            // Every star calls the same method on its own object; tools tell them apart by number.
+            press.automationName = nameof(GUIRating) + ".Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             stars[i] = button;
         }
         popup._starButtons = stars;

@@ -5,13 +5,15 @@ using Tenfold.Platform.Ui;
 namespace Tenfold.Ui.Screens;
 
 /// <summary>The loading screen: a progress bar drawn by its fill amount.</summary>
-public sealed class GUILoading : BaseBehaviour
+public sealed class GUILoading : BaseBehaviour, IOverlay
 {
     public const string LOADING_ANIMATION_ID = "loading_animation_id";
 
     internal UiImage? m_ProgressImage;
     internal Canvas? m_Canvas;
     internal CanvasScaler? m_CanvasScaler;
+
+    public bool isShown => m_Canvas is { enabled: true };
 
     public void Show()
     {

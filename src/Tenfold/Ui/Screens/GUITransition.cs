@@ -6,11 +6,13 @@ using Tenfold.Platform.Ui;
 namespace Tenfold.Ui.Screens;
 
 /// <summary>A full-screen black fade between the loading screen and the game.</summary>
-public sealed class GUITransition : BaseBehaviour
+public sealed class GUITransition : BaseBehaviour, IOverlay
 {
     public const float FADE_DURATION = 0.2f;
 
     internal UiImage? m_ShadowImage;
+
+    public bool isShown => m_ShadowImage is { enabled: true };
 
     public void Configure()
     {

@@ -6,7 +6,7 @@ using Tenfold.Platform.Ui;
 namespace Tenfold.Ui.Screens;
 
 /// <summary>A small "loading" overlay whose dots keep cycling in real time, also while the game is paused.</summary>
-public sealed class GUIWaitingScreen : BaseBehaviour
+public sealed class GUIWaitingScreen : BaseBehaviour, IOverlay
 {
     private static readonly string[] s_Texts = { "loading.", "loading..", "loading..." };
     private static readonly WaitSeconds s_OneSecond = Wait.RealSeconds(1f);
@@ -16,6 +16,8 @@ public sealed class GUIWaitingScreen : BaseBehaviour
     internal CanvasScaler? m_CanvasScaler;
     internal GraphicRaycaster? m_Raycaster;
     private Routine? m_TextAnimation;
+
+    public bool isShown => m_Canvas is { enabled: true };
 
     public void Configure() => SetEnabled(false);
 

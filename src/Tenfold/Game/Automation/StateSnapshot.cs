@@ -1,0 +1,201 @@
+using System.Buffers;
+using System.Numerics;
+using System.Text.Json;
+using Tenfold.Boards;
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Pieces;
+using Tenfold.Platform;
+using Tenfold.Platform.Physics;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Ui;
+using Tenfold.Spawning;
+using Tenfold.Ui;
+
+namespace Tenfold.Game.Automation;
+
+/// <summary>
+/// Reads the running scene into one JSON object for tools that drive the window and for bug reports:
+/// the match state, the scores, the board's area and its filled cells, the tray, the touch targets, the
+/// buttons that can be pressed and the overlays that are up. Rectangles are [x, y, w, h] in window
+/// pixels from the top-left corner. Reading changes nothing in the scene.
+/// </summary>
+public sealed class StateSnapshot
+{
+    public const string UNTAGGED = "Untagged";
+
+    private readonly ArrayBufferWriter<byte> m_Buffer = new(4096);
+    private readonly Utf8JsonWriter m_Writer;
+    private readonly List<Collider2D> m_Colliders = new();
+    private readonly List<IOverlay> m_Overlays = new();
+    private readonly List<UiButton> m_Buttons = new();
+    private readonly HashSet<string> m_Names = new(StringComparer.Ordinal);
+
+    public StateSnapshot() => m_Writer = new Utf8JsonWriter(m_Buffer);
+
+    /// <summary>The scene as one JSON object (UTF-8). The memory is this snapshot's own and is rewritten by the next call.</summary>
+    public ReadOnlyMemory<byte> Capture(Engine engine)
+    {
+        m_Buffer.ResetWrittenCount();
+        m_Writer.Reset(m_Buffer);
+        Utf8JsonWriter w = m_Writer;
+        GameManager? game = engine.FindObjectOfType<GameManager>();
+        Camera? camera = engine.mainCamera;
+
+        w.WriteStartObject();
+        if (game is null)
+        {
+            w.WriteNull("state");
+            w.WriteNull("score");
+            w.WriteNull("best");
+        }
+        else
+        {
+            w.WriteString("state", game.pState.ToString());
+            w.WriteNumber("score", game.scoreController.currentScore);
+            w.WriteNumber("best", game.scoreController.highScore);
+        }
+        w.WritePropertyName("board");
+        if (game is not null && camera is not null) WriteBoard(w, camera, game.board);
+        else w.WriteNullValue();
+        w.WriteStartArray("tray");
+        for (int slot = 0; slot < BlockSpawner.SLOT_COUNT; slot++)
+        {
+            Block? block = game?.spawner.GetBlock(slot);
+            if (block is null || camera is null) w.WriteNullValue();
+            else WritePiece(w, camera, block);
+        }
+        w.WriteEndArray();
+        w.WritePropertyName("targets");
+        WriteTargets(w, engine, camera);
+        FindShownOverlays(engine);
+        w.WritePropertyName("buttons");
+        WriteButtons(w, engine);
+        w.WriteStartArray("shown");
+        foreach (IOverlay overlay in m_Overlays) w.WriteStringValue(overlay.GetType().Name);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.Flush();
+        m_Overlays.Clear();
+        return m_Buffer.WrittenMemory;
+    }
+
+    private static void WriteBoard(Utf8JsonWriter w, Camera camera, Board board)
+    {
+        w.WriteStartObject();
+        w.WritePropertyName("rect");
+        Transform container = board.m_Container;
+        Vector3 a = container.TransformPoint(new Vector3(-Board.HALF_GRID_SIZE, -Board.HALF_GRID_SIZE, 0f));
+        Vector3 b = container.TransformPoint(new Vector3(Board.HALF_GRID_SIZE, Board.HALF_GRID_SIZE, 0f));
+        WindowRects.WriteWorld(w, camera, Span(a, b));
+        w.WriteStartArray("cells");
+        for (int x = 0; x < Board.GRID_NUMBER; x++)
+        for (int y = 0; y < Board.GRID_NUMBER; y++)
+        {
+            GridElement? cell = board.GetElement(x, y);
+            if (cell?.typeData is not { } data) continue;
+            w.WriteStartArray();
+            w.WriteNumberValue(x);
+            w.WriteNumberValue(y);
+            w.WriteNumberValue((int)data.type);
+            w.WriteNumberValue(cell.containStar ? 1 : 0);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }
+
+    private static void WritePiece(Utf8JsonWriter w, Camera camera, Block block)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("id", block.Id);
+        w.WriteNumber("angle", (int)block.blockAngle);
+        w.WriteNumber("type", block.typeData is { } data ? (int)data.type : -1);
+        w.WriteStartArray("stars");
+        foreach (GridCoordinate star in block.starCoordinates)
+        {
+            w.WriteStartArray();
+            w.WriteNumberValue(star.x);
+            w.WriteNumberValue(star.y);
+            w.WriteEndArray();
+        }
+        w.WriteEndArray();
+        w.WritePropertyName("rect");
+        WindowRects.WriteWorld(w, camera, RestingArea(block));
+        w.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Where the piece's cells lie when it rests in its slot (unturned, at tray size), wherever it is
+    /// now: a held or returning piece is still found by its slot.
+    /// </summary>
+    private static Rect RestingArea(Block block)
+    {
+        Transform? parent = block.transform.parent;
+        Vector3 rest = parent?.InverseTransformPoint(block.originalPosition) ?? block.originalPosition;
+        float half = Board.BLOCK_SIZE / 2f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (Transform cell in block.elementTransforms)
+        {
+            Vector2 centre = cell.localPosition.ToVector2() * Block.TRAY_SCALE;
+            min = Vector2.Min(min, centre - new Vector2(half * Block.TRAY_SCALE));
+            max = Vector2.Max(max, centre + new Vector2(half * Block.TRAY_SCALE));
+        }
+        if (block.elementTransforms.Count == 0) min = max = Vector2.Zero;
+        Vector3 a = rest + min.ToVector3(), b = rest + max.ToVector3();
+        return parent is null ? Span(a, b) : Span(parent.TransformPoint(a), parent.TransformPoint(b));
+    }
+
+    private void WriteTargets(Utf8JsonWriter w, Engine engine, Camera? camera)
+    {
+        w.WriteStartObject();
+        if (camera is not null)
+        {
+            engine.FindObjectsOfType(m_Colliders);
+            m_Colliders.RemoveAll(c => !c.isActiveAndEnabled || c.tag == UNTAGGED);
+            for (int i = 0; i < m_Colliders.Count; i++)
+            {
+                Collider2D collider = m_Colliders[i];
+                // Where two share a tag, the one made last is the one a touch finds.
+                if (m_Colliders.FindLastIndex(c => c.tag == collider.tag) != i) continue;
+                w.WritePropertyName(collider.tag);
+                WindowRects.WriteWorld(w, camera, collider.bounds);
+            }
+            m_Colliders.Clear();
+        }
+        w.WriteEndObject();
+    }
+
+    private void FindShownOverlays(Engine engine)
+    {
+        engine.FindObjectsOfType(m_Overlays);
+        m_Overlays.RemoveAll(o => o is not Component { isActiveAndEnabled: true } || !o.isShown);
+    }
+
+    private void WriteButtons(Utf8JsonWriter w, Engine engine)
+    {
+        w.WriteStartObject();
+        foreach (IOverlay overlay in m_Overlays)
+        {
+            ((Component)overlay).gameObject.GetComponentsInChildren(m_Buttons);
+            foreach (UiButton button in m_Buttons)
+            {
+                if (!engine.UiEvents.IsClickable(button, out Rect area)) continue;
+                string name = ButtonNames.For(button, overlay);
+                string unique = name;
+                for (int n = 2; !m_Names.Add(unique); n++) unique = name + "#" + n;
+                w.WritePropertyName(unique);
+                WindowRects.Write(w, area, engine.Screen.height);
+            }
+            m_Buttons.Clear();
+        }
+        m_Names.Clear();
+        w.WriteEndObject();
+    }
+
+    private static Rect Span(Vector3 a, Vector3 b)
+    {
+        float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
+        return new Rect(x, y, MathF.Abs(a.X - b.X), MathF.Abs(a.Y - b.Y));
+    }
+}
