@@ -42,6 +42,19 @@ public sealed class BoosterStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_state_written_for_tools_shows_the_boosters_as_they_are_now()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        play.TapTag("Use Rotate");
+        play.TapTag("Use Bomb");
+        JsonElement state = JsonDocument.Parse(new Tenfold.Game.Automation.StateSnapshot().Capture(play.engine)).RootElement;
+
+        Assert.Equal("""{"rotate":3,"switch":3,"bomb":1,"rotateMode":true,"bombArmed":true}""", state.GetProperty("boosters").GetRawText());
+        Assert.Equal(0, state.GetProperty("stars").GetInt32());
+        Assert.Equal(play.boosters().starProgress.currentBoosterType.ToString(), state.GetProperty("chestReward").GetString());
+    }
+
+    [Fact]
     public void A_restart_resumes_the_counts_the_stars_and_the_promised_reward_but_not_the_modes()
     {
         string reward;

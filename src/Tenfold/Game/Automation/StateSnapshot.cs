@@ -4,6 +4,7 @@ using System.Text.Json;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
+using Tenfold.Boosters;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
@@ -65,6 +66,7 @@ public sealed class StateSnapshot
             else WritePiece(w, camera, block);
         }
         w.WriteEndArray();
+        WriteBoosters(w, game?.pBoosterController);
         w.WritePropertyName("targets");
         WriteTargets(w, engine, camera);
         FindShownOverlays(engine);
@@ -77,6 +79,27 @@ public sealed class StateSnapshot
         w.Flush();
         m_Overlays.Clear();
         return m_Buffer.WrittenMemory;
+    }
+
+    /// <summary>"boosters" with the three counts and the two modes, "stars" towards the chest and the chest's "chestReward".</summary>
+    private static void WriteBoosters(Utf8JsonWriter w, BoosterController? boosters)
+    {
+        if (boosters is null)
+        {
+            w.WriteNull(BoosterStore.BOOSTERS_RECORD);
+            w.WriteNull(BoosterStore.STARS_RECORD);
+            w.WriteNull(BoosterStore.CHEST_REWARD_RECORD);
+            return;
+        }
+        w.WriteStartObject(BoosterStore.BOOSTERS_RECORD);
+        w.WriteNumber(BoosterStore.FieldName(BoosterType.ROTATE), boosters.rotateCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterType.SWITCH), boosters.switchCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterType.BOMB), boosters.bombCount);
+        w.WriteBoolean(BoosterStore.ROTATE_MODE_FIELD, boosters.enabledRotate);
+        w.WriteBoolean(BoosterStore.BOMB_ARMED_FIELD, boosters.enabledBomb);
+        w.WriteEndObject();
+        w.WriteNumber(BoosterStore.STARS_RECORD, boosters.starProgress.chestCollectedStars);
+        w.WriteString(BoosterStore.CHEST_REWARD_RECORD, boosters.starProgress.currentBoosterType.ToString());
     }
 
     private static void WriteBoard(Utf8JsonWriter w, Camera camera, Board board)
