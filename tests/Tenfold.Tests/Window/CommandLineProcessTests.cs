@@ -7,6 +7,7 @@ public class CommandLineProcessTests
     [InlineData("--no-such-option")]
     [InlineData("--seed", "seven")]
     [InlineData("--window-size", "540by960")]
+    [InlineData("--state-file", "/no-such-folder-for-tenfold/state.json")]
     public void A_bad_option_gives_one_line_on_standard_error_and_exit_code_2(params string[] args)
     {
         using GameProcess game = WindowFixture.Launch(null, args);

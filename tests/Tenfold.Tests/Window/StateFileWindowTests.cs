@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tenfold.Boards.Cells;
+using Tenfold.Game;
+using Tenfold.Platform.Storage;
+
+namespace Tenfold.Tests.Window;
+
+/// <summary>
+/// The real program run as a tool would run it: every place to press is read from the state file
+/// (--state-file), pieces are dragged there with real pointer events, and the outcome is read back from
+/// the state file and, after the window is closed, from the saved game.
+/// </summary>
+[Collection(WindowCollection.NAME)]
+public class StateFileWindowTests
+{
+    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
+    private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
+    private const float HOLD_OFFSET_UNITS = 3.5f;
+    private static readonly (int x, int y)[] s_Square = { (4, 4), (4, 5), (5, 4), (5, 5) };
+    private readonly WindowFixture m_Fixture;
+
+    public StateFileWindowTests(WindowFixture fixture) => m_Fixture = fixture;
+
+    private static bool IsRed((int r, int g, int b) c) => c.r - c.b > 100 && c.r - c.g > 100;
+
+    private static (int x, int y) Middle(JsonElement rect) =>
+        (rect[0].GetInt32() + rect[2].GetInt32() / 2, rect[1].GetInt32() + rect[3].GetInt32() / 2);
+
+    private static string Cells(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetRawText();
+
+    /// <summary>Reads the state file until it passes the check; fails the test with the last state when it never does.</summary>
+    private static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        string last = "(no state file yet)";
+        while (clock.Elapsed < timeout)
+        {
+            if (game.hasExited) break;
+            if (File.Exists(path))
+            {
+                // Replaced whole by a rename: a read always gives one complete object.
+                last = File.ReadAllText(path);
+                JsonElement state = JsonDocument.Parse(last).RootElement.Clone();
+                if (check(state)) return state;
+            }
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"The state never showed {what}. Last state: {last}\n{game.Describe()}");
+    }
+
+    /// <summary>Presses at one window point, moves there in steps with the button held, and (unless told not to) lets go.</summary>
+    private void Drag(ulong window, (int x, int y) from, (int x, int y) to, bool release = true)
+    {
+        m_Fixture.MovePointer(window, from.x, from.y);
+        m_Fixture.PointerDown();
+        Thread.Sleep(150);
+        for (int step = 1; step <= 8; step++)
+        {
+            m_Fixture.MovePointer(window, from.x + (to.x - from.x) * step / 8, from.y + (to.y - from.y) * step / 8);
+            Thread.Sleep(60);
+        }
+        Thread.Sleep(400);
+        if (release) m_Fixture.PointerUp();
+    }
+
+    [WindowFact]
+    public void A_piece_dragged_to_the_board_found_in_the_state_file_lands_and_scores_and_one_dropped_off_the_board_goes_back()
+    {
+        string data = m_Fixture.NewDataDirectory();
+        string statePath = Path.Combine(data, "state.json");
+        PrefsStore start = PrefsStore.Open(data, _ => { });
+        start.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
+        // A blue 2 by 2 square, a red single cell and a green line.
+        start.SetString(Consts.PREFS_BLOCK_SAVED_DATA,
+            "{\"blocks\":[{\"numberId\":9,\"type\":1,\"blockAngle\":0},{\"numberId\":1,\"type\":3,\"blockAngle\":0}," +
+            "{\"numberId\":3,\"type\":5,\"blockAngle\":0}],\"spawnedCount\":1}");
+        start.Flush();
+
+        using (GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath))
+        {
+            ulong window = m_Fixture.WaitForWindow(game);
+            JsonElement ready = WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
+                && s.GetProperty("shown").GetArrayLength() == 0 && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", PLAY_TIMEOUT);
+            Assert.Equal("[]", Cells(ready));
+            JsonElement board = ready.GetProperty("board").GetProperty("rect");
+            float unit = board[2].GetInt32() / 10f;
+            (int x, int y) middle = Middle(board);
+            int hold = (int)MathF.Round(HOLD_OFFSET_UNITS * unit);
+
+            // A held piece floats above the finger: the finger goes that far below the board's middle,
+            // so the square covers the four middle cells.
+            Drag(window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + hold));
+            // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
+            JsonElement placed = WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
+                && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
+            Assert.Equal("[[4,4,1,0],[4,5,1,0],[5,4,1,0],[5,5,1,0]]", Cells(placed));
+            Assert.Equal(4, placed.GetProperty("score").GetInt32());
+
+            // The single cell is held one unit above the board's top edge, with the finger over the board.
+            JsonElement single = placed.GetProperty("tray")[1];
+            Assert.Equal(1, single.GetProperty("id").GetInt32());
+            (int x, int y) rest = Middle(single.GetProperty("rect"));
+            (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
+            Drag(window, rest, (above.x, above.y + hold), release: false);
+            PpmImage held = m_Fixture.Screenshot(window);
+            m_Fixture.PointerUp();
+            Assert.True(IsRed(held[above.x, above.y]), $"the held cell is not above the board: {held[above.x, above.y]}");
+            Assert.False(IsRed(held[rest.x, rest.y]), "the held cell is still in its slot");
+
+            PpmImage back = m_Fixture.ScreenshotUntil(window, s => IsRed(s[rest.x, rest.y]) && !IsRed(s[above.x, above.y]), MOVE_TIMEOUT);
+            Assert.True(IsRed(back[rest.x, rest.y]), "the cell dropped off the board did not come back to its slot");
+            JsonElement after = WaitForState(statePath, game, _ => true, "the tray", MOVE_TIMEOUT);
+            Assert.Equal(single.GetRawText(), after.GetProperty("tray")[1].GetRawText());
+            Assert.Equal((Cells(placed), 4), (Cells(after), after.GetProperty("score").GetInt32()));
+
+            m_Fixture.RequestClose(window);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end after the close request:\n" + game.Describe());
+            Assert.True(game.exitCode == 0, game.Describe());
+        }
+
+        Assert.False(File.Exists(statePath + ".tmp"), "a temporary state file was left behind");
+        using (JsonDocument.Parse(File.ReadAllText(statePath))) { }
+        PrefsStore saved = PrefsStore.Open(data, _ => { });
+        JsonArray grid = JsonNode.Parse(saved.GetString(Consts.PREFS_BOARD_SAVED_DATA, "{}"))!["grid"]!.AsArray();
+        Assert.Equal(s_Square, grid.Select(c => ((int)c!["coordX"]!, (int)c["coordY"]!)).OrderBy(c => c));
+        Assert.All(grid, c => Assert.Equal((int)GridElementType.Blue, (int)c!["type"]!));
+        JsonArray blocks = JsonNode.Parse(saved.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "{}"))!["blocks"]!.AsArray();
+        Assert.Equal(new[] { -1, 1, 3 }, blocks.Select(b => (int)b!["numberId"]!));
+        Assert.Equal(4, saved.GetInt(Consts.PREFS_LAST_SCORE, -1));
+    }
+}
