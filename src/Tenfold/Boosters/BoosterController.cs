@@ -138,5 +138,5 @@ public sealed partial class BoosterController : BaseBehaviour
     }
 
     private void SaveState() =>
-        BoosterStore.WriteState(_rotateRemainingCount, _switchRemainingCount, _bombRemainingCount, enabledRotate, enabledBomb);
+        BoosterStore.WriteState(_rotateRemainingCount, _switchRemainingCount, _bombRemainingCount);
 }

@@ -18,7 +18,7 @@ public sealed class BoosterStoreTests : IDisposable
     private string FilePath => Path.Combine(m_Folder, PrefsStore.FILE_NAME);
 
     [Fact]
-    public void The_state_file_holds_the_booster_record_the_stars_and_the_chest_reward_by_name()
+    public void The_saved_game_keeps_the_counts_the_stars_and_the_chest_reward_under_their_keys_in_the_three_sections()
     {
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
@@ -29,16 +29,14 @@ public sealed class BoosterStoreTests : IDisposable
         }
         using JsonDocument file = JsonDocument.Parse(File.ReadAllText(FilePath));
         JsonElement root = file.RootElement;
-        JsonElement boosters = root.GetProperty("boosters");
+        JsonElement ints = root.GetProperty("int");
 
-        Assert.Equal(3, boosters.GetProperty("rotate").GetInt32());
-        Assert.Equal(2, boosters.GetProperty("switch").GetInt32());
-        Assert.Equal(1, boosters.GetProperty("bomb").GetInt32());
-        Assert.True(boosters.GetProperty("rotateMode").GetBoolean());
-        Assert.False(boosters.GetProperty("bombArmed").GetBoolean());
-        Assert.Equal(0, root.GetProperty("stars").GetInt32());
-        Assert.Contains(root.GetProperty("chestReward").GetString(), new[] { "ROTATE", "SWITCH", "BOMB" });
-        Assert.Equal(2, root.GetProperty("int").GetProperty(BoosterController.PREFS_SWITCH_COUNT).GetInt32());
+        Assert.Equal(new[] { "int", "float", "string" }, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(3, ints.GetProperty(BoosterController.PREFS_ROTATE_COUNT).GetInt32());
+        Assert.Equal(2, ints.GetProperty(BoosterController.PREFS_SWITCH_COUNT).GetInt32());
+        Assert.Equal(1, ints.GetProperty(BoosterController.PREFS_BOMB_COUNT).GetInt32());
+        Assert.Equal(0, ints.GetProperty(StarProgress.PREFS_CHEST_COLLECTED_STARS).GetInt32());
+        Assert.True(BoosterStore.IsBooster((BoosterType)ints.GetProperty(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE).GetInt32()));
     }
 
     [Fact]
@@ -65,7 +63,7 @@ public sealed class BoosterStoreTests : IDisposable
             reward = play.boosters().starProgress.currentBoosterType.ToString();
             play.host.Quit();
         }
-        Rewrite(root => root["stars"] = 4);
+        Rewrite(root => root["int"]![StarProgress.PREFS_CHEST_COLLECTED_STARS] = 4);
 
         using var again = new PlaySession(dataDirectory: m_Folder);
         BoosterController boosters = again.boosters();
@@ -82,8 +80,7 @@ public sealed class BoosterStoreTests : IDisposable
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
             play.host.prefs.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, 5);
-            play.host.prefs.SetRecord(BoosterStore.STARS_RECORD, 5);
-            play.host.prefs.SetRecord(BoosterStore.CHEST_REWARD_RECORD, "BOMB");
+            play.host.prefs.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)BoosterType.BOMB);
             play.host.Quit();
         }
         using (var play = new PlaySession(dataDirectory: m_Folder))
@@ -100,22 +97,21 @@ public sealed class BoosterStoreTests : IDisposable
         Assert.Equal(0, again.boosters().starProgress.chestCollectedStars);
     }
 
-    public static TheoryData<string, string, int[], int> BadStates => new()
+    public static TheoryData<string, string, int[], int, bool> BadStates => new()
     {
-        // what the file says | the record | rotate, switch, bomb read | stars read
-        { "negative counts and stars", """{"rotate": -4, "switch": -1, "bomb": -2147483648}, "stars": -3""", new[] { 0, 0, 0 }, 0 },
-        { "huge counts and stars", """{"rotate": 1e30, "switch": 99999999999, "bomb": 2147483647}, "stars": 1e400""", new[] { int.MaxValue, int.MaxValue, int.MaxValue }, 5 },
-        { "values of the wrong type", """{"rotate": "three", "switch": true, "bomb": [1]}, "stars": "many" """, new[] { 3, 3, 1 }, 0 },
-        { "fractions", """{"rotate": 2.5, "switch": 1, "bomb": 0.1}, "stars": 2.2""", new[] { 3, 1, 1 }, 0 },
-        { "a record that is not an object", """ "lots", "stars": {"a": 1}""", new[] { 3, 3, 1 }, 0 },
-        { "a record of null", """null, "stars": null""", new[] { 3, 3, 1 }, 0 },
+        // what the file says | its int section | rotate, switch, bomb read | stars read | kept aside as damaged
+        { "negative counts and stars", """ "prefs_rotate_count": -4, "prefs_switch_count": -1, "prefs_bomb_count": -2147483648, "prefs_chest_collected_stars": -3 """, new[] { 0, 0, 0 }, 0, false },
+        { "the largest counts and stars", """ "prefs_rotate_count": 2147483647, "prefs_switch_count": 2147483647, "prefs_bomb_count": 2147483647, "prefs_chest_collected_stars": 2147483647 """, new[] { int.MaxValue, int.MaxValue, int.MaxValue }, 5, false },
+        { "counts past the largest int", """ "prefs_rotate_count": 99999999999 """, new[] { 3, 3, 1 }, 0, true },
+        { "values of the wrong type", """ "prefs_rotate_count": "three", "prefs_switch_count": true """, new[] { 3, 3, 1 }, 0, true },
+        { "fractions", """ "prefs_bomb_count": 0.5 """, new[] { 3, 3, 1 }, 0, true },
     };
 
     [Theory]
     [MemberData(nameof(BadStates))]
-    public void Damaged_booster_state_in_the_file_never_stops_the_game_and_reads_as_sane_counts(string what, string record, int[] counts, int stars)
+    public void Damaged_booster_state_in_the_file_never_stops_the_game_and_reads_as_sane_counts(string what, string ints, int[] counts, int stars, bool keptAside)
     {
-        File.WriteAllText(FilePath, $$"""{"int": {"prefs_shown_tutorial": 1}, "boosters": {{record}}, "chestReward": 12}""");
+        File.WriteAllText(FilePath, "{\"int\": {\"prefs_shown_tutorial\": 1, \"prefs_chest_reward_booster_type\": 12, " + ints + "}}");
 
         using var play = new PlaySession(dataDirectory: m_Folder);
         BoosterController boosters = play.boosters();
@@ -125,7 +121,7 @@ public sealed class BoosterStoreTests : IDisposable
         Assert.Equal(stars, boosters.starProgress.chestCollectedStars);
         Assert.True(BoosterStore.IsBooster(boosters.starProgress.currentBoosterType), what);
         Assert.DoesNotContain(play.host.log.lines, l => l.level == LogLevel.Error);
-        Assert.False(File.Exists(FilePath + PrefsStore.CORRUPT_SUFFIX), what);
+        Assert.Equal(keptAside, File.Exists(FilePath + PrefsStore.CORRUPT_SUFFIX));
     }
 
     [Fact]
@@ -155,19 +151,6 @@ public sealed class BoosterStoreTests : IDisposable
 
         Assert.Equal(int.MaxValue, play.boosters().switchCount);
         Assert.Equal(int.MaxValue, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
-    }
-
-    [Fact]
-    public void The_chest_reward_is_read_by_name_from_its_record_before_the_key()
-    {
-        var prefs = new PrefsStore();
-        prefs.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)BoosterType.ROTATE);
-        prefs.SetRecord(BoosterStore.CHEST_REWARD_RECORD, "bomb");
-        using var play = new PlaySession(prefs);
-
-        Assert.Equal(BoosterType.BOMB, play.boosters().starProgress.currentBoosterType);
-        Assert.Equal("icon_bomb", play.boosters().chestPopup.iconSprite?.name);
-        Assert.Equal("x1", play.boosters().chestPopup.amountText);
     }
 
     private void Rewrite(Action<JsonObject> change)

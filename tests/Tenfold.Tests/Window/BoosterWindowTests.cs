@@ -53,7 +53,6 @@ public class BoosterWindowTests
             Thread.Sleep(500);
         });
 
-        Assert.Equal(2, (int)saved["boosters"]!["switch"]!);
         Assert.Equal(2, (int)saved["int"]![BoosterController.PREFS_SWITCH_COUNT]!);
         JsonArray blocks = JsonNode.Parse((string)saved["string"]![Consts.PREFS_BLOCK_SAVED_DATA]!)!["blocks"]!.AsArray();
         Assert.Equal(new[] { 1, 1, 1 }, blocks.Select(b => (int)b!["numberId"]!));
@@ -85,8 +84,7 @@ public class BoosterWindowTests
         JsonArray grid = JsonNode.Parse((string)saved["string"]![Consts.PREFS_BOARD_SAVED_DATA]!)!["grid"]!.AsArray();
         Assert.Equal(new[] { (0, 9) }, grid.Select(c => ((int)c!["coordX"]!, (int)c["coordY"]!)));
         Assert.Equal(400, (int)saved["int"]![Consts.PREFS_LAST_SCORE]!);
-        Assert.Equal(0, (int)saved["boosters"]!["bomb"]!);
-        Assert.False((bool)saved["boosters"]!["bombArmed"]!);
+        Assert.Equal(0, (int)saved["int"]![BoosterController.PREFS_BOMB_COUNT]!);
     }
 
     [WindowFact]
@@ -107,8 +105,6 @@ public class BoosterWindowTests
             Thread.Sleep(500);
         });
 
-        Assert.Equal(2, (int)saved["boosters"]!["rotate"]!);
-        Assert.True((bool)saved["boosters"]!["rotateMode"]!);
         Assert.Equal(2, (int)saved["int"]![BoosterController.PREFS_ROTATE_COUNT]!);
     }
 

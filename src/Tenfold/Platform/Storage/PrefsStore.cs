@@ -7,26 +7,16 @@ namespace Tenfold.Platform.Storage;
 /// <summary>
 /// The persistent key-value store: ints, floats and strings, kept as
 /// <c>{"int": {...}, "float": {...}, "string": {...}}</c> in <c>prefs.json</c> and written atomically
-/// (temporary file, flush, rename) on <see cref="Flush"/>. A key holds one type at a time. Beside the
-/// three sections the file may hold the few named records of <see cref="RECORD_NAMES"/>: whole JSON
-/// values kept as they are, which their readers check.
+/// (temporary file, flush, rename) on <see cref="Flush"/>. A key holds one type at a time.
 /// </summary>
 public sealed class PrefsStore
 {
     public const string FILE_NAME = "prefs.json";
     public const string CORRUPT_SUFFIX = ".corrupt";
 
-    /// <summary>
-    /// The top-level records the file may hold beside its sections, in the order they are written: the
-    /// boosters' state, the stars towards the chest and the chest's next reward. Any other top-level
-    /// name still makes the file unreadable.
-    /// </summary>
-    public static readonly IReadOnlyList<string> RECORD_NAMES = new[] { "boosters", "stars", "chestReward" };
-
     private readonly Dictionary<string, int> m_Ints = new();
     private readonly Dictionary<string, float> m_Floats = new();
     private readonly Dictionary<string, string> m_Strings = new();
-    private readonly Dictionary<string, JsonNode> m_Records = new();
     private readonly string? m_Path;
 
     /// <summary>A store kept only in memory (tests); <see cref="Flush"/> writes nothing.</summary>
@@ -56,7 +46,6 @@ public sealed class PrefsStore
             store.m_Ints.Clear();
             store.m_Floats.Clear();
             store.m_Strings.Clear();
-            store.m_Records.Clear();
             string aside = file + CORRUPT_SUFFIX;
             try { File.Move(file, aside, overwrite: true); }
             catch (IOException) { /* the warning below still tells the player what happened */ }
@@ -85,27 +74,7 @@ public sealed class PrefsStore
         m_Ints.Clear();
         m_Floats.Clear();
         m_Strings.Clear();
-        m_Records.Clear();
         isDirty = true;
-    }
-
-    /// <summary>A copy of a named record, or null when the file holds none (or holds JSON null).</summary>
-    public JsonNode? GetRecord(string name) => m_Records.TryGetValue(name, out JsonNode? node) ? node.DeepClone() : null;
-
-    /// <summary>Replaces a named record with a copy of the value; null removes it. The name must be one of <see cref="RECORD_NAMES"/>.</summary>
-    public void SetRecord(string name, JsonNode? value)
-    {
-        if (!IsRecordName(name)) throw new ArgumentException($"\"{name}\" is not a record of the store.", nameof(name));
-        if (value is null) m_Records.Remove(name);
-        else m_Records[name] = value.DeepClone();
-        isDirty = true;
-    }
-
-    private static bool IsRecordName(string name)
-    {
-        foreach (string known in RECORD_NAMES)
-            if (known == name) return true;
-        return false;
     }
 
     /// <summary>Writes the store to disk now (temporary file, flush, rename).</summary>
@@ -148,12 +117,6 @@ public sealed class PrefsStore
         writer.WriteStartObject("string");
         foreach (var (key, value) in m_Strings.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteString(key, value);
         writer.WriteEndObject();
-        foreach (string name in RECORD_NAMES)
-        {
-            if (!m_Records.TryGetValue(name, out JsonNode? record)) continue;
-            writer.WritePropertyName(name);
-            record.WriteTo(writer);
-        }
         writer.WriteEndObject();
     }
 
@@ -163,11 +126,6 @@ public sealed class PrefsStore
         if (root is not JsonObject document) throw new FormatException("the file is not a JSON object");
         foreach (var (name, section) in document)
         {
-            if (IsRecordName(name))
-            {
-                if (section is not null) m_Records[name] = section.DeepClone();
-                continue;
-            }
             if (section is null) continue;
             if (section is not JsonObject entries) throw new FormatException($"section \"{name}\" is not an object");
             foreach (var (key, node) in entries)
