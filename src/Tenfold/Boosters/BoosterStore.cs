@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Tenfold.Platform;
 using Tenfold.Platform.Storage;
 
@@ -68,15 +65,6 @@ public static class BoosterStore
         var byNumber = (BoosterType)Store.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)BoosterType.UNKNOWN);
         return IsBooster(byNumber) ? byNumber : BoosterType.UNKNOWN;
     }
-
-    /// <summary>The booster a name stands for ("ROTATE", "SWITCH" or "BOMB", in any case), else UNKNOWN.</summary>
-    public static BoosterType ParseName(string name) => name.ToUpperInvariant() switch
-    {
-        "ROTATE" => BoosterType.ROTATE,
-        "SWITCH" => BoosterType.SWITCH,
-        "BOMB" => BoosterType.BOMB,
-        _ => BoosterType.UNKNOWN,
-    };
 
     public static void WriteChestReward(BoosterType type) => Store.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)type);
 
