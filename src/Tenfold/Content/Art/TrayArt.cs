@@ -9,7 +9,7 @@ public static class TrayArt
 {
     private static readonly Lazy<Sprite> s_RotateMarker = new(PaintRotateMarker);
 
-    /// <summary>A soft ring with a clockwise arrowhead, 3 units across.</summary>
+    /// <summary>A soft ring with a clockwise arrowhead, 2.6 units across: it clears the booster row above the tray.</summary>
     public static Sprite RotateMarker => s_RotateMarker.Value;
 
     private static Sprite PaintRotateMarker()
@@ -32,7 +32,7 @@ public static class TrayArt
         Vector2 a = center + new Vector2(MathF.Cos(0.95f), -MathF.Sin(0.95f)) * (radius - 18f);
         Vector2 b = center + new Vector2(MathF.Cos(0.95f), -MathF.Sin(0.95f)) * (radius + 18f);
         painter.Fill(p => Triangle(p, a, b, tip), ring.WithAlpha(0.8f));
-        return new Sprite("rotate_marker", texture, 64f);
+        return new Sprite("rotate_marker", texture, 192f / 2.6f);
     }
 
     // Signed distance to a triangle (negative inside).
