@@ -142,14 +142,8 @@ public sealed partial class GameManager
         yield return null;
 
         SoundManager.Instance.PlayBackground();
-        m_CanPlaceBlock = true;
-        m_PlacingBlock = false;
-        m_PlacedBlockCount = 0;
-        m_Spawner.LoadSavedBlocks();
-        m_Spawner.ShowBlocks();
-        LogEventStartMatch();
         // Touch comes back before the rating popup can take it away again until it closes.
-        m_Input.EnableTouch(true);
+        BeginNewMatch();
         if (PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !PrefsUtils.GetBool(Consts.PREFS_ASKED_RATING, false))
         {
             ShowRating(GUIRating.Type.Normal);
@@ -176,6 +170,14 @@ public sealed partial class GameManager
 
         SoundManager.Instance.PlayBackground();
         SoundManager.Instance.PlayStartGame();
+        BeginNewMatch();
+        m_State = GameState.Playing;
+        m_TaskState = TaskState.Idle;
+    }
+
+    /// <summary>What both replays end with: placing allowed again, a fresh tray, a counted match, touch back.</summary>
+    private void BeginNewMatch()
+    {
         m_CanPlaceBlock = true;
         m_PlacingBlock = false;
         m_PlacedBlockCount = 0;
@@ -183,7 +185,5 @@ public sealed partial class GameManager
         m_Spawner.ShowBlocks();
         LogEventStartMatch();
         m_Input.EnableTouch(true);
-        m_State = GameState.Playing;
-        m_TaskState = TaskState.Idle;
     }
 }
