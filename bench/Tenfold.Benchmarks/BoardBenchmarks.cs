@@ -26,15 +26,7 @@ public class BoardBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        m_Host = new HeadlessHost(new SceneCatalog()) { recordDrawing = false };
-        var anchor = new GameObject(m_Host.engine, "Board");
-        m_Board = anchor.AddComponent<Board>();
-        m_Board.m_Container = anchor.transform;
-        m_Board.m_CellTemplate = GridElementTemplate.Default;
-        m_Board.m_TypeConfigures = GridElementTypeConfigures.Default;
-        bool built = false;
-        m_Board.Configure(() => built = true);
-        if (!m_Host.RunUntil(() => built, 1f)) throw new InvalidOperationException("The board was not built.");
+        (m_Host, m_Board) = BenchBoard.Build();
 
         (int x, int y)[] holes = { (5, 0), (6, 0), (7, 0), (8, 0), (9, 0), (5, 5), (6, 3), (7, 7), (8, 2), (9, 8) };
         GridElementTypeData red = GridElementTypeConfigures.Default.GetDataByType(GridElementType.Red);

@@ -34,15 +34,7 @@ public class FitSuggestionBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        m_Host = new HeadlessHost(new SceneCatalog()) { recordDrawing = false };
-        var anchor = new GameObject(m_Host.engine, "Board");
-        m_Board = anchor.AddComponent<Board>();
-        m_Board.m_Container = anchor.transform;
-        m_Board.m_CellTemplate = GridElementTemplate.Default;
-        m_Board.m_TypeConfigures = GridElementTypeConfigures.Default;
-        bool built = false;
-        m_Board.Configure(() => built = true);
-        if (!m_Host.RunUntil(() => built, 1f)) throw new InvalidOperationException("The board was not built.");
+        (m_Host, m_Board) = BenchBoard.Build();
 
         if (board == "half")
         {
