@@ -5,6 +5,7 @@ using Tenfold.Boosters;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
+using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;
 
@@ -20,25 +21,7 @@ public class BoosterWindowTests
 
     public BoosterWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
-    // The default window is 540x960: the camera shows 20 units from bottom to top, 48 pixels a unit.
-    private const float UNIT = 960f / 20f;
-
-    private static (int x, int y) Pixel(Vector2 world) => ((int)MathF.Round(270f + world.X * UNIT), (int)MathF.Round(480f - world.Y * UNIT));
-    private static Vector2 Cell(int x, int y) => new(x - 4.5f, y - 4.5f + LayoutAnchors.Regular.board.Y);
-    private static Vector2 Slot(int slot) => new((slot - 1) * TrayBuilder.SLOT_SPACING, LayoutAnchors.Regular.blockGroup.Y);
     private static Vector2 Button(BoosterType type) => new(((int)type - 1) * BoostersBuilder.BUTTON_SPACING, LayoutAnchors.Regular.bonusGroup.Y);
-
-    private static bool IsRed((int r, int g, int b) c) => c.r - c.b > 100 && c.r - c.g > 100;
-    private static bool IsGreen((int r, int g, int b) c) => c.g - c.r > 80 && c.g - c.b > 50;
-    private static bool IsBlue((int r, int g, int b) c) => c.b - c.r > 100;
-    private static bool IsWhite((int r, int g, int b) c) => Math.Min(c.r, Math.Min(c.g, c.b)) > 200;
-    private static bool IsPlain((int r, int g, int b) c) => Math.Max(c.r, Math.Max(c.g, c.b)) - Math.Min(c.r, Math.Min(c.g, c.b)) < 60;
-
-    private static (int r, int g, int b) At(PpmImage shot, Vector2 world)
-    {
-        var (x, y) = Pixel(world);
-        return shot[x, y];
-    }
 
     [WindowFact]
     public void Switch_tapped_with_the_pointer_deals_three_one_cell_star_pieces_and_spends_one_switch()
