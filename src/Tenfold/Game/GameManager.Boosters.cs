@@ -143,12 +143,12 @@ public sealed partial class GameManager
         }
 
         SoundManager.Instance.PlayBomb();
-        ShakeCameraAlone(BOMB_SHAKE_STRENGTH, BOMB_SHAKE_VIBRATO);
+        ShakeCameraAlone(BOMB_SHAKE_DURATION, BOMB_SHAKE_STRENGTH, BOMB_SHAKE_VIBRATO);
         CollectBombTargets(center);
         if (m_AffectedElementsByBomb.Count > 0)
         {
             m_Score.AddScore(ScoreController.BOMB_SCORE);
-            ShakeCameraAlone(BOMB_HIT_SHAKE_STRENGTH, BOMB_HIT_SHAKE_VIBRATO);
+            ShakeCameraAlone(BOMB_SHAKE_DURATION, BOMB_HIT_SHAKE_STRENGTH, BOMB_HIT_SHAKE_VIBRATO);
             m_BombStarPositions.Clear();
             foreach (GridElement cell in m_AffectedElementsByBomb)
             {
@@ -181,13 +181,5 @@ public sealed partial class GameManager
         Vector3 middle = center.transform.position;
         const float half = BOMB_RADIUS + 0.5f;
         return new Rect(middle.X - half, middle.Y - half, 2f * half, 2f * half);
-    }
-
-    // A shake that starts while another runs would take the shaken place as its rest and leave the camera
-    // there: the running one is finished first.
-    private void ShakeCameraAlone(float strength, int vibrato)
-    {
-        engine.Tweens.Kill(m_Camera.transform, complete: true);
-        m_Camera.transform.TweenShakePosition(BOMB_SHAKE_DURATION, strength, vibrato);
     }
 }

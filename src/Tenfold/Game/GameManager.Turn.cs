@@ -156,8 +156,14 @@ public sealed partial class GameManager : IPlayFieldCommands
             3 => (0.115f, 25),
             _ => (0.13f, 30),
         };
-        // A shake still under way ends first, so the camera always comes back to where it stood.
+        ShakeCameraAlone(SHAKE_DURATION, strength, vibrato);
+    }
+
+    // A shake that starts while another runs would take the shaken place as its rest and leave the camera
+    // there: the running one is finished first.
+    private void ShakeCameraAlone(float duration, float strength, int vibrato)
+    {
         engine.Tweens.Kill(m_Camera.transform, complete: true);
-        m_Camera.transform.TweenShakePosition(SHAKE_DURATION, strength, vibrato);
+        m_Camera.transform.TweenShakePosition(duration, strength, vibrato);
     }
 }
