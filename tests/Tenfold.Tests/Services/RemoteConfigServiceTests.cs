@@ -175,7 +175,8 @@ public sealed class RemoteConfigServiceTests : IDisposable
     [Fact]
     public void An_unreachable_server_is_a_failure()
     {
-        var service = new RemoteConfigService($"http://127.0.0.1:{RemoteConfigTestServer.FreePort()}/config.json", () => s_Now);
+        using var refusing = RemoteConfigTestServer.RefusingPort(out int port);
+        var service = new RemoteConfigService($"http://127.0.0.1:{port}/config.json", () => s_Now);
 
         Assert.Equal(FetchOutcome.Faulted, FetchAndWait(service));
         Assert.Equal(FetchFailureReason.Error, service.info.lastFetchFailureReason);

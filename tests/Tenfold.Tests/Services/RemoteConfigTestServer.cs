@@ -57,6 +57,18 @@ internal sealed class RemoteConfigTestServer : IDisposable
         return port;
     }
 
+    /// <summary>
+    /// A loopback port held by a socket that never listens, so connections to it are refused for as long
+    /// as the returned socket lives and no other test can start a server there meanwhile.
+    /// </summary>
+    public static Socket RefusingPort(out int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return socket;
+    }
+
     public static async Task Answer(HttpListenerContext context, int status, string body, params (string name, string value)[] headers)
     {
         context.Response.StatusCode = status;
@@ -70,7 +82,8 @@ internal sealed class RemoteConfigTestServer : IDisposable
     {
         m_Stopping.Cancel();
         gate.TrySetResult();
-        try { m_Listener.Stop(); } catch (ObjectDisposedException) { }
+        // Close alone: Stop followed by Close lets the listener bind its port a second time while closing,
+        // which throws when another test has taken that port in the meantime.
         m_Listener.Close();
     }
 

@@ -154,10 +154,11 @@ public sealed class RemoteConfigureFetchTests : IDisposable
     [InlineData("unreachable", "Fetch failed for unknown reason")]
     public void A_failed_fetch_stores_nothing_and_still_ends(string source, string statusLine)
     {
+        using var refusing = RemoteConfigTestServer.RefusingPort(out int refusingPort);
         source = source switch
         {
             "file:garbage.json" => WriteSource("{\"difficulty\": 2", "garbage.json"),
-            "unreachable" => $"http://127.0.0.1:{RemoteConfigTestServer.FreePort()}/",
+            "unreachable" => $"http://127.0.0.1:{refusingPort}/",
             _ when source.StartsWith("http:/") => m_Server.Url(source["http:".Length..]),
             _ => source,
         };
