@@ -110,6 +110,33 @@ public class UiInputTests
         Assert.Equal(new[] { "click@3", "click@5" }, clicks);
     }
 
+    [Fact]
+    public void A_held_button_is_drawn_darker_with_what_it_holds_until_the_finger_comes_up()
+    {
+        var (host, button, _) = ButtonScene();
+        using var _h = host;
+        UiImage image = button.GetComponent<UiImage>()!;
+        image.color = new Color(0.5f, 1f, 0.25f, 0.5f);
+        UiText label = button.transform.GetChild(0).gameObject.GetComponent<UiText>()!;
+        label.text = "OK";
+        host.Step();
+        Color ColourOf(string owner) => host.drawn.commands.Single(c => c.owner == owner).color;
+        Color idle = ColourOf("button");
+        Color idleLabel = ColourOf("label");
+
+        host.engine.Touches.Press(0, s_Inside);
+        host.Step();
+        Color held = ColourOf("button");
+        Color heldLabel = ColourOf("label");
+        host.engine.Touches.Release(0, s_Outside);
+        host.Step();
+
+        Assert.Equal(new Color(0.4f, 0.8f, 0.2f, 0.5f), held);
+        Assert.Equal(idleLabel.r * 0.8f, heldLabel.r, 5);
+        Assert.Equal(idleLabel.a, heldLabel.a);
+        Assert.Equal(idle, ColourOf("button"));
+    }
+
     public static TheoryData<string> NoClick => new() { "released-elsewhere", "pressed-elsewhere", "cancelled", "not-interactable", "group-not-interactable", "disabled-while-held" };
 
     [Theory]

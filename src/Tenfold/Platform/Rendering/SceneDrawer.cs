@@ -114,34 +114,40 @@ public static class SceneDrawer
             {
                 if (!canvas.isActiveAndEnabled || canvas.sortingOrder != next) continue;
                 UiFrame root = UiFrame.ForCanvas(canvas);
-                AddElement(canvas.gameObject, root, list);
+                AddElement(canvas.gameObject, root, 1f, list);
             }
             if (next == int.MaxValue) return;
             last = next;
         }
     }
 
-    private static void AddElement(GameObject node, UiFrame frame, DrawList list)
+    /// <summary>How much of its brightness a held button and everything on it keep, so a press shows.</summary>
+    internal const float PressedShade = 0.8f;
+
+    private static void AddElement(GameObject node, UiFrame frame, float shade, DrawList list)
     {
         if (frame.alpha <= 0f) return;
+        if (node.GetComponent<UiButton>() is { isPressed: true, interactable: true, enabled: true }) shade *= PressedShade;
         UiImage? image = node.GetComponent<UiImage>();
-        if (image is { enabled: true }) AddImage(image, frame, list);
+        if (image is { enabled: true }) AddImage(image, frame, shade, list);
         UiText? text = node.GetComponent<UiText>();
-        if (text is { enabled: true } && text.text.Length > 0) AddText(text, frame, list);
+        if (text is { enabled: true } && text.text.Length > 0) AddText(text, frame, shade, list);
 
         Transform t = node.transform;
         for (int i = 0; i < t.childCount; i++)
         {
             GameObject child = t.GetChild(i).gameObject;
             if (!child.activeSelf || child.GetComponent<Canvas>() is not null) continue;
-            AddElement(child, frame.Child(child), list);
+            AddElement(child, frame.Child(child), shade, list);
         }
     }
 
-    private static void AddImage(UiImage image, UiFrame frame, DrawList list)
+    private static Color Shaded(Color color, float shade, float alpha) =>
+        new(color.r * shade, color.g * shade, color.b * shade, color.a * alpha);
+
+    private static void AddImage(UiImage image, UiFrame frame, float shade, DrawList list)
     {
-        Color color = image.color;
-        color = color.WithAlpha(color.a * frame.alpha);
+        Color color = Shaded(image.color, shade, frame.alpha);
         if (color.a <= 0f) return;
         Vector2 size = frame.ScreenSize;
         Vector2 center = frame.ScreenCenter;
@@ -181,10 +187,9 @@ public static class SceneDrawer
         });
     }
 
-    private static void AddText(UiText text, UiFrame frame, DrawList list)
+    private static void AddText(UiText text, UiFrame frame, float shade, DrawList list)
     {
-        Color color = text.color;
-        color = color.WithAlpha(color.a * frame.alpha);
+        Color color = Shaded(text.color, shade, frame.alpha);
         if (color.a <= 0f) return;
         Rect r = frame.rect;
         float anchorX = text.alignment switch
