@@ -1,3 +1,4 @@
+using Tenfold.Tests.Platform;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
@@ -27,14 +28,16 @@ public class BoardAllocationTests
         Assert.Equal(1, lines);
         Assert.False(f.board.CheckIfAvailableForBlock(square));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < CALLS; i++)
+        long allocated = ThreadAllocations.Of(() =>
         {
-            f.board.HandleBreakingElements(landing, colour, out _);
-            f.board.CheckElementsCanBreak(scratch, scratch.Length, out _);
-            f.board.CheckIfAvailableForBlock(square);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < CALLS; i++)
+            {
+                f.board.HandleBreakingElements(landing, colour, out _);
+                f.board.CheckElementsCanBreak(scratch, scratch.Length, out _);
+                f.board.CheckIfAvailableForBlock(square);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
@@ -47,13 +50,14 @@ public class BoardAllocationTests
         block.HandleMoving(new Vector3(1f, 0f, 0f));
         f.host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 600; frame++)
+        long allocated = ThreadAllocations.Of(() =>
         {
-            block.HandleMoving(new Vector3(MathF.Sin(frame * 0.05f) * 4f, -6f + frame * 0.01f, 0f));
-            f.host.Step();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 600; frame++)
+            {
+                block.HandleMoving(new Vector3(MathF.Sin(frame * 0.05f) * 4f, -6f + frame * 0.01f, 0f));
+                f.host.Step();
+            }
+        });
 
         Assert.True(block.handMoving);
         Assert.Equal(0, allocated);

@@ -1,3 +1,4 @@
+using Tenfold.Tests.Platform;
 namespace Tenfold.Tests.Game;
 
 public class DragAllocationTests
@@ -8,15 +9,18 @@ public class DragAllocationTests
         using DragWorkload drag = DragWorkload.Start();
         int frames = 2 * DragWorkload.PATH_FRAMES, withLanding = 0, withLines = 0;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        long allocated = ThreadAllocations.Of(() =>
         {
-            drag.Frame();
-            var (landing, lines) = drag.Previewed();
-            if (landing == 4) withLanding++;
-            if (lines > 0) withLines++;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            withLanding = 0;
+            withLines = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                drag.Frame();
+                var (landing, lines) = drag.Previewed();
+                if (landing == 4) withLanding++;
+                if (lines > 0) withLines++;
+            }
+        });
 
         Assert.Equal(0, allocated);
         // The sweep really evaluated landings, and some of them would have completed the row.

@@ -13,9 +13,7 @@ public class FrameAllocationTests
         using HeadlessHost host = workload == "idle" ? FrameWorkloads.IdlePlayScene() : FrameWorkloads.BusyPlayScene();
         int tweens = host.engine.Tweens.activeCount, routines = host.engine.Routines.runningCount;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = ThreadAllocations.Of(() => host.Step(100));
 
         Assert.Equal(0, allocated);
         // The workload was still running in full while it was measured.

@@ -1,3 +1,4 @@
+using Tenfold.Tests.Platform;
 using Tenfold.Boards.Shapes;
 using Tenfold.Spawning;
 using static Tenfold.Boards.Shapes.BlockAngle;
@@ -73,12 +74,10 @@ public class BlockSpawnerFitTests
         Assert.Equal((0, 0), (emptyBoard, oneLine));
     }
 
-    private static long AllocatedBy(Func<bool> search)
+    private static long AllocatedBy(Func<bool> search) => ThreadAllocations.Of(() =>
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++) search();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    });
 
     /// <summary>Board rows as "pattern@y".</summary>
     private static string[] Rows(params (string pattern, int y)[] rows) => rows.Select(r => r.pattern + "@" + r.y).ToArray();
