@@ -122,7 +122,7 @@ public static class SceneDrawer
     }
 
     /// <summary>How much of its brightness a held button and everything on it keep, so a press shows.</summary>
-    internal const float PressedShade = 0.8f;
+    private const float PressedShade = 0.8f;
 
     private static void AddElement(GameObject node, UiFrame frame, float shade, DrawList list)
     {
