@@ -18,7 +18,7 @@ public static class TutorialArt
     public const float FRAME_CORNER = 0.18f;
     public const float HAND_SIZE = 1.6f;
 
-    public static readonly Color ShadeColor = Color.FromRgb(0x05061A).WithAlpha(0.72f);
+    public static readonly Color ShadeColor = Color.FromRgb(0x05061A).WithAlpha(0.62f);
     public static readonly Color EdgeColor = Palette.Gold;
 
     private static readonly ConcurrentDictionary<(int, int), Sprite> s_Frames = new();
