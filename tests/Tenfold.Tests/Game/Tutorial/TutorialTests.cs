@@ -50,6 +50,9 @@ public class TutorialTests
             Assert.True(tutorial.isShown && tutorial.isHandShown, $"step {step}: the overlay or the hand is not up");
             Assert.All(Buttons(play), b => Assert.False(b.isEnabled, $"step {step}: a booster button can be pressed"));
             Assert.Equal(new[] { false, true, false }, Enumerable.Range(0, 3).Select(i => play.game.spawner.GetBlock(i) is not null));
+            // The pause button (and Esc, which presses it) waits for the end of the tutorial.
+            play.game.OnPressedPauseButton();
+            Assert.False(play.game.m_PausePopup.isShown, $"step {step}: the pause popup opened");
             int cells = play.game.currentTutorialData!.targetPositions.Count;
             int scoreBefore = play.game.scoreController.currentScore;
 
@@ -70,6 +73,11 @@ public class TutorialTests
         Assert.Equal(new HashSet<(int, int)> { (0, 0), (1, 0), (0, 1) }, FilledCells(play));
         Assert.All(Enumerable.Range(0, 3), i => Assert.NotNull(play.game.spawner.GetBlock(i)));
         Assert.True(play.game.scoreController.currentScore > 0);
+
+        play.game.OnPressedPauseButton();
+        Assert.True(play.game.m_PausePopup.isShown, "the pause popup should open once the tutorial is done");
+        play.game.m_PausePopup.Hide();
+        play.host.RunSeconds(1f);
 
         int placements = play.game.placedBlockCount;
         Assert.True(play.Drag(0, 5, 5), "the first match's piece did not reach the board");
