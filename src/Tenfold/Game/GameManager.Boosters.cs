@@ -38,7 +38,7 @@ public sealed partial class GameManager
         m_BoosterController.SelectBoosterRotate();
         if (m_BoosterController.enabledRotate) m_Spawner.EnableRotate();
         else m_Spawner.DisableRotate();
-        if (m_CurrentTutorialData is not null && m_Spawner.GetBlock(1) is { } guided) ShowTutorialAnimation(guided);
+        ReplayTutorialHint();
     }
 
     /// <summary>"Use Switch": one Switch buys a tray of three one-cell star pieces.</summary>

@@ -85,7 +85,7 @@ public sealed partial class GameManager : IPlayFieldCommands
             m_CheckingElements.Clear();
             m_WillBreakElementCoordinates.Clear();
             m_BrokenLines = 0;
-            if (m_CurrentTutorialData is not null && m_Spawner.GetBlock(1) is { } guided) ShowTutorialAnimation(guided);
+            ReplayTutorialHint();
             return;
         }
         m_PlacedBlockCount++;

@@ -46,7 +46,7 @@ public sealed partial class GameManager
 
         Rect box = GetTutorialTargetUnitRect();
         m_Tutorial.Show(box.center, UnitToPixel(box.width), UnitToPixel(box.height));
-        if (m_Spawner.GetBlock(TutorialStepReader.GUIDED_SLOT) is { } block) ShowTutorialAnimation(block);
+        ReplayTutorialHint();
 
         if (m_TutorialStep > 1) AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "comple_tut_{0}", m_TutorialStep - 1));
         AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "start_tut_{0}", m_TutorialStep));
@@ -69,6 +69,12 @@ public sealed partial class GameManager
         if (fits) m_Tutorial.AnimateMovingHand(m_Spawner.GetTutorialBlockWorldPosition());
         else if (m_BoosterController.enabledRotate) m_Tutorial.AnimatePressingHand(m_Spawner.GetTutorialBlockWorldPosition());
         else m_Tutorial.AnimatePressingHand(m_BoosterController.GetButtonRotatePosition().ToVector2());
+    }
+
+    /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
+    private void ReplayTutorialHint()
+    {
+        if (m_CurrentTutorialData is not null && m_Spawner.GetBlock(TutorialStepReader.GUIDED_SLOT) is { } guided) ShowTutorialAnimation(guided);
     }
 
     /// <summary>The box round the step's target cells in world units (each cell one unit wide); empty with no step.</summary>

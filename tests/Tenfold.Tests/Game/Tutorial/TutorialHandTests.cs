@@ -82,6 +82,19 @@ public class TutorialHandTests
     }
 
     [Fact]
+    public void Pressing_Rotate_during_a_step_shows_the_hint_again_for_the_guided_piece()
+    {
+        using var play = new PlaySession(firstLaunch: true);
+        play.game.tutorial.HideHand();
+
+        play.game.SelectBoosterRotate();
+
+        Assert.True(play.game.pBoosterController.enabledRotate);
+        Assert.True(play.game.tutorial.isHandShown);
+        AssertNear(play.game.spawner.GetTutorialBlockWorldPosition() + new Vector2(1f, -1f), HandAt(play), "at the start");
+    }
+
+    [Fact]
     public void The_state_file_shows_the_step_its_targets_and_the_hand_while_a_step_is_up_and_null_after()
     {
         using var play = new PlaySession(firstLaunch: true, screenWidth: 540, screenHeight: 960);
