@@ -1,3 +1,4 @@
+using Tenfold.Content.Sound;
 using Tenfold.Game;
 using Tenfold.Platform.Audio;
 
@@ -10,8 +11,8 @@ namespace Tenfold.Ui.Sound;
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
-    public const float BOX_OPENING_VOLUME = 0.5f;
-    public const float START_GAME_VOLUME = 0.3f;
+    public const float BOX_OPENING_VOLUME = SoundLevels.BOX_OPENING_VOLUME;
+    public const float START_GAME_VOLUME = SoundLevels.START_GAME_VOLUME;
 
     internal AudioClip? m_ClickClip;
     internal AudioClip? m_PlacedBlockClip;
