@@ -68,6 +68,7 @@ internal static class LaunchOptionsParser
         {
             dataDir, seed, windowSize, quitAfter, debug, settings, remoteConfig, stateFile,
         };
+        root.Subcommands.Add(SoundsCommand.Create());
         // "@file" arguments are not response files here: a data folder may well start with @.
         ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 

@@ -14,9 +14,9 @@ public sealed class SoftLimiter
 {
     public const float CEILING_DB = -1f;
     public const float LOOK_AHEAD_SECONDS = 0.003f;
-    public const float RELEASE_SECONDS = 0.15f;
+    public const float RELEASE_SECONDS = 0.12f;
 
-    private const float FULL_GAIN_SNAP = 0.99999f;
+    private const float FULL_GAIN_SNAP = 0.999f;
 
     private readonly float m_Ceiling = MathF.Pow(10f, CEILING_DB / 20f);
     private readonly float m_Release;
@@ -67,7 +67,7 @@ public sealed class SoftLimiter
 
         float windowMinimum = m_Needed[m_Minimum[m_MinHead] % m_Length];
         m_Recovering = MathF.Min(windowMinimum, m_Recovering + m_Release * (1f - m_Recovering));
-        // The recovery only nears 1; once it is inaudibly close, it is 1, so the sound passes exactly.
+        // The recovery only nears 1; within a hundredth of a decibel it is 1, so the sound passes exactly.
         if (m_Recovering > FULL_GAIN_SNAP) m_Recovering = 1f;
         m_HeldSum += m_Recovering - m_Held[slot];
         m_Held[slot] = m_Recovering;

@@ -1,0 +1,63 @@
+using System.CommandLine;
+using System.Globalization;
+using Tenfold.Content.Sound;
+using Tenfold.Desktop.Audio;
+using Tenfold.Platform.Audio;
+using Tenfold.Platform.Audio.Metering;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Desktop.Launch;
+
+/// <summary>
+/// <c>tenfold sounds --out DIR</c>: writes every sound of the game, the star series and the moments
+/// when the most sound piles up as WAV files, rendered through the game's own mixer, and prints what
+/// each measures, so that anyone can listen and compare after a change.
+/// </summary>
+internal static class SoundsCommand
+{
+    public const int WRITE_FAILED = 1;
+
+    public static Command Create()
+    {
+        var output = new Option<string>("--out")
+        {
+            Description = "The folder to write the WAV files into (made when missing)",
+            HelpName = "DIR",
+            Required = true,
+        };
+        var command = new Command("sounds", "Write every sound effect and the loudest piles of sound as WAV files, with their levels") { output };
+        command.SetAction(result => Run(result.GetValue(output)!, result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
+        return command;
+    }
+
+    public static int Run(string folder, TextWriter output, TextWriter error)
+    {
+        var sounds = new List<(string name, float[] samples)>();
+        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars)) sounds.Add((clip.name, clip.samples));
+        sounds.AddRange(SoundPiles.RenderAll());
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach ((string name, float[] samples) in sounds)
+                WavFile.Write(Path.Combine(folder, name + ".wav"), samples, AudioMixer.SAMPLE_RATE);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"tenfold: cannot write the sounds into \"{folder}\": {ex.Message.ReplaceLineEndings(" ")}");
+            return WRITE_FAILED;
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7} {2,9} {3,9} {4,9} {5,7}",
+            "sound", "seconds", "peak dB", "loudness", "at 250Hz", ">8 kHz"));
+        foreach ((string name, float[] samples) in sounds)
+        {
+            SoundFigures f = SoundMeter.Measure(samples, AudioMixer.SAMPLE_RATE);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7:F2} {2,9:F1} {3,9:F1} {4,9:F1} {5,7:P0}",
+                name, (float)samples.Length / AudioMixer.SAMPLE_RATE, f.peakDb, f.loudness, f.smallSpeakerLoudness, f.shareAbove8k));
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Loudness is short-term (LUFS-like); the game plays box_opening at volume {0} and start_game at {1}, the piles as heard.",
+            SoundLevels.BOX_OPENING_VOLUME, SoundLevels.START_GAME_VOLUME));
+        output.WriteLine($"{sounds.Count} WAV files written to {Path.GetFullPath(folder)}.");
+        return 0;
+    }
+}
