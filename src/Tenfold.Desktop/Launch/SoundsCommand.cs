@@ -17,20 +17,37 @@ internal static class SoundsCommand
 {
     public const int WRITE_FAILED = 1;
 
-    public static Command Create()
+    public const string NAME = "sounds";
+
+    /// <summary>True when the command line starts with the command's name.</summary>
+    public static bool IsAskedFor(IReadOnlyList<string> args) => args.Count > 0 && args[0] == NAME;
+
+    /// <summary>Reads the command's own options and runs it; a mistake is told in one line with exit code 2.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
-        var output = new Option<string>("--out")
+        var folder = new Option<string>("--out")
         {
             Description = "The folder to write the WAV files into (made when missing)",
             HelpName = "DIR",
             Required = true,
         };
-        var command = new Command("sounds", "Write every sound effect and the loudest piles of sound as WAV files, with their levels") { output };
-        command.SetAction(result => Run(result.GetValue(output)!, result.InvocationConfiguration.Output, result.InvocationConfiguration.Error));
-        return command;
+        var command = new Command(NAME, "Writes every sound effect of Tenfold, the star series and the loudest piles of sound as WAV files, and prints their levels.")
+        {
+            folder,
+        };
+        command.SetAction(result => Write(result.GetValue(folder)!, output, error));
+        // A root of its own keeps the game's options out of this command and this one out of the game's.
+        var root = new RootCommand { command };
+        ParseResult parsed = root.Parse(args.ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"tenfold {NAME}: {string.Join(" ", parsed.Errors.Select(e => e.Message.Trim()).Distinct())} (see {NAME} --help)");
+            return LaunchOptionsParser.USAGE_ERROR;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
     }
 
-    public static int Run(string folder, TextWriter output, TextWriter error)
+    private static int Write(string folder, TextWriter output, TextWriter error)
     {
         var sounds = new List<(string name, float[] samples)>();
         foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars)) sounds.Add((clip.name, clip.samples));

@@ -44,8 +44,8 @@ public static class EffectRecipes
         {
             float start = 0.13f * k, fall = 1f - 0.06f * k;
             // A minor second apart, the two beat fifteen times a second: plainly "wrong".
-            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(277f * fall, 262f * fall), buzz, 0.4f);
-            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(293.7f * fall, 277f * fall), buzz, 0.3f);
+            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 1) * fall, Pitch.Hz(Pitch.C4) * fall), buzz, 0.4f);
+            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 2) * fall, Pitch.Hz(Pitch.C4 + 1) * fall), buzz, 0.3f);
         }
         s.Filter(FilterMode.BandPass, PitchSweep.Constant(900f), 0.6f);
         s.AddTone(0f, 0.2f, Waveform.Sine, PitchSweep.Settle(90f, 60f, 0.04f), Envelope.Strike(0.002f, 0.05f, 0.05f), 0.15f);
@@ -98,7 +98,7 @@ public static class EffectRecipes
         s.AddNoise(0f, 0.15f, Envelope.Strike(0.001f, 0.03f, 0.05f), 1f, FilterMode.LowPass, PitchSweep.Glide(3000f, 500f), seed: 61);
         s.AddNoise(0f, 0.12f, Envelope.Strike(0.0005f, 0.025f, 0.04f), 1.2f, FilterMode.BandPass, PitchSweep.Glide(1800f, 900f), 1.2f, seed: 63);
         s.AddTone(0f, 0.3f, Waveform.Sine, PitchSweep.Settle(150f, 55f, 0.03f), Envelope.Strike(0.001f, 0.06f, 0.1f), 0.5f);
-        s.AddCrackle(0.12f, 1.15f, 300f, 20f, 0.8f, seed: 62);
+        s.AddCrackle(0.12f, 1.15f, 160f, 12f, 0.9f, seed: 62);
         return s.ToClip(name, SoundLevels.CELEBRATION);
     }
 

@@ -10,7 +10,7 @@ namespace Tenfold.Content.Sound;
 public static class SoundLevels
 {
     /// <summary>Clicks and ticks: buttons, the countdown, a piece picked up, broken bits landing.</summary>
-    public const float FEEDBACK = -25f;
+    public const float FEEDBACK = -26f;
     /// <summary>What answers a move: a piece landing or refused, stars arriving, the sweep, a booster flying.</summary>
     public const float PLACEMENT = -21f;
     /// <summary>Lines breaking, the bomb and the cheers that praise them.</summary>

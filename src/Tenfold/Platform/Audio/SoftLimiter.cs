@@ -68,7 +68,7 @@ public sealed class SoftLimiter
         float windowMinimum = m_Needed[m_Minimum[m_MinHead] % m_Length];
         m_Recovering = MathF.Min(windowMinimum, m_Recovering + m_Release * (1f - m_Recovering));
         // The recovery only nears 1; within a hundredth of a decibel it is 1, so the sound passes exactly.
-        if (m_Recovering > FULL_GAIN_SNAP) m_Recovering = 1f;
+        if (m_Recovering > FULL_GAIN_SNAP && windowMinimum >= 1f) m_Recovering = 1f;
         m_HeldSum += m_Recovering - m_Held[slot];
         m_Held[slot] = m_Recovering;
         m_Position++;

@@ -1,3 +1,4 @@
+using Tenfold.Content.Sound;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
@@ -28,11 +29,9 @@ public static class SoundPiles
         ("pile_four_line_clear", Render(s => Frames((0, () => { s.PlayBreakSingleBlock(); s.PlayVoicePerfect(); s.PlayHighscore(); })))),
         ("pile_game_over_count_up", Render(s => Frames(Enumerable.Range(0, COUNT_UP_SPINS)
             .Select(i => (COUNT_UP_FRAMES_PER_SPIN * i, (Action)s.PlaySpin)).ToArray()))),
-        ("star_series", Render(s => Frames(Enumerable.Range(0, SoundLibraryCount())
+        ("star_series", Render(s => Frames(Enumerable.Range(0, SoundLibrary.ADD_STAR_COUNT)
             .Select(i => (STAR_SERIES_FRAMES_APART * i, (Action)(() => s.PlayAddStar(i)))).ToArray()))),
     };
-
-    private static int SoundLibraryCount() => Content.Sound.SoundLibrary.ADD_STAR_COUNT;
 
     private static float[] Render(Func<SoundManager, IReadOnlyList<Action>> script)
     {
