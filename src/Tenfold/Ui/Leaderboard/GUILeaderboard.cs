@@ -42,7 +42,7 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
             LeaderboardRow? row = i < board.rows.Count ? board.rows[i] : null;
             m_Rows[i].Fill(row, row?.rank.ToString(CultureInfo.InvariantCulture) ?? "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
         }
-        m_PlayerBest?.Fill(board.playerBest, "YOU", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
+        m_PlayerBest?.Fill(board.playerBest, "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
         Show();
     }
 

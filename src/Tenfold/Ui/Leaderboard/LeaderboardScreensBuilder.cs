@@ -12,13 +12,14 @@ namespace Tenfold.Ui.Leaderboard;
 /// <summary>
 /// Builds the leaderboard screen and the sign-in dialog (popups that start hidden; Esc closes them
 /// before anything under them) and the leaderboard manager whose platform opens them. The dialog
-/// lies over the waiting screen, which stays up behind it while the player signs in. Positions are
-/// canvas units from the middle of the 720 by 1280 reference canvas.
+/// lies over the waiting screen, which stays up behind it while the player signs in, and the screen
+/// over both, so it takes the pointer at once while the dialog still fades out. Positions are canvas
+/// units from the middle of the 720 by 1280 reference canvas.
 /// </summary>
 public static class LeaderboardScreensBuilder
 {
-    public const int LEADERBOARD_ORDER = 240;
     public const int SIGN_IN_ORDER = 260;
+    public const int LEADERBOARD_ORDER = 270;
     public const string MANAGER_NAME = "LeaderboardManager";
 
     public static readonly Vector2 CLOSE_BUTTON = new(0f, -470f);
@@ -63,8 +64,7 @@ public static class LeaderboardScreensBuilder
         screen.m_EmptyText = ScreenWidgets.Label(panel, "Leaderboard Empty", FIRST_ROW - new Vector2(0f, ROW_STEP * 2f), new Vector2(580f, 40f), GUILeaderboard.EMPTY_TEXT, 28f, EndScreenArt.SoftText, bold: false);
         screen.m_PlayerBest = Row(panel, "Leaderboard Player Best", PLAYER_BEST_ROW);
         // Part of the row, so it goes with it when the player's best is among the ten.
-        ScreenWidgets.Picture(screen.m_PlayerBest.root.transform, "Leaderboard Divider", new Vector2(0f, 46f), new Vector2(540f, 4f),
-            UiArt.Bar(540, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
+        ScreenWidgets.Label(screen.m_PlayerBest.root.transform, "Leaderboard Player Best Label", new Vector2(0f, 44f), new Vector2(540f, 30f), "YOUR BEST", 22f, Palette.Gold);
 
         UiFactory.Button(panel, "Leaderboard Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(320f, 100f),
             UiArt.Button(320, 100, EndScreenArt.Blue), "CLOSE", 40f, screen.Close);
