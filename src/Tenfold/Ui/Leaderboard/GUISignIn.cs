@@ -15,6 +15,9 @@ namespace Tenfold.Ui.Leaderboard;
 public sealed class GUISignIn : BasePopup, ISignInPrompt
 {
     public const float CARET_PERIOD = 1f;
+    public const float PICK_FONT = 28f;
+    public const float SMALL_PICK_FONT = 23f;
+    private const int LONG_NAME = 12;
 
     internal UiText? m_NameText;
     internal UiText? m_MessageText;
@@ -49,7 +52,10 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
         {
             bool offered = i < knownNames.Count;
             m_PickButtons[i].gameObject.SetActive(offered);
-            if (offered) m_PickLabels[i].text = knownNames[i];
+            if (!offered) continue;
+            m_PickLabels[i].text = knownNames[i];
+            // The longest names only fit their button a little smaller.
+            m_PickLabels[i].fontSize = PlayerNames.Length(knownNames[i]) > LONG_NAME ? SMALL_PICK_FONT : PICK_FONT;
         }
         if (m_PickHint is not null) m_PickHint.enabled = knownNames.Count > 0;
         Show();

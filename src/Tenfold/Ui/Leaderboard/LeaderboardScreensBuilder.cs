@@ -119,7 +119,7 @@ public static class LeaderboardScreensBuilder
             picks[i] = UiFactory.Button(panel, "Sign In Pick " + number, new Vector2(0.5f, 0.5f), at, new Vector2(260f, 76f),
                 UiArt.Button(260, 76, EndScreenArt.Purple), "", 0f, () => dialog.Pick(index));
             picks[i].automationName = nameof(GUISignIn) + ".Pick" + number;
-            labels[i] = ScreenWidgets.Label(picks[i].transform, "Sign In Pick " + number + " Label", new Vector2(0f, 3f), new Vector2(240f, 76f), "", 28f, Color.white);
+            labels[i] = ScreenWidgets.Label(picks[i].transform, "Sign In Pick " + number + " Label", new Vector2(0f, 3f), new Vector2(240f, 76f), "", GUISignIn.PICK_FONT, Color.white);
             picks[i].gameObject.SetActive(false);
         }
         dialog.m_PickButtons = picks;
