@@ -1,11 +1,6 @@
 using System.Text.Json;
-using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
-using Tenfold.Platform.Storage;
 using Tenfold.Services.Leaderboard;
-using Tenfold.Tests.Game;
 using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;
@@ -30,7 +25,7 @@ public class LeaderboardWindowTests
     {
         string data = m_Fixture.NewDataDirectory();
         string statePath = Path.Combine(data, "state.json");
-        WriteStalledMatch(data, highScore: 0, lastScore: 20);
+        StalledWindowMatch.Write(data, highScore: 0, lastScore: 20);
 
         using (GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath))
         {
@@ -62,7 +57,7 @@ public class LeaderboardWindowTests
             Close(window, game);
         }
 
-        WriteStalledMatch(data, highScore: 21, lastScore: 40);
+        StalledWindowMatch.Write(data, highScore: 21, lastScore: 40);
         // The last run's state must not pass for the next one's.
         File.Delete(statePath);
         using (GameProcess again = m_Fixture.StartGame(data, "--state-file", statePath))
@@ -80,23 +75,6 @@ public class LeaderboardWindowTests
         LeaderboardData kept = LeaderboardFile.Load(Path.Combine(data, LeaderboardFile.FILE_NAME), _ => { });
         Assert.Equal("Tess", Assert.Single(kept.players).name);
         Assert.Equal(new[] { 41L, 21L }, kept.Entries(LeaderboardSetting.DEFAULT_ID).Select(e => e.score));
-    }
-
-    /// <summary>
-    /// A stored match one placement from its end: columns 3 and 4 free, the rest full; a one-cell piece
-    /// and two 3 by 3 squares in the tray.
-    /// </summary>
-    private static void WriteStalledMatch(string data, int highScore, int lastScore)
-    {
-        var cells = from x in Enumerable.Range(0, Board.GRID_NUMBER)
-                    from y in Enumerable.Range(0, Board.GRID_NUMBER)
-                    where x is not (3 or 4)
-                    select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
-        PrefsStore prefs = PlaySession.SavedMatch(cells, new SavedPiece(StalledMatch.SINGLE, GridElementType.Red),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_3, GridElementType.Green));
-        prefs.SetInt(Consts.PREFS_HIGH_SCORE, highScore);
-        prefs.SetInt(Consts.PREFS_LAST_SCORE, lastScore);
-        File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), prefs.ToJson());
     }
 
     /// <summary>Drops the one-cell piece into column 3, where it fits; nothing fits after it.</summary>
