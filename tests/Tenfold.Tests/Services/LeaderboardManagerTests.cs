@@ -188,6 +188,36 @@ public sealed class LeaderboardManagerTests : IDisposable
         Assert.False(Screen(play).m_PlayerBest!.root.activeSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Change_player_asks_who_plays_and_opens_the_board_for_the_new_player_or_for_the_same_one_when_cancelled(bool confirmed)
+    {
+        LeaderboardFiles.Write(m_Folder, new[] { "Ann" }, ("Ann", 300));
+        using PlaySession play = Start(best: 800);
+        play.game.ShowLeaderboard();
+        play.host.RunSeconds(0.5f);
+
+        play.TapCanvas(LeaderboardScreensBuilder.CHANGE_PLAYER_BUTTON);
+        play.host.RunSeconds(0.5f);
+        Assert.True(Dialog(play).isShown && Waiting(play));
+        Assert.False(Screen(play).isShown);
+        Assert.Equal(new[] { "Ann" }, Dialog(play).offeredNames);
+        if (confirmed) Type(play, "Bob", TypedKeyKind.Enter);
+        else play.engine.Keys.Press(KeyInput.ESCAPE);
+        play.host.RunSeconds(0.5f);
+
+        string player = confirmed ? "Bob" : "Ann";
+        Assert.True(Screen(play).isShown);
+        Assert.Equal(player, Screen(play).page!.playerName);
+        Assert.Equal(player, Manager.platform.localUser!.name);
+        Assert.True(Manager.hasInitialized);
+        // The best is posted for whoever plays now; posted again for the same player it is not repeated.
+        Assert.Contains((player, 800L), Rows(play));
+        Assert.Equal(confirmed ? 3 : 2, Rows(play).Length);
+        Assert.Equal(ScreenType.LEADERBOARD, play.game.screenType);
+    }
+
     [Fact]
     public void A_players_best_outside_the_ten_is_shown_under_the_list_and_the_state_file_gives_the_rows()
     {

@@ -62,7 +62,9 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     public bool IsAuthenticated() => m_Platform.isAuthenticated;
 
     /// <summary>Interactive sign-in, a frame routine: it waits for the platform's answer, then reports it.</summary>
-    public IEnumerator Authenticate(Action<bool>? onCompleted)
+    public IEnumerator Authenticate(Action<bool>? onCompleted) => DoAuthenticate(onCompleted, askWho: false);
+
+    private IEnumerator DoAuthenticate(Action<bool>? onCompleted, bool askWho)
     {
         bool authenticating = true, success = false;
         m_Platform.Authenticate(result =>
@@ -70,7 +72,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
             Logger.d(result ? "Authentication successful" : "Authentication failed");
             success = result;
             authenticating = false;
-        });
+        }, askWho);
         while (authenticating) yield return null;
         onCompleted?.Invoke(success);
         m_HasInitialized = success;
@@ -81,7 +83,14 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     {
         // One press at a time: a second while the first signs in or posts would open a second dialog.
         if (isShowing) return;
-        m_Showing = StartRoutine(DoShowLeaderboard(localHighscore));
+        m_Showing = StartRoutine(DoShowLeaderboard(localHighscore, askWho: false));
+    }
+
+    /// <summary>Asks who is playing now, then opens the leaderboard for that player (for the same one when cancelled).</summary>
+    public void ChangePlayer(int localHighscore)
+    {
+        if (isShowing) return;
+        m_Showing = StartRoutine(DoShowLeaderboard(localHighscore, askWho: true));
     }
 
     /// <summary>Posts a score to the board; while signed out it is answered false at once and nothing is kept.</summary>
@@ -99,14 +108,14 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
         });
     }
 
-    private IEnumerator DoShowLeaderboard(int localHighscore)
+    private IEnumerator DoShowLeaderboard(int localHighscore, bool askWho)
     {
         GameManager game = GameManager.Instance;
-        if (!IsAuthenticated())
+        if (!IsAuthenticated() || askWho)
         {
             game.screenType = ScreenType.LEADERBOARD;
             game.ShowWaitingScreen();
-            yield return Authenticate(null);
+            yield return DoAuthenticate(null, askWho);
         }
         if (!IsAuthenticated())
         {

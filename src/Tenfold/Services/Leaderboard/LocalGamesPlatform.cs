@@ -57,17 +57,22 @@ public sealed class LocalGamesPlatform
         answer(status);
     }
 
-    /// <summary>Asks the player to sign in; answers true once someone is signed in, false when the dialog was cancelled or there is none.</summary>
-    public void Authenticate(Action<bool> answer)
+    /// <summary>
+    /// Asks the player to sign in; answers true once someone is signed in, false when the dialog was
+    /// cancelled or there is none. With <paramref name="askWho"/> it asks even while a player is signed
+    /// in, so another player can take over; cancelled, the player stays.
+    /// </summary>
+    public void Authenticate(Action<bool> answer, bool askWho = false)
     {
         Activate();
-        if (isAuthenticated) { answer(true); return; }
+        if (isAuthenticated && !askWho) { answer(true); return; }
         if (prompt is null || m_Asking) { answer(false); return; }
         m_Asking = true;
-        prompt.Ask(knownNames, TrySignIn, signedIn =>
+        // Whoever is signed in when the dialog closes: after a cancelled change of player, still the same one.
+        prompt.Ask(knownNames, TrySignIn, _ =>
         {
             m_Asking = false;
-            answer(signedIn && isAuthenticated);
+            answer(isAuthenticated);
         });
     }
 

@@ -12,7 +12,8 @@ namespace Tenfold.Ui.Leaderboard;
 /// <summary>
 /// The leaderboard screen: the ten best scores of the board with the player's name and the date, the
 /// signed-in player's rows in gold, and that player's best under the list when it is not among the
-/// ten. The close button and Esc close it, and the game is back on its normal screen.
+/// ten. The close button and Esc close it, and the game is back on its normal screen; the change
+/// button lets another player of this computer sign in.
 /// </summary>
 public sealed class GUILeaderboard : BasePopup, ILeaderboardView
 {
@@ -53,10 +54,20 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
         Hide();
     }
 
+    /// <summary>Another player of this computer takes over: the screen closes and the sign-in dialog asks who.</summary>
+    public void ChangePlayer()
+    {
+        if (isClosing || !isShown) return;
+        SoundManager.Instance.PlayClick();
+        Hide();
+        LeaderboardManager.Instance.ChangePlayer(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+    }
+
     public override void OnHided()
     {
         base.OnHided();
-        if (GameManager.s_InstanceExists && GameManager.Instance.screenType == ScreenType.LEADERBOARD)
+        // Unless the board is being opened again (for another player), the game is back on its normal screen.
+        if (GameManager.s_InstanceExists && GameManager.Instance.screenType == ScreenType.LEADERBOARD && !LeaderboardManager.Instance.isShowing)
             GameManager.Instance.screenType = ScreenType.NORMAL;
     }
 }

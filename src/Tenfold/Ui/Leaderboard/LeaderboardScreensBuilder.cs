@@ -22,7 +22,8 @@ public static class LeaderboardScreensBuilder
     public const int LEADERBOARD_ORDER = 270;
     public const string MANAGER_NAME = "LeaderboardManager";
 
-    public static readonly Vector2 CLOSE_BUTTON = new(0f, -470f);
+    public static readonly Vector2 CLOSE_BUTTON = new(150f, -470f);
+    public static readonly Vector2 CHANGE_PLAYER_BUTTON = new(-150f, -470f);
     public static readonly Vector2 FIRST_ROW = new(0f, 318f);
     public const float ROW_STEP = 64f;
     public static readonly Vector2 PLAYER_BEST_ROW = new(0f, -370f);
@@ -66,8 +67,10 @@ public static class LeaderboardScreensBuilder
         // Part of the row, so it goes with it when the player's best is among the ten.
         ScreenWidgets.Label(screen.m_PlayerBest.root.transform, "Leaderboard Player Best Label", new Vector2(0f, 44f), new Vector2(540f, 30f), "YOUR BEST", 22f, Palette.Gold);
 
-        UiFactory.Button(panel, "Leaderboard Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(320f, 100f),
-            UiArt.Button(320, 100, EndScreenArt.Blue), "CLOSE", 40f, screen.Close);
+        UiFactory.Button(panel, "Leaderboard Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 100f),
+            UiArt.Button(280, 100, EndScreenArt.Blue), "CLOSE", 40f, screen.Close);
+        UiFactory.Button(panel, "Leaderboard Change Player Button", new Vector2(0.5f, 0.5f), CHANGE_PLAYER_BUTTON, new Vector2(280f, 100f),
+            UiArt.Button(280, 100, EndScreenArt.Purple), "CHANGE PLAYER", 26f, screen.ChangePlayer);
         PopupsBuilder.Wire(screen, canvas, contents);
         return screen;
     }

@@ -28,7 +28,7 @@ public class OverlayStateTests
         { "GUIContinue", new[] { "GUIContinue.WatchVideo", "GUIContinue.NoThanks" } },
         // No video is ever ready here, so the watch button is greyed out and cannot be pressed.
         { "GUIRewardedVideoPopup", new[] { "GUIRewardedVideoPopup.Close" } },
-        { "GUILeaderboard", new[] { "GUILeaderboard.Close" } },
+        { "GUILeaderboard", new[] { "GUILeaderboard.Close", "GUILeaderboard.ChangePlayer" } },
         { "GUISignIn", new[] { "GUISignIn.Confirm", "GUISignIn.Cancel" } },
     };
 
