@@ -148,12 +148,13 @@ public sealed class LeaderboardManagerTests : IDisposable
         using PlaySession play = Start(best: 1200);
         OpenFromPause(play);
         Type(play, "Ann");
+        Assert.True(play.engine.Text.isCaptured, "typing into the dialog is no shortcut");
 
         if (byButton) play.TapCanvas(LeaderboardScreensBuilder.CANCEL_BUTTON);
         else play.engine.Keys.Press(KeyInput.ESCAPE);
         play.host.RunSeconds(0.5f);
 
-        Assert.False(Dialog(play).isShown || Waiting(play) || Screen(play).isShown);
+        Assert.False(Dialog(play).isShown || Waiting(play) || Screen(play).isShown || play.engine.Text.isCaptured);
         Assert.Equal(StatusEnums.Shown, play.game.m_PausePopup.pStatus);
         Assert.Contains("Authentication failed", Lines(play));
         Assert.False(Manager.IsAuthenticated() || Manager.hasInitialized);
