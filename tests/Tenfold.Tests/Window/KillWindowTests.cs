@@ -18,7 +18,7 @@ public class KillWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
-    private const float HOLD_OFFSET_UNITS = 3.5f;
+    private const float HOLD_OFFSET_UNITS = Tenfold.Boards.Pieces.Block.HOLD_OFFSET_Y;
     private readonly WindowFixture m_Fixture;
 
     public KillWindowTests(WindowFixture fixture) => m_Fixture = fixture;

@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Analytics;
+using static Tenfold.Tests.Window.StateFileDriver;
 using static Tenfold.Tests.Window.StateFileWindowTests;
 
 namespace Tenfold.Tests.Window;
