@@ -107,7 +107,7 @@ public sealed partial class GameManager
         foreach (GridElement cell in m_PlacingElements) cell.FillWithData(typeData);
         foreach (GridElement cell in m_PlacingStarElements) cell.FillStar();
         m_Input.EnableTouch(true);
-        m_BoosterController.ConfirmPlacedRotatedBlock(m_LandingIndex, block.blockAngle);
+        m_BoosterController.ConfirmPlacedRotatedBlock(block);
         block.Reset();
         engine.Pool.Despawn(block.gameObject);
         if (m_BreakingCoordinates.Count == 0) return;
