@@ -26,12 +26,21 @@ public sealed partial class GameManager
 
     public GUIGameOver guiGameOver => m_GameOver;
 
-    /// <summary>State Lose with the busy flag Idle; the next frame starts the lose sequence.</summary>
+    /// <summary>
+    /// State Lose with the busy flag Idle; the next frame starts the lose sequence. The match is over from
+    /// here: its board, tray and score records go at once (the best is kept) and reach the disk, so a window closed or a process
+    /// ended during the lose sequence cannot bring the lost board back.
+    /// </summary>
     public void Lose()
     {
         m_State = GameState.Lose;
         m_TaskState = TaskState.Idle;
         m_Input.EnableTouch(false);
+        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        PrefsUtils.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, m_Score.highScore);
+        PrefsUtils.Save();
     }
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
