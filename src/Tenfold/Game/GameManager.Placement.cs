@@ -85,7 +85,16 @@ public sealed partial class GameManager
             m_Spawner.ShowBlocks();
         }
         HandleTutorial();
+        yield return DoEndOfTurnCheck();
+    }
 
+    /// <summary>
+    /// The end of a turn: when a tray piece fits somewhere the turn is over; else the continue offer or
+    /// the loss. Runs with the placement flag set, so no booster or pause cuts across it.
+    /// </summary>
+    private IEnumerator DoEndOfTurnCheck()
+    {
+        m_PlacingBlock = true;
         if (CheckAvailableSpaceForBlocks())
         {
             m_PlacingBlock = false;

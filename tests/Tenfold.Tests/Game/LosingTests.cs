@@ -160,6 +160,27 @@ public class LosingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_restored_tray_that_fits_nowhere_meets_the_continue_offer_or_the_loss_right_after_start_up(bool videoReady)
+    {
+        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        // The offer is decided in the first frame of play, so the video is made ready before start-up.
+        using var play = new PlaySession(prefs, beforeStartUp: _ => AdManager.Instance.m_TestRewardedVideoReady = videoReady, untilPlaying: false);
+
+        Assert.True(play.host.RunUntil(() => play.Continue().isShown || play.game.pState == GameState.Lose, 30f));
+        if (videoReady)
+        {
+            Assert.Equal(GameState.Playing, play.game.pState);
+            Assert.False(play.game.input.canTouch);
+            play.TapCanvas(EndScreensBuilder.NO_THANKS_BUTTON);
+        }
+        Assert.True(play.RunToGameOver());
+        Assert.Equal(1, play.EventCount("end_game"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_match_lost_while_the_board_greys_never_comes_back_whether_the_window_closes_or_the_process_dies(bool windowClosed)
     {
         string folder = Directory.CreateTempSubdirectory("tenfold-lose-").FullName;
