@@ -168,9 +168,12 @@ public class PopupTests
     [InlineData(GUIRating.Type.Normal, true)]
     [InlineData(GUIRating.Type.FromGameOver, false)]
     [InlineData(GUIRating.Type.FromPause, false)]
-    public void Only_a_rating_popup_of_its_own_gives_touch_back_when_it_closes(GUIRating.Type type, bool touchAfter)
+    public void A_rating_popup_gives_back_the_touch_of_what_lies_beneath_it(GUIRating.Type type, bool touchAfter)
     {
         using var play = new PlaySession();
+        // Each kind as it comes up in play: over the pause popup, over a lost match, or on its own.
+        if (type == GUIRating.Type.FromPause) play.game.ShowPausePopup();
+        if (type == GUIRating.Type.FromGameOver) play.game.input.EnableTouch(false);
         play.game.ShowRating(type);
         play.host.RunSeconds(0.3f);
         Assert.False(play.game.input.canTouch);
