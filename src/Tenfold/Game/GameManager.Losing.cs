@@ -23,6 +23,8 @@ public sealed partial class GameManager
     internal GUIPausePopup m_PausePopup = null!;
 
     private bool m_ReplayingAfterGameOver;
+    // A pause asked for while a turn was under way; it opens when the turn ends.
+    private bool m_PauseWaiting;
 
     public GUIGameOver guiGameOver => m_GameOver;
 
@@ -67,16 +69,28 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Shows the pause popup, but only between turns of a match in play: not while a placement or the
-    /// continue offer runs (a replay then would cut across it) nor while a finger is on a piece.
+    /// continue offer runs (a replay then would cut across it) nor while a finger is on a piece. Asked
+    /// for then, it opens as soon as the turn ends, unless the match has ended meanwhile.
     /// </summary>
     public void ShowPausePopup()
     {
-        if (m_State != GameState.Playing || m_PlacingBlock || m_Input.currentTouchState != Input.FingerTouchState.RELEASED)
+        if (m_State != GameState.Playing) return;
+        if (m_PlacingBlock || m_Input.currentTouchState != Input.FingerTouchState.RELEASED)
         {
-            Logger.d("The pause popup waits for the turn under way to end.");
+            if (!m_PauseWaiting) Logger.d("The pause popup waits for the turn under way to end.");
+            m_PauseWaiting = true;
             return;
         }
+        m_PauseWaiting = false;
         m_PausePopup.Show();
+    }
+
+    /// <summary>Opens a pause that waited for its turn to end; a match that ended meanwhile drops it.</summary>
+    private void OpenWaitingPause()
+    {
+        if (!m_PauseWaiting) return;
+        if (m_State != GameState.Playing) m_PauseWaiting = false;
+        else ShowPausePopup();
     }
 
     private void ConfigureMatchEndScreens()
