@@ -42,7 +42,7 @@ public sealed partial class GameManager
         m_LandingLines = m_BrokenLines;
         UnhighlightCheckingElements();
         m_CheckingElements.Clear();
-        GetGridCellGotStarByBlock(block, m_PlacingStarElements);
+        GetGridCellGotStarByBlock(block, m_PlacingElements, m_PlacingStarElements);
         m_Input.EnableTouch(false);
 
         bool clears = m_BreakingCoordinates.Count > 0;

@@ -226,7 +226,8 @@ public sealed partial class Block : BaseBehaviour
     private static GridCoordinate Measure(Vector3 position, Vector3 first) =>
         new((int)(position.X - first.X), (int)(position.Y - first.Y));
 
-    private bool IsStarCell(int index) => m_StarCoordinates.Contains(m_RelativeGridCoordinates[index]);
+    /// <summary>Whether the piece's cell at this index (the order of <see cref="elementTransforms"/>) carries a star.</summary>
+    public bool IsStarCell(int index) => m_StarCoordinates.Contains(m_RelativeGridCoordinates[index]);
 
     private void RefreshSprites()
     {
