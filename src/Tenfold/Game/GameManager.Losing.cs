@@ -25,6 +25,12 @@ public sealed partial class GameManager
     private bool m_ReplayingAfterGameOver;
     // A pause asked for while a turn was under way; it opens when the turn ends.
     private bool m_PauseWaiting;
+    // The lost match's score: the score controller is zeroed at the start of the lose sequence, while
+    // the header and the end screens go on showing this.
+    private int m_LostMatchScore;
+
+    /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
+    public int matchScore => m_State == GameState.Lose ? m_LostMatchScore : m_Score.currentScore;
 
     public GUIGameOver guiGameOver => m_GameOver;
 
@@ -38,6 +44,7 @@ public sealed partial class GameManager
         m_State = GameState.Lose;
         m_TaskState = TaskState.Idle;
         m_Input.EnableTouch(false);
+        m_LostMatchScore = m_Score.currentScore;
         PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         PrefsUtils.SetInt(Consts.PREFS_LAST_SCORE, 0);
@@ -132,7 +139,7 @@ public sealed partial class GameManager
         m_TaskState = TaskState.Running;
         SoundManager.Instance.PauseBackground();
         SoundManager.Instance.PlayLose();
-        int losingScore = m_Score.currentScore;
+        int losingScore = m_LostMatchScore;
         int highscore = m_Score.highScore;
         LeaderboardManager.Instance.PostScore(losingScore, null);
         MoveBackAllBlocks();

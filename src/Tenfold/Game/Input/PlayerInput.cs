@@ -40,6 +40,8 @@ public sealed class PlayerInput : BaseBehaviour
     public bool canTouch => m_CanTouch && m_Holders.Count == 0;
     public FingerTouchState currentTouchState => m_CurrentTouchState;
     public int selectedIndex => m_SelectedIndex;
+    /// <summary>The followed finger holds the piece (or the bomb) of <see cref="selectedIndex"/>.</summary>
+    public bool isHolding => m_HasSelected;
 
     private IPlayFieldCommands commands => m_Commands ?? GameManager.Instance;
 
