@@ -42,12 +42,10 @@ internal sealed class HeldState
         var max = new Vector2(float.MinValue);
         foreach (SpriteRenderer renderer in m_Renderers)
         {
-            if (!renderer.isActiveAndEnabled || renderer.sprite is not { } sprite) continue;
-            Transform t = renderer.transform;
-            Vector2 size = sprite.size * t.lossyScale.ToVector2();
-            Vector2 corner = t.position.ToVector2() - size * sprite.pivot;
-            min = Vector2.Min(min, corner);
-            max = Vector2.Max(max, corner + size);
+            if (!renderer.isActiveAndEnabled || renderer.sprite is null) continue;
+            Rect drawn = renderer.worldBounds;
+            min = Vector2.Min(min, new Vector2(drawn.x, drawn.y));
+            max = Vector2.Max(max, new Vector2(drawn.xMax, drawn.yMax));
         }
         m_Renderers.Clear();
         if (min.X > max.X) return false;
