@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
@@ -21,34 +20,13 @@ public class LossAndTrayWindowTests
 
     public LossAndTrayWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
-    private static (int x, int y) Middle(JsonElement rect) =>
-        (rect[0].GetInt32() + rect[2].GetInt32() / 2, rect[1].GetInt32() + rect[3].GetInt32() / 2);
-
     private static int CellCount(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetArrayLength();
 
     private static bool Shows(JsonElement state, string overlay) =>
         state.GetProperty("shown").EnumerateArray().Any(o => o.GetString() == overlay);
 
-    /// <summary>Reads the state file until it passes the check; fails the test with the last state when it never does.</summary>
-    private static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        string last = "(no state file yet)";
-        while (clock.Elapsed < timeout && !game.hasExited)
-        {
-            if (File.Exists(path))
-            {
-                last = File.ReadAllText(path);
-                JsonElement state = JsonDocument.Parse(last).RootElement.Clone();
-                if (check(state)) return state;
-            }
-            Thread.Sleep(40);
-        }
-        throw new Xunit.Sdk.XunitException($"The state never showed {what}. Last state: {last}\n{game.Describe()}");
-    }
-
     private static JsonElement Playing(string path, GameProcess game) =>
-        WaitForState(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
+        StateFileReader.WaitFor(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
 
     /// <summary>A data folder holding this store, and the state file's path in it.</summary>
     private (string data, string state) Prepared(PrefsStore prefs)
@@ -82,9 +60,9 @@ public class LossAndTrayWindowTests
         for (int step = 0; step < 6; step++)
         {
             Thread.Sleep(250);
-            held = WaitForState(path, game, s => s.GetProperty("held").ValueKind == JsonValueKind.Object, "a held piece", MOVE_TIMEOUT).GetProperty("held");
+            held = StateFileReader.WaitFor(path, game, s => s.GetProperty("held").ValueKind == JsonValueKind.Object, "a held piece", MOVE_TIMEOUT).GetProperty("held");
             Assert.Equal(slot, held.GetProperty("slot").GetInt32());
-            (int x, int y) at = Middle(held.GetProperty("rect"));
+            (int x, int y) at = StateFileReader.Middle(held.GetProperty("rect"));
             if (Math.Abs(at.x - target.x) <= 2 && Math.Abs(at.y - target.y) <= 2) break;
             finger = (finger.x + target.x - at.x, finger.y + target.y - at.y);
             m_Fixture.MovePointer(window, finger.x, finger.y);
@@ -110,9 +88,9 @@ public class LossAndTrayWindowTests
         {
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = Playing(statePath, game);
-            DragHeld(window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
+            DragHeld(window, statePath, game, StateFileReader.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
 
-            JsonElement lost = WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
+            JsonElement lost = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
             Close(window, game);
             Assert.False(Shows(lost, "GUIGameOver"), "the greying was already over");
             Assert.Equal(21, lost.GetProperty("score").GetInt32());
@@ -136,10 +114,10 @@ public class LossAndTrayWindowTests
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
 
-        JsonElement over = WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
+        JsonElement over = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
             "the game-over screen", PLAY_TIMEOUT);
         Assert.Equal("Lose", over.GetProperty("state").GetString());
-        (int x, int y) replay = Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
+        (int x, int y) replay = StateFileReader.Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
         m_Fixture.Tap(window, replay.x, replay.y);
 
         JsonElement next = Playing(statePath, game);
@@ -167,10 +145,10 @@ public class LossAndTrayWindowTests
             JsonElement rect = state.GetProperty("tray")[slot].GetProperty("rect");
             Assert.True(rect[3].GetInt32() > 2 * rect[2].GetInt32(), $"slot {slot} holds no standing bar: {rect}");
             // Two pixels inside the piece's top edge, on its top cell.
-            (int x, int y) top = (Middle(rect).x, rect[1].GetInt32() + 2);
+            (int x, int y) top = (StateFileReader.Middle(rect).x, rect[1].GetInt32() + 2);
             DragHeld(window, statePath, game, top, CellPoint(state, 3 * slot + 1, 5), slot);
             // (The third placement empties the tray, and a new one is dealt at once.)
-            state = WaitForState(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
+            state = StateFileReader.WaitFor(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
                 $"the bar of slot {slot} placed", MOVE_TIMEOUT);
         }
 
