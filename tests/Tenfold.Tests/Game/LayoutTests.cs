@@ -77,6 +77,15 @@ public class LayoutTests
         Assert.False(Overlap(chest, bar));
         Assert.All(buttons, b => Assert.False(Overlap(b, board), $"button {b} on the board {board}"));
         Assert.All(new[] { board, chest, bar, pause }.Concat(buttons), r => Assert.True(Inside(r, view), $"{r} leaves the view {view}"));
+
+        // What else rests in the tray: the rotate markers, and the armed bomb in the middle slot.
+        play.TapTag("Use Rotate");
+        play.TapTag("Use Bomb");
+        play.host.RunSeconds(0.5f);
+        Rect[] extras = play.game.spawner.rotateMarkers.Select(m => m.gameObject.GetComponent<SpriteRenderer>()!.worldBounds)
+            .Append(play.game.spawner.GetBlockBomb()!.gameObject.GetComponent<SpriteRenderer>()!.worldBounds).ToArray();
+        Assert.Equal(4, extras.Length);
+        Assert.All(extras, e => Assert.All(buttons, b => Assert.False(Overlap(e, b), $"{e} under a button {b}")));
     }
 
     [Theory]
