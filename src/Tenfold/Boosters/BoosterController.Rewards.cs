@@ -66,13 +66,9 @@ public sealed partial class BoosterController
     private void HandleOnRewardingBooster(BoosterType type)
     {
         // The booster is the player's from this moment: stored now, so closing the game during the
-        // chest's few seconds of show cannot lose it. Its button counts it when the icon lands.
-        if (BoosterStore.IsBooster(type))
-        {
-            int shown = GetCount(type);
-            AddOne(type);
-            Button(type).UpdateBoosterRemainingCount(shown);
-        }
+        // chest's few seconds of show cannot lose it, and counted on its button now, since it can be
+        // used now. The flying icon is the show of it arriving.
+        if (BoosterStore.IsBooster(type)) AddOne(type);
         StartRoutine(DoRewardChestBooster(type));
     }
 
@@ -121,7 +117,6 @@ public sealed partial class BoosterController
 
         icon.EnableTrail(false);
         engine.Pool.Despawn(icon.gameObject);
-        button.UpdateBoosterRemainingCount(GetCount(type));
         button.AnimateReceivingBoosterIcon();
         _chestPopup.UpdateInfo(_starProgress.currentBoosterType, 1);
         _chestPopup.ShowThenAutomaticHide();

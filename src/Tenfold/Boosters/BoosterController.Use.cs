@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tenfold.Boards.Shapes;
+using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Services.Analytics;
 
@@ -24,23 +24,18 @@ public sealed partial class BoosterController
     }
 
     /// <summary>
-    /// A piece from a tray slot landed at an angle. In rotate mode, a piece turned away from its recorded
-    /// angle costs one Rotate; the recorded angles are then taken afresh. Out of rotate mode the tray
-    /// leaves rotate mode.
+    /// A tray piece landed. Standing at an angle other than the one it was dealt in, with that turn not
+    /// yet paid for, it costs one Rotate, also when rotate mode went off after the turn. Out of rotate
+    /// mode the tray leaves rotate mode.
     /// </summary>
-    public void ConfirmPlacedRotatedBlock(int index, BlockAngle angle)
+    public void ConfirmPlacedRotatedBlock(Block block)
     {
-        if (!enabledRotate)
+        if (block.hasUnchargedTurn)
         {
-            m_Spawner.DisableRotate();
-            return;
-        }
-        if (m_Spawner.CheckIfUserRotatedBlock(index, angle))
-        {
+            block.ChargeTurn();
             HandleJustUsedRotatedBlock();
-            if (!enabledRotate) m_Spawner.DisableRotate();
         }
-        m_Spawner.UpdateRotateStateOfAllBlocks();
+        if (!enabledRotate) m_Spawner.DisableRotate();
     }
 
     public bool IsAvailableRotateTurn() => _rotateRemainingCount > 0;

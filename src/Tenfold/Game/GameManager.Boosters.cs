@@ -26,9 +26,14 @@ public sealed partial class GameManager
     public BombHighlightTargetHandler bombHighlightTargetHandler => m_BombHighlightTargetHandler;
     public IReadOnlyList<GridElement> affectedElementsByBomb => m_AffectedElementsByBomb;
 
+    // Booster presses act only in a match being played: a press that lands during the lose sequence,
+    // a replay or the start-up does nothing.
+    private bool isMatchInPlay => m_State == GameState.Playing;
+
     /// <summary>"Use Rotate": a turned tray is charged one Rotate when rotate mode goes off, then the mode toggles.</summary>
     public void SelectBoosterRotate()
     {
+        if (!isMatchInPlay) return;
         SoundManager.Instance.PlayClick();
         if (m_BoosterController.enabledRotate && m_Spawner.CheckIfUserRotatedBlocks())
         {
@@ -44,6 +49,7 @@ public sealed partial class GameManager
     /// <summary>"Use Switch": one Switch buys a tray of three one-cell star pieces.</summary>
     public void SelectBoosterSwitch()
     {
+        if (!isMatchInPlay) return;
         SoundManager.Instance.PlayClick();
         // While a placement is ending or a switch is under way the tray is changing hands: a switch now
         // would meet a half-dealt tray (and the fit check would see it empty).
@@ -56,6 +62,7 @@ public sealed partial class GameManager
     /// <summary>"Use Bomb": arms the bomb in the middle slot, or disarms an armed one without charging it.</summary>
     public void SelectBoosterBomb()
     {
+        if (!isMatchInPlay) return;
         SoundManager.Instance.PlayClick();
         if (m_BoosterController.enabledBomb)
         {
@@ -84,6 +91,8 @@ public sealed partial class GameManager
 
     private void ShowRewardedVideoPopup(BoosterType type)
     {
+        // While a turn ends the loss may be about to start: the offer would come up over it.
+        if (!isMatchInPlay || m_PlacingBlock) return;
         SoundManager.Instance.PlayClick();
         m_BoosterController.ShowRewardedVideoPopup(type);
     }

@@ -23,15 +23,33 @@ public sealed partial class GameManager
     internal GUIPausePopup m_PausePopup = null!;
 
     private bool m_ReplayingAfterGameOver;
+    // A pause asked for while a turn was under way; it opens when the turn ends.
+    private bool m_PauseWaiting;
+    // The lost match's score: the score controller is zeroed at the start of the lose sequence, while
+    // the header and the end screens go on showing this.
+    private int m_LostMatchScore;
+
+    /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
+    public int matchScore => m_State == GameState.Lose ? m_LostMatchScore : m_Score.currentScore;
 
     public GUIGameOver guiGameOver => m_GameOver;
 
-    /// <summary>State Lose with the busy flag Idle; the next frame starts the lose sequence.</summary>
+    /// <summary>
+    /// State Lose with the busy flag Idle; the next frame starts the lose sequence. The match is over from
+    /// here: its board, tray and score records go at once (the best is kept) and reach the disk, so a window closed or a process
+    /// ended during the lose sequence cannot bring the lost board back.
+    /// </summary>
     public void Lose()
     {
         m_State = GameState.Lose;
         m_TaskState = TaskState.Idle;
         m_Input.EnableTouch(false);
+        m_LostMatchScore = m_Score.currentScore;
+        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        PrefsUtils.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, m_Score.highScore);
+        PrefsUtils.Save();
     }
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
@@ -58,16 +76,28 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Shows the pause popup, but only between turns of a match in play: not while a placement or the
-    /// continue offer runs (a replay then would cut across it) nor while a finger is on a piece.
+    /// continue offer runs (a replay then would cut across it) nor while a finger is on a piece. Asked
+    /// for then, it opens as soon as the turn ends, unless the match has ended meanwhile.
     /// </summary>
     public void ShowPausePopup()
     {
-        if (m_State != GameState.Playing || m_PlacingBlock || m_Input.currentTouchState != Input.FingerTouchState.RELEASED)
+        if (m_State != GameState.Playing) return;
+        if (m_PlacingBlock || m_Input.currentTouchState != Input.FingerTouchState.RELEASED)
         {
-            Logger.d("The pause popup waits for the turn under way to end.");
+            if (!m_PauseWaiting) Logger.d("The pause popup waits for the turn under way to end.");
+            m_PauseWaiting = true;
             return;
         }
+        m_PauseWaiting = false;
         m_PausePopup.Show();
+    }
+
+    /// <summary>Opens a pause that waited for its turn to end; a match that ended meanwhile drops it.</summary>
+    private void OpenWaitingPause()
+    {
+        if (!m_PauseWaiting) return;
+        if (m_State != GameState.Playing) m_PauseWaiting = false;
+        else ShowPausePopup();
     }
 
     private void ConfigureMatchEndScreens()
@@ -109,7 +139,7 @@ public sealed partial class GameManager
         m_TaskState = TaskState.Running;
         SoundManager.Instance.PauseBackground();
         SoundManager.Instance.PlayLose();
-        int losingScore = m_Score.currentScore;
+        int losingScore = m_LostMatchScore;
         int highscore = m_Score.highScore;
         LeaderboardManager.Instance.PostScore(losingScore, null);
         MoveBackAllBlocks();

@@ -42,7 +42,7 @@ public sealed partial class GameManager
         m_LandingLines = m_BrokenLines;
         UnhighlightCheckingElements();
         m_CheckingElements.Clear();
-        GetGridCellGotStarByBlock(block, m_PlacingStarElements);
+        GetGridCellGotStarByBlock(block, m_PlacingElements, m_PlacingStarElements);
         m_Input.EnableTouch(false);
 
         bool clears = m_BreakingCoordinates.Count > 0;
@@ -85,7 +85,16 @@ public sealed partial class GameManager
             m_Spawner.ShowBlocks();
         }
         HandleTutorial();
+        yield return DoEndOfTurnCheck();
+    }
 
+    /// <summary>
+    /// The end of a turn: when a tray piece fits somewhere the turn is over; else the continue offer or
+    /// the loss. Runs with the placement flag set, so no booster or pause cuts across it.
+    /// </summary>
+    private IEnumerator DoEndOfTurnCheck()
+    {
+        m_PlacingBlock = true;
         if (CheckAvailableSpaceForBlocks())
         {
             m_PlacingBlock = false;
@@ -107,7 +116,7 @@ public sealed partial class GameManager
         foreach (GridElement cell in m_PlacingElements) cell.FillWithData(typeData);
         foreach (GridElement cell in m_PlacingStarElements) cell.FillStar();
         m_Input.EnableTouch(true);
-        m_BoosterController.ConfirmPlacedRotatedBlock(m_LandingIndex, block.blockAngle);
+        m_BoosterController.ConfirmPlacedRotatedBlock(block);
         block.Reset();
         engine.Pool.Despawn(block.gameObject);
         if (m_BreakingCoordinates.Count == 0) return;

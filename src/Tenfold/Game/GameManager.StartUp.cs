@@ -67,7 +67,7 @@ public sealed partial class GameManager
             m_Spawner.LoadSavedBlocks();
             m_Spawner.ShowBlocks();
         }
-        // A restored match in which nothing fits is not lost at start-up; the greying shows it.
+        // The restored tray greys where it fits nowhere; whether the match goes on is decided once play starts.
         CheckAvailableSpaceForBlocks();
 
         yield return null;
@@ -96,5 +96,9 @@ public sealed partial class GameManager
         m_Input.EnableTouch(true);
         m_State = GameState.Playing;
         m_TaskState = TaskState.Idle;
+
+        // A match saved between the drop that stalled its tray and the loss (or during the continue
+        // offer) comes back with a tray that fits nowhere: it ends the way a turn does.
+        if (m_CurrentTutorialData is null && m_Spawner.AnyBlockLeft()) yield return DoEndOfTurnCheck();
     }
 }

@@ -138,12 +138,16 @@ public sealed partial class GameManager : IPlayFieldCommands
         foreach (GridElement cell in m_CheckingElements) cell.Unhighlight();
     }
 
-    /// <summary>The board cells under the piece's star cells, where the piece is now.</summary>
-    public void GetGridCellGotStarByBlock(Block block, List<GridElement> into)
+    /// <summary>
+    /// The landing cells that take the piece's stars. The landing lists one cell per piece cell, in the
+    /// piece's cell order, so each star goes with its own cell: where the piece stands at the release may
+    /// be most of a cell away from where the landing was found, after a quick last movement.
+    /// </summary>
+    public static void GetGridCellGotStarByBlock(Block block, IReadOnlyList<GridElement> landing, List<GridElement> into)
     {
         into.Clear();
-        foreach (Vector3 star in block.starWorldPositions)
-            if (m_Board.TryGetElementByWorldPosition(star, out GridElement? cell) && cell is not null) into.Add(cell);
+        for (int i = 0; i < landing.Count && i < block.relativeGridCoordinates.Count; i++)
+            if (block.IsStarCell(i)) into.Add(landing[i]);
     }
 
     /// <summary>Shakes the camera for multi-line clears, harder the more lines.</summary>

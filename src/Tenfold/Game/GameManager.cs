@@ -106,6 +106,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     protected internal override void Update()
     {
+        OpenWaitingPause();
         if (m_State == GameState.Lose) LoseGame();
         else if (m_State == GameState.StartUp) StartUp();
     }

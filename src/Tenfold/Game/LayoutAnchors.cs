@@ -1,26 +1,49 @@
 using System.Numerics;
+using Tenfold.Ui;
 
 namespace Tenfold.Game;
 
 /// <summary>
-/// Where the play scene's anchors sit, by the camera's aspect (width / height): tall screens get a
-/// taller layout. Local positions in world units.
+/// Where the play scene's anchors sit, by the camera's aspect (width / height). Local positions in
+/// world units. From the top: the header, the star bar with the chest at its right end (both fully
+/// above the board), the board, the booster row, the tray. The row and the tray are far enough apart
+/// that the tallest piece at rest (five cells at tray size) stays clear of the buttons and its touch
+/// area clear of theirs.
 /// </summary>
 public static class LayoutAnchors
 {
     public const float REFERENCE_ASPECT = 0.5625f;
+    /// <summary>On a view taller than 20 units the top and bottom groups move out by half the extra height, up to this.</summary>
+    public const float MAX_SPREAD = 1f;
 
     public readonly record struct Layout(
         Vector3 board, Vector3 bonusGroup, Vector3 blockGroup, Vector3 starProgress, Vector3 chest, Vector3 header);
 
+    /// <summary>
+    /// 20 units of height. It also fits the shortest view the camera gives (narrower than 9:16 but
+    /// close to it, about 18.7 units), so a window resized after start-up never brings an overlap.
+    /// </summary>
     public static readonly Layout Regular = new(
-        new Vector3(0f, 1.05f, 0f), new Vector3(0f, -5.87f, 0f), new Vector3(0f, -7.69f, 0f),
-        new Vector3(-0.67f, 6.33f, 0f), new Vector3(4.47f, 6.1f, 0f), new Vector3(0f, 7.75f, 0f));
+        board: new Vector3(0f, 0.85f, 0f),
+        bonusGroup: new Vector3(0f, -5.3f, 0f),
+        blockGroup: new Vector3(0f, -7.8f, 0f),
+        starProgress: new Vector3(-0.67f, 6.9f, 0f),
+        chest: new Vector3(4.47f, 6.9f, 0f),
+        header: new Vector3(0f, 8.55f, 0f));
 
-    public static readonly Layout Tall = new(
-        new Vector3(0f, 0.7f, 0f), new Vector3(0f, -6.15f, 0f), new Vector3(0f, -8.18f, 0f),
-        new Vector3(-0.67f, 6.54f, 0f), new Vector3(4.47f, 6.31f, 0f), new Vector3(0f, 8.25f, 0f));
-
-    /// <summary>The layout for an aspect; exactly 9:16 counts as regular.</summary>
-    public static Layout For(float aspect) => aspect >= REFERENCE_ASPECT ? Regular : Tall;
+    /// <summary>The layout for an aspect: the regular one, spread out on views taller than 20 units.</summary>
+    public static Layout For(float aspect)
+    {
+        float spread = Math.Clamp((MultipleResolutionCamera.HalfHeightFor(aspect) - MultipleResolutionCamera.DEFAULT_HALF_HEIGHT) / 2f, 0f, MAX_SPREAD);
+        if (spread <= 0f) return Regular;
+        var up = new Vector3(0f, spread, 0f);
+        return Regular with
+        {
+            bonusGroup = Regular.bonusGroup - up,
+            blockGroup = Regular.blockGroup - up,
+            starProgress = Regular.starProgress + up,
+            chest = Regular.chest + up,
+            header = Regular.header + up,
+        };
+    }
 }

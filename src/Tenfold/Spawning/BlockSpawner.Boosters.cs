@@ -13,7 +13,6 @@ public sealed partial class BlockSpawner
     public const float TRAY_SHRINK_DURATION = 0.1f;
 
     private readonly List<Transform> m_RotateAnimations = new(SLOT_COUNT);
-    private readonly List<BlockAngle> m_OriginalAnglesBeforeRotating = new(SLOT_COUNT);
     private bool m_EnabledRotate;
     private BlockBomb? _blockBomb;
 
@@ -25,17 +24,12 @@ public sealed partial class BlockSpawner
         m_EnabledRotate = true;
         for (int slot = 0; slot < SLOT_COUNT; slot++)
         {
-            if (m_Blocks[slot] is { } block)
-            {
-                block.TurnRotateMode(true);
-                block.originalAngle = block.blockAngle;
-            }
+            m_Blocks[slot]?.TurnRotateMode(true);
             if (m_RotateMarkerTemplate is null) continue;
             if (m_RotateAnimations.Count <= slot)
                 m_RotateAnimations.Add(engine.Pool.Spawn(m_RotateMarkerTemplate, Vector3.Zero, m_BlockContainer).transform);
             m_RotateAnimations[slot].position = m_SpawningPositions[slot].position;
         }
-        UpdateRotateStateOfAllBlocks();
     }
 
     public void DisableRotate()
@@ -45,23 +39,23 @@ public sealed partial class BlockSpawner
         foreach (Block? block in m_Blocks) block?.TurnRotateMode(false);
     }
 
-    /// <summary>Records every slot's current angle as the one to compare turns against.</summary>
+    /// <summary>
+    /// Marks the turns of every tray piece as paid for. Each piece keeps its own dealt angle, so placing
+    /// one piece never forgets, nor pays for, the turn of another.
+    /// </summary>
     public void UpdateRotateStateOfAllBlocks()
     {
-        m_OriginalAnglesBeforeRotating.Clear();
-        foreach (Block? block in m_Blocks) m_OriginalAnglesBeforeRotating.Add(block?.blockAngle ?? BlockAngle.ANGLE_0);
+        foreach (Block? block in m_Blocks)
+            if (block is { hasUnchargedTurn: true }) block.ChargeTurn();
     }
 
+    /// <summary>Whether any tray piece stands turned away from its dealt angle with the turn still unpaid.</summary>
     public bool CheckIfUserRotatedBlocks()
     {
-        if (m_OriginalAnglesBeforeRotating.Count == 0) return false;
-        for (int slot = 0; slot < SLOT_COUNT && slot < m_OriginalAnglesBeforeRotating.Count; slot++)
-            if ((m_Blocks[slot]?.blockAngle ?? BlockAngle.ANGLE_0) != m_OriginalAnglesBeforeRotating[slot]) return true;
+        foreach (Block? block in m_Blocks)
+            if (block is { hasUnchargedTurn: true }) return true;
         return false;
     }
-
-    public bool CheckIfUserRotatedBlock(int index, BlockAngle currentAngle) =>
-        index >= 0 && index < m_OriginalAnglesBeforeRotating.Count && currentAngle != m_OriginalAnglesBeforeRotating[index];
 
     /// <summary>Arms the bomb: the bomb piece grows in the middle slot while the tray pieces shrink away.</summary>
     public void UseBoosterBomb()

@@ -14,6 +14,9 @@ public class BombTests
     private static IEnumerable<(int x, int y)> Square(int fromX, int fromY, int toX, int toY) =>
         from x in Enumerable.Range(fromX, toX - fromX + 1) from y in Enumerable.Range(fromY, toY - fromY + 1) select (x, y);
 
+    /// <summary>Every cell but a 2 by 2 corner out of every blast here, so the tray still fits and the match goes on.</summary>
+    private static IEnumerable<(int x, int y)> NearlyFull() => Square(0, 0, 9, 9).Except(Square(0, 8, 1, 9));
+
     private static BombHighlightTargetHandler frame(PlaySession play) => play.game.bombHighlightTargetHandler;
 
     private static PlaySession ArmedOver(IEnumerable<(int x, int y)> filled, params (int x, int y)[] stars)
@@ -39,7 +42,7 @@ public class BombTests
     [MemberData(nameof(Frames))]
     public void The_frame_shows_only_the_corners_that_fall_on_the_board(int x, int y, bool[] shown)
     {
-        using PlaySession play = ArmedOver(Square(0, 0, 9, 9));
+        using PlaySession play = ArmedOver(NearlyFull());
         play.DropBomb(play.CellCenter(x, y), release: false);
         BombHighlightTargetHandler frame = play.game.bombHighlightTargetHandler;
 
@@ -95,7 +98,7 @@ public class BombTests
     [Fact]
     public void A_bomb_hanging_above_the_board_returns_to_the_tray_and_stays_armed_though_the_finger_is_over_the_board()
     {
-        using PlaySession play = ArmedOver(Square(0, 0, 9, 9));
+        using PlaySession play = ArmedOver(NearlyFull());
         Vector3 above = play.CellCenter(4, 9) + new Vector3(0f, 1f, 0f);
         play.DropBomb(above, release: false);
         Assert.True(play.board.TryGetElementByWorldPosition(above - new Vector3(0f, 3.5f, 0f), out _));
@@ -115,7 +118,7 @@ public class BombTests
     [Fact]
     public void A_second_finger_while_the_bomb_is_held_over_the_board_sends_it_back_unexploded()
     {
-        using PlaySession play = ArmedOver(Square(0, 0, 9, 9));
+        using PlaySession play = ArmedOver(NearlyFull());
         play.DropBomb(play.CellCenter(5, 5), release: false);
         play.host.PressWorld(Vector2.Zero, fingerId: 1);
         play.host.Step();
@@ -128,7 +131,7 @@ public class BombTests
     [Fact]
     public void Stars_in_the_square_fly_to_the_bar_and_stars_outside_it_stay()
     {
-        using PlaySession play = ArmedOver(Square(0, 0, 9, 9), (4, 4), (6, 6), (9, 9));
+        using PlaySession play = ArmedOver(NearlyFull(), (4, 4), (6, 6), (9, 9));
         play.DropBomb(play.CellCenter(5, 5));
         play.host.Step();
         Assert.Equal(2, play.engine.objects.Count(o => o.name == "FlyingStar" && o.activeInHierarchy));

@@ -59,6 +59,33 @@ public class BoosterUseTests
         Assert.Equal(BlockAngle.ANGLE_90, play.game.spawner.GetBlock(2)!.blockAngle);
     }
 
+    // R taps "Use Rotate", tN turns the piece of slot N, pN places it (each slot has a spot of its own).
+    [Theory]
+    [InlineData("R t0 p1 p0", 2)]          // another piece placed in between does not forget the turn
+    [InlineData("R t0 p1 R p0", 2)]        // rotate mode switched off after that still charges it, once
+    [InlineData("R t0 R R t0 p0", 2)]      // paid when the mode went off; turned again and placed: not twice
+    [InlineData("R t0 t2 R p0 p2", 2)]     // one unit for the whole tray at switch-off
+    [InlineData("R t0 p1 t0 t0 t0 p0", 3)] // back at the angle it was dealt in: free
+    [InlineData("R t0 p0 t2 p1 p2", 1)]    // two turned pieces placed in turn: one each
+    public void A_turn_is_charged_once_per_piece_whatever_was_placed_or_toggled_in_between(string script, int rotatesLeft)
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray());
+        (int x, int y)[] spots = { (1, 8), (5, 5), (8, 3) };
+        foreach (string step in script.Split(' '))
+        {
+            int slot = step.Length > 1 ? step[1] - '0' : -1;
+            if (step == "R") play.TapTag("Use Rotate");
+            else if (step[0] == 't') play.TapSlot(slot);
+            else
+            {
+                Assert.True(play.Drag(slot, spots[slot].x, spots[slot].y), step);
+                play.Settle();
+            }
+        }
+
+        Assert.Equal(rotatesLeft, play.boosters().rotateCount);
+    }
+
     [Fact]
     public void A_piece_turned_a_full_circle_and_placed_costs_nothing()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Boosters;
 using Tenfold.Game;
+using Tenfold.Platform;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
 
@@ -153,13 +154,14 @@ public class StarProgressTests
         Assert.Equal("chest_open", boosters.chestAnimator.currentState);
         var icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy).GetComponent<FlyingBoosterIcon>()!;
         Assert.False(icon.isTrailEnabled);
-        // Already the player's and stored; the button counts it when the icon lands.
+        // Already the player's, stored and counted on its button: what is shown can be used.
         Assert.Equal(4, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
-        Assert.Equal("3", boosters.Button(BoosterType.SWITCH).countText);
+        Assert.Equal("4", boosters.Button(BoosterType.SWITCH).countText);
 
         play.host.RunSeconds(2f);
         Assert.True(icon.isTrailEnabled);
-        Assert.True(play.host.RunUntil(() => boosters.Button(BoosterType.SWITCH).countText == "4", 3f));
+        Assert.True(play.host.RunUntil(() => !icon.gameObject.activeInHierarchy, 3f));
+        Assert.Equal("4", boosters.Button(BoosterType.SWITCH).countText);
 
         Assert.Equal(4, boosters.switchCount);
         Assert.False(icon.gameObject.activeInHierarchy);
@@ -172,6 +174,28 @@ public class StarProgressTests
         Assert.Equal(IconName(boosters.starProgress.currentBoosterType), boosters.chestPopup.iconSprite!.name);
         play.host.RunSeconds(3f);
         Assert.False(boosters.chestPopup.pIsShowing);
+    }
+
+    [Fact]
+    public void A_chest_booster_used_while_its_icon_flies_shows_the_count_left_before_and_after_the_landing()
+    {
+        using PlaySession play = WithStars(5, BoosterType.SWITCH);
+        BoosterController boosters = play.boosters();
+        ButtonBooster button = boosters.Button(BoosterType.SWITCH);
+        play.boosters().CollectStars(new List<Vector3> { play.CellCenter(0, 0) });
+        Assert.True(play.host.RunUntil(() => play.engine.objects.Any(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy), 10f));
+        GameObject icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy);
+
+        // Shown / usable, every frame from the chest's opening to well after the landing.
+        var seen = new List<string>();
+        void Look() { string now = button.countText + "/" + boosters.switchCount; if (seen.Count == 0 || seen[^1] != now) seen.Add(now); }
+        Look();
+        play.host.RunSeconds(0.5f);
+        play.TapTag("Use Switch");
+        Assert.True(play.host.RunUntil(() => { Look(); return !icon.activeInHierarchy; }, 6f));
+        for (int i = 0; i < 30; i++) { play.host.Step(); Look(); }
+
+        Assert.Equal(new[] { "4/4", "3/3" }, seen);
     }
 
     [Fact]

@@ -130,20 +130,23 @@ public class GameStartUpTests
     }
 
     [Theory]
-    [InlineData(720, 1280, false)] // exactly 9:16
-    [InlineData(800, 1280, false)]
-    [InlineData(720, 1281, true)]
-    [InlineData(720, 1560, true)]
-    public void The_layout_anchors_follow_the_aspect_and_exactly_nine_by_sixteen_is_the_regular_layout(int width, int height, bool tall)
+    [InlineData(720, 1280, 0f)]       // exactly 9:16
+    [InlineData(800, 1280, 0f)]
+    [InlineData(720, 1281, 0f)]       // just narrower: a shorter view, which the regular layout still fits
+    [InlineData(720, 1560, 0.6875f)]  // 22.75 units high: the top and bottom groups move out by half the extra
+    [InlineData(720, 2400, 1f)]       // the spread stops at a unit
+    public void The_layout_anchors_are_the_regular_ones_spread_out_on_views_taller_than_twenty_units(int width, int height, float spread)
     {
         using var play = new PlaySession(screenWidth: width, screenHeight: height, beforeStartUp: s =>
         {
             foreach (Transform t in Anchors(s.game)) t.localPosition = new Vector3(99f, 99f, 0f);
         });
 
-        LayoutAnchors.Layout expected = tall ? LayoutAnchors.Tall : LayoutAnchors.Regular;
-        Assert.Equal(new[] { expected.board, expected.bonusGroup, expected.blockGroup, expected.starProgress, expected.chest, expected.header },
-            Anchors(play.game).Select(t => t.localPosition));
+        LayoutAnchors.Layout r = LayoutAnchors.Regular;
+        var up = new Vector3(0f, spread, 0f);
+        Vector3[] expected = { r.board, r.bonusGroup - up, r.blockGroup - up, r.starProgress + up, r.chest + up, r.header + up };
+        Vector3[] actual = Anchors(play.game).Select(t => t.localPosition).ToArray();
+        for (int i = 0; i < expected.Length; i++) Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-4f, $"anchor {i}: {actual[i]}");
     }
 
     private static Transform[] Anchors(GameManager game) => new[]

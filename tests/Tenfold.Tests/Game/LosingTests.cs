@@ -162,6 +162,56 @@ public class LosingTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_restored_tray_that_fits_nowhere_meets_the_continue_offer_or_the_loss_right_after_start_up(bool videoReady)
+    {
+        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        // The offer is decided in the first frame of play, so the video is made ready before start-up.
+        using var play = new PlaySession(prefs, beforeStartUp: _ => AdManager.Instance.m_TestRewardedVideoReady = videoReady, untilPlaying: false);
+
+        Assert.True(play.host.RunUntil(() => play.Continue().isShown || play.game.pState == GameState.Lose, 30f));
+        if (videoReady)
+        {
+            Assert.Equal(GameState.Playing, play.game.pState);
+            Assert.False(play.game.input.canTouch);
+            play.TapCanvas(EndScreensBuilder.NO_THANKS_BUTTON);
+        }
+        Assert.True(play.RunToGameOver());
+        Assert.Equal(1, play.EventCount("end_game"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_lost_while_the_board_greys_never_comes_back_whether_the_window_closes_or_the_process_dies(bool windowClosed)
+    {
+        string folder = Directory.CreateTempSubdirectory("tenfold-lose-").FullName;
+        try
+        {
+            using (PlaySession play = StalledMatch.Start(StalledMatch.Prefs(highScore: 5, lastScore: 30), dataDirectory: folder))
+            {
+                play.PlaceSingle(First);
+                Assert.Equal(GameState.Lose, play.game.pState);
+                play.host.Step(5);
+                Assert.False(play.GameOver().isShown);
+                // A process that dies leaves only what was flushed; a closed window flushes once more.
+                if (windowClosed) play.host.Quit();
+            }
+            var disk = PrefsStore.Open(folder, _ => { });
+            Assert.Equal("", disk.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));
+            Assert.Equal("", disk.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "missing"));
+            Assert.Equal((0, 31), (disk.GetInt(Consts.PREFS_LAST_SCORE, -1), disk.GetInt(Consts.PREFS_HIGH_SCORE, -1)));
+
+            using var again = new PlaySession(dataDirectory: folder);
+            Assert.Equal(GameState.Playing, again.game.pState);
+            Assert.All(StalledMatch.Cells(), c => Assert.True(again.board.GetElement(c.x, c.y)!.isEmpty));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Theory]
     [InlineData(0, 0, true, true)]
     [InlineData(500, 499, true, true)]
     [InlineData(500, 0, true, false)]

@@ -121,7 +121,9 @@ internal sealed class PlaySession : IDisposable
         {
             Vector3 miss = target - block.elementTransforms[0].position;
             if (miss.Length() < 0.05f && i > 10) break;
-            finger += miss.ToVector2();
+            // Half the miss at a time: the piece follows a frame late, and a full step overshoots into
+            // a swing that can carry the finger off the screen on long drags.
+            finger += miss.ToVector2() * (i == 0 ? 1f : 0.5f);
             host.MoveWorld(finger);
             host.Step();
         }

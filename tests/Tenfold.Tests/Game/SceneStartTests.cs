@@ -18,8 +18,8 @@ public class SceneStartTests
         Assert.Contains(GamePlayScene.BOARD_PANEL, owners);
         Assert.Equal(100, owners.Count(o => o.StartsWith("Slot_")));
         DrawCommand panel = host.drawn.commands.Single(c => c.owner == GamePlayScene.BOARD_PANEL);
-        // 720x1280 at 20 units high: 64 pixels a unit; the panel is 10.4 units, centred 1.05 units above the middle.
+        // 720x1280 at 20 units high: 64 pixels a unit; the panel is 10.4 units, centred on the board anchor.
         Assert.Equal(10.4f * 64f, panel.size.X, 1f);
-        Assert.Equal(640f + 1.05f * 64f, panel.center.Y, 0.5f);
+        Assert.Equal(640f + LayoutAnchors.Regular.board.Y * 64f, panel.center.Y, 0.5f);
     }
 }

@@ -220,6 +220,33 @@ public class TurnTests
         Assert.Single(play.host.log.lines, l => l.message == "Stars collected: 1");
     }
 
+    [Theory]
+    [InlineData(0.8f, 0f)]
+    [InlineData(-0.7f, 0f)]
+    [InlineData(0f, 0.75f)]
+    [InlineData(0.6f, -0.6f)]
+    public void A_flick_just_before_letting_go_keeps_the_stars_on_the_cells_the_piece_lands_on(float dx, float dy)
+    {
+        using var play = Session(Array.Empty<SavedCell>(),
+            new SavedPiece(SQUARE_2, GridElementType.Blue, (0, 0), (1, 1)), new SavedPiece(SINGLE), new SavedPiece(SINGLE));
+        Block block = play.game.spawner.GetBlock(0)!;
+        Assert.True(play.Drag(0, 4, 4, release: false));
+        // Most of a cell in the last frame: the landing was found before the piece moved there.
+        Vector2 finger = block.elementTransforms[0].position.ToVector2() + new Vector2(dx, dy - Block.HOLD_OFFSET_Y);
+        play.host.MoveWorld(finger);
+        play.host.Step();
+        play.host.ReleaseWorld(finger);
+        play.host.Step();
+        play.Settle();
+
+        var filled = AllCells(play).Where(c => !c.isEmpty).ToList();
+        Assert.Equal(4, filled.Count);
+        var landed = filled.Select(c => c.coordinate).ToHashSet();
+        GridCoordinate first = landed.MinBy(c => c.x * 100 + c.y);
+        var stars = AllCells(play).Where(c => c.containStar).Select(c => c.coordinate).ToHashSet();
+        Assert.Equal(new HashSet<GridCoordinate> { first, new(first.x + 1, first.y + 1) }, stars);
+    }
+
     [Fact]
     public void Placing_the_third_piece_deals_a_new_tray_before_the_fit_check_so_play_goes_on()
     {

@@ -153,7 +153,7 @@ public class BlockSpawnerTrayTests
     }
 
     [Fact]
-    public void A_turned_piece_counts_as_rotated_until_the_angles_are_recorded_again()
+    public void A_turned_piece_counts_as_rotated_until_its_turn_is_paid_and_a_full_circle_is_no_turn()
     {
         using var f = new SpawnerFixture(FourAngleRoadmap());
         f.Deal();
@@ -164,21 +164,28 @@ public class BlockSpawnerTrayTests
         Assert.All(Enumerable.Range(0, 3), s => Assert.True(f.Slot(s).isRotateMode));
 
         Block middle = f.Slot(1);
-        var before = middle.blockAngle;
-        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)before + 90) % 360), false);
+        var dealt = middle.blockAngle;
+        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)dealt + 90) % 360), false);
         Assert.True(f.spawner.CheckIfUserRotatedBlocks());
-        Assert.True(f.spawner.CheckIfUserRotatedBlock(1, middle.blockAngle));
-        Assert.False(f.spawner.CheckIfUserRotatedBlock(1, before));
-        Assert.False(f.spawner.CheckIfUserRotatedBlock(-1, middle.blockAngle));
-        Assert.False(f.spawner.CheckIfUserRotatedBlock(3, middle.blockAngle));
+        Assert.True(middle.hasUnchargedTurn);
+        Assert.Equal(dealt, middle.originalAngle);
+        middle.Rotate(dealt, false);
+        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
 
+        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)dealt + 180) % 360), false);
         f.spawner.UpdateRotateStateOfAllBlocks();
         Assert.False(f.spawner.CheckIfUserRotatedBlocks());
-        Assert.False(f.spawner.CheckIfUserRotatedBlock(1, middle.blockAngle));
+        // Paid once: turning it again costs nothing more.
+        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)dealt + 270) % 360), false);
+        Assert.False(middle.hasUnchargedTurn);
+        // Rotate mode switched on again does not pay for, nor forget, an unpaid turn of another piece.
+        f.Slot(0).Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)f.Slot(0).blockAngle + 90) % 360), false);
+        f.spawner.EnableRotate();
+        Assert.True(f.Slot(0).hasUnchargedTurn);
     }
 
     [Fact]
-    public void Emptying_a_slot_after_a_turn_counts_as_a_change_only_when_the_piece_was_not_at_angle_0()
+    public void An_emptied_slot_is_no_turn_whatever_the_angle_its_piece_had()
     {
         using var f = new SpawnerFixture(FourAngleRoadmap());
         f.Deal();
@@ -187,9 +194,8 @@ public class BlockSpawnerTrayTests
         f.spawner.EnableRotate();
 
         f.spawner.RemoveBlock(0);
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
         f.spawner.RemoveBlock(2);
-        Assert.True(f.spawner.CheckIfUserRotatedBlocks());
+        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
     }
 
     [Fact]

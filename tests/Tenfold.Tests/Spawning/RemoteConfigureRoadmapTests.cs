@@ -45,6 +45,7 @@ public sealed class RemoteConfigureRoadmapTests
         // A match deals turn after turn: the counter grows by one before each rule choice and loops back.
         int counter = 0;
         int loops = 0;
+        var reached = new HashSet<int>();
         for (int turn = 1; turn <= 500; turn++)
         {
             counter++;
@@ -52,11 +53,16 @@ public sealed class RemoteConfigureRoadmapTests
             SpawnByTurnRule? rule = roadmap.GetRuleForCounter(ref counter);
             if (counter != before) loops++;
             AssertDealable(rule, counter);
+            reached.Add(counter);
         }
         Assert.True(loops > 0, "500 turns never reached the open-ended rule");
+        // The per-shape counts restart on a rule's first turn only, so a rule starting on a turn no match
+        // deals would carry the previous match's counts into the next one.
+        Assert.All(roadmap.rules.Where(r => !r.isOpenEnded), r => Assert.Contains(r.startTurn, reached));
 
-        // A restored tray or a rescue tray can put the counter on any value, also past the loop.
-        for (int value = 0; value <= 500; value++)
+        // A restored tray or a rescue tray can put the counter on any value, also past the loop; a rule is
+        // chosen only after the counter has grown, so 0 is never looked up.
+        for (int value = 1; value <= 500; value++)
         {
             int c = value;
             AssertDealable(roadmap.GetRuleForCounter(ref c), c);

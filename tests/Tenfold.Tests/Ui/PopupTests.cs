@@ -77,6 +77,32 @@ public class PopupTests
         Assert.True(play.game.input.canTouch);
     }
 
+    [Theory]
+    [InlineData(false, false)] // the piece is still held
+    [InlineData(true, false)]  // the piece is gliding to the board
+    [InlineData(true, true)]   // the piece completes a line, which clears
+    public void A_pause_asked_for_during_a_turn_opens_as_soon_as_the_turn_ends(bool released, bool clears)
+    {
+        SavedCell[] row = clears ? PlaySession.Row(0, 4, 5).ToArray() : Array.Empty<SavedCell>();
+        using var play = new PlaySession(Tenfold.Tests.Boosters.BoosterPlay.KnownTray(row));
+        Assert.True(play.Drag(0, 4, 0, release: released));
+        play.game.OnPressedPauseButton();
+        Escape(play, 0f);
+        play.host.Step();
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+
+        if (!released) play.host.ReleaseWorld(play.game.spawner.GetBlock(0)!.transform.position.ToVector2());
+        Assert.True(play.host.RunUntil(() => Pause(play).pStatus != StatusEnums.Hided, 3f));
+        Assert.False(play.game.isPlacingBlock);
+        Assert.Equal(Tenfold.Game.Input.FingerTouchState.RELEASED, play.game.input.currentTouchState);
+        Assert.Equal(clears, play.board.GetElement(4, 0)!.isEmpty);
+        // Asked twice, opened once: closing it leaves play running.
+        Pause(play).Hide();
+        play.host.RunSeconds(1f);
+        Assert.Equal(StatusEnums.Hided, Pause(play).pStatus);
+        Assert.True(play.game.input.canTouch);
+    }
+
     [Fact]
     public void The_pause_popup_does_not_open_while_a_placement_runs_or_after_the_match_is_lost()
     {
@@ -168,9 +194,12 @@ public class PopupTests
     [InlineData(GUIRating.Type.Normal, true)]
     [InlineData(GUIRating.Type.FromGameOver, false)]
     [InlineData(GUIRating.Type.FromPause, false)]
-    public void Only_a_rating_popup_of_its_own_gives_touch_back_when_it_closes(GUIRating.Type type, bool touchAfter)
+    public void A_rating_popup_gives_back_the_touch_of_what_lies_beneath_it(GUIRating.Type type, bool touchAfter)
     {
         using var play = new PlaySession();
+        // Each kind as it comes up in play: over the pause popup, over a lost match, or on its own.
+        if (type == GUIRating.Type.FromPause) play.game.ShowPausePopup();
+        if (type == GUIRating.Type.FromGameOver) play.game.input.EnableTouch(false);
         play.game.ShowRating(type);
         play.host.RunSeconds(0.3f);
         Assert.False(play.game.input.canTouch);

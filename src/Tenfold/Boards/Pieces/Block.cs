@@ -44,6 +44,7 @@ public sealed partial class Block : BaseBehaviour
     private readonly List<GridCoordinate> m_StarCoordinates = new();
     private readonly List<Vector3> m_OriginalChildrenLocalPositions = new();
     private BlockAngle m_OriginalAngle;
+    private bool m_TurnCharged;
 
     internal readonly List<SpriteRenderer> m_Shadows = new();
     private readonly List<bool> m_StarFlags = new();
@@ -64,8 +65,17 @@ public sealed partial class Block : BaseBehaviour
     public bool isRotateMode => m_IsRotateMode;
     public IReadOnlyList<SpriteRenderer> elementRenderers => m_ElementRenderers;
 
-    /// <summary>The angle recorded when rotate mode began or a turn was last charged (kept by the tray).</summary>
-    public BlockAngle originalAngle { get => m_OriginalAngle; set => m_OriginalAngle = value; }
+    /// <summary>The angle the piece was dealt (or restored) in: a turn is measured against it.</summary>
+    public BlockAngle originalAngle => m_OriginalAngle;
+
+    /// <summary>
+    /// The piece stands at an angle other than the one it was dealt in and that turn has not been paid for.
+    /// A piece pays once, however often it is turned afterwards.
+    /// </summary>
+    public bool hasUnchargedTurn => !m_TurnCharged && m_Angle != m_OriginalAngle;
+
+    /// <summary>Marks the piece's turn as paid for.</summary>
+    public void ChargeTurn() => m_TurnCharged = true;
 
     /// <summary>
     /// The world centre of every star cell at the piece's current place and scale. The list is the
@@ -123,6 +133,8 @@ public sealed partial class Block : BaseBehaviour
         }
         ShowShadows(false);
         m_Angle = targetAngle;
+        m_OriginalAngle = targetAngle;
+        m_TurnCharged = false;
     }
 
     /// <summary>Sets the colour: each cell shows the colour's picture, with a star where it carries one.</summary>
@@ -214,7 +226,8 @@ public sealed partial class Block : BaseBehaviour
     private static GridCoordinate Measure(Vector3 position, Vector3 first) =>
         new((int)(position.X - first.X), (int)(position.Y - first.Y));
 
-    private bool IsStarCell(int index) => m_StarCoordinates.Contains(m_RelativeGridCoordinates[index]);
+    /// <summary>Whether the piece's cell at this index (the order of <see cref="elementTransforms"/>) carries a star.</summary>
+    public bool IsStarCell(int index) => m_StarCoordinates.Contains(m_RelativeGridCoordinates[index]);
 
     private void RefreshSprites()
     {

@@ -30,6 +30,7 @@ public sealed class StateSnapshot
     private readonly List<IOverlay> m_Overlays = new();
     private readonly List<UiButton> m_Buttons = new();
     private readonly HashSet<string> m_Names = new(StringComparer.Ordinal);
+    private readonly HeldState m_Held = new();
 
     public StateSnapshot() => m_Writer = new Utf8JsonWriter(m_Buffer);
 
@@ -52,7 +53,7 @@ public sealed class StateSnapshot
         else
         {
             w.WriteString("state", game.pState.ToString());
-            w.WriteNumber("score", game.scoreController.currentScore);
+            w.WriteNumber("score", game.matchScore);
             w.WriteNumber("best", game.scoreController.highScore);
         }
         w.WritePropertyName("board");
@@ -66,6 +67,7 @@ public sealed class StateSnapshot
             else WritePiece(w, camera, block);
         }
         w.WriteEndArray();
+        m_Held.Write(w, camera, game);
         WriteBoosters(w, game?.pBoosterController);
         TutorialSnapshot.Write(w, game, camera);
         LeaderboardSnapshot.Write(w, engine);

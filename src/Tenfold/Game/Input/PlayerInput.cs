@@ -26,6 +26,9 @@ public sealed class PlayerInput : BaseBehaviour
 
     private bool m_Initialized;
     private bool m_CanTouch;
+    // Popups that are up hold touch off without changing what the game itself allows, so closing one
+    // gives back exactly that (off during a loss, on during play).
+    private readonly HashSet<object> m_Holders = new();
     private bool m_HasSelected;
     private int m_SelectedIndex = -1;
     private string m_SelectedObjectTag = "";
@@ -34,9 +37,11 @@ public sealed class PlayerInput : BaseBehaviour
     // A press that began while touch was not allowed is ignored until its finger is lifted.
     private bool m_IgnoringPress;
 
-    public bool canTouch => m_CanTouch;
+    public bool canTouch => m_CanTouch && m_Holders.Count == 0;
     public FingerTouchState currentTouchState => m_CurrentTouchState;
     public int selectedIndex => m_SelectedIndex;
+    /// <summary>The followed finger holds the piece (or the bomb) of <see cref="selectedIndex"/>.</summary>
+    public bool isHolding => m_HasSelected;
 
     private IPlayFieldCommands commands => m_Commands ?? GameManager.Instance;
 
@@ -47,7 +52,13 @@ public sealed class PlayerInput : BaseBehaviour
         m_CanTouch = true;
     }
 
+    /// <summary>What the game allows; a popup that is up still holds touch off.</summary>
     public void EnableTouch(bool enable) => m_CanTouch = enable;
+
+    /// <summary>A popup coming up holds touch off until it lets go; holding twice is holding once.</summary>
+    public void HoldTouch(object holder) => m_Holders.Add(holder);
+
+    public void ReleaseTouch(object holder) => m_Holders.Remove(holder);
 
     /// <summary>Whether the first finger is over an interface element that takes input.</summary>
     public bool IsPointerOverUI()
@@ -77,7 +88,7 @@ public sealed class PlayerInput : BaseBehaviour
                 switch (touch.phase)
                 {
                     case TouchPhase.Began:
-                        m_IgnoringPress = !m_CanTouch;
+                        m_IgnoringPress = !canTouch;
                         if (m_IgnoringPress) return;
                         m_CurrentTouchState = FingerTouchState.PRESSED;
                         HandlePressed(touch.position);

@@ -46,8 +46,9 @@ public sealed class UiEventSystem
     }
 
     /// <summary>
-    /// Whether a press on the button would click it now: its canvas is shown and takes input, its groups
-    /// let the pointer through and are interactable, and it is active, interactable and of some size.
+    /// Whether a press on the button's middle would click it now: its canvas is shown and takes input, its
+    /// groups let the pointer through and are interactable, it is active, interactable and of some size,
+    /// and nothing on top (a popup over it) catches the press there first.
     /// <paramref name="screenBounds"/> is the area it covers, in pixels from the bottom left.
     /// </summary>
     public bool IsClickable(UiButton button, out Rect screenBounds)
@@ -58,7 +59,8 @@ public sealed class UiEventSystem
         if (!canvas.isActiveAndEnabled || canvas.GetComponent<GraphicRaycaster>() is not { enabled: true }) return false;
         if (!frame.blocksRaycasts || !frame.interactable) return false;
         screenBounds = frame.ScreenBounds;
-        return screenBounds.width > 0f && screenBounds.height > 0f;
+        if (screenBounds.width <= 0f || screenBounds.height <= 0f) return false;
+        return FindButton(Raycast(screenBounds.center, out bool canPress), canPress) == button;
     }
 
     internal void Process()

@@ -24,14 +24,14 @@ public sealed class GUIPausePopup : BasePopup
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
-        GameManager.Instance.input.EnableTouch(false);
+        GameManager.Instance.input.HoldTouch(this);
         RefreshSoundIcon();
     }
 
     public override void OnHided()
     {
         base.OnHided();
-        GameManager.Instance.input.EnableTouch(true);
+        GameManager.Instance.input.ReleaseTouch(this);
     }
 
     public void SwitchSound()

@@ -36,7 +36,7 @@ public sealed class GUIRating : BasePopup
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
-        GameManager.Instance.input.EnableTouch(false);
+        GameManager.Instance.input.HoldTouch(this);
         _currentSelectedStar = STAR_COUNT;
         for (int i = 0; i < _starButtons.Length; i++)
         {
@@ -75,7 +75,7 @@ public sealed class GUIRating : BasePopup
     public override void OnHided()
     {
         base.OnHided();
-        if (_type == Type.Normal) GameManager.Instance.input.EnableTouch(true);
+        GameManager.Instance.input.ReleaseTouch(this);
     }
 
     private void OnStarPressed(int index)

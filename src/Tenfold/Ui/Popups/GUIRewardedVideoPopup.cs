@@ -59,7 +59,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
-        m_Input.EnableTouch(false);
+        m_Input.HoldTouch(this);
         _checkingRewardedVideoCounter = 0;
         RefreshWatchButton();
     }
@@ -101,7 +101,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     public override void OnHided()
     {
         base.OnHided();
-        m_Input.EnableTouch(true);
+        m_Input.ReleaseTouch(this);
     }
 
     private void OnWatchVideoReward(bool succeed)

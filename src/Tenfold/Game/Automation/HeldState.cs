@@ -1,0 +1,55 @@
+using System.Numerics;
+using System.Text.Json;
+using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Game.Automation;
+
+/// <summary>
+/// "held" in the state: null, or the tray slot and the window rectangle of the piece (or the bomb) the
+/// finger holds, where it is drawn in this frame. A tool aims a drop by it whatever the hold offset is.
+/// </summary>
+internal sealed class HeldState
+{
+    private readonly List<SpriteRenderer> m_Renderers = new();
+
+    public void Write(Utf8JsonWriter w, Camera? camera, GameManager? game)
+    {
+        w.WritePropertyName("held");
+        if (camera is null || game is null || !game.input.isHolding || !TryDrawnArea(game, game.input.selectedIndex, out Rect area))
+        {
+            w.WriteNullValue();
+            return;
+        }
+        w.WriteStartObject();
+        w.WriteNumber("slot", game.input.selectedIndex);
+        w.WritePropertyName("rect");
+        WindowRects.WriteWorld(w, camera, area);
+        w.WriteEndObject();
+    }
+
+    // The armed bomb stands in the middle slot and is the only thing a finger can hold then.
+    private bool TryDrawnArea(GameManager game, int slot, out Rect area)
+    {
+        m_Renderers.Clear();
+        if (game.pBoosterController.enabledBomb)
+        {
+            if (slot == 1 && game.spawner.GetBlockBomb() is { } bomb) bomb.gameObject.GetComponentsInChildren(m_Renderers);
+        }
+        else if (game.spawner.GetBlock(slot) is { } block) m_Renderers.AddRange(block.elementRenderers);
+        area = default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (SpriteRenderer renderer in m_Renderers)
+        {
+            if (!renderer.isActiveAndEnabled || renderer.sprite is null) continue;
+            Rect drawn = renderer.worldBounds;
+            min = Vector2.Min(min, new Vector2(drawn.x, drawn.y));
+            max = Vector2.Max(max, new Vector2(drawn.xMax, drawn.yMax));
+        }
+        m_Renderers.Clear();
+        if (min.X > max.X) return false;
+        area = new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+        return true;
+    }
+}

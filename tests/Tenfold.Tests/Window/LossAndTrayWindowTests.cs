@@ -1,0 +1,159 @@
+using System.Text.Json;
+using Tenfold.Boards.Cells;
+using Tenfold.Game;
+using Tenfold.Platform.Storage;
+using Tenfold.Tests.Game;
+
+namespace Tenfold.Tests.Window;
+
+/// <summary>
+/// The real program with real pointer events, aimed by the state file (--state-file): a loss cut short
+/// by closing the window, a stalled match restored at start-up, and presses on the tops of tall pieces.
+/// </summary>
+[Collection(WindowCollection.NAME)]
+public class LossAndTrayWindowTests
+{
+    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
+    private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(8);
+    private const int BAR_5 = 5;
+    private readonly WindowFixture m_Fixture;
+
+    public LossAndTrayWindowTests(WindowFixture fixture) => m_Fixture = fixture;
+
+    private static int CellCount(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetArrayLength();
+
+    private static bool Shows(JsonElement state, string overlay) =>
+        state.GetProperty("shown").EnumerateArray().Any(o => o.GetString() == overlay);
+
+    private static JsonElement Playing(string path, GameProcess game) =>
+        StateFileReader.WaitFor(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
+
+    /// <summary>A data folder holding this store, and the state file's path in it.</summary>
+    private (string data, string state) Prepared(PrefsStore prefs)
+    {
+        // No continue offer: a stall goes straight to the loss, whether a video happens to be loaded or not.
+        prefs.SetInt(Consts.PREFS_ENABLE_CONTINUE_POPUP, 0);
+        string data = m_Fixture.NewDataDirectory();
+        File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), prefs.ToJson());
+        return (data, Path.Combine(data, "state.json"));
+    }
+
+    private void Close(ulong window, GameProcess game)
+    {
+        m_Fixture.RequestClose(window);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end after the close request:\n" + game.Describe());
+        Assert.True(game.exitCode == 0, game.Describe());
+    }
+
+    /// <summary>
+    /// Presses at a point, moves a little so the piece is lifted, then steers the held piece (found in
+    /// the state's "held") until its middle is over the target, and lets go there.
+    /// </summary>
+    private JsonElement DragHeld(ulong window, string path, GameProcess game, (int x, int y) press, (int x, int y) target, int slot)
+    {
+        m_Fixture.MovePointer(window, press.x, press.y);
+        m_Fixture.PointerDown();
+        Thread.Sleep(120);
+        (int x, int y) finger = (press.x, press.y - 20);
+        m_Fixture.MovePointer(window, finger.x, finger.y);
+        JsonElement held = default;
+        for (int step = 0; step < 6; step++)
+        {
+            Thread.Sleep(250);
+            held = StateFileReader.WaitFor(path, game, s => s.GetProperty("held").ValueKind == JsonValueKind.Object, "a held piece", MOVE_TIMEOUT).GetProperty("held");
+            Assert.Equal(slot, held.GetProperty("slot").GetInt32());
+            (int x, int y) at = StateFileReader.Middle(held.GetProperty("rect"));
+            if (Math.Abs(at.x - target.x) <= 2 && Math.Abs(at.y - target.y) <= 2) break;
+            finger = (finger.x + target.x - at.x, finger.y + target.y - at.y);
+            m_Fixture.MovePointer(window, finger.x, finger.y);
+        }
+        m_Fixture.PointerUp();
+        return held;
+    }
+
+    /// <summary>The window point of a board cell's middle, from the board's rectangle in the state.</summary>
+    private static (int x, int y) CellPoint(JsonElement state, int x, int y)
+    {
+        JsonElement board = state.GetProperty("board").GetProperty("rect");
+        float unit = board[2].GetInt32() / 10f;
+        return ((int)(board[0].GetInt32() + (x + 0.5f) * unit), (int)(board[1].GetInt32() + board[3].GetInt32() - (y + 0.5f) * unit));
+    }
+
+    [WindowFact]
+    public void Closing_the_window_while_the_lost_board_greys_starts_the_next_launch_on_an_empty_board()
+    {
+        var (data, statePath) = Prepared(StalledMatch.Prefs(highScore: 50, lastScore: 20));
+        (int x, int y) hole = StalledMatch.Holes[0];
+        using (GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath))
+        {
+            ulong window = m_Fixture.WaitForWindow(game);
+            JsonElement ready = Playing(statePath, game);
+            DragHeld(window, statePath, game, StateFileReader.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
+
+            JsonElement lost = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
+            Close(window, game);
+            Assert.False(Shows(lost, "GUIGameOver"), "the greying was already over");
+            Assert.Equal(21, lost.GetProperty("score").GetInt32());
+        }
+
+        using (GameProcess again = m_Fixture.StartGame(data, "--state-file", statePath))
+        {
+            ulong window = m_Fixture.WaitForWindow(again);
+            JsonElement fresh = Playing(statePath, again);
+            Assert.Equal(0, CellCount(fresh));
+            Assert.Equal((0, 50), (fresh.GetProperty("score").GetInt32(), fresh.GetProperty("best").GetInt32()));
+            Close(window, again);
+        }
+    }
+
+    [WindowFact]
+    public void A_match_saved_with_a_tray_that_fits_nowhere_ends_after_start_up_and_its_replay_button_starts_afresh()
+    {
+        var (data, statePath) = Prepared(PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null));
+        using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+
+        JsonElement over = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
+            "the game-over screen", PLAY_TIMEOUT);
+        Assert.Equal("Lose", over.GetProperty("state").GetString());
+        (int x, int y) replay = StateFileReader.Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
+        m_Fixture.Tap(window, replay.x, replay.y);
+
+        JsonElement next = Playing(statePath, game);
+        Assert.Equal(0, CellCount(next));
+        Assert.Equal(3, next.GetProperty("tray").EnumerateArray().Count(p => p.ValueKind == JsonValueKind.Object));
+        Close(window, game);
+    }
+
+    [WindowFact]
+    public void A_press_on_the_top_of_a_tall_piece_under_each_booster_button_picks_the_piece_and_spends_nothing()
+    {
+        var (data, statePath) = Prepared(PlaySession.SavedMatch(Array.Empty<SavedCell>(),
+            new SavedPiece(BAR_5, GridElementType.Blue), new SavedPiece(BAR_5, GridElementType.Green), new SavedPiece(BAR_5, GridElementType.Red)));
+        // Every piece stands up: a bar of five cells at a quarter turn.
+        var prefs = PrefsStore.Open(data, _ => { });
+        prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, prefs.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "").Replace("\"blockAngle\":0", "\"blockAngle\":90"));
+        prefs.Flush();
+        using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+        JsonElement state = Playing(statePath, game);
+        JsonElement boosters = state.GetProperty("boosters");
+
+        for (int slot = 0; slot < 3; slot++)
+        {
+            JsonElement rect = state.GetProperty("tray")[slot].GetProperty("rect");
+            Assert.True(rect[3].GetInt32() > 2 * rect[2].GetInt32(), $"slot {slot} holds no standing bar: {rect}");
+            // Two pixels inside the piece's top edge, on its top cell.
+            (int x, int y) top = (StateFileReader.Middle(rect).x, rect[1].GetInt32() + 2);
+            DragHeld(window, statePath, game, top, CellPoint(state, 3 * slot + 1, 5), slot);
+            // (The third placement empties the tray, and a new one is dealt at once.)
+            state = StateFileReader.WaitFor(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
+                $"the bar of slot {slot} placed", MOVE_TIMEOUT);
+        }
+
+        Assert.Equal(boosters.GetRawText(), state.GetProperty("boosters").GetRawText());
+        Assert.Equal(0, state.GetProperty("shown").GetArrayLength());
+        Close(window, game);
+    }
+}
