@@ -35,22 +35,30 @@ public sealed class PrefsStore
     {
         var store = new PrefsStore(Path.Combine(dataDirectory, FILE_NAME));
         string file = store.m_Path!;
-        if (!File.Exists(file)) return store;
-        try
+        OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.PREFS);
+        if (read.status == OutsideReadStatus.Missing) return store;
+        string? problem = read.isRead ? null : read.problem;
+        if (problem is null)
         {
-            store.ReadFrom(File.ReadAllText(file));
+            try
+            {
+                if (OutsideJson.TryParse(read.text, FILE_NAME, warn, out JsonNode? root, out string parseProblem, maxDepth: 8))
+                    store.ReadFrom(root);
+                else problem = parseProblem;
+            }
+            catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException)
+            {
+                problem = ex.Message;
+            }
         }
-        // ArgumentException: a key written twice in one object.
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException)
-        {
-            store.m_Ints.Clear();
-            store.m_Floats.Clear();
-            store.m_Strings.Clear();
-            string aside = file + CORRUPT_SUFFIX;
-            try { File.Move(file, aside, overwrite: true); }
-            catch (IOException) { /* the warning below still tells the player what happened */ }
-            warn($"The saved preferences could not be read ({ex.Message}); they were kept as {Path.GetFileName(aside)} and the game starts from the defaults.");
-        }
+        if (problem is null) return store;
+        store.m_Ints.Clear();
+        store.m_Floats.Clear();
+        store.m_Strings.Clear();
+        string aside = FILE_NAME + CORRUPT_SUFFIX;
+        warn(OutsideFile.SetAside(file, CORRUPT_SUFFIX)
+            ? $"The saved preferences could not be read ({problem}); they were kept as {aside} and the game starts from the defaults."
+            : $"The saved preferences could not be read ({problem}) nor moved aside to {aside}; the game starts from the defaults and cannot save until {FILE_NAME} is removed.");
         return store;
     }
 
@@ -120,9 +128,8 @@ public sealed class PrefsStore
         writer.WriteEndObject();
     }
 
-    private void ReadFrom(string json)
+    private void ReadFrom(JsonNode? root)
     {
-        JsonNode? root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 8 });
         if (root is not JsonObject document) throw new FormatException("the file is not a JSON object");
         foreach (var (name, section) in document)
         {
@@ -130,6 +137,7 @@ public sealed class PrefsStore
             if (section is not JsonObject entries) throw new FormatException($"section \"{name}\" is not an object");
             foreach (var (key, node) in entries)
             {
+                // A value whose text was damaged is left out by the parse; a missing one reads as its default.
                 switch (name)
                 {
                     case "int": m_Ints[key] = ReadInt(key, node); break;

@@ -81,6 +81,7 @@ public sealed class RemoteConfigService : IDisposable
         DateTime now = m_UtcNow();
         if (result.succeeded)
         {
+            foreach (string warning in result.warnings) Logger.w(warning);
             m_Fetched = result.values;
             info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.None, now, DateTime.MinValue, "");
             return FetchOutcome.Completed;

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
+namespace Tenfold.Platform.Storage;
+
+/// <summary>
+/// The one careful way to read a file that comes from outside the program (the preferences store, a
+/// settings file, a remote configuration given as a file, the leaderboard, any record in the data
+/// folder). It reads only plain files: a folder, a named pipe, a socket or a device is refused without
+/// waiting on it, because the file is opened without blocking and its kind is checked on the open
+/// handle. It reads at most the cap of that kind of file (<see cref="OutsideFileLimits"/>) and decodes
+/// strict UTF-8, so bytes that are not valid text make the file unusable. It never throws: every
+/// outcome is an <see cref="OutsideText"/>. Parse what it returns with <see cref="OutsideJson"/>.
+/// </summary>
+public static class OutsideFile
+{
+    private const int CHUNK = 64 * 1024;
+    private static readonly UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Reads the whole file as text, or tells why it cannot be used.</summary>
+    public static OutsideText ReadText(string path, int maxBytes)
+    {
+        byte[]? bytes;
+        try
+        {
+            if (Directory.Exists(path)) return OutsideText.Unusable("it is a folder, not a file");
+            if (!File.Exists(path)) return OutsideText.Missing();
+            using SafeFileHandle? handle = OutsideFileNative.OpenPlainFile(path, out string problem);
+            if (handle is null) return OutsideText.Unusable(problem);
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
+            bytes = ReadCapped(stream, maxBytes);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ex is FileNotFoundException or DirectoryNotFoundException
+                ? OutsideText.Missing()
+                : OutsideText.Unusable("it cannot be read: " + ex.Message);
+        }
+        if (bytes is null)
+            return OutsideText.Unusable(string.Create(CultureInfo.InvariantCulture, $"it is larger than {maxBytes} bytes"));
+        ReadOnlySpan<byte> body = bytes;
+        if (body.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
+        try
+        {
+            return OutsideText.Read(s_StrictUtf8.GetString(body));
+        }
+        catch (DecoderFallbackException)
+        {
+            return OutsideText.Unusable("it is not valid UTF-8 text");
+        }
+    }
+
+    /// <summary>
+    /// Moves whatever is at <paramref name="path"/> (a file, a folder, a pipe, a link) to the same name
+    /// with <paramref name="suffix"/>, replacing an older one. False when it could not be moved.
+    /// </summary>
+    public static bool SetAside(string path, string suffix)
+    {
+        string aside = path + suffix;
+        try
+        {
+            if (Directory.Exists(aside) && !IsLink(aside)) Directory.Delete(aside, recursive: true);
+            else if (File.Exists(aside) || IsLink(aside)) File.Delete(aside);
+            if (Directory.Exists(path) && !IsLink(path)) Directory.Move(path, aside);
+            else File.Move(path, aside, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+    }
+
+    private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
+
+    /// <summary>The whole stream, or null as soon as it proves longer than the cap (the rest is never read).</summary>
+    private static byte[]? ReadCapped(Stream stream, int maxBytes)
+    {
+        using var buffer = new MemoryStream();
+        byte[] chunk = new byte[CHUNK];
+        while (true)
+        {
+            int read = stream.Read(chunk, 0, chunk.Length);
+            if (read == 0) return buffer.ToArray();
+            if (buffer.Length + read > maxBytes) return null;
+            buffer.Write(chunk, 0, read);
+        }
+    }
+}
