@@ -68,7 +68,7 @@ public sealed partial class BlockSpawner
         UpdateCurrentSpawnRule();
         if (root["allBlockSpawnedCount"] is JsonArray counts && counts.Count == m_BlockSpawnDataList.Count)
             for (int i = 0; i < counts.Count; i++)
-                m_BlockSpawnDataList[i].spawnedCountOnARow = TrayJson.Int(counts[i]) ?? m_BlockSpawnDataList[i].spawnedCountOnARow;
+                m_BlockSpawnDataList[i].spawnedCountOnARow = TrayJson.Int(counts[i]) is int count and >= 0 ? count : m_BlockSpawnDataList[i].spawnedCountOnARow;
         if (root["lastSpawnedAngles"] is JsonArray angles && angles.Count == m_BlockSpawnDataList.Count)
             for (int i = 0; i < angles.Count; i++)
                 m_BlockSpawnDataList[i].lastSpawnAngle = TrayJson.Angle(angles[i]);
@@ -111,7 +111,7 @@ public sealed partial class BlockSpawner
                 BlockSpawnData record = GetRandomBlock(i, out GridElementType colour, out BlockAngle angle, false);
                 Block block = SpawnBlock(record.template, record.id, colour, angle, Array.Empty<GridCoordinate>());
                 record.lastSpawnAngle = angle;
-                record.spawnedCountOnARow++;
+                record.spawnedCountOnARow = Saturating.Increment(record.spawnedCountOnARow);
                 UpdateCurrentSpawnRule();
                 PlaceInSlot(i, block);
             }

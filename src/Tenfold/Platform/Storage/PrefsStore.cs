@@ -13,6 +13,8 @@ public sealed class PrefsStore
 {
     public const string FILE_NAME = "prefs.json";
     public const string CORRUPT_SUFFIX = ".corrupt";
+    /// <summary>Beside prefs.json: stored values that made a start fail, by key, as a JSON object of texts.</summary>
+    public const string SET_ASIDE_SUFFIX = ".set-aside";
 
     private readonly Dictionary<string, int> m_Ints = new();
     private readonly Dictionary<string, float> m_Floats = new();
@@ -83,6 +85,35 @@ public sealed class PrefsStore
         m_Floats.Clear();
         m_Strings.Clear();
         isDirty = true;
+    }
+
+    /// <summary>
+    /// Takes a stored value out of the store because it made a start fail, so that the next start is
+    /// clean; its text is kept in <c>prefs.json.set-aside</c> for a bug report. False when the key held nothing.
+    /// </summary>
+    public bool SetAside(string key)
+    {
+        string? text = m_Strings.TryGetValue(key, out string? s) ? s
+            : m_Ints.TryGetValue(key, out int i) ? i.ToString(CultureInfo.InvariantCulture)
+            : m_Floats.TryGetValue(key, out float f) ? f.ToString(CultureInfo.InvariantCulture)
+            : null;
+        if (text is null) return false;
+        DeleteKey(key);
+        if (m_Path is null) return true;
+        string aside = m_Path + SET_ASIDE_SUFFIX;
+        JsonObject kept = new();
+        OutsideText old = OutsideFile.ReadText(aside, OutsideFileLimits.PREFS);
+        if (old.isRead && OutsideJson.TryParse(old.text, FILE_NAME + SET_ASIDE_SUFFIX, null, out JsonNode? node, out _) && node is JsonObject earlier)
+            kept = earlier;
+        kept[key] = text;
+        try
+        {
+            // Through a rename, so nothing already at that name is ever opened.
+            File.WriteAllText(aside + ".tmp", kept.ToJsonString());
+            File.Move(aside + ".tmp", aside, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the value is out of the store all the same */ }
+        return true;
     }
 
     /// <summary>Writes the store to disk now (temporary file, flush, rename).</summary>
