@@ -26,7 +26,7 @@ internal static class SettingsLoader
                 catch (FormatException ex) { problem = ex.Message; }
             }
             if (problem is not null)
-                warn($"The settings file \"{OutsideJson.Printable(file)}\" was not used ({OneLine(problem)}); the built-in settings apply.");
+                warn($"The settings file \"{PrintableText.Of(file)}\" was not used ({OneLine(problem)}); the built-in settings apply.");
         }
         if (options.debug) settings.Set(DEBUG, "true");
         if (options.remoteConfigSource is { } source) settings.Set(REMOTE_CONFIG_SOURCE, source);

@@ -15,7 +15,7 @@ public static class DeviceIdentity
             OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.DEVICE_ID);
             if (read.isRead && Guid.TryParse(read.text.Trim(), out _)) return read.text.Trim();
             // Something unusable at that name (a folder, a pipe, a device) is not written over: this run gets its own.
-            if (read.status == OutsideReadStatus.Unusable) return Guid.NewGuid().ToString("N");
+            if (read.status is OutsideReadStatus.Unusable or OutsideReadStatus.Denied) return Guid.NewGuid().ToString("N");
             string created = Guid.NewGuid().ToString("N");
             Directory.CreateDirectory(dataDirectory);
             File.WriteAllText(file, created);

@@ -33,9 +33,12 @@ public static class OutsideFile
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return ex is FileNotFoundException or DirectoryNotFoundException
-                ? OutsideText.Missing()
-                : OutsideText.Unusable("it cannot be read: " + ex.Message);
+            return ex switch
+            {
+                FileNotFoundException or DirectoryNotFoundException => OutsideText.Missing(),
+                UnauthorizedAccessException => OutsideText.Denied("it may not be read: " + ex.Message),
+                _ => OutsideText.Unusable("it cannot be read: " + ex.Message),
+            };
         }
         if (bytes is null)
             return OutsideText.Unusable(string.Create(CultureInfo.InvariantCulture, $"it is larger than {maxBytes} bytes"));
@@ -48,6 +51,26 @@ public static class OutsideFile
         catch (DecoderFallbackException)
         {
             return OutsideText.Unusable("it is not valid UTF-8 text");
+        }
+    }
+
+    /// <summary>
+    /// Null when <paramref name="path"/> names a plain file (or a link to one) or nothing yet; otherwise
+    /// what is there instead. Never blocks: a named pipe is told as one without waiting for a writer.
+    /// </summary>
+    public static string? NotAPlainFile(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return "it is a folder, not a file";
+            if (!File.Exists(path)) return null;
+            using SafeFileHandle? handle = OutsideFileNative.OpenPlainFile(path, out string problem);
+            return handle is null ? problem : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // Nothing there after all, or a file this account may not read: writing it will tell.
+            return null;
         }
     }
 

@@ -34,7 +34,14 @@ internal static class OutsideFileNative
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
-            throw errno == 2 ? new FileNotFoundException("there is no such file", path) : new IOException(Marshal.GetPInvokeErrorMessage(errno));
+            string message = Marshal.GetPInvokeErrorMessage(errno);
+            // ENOENT, and EACCES or EPERM
+            throw errno switch
+            {
+                2 => new FileNotFoundException(message, path),
+                13 or 1 => new UnauthorizedAccessException(message),
+                _ => new IOException(message),
+            };
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         int? kind = kindOf(fd);

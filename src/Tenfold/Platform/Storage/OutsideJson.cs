@@ -21,7 +21,6 @@ public static class OutsideJson
     public const int MAX_DEPTH = 64;
     /// <summary>Warning lines told per document; more damaged values are summed up in one line.</summary>
     public const int MAX_WARNINGS = 5;
-    private const int MAX_PATH_SHOWN = 80;
 
     private static readonly UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -92,19 +91,6 @@ public static class OutsideJson
         return true;
     }
 
-    /// <summary>A text shown in a log line: control characters escaped, cut to a readable length.</summary>
-    public static string Printable(string text, int maxLength = MAX_PATH_SHOWN)
-    {
-        var shown = new StringBuilder();
-        foreach (char c in text)
-        {
-            if (shown.Length >= maxLength) return shown.Append('…').ToString();
-            if (c < 0x20 || (c >= 0x7F && c <= 0x9F) || char.IsSurrogate(c)) shown.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
-            else shown.Append(c);
-        }
-        return shown.ToString();
-    }
-
     /// <summary>Copies a document token by token, leaving out the values whose texts are damaged.</summary>
     private sealed class Rewriter(string what, Action<string>? warn)
     {
@@ -133,7 +119,7 @@ public static class OutsideJson
                             reader.Skip();
                             continue;
                         }
-                        if (!frame.names!.Add(name)) throw new FormatException($"the key \"{Printable(name)}\" is given twice in one object");
+                        if (!frame.names!.Add(name)) throw new FormatException($"the key \"{PrintableText.Of(name)}\" is given twice in one object");
                         frame.name = name;
                         pendingName = name;
                         continue;
@@ -197,8 +183,8 @@ public static class OutsideJson
             damaged++;
             if (damaged > MAX_WARNINGS || warn is null) return;
             warn(isName
-                ? $"{what}: a key in {Printable(path)} is not valid text; that entry is left out."
-                : $"{what}: the value at {Printable(path)} is not valid text; its default is used.");
+                ? $"{what}: a key in {PrintableText.Of(path)} is not valid text; that entry is left out."
+                : $"{what}: the value at {PrintableText.Of(path)} is not valid text; its default is used.");
         }
 
         private void AdvanceIndex()

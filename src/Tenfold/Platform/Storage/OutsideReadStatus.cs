@@ -7,6 +7,8 @@ public enum OutsideReadStatus
     Read,
     /// <summary>Nothing is at the path.</summary>
     Missing,
+    /// <summary>A file is there but this program is not allowed to read it: a matter for the player, not damage.</summary>
+    Denied,
     /// <summary>Something is there but cannot be used: not a plain file, too large, unreadable, or not valid text.</summary>
     Unusable,
 }

@@ -7,5 +7,6 @@ public readonly record struct OutsideText(OutsideReadStatus status, string text,
 
     internal static OutsideText Read(string text) => new(OutsideReadStatus.Read, text, "");
     internal static OutsideText Missing() => new(OutsideReadStatus.Missing, "", "there is no such file");
+    internal static OutsideText Denied(string problem) => new(OutsideReadStatus.Denied, "", problem);
     internal static OutsideText Unusable(string problem) => new(OutsideReadStatus.Unusable, "", problem);
 }

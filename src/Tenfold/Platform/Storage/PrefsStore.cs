@@ -30,8 +30,9 @@ public sealed class PrefsStore
     public bool isDirty { get; private set; }
 
     /// <summary>
-    /// Opens the store of a data folder. A file that cannot be read as a store is moved aside to
-    /// <c>prefs.json.corrupt</c> with one warning, and the store starts empty.
+    /// Opens the store of a data folder. A file that cannot be read as a store (or anything other than a
+    /// plain file in its place) is moved aside to <c>prefs.json.corrupt</c> with one warning, and the
+    /// store starts empty. Throws <see cref="UnauthorizedAccessException"/> only when the file may not be read.
     /// </summary>
     public static PrefsStore Open(string dataDirectory, Action<string> warn)
     {
@@ -39,6 +40,8 @@ public sealed class PrefsStore
         string file = store.m_Path!;
         OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.PREFS);
         if (read.status == OutsideReadStatus.Missing) return store;
+        // A file the player's account may not read is not damage: it is left where it is, for the caller to report.
+        if (read.status == OutsideReadStatus.Denied) throw new UnauthorizedAccessException(read.problem);
         string? problem = read.isRead ? null : read.problem;
         if (problem is null)
         {

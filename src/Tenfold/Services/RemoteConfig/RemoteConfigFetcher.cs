@@ -85,7 +85,7 @@ internal static class RemoteConfigFetcher
         {
             OutsideReadStatus.Read => Parse(read.text),
             OutsideReadStatus.Missing => NotASource(path),
-            _ => FetchResult.Failure($"the file \"{OutsideJson.Printable(path)}\" cannot be used: {read.problem}"),
+            _ => FetchResult.Failure($"the file \"{PrintableText.Of(path)}\" cannot be used: {read.problem}"),
         };
     }
 
