@@ -31,7 +31,7 @@ public class StateFileWindowTests
     private static string Cells(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetRawText();
 
     /// <summary>Reads the state file until it passes the check; fails the test with the last state when it never does.</summary>
-    private static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
+    internal static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         string last = "(no state file yet)";
