@@ -19,7 +19,7 @@ internal static class SpawnJson
     {
         if (!OutsideJson.TryClean(text, "The spawn document", null, out byte[] clean, out int damaged, out string problem))
             throw new FormatException("the document cannot be read: " + problem);
-        if (damaged > 0) throw new FormatException(damaged + " of its texts are not valid text");
+        if (damaged > 0) throw new FormatException(damaged == 1 ? "one of its texts is not valid" : damaged + " of its texts are not valid");
         return JsonNode.Parse(clean) ?? throw new FormatException("the document is null");
     }
 

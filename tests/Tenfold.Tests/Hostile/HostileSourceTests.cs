@@ -5,6 +5,7 @@ using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
+using Tenfold.Tests.Spawning;
 
 namespace Tenfold.Tests.Hostile;
 
@@ -39,7 +40,8 @@ public class HostileSourceTests : IDisposable
         {
             using var play = new PlaySession(dataDirectory: data, settings: settings, untilPlaying: false);
             Assert.True(play.RunUntilPlaying(), $"{what}: start {start + 1} never reached play");
-            play.host.RunUntil(() => RemoteConfigure.Instance.hasFetched, 15f);
+            // The fetch runs on real time beside the manual clock.
+            RemoteConfigureHosts.StepUntilFetched(play.host, RemoteConfigure.Instance);
             Assert.Equal(45, PrefsUtils.GetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, 0));
             Assert.NotNull(RemoteConfigure.Instance.GetCurrentSpawnRules());
             play.host.Quit();

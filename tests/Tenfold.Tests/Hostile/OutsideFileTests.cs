@@ -79,4 +79,20 @@ public class OutsideFileTests : IDisposable
         Assert.True(File.Exists(file + ".corrupt") || Directory.Exists(file + ".corrupt"));
         Assert.True(File.Exists("/dev/zero"));
     }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("endless device")]
+    public async Task A_pipe_or_a_device_link_left_at_the_temporary_name_cannot_hold_or_divert_a_save(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        m_Folder.Put(m_Folder[PrefsStore.FILE_NAME + ".tmp"], kind);
+        PrefsStore store = PrefsStore.Open(m_Folder.path, _ => { });
+        store.SetInt("kept", 7);
+
+        await Task.Run(store.Flush).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(7, PrefsStore.Open(m_Folder.path, _ => { }).GetInt("kept", 0));
+        Assert.True(File.Exists("/dev/zero"));
+    }
 }

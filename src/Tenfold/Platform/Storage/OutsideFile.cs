@@ -95,6 +95,24 @@ public static class OutsideFile
         }
     }
 
+    /// <summary>
+    /// Makes way for writing a new file at <paramref name="path"/>: a named pipe, a device node or a link
+    /// found there is removed (never what a link points to), since opening it to write could wait for
+    /// ever or write into a device. A plain file or a folder is left alone. Never throws.
+    /// </summary>
+    public static void ClearForWriting(string path)
+    {
+        try
+        {
+            if (Directory.Exists(path) && !IsLink(path)) return;
+            if ((File.Exists(path) || IsLink(path)) && (IsLink(path) || NotAPlainFile(path) is not null)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            // The write that follows reports what is wrong.
+        }
+    }
+
     private static bool IsLink(string path) => new FileInfo(path).LinkTarget is not null;
 
     /// <summary>The whole stream, or null as soon as it proves longer than the cap (the rest is never read).</summary>

@@ -112,6 +112,7 @@ public sealed class PrefsStore
         try
         {
             // Through a rename, so nothing already at that name is ever opened.
+            OutsideFile.ClearForWriting(aside + ".tmp");
             File.WriteAllText(aside + ".tmp", kept.ToJsonString());
             File.Move(aside + ".tmp", aside, overwrite: true);
         }
@@ -126,6 +127,7 @@ public sealed class PrefsStore
         string? folder = Path.GetDirectoryName(m_Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temporary = m_Path + ".tmp";
+        OutsideFile.ClearForWriting(temporary);
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -188,7 +190,8 @@ public sealed class PrefsStore
 
     private static float ReadFloat(string key, JsonNode? node)
     {
-        if (node is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d)) return (float)d;
+        // A number past the float range would read as infinity: it is not a float.
+        if (node is JsonValue v && v.TryGetValue(out double d) && float.IsFinite((float)d)) return (float)d;
         throw new FormatException($"\"{key}\" is not a number");
     }
 
