@@ -42,15 +42,22 @@ public static class OutsideFile
         }
         if (bytes is null)
             return OutsideText.Unusable(string.Create(CultureInfo.InvariantCulture, $"it is larger than {maxBytes} bytes"));
-        ReadOnlySpan<byte> body = bytes;
-        if (body.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
+        return TryDecode(bytes, out string text) ? OutsideText.Read(text) : OutsideText.Unusable("it is not valid UTF-8 text");
+    }
+
+    /// <summary>Strict UTF-8, a leading byte-order mark dropped; false when the bytes are not valid UTF-8.</summary>
+    public static bool TryDecode(ReadOnlySpan<byte> bytes, out string text)
+    {
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
         try
         {
-            return OutsideText.Read(s_StrictUtf8.GetString(body));
+            text = s_StrictUtf8.GetString(bytes);
+            return true;
         }
         catch (DecoderFallbackException)
         {
-            return OutsideText.Unusable("it is not valid UTF-8 text");
+            text = "";
+            return false;
         }
     }
 

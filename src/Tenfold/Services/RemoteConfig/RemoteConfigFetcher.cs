@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using System.Text;
 using System.Text.Json.Nodes;
 using Tenfold.Platform.Storage;
 
@@ -14,7 +13,6 @@ namespace Tenfold.Services.RemoteConfig;
 internal static class RemoteConfigFetcher
 {
     private const int CHUNK = 16 * 1024;
-    private static readonly UTF8Encoding s_StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // One client for the process: sockets are reused and the time-out is ours, per request.
     private static readonly HttpClient s_Http = new(new SocketsHttpHandler
@@ -105,16 +103,7 @@ internal static class RemoteConfigFetcher
 
     private static FetchResult Parse(byte[] bytes)
     {
-        ReadOnlySpan<byte> body = bytes;
-        if (body.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) body = body[3..];
-        try
-        {
-            return Parse(s_StrictUtf8.GetString(body));
-        }
-        catch (DecoderFallbackException)
-        {
-            return FetchResult.Failure("the answer is not valid UTF-8 text");
-        }
+        return OutsideFile.TryDecode(bytes, out string text) ? Parse(text) : FetchResult.Failure("the answer is not valid UTF-8 text");
     }
 
     /// <summary>A key given twice or text that is not JSON fails the fetch; a damaged text leaves out only its own value.</summary>
