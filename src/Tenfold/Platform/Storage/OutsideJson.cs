@@ -138,10 +138,9 @@ public static class OutsideJson
                         if (text is null)
                         {
                             Damaged(isName: false, CurrentPath());
-                            bool inArray = m_Frames.Count > 0 && m_Frames[^1].isArray;
                             pendingName = null;
-                            if (inArray) writer.WriteNullValue();
-                            else if (m_Frames.Count == 0) writer.WriteNullValue();
+                            // In an object the entry goes; in an array (or alone) a null keeps the others in their places.
+                            if (m_Frames.Count == 0 || m_Frames[^1].isArray) writer.WriteNullValue();
                             AdvanceIndex();
                             continue;
                         }
