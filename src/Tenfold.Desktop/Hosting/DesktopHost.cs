@@ -28,6 +28,7 @@ internal sealed class DesktopHost
     private readonly LaunchOptions m_Options;
     private readonly MouseTouches m_Mouse = new();
     private readonly KeyboardKeys m_Keys = new();
+    private readonly TypedText m_Text = new();
     private readonly DrawList m_DrawList = new();
 
     private DesktopHost(LaunchOptions options) => m_Options = options;
@@ -164,6 +165,7 @@ internal sealed class DesktopHost
             m_Mouse.Feed(engine.Touches, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
                 new Vector2(mouse.X, height - mouse.Y));
             m_Keys.Feed(engine.Keys);
+            m_Text.Feed(engine.Text);
 
             try { engine.Frame(Raylib.GetFrameTime()); }
             catch (Exception ex) { Report(log, ex); }

@@ -3,6 +3,7 @@ using Tenfold.Desktop.Launch;
 using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
 using Tenfold.Tests.Spawning;
@@ -105,5 +106,21 @@ public class HostileSourceTests : IDisposable
         Assert.False(store.HasKey(Consts.PREFS_BOARD_SAVED_DATA) || store.HasKey("bell"));
         Assert.Equal(3, warnings.Count);
         Assert.False(File.Exists(Path.Combine(data, PrefsStore.FILE_NAME + PrefsStore.CORRUPT_SUFFIX)));
+    }
+
+    [Theory]
+    [InlineData("pipe", "")]
+    [InlineData("plain", $$$"""{"signedIn": null, "players": [{"id": "p1", "name": "{{{LONE}}}"}], "boards": {}}""")]
+    public async Task A_leaderboard_file_that_is_a_pipe_or_holds_a_lone_surrogate_is_read_at_once_without_an_escaping_exception(string kind, string text)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string file = m_Folder[LeaderboardFile.FILE_NAME];
+        m_Folder.Put(file, kind, text);
+        var warnings = new List<string>();
+
+        LeaderboardData data = await Task.Run(() => LeaderboardFile.Load(file, warnings.Add)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Empty(data.players);
+        Assert.NotEmpty(warnings);
     }
 }

@@ -7,6 +7,7 @@ using Tenfold.Desktop.Launch;
 using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Services.Leaderboard;
 using Tenfold.Services.RemoteConfig;
 using Tenfold.Spawning;
 using Tenfold.Tests.Spawning;
@@ -169,6 +170,25 @@ public class ReaderPropertyTests : IDisposable
             Assert.NotNull(fixture.remote.GetCurrentSpawnRules());
             Assert.All(fixture.Deal(), id => Assert.InRange(id, 1, 1000));
         }, fixture.engine);
+    }
+
+    [Fact]
+    public void Any_leaderboard_file_gives_a_board_and_what_was_read_saves_and_reads_back_the_same()
+    {
+        const string LEADERBOARD = """
+            {"signedIn": "p1", "players": [{"id": "p1", "name": "Ada"}, {"id": "p2", "name": "Bo Ström"}],
+             "boards": {"tenfold_best_scores": [{"player": "p1", "score": 1200, "posted": "2026-12-01T10:00:00Z"}, {"player": "p2", "score": 90, "posted": "2026-12-02T11:30:00Z"}]}}
+            """;
+        string file = m_Folder[LeaderboardFile.FILE_NAME];
+        HostileProperty.Check(HostileDocuments.Bytes(LEADERBOARD), 150, bytes =>
+        {
+            File.WriteAllBytes(file, bytes);
+            LeaderboardData read = LeaderboardFile.Load(file, _ => { });
+            LeaderboardFile.Save(file, read);
+            string written = File.ReadAllText(file);
+            LeaderboardFile.Save(file, LeaderboardFile.Load(file, w => Assert.Fail("a saved board warned: " + w)));
+            Assert.Equal(written, File.ReadAllText(file));
+        });
     }
 
     [Fact]

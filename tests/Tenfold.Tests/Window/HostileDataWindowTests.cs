@@ -21,7 +21,7 @@ public class HostileDataWindowTests
         string statePath = Path.Combine(data, "state.json");
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
-        StateFileWindowTests.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
+        StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
             && s.GetProperty("tray").EnumerateArray().Any(slot => slot.ValueKind == JsonValueKind.Object), "play with a dealt tray", PLAY_TIMEOUT);
         m_Fixture.RequestClose(window);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end after the close request:\n" + game.Describe());
@@ -33,6 +33,7 @@ public class HostileDataWindowTests
     {
         string data = m_Fixture.NewDataDirectory();
         string prefs = Path.Combine(data, PrefsStore.FILE_NAME);
+        File.Delete(prefs);
         Directory.CreateDirectory(prefs);
         File.WriteAllText(Path.Combine(prefs, "inside"), "kept");
 
