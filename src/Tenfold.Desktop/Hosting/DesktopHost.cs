@@ -38,12 +38,9 @@ internal sealed class DesktopHost
     private int Run()
     {
         string dataDirectory = m_Options.dataDirectory;
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
-            return STARTUP_FAILED;
-        }
+        string shownFolder = LaunchOptionsParser.Shown(dataDirectory);
 
+        // A data folder that cannot be used is a bad option like any other: one line, exit code 2.
         LogSink log;
         PrefsStore prefs;
         try
@@ -53,15 +50,20 @@ internal sealed class DesktopHost
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{dataDirectory}\": {ex.Message}");
-            return STARTUP_FAILED;
+            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{shownFolder}\": {OneLine(ex.Message)}");
+            return LaunchOptionsParser.USAGE_ERROR;
         }
         using var logScope = log;
         void Warn(string message) => log.Write(LogLevel.Warning, message);
         try { prefs = PrefsStore.Open(dataDirectory, Warn); }
         catch (UnauthorizedAccessException ex)
         {
-            Console.Error.WriteLine($"tenfold: cannot read the saved game in \"{dataDirectory}\": {ex.Message}");
+            Console.Error.WriteLine($"tenfold: cannot read the saved game in \"{shownFolder}\": {OneLine(ex.Message)}");
+            return LaunchOptionsParser.USAGE_ERROR;
+        }
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
             return STARTUP_FAILED;
         }
         GameSettings settings = SettingsLoader.Load(m_Options, Warn);
@@ -190,4 +192,6 @@ internal sealed class DesktopHost
         log.Write(LogLevel.Error, $"{ex.GetType().Name}: {ex.Message}");
         log.CrashException(ex);
     }
+
+    private static string OneLine(string text) => PrintableText.Of(text.ReplaceLineEndings(" "), LaunchOptionsParser.MAX_ERROR_LENGTH);
 }

@@ -1,5 +1,6 @@
 using Tenfold.Game.Automation;
 using Tenfold.Platform;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Desktop.Hosting;
 
@@ -25,6 +26,7 @@ internal sealed class StateFileWriter
         m_Path = path;
         m_TemporaryPath = path + TEMPORARY_SUFFIX;
         m_Warn = warn;
+        OutsideFile.ClearForWriting(m_TemporaryPath);
     }
 
     /// <summary>Writes the engine's current state when it changed.</summary>

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Desktop.Launch;
 
@@ -11,6 +12,9 @@ namespace Tenfold.Desktop.Launch;
 internal static class LaunchOptionsParser
 {
     public const int USAGE_ERROR = 2;
+    /// <summary>Characters of a value quoted in an error line, and of the whole line.</summary>
+    public const int MAX_VALUE_SHOWN = 60;
+    public const int MAX_ERROR_LENGTH = 400;
 
     /// <summary>
     /// Parses <paramref name="args"/>. Returns null when the program should go on with
@@ -75,7 +79,8 @@ internal static class LaunchOptionsParser
         if (result.Errors.Count > 0)
         {
             string message = string.Join(" ", result.Errors.Select(e => e.Message.Trim()).Distinct());
-            error.WriteLine($"tenfold: {message} (see --help)");
+            // The parser's own messages quote the tokens as given: the whole line is made printable too.
+            error.WriteLine($"tenfold: {PrintableText.Of(message, MAX_ERROR_LENGTH)} (see --help)");
             return USAGE_ERROR;
         }
         if (result.Action is not null)
@@ -105,12 +110,12 @@ internal static class LaunchOptionsParser
         try { full = Path.GetFullPath(text); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            result.AddError($"--data-dir \"{text}\" is not a usable folder name.");
+            result.AddError($"--data-dir \"{Shown(text)}\" is not a usable folder name.");
             return null;
         }
         if (File.Exists(full))
         {
-            result.AddError($"--data-dir \"{text}\" is a file, not a folder.");
+            result.AddError($"--data-dir \"{Shown(text)}\" is a file, not a folder.");
             return null;
         }
         return full;
@@ -125,18 +130,24 @@ internal static class LaunchOptionsParser
         try { full = Path.GetFullPath(text); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
         {
-            result.AddError($"--state-file \"{text}\" is not a usable file name.");
+            result.AddError($"--state-file \"{Shown(text)}\" is not a usable file name.");
             return null;
         }
         if (Directory.Exists(full) || Path.EndsInDirectorySeparator(full))
         {
-            result.AddError($"--state-file \"{text}\" is a folder, not a file.");
+            result.AddError($"--state-file \"{Shown(text)}\" is a folder, not a file.");
+            return null;
+        }
+        // The state file is replaced by a rename, which would take the place of whatever the path names.
+        if (OutsideFile.NotAPlainFile(full) is { } notPlain)
+        {
+            result.AddError($"--state-file \"{Shown(text)}\" is not a plain file ({notPlain}); give a plain file or a new name.");
             return null;
         }
         string? folder = Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
         {
-            result.AddError($"--state-file \"{text}\": the folder \"{folder}\" does not exist.");
+            result.AddError($"--state-file \"{Shown(text)}\": the folder \"{Shown(folder)}\" does not exist.");
             return null;
         }
         return full;
@@ -146,7 +157,7 @@ internal static class LaunchOptionsParser
     {
         string text = Single(result);
         if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)) return value;
-        result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue} (got \"{text}\").");
+        result.AddError($"--seed needs a whole number from {int.MinValue} to {int.MaxValue} (got \"{Shown(text)}\").");
         return null;
     }
 
@@ -160,7 +171,7 @@ internal static class LaunchOptionsParser
             && width is >= LaunchOptions.MIN_WINDOW_SIDE and <= LaunchOptions.MAX_WINDOW_SIDE
             && height is >= LaunchOptions.MIN_WINDOW_SIDE and <= LaunchOptions.MAX_WINDOW_SIDE)
             return (width, height);
-        result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, each from {LaunchOptions.MIN_WINDOW_SIDE} to {LaunchOptions.MAX_WINDOW_SIDE}, such as 540x960 (got \"{text}\").");
+        result.AddError($"--window-size needs WIDTHxHEIGHT in pixels, each from {LaunchOptions.MIN_WINDOW_SIDE} to {LaunchOptions.MAX_WINDOW_SIDE}, such as 540x960 (got \"{Shown(text)}\").");
         return null;
     }
 
@@ -170,7 +181,7 @@ internal static class LaunchOptionsParser
         if (double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double seconds)
             && double.IsFinite(seconds))
             return seconds;
-        result.AddError($"--quit-after needs a number of seconds, 0 or more, such as 3 or 2.5 (got \"{text}\").");
+        result.AddError($"--quit-after needs a number of seconds, 0 or more, such as 3 or 2.5 (got \"{Shown(text)}\").");
         return null;
     }
 
@@ -181,6 +192,9 @@ internal static class LaunchOptionsParser
         result.AddError($"{option} needs {what}.");
         return null;
     }
+
+    /// <summary>A value as an error line quotes it: control characters escaped, cut to a readable length.</summary>
+    internal static string Shown(string text) => PrintableText.Of(text, MAX_VALUE_SHOWN);
 
     private static string Single(ArgumentResult result) => result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
 }

@@ -1,4 +1,5 @@
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Desktop.Launch;
 
@@ -17,14 +18,15 @@ internal static class SettingsLoader
         GameSettings settings = GameSettings.Defaults();
         if (options.settingsFile is { } file)
         {
-            try
+            OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.SETTINGS);
+            string? problem = read.isRead ? null : read.problem;
+            if (problem is null)
             {
-                settings.Merge(File.ReadAllText(file));
+                try { settings.Merge(read.text, warn); }
+                catch (FormatException ex) { problem = ex.Message; }
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException)
-            {
-                warn($"The settings file \"{file}\" was not used ({OneLine(ex.Message)}); the built-in settings apply.");
-            }
+            if (problem is not null)
+                warn($"The settings file \"{PrintableText.Of(file)}\" was not used ({OneLine(problem)}); the built-in settings apply.");
         }
         if (options.debug) settings.Set(DEBUG, "true");
         if (options.remoteConfigSource is { } source) settings.Set(REMOTE_CONFIG_SOURCE, source);

@@ -4,6 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Boards;
 
@@ -67,24 +68,26 @@ public sealed partial class Board
             Logger.w("The board record is empty (null); nothing was loaded.");
             return;
         }
-        // Kept to one code path: the record is read as a document either way.
-        using JsonDocument document = JsonDocument.Parse(rootNode.ToJsonString());
-        LoadBoardData(document.RootElement, "The board record");
+        string text;
+        try { text = rootNode.ToJsonString(); }
+        catch (InvalidOperationException ex)
+        {
+            Logger.w($"The board record cannot be read ({ex.Message}); nothing was loaded.");
+            return;
+        }
+        // Kept to one code path: the record is read as a checked document either way.
+        LoadBoardDataFromText(text, "The board record");
     }
 
     private void LoadBoardDataFromText(string text, string source)
     {
-        JsonDocument document;
-        try
+        if (!OutsideJson.TryClean(text, source, Logger.w, out byte[] clean, out _, out string problem))
         {
-            document = JsonDocument.Parse(text);
-        }
-        catch (JsonException ex)
-        {
-            Logger.w($"{source} is not JSON ({ex.Message}); nothing was loaded.");
+            Logger.w($"{source} is not JSON ({problem}); nothing was loaded.");
             return;
         }
-        using (document) LoadBoardData(document.RootElement, source);
+        using JsonDocument document = JsonDocument.Parse(clean);
+        LoadBoardData(document.RootElement, source);
     }
 
     private void LoadBoardData(JsonElement root, string source)

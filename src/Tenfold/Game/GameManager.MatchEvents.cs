@@ -14,7 +14,7 @@ public sealed partial class GameManager
     /// <summary>Counts this launch and hands it and the device identifier to the crash reporter.</summary>
     public void LogEventSpecialEvents()
     {
-        int launches = PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) + 1;
+        int launches = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_OPENED_GAME_TIME, 0));
         PrefsUtils.SetInt(Consts.PREFS_OPENED_GAME_TIME, launches);
         Logger.CrashlyticsSetKey("opened_time", launches.ToString(CultureInfo.InvariantCulture));
         Logger.CrashlyticsSetUserId(engine.Platform.deviceId);
@@ -22,7 +22,7 @@ public sealed partial class GameManager
 
     public void LogEventStartMatch()
     {
-        int match = PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) + 1;
+        int match = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
         PrefsUtils.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, match);
         m_CurrentMatchPlayedDuration = 0f;
         m_StartCurrentMatchTime = engine.Clock.time;
@@ -62,8 +62,17 @@ public sealed partial class GameManager
         PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, m_CurrentMatchPlayedDuration);
     }
 
-    public void LoadCurrentMatchPlayedDuration() =>
-        m_CurrentMatchPlayedDuration = PrefsUtils.GetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
+    public void LoadCurrentMatchPlayedDuration()
+    {
+        float stored = PrefsUtils.GetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
+        // Seconds of play are never negative nor endless; such a stored value is damaged.
+        if (!(stored >= 0f && float.IsFinite(stored)))
+        {
+            Logger.w($"The stored match time {stored.ToString(CultureInfo.InvariantCulture)} is not a number of seconds; the match time starts from 0.");
+            stored = 0f;
+        }
+        m_CurrentMatchPlayedDuration = stored;
+    }
 
     public void ResetCurrentMatchPlayedDuration()
     {

@@ -41,7 +41,7 @@ public sealed partial class GameManager
                && engine.Clock.time - initialStartTime < SERVICES_WAIT_CAP)
             yield return null;
 
-        RemoteConfigure.Instance.FetchBlockSpawningData();
+        ReadSpawningData();
         m_PlacedBlockCount = 0;
 
         bool boardConfigured = false, spawnerConfigured = false;
@@ -63,8 +63,7 @@ public sealed partial class GameManager
         if (m_CurrentTutorialData is not null) m_BoosterController.DisableAllRotate();
         else
         {
-            m_Board.LoadBoardData();
-            m_Spawner.LoadSavedBlocks();
+            RestoreSavedMatch();
             m_Spawner.ShowBlocks();
         }
         // The restored tray greys where it fits nowhere; whether the match goes on is decided once play starts.

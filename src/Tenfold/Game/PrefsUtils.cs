@@ -14,6 +14,18 @@ public static class PrefsUtils
     public static int GetInt(string key, int defaultValue) => Store.GetInt(key, defaultValue);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
+    /// <summary>
+    /// A count, score or total that is never negative: a stored negative number is damaged, told in one
+    /// warning line, and reads as the default.
+    /// </summary>
+    public static int GetCount(string key, int defaultValue)
+    {
+        int value = Store.GetInt(key, defaultValue);
+        if (value >= 0) return value;
+        Logger.w($"The stored \"{key}\" is {value}, below 0; it reads as {defaultValue}.");
+        return defaultValue;
+    }
+
     public static bool GetBool(string key, bool defaultValue) => Store.GetInt(key, defaultValue ? 1 : 0) == 1;
     public static void SetBool(string key, bool state) => Store.SetInt(key, state ? 1 : 0);
 

@@ -42,7 +42,7 @@ public sealed partial class BlockSpawner
     /// <summary>Deals a turn into the three slots; the pieces are left at scale zero for <see cref="ShowBlocks"/>.</summary>
     public void SpawnAllBlocks()
     {
-        spawnedCount++;
+        spawnedCount = Saturating.Increment(spawnedCount);
         UpdateCurrentSpawnRule();
         bool fitTurn = m_CurrentSpawnRule is { } rule && rule.IsFitTurn(spawnedCount);
         // From 0, 1, 2 each turn, so the order depends on this turn's draws alone.
@@ -103,7 +103,7 @@ public sealed partial class BlockSpawner
 
         Block block = SpawnBlock(record.template, record.id, colour, angle, m_StarScratch);
         record.lastSpawnAngle = angle;
-        record.spawnedCountOnARow++;
+        record.spawnedCountOnARow = Saturating.Increment(record.spawnedCountOnARow);
         PlaceInSlot(slot, block);
         m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, record.id, angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
     }
@@ -184,9 +184,9 @@ public sealed partial class BlockSpawner
             // Rescue pieces are a gift, not a deal: they stay out of the colour tally.
             Block block = MakePiece(first.template, first.id, m_TypeConfigures.GetRandomData(engine.Random).type, BlockAngle.ANGLE_0, s_OneStar);
             PlaceInSlot(slot, block);
-            first.spawnedCountOnARow++;
+            first.spawnedCountOnARow = Saturating.Increment(first.spawnedCountOnARow);
         }
-        spawnedCount++;
+        spawnedCount = Saturating.Increment(spawnedCount);
         ShowBlocks();
     }
 

@@ -4,14 +4,13 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
 using Tenfold.Game;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Spawning;
 
 /// <summary>The tray record: written at a focus loss, read at start-up and replays, cleared at a loss.</summary>
 public sealed partial class BlockSpawner
 {
-    // A key given twice would make the record throw when read; it counts as a damaged record instead.
-    private static readonly JsonDocumentOptions s_RecordOptions = new() { AllowDuplicateProperties = false };
     private static readonly JsonObject s_EmptySlotMarker = new() { ["numberId"] = -1, ["type"] = -1, ["blockAngle"] = 0 };
 
     /// <summary>Stores the tray (or the empty text when no slot holds a piece); the caller flushes.</summary>
@@ -69,7 +68,7 @@ public sealed partial class BlockSpawner
         UpdateCurrentSpawnRule();
         if (root["allBlockSpawnedCount"] is JsonArray counts && counts.Count == m_BlockSpawnDataList.Count)
             for (int i = 0; i < counts.Count; i++)
-                m_BlockSpawnDataList[i].spawnedCountOnARow = TrayJson.Int(counts[i]) ?? m_BlockSpawnDataList[i].spawnedCountOnARow;
+                m_BlockSpawnDataList[i].spawnedCountOnARow = TrayJson.Int(counts[i]) is int count and >= 0 ? count : m_BlockSpawnDataList[i].spawnedCountOnARow;
         if (root["lastSpawnedAngles"] is JsonArray angles && angles.Count == m_BlockSpawnDataList.Count)
             for (int i = 0; i < angles.Count; i++)
                 m_BlockSpawnDataList[i].lastSpawnAngle = TrayJson.Angle(angles[i]);
@@ -112,7 +111,7 @@ public sealed partial class BlockSpawner
                 BlockSpawnData record = GetRandomBlock(i, out GridElementType colour, out BlockAngle angle, false);
                 Block block = SpawnBlock(record.template, record.id, colour, angle, Array.Empty<GridCoordinate>());
                 record.lastSpawnAngle = angle;
-                record.spawnedCountOnARow++;
+                record.spawnedCountOnARow = Saturating.Increment(record.spawnedCountOnARow);
                 UpdateCurrentSpawnRule();
                 PlaceInSlot(i, block);
             }
@@ -152,15 +151,13 @@ public sealed partial class BlockSpawner
 
     private static JsonObject? ParseRecord(string text)
     {
-        try
+        if (!OutsideJson.TryParse(text, "The saved tray", Logger.w, out JsonNode? node, out string problem))
         {
-            if (JsonNode.Parse(text, documentOptions: s_RecordOptions) is JsonObject root && root["blocks"] is JsonArray) return root;
-            Logger.w("The saved tray is not a tray record; a fresh tray is dealt.");
+            Logger.w("The saved tray could not be read (" + problem + "); a fresh tray is dealt.");
+            return null;
         }
-        catch (JsonException ex)
-        {
-            Logger.w("The saved tray could not be read (" + ex.Message + "); a fresh tray is dealt.");
-        }
+        if (node is JsonObject root && root["blocks"] is JsonArray) return root;
+        Logger.w("The saved tray is not a tray record; a fresh tray is dealt.");
         return null;
     }
 }

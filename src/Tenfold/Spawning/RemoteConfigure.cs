@@ -142,7 +142,11 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
         string stored = PrefsUtils.GetString(Consts.PREFS_SPAWN_BLOCK_GROUPS, "");
         if (stored.Length > 0 && BlockGroupDecoder.TryDecode(stored, m_BlockGroups)) return;
         // A damaged or empty stored document would leave the spawner without rules: the built-in one replaces it.
-        if (stored.Length > 0) Logger.w("The stored block groups cannot be used; the built-in groups replace them.");
+        if (stored.Length > 0)
+        {
+            Logger.w("The stored block groups cannot be used; the built-in groups replace them.");
+            engine.Prefs.SetAside(Consts.PREFS_SPAWN_BLOCK_GROUPS);
+        }
         string builtIn = StoreBuiltIn(Consts.PREFS_SPAWN_BLOCK_GROUPS, BLOCK_GROUP_RESOURCE);
         BlockGroupDecoder.TryDecode(builtIn, m_BlockGroups);
     }
@@ -153,7 +157,11 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
         if (m_BlockGroups.Count == 0) return;
         string stored = PrefsUtils.GetString(Consts.PREFS_SPAWN_ROADMAP, "");
         if (stored.Length > 0 && SpawnRoadmapDecoder.Decode(stored, m_BlockGroups, _rulesByDifficulty, ref spawnRuleId)) return;
-        if (stored.Length > 0) Logger.w("The stored spawn road map cannot be used; the built-in road map replaces it.");
+        if (stored.Length > 0)
+        {
+            Logger.w("The stored spawn road map cannot be used; the built-in road map replaces it.");
+            engine.Prefs.SetAside(Consts.PREFS_SPAWN_ROADMAP);
+        }
         string builtIn = StoreBuiltIn(Consts.PREFS_SPAWN_ROADMAP, ROADMAP_RESOURCE);
         SpawnRoadmapDecoder.Decode(builtIn, m_BlockGroups, _rulesByDifficulty, ref spawnRuleId);
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Spawning;
 
@@ -10,19 +11,16 @@ namespace Tenfold.Spawning;
 /// </summary>
 internal static class SpawnJson
 {
-    // A key given twice would throw when the document is read, past the decoders' failure handling.
-    private static readonly JsonDocumentOptions s_Options = new() { AllowDuplicateProperties = false };
-
+    /// <summary>
+    /// Parses a spawn document. Text that is not JSON, a key given twice, or any value whose text is not
+    /// valid fails the whole document, as a value of the wrong kind does.
+    /// </summary>
     public static JsonNode Parse(string text)
     {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: s_Options) ?? throw new FormatException("the document is null");
-        }
-        catch (JsonException ex)
-        {
-            throw new FormatException("the document is not valid JSON: " + ex.Message, ex);
-        }
+        if (!OutsideJson.TryClean(text, "The spawn document", null, out byte[] clean, out int damaged, out string problem))
+            throw new FormatException("the document cannot be read: " + problem);
+        if (damaged > 0) throw new FormatException(damaged == 1 ? "one of its texts is not valid" : damaged + " of its texts are not valid");
+        return JsonNode.Parse(clean) ?? throw new FormatException("the document is null");
     }
 
     public static JsonObject AsObject(JsonNode? node, string what) =>

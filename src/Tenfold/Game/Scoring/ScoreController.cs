@@ -51,8 +51,8 @@ public sealed class ScoreController : BaseBehaviour
 
     public void LoadSavedData()
     {
-        m_CurrentScore = engine.Prefs.GetInt(Consts.PREFS_LAST_SCORE, 0);
-        m_HighScore = engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0);
+        m_CurrentScore = PrefsUtils.GetCount(Consts.PREFS_LAST_SCORE, 0);
+        m_HighScore = PrefsUtils.GetCount(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
         if (m_CurrentScore == m_HighScore) m_HasShownNewBestScore = true;
     }
@@ -88,7 +88,7 @@ public sealed class ScoreController : BaseBehaviour
 
     public void AddScore(int bonusScore)
     {
-        m_CurrentScore += bonusScore;
+        m_CurrentScore = Saturating.Add(m_CurrentScore, bonusScore);
         if (m_CurrentScore > m_HighScore)
         {
             // The badge marks passing a best from an earlier match, once; a first match has none to pass.
@@ -106,7 +106,7 @@ public sealed class ScoreController : BaseBehaviour
     public void AddScoreText(int brokenRowColCount, Vector3 position, GridElementType type)
     {
         int points = GetScoreByBrokenRowColCount(brokenRowColCount);
-        m_CurrentScore += points;
+        m_CurrentScore = Saturating.Add(m_CurrentScore, points);
         if (m_CurrentScore > m_HighScore) m_HighScore = m_CurrentScore;
         if (m_ScorePrefab is not null)
         {

@@ -1,3 +1,5 @@
+using Tenfold.Platform.Storage;
+
 namespace Tenfold.Platform.Services;
 
 /// <summary>The installation's identifier: made once, kept in the data folder.</summary>
@@ -10,11 +12,10 @@ public static class DeviceIdentity
         string file = Path.Combine(dataDirectory, FILE_NAME);
         try
         {
-            if (File.Exists(file))
-            {
-                string existing = File.ReadAllText(file).Trim();
-                if (Guid.TryParse(existing, out _)) return existing;
-            }
+            OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.DEVICE_ID);
+            if (read.isRead && Guid.TryParse(read.text.Trim(), out _)) return read.text.Trim();
+            // Something unusable at that name (a folder, a pipe, a device) is not written over: this run gets its own.
+            if (read.status is OutsideReadStatus.Unusable or OutsideReadStatus.Denied) return Guid.NewGuid().ToString("N");
             string created = Guid.NewGuid().ToString("N");
             Directory.CreateDirectory(dataDirectory);
             File.WriteAllText(file, created);

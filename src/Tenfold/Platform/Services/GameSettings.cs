@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Platform.Services;
 
@@ -23,13 +24,16 @@ public sealed class GameSettings
         return settings;
     }
 
-    /// <summary>Takes every value of a JSON object; throws <see cref="FormatException"/> when it is not one.</summary>
-    public void Merge(string json)
+    /// <summary>
+    /// Takes every value of a JSON object; throws <see cref="FormatException"/> when it is not one. A
+    /// value whose text is not valid is left out with one line through <paramref name="warn"/>, and
+    /// that setting keeps the value it had.
+    /// </summary>
+    public void Merge(string json, Action<string>? warn = null)
     {
-        JsonNode? root;
         // A name given twice is a damaged file, not a choice between two values.
-        try { root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }); }
-        catch (JsonException ex) { throw new FormatException("the settings are not valid JSON: " + ex.Message, ex); }
+        if (!OutsideJson.TryParse(json, "The settings", warn, out JsonNode? root, out string problem))
+            throw new FormatException("the settings cannot be read: " + problem);
         if (root is not JsonObject values) throw new FormatException("the settings are not a JSON object");
         var read = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (key, node) in values)
@@ -40,7 +44,9 @@ public sealed class GameSettings
                 JsonValueKind.String => value.GetValue<string>(),
                 JsonValueKind.True => "true",
                 JsonValueKind.False => "false",
-                JsonValueKind.Number => value.GetValue<double>().ToString(CultureInfo.InvariantCulture),
+                JsonValueKind.Number => value.TryGetValue(out double number) && double.IsFinite(number)
+                    ? number.ToString(CultureInfo.InvariantCulture)
+                    : throw new FormatException($"setting \"{key}\" is a number out of range"),
                 _ => throw new FormatException($"setting \"{key}\" is not a text, number or boolean"),
             };
         }

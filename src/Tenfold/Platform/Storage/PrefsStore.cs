@@ -13,6 +13,8 @@ public sealed class PrefsStore
 {
     public const string FILE_NAME = "prefs.json";
     public const string CORRUPT_SUFFIX = ".corrupt";
+    /// <summary>Beside prefs.json: stored values that made a start fail, by key, as a JSON object of texts.</summary>
+    public const string SET_ASIDE_SUFFIX = ".set-aside";
 
     private readonly Dictionary<string, int> m_Ints = new();
     private readonly Dictionary<string, float> m_Floats = new();
@@ -31,29 +33,40 @@ public sealed class PrefsStore
     public bool lastFlushFailed { get; private set; }
 
     /// <summary>
-    /// Opens the store of a data folder. A file that cannot be read as a store is moved aside to
-    /// <c>prefs.json.corrupt</c> with one warning, and the store starts empty.
+    /// Opens the store of a data folder. A file that cannot be read as a store (or anything other than a
+    /// plain file in its place) is moved aside to <c>prefs.json.corrupt</c> with one warning, and the
+    /// store starts empty. Throws <see cref="UnauthorizedAccessException"/> only when the file may not be read.
     /// </summary>
     public static PrefsStore Open(string dataDirectory, Action<string> warn)
     {
         var store = new PrefsStore(Path.Combine(dataDirectory, FILE_NAME));
         string file = store.m_Path!;
-        if (!File.Exists(file)) return store;
-        try
+        OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.PREFS);
+        if (read.status == OutsideReadStatus.Missing) return store;
+        // A file the player's account may not read is not damage: it is left where it is, for the caller to report.
+        if (read.status == OutsideReadStatus.Denied) throw new UnauthorizedAccessException(read.problem);
+        string? problem = read.isRead ? null : read.problem;
+        if (problem is null)
         {
-            store.ReadFrom(File.ReadAllText(file));
+            try
+            {
+                if (OutsideJson.TryParse(read.text, FILE_NAME, warn, out JsonNode? root, out string parseProblem, maxDepth: 8))
+                    store.ReadFrom(root);
+                else problem = parseProblem;
+            }
+            catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException)
+            {
+                problem = ex.Message;
+            }
         }
-        // ArgumentException: a key written twice in one object.
-        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or ArgumentException or IOException)
-        {
-            store.m_Ints.Clear();
-            store.m_Floats.Clear();
-            store.m_Strings.Clear();
-            string aside = file + CORRUPT_SUFFIX;
-            try { File.Move(file, aside, overwrite: true); }
-            catch (IOException) { /* the warning below still tells the player what happened */ }
-            warn($"The saved preferences could not be read ({ex.Message}); they were kept as {Path.GetFileName(aside)} and the game starts from the defaults.");
-        }
+        if (problem is null) return store;
+        store.m_Ints.Clear();
+        store.m_Floats.Clear();
+        store.m_Strings.Clear();
+        string aside = FILE_NAME + CORRUPT_SUFFIX;
+        warn(OutsideFile.SetAside(file, CORRUPT_SUFFIX)
+            ? $"The saved preferences could not be read ({problem}); they were kept as {aside} and the game starts from the defaults."
+            : $"The saved preferences could not be read ({problem}) nor moved aside to {aside}; the game starts from the defaults and cannot save until {FILE_NAME} is removed.");
         return store;
     }
 
@@ -80,6 +93,36 @@ public sealed class PrefsStore
         isDirty = true;
     }
 
+    /// <summary>
+    /// Takes a stored value out of the store because it made a start fail, so that the next start is
+    /// clean; its text is kept in <c>prefs.json.set-aside</c> for a bug report. False when the key held nothing.
+    /// </summary>
+    public bool SetAside(string key)
+    {
+        string? text = m_Strings.TryGetValue(key, out string? s) ? s
+            : m_Ints.TryGetValue(key, out int i) ? i.ToString(CultureInfo.InvariantCulture)
+            : m_Floats.TryGetValue(key, out float f) ? f.ToString(CultureInfo.InvariantCulture)
+            : null;
+        if (text is null) return false;
+        DeleteKey(key);
+        if (m_Path is null) return true;
+        string aside = m_Path + SET_ASIDE_SUFFIX;
+        JsonObject kept = new();
+        OutsideText old = OutsideFile.ReadText(aside, OutsideFileLimits.PREFS);
+        if (old.isRead && OutsideJson.TryParse(old.text, FILE_NAME + SET_ASIDE_SUFFIX, null, out JsonNode? node, out _) && node is JsonObject earlier)
+            kept = earlier;
+        kept[key] = text;
+        try
+        {
+            // Through a rename, so nothing already at that name is ever opened.
+            OutsideFile.ClearForWriting(aside + ".tmp");
+            File.WriteAllText(aside + ".tmp", kept.ToJsonString());
+            File.Move(aside + ".tmp", aside, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the value is out of the store all the same */ }
+        return true;
+    }
+
     /// <summary>Writes the store to disk now (temporary file, flush, rename).</summary>
     public void Flush()
     {
@@ -87,6 +130,7 @@ public sealed class PrefsStore
         string? folder = Path.GetDirectoryName(m_Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temporary = m_Path + ".tmp";
+        OutsideFile.ClearForWriting(temporary);
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -135,9 +179,8 @@ public sealed class PrefsStore
         writer.WriteEndObject();
     }
 
-    private void ReadFrom(string json)
+    private void ReadFrom(JsonNode? root)
     {
-        JsonNode? root = JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 8 });
         if (root is not JsonObject document) throw new FormatException("the file is not a JSON object");
         foreach (var (name, section) in document)
         {
@@ -145,6 +188,7 @@ public sealed class PrefsStore
             if (section is not JsonObject entries) throw new FormatException($"section \"{name}\" is not an object");
             foreach (var (key, node) in entries)
             {
+                // A value whose text was damaged is left out by the parse; a missing one reads as its default.
                 switch (name)
                 {
                     case "int": m_Ints[key] = ReadInt(key, node); break;
@@ -161,7 +205,8 @@ public sealed class PrefsStore
 
     private static float ReadFloat(string key, JsonNode? node)
     {
-        if (node is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d)) return (float)d;
+        // A number past the float range would read as infinity: it is not a float.
+        if (node is JsonValue v && v.TryGetValue(out double d) && float.IsFinite((float)d)) return (float)d;
         throw new FormatException($"\"{key}\" is not a number");
     }
 

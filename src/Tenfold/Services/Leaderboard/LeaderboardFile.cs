@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Services.Leaderboard;
 
@@ -15,7 +16,7 @@ public static class LeaderboardFile
 {
     public const string FILE_NAME = "leaderboard.json";
     public const string CORRUPT_SUFFIX = ".corrupt";
-    public const long MAX_BYTES = 1024 * 1024;
+    public const long MAX_BYTES = OutsideFileLimits.LEADERBOARD;
     /// <summary>No match can score more than the game's score counter holds.</summary>
     public const long MAX_SCORE = int.MaxValue;
 
@@ -28,10 +29,14 @@ public static class LeaderboardFile
         if (!File.Exists(path) && !Directory.Exists(path)) return new LeaderboardData();
         try
         {
-            var info = new FileInfo(path);
-            if (info.LinkTarget is not null || Directory.Exists(path)) throw new FormatException("it is not a plain file");
-            if (info.Length > MAX_BYTES) throw new FormatException($"it is larger than {MAX_BYTES / 1024} KB");
-            using JsonDocument document = JsonDocument.Parse(File.ReadAllBytes(path), new JsonDocumentOptions { MaxDepth = 8, AllowDuplicateProperties = false });
+            if (new FileInfo(path).LinkTarget is not null) throw new FormatException("it is not a plain file");
+            // Through the careful reader: a pipe or device is refused without waiting, and a text that is not valid loses only its own value.
+            OutsideText read = OutsideFile.ReadText(path, OutsideFileLimits.LEADERBOARD);
+            if (read.status == OutsideReadStatus.Missing) return new LeaderboardData();
+            if (!read.isRead) throw new FormatException(read.problem);
+            if (!OutsideJson.TryClean(read.text, "The leaderboard file", warn, out byte[] clean, out _, out string problem, maxDepth: 8))
+                throw new FormatException(problem);
+            using JsonDocument document = JsonDocument.Parse(clean, new JsonDocumentOptions { MaxDepth = 8 });
             LeaderboardData data = Read(document.RootElement, out int dropped);
             if (dropped > 0) warn($"The leaderboard file had {dropped} entries that break its rules; they were left out.");
             return data;
@@ -39,8 +44,7 @@ public static class LeaderboardFile
         catch (Exception ex) when (ex is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             string aside = path + CORRUPT_SUFFIX;
-            try { File.Move(path, aside, overwrite: true); }
-            catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException) { /* the warning still tells what happened */ }
+            OutsideFile.SetAside(path, CORRUPT_SUFFIX);
             warn($"The leaderboard file could not be read ({ex.Message}); it was kept as {Path.GetFileName(aside)} and the board starts empty.");
             return new LeaderboardData();
         }
@@ -50,6 +54,7 @@ public static class LeaderboardFile
     public static void Save(string path, LeaderboardData data)
     {
         string temporary = path + ".tmp";
+        OutsideFile.ClearForWriting(temporary);
         using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) Write(w, data);
@@ -139,7 +144,9 @@ public static class LeaderboardFile
     private static LeaderboardEntry? ReadEntry(JsonElement e)
     {
         if (!HasOnly(e, s_EntryFields) || Text(e, "player") is not { } player) return null;
-        if (!e.TryGetProperty("score", out JsonElement scoreValue) || !scoreValue.TryGetInt64(out long score) || score <= 0 || score > MAX_SCORE) return null;
+        // TryGetInt64 throws on a value that is not a number, so the kind is checked first.
+        if (!e.TryGetProperty("score", out JsonElement scoreValue) || scoreValue.ValueKind != JsonValueKind.Number
+            || !scoreValue.TryGetInt64(out long score) || score <= 0 || score > MAX_SCORE) return null;
         if (Text(e, "posted") is not { } postedText
             || !DateTime.TryParse(postedText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out DateTime posted))
             return null;

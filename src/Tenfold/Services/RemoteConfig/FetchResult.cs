@@ -15,10 +15,12 @@ internal sealed class FetchResult
     /// <summary>Retry-After as a date, when the server gave one.</summary>
     public DateTimeOffset? retryAt { get; private init; }
     public string error { get; private init; } = "";
+    /// <summary>Lines about damaged values that were left out of the values, for the main thread to log.</summary>
+    public IReadOnlyList<string> warnings { get; private init; } = [];
 
     public bool succeeded => values is not null;
 
-    public static FetchResult Success(JsonObject values) => new() { values = values };
+    public static FetchResult Success(JsonObject values, IReadOnlyList<string> warnings) => new() { values = values, warnings = warnings };
     public static FetchResult Failure(string error) => new() { error = error };
     public static FetchResult Canceled() => new() { canceled = true, error = "the fetch was cancelled" };
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Services.RemoteConfig;
 
@@ -35,10 +35,10 @@ internal static class RemoteConfigFetcher
             {
                 if (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
                     return await FetchHttpAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
-                if (address.IsFile) return await FetchFileAsync(address.LocalPath, maxBytes, limit.Token).ConfigureAwait(false);
+                if (address.IsFile) return FetchFile(address.LocalPath, maxBytes);
                 return NotASource(text);
             }
-            return await FetchFileAsync(text, maxBytes, limit.Token).ConfigureAwait(false);
+            return FetchFile(text, maxBytes);
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
         {
@@ -75,16 +75,16 @@ internal static class RemoteConfigFetcher
         }
     }
 
-    private static async Task<FetchResult> FetchFileAsync(string path, int maxBytes, CancellationToken cancel)
+    // Through the careful reader: only a plain file, never a pipe or a device that could hold the fetch.
+    private static FetchResult FetchFile(string path, int maxBytes)
     {
-        if (!File.Exists(path)) return NotASource(path);
-        var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, CHUNK, useAsync: true);
-        await using (file.ConfigureAwait(false))
+        OutsideText read = OutsideFile.ReadText(path, maxBytes);
+        return read.status switch
         {
-            if (file.Length > maxBytes) return TooLarge(maxBytes);
-            byte[]? bytes = await ReadCappedAsync(file, maxBytes, cancel).ConfigureAwait(false);
-            return bytes is null ? TooLarge(maxBytes) : Parse(bytes);
-        }
+            OutsideReadStatus.Read => Parse(read.text),
+            OutsideReadStatus.Missing => NotASource(path),
+            _ => FetchResult.Failure($"the file \"{PrintableText.Of(path)}\" cannot be used: {read.problem}"),
+        };
     }
 
     /// <summary>The whole stream, or null as soon as it proves longer than the cap (the rest is never read).</summary>
@@ -103,19 +103,18 @@ internal static class RemoteConfigFetcher
 
     private static FetchResult Parse(byte[] bytes)
     {
-        ReadOnlySpan<byte> json = bytes;
-        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
-        try
-        {
-            // A key given twice would otherwise throw later, when the values are read.
-            return JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) is JsonObject values
-                ? FetchResult.Success(values)
-                : FetchResult.Failure("the answer is not a JSON object");
-        }
-        catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException)
-        {
-            return FetchResult.Failure("the answer is not valid JSON: " + ex.Message);
-        }
+        return OutsideFile.TryDecode(bytes, out string text) ? Parse(text) : FetchResult.Failure("the answer is not valid UTF-8 text");
+    }
+
+    /// <summary>A key given twice or text that is not JSON fails the fetch; a damaged text leaves out only its own value.</summary>
+    private static FetchResult Parse(string text)
+    {
+        var warnings = new List<string>();
+        if (!OutsideJson.TryParse(text, "The remote configuration", warnings.Add, out JsonNode? root, out string problem))
+            return FetchResult.Failure("the answer cannot be used: " + problem);
+        return root is JsonObject values
+            ? FetchResult.Success(values, warnings)
+            : FetchResult.Failure("the answer is not a JSON object");
     }
 
     private static FetchResult NotASource(string text) =>

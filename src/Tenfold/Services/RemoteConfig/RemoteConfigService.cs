@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tenfold.Game;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Services.RemoteConfig;
 
@@ -13,7 +14,7 @@ namespace Tenfold.Services.RemoteConfig;
 public sealed class RemoteConfigService : IDisposable
 {
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(5);
-    public const int DEFAULT_MAX_BYTES = 1024 * 1024;
+    public const int DEFAULT_MAX_BYTES = OutsideFileLimits.REMOTE_CONFIG;
 
     private readonly Func<DateTime> m_UtcNow;
     private readonly CancellationTokenSource m_Stop = new();
@@ -81,6 +82,7 @@ public sealed class RemoteConfigService : IDisposable
         DateTime now = m_UtcNow();
         if (result.succeeded)
         {
+            foreach (string warning in result.warnings) Logger.w(warning);
             m_Fetched = result.values;
             info = new ConfigInfo(LastFetchStatus.Success, FetchFailureReason.None, now, DateTime.MinValue, "");
             return FetchOutcome.Completed;

@@ -18,7 +18,11 @@ internal static class RemoteValueReader
         {
             case JsonValueKind.True: result = true; return true;
             case JsonValueKind.False: return true;
-            case JsonValueKind.Number: result = value.GetValue<double>() != 0d; return true;
+            // A number too large for a double is of no kind we read.
+            case JsonValueKind.Number:
+                if (!value.TryGetValue(out double number)) return false;
+                result = number != 0d;
+                return true;
             case JsonValueKind.String:
                 switch (value.GetValue<string>().Trim().ToLowerInvariant())
                 {
@@ -36,7 +40,7 @@ internal static class RemoteValueReader
         if (node is not JsonValue value) return false;
         switch (value.GetValueKind())
         {
-            case JsonValueKind.Number: result = value.GetValue<double>(); return true;
+            case JsonValueKind.Number: return value.TryGetValue(out result) && double.IsFinite(result);
             case JsonValueKind.True: result = 1d; return true;
             case JsonValueKind.False: return true;
             case JsonValueKind.String:

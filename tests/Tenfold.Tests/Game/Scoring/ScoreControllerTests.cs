@@ -67,6 +67,21 @@ public sealed class ScoreControllerTests : IDisposable
         Assert.Equal(4 + points, m_Score.currentScore);
     }
 
+    [Theory]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue - 50, int.MaxValue - 50, int.MaxValue, int.MaxValue)]
+    [InlineData(5, int.MaxValue, 109, int.MaxValue)]
+    [InlineData(-7, -3, 104, 104)]
+    public void Scores_stop_at_the_largest_value_and_a_stored_negative_one_reads_as_zero(int last, int best, int score, int newBest)
+    {
+        Stored(last, best);
+        m_Score.AddScore(4);
+        m_Score.AddScoreText(1, Vector3.Zero, GridElementType.Blue);
+
+        Assert.Equal(score, m_Score.currentScore);
+        Assert.Equal(newBest, m_Score.highScore);
+    }
+
     [Fact]
     public void A_first_ever_match_never_shows_the_new_best_badge()
     {
