@@ -143,7 +143,7 @@ public class LosingTests
             Assert.Equal((GameState.Lose, TaskState.Running), (play.game.pState, play.game.pTaskState));
             Assert.Equal((11, 40), (play.GameOver().score, play.GameOver().highscore));
             Assert.Equal(11, Assert.Single(LeaderboardManager.Instance.entries).score);
-            Assert.Equal(1, AdManager.Instance.interstitialRequests);
+            Assert.Equal(1, InterstitialsAskedFor(play));
             var disk = PrefsStore.Open(folder, _ => { });
             Assert.Equal("", disk.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));
             Assert.Equal("", disk.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "missing"));
@@ -152,7 +152,7 @@ public class LosingTests
             // Nothing else starts: the screen waits for its replay button.
             play.host.RunSeconds(3f);
             Assert.True(play.GameOver().isShown);
-            Assert.Equal(1, AdManager.Instance.interstitialRequests);
+            Assert.Equal(1, InterstitialsAskedFor(play));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -194,4 +194,7 @@ public class LosingTests
             Assert.Single(block.starCoordinates);
         }
     }
+
+    private static int InterstitialsAskedFor(PlaySession play) =>
+        play.engine.Service<Tenfold.Services.Analytics.AttributionState>().sent.Count(e => e == AdManager.AF_INTERS_AD_ELIGIBLE);
 }

@@ -7,7 +7,9 @@ using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Services.Ads;
 using Tenfold.Platform.Storage;
+using Tenfold.Tests.Services.Ads;
 
 namespace Tenfold.Tests.Game;
 
@@ -17,15 +19,18 @@ internal sealed class PlaySession : IDisposable
     /// <param name="beforeStartUp">Runs once the play scene is built, before its first frame (and so before start-up).</param>
     /// <param name="untilPlaying">Steps until the game plays; without it the session stops right after building the scene.</param>
     /// <param name="settings">The settings in place of the built-in ones (as --settings and the command line give them).</param>
+    /// <param name="quietAds">Consent counts as given and no ad ever loads (<see cref="QuietAds"/>); off for tests of the ads.</param>
+    /// <param name="mobileAds">A scripted mobile-ads network in place of the house network's.</param>
     public PlaySession(PrefsStore? prefs = null, int seed = 7, string? dataDirectory = null,
         Action<PlaySession>? beforeStartUp = null, bool untilPlaying = true, int screenWidth = 720, int screenHeight = 1280,
-        GameSettings? settings = null)
+        GameSettings? settings = null, bool quietAds = true, ScriptedMobileAds? mobileAds = null)
     {
         host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions
         {
             startScene = GameScenes.PRELOAD, prefs = prefs, seed = seed, dataDirectory = dataDirectory,
-            screenWidth = screenWidth, screenHeight = screenHeight, settings = settings,
+            screenWidth = screenWidth, screenHeight = screenHeight, settings = quietAds ? QuietAds.Apply(settings) : settings,
         });
+        if (mobileAds is not null) host.engine.Service<AdServices>().mobileAds = mobileAds;
         // The first frame runs the preload scene, which loads the play scene at its end.
         host.Step();
         beforeStartUp?.Invoke(this);
