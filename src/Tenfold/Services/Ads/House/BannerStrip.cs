@@ -18,6 +18,8 @@ public sealed class BannerStrip : BaseBehaviour
     public const float TRAY_CLEARANCE = 1.4f;
     public const float PREFERRED_HEIGHT = 84f;
     public const float MIN_HEIGHT = 28f;
+    /// <summary>Below this many pixels a strip cannot be read: it stays off screen.</summary>
+    public const float MIN_PIXELS = 16f;
     public const float MAX_WIDTH = 680f;
     public const float EDGE_MARGIN = 6f;
 
@@ -65,9 +67,9 @@ public sealed class BannerStrip : BaseBehaviour
         float freePixels = m_Tray is null
             ? engine.Screen.height * 0.1f
             : camera.WorldToScreenPoint(m_Tray.position - new Vector3(0f, TRAY_CLEARANCE, 0f)).Y;
-        float free = freePixels / m_Canvas.scaleFactor - EDGE_MARGIN;
-        float height = MathF.Min(PREFERRED_HEIGHT, free);
-        return height >= MIN_HEIGHT ? height : 0f;
+        float scale = m_Canvas.scaleFactor;
+        float height = MathF.Min(PREFERRED_HEIGHT, freePixels / scale - EDGE_MARGIN);
+        return height >= MIN_HEIGHT && height * scale >= MIN_PIXELS ? height : 0f;
     }
 
     private void Fit()
