@@ -31,6 +31,20 @@ internal static class StalledMatch
         where !Holes.Contains((x, y))
         select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
 
+    /// <summary>
+    /// A store holding another match one placement from its end, for the window, where pieces are
+    /// dragged by pixels: columns 3 and 4 free and the rest full, a red single cell and two 3 by 3
+    /// squares in the tray.
+    /// </summary>
+    public static PrefsStore TwoFreeColumns()
+    {
+        var cells = from x in Enumerable.Range(0, Board.GRID_NUMBER)
+                    from y in Enumerable.Range(0, Board.GRID_NUMBER)
+                    where x is not (3 or 4)
+                    select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
+        return PlaySession.SavedMatch(cells, new SavedPiece(SINGLE, GridElementType.Red), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_3, GridElementType.Green));
+    }
+
     /// <summary>A store holding the stalled match with these scores (the best and the score so far).</summary>
     public static PrefsStore Prefs(int highScore = 0, int lastScore = 0)
     {

@@ -41,12 +41,7 @@ public class AdWindowTests
     /// <summary>A data folder holding a match one placement from its end: columns 3 and 4 free, a single cell and two 3 by 3 squares in the tray.</summary>
     private string StalledData(bool continueOffer = true)
     {
-        var cells = from x in Enumerable.Range(0, Board.GRID_NUMBER)
-                    from y in Enumerable.Range(0, Board.GRID_NUMBER)
-                    where x is not (3 or 4)
-                    select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
-        PrefsStore prefs = PlaySession.SavedMatch(cells, new SavedPiece(StalledMatch.SINGLE, GridElementType.Red),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_3, GridElementType.Green));
+        PrefsStore prefs = StalledMatch.TwoFreeColumns();
         prefs.SetInt(Consts.PREFS_ENABLE_CONTINUE_POPUP, continueOffer ? 1 : 0);
         string data = m_Fixture.NewDataDirectory();
         File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), prefs.ToJson());

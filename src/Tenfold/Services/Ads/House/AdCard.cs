@@ -13,15 +13,15 @@ namespace Tenfold.Services.Ads.House;
 /// rewarded video that counts down and grants its reward when it runs out; closing it early forfeits
 /// the reward. It runs on real time, since the game's own time stands still behind it.
 /// </summary>
-public sealed class AdCard : BaseBehaviour, IOverlay
+public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
 {
     public const float REWARD_SHOWN_SECONDS = 0.8f;
     public const string CLOSE_IN_FORMAT = "Close in {0}";
     public const string REWARD_IN_FORMAT = "Reward in {0}";
     public const string REWARD_EARNED = "Reward earned!";
 
-    internal Canvas m_Canvas = null!;
-    internal GraphicRaycaster m_Raycaster = null!;
+    private Canvas m_Canvas = null!;
+    private GraphicRaycaster m_Raycaster = null!;
     internal UiText m_Heading = null!, m_Title = null!, m_Body = null!, m_Records = null!, m_Status = null!;
     internal UiImage m_Icon = null!, m_Bar = null!;
     internal UiButton m_CloseButton = null!;
@@ -124,6 +124,12 @@ public sealed class AdCard : BaseBehaviour, IOverlay
         if (m_ShownSecond == key) return;
         m_ShownSecond = key;
         m_Status.text = text;
+    }
+
+    void IFullScreenLayer.SetLayer(Canvas canvas, GraphicRaycaster raycaster)
+    {
+        m_Canvas = canvas;
+        m_Raycaster = raycaster;
     }
 
     private void SetEnabled(bool value)

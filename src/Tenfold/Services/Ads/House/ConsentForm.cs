@@ -9,7 +9,7 @@ namespace Tenfold.Services.Ads.House;
 /// The consent form of the first launch: the player consents to ads or refuses them. The back key
 /// dismisses it without an answer, and then it is asked again at the next launch.
 /// </summary>
-public sealed class ConsentForm : BaseBehaviour, IOverlay
+public sealed class ConsentForm : BaseBehaviour, IOverlay, IFullScreenLayer
 {
     public const string TITLE = "ADS IN TENFOLD";
     public const string MESSAGE =
@@ -20,8 +20,8 @@ public sealed class ConsentForm : BaseBehaviour, IOverlay
         "records. Nothing is sent anywhere.\n\n" +
         "Do you consent to ads chosen for you?";
 
-    internal Canvas m_Canvas = null!;
-    internal GraphicRaycaster m_Raycaster = null!;
+    private Canvas m_Canvas = null!;
+    private GraphicRaycaster m_Raycaster = null!;
 
     private Action<bool?>? m_OnAnswered;
 
@@ -49,6 +49,12 @@ public sealed class ConsentForm : BaseBehaviour, IOverlay
         SetEnabled(false);
         Logger.d("Consent form answered: " + (answer switch { true => "consent", false => "refused", _ => "dismissed" }));
         answered(answer);
+    }
+
+    void IFullScreenLayer.SetLayer(Canvas canvas, GraphicRaycaster raycaster)
+    {
+        m_Canvas = canvas;
+        m_Raycaster = raycaster;
     }
 
     private void SetEnabled(bool value)

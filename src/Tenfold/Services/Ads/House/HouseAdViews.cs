@@ -50,14 +50,20 @@ public sealed class HouseAdViews : IHouseAdDisplay
         return canvas;
     }
 
+    /// <summary>A full-screen layer over a dark backdrop with a panel in its middle, and its component.</summary>
+    private static (T component, Transform panel) FullScreen<T>(Engine engine, string name, int order, Vector2 size) where T : Component, IFullScreenLayer, new()
+    {
+        GameObject canvas = Layer(engine, name, order, takesInput: true);
+        ScreenWidgets.Backdrop(canvas, 0f).color = s_Backdrop;
+        Transform panel = ScreenWidgets.Panel(canvas.transform, name + " Panel", Vector2.Zero, size).transform;
+        T component = canvas.AddComponent<T>();
+        component.SetLayer(canvas.GetComponent<Canvas>()!, canvas.GetComponent<GraphicRaycaster>()!);
+        return (component, panel);
+    }
+
     private static AdCard BuildCard(Engine engine)
     {
-        GameObject canvas = Layer(engine, "Ad Card", CARD_ORDER, takesInput: true);
-        ScreenWidgets.Backdrop(canvas, 0f).color = s_Backdrop;
-        Transform panel = ScreenWidgets.Panel(canvas.transform, "Ad Panel", Vector2.Zero, CARD_SIZE).transform;
-        AdCard card = canvas.AddComponent<AdCard>();
-        card.m_Canvas = canvas.GetComponent<Canvas>()!;
-        card.m_Raycaster = canvas.GetComponent<GraphicRaycaster>()!;
+        (AdCard card, Transform panel) = FullScreen<AdCard>(engine, "Ad Card", CARD_ORDER, CARD_SIZE);
         card.m_Heading = ScreenWidgets.Label(panel, "Ad Heading", new Vector2(0f, 372f), new Vector2(420f, 40f), "", 24f, EndScreenArt.SoftText);
         card.m_Title = ScreenWidgets.Label(panel, "Ad Title", new Vector2(0f, 296f), new Vector2(540f, 80f), "", 64f, Palette.Gold);
         GameObject disc = UiFactory.Element(panel, "Ad Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(250f, 250f));
@@ -77,12 +83,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
 
     private static ConsentForm BuildConsent(Engine engine)
     {
-        GameObject canvas = Layer(engine, "Consent Form", CONSENT_ORDER, takesInput: true);
-        ScreenWidgets.Backdrop(canvas, 0f).color = s_Backdrop;
-        Transform panel = ScreenWidgets.Panel(canvas.transform, "Consent Panel", Vector2.Zero, CONSENT_SIZE).transform;
-        ConsentForm form = canvas.AddComponent<ConsentForm>();
-        form.m_Canvas = canvas.GetComponent<Canvas>()!;
-        form.m_Raycaster = canvas.GetComponent<GraphicRaycaster>()!;
+        (ConsentForm form, Transform panel) = FullScreen<ConsentForm>(engine, "Consent Form", CONSENT_ORDER, CONSENT_SIZE);
         ScreenWidgets.Label(panel, "Consent Title", new Vector2(0f, 290f), new Vector2(560f, 70f), ConsentForm.TITLE, 50f, Palette.Gold);
         ScreenWidgets.Label(panel, "Consent Message", new Vector2(0f, 60f), new Vector2(600f, 330f), ConsentForm.MESSAGE, 23f, Color.white, bold: false);
         UiFactory.Button(panel, "Consent", new Vector2(0.5f, 0.5f), CONSENT_BUTTON, new Vector2(420f, 96f),

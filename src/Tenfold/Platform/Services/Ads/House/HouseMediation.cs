@@ -92,17 +92,14 @@ public sealed class HouseMediation : IMediationService
     public void ShowInterstitial(string unitId)
     {
         MediationAdInfo info = Info(unitId, INTERSTITIAL_FORMAT);
-        if (!m_ReadyInterstitials.Contains(unitId)) { events.RaiseInterstitialDisplayFailed(unitId, NotReady(), info); return; }
-        bool shown = m_Network.ShowFullScreen(new HouseAdShow
+        ShowFullScreen(unitId, m_ReadyInterstitials, new HouseAdShow
         {
             kind = HouseAdKind.Interstitial,
             network = m_NetworkName,
             closeDelaySeconds = HouseAdOptions.INTERSTITIAL_CLOSE_DELAY,
             onOpened = () => events.RaiseInterstitialDisplayed(unitId, info),
             onClosed = () => events.RaiseInterstitialHidden(unitId, info),
-        });
-        if (shown) m_ReadyInterstitials.Remove(unitId);
-        else events.RaiseInterstitialDisplayFailed(unitId, Busy(), info);
+        }, error => events.RaiseInterstitialDisplayFailed(unitId, error, info));
     }
 
     public void LoadRewardedAd(string unitId) => m_Network.Load(filled =>
@@ -117,8 +114,7 @@ public sealed class HouseMediation : IMediationService
     public void ShowRewardedAd(string unitId)
     {
         MediationAdInfo info = Info(unitId, REWARDED_FORMAT);
-        if (!m_ReadyRewarded.Contains(unitId)) { events.RaiseRewardedDisplayFailed(unitId, NotReady(), info); return; }
-        bool shown = m_Network.ShowFullScreen(new HouseAdShow
+        ShowFullScreen(unitId, m_ReadyRewarded, new HouseAdShow
         {
             kind = HouseAdKind.Rewarded,
             network = m_NetworkName,
@@ -126,9 +122,18 @@ public sealed class HouseMediation : IMediationService
             onOpened = () => events.RaiseRewardedDisplayed(unitId, info),
             onRewarded = () => events.RaiseRewardedReceivedReward(unitId, new AdReward(1, "reward"), info),
             onClosed = () => events.RaiseRewardedHidden(unitId, info),
-        });
-        if (shown) m_ReadyRewarded.Remove(unitId);
-        else events.RaiseRewardedDisplayFailed(unitId, Busy(), info);
+        }, error => events.RaiseRewardedDisplayFailed(unitId, error, info));
+    }
+
+    /// <summary>Shows the unit's ready ad, which is then used up; one not ready, or a screen taken by another ad, fails to display.</summary>
+    private void ShowFullScreen(string unitId, HashSet<string> ready, HouseAdShow show, Action<MediationError> failed)
+    {
+        if (!ready.Remove(unitId)) failed(NotReady());
+        else if (!m_Network.ShowFullScreen(show))
+        {
+            ready.Add(unitId);
+            failed(Busy());
+        }
     }
 
     private MediationAdInfo Info(string unitId, string format) =>
