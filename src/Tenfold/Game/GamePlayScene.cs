@@ -101,7 +101,7 @@ public static class GamePlayScene
         game.m_Spawner = spawner;
         game.m_Input = input;
         game.m_Loading = screens.loading;
-        game.m_Tutorial = new GameObject(engine, TUTORIAL).AddComponent<TutorialController>();
+        game.m_Tutorial = TutorialBuilder.Build(engine, camera, spawner.m_BlockConfigures);
         game.m_Score = score;
         game.m_Menu = menu;
         game.m_WaitingScreen = screens.waiting;

@@ -172,7 +172,8 @@ public class ReplayTests
         play.Settle();
         int reached = play.game.scoreController.currentScore;
         Assert.True(reached > 0);
-        Assert.Equal(0, play.host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+        // The match is saved between turns, the best with it.
+        Assert.Equal(reached, play.host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
 
         OpenPause(play);
         play.TapCanvas(PopupsBuilder.REPLAY_BUTTON);

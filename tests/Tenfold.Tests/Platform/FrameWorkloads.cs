@@ -68,8 +68,8 @@ public static class FrameWorkloads
 
     private static HeadlessHost Playing()
     {
+        // A returning player's game, so the frames measured are a match's and not the tutorial's; banners are allowed.
         var prefs = new PrefsStore();
-        // Tutorial done: banners are allowed.
         prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
         var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, prefs = prefs, settings = AdsReadySettings() });
         if (!host.RunUntil(() => host.engine.FindObjectOfType<GameManager>()?.pState == GameState.Playing))

@@ -17,7 +17,7 @@ public class StateFileWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
-    private const float HOLD_OFFSET_UNITS = 3.5f;
+    internal const float HOLD_OFFSET_UNITS = 3.5f;
     private static readonly (int x, int y)[] s_Square = { (4, 4), (4, 5), (5, 4), (5, 5) };
     private readonly WindowFixture m_Fixture;
 
@@ -25,13 +25,13 @@ public class StateFileWindowTests
 
     private static bool IsRed((int r, int g, int b) c) => c.r - c.b > 100 && c.r - c.g > 100;
 
-    private static (int x, int y) Middle(JsonElement rect) =>
+    internal static (int x, int y) Middle(JsonElement rect) =>
         (rect[0].GetInt32() + rect[2].GetInt32() / 2, rect[1].GetInt32() + rect[3].GetInt32() / 2);
 
     private static string Cells(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetRawText();
 
     /// <summary>Reads the state file until it passes the check; fails the test with the last state when it never does.</summary>
-    private static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
+    internal static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
         string last = "(no state file yet)";
@@ -51,18 +51,18 @@ public class StateFileWindowTests
     }
 
     /// <summary>Presses at one window point, moves there in steps with the button held, and (unless told not to) lets go.</summary>
-    private void Drag(ulong window, (int x, int y) from, (int x, int y) to, bool release = true)
+    internal static void Drag(WindowFixture fixture, ulong window, (int x, int y) from, (int x, int y) to, bool release = true)
     {
-        m_Fixture.MovePointer(window, from.x, from.y);
-        m_Fixture.PointerDown();
+        fixture.MovePointer(window, from.x, from.y);
+        fixture.PointerDown();
         Thread.Sleep(150);
         for (int step = 1; step <= 8; step++)
         {
-            m_Fixture.MovePointer(window, from.x + (to.x - from.x) * step / 8, from.y + (to.y - from.y) * step / 8);
+            fixture.MovePointer(window, from.x + (to.x - from.x) * step / 8, from.y + (to.y - from.y) * step / 8);
             Thread.Sleep(60);
         }
         Thread.Sleep(400);
-        if (release) m_Fixture.PointerUp();
+        if (release) fixture.PointerUp();
     }
 
     [WindowFact]
@@ -91,7 +91,7 @@ public class StateFileWindowTests
 
             // A held piece floats above the finger: the finger goes that far below the board's middle,
             // so the square covers the four middle cells.
-            Drag(window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + hold));
+            Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + hold));
             // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
             JsonElement placed = WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
                 && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
@@ -103,7 +103,7 @@ public class StateFileWindowTests
             Assert.Equal(1, single.GetProperty("id").GetInt32());
             (int x, int y) rest = Middle(single.GetProperty("rect"));
             (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
-            Drag(window, rest, (above.x, above.y + hold), release: false);
+            Drag(m_Fixture, window, rest, (above.x, above.y + hold), release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
             Assert.True(IsRed(held[above.x, above.y]), $"the held cell is not above the board: {held[above.x, above.y]}");

@@ -67,6 +67,7 @@ public sealed class StateSnapshot
         }
         w.WriteEndArray();
         WriteBoosters(w, game?.pBoosterController);
+        TutorialSnapshot.Write(w, game, camera);
         AdSnapshot.Write(w, engine);
         w.WritePropertyName("targets");
         WriteTargets(w, engine, camera);

@@ -37,7 +37,7 @@ public sealed class Engine
         Random = new GameRandom(options.seed);
         Prefs = options.prefs;
         Resources = options.resources;
-        Audio = new AudioChannels(options.audio);
+        Audio = new AudioChannels(options.audio, options.log, options.settings);
         Platform = options.platform;
         Log = options.log;
         Screen = new ScreenInfo(options.screenWidth, options.screenHeight);
