@@ -20,8 +20,8 @@ public sealed class HouseAdContent
         new("SPIN", "Tap Spin, then tap a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
         new("SWITCH", "Stuck with pieces that fit nowhere?\nSwitch trades the whole tray\nfor three single cells.", () => BoosterArt.SwitchIcon(ICON_SIZE, 1f)),
         new("BOMB", "Drag the Bomb onto the board:\nit clears the 5 by 5 cells around it.\nSave it for a crowded corner.", () => BoosterArt.BombIcon(ICON_SIZE, 1f)),
-        new("STARS", "Clear cells that carry a star.\nEvery sixth star opens the chest\nand gives you a booster.", () => BoosterArt.Button(ICON_SIZE, 1f)),
-        new("OPENINGS", "The pause menu holds three\nscripted openings: practise\nbig clears on a prepared board.", () => BoosterArt.Button(ICON_SIZE, 1f)),
+        new("STARS", "Clear cells that carry a star.\nEvery sixth star opens the chest\nand gives you a booster.", () => IconArt.Star),
+        new("OPENINGS", "The pause menu holds three\nscripted openings: practise\nbig clears on a prepared board.", () => IconArt.Replay),
     };
 
     private int m_Next;
