@@ -53,6 +53,8 @@ public class VideoAndRevenueTests
         Assert.False(card.isShown);
         Assert.Equal(1f, rig.engine.Clock.timeScale);
         Assert.Equal(1, rig.engine.Prefs.GetInt("prefs_watched_video_today_applovin", 0));
+        // Loaded, shown, and the next one loaded at once.
+        Assert.Equal((2, 1), (rig.Count(AdManager.AF_REWARDED_API_CALLED), rig.Count(AdManager.AF_REWARDED_AD_DISPLAYED)));
         // The house network pays nothing: no revenue is ever reported for it.
         Assert.Empty(rig.engine.Service<AttributionState>().revenues);
         Assert.DoesNotContain(rig.engine.Service<AnalyticsState>().sent, e => e.eventName == "ad_impression");
