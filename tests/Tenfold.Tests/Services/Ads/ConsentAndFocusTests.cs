@@ -46,15 +46,21 @@ public class ConsentAndFocusTests
         Assert.Equal(admob, rig.mobile.loads.Contains("appopen"));
     }
 
-    [Fact]
-    public void An_answered_form_is_not_shown_again()
+    [Theory]
+    [InlineData(HouseConsent.GIVEN, false, true)]
+    [InlineData(HouseConsent.REFUSED, false, false)]
+    [InlineData(7, true, false)]
+    public void A_stored_answer_is_not_asked_again_and_a_damaged_one_counts_as_not_asked(int stored, bool asks, bool admob)
     {
         var prefs = new PrefsStore();
-        prefs.SetInt(AdManager.PREFS_AD_CONSENT, HouseConsent.REFUSED);
-        using AdRig rig = new AdRig(prefs: prefs, settings: (AdSettingsReader.CONSENT, "")).Started();
+        prefs.SetInt(AdManager.PREFS_AD_CONSENT, stored);
+        using var rig = new AdRig(prefs: prefs, settings: (AdSettingsReader.CONSENT, ""));
+        rig.host.Step(3);
 
-        Assert.False(rig.engine.FindObjectOfType<ConsentForm>()!.isShown);
-        Assert.False(rig.ads.m_AdControllers!.ContainsKey(AdProvider.Admob));
+        Assert.Equal(asks, rig.engine.FindObjectOfType<ConsentForm>()!.isShown);
+        if (asks) return;
+        rig.Started();
+        Assert.Equal(admob, rig.ads.m_AdControllers!.ContainsKey(AdProvider.Admob));
     }
 
     [Theory]
