@@ -17,6 +17,8 @@ internal sealed record LaunchOptions
     /// <summary>Real seconds after which the program ends as if the window were closed.</summary>
     public double? quitAfterSeconds { get; init; }
     public bool debug { get; init; }
+    /// <summary>Ads removed: no banners, interstitials or app-open ads.</summary>
+    public bool noAds { get; init; }
     /// <summary>A JSON settings file laid over the built-in settings.</summary>
     public string? settingsFile { get; init; }
     /// <summary>Where the remote configuration comes from (an address or a file), kept for the configuration service.</summary>

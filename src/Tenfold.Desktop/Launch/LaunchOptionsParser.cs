@@ -49,6 +49,7 @@ internal static class LaunchOptionsParser
             CustomParser = ParseQuitAfter,
         };
         var debug = new Option<bool>("--debug") { Description = "Turn on the debug aids and the engine's own log lines" };
+        var noAds = new Option<bool>("--no-ads") { Description = "Remove banners, interstitials and app-open ads for good (rewarded videos stay)" };
         var settings = new Option<string>("--settings")
         {
             Description = "A JSON file of settings laid over the built-in ones",
@@ -71,7 +72,7 @@ internal static class LaunchOptionsParser
 
         var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns. \"tenfold sounds --out DIR\" writes the game's sounds as WAV files instead.")
         {
-            dataDir, seed, windowSize, quitAfter, debug, settings, remoteConfig, stateFile,
+            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile,
         };
         // "@file" arguments are not response files here: a data folder may well start with @.
         ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
@@ -95,6 +96,7 @@ internal static class LaunchOptionsParser
             windowHeight = size?.height ?? LaunchOptions.DEFAULT_HEIGHT,
             quitAfterSeconds = result.GetValue(quitAfter),
             debug = result.GetValue(debug),
+            noAds = result.GetValue(noAds),
             settingsFile = result.GetValue(settings),
             remoteConfigSource = result.GetValue(remoteConfig),
             stateFile = result.GetValue(stateFile),

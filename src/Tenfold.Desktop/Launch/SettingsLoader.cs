@@ -8,6 +8,7 @@ internal static class SettingsLoader
 {
     public const string DEBUG = "debug";
     public const string REMOTE_CONFIG_SOURCE = "remote_config_source";
+    public const string REMOVE_ADS = "remove_ads";
 
     /// <summary>
     /// A settings file that cannot be read or is not a flat JSON object is told once through
@@ -29,6 +30,7 @@ internal static class SettingsLoader
                 warn($"The settings file \"{PrintableText.Of(file)}\" was not used ({OneLine(problem)}); the built-in settings apply.");
         }
         if (options.debug) settings.Set(DEBUG, "true");
+        if (options.noAds) settings.Set(REMOVE_ADS, "true");
         if (options.remoteConfigSource is { } source) settings.Set(REMOTE_CONFIG_SOURCE, source);
         return settings;
     }

@@ -32,12 +32,13 @@ public sealed partial class GameManager
         LeaderboardManager.Instance.Initialize();
         AdManager.Instance.Init();
 
-        // With no network that serves app-open ads, none can load: waiting for one would only delay every launch.
-        bool enableAOA = PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)
-                         && AdManager.Instance.HasAppOpenNetwork();
+        bool enableAOA = PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD);
         float initialStartTime = engine.Clock.time;
-        while (!(RemoteConfigure.Instance.m_HasFetched && AdManager.Instance.m_HasInitialized
-                 && (AdManager.Instance.IsAppOpenAdLoaded() || !enableAOA))
+        // An app-open ad is waited for only while one is being requested: a launch that asked for none
+        // (a first launch, before the tutorial) must not wait the whole cap for it.
+        AdManager ads = AdManager.Instance;
+        while (!(RemoteConfigure.Instance.m_HasFetched && ads.m_HasInitialized
+                 && (ads.IsAppOpenAdLoaded() || !enableAOA || !ads.isRequestingAppOpenAd))
                && engine.Clock.time - initialStartTime < SERVICES_WAIT_CAP)
             yield return null;
 

@@ -6,6 +6,7 @@ using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Game;
+using Tenfold.Tests.Services.Ads;
 using Tenfold.Ui.Popups;
 
 namespace Tenfold.Tests.Boosters;
@@ -104,13 +105,16 @@ public class ButtonAndVideoTests
     [Fact]
     public void The_watch_button_wakes_within_ten_frames_of_a_video_becoming_ready()
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray());
+        ScriptedMobileAds ads = StalledMatch.RewardedOnly();
+        ads.rewarded = ScriptedLoad.Hold;
+        using var play = new PlaySession(BoosterPlay.KnownTray(), mobileAds: ads);
+        Assert.True(play.host.RunUntil(() => ads.loads.Contains("rewarded"), 10f));
         play.TapTag("Buy Switch");
         play.host.RunSeconds(0.3f);
         GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;
         Assert.False(popup.isWatchButtonClickable);
 
-        AdManager.Instance.m_TestRewardedVideoReady = true;
+        ads.AnswerPending(true, "rewarded");
         int frames = 0;
         while (!popup.isWatchButtonClickable && frames < 20)
         {
@@ -125,9 +129,8 @@ public class ButtonAndVideoTests
     [InlineData(false, 3)]
     public void A_watched_video_grants_one_booster_and_a_skipped_one_nothing_and_either_closes_the_offer(bool watched, int switches)
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray());
-        AdManager.Instance.m_TestRewardedVideoReady = true;
-        AdManager.Instance.m_TestRewardedVideoWatched = watched;
+        using var play = new PlaySession(BoosterPlay.KnownTray(), mobileAds: StalledMatch.RewardedOnly(watched));
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsRewardedVideoLoaded(), 10f));
         play.TapTag("Buy Switch");
         play.host.RunSeconds(0.3f);
         GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;

@@ -34,7 +34,7 @@ public class LaunchOptionsTests
     {
         var (exit, options, _, _) = Parse(
             "--data-dir", "some/folder", "--seed", "-42", "--window-size", "720X1280", "--quit-after", "2.5",
-            "--debug", "--settings", "my settings.json", "--remote-config", "https://example.org/config.json");
+            "--debug", "--no-ads", "--settings", "my settings.json", "--remote-config", "https://example.org/config.json");
 
         Assert.Null(exit);
         Assert.Equal(Path.GetFullPath("some/folder"), options!.dataDirectory);
@@ -42,6 +42,7 @@ public class LaunchOptionsTests
         Assert.Equal((720, 1280), (options.windowWidth, options.windowHeight));
         Assert.Equal(2.5, options.quitAfterSeconds);
         Assert.True(options.debug);
+        Assert.True(options.noAds);
         Assert.Equal("my settings.json", options.settingsFile);
         Assert.Equal("https://example.org/config.json", options.remoteConfigSource);
     }
@@ -97,7 +98,7 @@ public class LaunchOptionsTests
 
         Assert.Equal(0, exit);
         Assert.Null(options);
-        foreach (string name in new[] { "--data-dir", "--seed", "--window-size", "--quit-after", "--debug", "--settings", "--remote-config" })
+        foreach (string name in new[] { "--data-dir", "--seed", "--window-size", "--quit-after", "--debug", "--no-ads", "--settings", "--remote-config" })
             Assert.Contains(name, output);
     }
 

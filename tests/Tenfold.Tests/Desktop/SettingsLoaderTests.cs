@@ -10,7 +10,7 @@ public sealed class SettingsLoaderTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_Folder, recursive: true);
 
-    private GameSettings Load(string? fileText, bool debug = false, string? remote = null)
+    private GameSettings Load(string? fileText, bool debug = false, string? remote = null, bool noAds = false)
     {
         string? file = null;
         if (fileText is not null)
@@ -18,7 +18,7 @@ public sealed class SettingsLoaderTests : IDisposable
             file = Path.Combine(m_Folder, "settings.json");
             File.WriteAllText(file, fileText);
         }
-        var options = new LaunchOptions { dataDirectory = m_Folder, settingsFile = file, debug = debug, remoteConfigSource = remote };
+        var options = new LaunchOptions { dataDirectory = m_Folder, settingsFile = file, debug = debug, remoteConfigSource = remote, noAds = noAds };
         return SettingsLoader.Load(options, m_Warnings.Add);
     }
 
@@ -27,8 +27,8 @@ public sealed class SettingsLoaderTests : IDisposable
     [Fact]
     public void A_settings_file_replaces_the_values_it_names_and_the_command_line_adds_its_own()
     {
-        GameSettings settings = Load("""{"leaderboard_id": "local-best", "ad_fill_rate": 0.5, "consent_required": false}""",
-            debug: true, remote: "file:///tmp/remote.json");
+        GameSettings settings = Load("""{"leaderboard_id": "local-best", "ad_fill_rate": 0.5, "consent_required": false, "remove_ads": false}""",
+            debug: true, remote: "file:///tmp/remote.json", noAds: true);
 
         Assert.Empty(m_Warnings);
         Assert.Equal("local-best", settings.Get("leaderboard_id"));
@@ -36,6 +36,7 @@ public sealed class SettingsLoaderTests : IDisposable
         Assert.Equal("false", settings.Get("consent_required"));
         Assert.Equal("true", settings.Get(SettingsLoader.DEBUG));
         Assert.Equal("file:///tmp/remote.json", settings.Get(SettingsLoader.REMOTE_CONFIG_SOURCE));
+        Assert.Equal("true", settings.Get(SettingsLoader.REMOVE_ADS));
     }
 
     [Theory]

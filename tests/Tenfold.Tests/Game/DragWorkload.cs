@@ -45,11 +45,13 @@ public sealed class DragWorkload : IDisposable
         cells.Append(",{\"coordX\":5,\"coordY\":5,\"type\":2,\"containStar\":true}");
         prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "{\"grid\":[" + cells + "]}");
         prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "{\"blocks\":[{\"numberId\":9,\"type\":1,\"blockAngle\":0},{\"numberId\":1,\"type\":5,\"blockAngle\":0},{\"numberId\":3,\"type\":4,\"blockAngle\":0}],\"spawnedCount\":1}");
-        var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, prefs = prefs });
+        var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions
+        {
+            startScene = GameScenes.PRELOAD, prefs = prefs, settings = Tenfold.Tests.Platform.FrameWorkloads.AdsReadySettings(),
+        });
         if (!host.RunUntil(() => GameManager.s_InstanceExists && GameManager.Instance.pState == GameState.Playing, 30f))
             throw new InvalidOperationException("The game did not reach play.");
-        // Past the one-off work of the first seconds: queued analytics go out 10 s after launch.
-        host.RunUntil(() => host.engine.Clock.realtimeSinceStartup > 11f, 15f);
+        Tenfold.Tests.Platform.FrameWorkloads.SettleAds(host);
         var workload = new DragWorkload(host);
         host.PressWorld(GameManager.Instance.spawner.GetBlock(0)!.originalPosition.ToVector2());
         host.Step();

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Spawning;
+using Tenfold.Tests.Services.Ads;
 
 namespace Tenfold.Tests.Game;
 
@@ -86,12 +88,16 @@ public class GameStartUpTests
     [InlineData(true, true, true)]
     [InlineData(true, false, false)]
     [InlineData(false, true, false)]
-    public void Services_are_waited_for_eight_seconds_only_when_an_app_open_ad_could_load_and_is_wanted(
-        bool network, bool appOpenWanted, bool waitsTheCap)
+    public void Services_are_waited_for_eight_seconds_only_while_a_wanted_app_open_ad_is_being_requested(
+        bool tutorialDone, bool appOpenWanted, bool waitsTheCap)
     {
+        // No ad ever answers here; an app-open ad is asked for only once the tutorial was completed.
         var prefs = new PrefsStore();
         prefs.SetInt(Consts.PREFS_ENABLE_APP_OPEN_AD, appOpenWanted ? 1 : 0);
-        using var play = new PlaySession(prefs, untilPlaying: false, beforeStartUp: s => AdManager.Instance.m_HasAppOpenNetwork = network);
+        prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, tutorialDone ? 1 : 0);
+        GameSettings silent = QuietAds.Apply();
+        silent.Set(AdSettingsReader.APP_OPEN_PRIORITY, nameof(AdProvider.Admob));
+        using var play = new PlaySession(prefs, untilPlaying: false, settings: silent, quietAds: false);
         float start = play.engine.Clock.time;
 
         List<Frame> frames = WatchStartUp(play);

@@ -1,10 +1,12 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
+using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services;
+using Tenfold.Tests.Services.Ads;
 using Tenfold.Ui.EndScreens;
 
 namespace Tenfold.Tests.Game;
@@ -147,7 +149,7 @@ public class LosingTests
             // Posted for the player signed in silently, and on disk.
             LeaderboardEntry posted = Assert.Single(LeaderboardFile.Load(LeaderboardFiles.PathIn(folder), _ => { }).Entries(LeaderboardSetting.DEFAULT_ID));
             Assert.Equal(11, posted.score);
-            Assert.Equal(1, AdManager.Instance.interstitialRequests);
+            Assert.Equal(1, InterstitialsAskedFor(play));
             var disk = PrefsStore.Open(folder, _ => { });
             Assert.Equal("", disk.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));
             Assert.Equal("", disk.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "missing"));
@@ -156,7 +158,7 @@ public class LosingTests
             // Nothing else starts: the screen waits for its replay button.
             play.host.RunSeconds(3f);
             Assert.True(play.GameOver().isShown);
-            Assert.Equal(1, AdManager.Instance.interstitialRequests);
+            Assert.Equal(1, InterstitialsAskedFor(play));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }
@@ -168,8 +170,14 @@ public class LosingTests
     {
         PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
             new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
-        // The offer is decided in the first frame of play, so the video is made ready before start-up.
-        using var play = new PlaySession(prefs, beforeStartUp: _ => AdManager.Instance.m_TestRewardedVideoReady = videoReady, untilPlaying: false);
+        // The offer is decided in the first frame of play. The first video is asked for a few seconds after
+        // the ads start, so start-up is held on an app-open ad that never comes (it gives up after its
+        // time limit), and a network that fills at once has the video ready by then.
+        GameSettings? waitForAppOpen = videoReady
+            ? QuietAds.With((AdSettingsReader.CONSENT, "given"), (AdSettingsReader.APP_OPEN_PRIORITY, "Admob"))
+            : null;
+        using var play = new PlaySession(prefs, mobileAds: videoReady ? StalledMatch.RewardedOnly() : null, untilPlaying: false,
+            settings: waitForAppOpen, quietAds: !videoReady);
 
         Assert.True(play.host.RunUntil(() => play.Continue().isShown || play.game.pState == GameState.Lose, 30f));
         if (videoReady)
@@ -248,4 +256,7 @@ public class LosingTests
             Assert.Single(block.starCoordinates);
         }
     }
+
+    private static int InterstitialsAskedFor(PlaySession play) =>
+        play.engine.Service<Tenfold.Services.Analytics.AttributionState>().sent.Count(e => e == AdManager.AF_INTERS_AD_ELIGIBLE);
 }

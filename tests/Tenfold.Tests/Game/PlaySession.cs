@@ -7,7 +7,9 @@ using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Services.Ads;
 using Tenfold.Platform.Storage;
+using Tenfold.Tests.Services.Ads;
 
 namespace Tenfold.Tests.Game;
 
@@ -22,16 +24,20 @@ internal sealed class PlaySession : IDisposable
     /// Plays as a new player, with the guided tutorial first. Otherwise the session is a returning player's:
     /// "prefs_shown_tutorial" is set before start-up unless the store already holds it.
     /// </param>
+    /// <param name="quietAds">Consent counts as given and no ad ever loads (<see cref="QuietAds"/>); off for tests of the ads.</param>
+    /// <param name="mobileAds">A scripted mobile-ads network in place of the house network's.</param>
     public PlaySession(PrefsStore? prefs = null, int seed = 7, string? dataDirectory = null,
         Action<PlaySession>? beforeStartUp = null, bool untilPlaying = true, int screenWidth = 720, int screenHeight = 1280,
-        GameSettings? settings = null, bool firstLaunch = false, TextResources? resources = null)
+        GameSettings? settings = null, bool firstLaunch = false, TextResources? resources = null, bool quietAds = true,
+        ScriptedMobileAds? mobileAds = null)
     {
         host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions
         {
             startScene = GameScenes.PRELOAD, prefs = prefs, seed = seed, dataDirectory = dataDirectory,
-            screenWidth = screenWidth, screenHeight = screenHeight, settings = settings, resources = resources,
+            screenWidth = screenWidth, screenHeight = screenHeight, settings = quietAds ? QuietAds.Apply(settings) : settings, resources = resources,
         });
         if (!firstLaunch) SkipTutorial(host.prefs);
+        if (mobileAds is not null) host.engine.Service<AdServices>().mobileAds = mobileAds;
         // The first frame runs the preload scene, which loads the play scene at its end.
         host.Step();
         beforeStartUp?.Invoke(this);

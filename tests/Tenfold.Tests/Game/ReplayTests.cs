@@ -62,7 +62,7 @@ public class ReplayTests
     {
         using PlaySession play = LostMatch();
         int matches = Matches(play);
-        int interstitials = AdManager.Instance.interstitialRequests;
+        int interstitials = InterstitialsAskedFor(play);
 
         play.TapCanvas(EndScreensBuilder.REPLAY_BUTTON);
         Assert.Equal((GameState.Lose, TaskState.Running), (play.game.pState, play.game.pTaskState));
@@ -73,7 +73,7 @@ public class ReplayTests
 
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         Assert.Equal(matches + 1, Matches(play));
-        Assert.Equal(interstitials, AdManager.Instance.interstitialRequests);
+        Assert.Equal(interstitials, InterstitialsAskedFor(play));
         Assert.False(play.GameOver().isShown);
         Assert.Equal(0, FilledCells(play));
         Assert.Equal(3, Enumerable.Range(0, BlockSpawner.SLOT_COUNT).Count(i => play.game.spawner.GetBlock(i) is not null));
@@ -156,7 +156,7 @@ public class ReplayTests
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         Assert.Equal(PreloadGameType.CLASSIC, play.game.spawner.preloadGameType);
         Assert.Equal(matches + 1, Matches(play));
-        Assert.Equal(1, AdManager.Instance.interstitialRequests);
+        Assert.Equal(1, InterstitialsAskedFor(play));
         Assert.Equal(0, FilledCells(play));
         Assert.Equal(3, Enumerable.Range(0, BlockSpawner.SLOT_COUNT).Count(i => play.game.spawner.GetBlock(i) is not null));
         Assert.True(play.game.input.canTouch);
@@ -202,4 +202,7 @@ public class ReplayTests
         Assert.Equal(System.Text.Json.Nodes.JsonNode.Parse(record)!["grid"]!.AsArray().Count, FilledCells(play));
         Assert.Equal(3, Enumerable.Range(0, BlockSpawner.SLOT_COUNT).Count(i => play.game.spawner.GetBlock(i) is not null));
     }
+
+    private static int InterstitialsAskedFor(PlaySession play) =>
+        play.engine.Service<Tenfold.Services.Analytics.AttributionState>().sent.Count(e => e == AdManager.AF_INTERS_AD_ELIGIBLE);
 }

@@ -5,6 +5,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
+using Tenfold.Tests.Services.Ads;
 using Tenfold.Ui;
 using Tenfold.Ui.EndScreens;
 
@@ -30,6 +31,20 @@ internal static class StalledMatch
         where !Holes.Contains((x, y))
         select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
 
+    /// <summary>
+    /// A store holding another match one placement from its end, for the window, where pieces are
+    /// dragged by pixels: columns 3 and 4 free and the rest full, a red single cell and two 3 by 3
+    /// squares in the tray.
+    /// </summary>
+    public static PrefsStore TwoFreeColumns()
+    {
+        var cells = from x in Enumerable.Range(0, Board.GRID_NUMBER)
+                    from y in Enumerable.Range(0, Board.GRID_NUMBER)
+                    where x is not (3 or 4)
+                    select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
+        return PlaySession.SavedMatch(cells, new SavedPiece(SINGLE, GridElementType.Red), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_3, GridElementType.Green));
+    }
+
     /// <summary>A store holding the stalled match with these scores (the best and the score so far).</summary>
     public static PrefsStore Prefs(int highScore = 0, int lastScore = 0)
     {
@@ -41,18 +56,24 @@ internal static class StalledMatch
 
     /// <summary>
     /// Starts the game on the stalled match (kept in memory, or written to the data folder's prefs.json
-    /// first); a rewarded video is ready when asked for, with the outcome given.
+    /// first). With <paramref name="videoReady"/>, a scripted network has a rewarded video loaded before
+    /// this returns, ending watched or closed early as given; without, no ad ever loads.
     /// </summary>
     public static PlaySession Start(PrefsStore? prefs = null, bool videoReady = false, bool videoWatched = true, string? dataDirectory = null)
     {
         prefs ??= Prefs();
         if (dataDirectory is not null) File.WriteAllText(Path.Combine(dataDirectory, PrefsStore.FILE_NAME), prefs.ToJson());
-        var session = new PlaySession(dataDirectory is null ? prefs : null, dataDirectory: dataDirectory);
-        AdManager ads = AdManager.Instance;
-        ads.m_TestRewardedVideoReady = videoReady;
-        ads.m_TestRewardedVideoWatched = videoWatched;
+        ScriptedMobileAds? ads = videoReady ? RewardedOnly(videoWatched) : null;
+        var session = new PlaySession(dataDirectory is null ? prefs : null, dataDirectory: dataDirectory, mobileAds: ads);
+        if (videoReady) Assert.True(session.host.RunUntil(() => AdManager.Instance.IsRewardedVideoLoaded(), 10f), "no rewarded video loaded");
         return session;
     }
+
+    /// <summary>A scripted network that fills rewarded videos at once, ending as given, and never anything else.</summary>
+    public static ScriptedMobileAds RewardedOnly(bool watched = true) => new()
+    {
+        banner = ScriptedLoad.Hold, interstitial = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold, videoOutcome = watched,
+    };
 
     public static GUIContinue Continue(this PlaySession play) => play.game.m_Continue;
     public static GUIGameOver GameOver(this PlaySession play) => play.game.m_GameOver;

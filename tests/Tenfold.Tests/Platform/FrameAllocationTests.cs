@@ -1,4 +1,5 @@
 using Tenfold.Platform.Hosting;
+using Tenfold.Services.Ads;
 
 namespace Tenfold.Tests.Platform;
 
@@ -21,5 +22,9 @@ public class FrameAllocationTests
         Assert.Equal(routines, host.engine.Routines.runningCount);
         if (workload == "busy") Assert.True(tweens >= FrameWorkloads.TWEENS && routines >= FrameWorkloads.ROUTINES, $"{tweens} tweens, {routines} routines");
         Assert.True(host.drawn.commands.Count > 100);
+        // The ad layer was there in full: a banner on screen, the next ads loaded, nothing being requested.
+        AdManager ads = AdManager.Instance;
+        Assert.True(ads.isShowingBanner && ads.IsInterstitialLoaded() && ads.IsRewardedVideoLoaded());
+        Assert.False(ads.m_RequestingBanner || ads.m_RequestingInterstitial || ads.m_RequestingRewardedVideo);
     }
 }

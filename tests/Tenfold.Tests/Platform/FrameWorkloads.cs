@@ -4,6 +4,9 @@ using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
+using Tenfold.Services.Ads;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
 
@@ -38,14 +41,40 @@ public static class FrameWorkloads
         return host;
     }
 
+    /// <summary>
+    /// Settings for a play scene with its ads ready: consent counts as given and the house network
+    /// fills every load within a tenth of a second.
+    /// </summary>
+    public static GameSettings AdsReadySettings()
+    {
+        GameSettings settings = GameSettings.Defaults();
+        settings.Set("ad_consent", "given");
+        settings.Set("house_ad_load_seconds", "0.1");
+        return settings;
+    }
+
+    /// <summary>
+    /// Steps past the one-off work of the first seconds (queued analytics go out 10 s after launch)
+    /// until the ad manager holds a banner on screen, an interstitial and a rewarded video, with no
+    /// request under way: from then on the ad layer only waits.
+    /// </summary>
+    public static void SettleAds(HeadlessHost host)
+    {
+        AdManager ads = AdManager.Instance;
+        bool settled = host.RunUntil(() => host.engine.Clock.realtimeSinceStartup > 11f && ads.isShowingBanner && ads.IsInterstitialLoaded()
+            && ads.IsRewardedVideoLoaded() && !ads.m_RequestingInterstitial && !ads.m_RequestingRewardedVideo && !ads.m_RequestingBanner, 30f);
+        if (!settled) throw new InvalidOperationException("The ads never settled.");
+    }
+
     private static HeadlessHost Playing()
     {
-        // A returning player's game, so the frames measured are a match's and not the tutorial's.
-        var prefs = new Tenfold.Platform.Storage.PrefsStore();
+        // A returning player's game, so the frames measured are a match's and not the tutorial's; banners are allowed.
+        var prefs = new PrefsStore();
         prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
-        var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, prefs = prefs });
+        var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, prefs = prefs, settings = AdsReadySettings() });
         if (!host.RunUntil(() => host.engine.FindObjectOfType<GameManager>()?.pState == GameState.Playing))
             throw new InvalidOperationException("The play scene never finished its start-up.");
+        SettleAds(host);
         return host;
     }
 

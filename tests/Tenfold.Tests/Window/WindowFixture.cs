@@ -65,7 +65,17 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Starts the game on this fixture's display with its own data folder.</summary>
+    /// <summary>
+    /// Starts the game on this fixture's display with its own data folder. Unless the arguments name
+    /// their own --settings, ads are quiet (<see cref="Services.Ads.QuietAds"/>): no consent form, no ad.
+    /// </summary>
     public GameProcess StartGame(string dataDirectory, params string[] args) =>
+        args.Contains("--settings")
+            ? StartGameWithAds(dataDirectory, args)
+            : StartGameWithAds(dataDirectory, new[] { "--settings", Services.Ads.QuietAds.WriteFile(dataDirectory) }.Concat(args).ToArray());
+
+    /// <summary>Starts the game with its ads as the settings in the arguments (or the built-in ones) make them.</summary>
+    public GameProcess StartGameWithAds(string dataDirectory, params string[] args) =>
         Launch(display, new[] { "--data-dir", dataDirectory }.Concat(args).ToArray());
 
     /// <summary>

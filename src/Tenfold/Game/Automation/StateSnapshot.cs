@@ -71,6 +71,7 @@ public sealed class StateSnapshot
         WriteBoosters(w, game?.pBoosterController);
         TutorialSnapshot.Write(w, game, camera);
         LeaderboardSnapshot.Write(w, engine);
+        AdSnapshot.Write(w, engine);
         w.WritePropertyName("targets");
         WriteTargets(w, engine, camera);
         FindShownOverlays(engine);

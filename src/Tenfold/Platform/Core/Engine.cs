@@ -92,6 +92,9 @@ public sealed class Engine
     public Camera? mainCamera => Drawables.MainCamera;
 
     public bool hasFocus { get; private set; } = true;
+
+    /// <summary>Raised when the window gains or loses focus, before the components are told (the app-state report of the ad services).</summary>
+    public event Action<bool>? focusChanged;
     public string? activeSceneName { get; private set; }
 
     private readonly Dictionary<Type, object> m_Services = new();
@@ -161,6 +164,7 @@ public sealed class Engine
         MakeCurrent();
         if (hasFocus == focus) return;
         hasFocus = focus;
+        focusChanged?.Invoke(focus);
         m_WalkingComponents++;
         try
         {

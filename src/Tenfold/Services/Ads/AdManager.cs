@@ -1,28 +1,46 @@
+using System.Collections;
 using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Services.Ads;
+using Tenfold.Services.Ads.Controllers;
+using Tenfold.Services.Ads.House;
 
 namespace Tenfold.Services.Ads;
 
 /// <summary>
-/// Decides when ads are requested and shown. This machine has no ad network yet: start-up completes at
-/// once, no ad ever loads, and every show request is answered as "nothing to show". Tests can make a
-/// rewarded video ready with <see cref="m_TestRewardedVideoReady"/>.
+/// Decides when ads are requested and shown. It asks the player's consent before any network starts,
+/// keeps one controller per network, walks each kind's priority list with a window of 15 seconds per
+/// network, applies the show policy (removed ads, the interstitial interval, resume ads, the app-open
+/// switches), turns the networks' results into events for the game on its next frame, and sends the
+/// ad funnel to the attribution service. The request routines, the shows, the focus handling and the
+/// controllers' reports live in the other parts of this class.
 /// </summary>
-public sealed class AdManager : Singleton<AdManager>
+public sealed partial class AdManager : Singleton<AdManager>
 {
+    public const string PREFS_WATCHED_VIDEO_TODAY = "prefs_watched_video_today";
+    public const string PREFS_LAST_WATCHED_VIDEO_DATE = "prefs_last_watched_video_date";
+    /// <summary>The player's consent: 0 not asked yet, 1 given, 2 refused.</summary>
+    public const string PREFS_AD_CONSENT = "prefs_ad_consent";
+    public const float FIRST_REQUEST_GAP = 2f;
+
     /// <summary>Raised once, on a later frame, after a shown rewarded video ends: true when the reward was earned.</summary>
     public event Action<bool>? onWatchVideoReward;
     public event Action? onClosedInterstitial;
+    public event Action? onAdsClicked;
 
+    internal AdSetting m_AdSetting = new();
+    internal BaseAdUnitSetting[] m_AdUnitSettings = Array.Empty<BaseAdUnitSetting>();
     internal bool m_HasInitialized;
-    /// <summary>Whether any ad network here serves app-open ads; none does on this machine.</summary>
-    internal bool m_HasAppOpenNetwork;
-    /// <summary>For tests: a rewarded video counts as loaded and can be shown.</summary>
-    internal bool m_TestRewardedVideoReady;
-    /// <summary>For tests: whether that video is watched to the end (true) or skipped (false).</summary>
-    internal bool m_TestRewardedVideoWatched = true;
-    private bool m_ToldNoNetwork;
-    // The outcome of a shown video, delivered in the next frame as an ad network's callback would be.
-    private bool? m_PendingVideoOutcome;
+    internal Dictionary<AdProvider, IAdController>? m_AdControllers;
+    internal bool m_ShowingRewardedVideo;
+    internal WatchRewardedVideoState m_WatchRewardedVideoState;
+    internal ShowInterstitialStates m_ShowInterstitialState;
+    internal double m_LastShownInterstitial;
+    internal int m_ShownInterstitialTime;
+    private double _checkedAdsStatusTime;
+    private bool _showingBanner;
+    private AdServices? m_Services;
+    private Routine? m_InitRoutine;
 
     public bool HasInitialized => m_HasInitialized;
 
@@ -32,55 +50,143 @@ public sealed class AdManager : Singleton<AdManager>
     /// <summary>The banner may be put on screen in this frame (touch input lowers it under a working finger).</summary>
     public bool pCanShowBanner { get; set; } = true;
 
-    /// <summary>Interstitials asked for since start-up, shown or not (none can be shown here).</summary>
-    public int interstitialRequests { get; private set; }
+    /// <summary>Whether the manager has put a banner on screen.</summary>
+    public bool isShowingBanner => _showingBanner;
 
+    /// <summary>Interstitials shown in this run.</summary>
+    public int shownInterstitialCount => m_ShownInterstitialTime;
+
+    /// <summary>No banners, interstitials or app-open ads: ads were removed.</summary>
+    public bool didRemoveAds => PrefsUtils.GetBool(Consts.PREFS_DID_REMOVE_ADS, false);
+
+    /// <summary>Starts the initialisation routine once: consent, the controllers, the daily reset and the first requests.</summary>
     public void Init()
     {
-        TellNoNetwork();
+        if (m_InitRoutine is not null) return;
+        m_InitRoutine = StartRoutine(DoInit());
+    }
+
+    private IEnumerator DoInit()
+    {
+        AdConfiguration config = AdSettingsReader.Read(engine.Settings, Logger.w);
+        m_AdSetting = config.adSetting;
+        m_AdUnitSettings = config.unitSettings;
+        if (config.removeAds && !didRemoveAds)
+        {
+            PrefsUtils.SetBool(Consts.PREFS_DID_REMOVE_ADS, true);
+            PrefsUtils.Save();
+        }
+        AdServices services = m_Services = HouseAds.Install(engine, config);
+        services.mobileAds!.appStateChanged += OnAppStateChanged;
+
+        m_AdControllers = new Dictionary<AdProvider, IAdController>();
+        bool admobAllowed = true;
+        engine.Clock.timeScale = 0f;
+
+        bool answered = false;
+        AdError? error = null;
+        services.consent!.RequestConsentInfoUpdate(new ConsentRequestParameters(tagForUnderAgeOfConsent: false), e => { error = e; answered = true; });
+        while (!answered) yield return null;
+        if (error is not null) Logger.e("Ad Checking Consent" + error.code + " | ErrorMessage: " + error.message);
+        else
+        {
+            bool dismissed = false;
+            AdError? formError = null;
+            services.consent.LoadAndShowConsentFormIfRequired(e => { formError = e; dismissed = true; });
+            while (!dismissed) yield return null;
+            if (formError is not null) Logger.e("Ad Loading Consent" + formError.code + " | ErrorMessage: " + formError.message);
+            else
+            {
+                admobAllowed = services.consent.CanRequestAds();
+                Logger.d("Did user consent information?? " + admobAllowed);
+            }
+        }
+        engine.Clock.timeScale = 1f;
+
+        if (admobAllowed)
+        {
+            var admob = new Admob(services.mobileAds);
+            admob.Init(this, UnitSetting(AdProvider.Admob));
+            m_AdControllers[AdProvider.Admob] = admob;
+        }
+        var applovin = new Applovin(services.mediation!, services.bids!, config, userConsent: admobAllowed);
+        applovin.Init(this, UnitSetting(AdProvider.Applovin));
+        m_AdControllers[AdProvider.Applovin] = applovin;
+
+        while (!AllControllersInitialized()) yield return null;
+
+        ResetDailyRewardedVideoCounters();
+        m_RequestingBanner = m_RequestingInterstitial = m_RequestingRewardedVideo = false;
         m_HasInitialized = true;
+
+        pAllowingBanner = PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false);
+        if (pAllowingBanner) RequestAppOpenAd();
+        RequestBanner(0f);
+        yield return Wait.RealSeconds(FIRST_REQUEST_GAP);
+        RequestInterstitial();
+        yield return Wait.RealSeconds(FIRST_REQUEST_GAP);
+        RequestRewardedVideo();
     }
-
-    public bool IsAppOpenAdLoaded() => false;
-
-    /// <summary>Whether an app-open ad could load at all; without a network serving them there is nothing to wait for.</summary>
-    public bool HasAppOpenNetwork() => m_HasAppOpenNetwork;
-
-    public void ShowAppOpenAd() => TellNoNetwork();
-
-    public void ShowInterstitial()
-    {
-        interstitialRequests++;
-        TellNoNetwork();
-    }
-
-    public bool IsRewardedVideoLoaded() => m_TestRewardedVideoReady;
-
-    public void RequestRewardedVideo()
-    {
-        if (!m_TestRewardedVideoReady) TellNoNetwork();
-    }
-
-    /// <summary>Shows a rewarded video when one is loaded; with none, reports a skipped video. Either way the outcome arrives next frame.</summary>
-    public void ShowRewardedVideo()
-    {
-        if (!m_TestRewardedVideoReady) TellNoNetwork();
-        m_PendingVideoOutcome = m_TestRewardedVideoReady && m_TestRewardedVideoWatched;
-    }
-
-    internal void RaiseClosedInterstitial() => onClosedInterstitial?.Invoke();
 
     protected internal override void Update()
     {
-        if (m_PendingVideoOutcome is not { } watched) return;
-        m_PendingVideoOutcome = null;
-        onWatchVideoReward?.Invoke(watched);
+        if (m_ShowingRewardedVideo && m_WatchRewardedVideoState != WatchRewardedVideoState.NONE)
+        {
+            bool succeed = m_WatchRewardedVideoState == WatchRewardedVideoState.SUCCEED;
+            // Cleared before the event, so a listener that shows the next video keeps its own showing flag.
+            m_ShowingRewardedVideo = false;
+            m_WatchRewardedVideoState = WatchRewardedVideoState.NONE;
+            onWatchVideoReward?.Invoke(succeed);
+            RequestRewardedVideo();
+        }
+        if (m_ShowInterstitialState is ShowInterstitialStates.Closed or ShowInterstitialStates.ShowFailed)
+        {
+            m_ShowInterstitialState = ShowInterstitialStates.None;
+            m_LastShownInterstitial = engine.Clock.realtimeSinceStartup;
+            RequestInterstitial();
+        }
+        if (m_HasInitialized && (m_Services?.networkReachable ?? false) && engine.Clock.time - _checkedAdsStatusTime >= PERIODIC_CHECK_INTERVAL)
+        {
+            if (pAllowingBanner && !m_RequestingBanner && !IsBannerLoaded()) RequestBanner(0f);
+            if (!m_RequestingInterstitial && !IsInterstitialLoaded()) RequestInterstitial();
+            if (!m_RequestingRewardedVideo && !IsRewardedVideoLoaded()) RequestRewardedVideo();
+            _checkedAdsStatusTime = engine.Clock.time;
+        }
+        if (m_HasInitialized && !_showingBanner && pCanShowBanner && !didRemoveAds && IsBannerLoaded())
+        {
+            ShowBanner();
+            _showingBanner = true;
+        }
     }
 
-    private void TellNoNetwork()
+    protected override void OnDestroy()
     {
-        if (m_ToldNoNetwork) return;
-        m_ToldNoNetwork = true;
-        Logger.d("No ad network is available on this machine: no ad will be shown.");
+        if (m_AdControllers is not null)
+            foreach (IAdController controller in m_AdControllers.Values) controller.Dispose();
+        if (m_Services?.mobileAds is { } mobileAds) mobileAds.appStateChanged -= OnAppStateChanged;
+        base.OnDestroy();
+    }
+
+    /// <summary>The first unit setting of a network; a blank one when the settings name none.</summary>
+    private BaseAdUnitSetting UnitSetting(AdProvider provider)
+    {
+        foreach (BaseAdUnitSetting setting in m_AdUnitSettings)
+            if (setting.Provider == provider) return setting;
+        return new BaseAdUnitSetting { Provider = provider };
+    }
+
+    private bool AllControllersInitialized()
+    {
+        foreach (IAdController controller in m_AdControllers!.Values)
+            if (!controller.pIsInitialized) return false;
+        return true;
+    }
+
+    /// <summary>True when the game has left its start-up (or there is no game: the manager runs alone).</summary>
+    private static bool GameLeftStartUp() => !GameManager.s_InstanceExists || GameManager.Instance.pState != GameState.StartUp;
+
+    private static void SetScreenType(ScreenType type)
+    {
+        if (GameManager.s_InstanceExists) GameManager.Instance.screenType = type;
     }
 }

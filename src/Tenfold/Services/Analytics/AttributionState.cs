@@ -5,4 +5,6 @@ public sealed class AttributionState
 {
     public string host = "";
     public readonly List<string> sent = new();
+    /// <summary>Paid impressions reported: network, revenue, currency.</summary>
+    public readonly List<(string network, double revenue, string currency)> revenues = new();
 }

@@ -1,0 +1,7 @@
+namespace Tenfold.Platform.Services.Ads;
+
+public enum MediationBannerPosition
+{
+    TopCenter = 0,
+    BottomCenter = 1,
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Tenfold.Game;
+using Tenfold.Services.Analytics;
+
+namespace Tenfold.Services.Ads;
+
+/// <summary>Putting ads on screen, and what is loaded: the first network of each kind's list with an ad ready wins.</summary>
+public sealed partial class AdManager
+{
+    public const string AF_INTERS_AD_ELIGIBLE = "af_inters_ad_eligible";
+    public const string AF_INTERS_API_CALLED = "af_inters_api_called";
+    public const string AF_INTERS_DISPLAYED = "af_inters_displayed";
+    public const string AF_REWARDED_AD_ELIGIBLE = "af_rewarded_ad_eligible";
+    public const string AF_REWARDED_API_CALLED = "af_rewarded_api_called";
+    public const string AF_REWARDED_AD_DISPLAYED = "af_rewarded_ad_displayed";
+    public const string AF_AOA_AD_ELIGIBLE = "af_aoa_ad_eligible";
+    public const string AF_AOA_API_CALLED = "af_aoa_api_called";
+    public const string AF_AOA_DISPLAYED = "af_aoa_displayed";
+
+    public void ShowBanner()
+    {
+        foreach (AdProvider provider in m_AdSetting.BannerAdPriority)
+        {
+            if (!TryGetController(provider, out IAdController controller) || !controller.IsBannerLoaded()) continue;
+            Logger.d(provider + " showing banner!");
+            controller.ShowBanner();
+            _showingBanner = true;
+            return;
+        }
+    }
+
+    public void HideBanner()
+    {
+        foreach (AdProvider provider in m_AdSetting.BannerAdPriority)
+            if (TryGetController(provider, out IAdController controller)) controller.HideBanner();
+        _showingBanner = false;
+    }
+
+    public bool IsBannerLoaded() => FirstLoaded(m_AdSetting.BannerAdPriority, static c => c.IsBannerLoaded()) is not null;
+    public bool IsInterstitialLoaded() => FirstLoaded(m_AdSetting.InterstitialAdPriority, static c => c.IsInterstitialLoaded()) is not null;
+    public bool IsRewardedVideoLoaded() => FirstLoaded(m_AdSetting.RewardedVideoAdPriority, static c => c.IsRewardedVideoLoaded()) is not null;
+    public bool IsAppOpenAdLoaded() => FirstLoaded(m_AdSetting.AppOpenAdPriority, static c => c.IsAppOpenAdLoaded()) is not null;
+
+    public void ShowInterstitial()
+    {
+        if (didRemoveAds) return;
+        Attribution.LogEvent(AF_INTERS_AD_ELIGIBLE);
+        int interval = PrefsUtils.GetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, PrefsDefaults.INTERSTITIAL_INTERVAL);
+        double now = engine.Clock.realtimeSinceStartup;
+        if (now - m_LastShownInterstitial < interval && m_ShownInterstitialTime > 0)
+        {
+            Logger.d(string.Format(CultureInfo.InvariantCulture,
+                "Not enough time for showing next interstitial! Last shown: {0}, current time: {1}, interval: {2}", m_LastShownInterstitial, now, interval));
+            return;
+        }
+        if (FirstLoaded(m_AdSetting.InterstitialAdPriority, static c => c.IsInterstitialLoaded()) is not { } controller) return;
+        SetScreenType(ScreenType.SHOWING_ADS);
+        m_ShowInterstitialState = ShowInterstitialStates.CallShowing;
+        controller.ShowInterstitial();
+        m_LastShownInterstitial = now;
+        m_ShownInterstitialTime++;
+    }
+
+    public void ShowAppOpenAd()
+    {
+        if (didRemoveAds || !PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)) return;
+        Attribution.LogEvent(AF_AOA_AD_ELIGIBLE);
+        if (FirstLoaded(m_AdSetting.AppOpenAdPriority, static c => c.IsAppOpenAdLoaded()) is not { } controller) return;
+        SetScreenType(ScreenType.SHOWING_ADS);
+        controller.ShowAppOpenAd();
+    }
+
+    /// <summary>Shows the first ready rewarded video; its outcome is raised by <see cref="onWatchVideoReward"/> on a later frame.</summary>
+    public void ShowRewardedVideo()
+    {
+        Attribution.LogEvent(AF_REWARDED_AD_ELIGIBLE);
+        foreach (AdProvider provider in m_AdSetting.RewardedVideoAdPriority)
+        {
+            if (!TryGetController(provider, out IAdController controller) || !controller.IsRewardedVideoLoaded()) continue;
+            string counter = WatchedTodayKey(provider);
+            PrefsUtils.SetInt(counter, PrefsUtils.GetInt(counter, 0) + 1);
+            SetScreenType(ScreenType.SHOWING_ADS);
+            m_WatchRewardedVideoState = WatchRewardedVideoState.NONE;
+            m_ShowingRewardedVideo = true;
+            controller.ShowRewardedVideo();
+            return;
+        }
+    }
+
+    private IAdController? FirstLoaded(List<AdProvider> priority, Func<IAdController, bool> isLoaded)
+    {
+        if (m_AdControllers is null) return null;
+        for (int i = 0; i < priority.Count; i++)
+            if (m_AdControllers.TryGetValue(priority[i], out IAdController? controller) && isLoaded(controller)) return controller;
+        return null;
+    }
+}

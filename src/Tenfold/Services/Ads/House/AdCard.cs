@@ -1,0 +1,140 @@
+using System.Globalization;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Input;
+using Tenfold.Platform.Services.Ads.House;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui;
+
+namespace Tenfold.Services.Ads.House;
+
+/// <summary>
+/// The full-screen house ad: an interstitial (closable after a few seconds), an app-open card, or a
+/// rewarded video that counts down and grants its reward when it runs out; closing it early forfeits
+/// the reward. It runs on real time, since the game's own time stands still behind it.
+/// </summary>
+public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
+{
+    public const float REWARD_SHOWN_SECONDS = 0.8f;
+    public const string CLOSE_IN_FORMAT = "Close in {0}";
+    public const string REWARD_IN_FORMAT = "Reward in {0}";
+    public const string REWARD_EARNED = "Reward earned!";
+
+    private Canvas m_Canvas = null!;
+    private GraphicRaycaster m_Raycaster = null!;
+    internal UiText m_Heading = null!, m_Title = null!, m_Body = null!, m_Records = null!, m_Status = null!;
+    internal UiImage m_Icon = null!, m_Bar = null!;
+    internal UiButton m_CloseButton = null!;
+    internal HouseAdContent m_Content = new();
+
+    private HouseAdShow? m_Show;
+    private float m_Elapsed;
+    private bool m_Rewarded;
+    private int m_ShownSecond = -1;
+
+    public bool isShown => m_Show is not null;
+
+    /// <summary>The kind of ad up, or null.</summary>
+    public HouseAdKind? kind => m_Show?.kind;
+
+    /// <summary>The network that shows it.</summary>
+    public string? network => m_Show?.network;
+
+    public bool canClose => m_CloseButton.gameObject.activeSelf;
+
+    public void Show(HouseAdShow show)
+    {
+        m_Show = show;
+        m_Elapsed = 0f;
+        m_Rewarded = false;
+        m_ShownSecond = -1;
+        HouseAdContent.Tip tip = m_Content.NextTip();
+        m_Heading.text = show.kind switch
+        {
+            HouseAdKind.Rewarded => "REWARDED VIDEO",
+            HouseAdKind.AppOpen => "WELCOME BACK",
+            _ => "A TIP FROM THE GAME",
+        };
+        m_Title.text = tip.title;
+        m_Body.text = tip.body;
+        m_Icon.sprite = tip.icon();
+        m_Records.text = HouseAdContent.Records();
+        (m_Bar.transform.parent ?? m_Bar.transform).gameObject.SetActive(show.kind == HouseAdKind.Rewarded);
+        m_Bar.fillAmount = 1f;
+        m_CloseButton.gameObject.SetActive(show.closeDelaySeconds <= 0f);
+        SetEnabled(true);
+        Refresh();
+        show.onOpened?.Invoke();
+    }
+
+    /// <summary>The close button: ends the ad; a video closed before its end earns nothing.</summary>
+    public void Close()
+    {
+        if (m_Show is not { } show) return;
+        m_Show = null;
+        SetEnabled(false);
+        show.onClosed?.Invoke();
+    }
+
+    protected internal override void Update()
+    {
+        if (m_Show is not { } show) return;
+        m_Elapsed += engine.Clock.unscaledDeltaTime;
+        if (!canClose && m_Elapsed >= show.closeDelaySeconds) m_CloseButton.gameObject.SetActive(true);
+        if (show.kind == HouseAdKind.Rewarded && !m_Rewarded && m_Elapsed >= show.videoSeconds)
+        {
+            m_Rewarded = true;
+            show.onRewarded?.Invoke();
+        }
+        if (m_Rewarded && m_Elapsed >= show.videoSeconds + REWARD_SHOWN_SECONDS)
+        {
+            Close();
+            return;
+        }
+        if (canClose && engine.Keys.GetKeyDown(KeyInput.ESCAPE))
+        {
+            Close();
+            return;
+        }
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (m_Show is not { } show) return;
+        if (show.kind == HouseAdKind.Rewarded)
+        {
+            m_Bar.fillAmount = show.videoSeconds > 0f ? Math.Clamp(1f - m_Elapsed / show.videoSeconds, 0f, 1f) : 0f;
+            if (m_Rewarded) SetStatus(-2, REWARD_EARNED);
+            else SetSecond(show.videoSeconds, REWARD_IN_FORMAT);
+        }
+        else if (!canClose) SetSecond(show.closeDelaySeconds, CLOSE_IN_FORMAT);
+        else SetStatus(-3, "");
+    }
+
+    // The status text changes once a second, not every frame.
+    private void SetSecond(float total, string format)
+    {
+        int second = (int)MathF.Ceiling(MathF.Max(0f, total - m_Elapsed));
+        if (second != m_ShownSecond) SetStatus(second, string.Format(CultureInfo.InvariantCulture, format, second));
+    }
+
+    private void SetStatus(int key, string text)
+    {
+        if (m_ShownSecond == key) return;
+        m_ShownSecond = key;
+        m_Status.text = text;
+    }
+
+    void IFullScreenLayer.SetLayer(Canvas canvas, GraphicRaycaster raycaster)
+    {
+        m_Canvas = canvas;
+        m_Raycaster = raycaster;
+    }
+
+    private void SetEnabled(bool value)
+    {
+        m_Canvas.enabled = value;
+        m_Raycaster.enabled = value;
+    }
+}

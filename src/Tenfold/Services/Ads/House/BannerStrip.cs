@@ -1,0 +1,103 @@
+using System.Numerics;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Services.Ads.House;
+
+/// <summary>
+/// The house banner: a strip along the bottom edge with a tip or the player's records. It is fitted
+/// into the space below the tray every frame, so it never covers a tray piece (nor the booster row
+/// above the tray) at any window size; where that space is too thin, it stays off screen. It takes
+/// no touches, and popups are drawn over it.
+/// </summary>
+public sealed class BannerStrip : BaseBehaviour
+{
+    /// <summary>World units below the tray's middle that a resting tray piece can reach, with a margin.</summary>
+    public const float TRAY_CLEARANCE = 1.4f;
+    public const float PREFERRED_HEIGHT = 84f;
+    public const float MIN_HEIGHT = 28f;
+    /// <summary>Below this many pixels a strip cannot be read: it stays off screen.</summary>
+    public const float MIN_PIXELS = 16f;
+    public const float MAX_WIDTH = 680f;
+    public const float EDGE_MARGIN = 6f;
+
+    internal Canvas m_Canvas = null!;
+    internal UiRect m_Strip = null!;
+    internal UiText m_Text = null!;
+
+    private Transform? m_Tray;
+    private string? m_Network;
+    private bool m_Fits;
+
+    /// <summary>Whether a banner is on screen now.</summary>
+    public bool isOnScreen => m_Network is not null && m_Fits;
+
+    /// <summary>The network whose banner is up, or null.</summary>
+    public string? network => m_Network;
+
+    public void Show(string network)
+    {
+        if (m_Network == network) return;
+        bool fresh = m_Network is null;
+        m_Network = network;
+        if (fresh) m_Text.text = Line();
+        Fit();
+    }
+
+    public void Hide(string network)
+    {
+        if (m_Network != network) return;
+        m_Network = null;
+        m_Canvas.enabled = false;
+    }
+
+    protected internal override void LateUpdate()
+    {
+        if (m_Network is not null) Fit();
+    }
+
+    /// <summary>The strip's height in canvas units for the space below the tray, or 0 when it does not fit.</summary>
+    public float FittedHeight()
+    {
+        Camera? camera = engine.mainCamera;
+        m_Tray ??= engine.FindObject(GamePlayScene.TRAY_ANCHOR)?.transform;
+        if (camera is null) return 0f;
+        float freePixels = m_Tray is null
+            ? engine.Screen.height * 0.1f
+            : camera.WorldToScreenPoint(m_Tray.position - new Vector3(0f, TRAY_CLEARANCE, 0f)).Y;
+        float scale = m_Canvas.scaleFactor;
+        float height = MathF.Min(PREFERRED_HEIGHT, freePixels / scale - EDGE_MARGIN);
+        return height >= MIN_HEIGHT && height * scale >= MIN_PIXELS ? height : 0f;
+    }
+
+    private void Fit()
+    {
+        float height = FittedHeight();
+        m_Fits = height > 0f;
+        m_Canvas.enabled = m_Fits;
+        if (!m_Fits) return;
+        float width = MathF.Min(MAX_WIDTH, m_Canvas.rect.width - 2f * EDGE_MARGIN);
+        m_Strip.sizeDelta = new Vector2(width, height);
+        m_Strip.anchoredPosition = new Vector2(0f, EDGE_MARGIN + height / 2f);
+        m_Text.fontSize = MathF.Min(26f, height * 0.42f);
+    }
+
+    private static readonly string[] s_Lines =
+    {
+        "Tip: a turned piece costs one Spin once it is placed",
+        "Tip: Switch trades the whole tray for three single cells",
+        "Tip: the Bomb clears the 5 by 5 cells around it",
+        "Tip: every sixth star opens the chest",
+        "Tip: practise big clears with the openings in the pause menu",
+    };
+    private int m_NextLine;
+
+    // Tips and the player's records in turn.
+    private string Line()
+    {
+        int i = m_NextLine++;
+        return i % 2 == 1 ? HouseAdContent.Records() : s_Lines[i / 2 % s_Lines.Length];
+    }
+}

@@ -1,0 +1,65 @@
+using Tenfold.Game;
+using Tenfold.Platform.Input;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui;
+
+namespace Tenfold.Services.Ads.House;
+
+/// <summary>
+/// The consent form of the first launch: the player consents to ads or refuses them. The back key
+/// dismisses it without an answer, and then it is asked again at the next launch.
+/// </summary>
+public sealed class ConsentForm : BaseBehaviour, IOverlay, IFullScreenLayer
+{
+    public const string TITLE = "ADS IN TENFOLD";
+    public const string MESSAGE =
+        "Tenfold shows ads between matches and offers\n" +
+        "videos you can watch for a continue or a booster.\n\n" +
+        "In this version every ad comes from the game itself:\n" +
+        "tips about the boosters and openings, and your own\n" +
+        "records. Nothing is sent anywhere.\n\n" +
+        "Do you consent to ads chosen for you?";
+
+    private Canvas m_Canvas = null!;
+    private GraphicRaycaster m_Raycaster = null!;
+
+    private Action<bool?>? m_OnAnswered;
+
+    public bool isShown => m_OnAnswered is not null;
+
+    public void Show(Action<bool?> onAnswered)
+    {
+        m_OnAnswered = onAnswered;
+        SetEnabled(true);
+    }
+
+    public void Consent() => Answer(true);
+
+    public void Refuse() => Answer(false);
+
+    protected internal override void Update()
+    {
+        if (m_OnAnswered is not null && engine.Keys.GetKeyDown(KeyInput.ESCAPE)) Answer(null);
+    }
+
+    private void Answer(bool? answer)
+    {
+        if (m_OnAnswered is not { } answered) return;
+        m_OnAnswered = null;
+        SetEnabled(false);
+        Logger.d("Consent form answered: " + (answer switch { true => "consent", false => "refused", _ => "dismissed" }));
+        answered(answer);
+    }
+
+    void IFullScreenLayer.SetLayer(Canvas canvas, GraphicRaycaster raycaster)
+    {
+        m_Canvas = canvas;
+        m_Raycaster = raycaster;
+    }
+
+    private void SetEnabled(bool value)
+    {
+        m_Canvas.enabled = value;
+        m_Raycaster.enabled = value;
+    }
+}

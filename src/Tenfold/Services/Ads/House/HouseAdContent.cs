@@ -1,0 +1,40 @@
+using System.Globalization;
+using Tenfold.Content.Art;
+using Tenfold.Game;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Services.Ads.House;
+
+/// <summary>
+/// What the game's own ads say: tips about the boosters and the scripted openings, and the player's
+/// records. Tips come in turn, so every ad shows the next one.
+/// </summary>
+public sealed class HouseAdContent
+{
+    public const int ICON_SIZE = 180;
+
+    public readonly record struct Tip(string title, string body, Func<Sprite> icon);
+
+    public static readonly IReadOnlyList<Tip> Tips = new Tip[]
+    {
+        new("SPIN", "Tap Spin, then tap a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
+        new("SWITCH", "Stuck with pieces that fit nowhere?\nSwitch trades the whole tray\nfor three single cells.", () => BoosterArt.SwitchIcon(ICON_SIZE, 1f)),
+        new("BOMB", "Drag the Bomb onto the board:\nit clears the 5 by 5 cells around it.\nSave it for a crowded corner.", () => BoosterArt.BombIcon(ICON_SIZE, 1f)),
+        new("STARS", "Clear cells that carry a star.\nEvery sixth star opens the chest\nand gives you a booster.", () => IconArt.Star),
+        new("OPENINGS", "The pause menu holds three\nscripted openings: practise\nbig clears on a prepared board.", () => IconArt.Replay),
+    };
+
+    private int m_Next;
+
+    /// <summary>The next tip in turn.</summary>
+    public Tip NextTip()
+    {
+        Tip tip = Tips[m_Next];
+        m_Next = (m_Next + 1) % Tips.Count;
+        return tip;
+    }
+
+    /// <summary>The player's best score and matches played, in one line.</summary>
+    public static string Records() => string.Format(CultureInfo.InvariantCulture, "Your best {0}  -  {1} matches played",
+        PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0), PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Services.Ads.House;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui;
+
+namespace Tenfold.Services.Ads.House;
+
+/// <summary>
+/// Puts the house network's ads and the consent form on screen, on canvases of their own in the
+/// game's look: the full-screen card and the form above everything else, the banner strip above the
+/// play field and below every screen and popup.
+/// </summary>
+public sealed class HouseAdViews : IHouseAdDisplay
+{
+    public const int BANNER_ORDER = 150;
+    public const int CARD_ORDER = 500;
+    public const int CONSENT_ORDER = 510;
+    public static readonly Vector2 CARD_SIZE = new(600f, 860f);
+    public static readonly Vector2 CLOSE_BUTTON = new(258f, 388f);
+    public static readonly Vector2 CONSENT_SIZE = new(640f, 720f);
+    public static readonly Vector2 CONSENT_BUTTON = new(0f, -170f);
+    public static readonly Vector2 REFUSE_BUTTON = new(0f, -285f);
+
+    private static readonly Color s_Backdrop = Color.FromRgb(0x0B0C22).WithAlpha(0.92f);
+
+    public HouseAdViews(Engine engine)
+    {
+        card = BuildCard(engine);
+        consent = BuildConsent(engine);
+        banner = BuildBanner(engine);
+    }
+
+    public AdCard card { get; }
+    public ConsentForm consent { get; }
+    public BannerStrip banner { get; }
+
+    public bool isShowingFullScreen => card.isShown;
+    public void ShowFullScreen(HouseAdShow show) => card.Show(show);
+    public void ShowBanner(string network) => banner.Show(network);
+    public void HideBanner(string network) => banner.Hide(network);
+    public void ShowConsentForm(Action<bool?> onAnswered) => consent.Show(onAnswered);
+
+    private static GameObject Layer(Engine engine, string name, int order, bool takesInput)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, name, order, takesInput);
+        canvas.survivesSceneLoad = true;
+        canvas.GetComponent<Canvas>()!.enabled = false;
+        return canvas;
+    }
+
+    /// <summary>A full-screen layer over a dark backdrop with a panel in its middle, and its component.</summary>
+    private static (T component, Transform panel) FullScreen<T>(Engine engine, string name, int order, Vector2 size) where T : Component, IFullScreenLayer, new()
+    {
+        GameObject canvas = Layer(engine, name, order, takesInput: true);
+        ScreenWidgets.Backdrop(canvas, 0f).color = s_Backdrop;
+        Transform panel = ScreenWidgets.Panel(canvas.transform, name + " Panel", Vector2.Zero, size).transform;
+        T component = canvas.AddComponent<T>();
+        component.SetLayer(canvas.GetComponent<Canvas>()!, canvas.GetComponent<GraphicRaycaster>()!);
+        return (component, panel);
+    }
+
+    private static AdCard BuildCard(Engine engine)
+    {
+        (AdCard card, Transform panel) = FullScreen<AdCard>(engine, "Ad Card", CARD_ORDER, CARD_SIZE);
+        card.m_Heading = ScreenWidgets.Label(panel, "Ad Heading", new Vector2(0f, 372f), new Vector2(420f, 40f), "", 24f, EndScreenArt.SoftText);
+        card.m_Title = ScreenWidgets.Label(panel, "Ad Title", new Vector2(0f, 296f), new Vector2(540f, 80f), "", 64f, Palette.Gold);
+        GameObject disc = UiFactory.Element(panel, "Ad Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(250f, 250f));
+        UiFactory.Image(disc, UiArt.Disc(250, Color.FromRgb(0x2C3070)), Color.white);
+        card.m_Icon = ScreenWidgets.Picture(disc.transform, "Ad Icon", Vector2.Zero, new Vector2(HouseAdContent.ICON_SIZE), BoosterArt.Button(HouseAdContent.ICON_SIZE, 1f));
+        card.m_Body = ScreenWidgets.Label(panel, "Ad Body", new Vector2(0f, -110f), new Vector2(560f, 140f), "", 25f, Color.white, bold: false);
+        card.m_Records = ScreenWidgets.Label(panel, "Ad Records", new Vector2(0f, -230f), new Vector2(560f, 44f), "", 28f, Palette.Gold);
+        GameObject barBack = UiFactory.Element(panel, "Ad Bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(480f, 26f));
+        UiFactory.Image(barBack, UiArt.Bar(480, 26, Color.FromRgb(0x1A1D4A), Color.FromRgb(0x121436)), Color.white);
+        card.m_Bar = ScreenWidgets.Picture(barBack.transform, "Ad Bar Fill", Vector2.Zero, new Vector2(480f, 26f), UiArt.Bar(480, 26, EndScreenArt.Green, Color.FromRgb(0x1F8E41)));
+        card.m_Bar.fillMethod = FillMethod.Horizontal;
+        card.m_Status = ScreenWidgets.Label(panel, "Ad Status", new Vector2(0f, -360f), new Vector2(480f, 48f), "", 34f, Color.white);
+        card.m_CloseButton = UiFactory.Button(panel, "Close", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(76f, 76f),
+            BoosterArt.CancelBadge(76, 1f), "", 0f, card.Close);
+        return card;
+    }
+
+    private static ConsentForm BuildConsent(Engine engine)
+    {
+        (ConsentForm form, Transform panel) = FullScreen<ConsentForm>(engine, "Consent Form", CONSENT_ORDER, CONSENT_SIZE);
+        ScreenWidgets.Label(panel, "Consent Title", new Vector2(0f, 290f), new Vector2(560f, 70f), ConsentForm.TITLE, 50f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Consent Message", new Vector2(0f, 60f), new Vector2(600f, 330f), ConsentForm.MESSAGE, 23f, Color.white, bold: false);
+        UiFactory.Button(panel, "Consent", new Vector2(0.5f, 0.5f), CONSENT_BUTTON, new Vector2(420f, 96f),
+            UiArt.Button(420, 96, EndScreenArt.Green), "I CONSENT", 36f, form.Consent);
+        UiFactory.Button(panel, "Refuse", new Vector2(0.5f, 0.5f), REFUSE_BUTTON, new Vector2(420f, 84f),
+            UiArt.Button(420, 84, EndScreenArt.Purple), "NO, THANK YOU", 30f, form.Refuse);
+        return form;
+    }
+
+    private static BannerStrip BuildBanner(Engine engine)
+    {
+        GameObject canvas = Layer(engine, "Banner", BANNER_ORDER, takesInput: false);
+        GameObject strip = UiFactory.Element(canvas.transform, "Banner Strip", new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(BannerStrip.MAX_WIDTH, BannerStrip.PREFERRED_HEIGHT));
+        UiFactory.Image(strip, UiArt.Panel((int)BannerStrip.MAX_WIDTH, (int)BannerStrip.PREFERRED_HEIGHT, 18f, EndScreenArt.PanelTop, EndScreenArt.PanelBottom, EndScreenArt.PanelRim),
+            Color.white);
+        GameObject label = UiFactory.Stretched(strip.transform, "Banner Text");
+        UiText text = UiFactory.Text(label, "", 26f, Color.white);
+        text.bold = true;
+        BannerStrip banner = canvas.AddComponent<BannerStrip>();
+        banner.m_Canvas = canvas.GetComponent<Canvas>()!;
+        banner.m_Strip = strip.GetComponent<UiRect>()!;
+        banner.m_Text = text;
+        return banner;
+    }
+}

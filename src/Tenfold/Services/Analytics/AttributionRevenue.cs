@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Tenfold.Game;
+using Tenfold.Platform;
+
+namespace Tenfold.Services.Analytics;
+
+/// <summary>The attribution service's ad-revenue call: one paid impression, written beside its named events.</summary>
+public static class AttributionRevenue
+{
+    public const string MEDIATION_APPLOVIN_MAX = "applovin_max";
+    public const string MEDIATION_GOOGLE_ADMOB = "google_admob";
+
+    public static void LogAdRevenue(string networkName, string mediationNetwork, double revenue, string currency,
+        IReadOnlyDictionary<string, string> additional)
+    {
+        Engine engine = Engine.Current;
+        AttributionState state = engine.Service<AttributionState>();
+        state.revenues.Add((networkName, revenue, currency));
+        Logger.d($"Attribution ad revenue: {networkName} {revenue} {currency}");
+        if (engine.DataDirectory is null) return;
+        var record = new Dictionary<string, object?>
+        {
+            ["time"] = engine.Clock.utcNow.ToString("o"),
+            ["host"] = state.host,
+            ["ad_revenue"] = networkName,
+            ["mediation"] = mediationNetwork,
+            ["revenue"] = revenue,
+            ["currency"] = currency,
+            ["values"] = additional,
+        };
+        try { File.AppendAllText(Path.Combine(engine.DataDirectory, Attribution.FILE_NAME), JsonSerializer.Serialize(record) + "\n"); }
+        catch (IOException) { /* attribution must never stop the game */ }
+    }
+}
