@@ -45,40 +45,6 @@ public class LossAndTrayWindowTests
         Assert.True(game.exitCode == 0, game.Describe());
     }
 
-    /// <summary>
-    /// Presses at a point, moves a little so the piece is lifted, then steers the held piece (found in
-    /// the state's "held") until its middle is over the target, and lets go there.
-    /// </summary>
-    private JsonElement DragHeld(ulong window, string path, GameProcess game, (int x, int y) press, (int x, int y) target, int slot)
-    {
-        m_Fixture.MovePointer(window, press.x, press.y);
-        m_Fixture.PointerDown();
-        Thread.Sleep(120);
-        (int x, int y) finger = (press.x, press.y - 20);
-        m_Fixture.MovePointer(window, finger.x, finger.y);
-        JsonElement held = default;
-        for (int step = 0; step < 6; step++)
-        {
-            Thread.Sleep(250);
-            held = StateFileReader.WaitFor(path, game, s => s.GetProperty("held").ValueKind == JsonValueKind.Object, "a held piece", MOVE_TIMEOUT).GetProperty("held");
-            Assert.Equal(slot, held.GetProperty("slot").GetInt32());
-            (int x, int y) at = StateFileReader.Middle(held.GetProperty("rect"));
-            if (Math.Abs(at.x - target.x) <= 2 && Math.Abs(at.y - target.y) <= 2) break;
-            finger = (finger.x + target.x - at.x, finger.y + target.y - at.y);
-            m_Fixture.MovePointer(window, finger.x, finger.y);
-        }
-        m_Fixture.PointerUp();
-        return held;
-    }
-
-    /// <summary>The window point of a board cell's middle, from the board's rectangle in the state.</summary>
-    private static (int x, int y) CellPoint(JsonElement state, int x, int y)
-    {
-        JsonElement board = state.GetProperty("board").GetProperty("rect");
-        float unit = board[2].GetInt32() / 10f;
-        return ((int)(board[0].GetInt32() + (x + 0.5f) * unit), (int)(board[1].GetInt32() + board[3].GetInt32() - (y + 0.5f) * unit));
-    }
-
     [WindowFact]
     public void Closing_the_window_while_the_lost_board_greys_starts_the_next_launch_on_an_empty_board()
     {
@@ -88,7 +54,7 @@ public class LossAndTrayWindowTests
         {
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = Playing(statePath, game);
-            DragHeld(window, statePath, game, StateFileReader.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
+            StateFileReader.DragHeld(m_Fixture, window, statePath, game, StateFileReader.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), StateFileReader.CellPoint(ready, hole.x, hole.y), slot: 0);
 
             JsonElement lost = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
             Close(window, game);
@@ -146,7 +112,7 @@ public class LossAndTrayWindowTests
             Assert.True(rect[3].GetInt32() > 2 * rect[2].GetInt32(), $"slot {slot} holds no standing bar: {rect}");
             // Two pixels inside the piece's top edge, on its top cell.
             (int x, int y) top = (StateFileReader.Middle(rect).x, rect[1].GetInt32() + 2);
-            DragHeld(window, statePath, game, top, CellPoint(state, 3 * slot + 1, 5), slot);
+            StateFileReader.DragHeld(m_Fixture, window, statePath, game, top, StateFileReader.CellPoint(state, 3 * slot + 1, 5), slot);
             // (The third placement empties the tray, and a new one is dealt at once.)
             state = StateFileReader.WaitFor(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
                 $"the bar of slot {slot} placed", MOVE_TIMEOUT);
