@@ -29,6 +29,8 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal Animator? m_Animator;
     internal GraphicRaycaster? m_Raycaster;
     internal CanvasScaler? m_CanvasScaler;
+    internal GameObject? m_NewBestRibbon;
+    internal UiText? m_NewBestText;
 
     private int m_Score;
     private int m_Highscore;
@@ -40,6 +42,8 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     public bool isShown => m_Canvas is { enabled: true };
     public bool isCounting => m_CountUp is { isRunning: true };
     public string shownScore => m_CurrentScoreText?.text ?? "";
+    public bool showsNewBest => m_NewBestRibbon is { activeSelf: true };
+    public string newBestText => m_NewBestText?.text ?? "";
 
     public void Configure()
     {
@@ -56,8 +60,19 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         m_Animator?.Play(SHOW_STATE);
         if (m_HighscoreText is not null) m_HighscoreText.text = highscore.ToString(CultureInfo.InvariantCulture);
         if (m_CurrentScoreText is not null) m_CurrentScoreText.text = "0";
+        m_NewBestRibbon?.SetActive(false);
         StopRoutine(m_CountUp);
         m_CountUp = StartRoutine(DoCountUp(score));
+    }
+
+    /// <summary>Marks the shown score as a new best, and by how much it beat the old one (none for a first best).</summary>
+    public void MarkNewBest(int previousBest)
+    {
+        if (m_NewBestText is not null)
+            m_NewBestText.text = previousBest > 0
+                ? $"NEW BEST!  +{(m_Score - previousBest).ToString(CultureInfo.InvariantCulture)} over {previousBest.ToString(CultureInfo.InvariantCulture)}"
+                : "NEW BEST!";
+        m_NewBestRibbon?.SetActive(true);
     }
 
     /// <summary>Plays the hide animation; its end hides the panel.</summary>
