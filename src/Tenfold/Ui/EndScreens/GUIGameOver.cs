@@ -31,6 +31,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal CanvasScaler? m_CanvasScaler;
     internal GameObject? m_NewBestRibbon;
     internal UiText? m_NewBestText;
+    internal GUIToast? m_Toast;
 
     private int m_Score;
     private int m_Highscore;
@@ -111,7 +112,17 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         GameManager.Instance.ShowRating(GUIRating.Type.FromGameOver);
     }
 
-    public void Share() => SoundManager.Instance.PlayClick();
+    /// <summary>Copies a line with the score to the clipboard and says so.</summary>
+    public void Share()
+    {
+        SoundManager.Instance.PlayClick();
+        string line = ShareLine(m_Score);
+        bool copied = engine.Platform.CopyToClipboard(line);
+        m_Toast?.Show(copied ? "Copied: " + line : "Could not reach the clipboard");
+    }
+
+    /// <summary>The line a player shares: "I scored 4,607 in Tenfold".</summary>
+    public static string ShareLine(int score) => $"I scored {score.ToString("N0", CultureInfo.InvariantCulture)} in Tenfold";
 
     /// <summary>Points added per step: the count takes a second per thousand points, at most two.</summary>
     public static float CountIncrement(int score)

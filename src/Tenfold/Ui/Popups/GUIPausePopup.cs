@@ -6,7 +6,7 @@ using Tenfold.Ui.Sound;
 namespace Tenfold.Ui.Popups;
 
 /// <summary>
-/// The pause popup: resume, start a new match or one of the three scripted openings, switch sound,
+/// The pause popup: resume, start a new match or one of the three challenges (scripted openings), switch sound,
 /// open the leaderboard, the rating popup, the privacy policy or the quit panel. Touch input is off
 /// while it is open.
 /// </summary>
@@ -17,6 +17,8 @@ public sealed class GUIPausePopup : BasePopup
     internal Sprite? m_SoundOffSprite;
     /// <summary>The quit panel opened by the quit button; optional.</summary>
     internal GUIQuit? m_Quit;
+    /// <summary>The privacy page shown when no policy address is configured (or it cannot be opened).</summary>
+    internal GUIPrivacyPage? m_PrivacyPage;
 
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
@@ -73,7 +75,8 @@ public sealed class GUIPausePopup : BasePopup
         if (isClosing) return;
         SoundManager.Instance.PlayClick();
         GameManager.Instance.screenType = ScreenType.POLICY;
-        WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY);
+        bool configured = engine.Settings.Get(WebAddress.PRIVACY_POLICY_URL_KEY).Trim().Length > 0;
+        if (!configured || !WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
     }
 
     public void OpenQuit()

@@ -21,11 +21,13 @@ public static class PopupsBuilder
     public static readonly Vector2 ROUND_ROW = new(0f, 220f);
     public const float ROUND_SPACING = 190f;
     public static readonly Vector2 OPENINGS_ROW = new(0f, -225f);
-    public const float OPENING_SPACING = 150f;
+    public const float OPENING_SPACING = 190f;
     public static readonly Vector2 POLICY_BUTTON = new(-140f, -355f);
     public static readonly Vector2 QUIT_BUTTON = new(150f, -355f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
     public const float STAR_SPACING = 110f;
+    /// <summary>What the pause popup calls the three scripted openings.</summary>
+    public static readonly string[] CHALLENGE_NAMES = { "Challenge 1", "Challenge 2", "Challenge 3" };
 
     public static GUIPausePopup BuildPause(Engine engine, GUIQuit quit)
     {
@@ -41,13 +43,13 @@ public static class PopupsBuilder
         ScreenWidgets.IconButton(panel, "Resume Button", RESUME_BUTTON, new Vector2(460f, 116f), EndScreenArt.Green, IconArt.Play, "RESUME", popup.Resume);
         ScreenWidgets.IconButton(panel, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 116f), EndScreenArt.Blue, IconArt.Replay, "REPLAY", popup.Replay);
 
-        ScreenWidgets.Label(panel, "Openings Label", OPENINGS_ROW + new Vector2(0f, 78f), new Vector2(460f, 40f), "SCRIPTED OPENINGS", 26f, EndScreenArt.SoftText);
+        ScreenWidgets.Label(panel, "Openings Label", OPENINGS_ROW + new Vector2(0f, 78f), new Vector2(460f, 40f), "PLAY A CHALLENGE", 26f, EndScreenArt.SoftText);
         Action[] openings = { popup.ReplayVideo1, popup.ReplayVideo2, popup.ReplayVideo3 };
         for (int i = 0; i < openings.Length; i++)
         {
             Vector2 at = OPENINGS_ROW + new Vector2((i - 1) * OPENING_SPACING, 0f);
-            UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(128f, 88f),
-                UiArt.Button(128, 88, EndScreenArt.Purple), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, openings[i]);
+            UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(176f, 88f),
+                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i]);
         }
 
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
@@ -115,7 +117,7 @@ public static class PopupsBuilder
         return quit;
     }
 
-    private static (GameObject canvas, Transform contents) PopupCanvas(Engine engine, string name, int order)
+    internal static (GameObject canvas, Transform contents) PopupCanvas(Engine engine, string name, int order)
     {
         GameObject canvas = UiFactory.Canvas(engine, name, order, takesInput: true);
         UiFactory.Image(canvas, null, Color.black.WithAlpha(0f), raycastTarget: true);
@@ -126,7 +128,7 @@ public static class PopupsBuilder
         return (canvas, contents.transform);
     }
 
-    private static void Wire(BasePopup popup, GameObject canvas, Transform contents)
+    internal static void Wire(BasePopup popup, GameObject canvas, Transform contents)
     {
         popup.m_Canvas = canvas.GetComponent<Canvas>();
         popup.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
