@@ -16,12 +16,17 @@ HOLD_OFFSET_Y = 3.5     # world units the held piece floats above the finger
 WORLD_HEIGHT = 20.0     # the camera shows 20 world units from bottom to top
 SINGLE = 1              # the one-cell piece of the piece catalogue
 SQUARE_3 = 4            # the 3 by 3 square
+BOMB = 2                # the chest's reward, by its number
 
 
-def prefs(cells, tray, high=0, last=0, tutorial_done=True):
+def prefs(cells, tray, high=0, last=0, tutorial_done=True, chest_stars=0):
     grid = [{"coordX": x, "coordY": y, "type": t, "containStar": False} for x, y, t in cells]
-    blocks = [{"numberId": i, "type": t, "blockAngle": 0} for i, t in tray]
-    ints = {"prefs_high_score": high, "prefs_last_score": last, "prefs_opened_game_time": 3}
+    blocks = [{"numberId": piece[0], "type": piece[1], "blockAngle": 0} for piece in tray]
+    for block, piece in zip(blocks, tray):
+        if len(piece) > 2:
+            block["starCoords"] = [{"x": 0, "y": 0}]
+    ints = {"prefs_high_score": high, "prefs_last_score": last, "prefs_opened_game_time": 3,
+            "prefs_chest_collected_stars": chest_stars, "prefs_chest_reward_booster_type": BOMB}
     if tutorial_done:
         ints["prefs_shown_tutorial"] = 1
     return {"int": ints, "float": {}, "string": {
@@ -39,11 +44,13 @@ def stalled(high, last):
     return prefs(cells, [(SINGLE, 2), (SQUARE_3, 5), (SQUARE_3, 4)], high=high, last=last)
 
 
-def two_lines():
-    """Row 0 and column 3 full but for the cell where they cross: one cell clears both."""
+def two_lines(star=False):
+    """Row 0 and column 3 full but for the cell where they cross: one cell clears both (with a star on it, the chest's last)."""
     cells = {(x, 0) for x in range(10) if x != 3} | {(3, y) for y in range(1, 10)}
     cells |= {(x, y) for x in range(6, 10) for y in range(1, 5)} | {(0, 6), (1, 6), (0, 7)}
-    return prefs([(x, y, colour(x, y)) for x, y in sorted(cells)], [(SINGLE, 2), (9, 6), (SQUARE_3, 7)], high=4607, last=1200)
+    single = (SINGLE, 2, "star") if star else (SINGLE, 2)
+    return prefs([(x, y, colour(x, y)) for x, y in sorted(cells)], [single, (9, 6), (SQUARE_3, 7)], high=4607, last=1200,
+                 chest_stars=5 if star else 0)
 
 
 def mid_match():
@@ -157,6 +164,14 @@ def main():
     game.wait(lambda: (t := game.state()) and t.get("score", 0) > 1200, "the clear's points")
     time.sleep(0.35)  # the floating score and the praise word pop up
     game.shoot(out("line_clear"))
+    game.close()
+
+    game = Game(args.root, args.size, two_lines(star=True))
+    s = game.wait_playing()
+    game.drag_to_cell(s, 0, 3, 0)
+    game.wait(lambda: (t := game.state()) and t.get("stars") == 0, "the chest's last star")
+    time.sleep(1.9)  # the big chest opens and names its reward
+    game.shoot(out("chest"))
     game.close()
 
     game = Game(args.root, args.size, stalled(high=0, last=0))

@@ -8,8 +8,6 @@ public static class Consts
     public const string PREFS_SHOWN_TUTORIAL = "prefs_shown_tutorial";
     public const string PREFS_LAST_SCORE = "prefs_last_score";
     public const string PREFS_HIGH_SCORE = "prefs_high_score";
-    /// <summary>The best score when the match in progress began, so that a resumed match still knows what it beat.</summary>
-    public const string PREFS_BEST_BEFORE_MATCH = "prefs_best_before_match";
     public const string PREFS_SOUND_SWITCH = "prefs_sound_switch";
     public const string PREFS_MUSIC_SWITCH = "prefs_music_switch";
     public const string PREFS_ASKED_RATING = "prefs_asked_rating";

@@ -1,5 +1,6 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
+using Tenfold.Game.Scoring;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Leaderboard;
@@ -195,7 +196,7 @@ public class LosingTests
         int best, int scoreSoFar, int? bestBeforeMatch, string? countFrom, string? countTo, string? beaten, string? ribbon)
     {
         PrefsStore prefs = StalledMatch.Prefs(best, scoreSoFar);
-        if (bestBeforeMatch is { } before) prefs.SetInt(Consts.PREFS_BEST_BEFORE_MATCH, before);
+        if (bestBeforeMatch is { } before) prefs.SetInt(ScoreController.PREFS_BEST_BEFORE_MATCH, before);
         using PlaySession play = StalledMatch.Start(prefs);
         play.PlaceSingle(First);
 

@@ -34,6 +34,9 @@ public sealed class ScoreController : BaseBehaviour
     private bool m_HasShownNewBestScore;
 
     public int currentScore => m_CurrentScore;
+    /// <summary>The best score when the match in progress began, so that a resumed match still knows what it beat.</summary>
+    public const string PREFS_BEST_BEFORE_MATCH = "prefs_best_before_match";
+
     public int highScore => m_HighScore;
     public bool hasShownNewBestScore => m_HasShownNewBestScore;
     /// <summary>The best score as it stood when this match began: what a new best beats.</summary>
@@ -59,7 +62,7 @@ public sealed class ScoreController : BaseBehaviour
         if (m_CurrentScore == m_HighScore) m_HasShownNewBestScore = true;
         // A match resumed after it passed the old best no longer shows that best; the start of the match kept it.
         if (m_CurrentScore < m_HighScore) RememberBestBeforeMatch(m_HighScore);
-        else bestBeforeMatch = Math.Min(m_HighScore, engine.Prefs.GetInt(Consts.PREFS_BEST_BEFORE_MATCH, m_HighScore));
+        else bestBeforeMatch = Math.Min(m_HighScore, engine.Prefs.GetInt(PREFS_BEST_BEFORE_MATCH, m_HighScore));
     }
 
     public void SaveData()
@@ -88,7 +91,7 @@ public sealed class ScoreController : BaseBehaviour
     private void RememberBestBeforeMatch(int best)
     {
         bestBeforeMatch = best;
-        engine.Prefs.SetInt(Consts.PREFS_BEST_BEFORE_MATCH, best);
+        engine.Prefs.SetInt(PREFS_BEST_BEFORE_MATCH, best);
     }
 
     public void HandleLose()
