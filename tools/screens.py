@@ -156,6 +156,11 @@ def main():
     s = game.wait_shown("GUIPausePopup")
     time.sleep(0.3)  # the popup's fade
     game.shoot(out("pause"))
+    game.tap(s["buttons"]["GUIPausePopup.SwitchColourSymbols"])
+    game.tap(s["buttons"]["GUIPausePopup.Resume"])
+    game.wait_playing()
+    time.sleep(0.2)
+    game.shoot(out("colour_symbols"))
     game.close()
 
     game = Game(args.root, args.size, two_lines())

@@ -128,6 +128,7 @@ public static class GamePlayScene
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
+        ColourSymbols.Apply(engine);
     }
 
     private static Transform Anchor(Engine engine, string name, Vector3 at)

@@ -19,6 +19,7 @@ public sealed class GUIPausePopup : BasePopup
     internal GUIQuit? m_Quit;
     /// <summary>The privacy page shown when no policy address is configured (or it cannot be opened).</summary>
     internal GUIPrivacyPage? m_PrivacyPage;
+    internal UiText? m_ColourSymbolsText;
 
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
@@ -28,6 +29,16 @@ public sealed class GUIPausePopup : BasePopup
         base.Show(onCompleted);
         GameManager.Instance.input.EnableTouch(false);
         RefreshSoundIcon();
+        if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(ColourSymbols.IsOn(engine));
+    }
+
+    /// <summary>Adds or removes the colour symbols on every cell.</summary>
+    public void SwitchColourSymbols()
+    {
+        if (isClosing) return;
+        SoundManager.Instance.PlayClick();
+        bool on = ColourSymbols.Switch(engine);
+        if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(on);
     }
 
     public override void OnHided()

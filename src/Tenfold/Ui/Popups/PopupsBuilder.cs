@@ -25,6 +25,7 @@ public static class PopupsBuilder
     public static readonly Vector2 POLICY_BUTTON = new(-140f, -355f);
     public static readonly Vector2 QUIT_BUTTON = new(150f, -355f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
+    public static readonly Vector2 COLOUR_SYMBOLS_BUTTON = new(0f, -298f);
     public const float STAR_SPACING = 110f;
     /// <summary>What the pause popup calls the three scripted openings.</summary>
     public static readonly string[] CHALLENGE_NAMES = { "Challenge 1", "Challenge 2", "Challenge 3" };
@@ -52,6 +53,9 @@ public static class PopupsBuilder
                 UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i]);
         }
 
+        UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
+            UiArt.Button(360, 50, EndScreenArt.PanelRim), ColourSymbols.Label(false), 24f, popup.SwitchColourSymbols);
+        popup.m_ColourSymbolsText = symbols.transform.Find("Colour Symbols Button Label")?.gameObject.GetComponent<UiText>();
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
         ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
         ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);
