@@ -38,10 +38,13 @@ def colour(x, y):
     return 1 + (x + y) % 8
 
 
-def stalled(high, last):
+def stalled(high, last, best_before=None):
     """Columns 3 and 4 empty, the rest full: the one-cell piece fits, then the squares cannot."""
     cells = [(x, y, colour(x, y)) for x in range(10) for y in range(10) if x not in (3, 4)]
-    return prefs(cells, [(SINGLE, 2), (SQUARE_3, 5), (SQUARE_3, 4)], high=high, last=last)
+    store = prefs(cells, [(SINGLE, 2), (SQUARE_3, 5), (SQUARE_3, 4)], high=high, last=last)
+    if best_before is not None:
+        store["int"]["prefs_best_before_match"] = best_before  # the best this match set out to beat
+    return store
 
 
 def two_lines(star=False):
@@ -130,6 +133,10 @@ class Game:
         time.sleep(0.3)
         self.xdo("mouseup", "1")
 
+    def place_one(self, slot, x, y):
+        """Once play has begun, drags the piece of a tray slot onto a cell."""
+        self.drag_to_cell(self.wait_playing(), slot, x, y)
+
     def shoot(self, path):
         subprocess.run(["import", "-window", self.window, path], check=True)
         print("screens:", path)
@@ -157,6 +164,7 @@ def main():
     time.sleep(0.3)  # the popup's fade
     game.shoot(out("pause"))
     game.tap(s["buttons"]["GUIPausePopup.SwitchColourSymbols"])
+    time.sleep(0.4)  # one press at a time, as a hand does
     game.tap(s["buttons"]["GUIPausePopup.Resume"])
     game.wait_playing()
     time.sleep(0.2)
@@ -164,37 +172,33 @@ def main():
     game.close()
 
     game = Game(args.root, args.size, two_lines())
-    s = game.wait_playing()
-    game.drag_to_cell(s, 0, 3, 0)
+    game.place_one(0, 3, 0)
     game.wait(lambda: (t := game.state()) and t.get("score", 0) > 1200, "the clear's points")
     time.sleep(0.35)  # the floating score and the praise word pop up
     game.shoot(out("line_clear"))
     game.close()
 
     game = Game(args.root, args.size, two_lines(star=True))
-    s = game.wait_playing()
-    game.drag_to_cell(s, 0, 3, 0)
+    game.place_one(0, 3, 0)
     game.wait(lambda: (t := game.state()) and t.get("stars") == 0, "the chest's last star")
     time.sleep(1.9)  # the big chest opens and names its reward
     game.shoot(out("chest"))
     game.close()
 
-    game = Game(args.root, args.size, stalled(high=0, last=0))
-    s = game.wait_playing()
-    game.drag_to_cell(s, 0, 3, 5)
+    game = Game(args.root, args.size, stalled(high=3999, last=3999, best_before=2500))
+    game.place_one(0, 3, 5)
     game.wait_shown("GUIHighscore")
-    time.sleep(1.4)  # the trophy and the count have come in
+    time.sleep(2.4)  # the trophy and the count have come in
     game.shoot(out("celebration"))
     game.wait_shown("GUIGameOver")
-    time.sleep(2.6)  # the score's count-up
+    time.sleep(3.4)  # the score's count-up
     game.shoot(out("game_over_new_best"))
     game.close()
 
     game = Game(args.root, args.size, stalled(high=20000, last=0))
-    s = game.wait_playing()
-    game.drag_to_cell(s, 0, 3, 5)
+    game.place_one(0, 3, 5)
     game.wait_shown("GUIGameOver")
-    time.sleep(2.6)
+    time.sleep(3.4)
     game.shoot(out("game_over"))
     game.close()
 

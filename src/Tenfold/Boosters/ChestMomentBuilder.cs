@@ -42,7 +42,7 @@ public static class ChestMomentBuilder
         moment.m_Light = BoostersBuilder.Sprite(engine, box.transform, "Big Chest Light", RewardArt.ChestLight, DIM_ORDER + 2, new Vector3(0f, 0.2f, 0f));
         BoostersBuilder.Sprite(engine, box.transform, "Big Chest Body", RewardArt.ChestBody, DIM_ORDER + 3, Vector3.Zero);
         float size = RewardArt.CHEST_SIZE / RewardArt.PPU;
-        moment.m_LidRest = new Vector3((RewardArt.LID_PIVOT.X - 0.5f) * size, (RewardArt.LID_PIVOT.Y - 0.5f) * size, 0f);
+        moment.m_LidRest = ChestBuilder.LidRest;
         moment.m_Lid = BoostersBuilder.Sprite(engine, box.transform, "Big Chest Lid", RewardArt.ChestLid, DIM_ORDER + 4, moment.m_LidRest).transform;
         moment.m_IconOffset = new Vector3(0f, 0.5f * size * CHEST_SCALE, 0f);
 
