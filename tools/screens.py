@@ -191,14 +191,14 @@ def main():
     time.sleep(2.4)  # the trophy and the count have come in
     game.shoot(out("celebration"))
     game.wait_shown("GUIGameOver")
-    time.sleep(3.4)  # the score's count-up
+    time.sleep(5.0)  # the score's count-up (longer on a busy machine)
     game.shoot(out("game_over_new_best"))
     game.close()
 
     game = Game(args.root, args.size, stalled(high=20000, last=0))
     game.place_one(0, 3, 5)
     game.wait_shown("GUIGameOver")
-    time.sleep(3.4)
+    time.sleep(5.0)
     game.shoot(out("game_over"))
     game.close()
 

@@ -19,7 +19,6 @@ internal sealed class TextDrawer : IDisposable
     private readonly TextureCache m_Textures;
     private readonly DistanceFieldShader m_Shader = new();
     private float[] m_LineWidths = new float[4];
-    private float[] m_PieceWidths = new float[4];
 
     public TextDrawer(TextureCache textures) => m_Textures = textures;
 
@@ -82,7 +81,6 @@ internal sealed class TextDrawer : IDisposable
     private void MeasureLines(TextLayout layout, float size)
     {
         if (m_LineWidths.Length < layout.lineCount) m_LineWidths = new float[layout.lineCount];
-        if (m_PieceWidths.Length < layout.pieces.Count) m_PieceWidths = new float[layout.pieces.Count];
         Array.Clear(m_LineWidths, 0, layout.lineCount);
         int previousLine = -1;
         char previous = '\0';
@@ -92,8 +90,7 @@ internal sealed class TextDrawer : IDisposable
             if (piece.line != previousLine) previous = '\0';
             // Runs on one line are kerned across their seam like letters inside one run.
             if (previous != '\0') m_LineWidths[piece.line] += m_Typeface.Kern(previous, piece.text[0]) * size;
-            m_PieceWidths[i] = m_Typeface.Measure(piece.text) * size;
-            m_LineWidths[piece.line] += m_PieceWidths[i];
+            m_LineWidths[piece.line] += m_Typeface.Measure(piece.text) * size;
             previous = piece.text[^1];
             previousLine = piece.line;
         }
