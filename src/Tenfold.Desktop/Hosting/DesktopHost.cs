@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Tenfold.Content.Lettering;
 using Tenfold.Desktop.Audio;
 using Tenfold.Desktop.Input;
 using Tenfold.Desktop.Launch;
@@ -69,6 +70,13 @@ internal sealed class DesktopHost
         GameSettings settings = SettingsLoader.Load(m_Options, Warn);
         var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
 
+        // The letters are painted while the window opens; the first frame needs them for the logo.
+        Task<double> typeface = Task.Run(() =>
+        {
+            long started = Stopwatch.GetTimestamp();
+            _ = Typeface.Default;
+            return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        });
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(m_Options.windowWidth, m_Options.windowHeight, WINDOW_TITLE);
@@ -81,9 +89,12 @@ internal sealed class DesktopHost
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        DrawSplash();
-        IAudioOutput audio = AudioDevice.Open(log);
         var drawer = new RaylibDrawer();
+        long waited = Stopwatch.GetTimestamp();
+        log.Write(LogLevel.Debug, $"Typeface painted: {Typeface.Default.glyphCount} letters in {typeface.Result:F1} ms, "
+            + $"{Stopwatch.GetElapsedTime(waited).TotalMilliseconds:F1} ms of it after the window was open.");
+        DrawSplash(drawer);
+        IAudioOutput audio = AudioDevice.Open(log);
         using var signals = new QuitSignals();
         try
         {
@@ -121,16 +132,13 @@ internal sealed class DesktopHost
     }
 
     // Building the play scene paints every picture and sound; until it is done the window shows the
-    // game's name on its night background instead of staying black.
-    private static void DrawSplash()
+    // loading screen's picture instead of staying black.
+    private static void DrawSplash(RaylibDrawer drawer)
     {
-        const string title = "TENFOLD";
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        int size = Math.Max(20, width / 9);
+        int height = Raylib.GetScreenHeight();
+        DrawList splash = SplashScreen.Build(Raylib.GetScreenWidth(), height);
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0x14, 0x16, 0x34, 0xFF));
-        int textWidth = Raylib.MeasureText(title, size);
-        Raylib.DrawText(title, (width - textWidth) / 2, height / 2 - size / 2, size, new Raylib_cs.Color(0xFF, 0xC9, 0x3C, 0xFF));
+        drawer.Draw(splash, height);
         Raylib.EndDrawing();
     }
 

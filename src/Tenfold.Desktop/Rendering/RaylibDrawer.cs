@@ -10,7 +10,9 @@ namespace Tenfold.Desktop.Rendering;
 internal sealed class RaylibDrawer : IDisposable
 {
     private readonly TextureCache m_Textures = new();
-    private readonly TextDrawer m_Text = new();
+    private readonly TextDrawer m_Text;
+
+    public RaylibDrawer() => m_Text = new TextDrawer(m_Textures);
 
     public void Draw(DrawList list, int screenHeight)
     {
@@ -33,7 +35,11 @@ internal sealed class RaylibDrawer : IDisposable
         m_Textures.EndFrame();
     }
 
-    public void Dispose() => m_Textures.Dispose();
+    public void Dispose()
+    {
+        m_Text.Dispose();
+        m_Textures.Dispose();
+    }
 
     private void DrawSprite(in DrawCommand command, int screenHeight)
     {

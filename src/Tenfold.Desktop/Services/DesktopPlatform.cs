@@ -1,3 +1,4 @@
+using Raylib_cs;
 using System.ComponentModel;
 using System.Diagnostics;
 using Tenfold.Platform.Services;
@@ -28,6 +29,14 @@ internal sealed class DesktopPlatform : IDevicePlatform
     public bool quitRequested { get; private set; }
 
     public void Quit() => quitRequested = true;
+
+    /// <summary>Through the window's clipboard; false before the window is open.</summary>
+    public bool CopyToClipboard(string text)
+    {
+        if (!Raylib.IsWindowReady()) return false;
+        Raylib.SetClipboardText(text);
+        return true;
+    }
 
     public bool OpenUrl(string url)
     {

@@ -19,7 +19,7 @@ public sealed partial class BoosterController
     public const float ICON_RISE_DURATION = 1f;
     public const float ICON_FLIGHT_START = 1.5f;
     public const float ICON_FLIGHT_DURATION = 1.5f;
-    public const float ICON_RISE_SCALE = 1.2f;
+    public const float ICON_RISE_SCALE = 1.8f;
 
     /// <summary>Flies one star from each world position to the star bar, then counts them all there.</summary>
     public void CollectStars(List<Vector3> starPositions)
@@ -75,6 +75,7 @@ public sealed partial class BoosterController
     private IEnumerator DoRewardChestBooster(BoosterType type)
     {
         _chestAnimator.Play(CHEST_OPEN_STATE);
+        if (BoosterStore.IsBooster(type)) _chestMoment?.Play(type);
         yield return Wait.Seconds(CHEST_OPEN_DELAY);
         SoundManager.Instance.PlayBoxOpening();
         yield return Wait.Seconds(BOX_OPENING_DELAY);
@@ -92,10 +93,12 @@ public sealed partial class BoosterController
             yield break;
         }
 
-        FlyingBoosterIcon icon = engine.Pool.Spawn<FlyingBoosterIcon>(template, _chestRewardingPoint.position);
+        // Out of the large chest when it is there, so the icon never crosses the header on its way down.
+        Vector3 start = _chestMoment?.iconPosition ?? _chestRewardingPoint.position;
+        FlyingBoosterIcon icon = engine.Pool.Spawn<FlyingBoosterIcon>(template, start);
         Transform t = icon.VTransform;
         t.localScale = Vector3.Zero;
-        t.position = _chestRewardingPoint.position;
+        t.position = start;
         t.localAngle = 0f;
         icon.EnableTrail(false);
 
@@ -103,7 +106,7 @@ public sealed partial class BoosterController
         Vector3 landing = button.pBoosterIconTransform.position;
         engine.Tweens.Sequence()
             .Insert(0f, t.TweenScale(ICON_RISE_SCALE, ICON_RISE_DURATION).SetEase(Ease.OutBack))
-            .Insert(0f, t.TweenMoveY(_chestRewardingPoint.position.Y + ICON_RISE, ICON_RISE_DURATION).SetEase(Ease.OutBack))
+            .Insert(0f, t.TweenMoveY(start.Y + ICON_RISE, ICON_RISE_DURATION).SetEase(Ease.OutBack))
             .InsertCallback(ICON_FLIGHT_START, () =>
             {
                 icon.EnableTrail(true);

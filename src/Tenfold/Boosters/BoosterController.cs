@@ -31,6 +31,8 @@ public sealed partial class BoosterController : BaseBehaviour
     internal GUIRewardedVideoPopup _rewardedVideoPopup = null!;
     internal Transform _chestRewardingPoint = null!;
     internal Animator _chestAnimator = null!;
+    /// <summary>The large chest shown over the board while the reward comes out; optional.</summary>
+    internal ChestMoment? _chestMoment;
     internal ChestPopup _chestPopup = null!;
     internal ButtonBooster _boosterRotateButton = null!, _boosterSwitchButton = null!, _boosterBombButton = null!;
     internal BlockSpawner m_Spawner = null!;

@@ -47,6 +47,7 @@ public static class BoostersBuilder
         controller._chestAnimator = chest.animator;
         controller._chestRewardingPoint = chest.rewardingPoint;
         controller._chestPopup = BuildBubble(engine, chestAnchor);
+        controller._chestMoment = ChestMomentBuilder.Build(engine, board.transform.position);
         GUIRewardedVideoPopup popup = RewardedVideoPopupBuilder.Build(engine);
         popup.m_BoosterController = controller;
         popup.m_Input = input;

@@ -20,6 +20,16 @@ public static class ChestBuilder
     public const float LID_LIFT = 0.22f;
     public static readonly Vector2 TAP_AREA = new(1.5f, 1.3f);
 
+    /// <summary>Where the lid rests on the box. Its picture turns about its lower left corner; placed there, it covers the box when closed.</summary>
+    public static Vector3 LidRest
+    {
+        get
+        {
+            float size = RewardArt.CHEST_SIZE / RewardArt.PPU;
+            return new Vector3((RewardArt.LID_PIVOT.X - 0.5f) * size, (RewardArt.LID_PIVOT.Y - 0.5f) * size, 0f);
+        }
+    }
+
     public readonly record struct Chest(Animator animator, Transform rewardingPoint);
 
     public static Chest Build(Engine engine, Transform anchor)
@@ -30,9 +40,7 @@ public static class ChestBuilder
         SpriteRenderer light = BoostersBuilder.Sprite(engine, box.transform, "Light", RewardArt.ChestLight, CHEST_ORDER - 1, new Vector3(0f, 0.2f, 0f));
         light.color = Color.white.WithAlpha(0f);
         BoostersBuilder.Sprite(engine, box.transform, "Body", RewardArt.ChestBody, CHEST_ORDER, Vector3.Zero);
-        float size = RewardArt.CHEST_SIZE / RewardArt.PPU;
-        // The lid's picture turns about its lower left corner; placed there, it covers the box when closed.
-        var lidRest = new Vector3((RewardArt.LID_PIVOT.X - 0.5f) * size, (RewardArt.LID_PIVOT.Y - 0.5f) * size, 0f);
+        Vector3 lidRest = LidRest;
         Transform lid = BoostersBuilder.Sprite(engine, box.transform, "Lid", RewardArt.ChestLid, CHEST_ORDER + 1, lidRest).transform;
 
         var point = new GameObject(engine, "Rewarding Point", root.transform);

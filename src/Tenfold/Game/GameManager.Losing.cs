@@ -141,6 +141,7 @@ public sealed partial class GameManager
         SoundManager.Instance.PlayLose();
         int losingScore = m_LostMatchScore;
         int highscore = m_Score.highScore;
+        int bestBefore = m_Score.bestBeforeMatch;
         LeaderboardManager.Instance.PostScore(losingScore, null);
         MoveBackAllBlocks();
         m_Score.HandleLose();
@@ -156,10 +157,12 @@ public sealed partial class GameManager
         if (losingScore == highscore && PrefsUtils.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
+            m_Highscore.SetScores(losingScore, bestBefore);
             m_Highscore.Show(() => showingHighscore = false);
             while (showingHighscore) yield return null;
         }
         m_GameOver.Show(losingScore, highscore);
+        if (losingScore > bestBefore) m_GameOver.MarkNewBest(bestBefore);
     }
 
     private IEnumerator DoReplayAfterGameOver()

@@ -130,6 +130,7 @@ public static class GamePlayScene
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
+        ColourSymbols.Apply(engine);
     }
 
     private static Transform Anchor(Engine engine, string name, Vector3 at)

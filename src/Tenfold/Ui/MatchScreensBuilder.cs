@@ -17,9 +17,15 @@ public static class MatchScreensBuilder
         GUIQuit quit = PopupsBuilder.BuildQuit(engine);
         GUIPausePopup pause = PopupsBuilder.BuildPause(engine, quit);
         GUIRating rating = PopupsBuilder.BuildRating(engine);
+        GUIPrivacyPage privacy = PlayerPagesBuilder.BuildPrivacy(engine);
+        GUIToast toast = PlayerPagesBuilder.BuildToast(engine);
+        pause.m_PrivacyPage = privacy;
+        rating.m_Toast = toast;
+        gameOver.m_Toast = toast;
 
         PopupBackKey backKey = new GameObject(engine, BACK_KEY).AddComponent<PopupBackKey>();
         backKey.m_Quit = quit;
+        backKey.m_Popups.Add(privacy);
         backKey.m_Popups.Add(rating);
         backKey.m_Popups.Add(pause);
         return new MatchScreenSet(continueScreen, gameOver, highscore, pause, rating, quit, backKey);

@@ -154,6 +154,12 @@ public class StarProgressTests
         Assert.Equal("chest_open", boosters.chestAnimator.currentState);
         var icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy).GetComponent<FlyingBoosterIcon>()!;
         Assert.False(icon.isTrailEnabled);
+        // The opening is a moment over the board: a large chest names the reward, and the icon comes out of it, far below the header.
+        ChestMoment moment = boosters._chestMoment!;
+        Assert.True(moment.isPlaying);
+        Assert.Equal("+1 Switch", moment.rewardWords);
+        Assert.Equal(moment.iconPosition, icon.VTransform.position);
+        Assert.True(icon.VTransform.position.Y < boosters._chestRewardingPoint.position.Y - 3f);
         // Already the player's, stored and counted on its button: what is shown can be used.
         Assert.Equal(4, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
         Assert.Equal("4", boosters.Button(BoosterType.SWITCH).countText);
@@ -165,6 +171,7 @@ public class StarProgressTests
 
         Assert.Equal(4, boosters.switchCount);
         Assert.False(icon.gameObject.activeInHierarchy);
+        Assert.False(moment.isPlaying);
         Assert.Contains("box_opening", play.sounds);
         Assert.Contains("booster_icon_flying", play.sounds);
         Assert.Contains("got_spin", play.sounds);

@@ -1,5 +1,6 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
+using Tenfold.Game.Scoring;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
@@ -245,6 +246,37 @@ public class LosingTests
         if (celebrates) Assert.InRange(celebrationFrames * play.host.frameSeconds, 3.75f, 3.9f);
         else Assert.Equal(0, celebrationFrames);
         Assert.Equal((scoreSoFar + 1, Math.Max(best, scoreSoFar + 1)), (play.GameOver().score, play.GameOver().highscore));
+    }
+
+    [Theory]
+    [InlineData(0, 0, null, "0", "1", "Your first best score!", "NEW BEST!")]
+    [InlineData(30, 30, null, "30", "31", "1 more than your best of 30", "NEW BEST!  +1 over 30")]
+    // Resumed after passing the old best: the best it beat was kept when the match began.
+    [InlineData(30, 30, 5, "5", "31", "26 more than your best of 5", "NEW BEST!  +26 over 5")]
+    [InlineData(40, 10, null, null, null, null, null)]
+    public void A_new_best_counts_up_from_the_best_it_beat_under_the_trophy_and_the_game_over_card_says_by_how_much(
+        int best, int scoreSoFar, int? bestBeforeMatch, string? countFrom, string? countTo, string? beaten, string? ribbon)
+    {
+        PrefsStore prefs = StalledMatch.Prefs(best, scoreSoFar);
+        if (bestBeforeMatch is { } before) prefs.SetInt(ScoreController.PREFS_BEST_BEFORE_MATCH, before);
+        using PlaySession play = StalledMatch.Start(prefs);
+        play.PlaceSingle(First);
+
+        var shown = new List<string>();
+        Assert.True(play.host.RunUntil(() =>
+        {
+            if (play.Highscore().isShown && (shown.Count == 0 || shown[^1] != play.Highscore().shownBest)) shown.Add(play.Highscore().shownBest);
+            return play.GameOver().isShown;
+        }, 20f));
+
+        if (countFrom is null) Assert.Empty(shown);
+        else
+        {
+            Assert.Equal((countFrom, countTo), (shown[0], shown[^1]));
+            Assert.Equal(beaten, play.Highscore().m_BeatenText!.text);
+        }
+        Assert.Equal(ribbon is not null, play.GameOver().showsNewBest);
+        if (ribbon is not null) Assert.Equal(ribbon, play.GameOver().newBestText);
     }
 
     private static void AssertRescueTray(PlaySession play)

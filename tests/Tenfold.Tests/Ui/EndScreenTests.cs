@@ -6,6 +6,7 @@ using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Tweening;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.EndScreens;
+using Tenfold.Ui.Popups;
 
 namespace Tenfold.Tests.Ui;
 
@@ -73,6 +74,27 @@ public class EndScreenTests
             Assert.False(over.isCounting);
             Assert.Equal("0", over.shownScore);
             Assert.DoesNotContain(host.audio.played, p => p.clip == SoundLibrary.Spin.name);
+        }
+    }
+
+    [Theory]
+    [InlineData(4607, "I scored 4,607 in Tenfold")]
+    [InlineData(0, "I scored 0 in Tenfold")]
+    [InlineData(1234567, "I scored 1,234,567 in Tenfold")]
+    public void Share_copies_a_line_with_the_score_to_the_clipboard_and_says_so_in_a_toast(int score, string line)
+    {
+        var (host, over) = Build(EndScreensBuilder.BuildGameOver);
+        using (host)
+        {
+            over.m_Toast = PlayerPagesBuilder.BuildToast(host.engine);
+            over.Show(score, score);
+            over.Share();
+
+            Assert.Equal(line, host.platform.clipboard);
+            Assert.True(over.m_Toast.isShown);
+            Assert.Equal("Copied: " + line, over.m_Toast.message);
+            host.RunSeconds(GUIToast.HOLD_SECONDS + 2f * GUIToast.FADE_SECONDS + 0.1f);
+            Assert.False(over.m_Toast.isShown);
         }
     }
 

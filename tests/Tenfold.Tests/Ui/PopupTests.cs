@@ -137,35 +137,47 @@ public class PopupTests
     }
 
     [Theory]
-    [InlineData("https://tenfold.example.com/privacy", true)]
-    [InlineData("http://tenfold.example.com/privacy?lang=en", true)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("ftp://tenfold.example.com/privacy", false)]
-    [InlineData("tenfold.example.com/privacy", false)]
-    [InlineData("", false)]
-    public void The_privacy_policy_opens_only_an_http_or_https_address_and_refuses_anything_else_with_a_log_line(string address, bool opens)
+    [InlineData("https://tenfold.example.com/privacy", true, false, false)]
+    [InlineData("http://tenfold.example.com/privacy?lang=en", true, false, false)]
+    [InlineData("javascript:alert(1)", false, true, true)]
+    [InlineData("file:///etc/passwd", false, true, true)]
+    [InlineData("ftp://tenfold.example.com/privacy", false, true, true)]
+    [InlineData("tenfold.example.com/privacy", false, true, true)]
+    // No address configured, as in the built-in settings: the page inside the game, and nothing to warn about.
+    [InlineData("", false, false, true)]
+    [InlineData("  ", false, false, true)]
+    public void The_privacy_policy_opens_only_an_http_or_https_address_and_otherwise_shows_the_page_inside_the_game(
+        string address, bool opens, bool warns, bool showsPage)
     {
         using var play = new PlaySession();
         play.engine.Settings.Set(WebAddress.PRIVACY_POLICY_URL_KEY, address);
         Escape(play);
         play.TapCanvas(PopupsBuilder.POLICY_BUTTON + new Vector2(16f, 0f));
+        play.host.RunSeconds(0.3f);
 
         Assert.Equal(ScreenType.POLICY, play.game.screenType);
-        if (opens) Assert.Equal(new[] { address }, play.host.platform.openedUrls);
-        else
-        {
-            Assert.Empty(play.host.platform.openedUrls);
-            Assert.Contains(play.host.log.lines, l => l.level == LogLevel.Warning && l.message.Contains(WebAddress.PRIVACY_POLICY_URL_KEY));
-        }
+        Assert.Equal(opens ? new[] { address } : Array.Empty<string>(), play.host.platform.openedUrls);
+        Assert.Equal(warns, play.host.log.lines.Any(l => l.level == LogLevel.Warning && l.message.Contains(WebAddress.PRIVACY_POLICY_URL_KEY)));
+        GUIPrivacyPage page = play.engine.FindObjectOfType<GUIPrivacyPage>()!;
+        Assert.Equal(showsPage, page.pStatus == StatusEnums.Shown);
+        if (!showsPage) return;
+        Assert.Equal(play.engine.DataDirectory ?? "", page.folderShown);
+
+        // Its button closes it and leaves the pause popup open beneath.
+        play.TapCanvas(PlayerPagesBuilder.PRIVACY_CLOSE_BUTTON);
+        play.host.RunSeconds(0.3f);
+        Assert.Equal((StatusEnums.Hided, StatusEnums.Shown), (page.pStatus, Pause(play).pStatus));
     }
 
     [Theory]
-    [InlineData(-1, true)]
-    [InlineData(3, false)]
-    public void Rating_with_five_stars_opens_the_store_page_and_with_fewer_just_closes(int pressedStar, bool opensStore)
+    [InlineData(-1, "https://tenfold.example.com/store", true)]
+    [InlineData(3, "https://tenfold.example.com/store", false)]
+    [InlineData(-1, "", false)]
+    public void Rating_with_five_stars_opens_the_configured_store_page_or_thanks_the_player_and_with_fewer_just_closes(
+        int pressedStar, string store, bool opensStore)
     {
         using var play = new PlaySession();
+        play.engine.Settings.Set(WebAddress.STORE_URL_KEY, store);
         play.game.ShowRating(GUIRating.Type.Normal);
         play.host.RunSeconds(0.3f);
         Assert.All(Rating(play)._starButtons, s => Assert.True(s.isLit));
@@ -188,6 +200,10 @@ public class PopupTests
             Assert.Equal(ScreenType.RATING, play.game.screenType);
         }
         else Assert.Empty(play.host.platform.openedUrls);
+        GUIToast toast = play.engine.FindObjectOfType<GUIToast>()!;
+        bool thanked = pressedStar < 0 && !opensStore;
+        Assert.Equal(thanked, toast.isShown);
+        if (thanked) Assert.Equal(GUIRating.THANKS, toast.message);
     }
 
     [Theory]

@@ -37,13 +37,13 @@ public class MatchEndWindowTests
 
         WaitFor(window, game, s => IsGold(At(s, Canvas(HighscoreBuilder.CUP_POSITION + new Vector2(40f, 0f)))) && IsDark(At(s, Canvas(new Vector2(0f, -560f)))),
             "the new-best celebration");
-        WaitFor(window, game, s => IsGreen(At(s, Canvas(EndScreensBuilder.REPLAY_BUTTON))), "the game-over screen's replay button");
+        WaitFor(window, game, s => IsGreen(At(s, ButtonFace(EndScreensBuilder.REPLAY_BUTTON))), "the game-over screen's replay button");
         (string board, string tray) = Records(data);
         Assert.Equal(("", ""), (board, tray));
 
         m_Fixture.Tap(window, Canvas(EndScreensBuilder.REPLAY_BUTTON).x, Canvas(EndScreensBuilder.REPLAY_BUTTON).y);
 
-        WaitFor(window, game, s => IsEmptySlot(At(s, Cell(1, 0))) && IsEmptySlot(At(s, Cell(8, 7))) && !IsGreen(At(s, Canvas(EndScreensBuilder.REPLAY_BUTTON))),
+        WaitFor(window, game, s => IsEmptySlot(At(s, Cell(1, 0))) && IsEmptySlot(At(s, Cell(8, 7))) && !IsGreen(At(s, ButtonFace(EndScreensBuilder.REPLAY_BUTTON))),
             "an empty board for the next match");
         CloseAndWait(window, game);
         Assert.Equal(1, Ints(data).GetProperty(Consts.PREFS_HIGH_SCORE).GetInt32());
@@ -58,7 +58,7 @@ public class MatchEndWindowTests
             ulong window = m_Fixture.WaitForWindow(game);
             WaitFor(window, game, s => IsFilledCell(At(s, Cell(1, 0))), "the stored board");
             DropTheSinglePiece(window);
-            WaitFor(window, game, s => IsGreen(At(s, Canvas(EndScreensBuilder.REPLAY_BUTTON))), "the game-over screen");
+            WaitFor(window, game, s => IsGreen(At(s, ButtonFace(EndScreensBuilder.REPLAY_BUTTON))), "the game-over screen");
             CloseAndWait(window, game);
         }
         Assert.Equal(("", ""), Records(data));
@@ -85,10 +85,10 @@ public class MatchEndWindowTests
 
         (int x, int y) pause = World(new Vector2(4.45f, LayoutAnchors.Regular.header.Y));
         m_Fixture.Tap(window, pause.x, pause.y);
-        WaitFor(window, game, s => IsGreen(At(s, Canvas(PopupsBuilder.RESUME_BUTTON))), "the pause popup");
+        WaitFor(window, game, s => IsGreen(At(s, ButtonFace(PopupsBuilder.RESUME_BUTTON))), "the pause popup");
         m_Fixture.Tap(window, Canvas(PopupsBuilder.REPLAY_BUTTON).x, Canvas(PopupsBuilder.REPLAY_BUTTON).y);
 
-        WaitFor(window, game, s => IsEmptySlot(At(s, Cell(1, 0))) && IsEmptySlot(At(s, Cell(8, 7))) && !IsGreen(At(s, Canvas(PopupsBuilder.RESUME_BUTTON))),
+        WaitFor(window, game, s => IsEmptySlot(At(s, Cell(1, 0))) && IsEmptySlot(At(s, Cell(8, 7))) && !IsGreen(At(s, ButtonFace(PopupsBuilder.RESUME_BUTTON))),
             "the board cleared for a new match");
         CloseAndWait(window, game);
         JsonElement ints = Ints(data);
@@ -156,6 +156,9 @@ public class MatchEndWindowTests
 
     private static (int x, int y) Canvas(Vector2 offset) =>
         ((int)(WIDTH / 2f + offset.X * WIDTH / UiFactory.REFERENCE_WIDTH), (int)(HEIGHT / 2f - offset.Y * WIDTH / UiFactory.REFERENCE_WIDTH));
+
+    /// <summary>A point of a pill button's face above its label, whose letters and outline cover the middle.</summary>
+    private static (int x, int y) ButtonFace(Vector2 middle) => Canvas(middle + new Vector2(0f, 34f));
 
     private static Vector2 CellWorld(int x, int y) => new(x - 4.5f, LayoutAnchors.Regular.board.Y + y - 4.5f);
 

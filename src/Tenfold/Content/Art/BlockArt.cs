@@ -56,10 +56,47 @@ public static class BlockArt
         return sprites;
     }
 
+    /// <summary>Whether the block pictures carry their colour's symbol.</summary>
+    public static bool symbolsShown { get; private set; }
+
+    /// <summary>
+    /// Adds or removes every colour's symbol on the block pictures. They are repainted in place, so every
+    /// cell on the board, in the tray, held or previewed changes at once without being told.
+    /// </summary>
+    public static void ShowSymbols(bool show)
+    {
+        lock (s_Icons)
+        {
+            if (show == symbolsShown) return;
+            symbolsShown = show;
+            for (int i = 0; i < s_Icons.Length; i++)
+            {
+                Repaint(s_Icons[i], (GridElementType)i, withStar: false);
+                Repaint(s_StarIcons[i], (GridElementType)i, withStar: true);
+            }
+        }
+    }
+
+    private static void Repaint(Lazy<Sprite> sprite, GridElementType type, bool withStar)
+    {
+        // Not painted yet: it will be painted with the current choice when first asked for.
+        if (!sprite.IsValueCreated) return;
+        Texture texture = sprite.Value.texture;
+        Array.Clear(texture.pixels);
+        PaintInto(texture, type, withStar);
+        texture.MarkChanged();
+    }
+
     private static Sprite Paint(GridElementType type, bool withStar)
     {
         string name = withStar ? $"block_{type}_star" : $"block_{type}";
         var texture = new Texture(name, SIZE, SIZE);
+        PaintInto(texture, type, withStar);
+        return new Sprite(name, texture, SceneArt.PIXELS_PER_UNIT);
+    }
+
+    private static void PaintInto(Texture texture, GridElementType type, bool withStar)
+    {
         var painter = new PixelPainter(texture);
         Color face = FaceColor(type);
         Color light = PixelPainter.Tint(face, Color.white, 0.35f);
@@ -84,7 +121,7 @@ public static class BlockArt
         painter.Fill(p => Sdf.Circle(p, new Vector2(15f, 14f), 2.6f), Color.white.WithAlpha(0.75f));
 
         if (withStar) PaintStar(painter, face);
-        return new Sprite(name, texture, SceneArt.PIXELS_PER_UNIT);
+        if (symbolsShown) ColourSymbolArt.Paint(painter, type, face, withStar);
     }
 
     private static void PaintStar(PixelPainter painter, Color face)

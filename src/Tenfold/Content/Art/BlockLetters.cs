@@ -1,94 +1,59 @@
 using System.Numerics;
+using Tenfold.Content.Lettering;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 
 namespace Tenfold.Content.Art;
 
 /// <summary>
-/// Chunky titles built from a 5 by 7 dot font: each dot is a small rounded square with a warm
-/// gradient and a dark outline, like the pieces themselves. Used for praise words and screen titles.
+/// Titles and praise words in our typeface, painted like the pieces: a warm gradient face with a
+/// glossy upper half, a thick dark outline and a soft drop shadow, so they read over any picture.
 /// </summary>
 public static class BlockLetters
 {
-    private const int GLYPH_WIDTH = 5;
-    private const int GLYPH_HEIGHT = 7;
+    private const float OUTLINE_EM = 0.09f;
+    private const float SHADOW_DROP_EM = 0.06f;
+    private const float SHADOW_SOFT_EM = 0.06f;
 
-    // Rows from the top; '#' is a dot.
-    private static readonly Dictionary<char, string[]> s_Glyphs = new()
-    {
-        ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
-        ['B'] = new[] { "####.", "#...#", "#...#", "####.", "#...#", "#...#", "####." },
-        ['C'] = new[] { ".###.", "#...#", "#....", "#....", "#....", "#...#", ".###." },
-        ['D'] = new[] { "####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####." },
-        ['E'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#####" },
-        ['F'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#...." },
-        ['G'] = new[] { ".###.", "#...#", "#....", "#.###", "#...#", "#...#", ".####" },
-        ['H'] = new[] { "#...#", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
-        ['I'] = new[] { "#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####" },
-        ['K'] = new[] { "#...#", "#..#.", "#.#..", "##...", "#.#..", "#..#.", "#...#" },
-        ['L'] = new[] { "#....", "#....", "#....", "#....", "#....", "#....", "#####" },
-        ['M'] = new[] { "#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#" },
-        ['N'] = new[] { "#...#", "##..#", "#.#.#", "#..##", "#...#", "#...#", "#...#" },
-        ['O'] = new[] { ".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
-        ['P'] = new[] { "####.", "#...#", "#...#", "####.", "#....", "#....", "#...." },
-        ['R'] = new[] { "####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#" },
-        ['S'] = new[] { ".####", "#....", "#....", ".###.", "....#", "....#", "####." },
-        ['T'] = new[] { "#####", "..#..", "..#..", "..#..", "..#..", "..#..", "..#.." },
-        ['U'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
-        ['V'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", ".#.#.", "..#.." },
-        ['W'] = new[] { "#...#", "#...#", "#...#", "#.#.#", "#.#.#", "##.##", "#...#" },
-        ['X'] = new[] { "#...#", "#...#", ".#.#.", "..#..", ".#.#.", "#...#", "#...#" },
-        ['Y'] = new[] { "#...#", "#...#", ".#.#.", "..#..", "..#..", "..#..", "..#.." },
-        ['!'] = new[] { "..#..", "..#..", "..#..", "..#..", "..#..", ".....", "..#.." },
-        [' '] = new[] { ".....", ".....", ".....", ".....", ".....", ".....", "....." },
-    };
+    /// <summary>Whether every character of a text has a letter of its own (titles are set in capitals).</summary>
+    public static bool CanRender(string text) => text.ToUpperInvariant().All(Typeface.Default.Has);
 
-    /// <summary>Whether every character of a text has a glyph (letters are matched case-insensitively).</summary>
-    public static bool CanRender(string text) => text.All(c => s_Glyphs.ContainsKey(char.ToUpperInvariant(c)));
-
-    /// <summary>Paints a title; <paramref name="dot"/> is the dot size in pixels.</summary>
+    /// <summary>Paints a title in capitals; <paramref name="dot"/> sets the size (a cap height of seven dots).</summary>
     public static Sprite Render(string text, Color top, Color bottom, Color outline, int dot = 12, float pixelsPerUnit = 64f)
     {
         string upper = text.ToUpperInvariant();
-        int pad = dot;
-        int width = upper.Length * (GLYPH_WIDTH + 1) * dot - dot + pad * 2;
-        int height = GLYPH_HEIGHT * dot + pad * 2;
+        Typeface face = Typeface.Default;
+        float em = dot * 7f / Typeface.CAP_HEIGHT;
+        (float ascent, float descent) = InkHeight(face, upper);
+        float outlineWidth = OUTLINE_EM * em, drop = SHADOW_DROP_EM * em;
+        int pad = (int)MathF.Ceiling(outlineWidth + SHADOW_SOFT_EM * em) + 2;
+        int width = (int)MathF.Ceiling((face.Measure(upper) + 0.1f) * em) + pad * 2;
+        int height = (int)MathF.Ceiling((ascent + descent) * em + drop) + pad * 2;
+        var origin = new Vector2(pad + 0.05f * em, pad + ascent * em);
+        LetterField field = LetterField.Set(face, upper, em, width, height, origin);
+
         var texture = new Texture("letters_" + text, width, height);
         var painter = new PixelPainter(texture);
-        var dots = new List<Vector2>();
-        for (int i = 0; i < upper.Length; i++)
-        {
-            if (!s_Glyphs.TryGetValue(upper[i], out string[]? rows)) continue;
-            for (int row = 0; row < GLYPH_HEIGHT; row++)
-            for (int col = 0; col < GLYPH_WIDTH; col++)
-                if (rows[row][col] == '#')
-                    dots.Add(new Vector2(pad + (i * (GLYPH_WIDTH + 1) + col) * dot + dot / 2f, pad + row * dot + dot / 2f));
-        }
-        var half = new Vector2(dot / 2f);
-        float radius = dot * 0.25f;
-        // Outline first under every dot, then the faces, so neighbouring dots melt into one stroke.
-        foreach (Vector2 c in dots)
-            FillBox(painter, c, half + new Vector2(dot * 0.3f), radius + dot * 0.2f, _ => outline);
-        Func<Vector2, Color> face = PixelPainter.Vertical(top, bottom, pad, height - pad);
-        foreach (Vector2 c in dots)
-            FillBox(painter, c, half, radius, face);
-        foreach (Vector2 c in dots)
-            FillBox(painter, c + new Vector2(-dot * 0.12f, -dot * 0.18f), half * new Vector2(0.55f, 0.3f), radius * 0.6f,
-                _ => Color.white.WithAlpha(0.35f));
+        painter.Glow(p => field.At(p - new Vector2(0f, drop)) - outlineWidth, Color.black.WithAlpha(0.4f), SHADOW_SOFT_EM * em);
+        painter.Fill(p => field.At(p) - outlineWidth, outline);
+        float capTop = origin.Y - Typeface.CAP_HEIGHT * em;
+        painter.Fill(field.At, PixelPainter.Vertical(top, bottom, capTop, origin.Y));
+        // The gloss: the upper part of every letter, a little inside its edge.
+        float glossLine = capTop + Typeface.CAP_HEIGHT * em * 0.4f;
+        painter.Fill(p => MathF.Max(field.At(p) + em * 0.03f, p.Y - glossLine), Color.white.WithAlpha(0.28f));
         return new Sprite(texture.name, texture, pixelsPerUnit);
     }
 
-    private static void FillBox(PixelPainter painter, Vector2 center, Vector2 half, float radius, Func<Vector2, Color> shade)
+    // How far the ink reaches above and below the baseline, in em (accents rise above the capitals).
+    private static (float ascent, float descent) InkHeight(Typeface face, string text)
     {
-        // Only the pixels near the dot: painting whole textures per dot would be slow.
-        int x0 = Math.Max(0, (int)(center.X - half.X - 2)), x1 = Math.Min(painter.width - 1, (int)(center.X + half.X + 2));
-        int y0 = Math.Max(0, (int)(center.Y - half.Y - 2)), y1 = Math.Min(painter.height - 1, (int)(center.Y + half.Y + 2));
-        for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
+        float ascent = Typeface.CAP_HEIGHT + GlyphAtlas.STROKE_RADIUS, descent = GlyphAtlas.STROKE_RADIUS;
+        foreach (char c in text)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
-            float coverage = Sdf.Coverage(Sdf.RoundedBox(p, center, half, Math.Min(radius, Math.Min(half.X, half.Y))));
-            if (coverage > 0f) painter.Blend(x, y, shade(p), coverage);
+            GlyphMetrics g = face.Glyph(c);
+            ascent = MathF.Max(ascent, g.top - GlyphAtlas.SPREAD);
+            descent = MathF.Max(descent, g.height - g.top - GlyphAtlas.SPREAD);
         }
+        return (ascent, descent);
     }
 }

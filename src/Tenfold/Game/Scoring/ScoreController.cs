@@ -34,8 +34,13 @@ public sealed class ScoreController : BaseBehaviour
     private bool m_HasShownNewBestScore;
 
     public int currentScore => m_CurrentScore;
+    /// <summary>The best score when the match in progress began, so that a resumed match still knows what it beat.</summary>
+    public const string PREFS_BEST_BEFORE_MATCH = "prefs_best_before_match";
+
     public int highScore => m_HighScore;
     public bool hasShownNewBestScore => m_HasShownNewBestScore;
+    /// <summary>The best score as it stood when this match began: what a new best beats.</summary>
+    public int bestBeforeMatch { get; private set; }
 
     /// <summary>Line points for lines cleared together: 0, 100, 300, 600, 1000, 1500, then 400 a line.</summary>
     public static int GetScoreByBrokenRowColCount(int brokenRowColCount) => brokenRowColCount switch
@@ -55,6 +60,9 @@ public sealed class ScoreController : BaseBehaviour
         m_HighScore = PrefsUtils.GetCount(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
         if (m_CurrentScore == m_HighScore) m_HasShownNewBestScore = true;
+        // A match resumed after it passed the old best no longer shows that best; the start of the match kept it.
+        if (m_CurrentScore < m_HighScore) RememberBestBeforeMatch(m_HighScore);
+        else bestBeforeMatch = Math.Min(m_HighScore, engine.Prefs.GetInt(PREFS_BEST_BEFORE_MATCH, m_HighScore));
     }
 
     public void SaveData()
@@ -77,6 +85,13 @@ public sealed class ScoreController : BaseBehaviour
         else m_HighScore = engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
         m_HasShownNewBestScore = false;
+        RememberBestBeforeMatch(m_HighScore);
+    }
+
+    private void RememberBestBeforeMatch(int best)
+    {
+        bestBeforeMatch = best;
+        engine.Prefs.SetInt(PREFS_BEST_BEFORE_MATCH, best);
     }
 
     public void HandleLose()

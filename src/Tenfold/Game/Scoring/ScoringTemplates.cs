@@ -30,6 +30,8 @@ public static class ScoringTemplates
         WorldText text = score.AddComponent<WorldText>();
         text.fontSize = SCORE_TEXT_SIZE;
         text.bold = true;
+        // Over light cells and the dark board alike.
+        text.outline = true;
         text.sortingOrder = POPUP_ORDER;
         score.AddComponent<FloatingScore>().m_ScoreText = text;
         return score;

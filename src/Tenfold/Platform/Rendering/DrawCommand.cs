@@ -33,6 +33,8 @@ public struct DrawCommand
     public float fontSize;
     public TextAlignment alignment;
     public bool bold;
+    /// <summary>Asks for a dark outline and a soft shadow, so the text reads over any picture (large texts get them anyway).</summary>
+    public bool outline;
     /// <summary>Horizontal fill from the left (UI fill images); 1 draws the whole quad.</summary>
     public float fillAmount;
     /// <summary>Name of the object that asked for it, for tests and debugging.</summary>

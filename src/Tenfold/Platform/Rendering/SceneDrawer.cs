@@ -86,6 +86,7 @@ public static class SceneDrawer
                 fontSize = text.fontSize * MathF.Abs(t.lossyScale.Y) * ppu,
                 alignment = text.alignment,
                 bold = text.bold,
+                outline = text.outline,
                 fillAmount = 1f,
                 owner = text.name,
                 sortingOrder = text.sortingOrder,
@@ -211,6 +212,7 @@ public static class SceneDrawer
             fontSize = text.fontSize * pixelsPerUnit,
             alignment = text.alignment,
             bold = text.bold,
+            outline = text.outline,
             fillAmount = 1f,
             owner = text.name,
         });

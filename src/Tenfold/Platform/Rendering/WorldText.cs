@@ -18,6 +18,8 @@ public sealed class WorldText : Component
     public TextAlignment alignment { get; set; } = TextAlignment.Center;
     public int sortingOrder { get; set; }
     public bool bold { get; set; }
+    /// <summary>A dark outline and a soft shadow round the letters, for text over busy pictures; large text has them anyway.</summary>
+    public bool outline { get; set; }
 
     internal RichText parsed => m_Parsed ??= RichText.Parse(m_Text);
 

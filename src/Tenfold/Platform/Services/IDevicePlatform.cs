@@ -9,6 +9,9 @@ public interface IDevicePlatform
     /// <summary>Opens an address in the player's browser; false when it could not be started.</summary>
     bool OpenUrl(string url);
 
+    /// <summary>Puts a line of text on the system clipboard; false when there is none to reach.</summary>
+    bool CopyToClipboard(string text);
+
     /// <summary>Asks the host to end the program after the current frame.</summary>
     void Quit();
 }

@@ -8,10 +8,18 @@ public sealed class RecordingPlatform : IDevicePlatform
     public string deviceId { get; }
     public List<string> openedUrls { get; } = new();
     public bool quitRequested { get; private set; }
+    /// <summary>What was last copied to the clipboard, or null.</summary>
+    public string? clipboard { get; private set; }
 
     public bool OpenUrl(string url)
     {
         openedUrls.Add(url);
+        return true;
+    }
+
+    public bool CopyToClipboard(string text)
+    {
+        clipboard = text;
         return true;
     }
 

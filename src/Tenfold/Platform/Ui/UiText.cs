@@ -19,6 +19,8 @@ public sealed class UiText : Component
     public Color color { get; set; } = Color.white;
     public TextAlignment alignment { get; set; } = TextAlignment.Center;
     public bool bold { get; set; }
+    /// <summary>A dark outline and a soft shadow round the letters, for text over busy pictures; large text has them anyway.</summary>
+    public bool outline { get; set; }
     public bool raycastTarget { get; set; }
 
     internal RichText parsed => m_Parsed ??= RichText.Parse(m_Text);

@@ -19,7 +19,8 @@ public static class EndScreensBuilder
     public static readonly Vector2 CONTINUE_PANEL = new(0f, 60f);
     public static readonly Vector2 WATCH_BUTTON = new(0f, -190f);
     public static readonly Vector2 NO_THANKS_BUTTON = new(0f, -380f);
-    public static readonly Vector2 GAME_OVER_SCORE_PANEL = new(0f, 60f);
+    public static readonly Vector2 GAME_OVER_SCORE_PANEL = new(0f, 45f);
+    public static readonly Vector2 GAME_OVER_CARD = new(600f, 500f);
     public static readonly Vector2 REPLAY_BUTTON = new(0f, -265f);
     public static readonly Vector2 ROUND_BUTTONS_ROW = new(0f, -425f);
     public const float ROUND_BUTTON_SPACING = 170f;
@@ -70,15 +71,21 @@ public static class EndScreensBuilder
         CanvasGroup group = animated.AddComponent<CanvasGroup>();
         animated.AddComponent<GUIGameOverEvent>().m_GameOver = screen;
 
-        UiImage title = ScreenWidgets.Title(animated.transform, "Game Over Title", new Vector2(0f, 385f), new Vector2(560f, 100f), "Game Over",
-            Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F));
-        Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, new Vector2(600f, 450f)).transform;
-        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 165f), new Vector2(400f, 50f), "SCORE", 40f, Palette.Gold);
-        screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 78f), new Vector2(560f, 130f), "0", 120f, Color.white);
-        ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -12f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
-        ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-74f, -72f), new Vector2(64f), IconArt.Crown);
-        ScreenWidgets.Label(panel, "Best Label", new Vector2(26f, -72f), new Vector2(160f, 50f), "BEST", 40f, Palette.Gold);
-        screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -150f), new Vector2(560f, 80f), "0", 64f, Color.white);
+        // The title lives inside the card, so that it stays clear of the star bar and the chest at every window shape.
+        Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, GAME_OVER_CARD).transform;
+        UiImage title = ScreenWidgets.Title(panel, "Game Over Title", new Vector2(0f, 178f), new Vector2(520f, 84f), "Game Over",
+            Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F), 11);
+        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 110f), new Vector2(400f, 44f), "SCORE", 34f, Palette.Gold);
+        screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 40f), new Vector2(560f, 120f), "0", 110f, Color.white);
+        ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -24f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
+        ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-70f, -64f), new Vector2(52f), IconArt.Crown);
+        ScreenWidgets.Label(panel, "Best Label", new Vector2(22f, -64f), new Vector2(160f, 44f), "BEST", 34f, Palette.Gold);
+        screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -120f), new Vector2(560f, 70f), "0", 60f, Color.white);
+        screen.m_NewBestRibbon = UiFactory.Element(panel, "New Best Ribbon", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(470f, 58f));
+        UiFactory.Image(screen.m_NewBestRibbon, UiArt.Button(470, 58, Palette.Gold), Color.white);
+        screen.m_NewBestText = ScreenWidgets.Label(screen.m_NewBestRibbon.transform, "New Best Text", new Vector2(0f, 3f), new Vector2(450f, 50f), "NEW BEST!", 30f,
+            Color.FromRgb(0x4A2200));
+        screen.m_NewBestRibbon.SetActive(false);
 
         UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", screen.Replay);
         ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, screen.ShowLeaderboard);
@@ -99,7 +106,6 @@ public static class EndScreensBuilder
         Animator animator = animated.AddComponent<Animator>();
         Engine engine = animated.engine;
         Transform t = animated.transform;
-        Vector2 titleRest = title.anchoredPosition;
         GUIGameOverEvent events = animated.GetComponent<GUIGameOverEvent>()!;
 
         animator.AddState(GUIGameOver.HIDED_STATE, () =>
@@ -112,12 +118,12 @@ public static class EndScreensBuilder
         {
             group.alpha = 0f;
             t.localScale = new Vector3(0.86f, 0.86f, 1f);
-            title.anchoredPosition = titleRest + new Vector2(0f, 240f);
+            title.transform.localScale = Vector3.Zero;
             replay.transform.localScale = Vector3.Zero;
             return engine.Tweens.Sequence()
                 .Insert(0f, group.TweenAlpha(1f, 0.25f))
                 .Insert(0f, t.TweenScale(Vector3.One, 0.45f).SetEase(Ease.OutBack))
-                .Insert(0.1f, title.TweenAnchorPos(titleRest, 0.55f).SetEase(Ease.OutBack))
+                .Insert(0.1f, title.transform.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutBack))
                 .Insert(0.35f, replay.transform.TweenScale(Vector3.One, 0.4f).SetEase(Ease.OutBack));
         });
         animator.AddState(GUIGameOver.HIDE_STATE, () => engine.Tweens.Sequence()

@@ -29,6 +29,9 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal Animator? m_Animator;
     internal GraphicRaycaster? m_Raycaster;
     internal CanvasScaler? m_CanvasScaler;
+    internal GameObject? m_NewBestRibbon;
+    internal UiText? m_NewBestText;
+    internal GUIToast? m_Toast;
 
     private int m_Score;
     private int m_Highscore;
@@ -40,6 +43,8 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     public bool isShown => m_Canvas is { enabled: true };
     public bool isCounting => m_CountUp is { isRunning: true };
     public string shownScore => m_CurrentScoreText?.text ?? "";
+    public bool showsNewBest => m_NewBestRibbon is { activeSelf: true };
+    public string newBestText => m_NewBestText?.text ?? "";
 
     public void Configure()
     {
@@ -56,8 +61,19 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         m_Animator?.Play(SHOW_STATE);
         if (m_HighscoreText is not null) m_HighscoreText.text = highscore.ToString(CultureInfo.InvariantCulture);
         if (m_CurrentScoreText is not null) m_CurrentScoreText.text = "0";
+        m_NewBestRibbon?.SetActive(false);
         StopRoutine(m_CountUp);
         m_CountUp = StartRoutine(DoCountUp(score));
+    }
+
+    /// <summary>Marks the shown score as a new best, and by how much it beat the old one (none for a first best).</summary>
+    public void MarkNewBest(int previousBest)
+    {
+        if (m_NewBestText is not null)
+            m_NewBestText.text = previousBest > 0
+                ? $"NEW BEST!  +{(m_Score - previousBest).ToString(CultureInfo.InvariantCulture)} over {previousBest.ToString(CultureInfo.InvariantCulture)}"
+                : "NEW BEST!";
+        m_NewBestRibbon?.SetActive(true);
     }
 
     /// <summary>Plays the hide animation; its end hides the panel.</summary>
@@ -96,7 +112,17 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         GameManager.Instance.ShowRating(GUIRating.Type.FromGameOver);
     }
 
-    public void Share() => SoundManager.Instance.PlayClick();
+    /// <summary>Copies a line with the score to the clipboard and says so.</summary>
+    public void Share()
+    {
+        SoundManager.Instance.PlayClick();
+        string line = ShareLine(m_Score);
+        bool copied = engine.Platform.CopyToClipboard(line);
+        m_Toast?.Show(copied ? "Copied: " + line : "Could not reach the clipboard");
+    }
+
+    /// <summary>The line a player shares: "I scored 4,607 in Tenfold".</summary>
+    public static string ShareLine(int score) => $"I scored {score.ToString("N0", CultureInfo.InvariantCulture)} in Tenfold";
 
     /// <summary>Points added per step: the count takes a second per thousand points, at most two.</summary>
     public static float CountIncrement(int score)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tenfold.Game;
 using Tenfold.Platform;
@@ -9,7 +10,7 @@ namespace Tenfold.Ui.EndScreens;
 
 /// <summary>
 /// The new-best celebration: the trophy pops in over turning rays while the title letters bounce in
-/// one by one, fireworks burst and confetti falls; after 3.8 seconds everything shrinks away and the
+/// one by one and the new best counts up beneath it from the best it beat, fireworks burst and confetti falls; after 3.8 seconds everything shrinks away and the
 /// caller is told.
 /// </summary>
 public sealed class GUIHighscore : BaseBehaviour, IOverlay
@@ -22,6 +23,8 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
     public const float LETTER_STAGGER = 0.02f;
     public const float CUP_OUT_AT = 3.5f;
     public const float PAPER_ON_AT = 0.3f;
+    public const float COUNT_FROM = 0.45f;
+    public const float COUNT_SECONDS = 1.8f;
 
     internal UiRect? m_CupContainer;
     internal UiImage? m_ShadowImage;
@@ -31,10 +34,25 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
     internal GameObject? m_PaperObject;
     internal Canvas? m_Canvas;
     internal CanvasScaler? m_CanvasScaler;
+    internal UiText? m_BestText;
+    internal UiText? m_BeatenText;
 
     private Sequence? m_Sequence;
+    private int m_Best;
+    private int m_PreviousBest;
+    private int m_ShownBest;
+
+    /// <summary>The number the trophy counts up to, from the best it beats.</summary>
+    public string shownBest => m_BestText?.text ?? "";
 
     public bool isShown => m_Canvas is { enabled: true };
+
+    /// <summary>The new best and the one it beats (0 for a first best), counted up under the trophy by the next <see cref="Show"/>.</summary>
+    public void SetScores(int best, int previousBest)
+    {
+        m_Best = best;
+        m_PreviousBest = Math.Clamp(previousBest, 0, best);
+    }
 
     /// <summary>Plays the celebration, then calls <paramref name="onCompleted"/>.</summary>
     public void Show(Action? onCompleted)
@@ -59,7 +77,14 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
             m_Highlight.transform.TweenRotate(-360f, HIGHLIGHT_TURN_SECONDS).SetEase(Ease.Linear).SetLoops(-1).SetId(HIGHLIGHT_ROTATE_ID);
         }
 
+        ShowBest(m_PreviousBest);
+        if (m_BeatenText is not null)
+            m_BeatenText.text = m_PreviousBest > 0
+                ? $"{Number(m_Best - m_PreviousBest)} more than your best of {Number(m_PreviousBest)}"
+                : "Your first best score!";
+
         Sequence sequence = engine.Tweens.Sequence();
+        sequence.Insert(COUNT_FROM, Tweener.To(() => m_ShownBest, ShowBest, m_Best, COUNT_SECONDS).SetEase(Ease.OutCubic));
         if (m_ShadowImage is not null) sequence.Insert(0f, m_ShadowImage.TweenAlpha(1f, 0.2f));
         if (m_CupContainer is not null) sequence.Insert(0f, m_CupContainer.transform.TweenScale(1f, 0.4f).SetEase(Ease.OutBack));
         sequence.InsertCallback(PAPER_ON_AT, () => m_PaperObject?.SetActive(true));
@@ -84,6 +109,14 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
         });
         m_Sequence = sequence;
     }
+
+    private void ShowBest(int value)
+    {
+        m_ShownBest = value;
+        if (m_BestText is not null) m_BestText.text = Number(value);
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 
     private void SetCanvasEnabled(bool value)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Content.Art;
+using Tenfold.Content.Lettering;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
@@ -14,9 +15,13 @@ public static class HighscoreBuilder
 {
     public const int HIGHSCORE_ORDER = 190;
     public const string TITLE = "HIGHSCORE!";
-    public static readonly Vector2 CUP_POSITION = new(0f, 90f);
+    public static readonly Vector2 CUP_POSITION = new(0f, 130f);
+    /// <summary>The new best's number, under the trophy (relative to it).</summary>
+    public static readonly Vector2 BEST_NUMBER = new(0f, -345f);
     public const float LETTER_WIDTH = 62f;
     public const float LETTER_HEIGHT = 84f;
+    // The em of the title's letter pictures, in their own pixels (fourteen-dot letters).
+    private const float LETTER_EM = 14f * 7f / Typeface.CAP_HEIGHT;
     public const int FIREWORK_BURSTS = 4;
     public const int PAPER_COUNT = 70;
 
@@ -38,6 +43,11 @@ public static class HighscoreBuilder
         GameObject cup = UiFactory.Element(canvas.transform, "Highscore Cup", s_Middle, CUP_POSITION, new Vector2(380f));
         ScreenWidgets.Picture(cup.transform, "Cup Glow", Vector2.Zero, new Vector2(560f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.45f));
         ScreenWidgets.Picture(cup.transform, "Cup Trophy", Vector2.Zero, new Vector2(380f), EndScreenArt.Trophy);
+        // The numbers ride on the trophy's group, so they pop in and out with it.
+        ScreenWidgets.Label(cup.transform, "Best Caption", BEST_NUMBER + new Vector2(0f, 105f), new Vector2(560f, 50f), "NEW BEST", 44f, Palette.Gold).outline = true;
+        screen.m_BestText = ScreenWidgets.Label(cup.transform, "Best Number", BEST_NUMBER, new Vector2(640f, 150f), "0", 150f, Color.white);
+        screen.m_BeatenText = ScreenWidgets.Label(cup.transform, "Best Beaten", BEST_NUMBER + new Vector2(0f, -105f), new Vector2(640f, 44f), "", 32f,
+            EndScreenArt.SoftText, bold: false);
         screen.m_CupContainer = cup.GetComponent<UiRect>();
 
         screen.m_TitleLetters = BuildLetters(canvas.transform);
@@ -53,16 +63,25 @@ public static class HighscoreBuilder
 
     private static UiRect[] BuildLetters(Transform parent)
     {
-        GameObject row = UiFactory.Element(parent, "Highscore Title", s_Middle, new Vector2(0f, CUP_POSITION.Y + 330f), new Vector2(LETTER_WIDTH * TITLE.Length, LETTER_HEIGHT));
-        var letters = new UiRect[TITLE.Length];
-        float left = -LETTER_WIDTH * (TITLE.Length - 1) / 2f;
+        GameObject row = UiFactory.Element(parent, "Highscore Title", s_Middle, new Vector2(0f, CUP_POSITION.Y + 320f), new Vector2(LETTER_WIDTH * TITLE.Length, LETTER_HEIGHT));
+        var glyphs = new Sprite[TITLE.Length];
+        var advances = new float[TITLE.Length];
         for (int i = 0; i < TITLE.Length; i++)
         {
-            Sprite glyph = BlockLetters.Render(TITLE[i].ToString(), Color.FromRgb(0xFFF1A0), Color.FromRgb(0xFF9F1C), Color.FromRgb(0x3A1E00), 14);
-            GameObject letter = UiFactory.Element(row.transform, "Letter " + i, s_Middle, new Vector2(left + LETTER_WIDTH * i, 0f), new Vector2(LETTER_WIDTH + 8f, LETTER_HEIGHT));
-            UiFactory.Image(letter, glyph, Color.white).preserveAspect = true;
+            glyphs[i] = BlockLetters.Render(TITLE[i].ToString(), Color.FromRgb(0xFFF1A0), Color.FromRgb(0xFF9F1C), Color.FromRgb(0x3A1E00), 14);
+            // Each letter's picture is scaled to the row's height; its own advance keeps the spacing of a set word.
+            advances[i] = Typeface.Default.Measure(TITLE.AsSpan(i, 1)) * LETTER_EM * LETTER_HEIGHT / glyphs[i].rect.height;
+        }
+        var letters = new UiRect[TITLE.Length];
+        float pen = -advances.Sum() / 2f;
+        for (int i = 0; i < TITLE.Length; i++)
+        {
+            float width = glyphs[i].rect.width * LETTER_HEIGHT / glyphs[i].rect.height;
+            GameObject letter = UiFactory.Element(row.transform, "Letter " + i, s_Middle, new Vector2(pen + advances[i] / 2f, 0f), new Vector2(width, LETTER_HEIGHT));
+            UiFactory.Image(letter, glyphs[i], Color.white).preserveAspect = true;
             letter.transform.localScale = Vector3.Zero;
             letters[i] = letter.GetComponent<UiRect>()!;
+            pen += advances[i];
         }
         return letters;
     }

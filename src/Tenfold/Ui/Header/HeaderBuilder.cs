@@ -10,7 +10,8 @@ namespace Tenfold.Ui.Header;
 public static class HeaderBuilder
 {
     public const string PAUSE_BUTTON_TAG = "Pause Button";
-    public const int TEXT_ORDER = 40;
+    // Under a held piece (which may be dragged over the header), over the board and the star bar.
+    public const int TEXT_ORDER = 30;
 
     public static GUIMenu Build(Engine engine, string name = "Header")
     {

@@ -6,7 +6,7 @@ using Tenfold.Ui.Sound;
 namespace Tenfold.Ui.Popups;
 
 /// <summary>
-/// The pause popup: resume, start a new match or one of the three scripted openings, switch sound,
+/// The pause popup: resume, start a new match or one of the three challenges (scripted openings), switch sound,
 /// open the leaderboard, the rating popup, the privacy policy or the quit panel. Touch input is off
 /// while it is open.
 /// </summary>
@@ -17,6 +17,9 @@ public sealed class GUIPausePopup : BasePopup
     internal Sprite? m_SoundOffSprite;
     /// <summary>The quit panel opened by the quit button; optional.</summary>
     internal GUIQuit? m_Quit;
+    /// <summary>The privacy page shown when no policy address is configured (or it cannot be opened).</summary>
+    internal GUIPrivacyPage? m_PrivacyPage;
+    internal UiText? m_ColourSymbolsText;
 
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
@@ -26,6 +29,16 @@ public sealed class GUIPausePopup : BasePopup
         base.Show(onCompleted);
         GameManager.Instance.input.HoldTouch(this);
         RefreshSoundIcon();
+        if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(ColourSymbols.IsOn(engine));
+    }
+
+    /// <summary>Adds or removes the colour symbols on every cell.</summary>
+    public void SwitchColourSymbols()
+    {
+        if (isClosing) return;
+        SoundManager.Instance.PlayClick();
+        bool on = ColourSymbols.Switch(engine);
+        if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(on);
     }
 
     public override void OnHided()
@@ -73,7 +86,8 @@ public sealed class GUIPausePopup : BasePopup
         if (isClosing) return;
         SoundManager.Instance.PlayClick();
         GameManager.Instance.screenType = ScreenType.POLICY;
-        WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY);
+        bool configured = engine.Settings.Get(WebAddress.PRIVACY_POLICY_URL_KEY).Trim().Length > 0;
+        if (!configured || !WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
     }
 
     public void OpenQuit()

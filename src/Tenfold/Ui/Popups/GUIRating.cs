@@ -45,6 +45,11 @@ public sealed class GUIRating : BasePopup
         }
     }
 
+    public const string THANKS = "Thank you for rating Tenfold!";
+
+    /// <summary>Where the thank-you appears when there is no store page to open.</summary>
+    internal GUIToast? m_Toast;
+
     public void Rate()
     {
         // It keeps catching the pointer while it fades out; a second press must not open the store again.
@@ -53,7 +58,9 @@ public sealed class GUIRating : BasePopup
         if (_currentSelectedStar == STAR_COUNT)
         {
             GameManager.Instance.screenType = ScreenType.RATING;
-            WebAddress.OpenSetting(WebAddress.STORE_URL_KEY);
+            // With no store page configured there is nowhere to send the player: thank them here instead.
+            bool configured = engine.Settings.Get(WebAddress.STORE_URL_KEY).Trim().Length > 0;
+            if (!configured || !WebAddress.OpenSetting(WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
         }
         Hide();
     }

@@ -21,11 +21,14 @@ public static class PopupsBuilder
     public static readonly Vector2 ROUND_ROW = new(0f, 220f);
     public const float ROUND_SPACING = 190f;
     public static readonly Vector2 OPENINGS_ROW = new(0f, -225f);
-    public const float OPENING_SPACING = 150f;
+    public const float OPENING_SPACING = 190f;
     public static readonly Vector2 POLICY_BUTTON = new(-140f, -355f);
     public static readonly Vector2 QUIT_BUTTON = new(150f, -355f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
+    public static readonly Vector2 COLOUR_SYMBOLS_BUTTON = new(0f, -298f);
     public const float STAR_SPACING = 110f;
+    /// <summary>What the pause popup calls the three scripted openings.</summary>
+    public static readonly string[] CHALLENGE_NAMES = { "Challenge 1", "Challenge 2", "Challenge 3" };
 
     public static GUIPausePopup BuildPause(Engine engine, GUIQuit quit)
     {
@@ -41,15 +44,18 @@ public static class PopupsBuilder
         ScreenWidgets.IconButton(panel, "Resume Button", RESUME_BUTTON, new Vector2(460f, 116f), EndScreenArt.Green, IconArt.Play, "RESUME", popup.Resume);
         ScreenWidgets.IconButton(panel, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 116f), EndScreenArt.Blue, IconArt.Replay, "REPLAY", popup.Replay);
 
-        ScreenWidgets.Label(panel, "Openings Label", OPENINGS_ROW + new Vector2(0f, 78f), new Vector2(460f, 40f), "SCRIPTED OPENINGS", 26f, EndScreenArt.SoftText);
+        ScreenWidgets.Label(panel, "Openings Label", OPENINGS_ROW + new Vector2(0f, 78f), new Vector2(460f, 40f), "PLAY A CHALLENGE", 26f, EndScreenArt.SoftText);
         Action[] openings = { popup.ReplayVideo1, popup.ReplayVideo2, popup.ReplayVideo3 };
         for (int i = 0; i < openings.Length; i++)
         {
             Vector2 at = OPENINGS_ROW + new Vector2((i - 1) * OPENING_SPACING, 0f);
-            UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(128f, 88f),
-                UiArt.Button(128, 88, EndScreenArt.Purple), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, openings[i]);
+            UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(176f, 88f),
+                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i]);
         }
 
+        UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
+            UiArt.Button(360, 50, EndScreenArt.PanelRim), ColourSymbols.Label(false), 24f, popup.SwitchColourSymbols);
+        popup.m_ColourSymbolsText = symbols.transform.Find("Colour Symbols Button Label")?.gameObject.GetComponent<UiText>();
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
         ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
         ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);

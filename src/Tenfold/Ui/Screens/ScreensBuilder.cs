@@ -20,11 +20,11 @@ public static class ScreensBuilder
         GameObject backdrop = UiFactory.Stretched(canvas.transform, "Loading Backdrop");
         UiFactory.Image(backdrop, SceneArt.Background, Color.white, raycastTarget: true);
 
-        GameObject title = UiFactory.Element(canvas.transform, "Loading Title", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(560f, 120f));
-        UiFactory.Image(title, BlockLetters.Render("Tenfold", Palette.Gold, Color.FromRgb(0xFF8A1F), Color.FromRgb(0x3A1E00), 14), Color.white).preserveAspect = true;
+        GameObject title = UiFactory.Element(canvas.transform, "Loading Title", LoadingLayout.LOGO_ANCHOR, Vector2.Zero, LoadingLayout.LOGO_SIZE);
+        UiFactory.Image(title, LogoArt.Logo, Color.white).preserveAspect = true;
 
-        GameObject track = UiFactory.Element(canvas.transform, "Loading Track", new Vector2(0.5f, 0.35f), Vector2.Zero, new Vector2(480f, 28f));
-        UiFactory.Image(track, UiArt.Bar(480, 28, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45)), Color.white);
+        GameObject track = UiFactory.Element(canvas.transform, "Loading Track", LoadingLayout.TRACK_ANCHOR, Vector2.Zero, LoadingLayout.TRACK_SIZE);
+        UiFactory.Image(track, LoadingLayout.Track, Color.white);
         GameObject fill = UiFactory.Element(track.transform, "Loading Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(472f, 20f));
         UiImage progress = UiFactory.Image(fill, UiArt.Bar(472, 20, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
         progress.fillMethod = FillMethod.Horizontal;

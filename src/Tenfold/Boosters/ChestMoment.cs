@@ -1,0 +1,82 @@
+using System.Numerics;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Tweening;
+
+namespace Tenfold.Boosters;
+
+/// <summary>
+/// The chest's opening as a moment of its own: over the dimmed board a large chest pops up, its lid
+/// opens in a burst of light at the same beat as the small chest's, and its reward is named in words.
+/// The won icon rises out of it and flies from there down to its button, over nothing in the header.
+/// </summary>
+public sealed class ChestMoment : BaseBehaviour
+{
+    public const float DIM_ALPHA = 0.6f;
+    public const float LID_OPEN_AT = BoosterController.CHEST_OPEN_DELAY;
+    public const float WORDS_AT = BoosterController.CHEST_OPEN_DELAY + BoosterController.BOX_OPENING_DELAY;
+    public const float FADE_AT = WORDS_AT + BoosterController.ICON_FLIGHT_START;
+    public const float FADE_SECONDS = 0.3f;
+
+    internal SpriteRenderer m_Dim = null!;
+    internal Transform m_Rays = null!;
+    internal SpriteRenderer m_RaysRenderer = null!;
+    internal Transform m_Chest = null!;
+    internal Transform m_Lid = null!;
+    internal SpriteRenderer m_Light = null!;
+    internal Transform m_Words = null!;
+    internal WorldText m_WordsText = null!;
+    internal Vector3 m_LidRest;
+    /// <summary>Where the won icon comes out, relative to the moment's middle.</summary>
+    internal Vector3 m_IconOffset;
+
+    private Sequence? m_Sequence;
+
+    public bool isPlaying => gameObject.activeSelf;
+    public string rewardWords => m_WordsText.text;
+    public Vector3 iconPosition => transform.position + m_IconOffset;
+
+    /// <summary>The words for a booster won from the chest.</summary>
+    public static string WordsFor(BoosterType type) => type switch
+    {
+        BoosterType.BOMB => "+1 Bomb",
+        BoosterType.SWITCH => "+1 Switch",
+        BoosterType.ROTATE => "+1 Rotate",
+        _ => "",
+    };
+
+    public void Play(BoosterType type)
+    {
+        if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
+        gameObject.SetActive(true);
+        m_WordsText.text = WordsFor(type);
+        m_Dim.color = m_Dim.color.WithAlpha(0f);
+        m_RaysRenderer.color = m_RaysRenderer.color.WithAlpha(0f);
+        m_Chest.localScale = Vector3.Zero;
+        m_Words.localScale = Vector3.Zero;
+        m_Lid.localAngle = 0f;
+        m_Lid.localPosition = m_LidRest;
+        m_Light.color = m_Light.color.WithAlpha(0f);
+        m_Rays.localAngle = 0f;
+
+        m_Sequence = engine.Tweens.Sequence()
+            .Insert(0f, m_Dim.TweenAlpha(DIM_ALPHA, 0.25f))
+            .Insert(0f, m_Chest.TweenScale(Vector3.One, 0.45f).SetEase(Ease.OutBack))
+            .Insert(0.2f, m_RaysRenderer.TweenAlpha(0.9f, 0.4f))
+            .Insert(0f, m_Rays.TweenRotate(-60f, FADE_AT + FADE_SECONDS).SetEase(Ease.Linear))
+            .Insert(LID_OPEN_AT, m_Lid.TweenRotate(ChestBuilder.LID_OPEN_ANGLE, 0.3f).SetEase(Ease.OutBack))
+            .Insert(LID_OPEN_AT, m_Lid.TweenLocalMove(m_LidRest + new Vector3(0f, ChestBuilder.LID_LIFT * 0.5f, 0f), 0.3f).SetEase(Ease.OutBack))
+            .Insert(LID_OPEN_AT, m_Light.TweenAlpha(1f, 0.3f))
+            .Insert(WORDS_AT, m_Words.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutElastic))
+            .Insert(FADE_AT, m_Dim.TweenAlpha(0f, FADE_SECONDS))
+            .Insert(FADE_AT, m_RaysRenderer.TweenAlpha(0f, FADE_SECONDS))
+            .Insert(FADE_AT, m_Chest.TweenScale(Vector3.Zero, FADE_SECONDS).SetEase(Ease.InBack))
+            .Insert(FADE_AT, m_Words.TweenScale(Vector3.Zero, FADE_SECONDS).SetEase(Ease.InBack))
+            .OnComplete(() =>
+            {
+                m_Sequence = null;
+                gameObject.SetActive(false);
+            });
+    }
+}

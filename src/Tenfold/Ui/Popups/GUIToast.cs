@@ -1,0 +1,40 @@
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Tweening;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>A short message near the bottom of the screen that fades in, stays two seconds and fades out; it takes no touches.</summary>
+public sealed class GUIToast : BaseBehaviour, IOverlay
+{
+    public const float FADE_SECONDS = 0.2f;
+    public const float HOLD_SECONDS = 2f;
+
+    internal Canvas? m_Canvas;
+    internal CanvasGroup? m_Group;
+    internal UiText? m_Text;
+
+    private Sequence? m_Sequence;
+
+    public bool isShown => m_Canvas is { enabled: true };
+    public string message => m_Text?.text ?? "";
+
+    public void Show(string text)
+    {
+        if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
+        if (m_Text is not null) m_Text.text = text;
+        if (m_Canvas is not null) m_Canvas.enabled = true;
+        if (m_Group is null) return;
+        m_Group.alpha = 0f;
+        m_Sequence = engine.Tweens.Sequence()
+            .Append(m_Group.TweenAlpha(1f, FADE_SECONDS))
+            .AppendInterval(HOLD_SECONDS)
+            .Append(m_Group.TweenAlpha(0f, FADE_SECONDS))
+            .OnComplete(() =>
+            {
+                m_Sequence = null;
+                if (m_Canvas is not null) m_Canvas.enabled = false;
+            });
+    }
+}

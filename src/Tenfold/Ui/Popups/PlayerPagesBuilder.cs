@@ -1,0 +1,51 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>Builds the in-game privacy page and the toast that confirms small actions (a copied score, a thank-you).</summary>
+public static class PlayerPagesBuilder
+{
+    public const int PRIVACY_ORDER = 225;
+    public const int TOAST_ORDER = 450;
+    public static readonly Vector2 PRIVACY_CLOSE_BUTTON = new(0f, -370f);
+    public static readonly Vector2 TOAST_POSITION = new(0f, -470f);
+    private const float LINE_STEP = 36f;
+
+    public static GUIPrivacyPage BuildPrivacy(Engine engine)
+    {
+        (GameObject canvas, Transform contents) = PopupsBuilder.PopupCanvas(engine, "Privacy Page", PRIVACY_ORDER);
+        GUIPrivacyPage page = canvas.AddComponent<GUIPrivacyPage>();
+        Transform panel = ScreenWidgets.Panel(contents, "Privacy Panel", Vector2.Zero, new Vector2(680f, 920f)).transform;
+        ScreenWidgets.Title(panel, "Privacy Title", new Vector2(0f, 365f), new Vector2(440f, 90f), "Privacy", Palette.Gold, EndScreenArt.Orange);
+        float top = 270f;
+        for (int i = 0; i < GUIPrivacyPage.LINES.Length; i++)
+        {
+            if (GUIPrivacyPage.LINES[i].Length == 0) continue;
+            UiText line = ScreenWidgets.Label(panel, "Privacy Line " + i, new Vector2(0f, top - i * LINE_STEP), new Vector2(620f, LINE_STEP), GUIPrivacyPage.LINES[i], 23f,
+                i >= 4 && i <= 8 ? Color.white : EndScreenArt.SoftText, bold: false);
+            line.alignment = Platform.Rendering.TextAlignment.Center;
+        }
+        // The folder goes in the blank lines after "in one folder:", in gold so it stands out.
+        page.m_FolderText = ScreenWidgets.Label(panel, "Privacy Folder", new Vector2(0f, top - 2.5f * LINE_STEP), new Vector2(620f, LINE_STEP), "", 22f, Palette.Gold);
+        ScreenWidgets.IconButton(panel, "Privacy Close Button", PRIVACY_CLOSE_BUTTON, new Vector2(360f, 104f), EndScreenArt.Green, IconArt.Play, "OK", page.Close);
+        PopupsBuilder.Wire(page, canvas, contents);
+        page.Configure();
+        return page;
+    }
+
+    public static GUIToast BuildToast(Engine engine)
+    {
+        GameObject canvas = UiFactory.Canvas(engine, "Toast Canvas", TOAST_ORDER, takesInput: false);
+        GUIToast toast = canvas.AddComponent<GUIToast>();
+        GameObject pill = UiFactory.Element(canvas.transform, "Toast", new Vector2(0.5f, 0.5f), TOAST_POSITION, new Vector2(640f, 80f));
+        UiFactory.Image(pill, UiArt.Button(640, 80, Color.FromRgb(0x2A2F6B)), Color.white);
+        toast.m_Text = ScreenWidgets.Label(pill.transform, "Toast Text", new Vector2(0f, 3f), new Vector2(600f, 60f), "", 28f, Color.white);
+        toast.m_Group = pill.AddComponent<CanvasGroup>();
+        toast.m_Canvas = canvas.GetComponent<Canvas>();
+        toast.m_Canvas!.enabled = false;
+        return toast;
+    }
+}
