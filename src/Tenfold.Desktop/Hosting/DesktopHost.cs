@@ -28,6 +28,7 @@ internal sealed class DesktopHost
     private readonly LaunchOptions m_Options;
     private readonly MouseTouches m_Mouse = new();
     private readonly KeyboardKeys m_Keys = new();
+    private MissedClicks? m_MissedClicks;
     private readonly DrawList m_DrawList = new();
 
     private DesktopHost(LaunchOptions options) => m_Options = options;
@@ -82,6 +83,7 @@ internal sealed class DesktopHost
         IAudioOutput audio = AudioDevice.Open(log);
         var drawer = new RaylibDrawer();
         using var signals = new QuitSignals();
+        using var missedClicks = m_MissedClicks = new MissedClicks();
         try
         {
             var engine = new Engine(new EngineOptions
@@ -153,14 +155,19 @@ internal sealed class DesktopHost
             bool focused = Raylib.IsWindowFocused();
             if (focused != engine.hasFocus)
             {
-                if (!focused) m_Mouse.Cancel(engine.Touches);
+                if (!focused)
+                {
+                    m_Mouse.Cancel(engine.Touches);
+                    m_MissedClicks?.Reset();
+                }
                 log.Write(LogLevel.Debug, focused ? "Window focus gained." : "Window focus lost.");
                 try { engine.SetFocus(focused); }
                 catch (Exception ex) { Report(log, ex); }
             }
             Vector2 mouse = Raylib.GetMousePosition();
-            m_Mouse.Feed(engine.Touches, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
-                new Vector2(mouse.X, height - mouse.Y));
+            bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right);
+            (int quickLeft, int quickRight) = m_MissedClicks?.Update(left, right, Raylib.IsCursorOnScreen()) ?? (0, 0);
+            m_Mouse.Feed(engine.Touches, left, right, new Vector2(mouse.X, height - mouse.Y), quickLeft, quickRight);
             m_Keys.Feed(engine.Keys);
 
             try { engine.Frame(Raylib.GetFrameTime()); }

@@ -1,9 +1,9 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using static Tenfold.Tests.Window.StateFileWaits;
 
 namespace Tenfold.Tests.Window;
 
@@ -25,30 +25,7 @@ public class StateFileWindowTests
 
     private static bool IsRed((int r, int g, int b) c) => c.r - c.b > 100 && c.r - c.g > 100;
 
-    private static (int x, int y) Middle(JsonElement rect) =>
-        (rect[0].GetInt32() + rect[2].GetInt32() / 2, rect[1].GetInt32() + rect[3].GetInt32() / 2);
-
     private static string Cells(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetRawText();
-
-    /// <summary>Reads the state file until it passes the check; fails the test with the last state when it never does.</summary>
-    private static JsonElement WaitForState(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        string last = "(no state file yet)";
-        while (clock.Elapsed < timeout)
-        {
-            if (game.hasExited) break;
-            if (File.Exists(path))
-            {
-                // Replaced whole by a rename: a read always gives one complete object.
-                last = File.ReadAllText(path);
-                JsonElement state = JsonDocument.Parse(last).RootElement.Clone();
-                if (check(state)) return state;
-            }
-            Thread.Sleep(50);
-        }
-        throw new Xunit.Sdk.XunitException($"The state never showed {what}. Last state: {last}\n{game.Describe()}");
-    }
 
     /// <summary>Presses at one window point, moves there in steps with the button held, and (unless told not to) lets go.</summary>
     private void Drag(ulong window, (int x, int y) from, (int x, int y) to, bool release = true)
