@@ -139,22 +139,24 @@ internal sealed class DesktopHost
         double limit = (m_Options.quitAfterSeconds ?? double.PositiveInfinity) * Stopwatch.Frequency;
         long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
         long started = Stopwatch.GetTimestamp();
-        int frameRate = -1;
+        var pacer = new FramePacer();
+        var lastDrawn = new DrawListSnapshot();
+        Vector2 lastMouse = default;
+        // The loop keeps the beat itself, so frames that are not drawn wait as well.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !platform.quitRequested && !signals.requested
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
+            float delta = pacer.BeginFrame();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            if (width != engine.Screen.width || height != engine.Screen.height) engine.Screen.Resize(width, height);
-            if (engine.Screen.targetFrameRate != frameRate)
-            {
-                frameRate = engine.Screen.targetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
-            }
+            bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
+            if (windowChanged) engine.Screen.Resize(width, height);
 
             bool focused = Raylib.IsWindowFocused();
             if (focused != engine.hasFocus)
             {
+                windowChanged = true;
                 if (!focused)
                 {
                     m_Mouse.Cancel(engine.Touches);
@@ -169,16 +171,28 @@ internal sealed class DesktopHost
             (int quickLeft, int quickRight) = m_MissedClicks?.Update(left, right, Raylib.IsCursorOnScreen()) ?? (0, 0);
             m_Mouse.Feed(engine.Touches, left, right, new Vector2(mouse.X, height - mouse.Y), quickLeft, quickRight);
             m_Keys.Feed(engine.Keys);
+            if (windowChanged || left || right || quickLeft + quickRight > 0 || mouse != lastMouse || Raylib.GetMouseWheelMove() != 0f
+                || m_Keys.fedAny)
+                pacer.NoteActivity();
+            lastMouse = mouse;
+            engine.Tweens.holdEndlessLoops = pacer.isAway;
 
-            try { engine.Frame(Raylib.GetFrameTime()); }
+            try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }
             audio?.Update();
             WriteState(stateFile, engine, log);
             SceneDrawer.Build(engine, m_DrawList);
 
-            Raylib.BeginDrawing();
-            drawer.Draw(m_DrawList, height);
-            Raylib.EndDrawing();
+            if (pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
+            {
+                lastDrawn.Take(m_DrawList);
+                Raylib.BeginDrawing();
+                drawer.Draw(m_DrawList, height);
+                Raylib.EndDrawing();
+            }
+            else Raylib.PollInputEvents();
+            TimeSpan rest = pacer.TimeToNextFrame(engine.Screen.targetFrameRate);
+            if (rest > TimeSpan.Zero) Thread.Sleep(rest);
         }
     }
 

@@ -8,10 +8,17 @@ internal sealed class KeyboardKeys
 {
     private readonly Dictionary<int, string> m_Names = new();
 
+    /// <summary>Whether the last feed handed over any key.</summary>
+    public bool fedAny { get; private set; }
+
     public void Feed(KeyInput keys)
     {
+        fedAny = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
             keys.Press(NameOf(key));
+            fedAny = true;
+        }
     }
 
     private string NameOf(int key)
