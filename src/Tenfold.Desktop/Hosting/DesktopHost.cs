@@ -6,6 +6,7 @@ using Tenfold.Desktop.Input;
 using Tenfold.Desktop.Launch;
 using Tenfold.Desktop.Rendering;
 using Tenfold.Desktop.Services;
+using Tenfold.Desktop.Windowing;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
@@ -29,6 +30,7 @@ internal sealed class DesktopHost
     private readonly MouseTouches m_Mouse = new();
     private readonly KeyboardKeys m_Keys = new();
     private MissedClicks? m_MissedClicks;
+    private DesktopWindow? m_Window;
     private readonly DrawList m_DrawList = new();
 
     private DesktopHost(LaunchOptions options) => m_Options = options;
@@ -68,14 +70,13 @@ internal sealed class DesktopHost
         var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
 
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(m_Options.windowWidth, m_Options.windowHeight, WINDOW_TITLE);
-        if (!Raylib.IsWindowReady())
+        DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE, Warn);
+        if (window is null)
         {
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
             return STARTUP_FAILED;
         }
-        Raylib.SetWindowMinSize(LaunchOptions.MIN_WINDOW_SIDE, LaunchOptions.MIN_WINDOW_SIDE);
+        m_Window = window;
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -102,11 +103,13 @@ internal sealed class DesktopHost
             });
             log.Write(LogLevel.Debug, $"Tenfold started: data folder {dataDirectory}, window {engine.Screen.width}x{engine.Screen.height}"
                 + (m_Options.seed is { } seed ? $", seed {seed}" : ""));
+            engine.Touches.fromMouse = true;
             try { engine.LoadSceneNow(GameScenes.PRELOAD); }
             catch (Exception ex) { Report(log, ex); }
             StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, Warn) : null;
             Loop(engine, platform, audio as RaylibAudio, drawer, signals, log, stateFile);
             engine.Shutdown();
+            window.Remember();
             WriteState(stateFile, engine, log);
             log.Write(LogLevel.Debug, "Tenfold ended.");
         }
@@ -148,9 +151,10 @@ internal sealed class DesktopHost
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
             float delta = pacer.BeginFrame();
+            bool toggled = m_Window?.Update() ?? false;
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
+            bool windowChanged = toggled || width != engine.Screen.width || height != engine.Screen.height;
             if (windowChanged) engine.Screen.Resize(width, height);
 
             bool focused = Raylib.IsWindowFocused();

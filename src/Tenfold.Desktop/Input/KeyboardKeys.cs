@@ -14,8 +14,11 @@ internal sealed class KeyboardKeys
     public void Feed(KeyInput keys)
     {
         fedAny = false;
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
+            // Alt+Enter belongs to the window (fullscreen), not to the game.
+            if (alt && (KeyboardKey)key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
             keys.Press(NameOf(key));
             fedAny = true;
         }

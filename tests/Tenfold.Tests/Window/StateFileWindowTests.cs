@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
@@ -17,7 +18,6 @@ public class StateFileWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
-    private const float HOLD_OFFSET_UNITS = 3.5f;
     private static readonly (int x, int y)[] s_Square = { (4, 4), (4, 5), (5, 4), (5, 5) };
     private readonly WindowFixture m_Fixture;
 
@@ -64,11 +64,11 @@ public class StateFileWindowTests
             JsonElement board = ready.GetProperty("board").GetProperty("rect");
             float unit = board[2].GetInt32() / 10f;
             (int x, int y) middle = Middle(board);
-            int hold = (int)MathF.Round(HOLD_OFFSET_UNITS * unit);
+            int Hold(float lowestCellY) => (int)MathF.Round(Block.HoldOffsetY(mouse: true, lowestCellY) * unit);
 
-            // A held piece floats above the finger: the finger goes that far below the board's middle,
-            // so the square covers the four middle cells.
-            Drag(window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + hold));
+            // A held piece hangs just above the pointer: the pointer goes that far below the board's
+            // middle, so the square covers the four middle cells.
+            Drag(window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + Hold(-0.5f)));
             // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
             JsonElement placed = WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
                 && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
@@ -80,7 +80,7 @@ public class StateFileWindowTests
             Assert.Equal(1, single.GetProperty("id").GetInt32());
             (int x, int y) rest = Middle(single.GetProperty("rect"));
             (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
-            Drag(window, rest, (above.x, above.y + hold), release: false);
+            Drag(window, rest, (above.x, above.y + Hold(0f)), release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
             Assert.True(IsRed(held[above.x, above.y]), $"the held cell is not above the board: {held[above.x, above.y]}");
