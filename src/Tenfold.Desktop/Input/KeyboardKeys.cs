@@ -28,7 +28,16 @@ internal sealed class KeyboardKeys
     {
         if (!m_Names.TryGetValue(key, out string? name))
         {
-            name = (KeyboardKey)key == KeyboardKey.Escape ? KeyInput.ESCAPE : Enum.GetName((KeyboardKey)key) ?? "Key" + key;
+            name = (KeyboardKey)key switch
+            {
+                KeyboardKey.Escape => KeyInput.ESCAPE,
+                // The keypad's keys do what the main ones do.
+                KeyboardKey.KpEnter => KeyNames.ENTER,
+                KeyboardKey.Kp1 => KeyNames.ONE,
+                KeyboardKey.Kp2 => KeyNames.TWO,
+                KeyboardKey.Kp3 => KeyNames.THREE,
+                _ => Enum.GetName((KeyboardKey)key) ?? "Key" + key,
+            };
             m_Names[key] = name;
         }
         return name;

@@ -126,6 +126,7 @@ public static class GamePlayScene
         game.m_PausePopup = matchScreens.pause;
         game.m_Rating = matchScreens.rating;
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
+        KeyboardScene.Build(engine, input, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
     }
