@@ -79,6 +79,7 @@ public static class GamePlayScene
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;
         SoundManager sound = BuildSound(engine);
+        sound.gameObject.AddComponent<BackgroundMute>();
         menu.m_PlayClick = sound.PlayClick;
 
         ScoreController score = new GameObject(engine, SCORE).AddComponent<ScoreController>();

@@ -22,8 +22,9 @@ public static class PopupsBuilder
     public const float ROUND_SPACING = 190f;
     public static readonly Vector2 OPENINGS_ROW = new(0f, -225f);
     public const float OPENING_SPACING = 150f;
-    public static readonly Vector2 POLICY_BUTTON = new(-140f, -355f);
-    public static readonly Vector2 QUIT_BUTTON = new(150f, -355f);
+    public static readonly Vector2 BACKGROUND_MUTE_BUTTON = new(0f, -320f);
+    public static readonly Vector2 POLICY_BUTTON = new(-140f, -405f);
+    public static readonly Vector2 QUIT_BUTTON = new(150f, -405f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
     public const float STAR_SPACING = 110f;
 
@@ -31,8 +32,8 @@ public static class PopupsBuilder
     {
         (GameObject canvas, Transform contents) = PopupCanvas(engine, "Pause Popup", PAUSE_ORDER);
         GUIPausePopup popup = canvas.AddComponent<GUIPausePopup>();
-        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 920f)).transform;
-        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 360f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
+        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 1000f)).transform;
+        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 380f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
 
         (_, UiImage soundIcon) = ScreenWidgets.RoundButton(panel, "Sound Button", ROUND_ROW - new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Blue, IconArt.SoundOn, popup.SwitchSound);
         ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, popup.OpenLeaderboard);
@@ -50,6 +51,7 @@ public static class PopupsBuilder
                 UiArt.Button(128, 88, EndScreenArt.Purple), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, openings[i]);
         }
 
+        BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON);
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
         ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
         ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);
