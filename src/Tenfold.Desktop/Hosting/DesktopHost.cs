@@ -151,10 +151,9 @@ internal sealed class DesktopHost
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
             float delta = pacer.BeginFrame();
-            bool toggled = m_Window?.Update() ?? false;
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            bool windowChanged = toggled || width != engine.Screen.width || height != engine.Screen.height;
+            bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
             if (windowChanged) engine.Screen.Resize(width, height);
 
             bool focused = Raylib.IsWindowFocused();
@@ -175,6 +174,7 @@ internal sealed class DesktopHost
             (int quickLeft, int quickRight) = m_MissedClicks?.Update(left, right, Raylib.IsCursorOnScreen()) ?? (0, 0);
             m_Mouse.Feed(engine.Touches, left, right, new Vector2(mouse.X, height - mouse.Y), quickLeft, quickRight);
             m_Keys.Feed(engine.Keys);
+            m_Window?.Update(m_Keys.fullscreenAsked);
             if (windowChanged || left || right || quickLeft + quickRight > 0 || mouse != lastMouse || Raylib.GetMouseWheelMove() != 0f
                 || m_Keys.fedAny)
                 pacer.NoteActivity();

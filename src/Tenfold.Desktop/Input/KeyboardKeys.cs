@@ -11,16 +11,27 @@ internal sealed class KeyboardKeys
     /// <summary>Whether the last feed handed over any key.</summary>
     public bool fedAny { get; private set; }
 
+    /// <summary>Whether F11 or Alt+Enter came in the last feed: the window's own keys, kept from the game.</summary>
+    public bool fullscreenAsked { get; private set; }
+
     public void Feed(KeyInput keys)
     {
         fedAny = false;
+        fullscreenAsked = false;
+        // Read from the queue, a key pressed and let go between two frames still counts, and so does an
+        // Alt that came up before the frame did.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
-            // Alt+Enter belongs to the window (fullscreen), not to the game.
-            if (alt && (KeyboardKey)key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
-            keys.Press(NameOf(key));
             fedAny = true;
+            var pressed = (KeyboardKey)key;
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                fullscreenAsked = true;
+                continue;
+            }
+            keys.Press(NameOf(key));
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tenfold.Content.Art;
 using Tenfold.Desktop.Launch;
@@ -8,7 +7,7 @@ namespace Tenfold.Desktop.Windowing;
 
 /// <summary>
 /// The game's window on the desktop: opened at the remembered place (or the first size that fits the
-/// monitor), switched between a window and borderless fullscreen on its monitor with F11 or Alt+Enter,
+/// monitor), switched between a window and borderless fullscreen on its monitor (F11 or Alt+Enter),
 /// and remembered in the data folder when the game ends.
 /// </summary>
 internal sealed class DesktopWindow
@@ -59,14 +58,11 @@ internal sealed class DesktopWindow
         if (place.fullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
-    /// <summary>Once a frame: F11 or Alt+Enter switch fullscreen; returns true when the window changed that way.</summary>
-    public bool Update()
+    /// <summary>Once a frame, with whether the player asked to switch between the window and fullscreen.</summary>
+    public void Update(bool switchFullscreen)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        bool toggle = Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)));
         if (!isFullscreen) m_Windowed = Current(fullscreen: false);
-        if (toggle) Raylib.ToggleBorderlessWindowed();
-        return toggle;
+        if (switchFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Remembers the window for the next launch: its place as a window, and whether it fills its monitor.</summary>
