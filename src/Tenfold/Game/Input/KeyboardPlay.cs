@@ -59,6 +59,12 @@ public sealed class KeyboardPlay : BaseBehaviour
         if (m_Held >= 0) commands.MoveBlock(m_Held, field.PointerOver(m_Held, m_Cursor));
     }
 
+    // The game sends a held piece back to the tray when the window loses focus; the hand lets go of it.
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) m_Held = -1;
+    }
+
     private bool CanAct() => m_Input.canTouch && !field.isPlacing && !engine.UiEvents.IsPointerOverUi(field.boardScreenCenter);
 
     private bool Allowed(KeyInput keys, string key) => keys.GetKeyDown(key) && (keyGate?.Invoke(key) ?? true);

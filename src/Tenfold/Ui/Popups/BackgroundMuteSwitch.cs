@@ -12,12 +12,11 @@ public sealed class BackgroundMuteSwitch : BaseBehaviour
 {
     internal UiText m_Label = null!;
 
-    public static BackgroundMuteSwitch Build(Transform panel, Vector2 at)
+    public static BackgroundMuteSwitch Build(Transform panel, Vector2 at, Action onClick)
     {
-        UiButton button = ScreenWidgets.TextButton(panel, "Background Mute Button", at, new Vector2(460f, 52f), "", 28f, EndScreenArt.SoftText, () => { });
+        UiButton button = ScreenWidgets.TextButton(panel, "Background Mute Button", at, new Vector2(460f, 52f), "", 28f, EndScreenArt.SoftText, onClick);
         BackgroundMuteSwitch toggle = button.gameObject.AddComponent<BackgroundMuteSwitch>();
         toggle.m_Label = button.GetComponentInChildren<UiText>()!;
-        button.onClick = toggle.Toggle;
         toggle.Refresh();
         return toggle;
     }

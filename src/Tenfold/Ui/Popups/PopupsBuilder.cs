@@ -51,7 +51,7 @@ public static class PopupsBuilder
                 UiArt.Button(128, 88, EndScreenArt.Purple), (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 44f, openings[i]);
         }
 
-        BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON);
+        popup.m_BackgroundMute = BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON, popup.SwitchBackgroundMute);
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
         ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
         ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);

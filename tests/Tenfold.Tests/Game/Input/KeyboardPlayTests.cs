@@ -51,6 +51,13 @@ public class KeyboardPlayTests
         Assert.Empty(Filled(play));
         Assert.NotNull(play.game.spawner.GetBlock(1));
 
+        // A lost focus lets go of the piece, as it does of a finger.
+        Keys(play, KeyNames.TWO);
+        play.LoseFocus();
+        play.host.SetFocus(true);
+        Assert.Equal(-1, keyboard.heldSlot);
+        play.host.RunSeconds(0.5f);
+
         // Esc puts a held piece back too, and opens no pause popup.
         Keys(play, KeyNames.ONE, KeyInput.ESCAPE);
         play.host.RunSeconds(0.5f);
