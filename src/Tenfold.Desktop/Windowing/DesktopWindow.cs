@@ -50,8 +50,9 @@ internal sealed class DesktopWindow
         WindowPlacement? restored = saved is null ? null : WindowFit.OntoMonitor(saved, monitors);
         if (saved is not null && restored is null)
             m_Warn($"The remembered window in {WindowPlacement.FILE_NAME} lies on no connected monitor; the window opens at its first size.");
-        WindowPlacement place = restored
-            ?? (options.windowSizeGiven ? WindowFit.Centred(current, options.windowWidth, options.windowHeight) : WindowFit.First(current));
+        WindowPlacement place = restored ?? (options.windowSizeGiven
+            ? WindowFit.Centred(current, Math.Max(options.windowWidth, WindowFit.MIN_WIDTH), Math.Max(options.windowHeight, WindowFit.MIN_HEIGHT))
+            : WindowFit.First(current));
         Raylib.SetWindowSize(place.width, place.height);
         Raylib.SetWindowPosition(place.x, place.y);
         m_Windowed = place with { fullscreen = false };
