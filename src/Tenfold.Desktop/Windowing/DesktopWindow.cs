@@ -52,7 +52,7 @@ internal sealed class DesktopWindow
             m_Warn($"The remembered window in {WindowPlacement.FILE_NAME} lies on no connected monitor; the window opens at its first size.");
         WindowPlacement place = restored ?? (options.windowSizeGiven
             ? WindowFit.Centred(current, Math.Max(options.windowWidth, WindowFit.MIN_WIDTH), Math.Max(options.windowHeight, WindowFit.MIN_HEIGHT))
-            : WindowFit.First(current));
+            : WindowFit.First(current, Raylib.GetWindowScaleDPI().Y));
         Raylib.SetWindowSize(place.width, place.height);
         Raylib.SetWindowPosition(place.x, place.y);
         m_Windowed = place with { fullscreen = false };

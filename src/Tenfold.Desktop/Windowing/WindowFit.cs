@@ -11,12 +11,15 @@ internal static class WindowFit
 
     /// <summary>
     /// The first window: the game's portrait shape, as tall as fits the monitor with room left for
-    /// panels and the title bar, and no larger than 540x960; in the middle of the monitor.
+    /// panels and the title bar, and no larger than 540x960 at the monitor's pixel density
+    /// (<paramref name="density"/> screen pixels to a point: 2 on a high-density screen, so the window
+    /// is as large to the eye as elsewhere and drawn pixel for pixel); in the middle of the monitor.
     /// </summary>
-    public static WindowPlacement First(MonitorArea monitor)
+    public static WindowPlacement First(MonitorArea monitor, float density = 1f)
     {
-        int margin = Math.Max(48, monitor.height / 10);
-        int height = Math.Clamp(monitor.height - margin, MIN_HEIGHT, DEFAULT_HEIGHT);
+        float scale = Math.Clamp(density, 1f, 4f);
+        int margin = Math.Max((int)(48 * scale), monitor.height / 10);
+        int height = Math.Clamp(monitor.height - margin, (int)(MIN_HEIGHT * scale), (int)(DEFAULT_HEIGHT * scale));
         int width = (int)Math.Round(height * DEFAULT_WIDTH / (double)DEFAULT_HEIGHT);
         return Centred(monitor, width, height);
     }

@@ -9,14 +9,17 @@ public class WindowPlacementTests
 
     [Theory]
     // A small screen: as tall as fits with room for panels, in the game's shape, in the middle.
-    [InlineData(1366, 768, 389, 692)]
+    [InlineData(1366, 768, 1f, 389, 692)]
     // A large one: no larger than 540x960.
-    [InlineData(2560, 1440, 540, 960)]
+    [InlineData(2560, 1440, 1f, 540, 960)]
     // One too small for the smallest readable window still gets that.
-    [InlineData(800, 600, 324, 576)]
-    public void The_first_window_is_the_largest_of_the_games_shape_that_fits_the_monitor_height(int monitorWidth, int monitorHeight, int width, int height)
+    [InlineData(800, 600, 1f, 324, 576)]
+    // A high-density screen of two pixels a point: as large to the eye, so twice the pixels.
+    [InlineData(3840, 2160, 2f, 1080, 1920)]
+    [InlineData(2560, 1600, 2f, 810, 1440)]
+    public void The_first_window_is_the_largest_of_the_games_shape_that_fits_the_monitor_height(int monitorWidth, int monitorHeight, float density, int width, int height)
     {
-        WindowPlacement first = WindowFit.First(new MonitorArea(0, 0, monitorWidth, monitorHeight));
+        WindowPlacement first = WindowFit.First(new MonitorArea(0, 0, monitorWidth, monitorHeight), density);
         Assert.Equal((width, height), (first.width, first.height));
         Assert.Equal(((monitorWidth - width) / 2, (monitorHeight - height) / 2), (first.x, first.y));
     }
