@@ -1,125 +1,65 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tenfold.Platform.Audio;
 
 namespace Tenfold.Desktop.Audio;
 
 /// <summary>
-/// Plays the game's clips on the audio device. Each clip is uploaded once; one-shots take the first
-/// idle voice of the clip (a few aliases of the same samples), so repeats overlap instead of cutting
-/// each other. The second channel has a voice of its own per clip and is restarted each frame it
-/// should loop.
+/// Plays the game's sound on the audio device through our own mixer: one float stream that the
+/// device's thread fills from <see cref="AudioMixer.Render"/>, so the player hears exactly what a
+/// render to a file gives, with the same copy limit and master limiter.
 /// </summary>
-internal sealed class RaylibAudio : IAudioOutput, IDisposable
+internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
 {
-    private const int VOICES_PER_CLIP = 4;
+    // About 23 ms a buffer: short enough to feel immediate, long enough for a busy machine.
+    private const int BUFFER_FRAMES = 1024;
+    private const uint FLOAT_SAMPLE_BITS = 32;
 
-    private readonly Dictionary<AudioClip, ClipVoices> m_Clips = new(ReferenceEqualityComparer.Instance);
-    private Sound? m_Second;
-    private bool m_SecondLoops;
+    // The device calls back on its own thread into a static function; it reads the mixer from here.
+    private static AudioMixer? s_Mixer;
 
-    public void PlayOneShot(AudioClip clip, float volume)
+    private readonly AudioMixer m_Mixer = new();
+    private readonly AudioStream m_Stream;
+
+    public RaylibAudio()
     {
-        ClipVoices voices = VoicesOf(clip);
-        Sound voice = voices.NextIdle();
-        Raylib.SetSoundVolume(voice, volume);
-        Raylib.PlaySound(voice);
+        Raylib.SetAudioStreamBufferSizeDefault(BUFFER_FRAMES);
+        m_Stream = Raylib.LoadAudioStream(AudioMixer.SAMPLE_RATE, FLOAT_SAMPLE_BITS, 1);
+        s_Mixer = m_Mixer;
+        Raylib.SetAudioStreamCallback(m_Stream, &Fill);
+        Raylib.PlayAudioStream(m_Stream);
     }
 
-    public void PlayOnSecondChannel(AudioClip clip, float volume, bool loop)
-    {
-        StopSecondChannel();
-        Sound voice = VoicesOf(clip).second;
-        Raylib.SetSoundVolume(voice, volume);
-        Raylib.PlaySound(voice);
-        m_Second = voice;
-        m_SecondLoops = loop;
-    }
+    public void PlayOneShot(AudioClip clip, float volume) => m_Mixer.PlayOneShot(clip, volume);
 
-    public void StopSecondChannel()
-    {
-        if (m_Second is { } voice) Raylib.StopSound(voice);
-        m_Second = null;
-        m_SecondLoops = false;
-    }
+    public void PlayOnSecondChannel(AudioClip clip, float volume, bool loop) => m_Mixer.PlayOnSecondChannel(clip, volume, loop);
 
-    /// <summary>Once a frame: a looping second channel that reached its end starts over.</summary>
-    public void Update()
-    {
-        if (m_SecondLoops && m_Second is { } voice && !Raylib.IsSoundPlaying(voice)) Raylib.PlaySound(voice);
-    }
+    public void StopSecondChannel() => m_Mixer.StopSecondChannel();
+
+    /// <summary>Once a frame, after the game's update: what the frame asked for starts sounding.</summary>
+    public void Update() => m_Mixer.EndFrame();
 
     public void Dispose()
     {
-        StopSecondChannel();
-        foreach (ClipVoices voices in m_Clips.Values) voices.Unload();
-        m_Clips.Clear();
+        Raylib.StopAudioStream(m_Stream);
+        Raylib.UnloadAudioStream(m_Stream);
+        s_Mixer = null;
     }
 
-    private ClipVoices VoicesOf(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Fill(void* buffer, uint frames)
     {
-        if (!m_Clips.TryGetValue(clip, out ClipVoices? voices))
+        var output = new Span<float>(buffer, (int)frames);
+        // Nothing may be thrown back into the device's thread: a fault there is heard as silence.
+        try
         {
-            voices = new ClipVoices(Upload(clip));
-            m_Clips[clip] = voices;
+            if (s_Mixer is { } mixer) mixer.Render(output);
+            else output.Clear();
         }
-        return voices;
-    }
-
-    private static unsafe Sound Upload(AudioClip clip)
-    {
-        short[] pcm = WaveConverter.ToPcm16(clip.samples);
-        fixed (short* data = pcm)
+        catch (Exception)
         {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = (uint)Math.Max(1, clip.sampleRate),
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            // The device keeps its own copy of the samples.
-            return Raylib.LoadSoundFromWave(wave);
-        }
-    }
-
-    private sealed class ClipVoices
-    {
-        private readonly Sound m_Main;
-        private readonly Sound[] m_Voices = new Sound[VOICES_PER_CLIP];
-        private int m_Next;
-
-        public ClipVoices(Sound main)
-        {
-            m_Main = main;
-            m_Voices[0] = main;
-            for (int i = 1; i < VOICES_PER_CLIP; i++) m_Voices[i] = Raylib.LoadSoundAlias(main);
-            second = Raylib.LoadSoundAlias(main);
-        }
-
-        public Sound second { get; }
-
-        /// <summary>An idle voice; when all are busy, the one started longest ago.</summary>
-        public Sound NextIdle()
-        {
-            for (int i = 0; i < m_Voices.Length; i++)
-            {
-                int index = (m_Next + i) % m_Voices.Length;
-                if (Raylib.IsSoundPlaying(m_Voices[index])) continue;
-                m_Next = (index + 1) % m_Voices.Length;
-                return m_Voices[index];
-            }
-            Sound oldest = m_Voices[m_Next];
-            m_Next = (m_Next + 1) % m_Voices.Length;
-            Raylib.StopSound(oldest);
-            return oldest;
-        }
-
-        public void Unload()
-        {
-            Raylib.UnloadSoundAlias(second);
-            for (int i = 1; i < m_Voices.Length; i++) Raylib.UnloadSoundAlias(m_Voices[i]);
-            Raylib.UnloadSound(m_Main);
+            output.Clear();
         }
     }
 }

@@ -31,6 +31,7 @@ internal sealed class DesktopHost
     private readonly KeyboardKeys m_Keys = new();
     private MissedClicks? m_MissedClicks;
     private DesktopWindow? m_Window;
+    private readonly TypedText m_Text = new();
     private readonly DrawList m_DrawList = new();
 
     private DesktopHost(LaunchOptions options) => m_Options = options;
@@ -180,6 +181,7 @@ internal sealed class DesktopHost
                 pacer.NoteActivity();
             lastMouse = mouse;
             engine.Tweens.holdEndlessLoops = pacer.isAway;
+            m_Text.Feed(engine.Text);
 
             try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }

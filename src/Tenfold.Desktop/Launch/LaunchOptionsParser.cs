@@ -19,6 +19,7 @@ internal static class LaunchOptionsParser
     public static int? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out LaunchOptions? options)
     {
         options = null;
+        if (SoundsCommand.IsAskedFor(args)) return SoundsCommand.Run(args, output, error);
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Folder for the saved game, logs and service files (default: " + LaunchOptions.DefaultDataDirectory() + ")",
@@ -64,7 +65,7 @@ internal static class LaunchOptionsParser
             CustomParser = ParseStateFile,
         };
 
-        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns.")
+        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns. \"tenfold sounds --out DIR\" writes the game's sounds as WAV files instead.")
         {
             dataDir, seed, windowSize, quitAfter, debug, settings, remoteConfig, stateFile,
         };

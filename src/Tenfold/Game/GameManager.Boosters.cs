@@ -38,6 +38,7 @@ public sealed partial class GameManager
         m_BoosterController.SelectBoosterRotate();
         if (m_BoosterController.enabledRotate) m_Spawner.EnableRotate();
         else m_Spawner.DisableRotate();
+        ReplayTutorialHint();
     }
 
     /// <summary>"Use Switch": one Switch buys a tray of three one-cell star pieces.</summary>

@@ -72,6 +72,8 @@ public sealed partial class GameManager
     }
 
     // The mark moves with every addition, so each stretch of play is counted once.
+    private float PlayTimeSoFar() => m_CurrentMatchPlayedDuration + (engine.Clock.time - m_StartCurrentMatchTime);
+
     private void AccumulatePlayTime()
     {
         float now = engine.Clock.time;

@@ -85,14 +85,14 @@ public sealed partial class GameManager : IPlayFieldCommands
             m_CheckingElements.Clear();
             m_WillBreakElementCoordinates.Clear();
             m_BrokenLines = 0;
-            if (m_CurrentTutorialData is not null) m_Tutorial.ReplayHint();
+            ReplayTutorialHint();
             return;
         }
         m_PlacedBlockCount++;
         m_CanPlaceBlock = false;
         m_PlacingBlock = true;
         StartRoutine(DoPlaceBlock(index));
-        if (m_CurrentTutorialData is not null) m_Tutorial.HideOverlay();
+        if (m_CurrentTutorialData is not null) m_Tutorial.Hide();
     }
 
     public void MoveBackBlock(int index)

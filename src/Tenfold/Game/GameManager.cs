@@ -125,11 +125,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
             return;
         }
         LandBlock();
-        m_Board.SaveBoardData();
-        m_Spawner.SaveBlocks();
-        m_Score.SaveData();
-        SaveCurrentMatchPlayedDuration();
-        PrefsUtils.Save();
+        SaveMatch(PrefsUtils.Save, accumulatePlayTime: true);
     }
 
     /// <summary>True on the very first launch of the game.</summary>

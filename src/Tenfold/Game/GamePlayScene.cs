@@ -16,6 +16,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui;
+using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Sound;
 
 namespace Tenfold.Game;
@@ -102,7 +103,7 @@ public static class GamePlayScene
         game.m_Spawner = spawner;
         game.m_Input = input;
         game.m_Loading = screens.loading;
-        game.m_Tutorial = new GameObject(engine, TUTORIAL).AddComponent<TutorialController>();
+        game.m_Tutorial = TutorialBuilder.Build(engine, camera, spawner.m_BlockConfigures);
         game.m_Score = score;
         game.m_Menu = menu;
         game.m_WaitingScreen = screens.waiting;
@@ -127,6 +128,7 @@ public static class GamePlayScene
         game.m_PausePopup = matchScreens.pause;
         game.m_Rating = matchScreens.rating;
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
+        LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
         KeyboardScene.Build(engine, input, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);

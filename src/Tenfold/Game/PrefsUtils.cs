@@ -26,14 +26,17 @@ public static class PrefsUtils
     /// <summary>Flushes the store to disk now.</summary>
     public static void Save()
     {
+        // Saves come after every placement: a disk that refuses them is reported once, not at every turn,
+        // and again only after a save has worked in between.
+        bool failedBefore = Store.lastFlushFailed;
         try
         {
             Store.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The values stay in memory and go out with the next flush.
-            Logger.e("Could not save preferences: " + ex.Message);
+            // The values stay in memory and go out with the next flush that works.
+            if (!failedBefore) Logger.w("Could not save preferences (" + ex.Message + "); the last saved game is kept, and saving is tried again at the next change.");
         }
     }
 

@@ -4,6 +4,7 @@ using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
+using Tenfold.Tests.Services;
 using Tenfold.Ui.EndScreens;
 
 namespace Tenfold.Tests.Game;
@@ -136,13 +137,16 @@ public class LosingTests
         string folder = Directory.CreateTempSubdirectory("tenfold-lose-").FullName;
         try
         {
+            LeaderboardFiles.Write(folder, new[] { "Ann" });
             using PlaySession play = StalledMatch.Start(StalledMatch.Prefs(highScore: 40, lastScore: 10), dataDirectory: folder);
             play.PlaceSingle(First);
             Assert.True(play.RunToGameOver());
 
             Assert.Equal((GameState.Lose, TaskState.Running), (play.game.pState, play.game.pTaskState));
             Assert.Equal((11, 40), (play.GameOver().score, play.GameOver().highscore));
-            Assert.Equal(11, Assert.Single(LeaderboardManager.Instance.entries).score);
+            // Posted for the player signed in silently, and on disk.
+            LeaderboardEntry posted = Assert.Single(LeaderboardFile.Load(LeaderboardFiles.PathIn(folder), _ => { }).Entries(LeaderboardSetting.DEFAULT_ID));
+            Assert.Equal(11, posted.score);
             Assert.Equal(1, AdManager.Instance.interstitialRequests);
             var disk = PrefsStore.Open(folder, _ => { });
             Assert.Equal("", disk.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));

@@ -17,20 +17,33 @@ internal sealed class PlaySession : IDisposable
     /// <param name="beforeStartUp">Runs once the play scene is built, before its first frame (and so before start-up).</param>
     /// <param name="untilPlaying">Steps until the game plays; without it the session stops right after building the scene.</param>
     /// <param name="settings">The settings in place of the built-in ones (as --settings and the command line give them).</param>
+    /// <param name="resources">The text resources in place of the built-in ones.</param>
+    /// <param name="firstLaunch">
+    /// Plays as a new player, with the guided tutorial first. Otherwise the session is a returning player's:
+    /// "prefs_shown_tutorial" is set before start-up unless the store already holds it.
+    /// </param>
     public PlaySession(PrefsStore? prefs = null, int seed = 7, string? dataDirectory = null,
         Action<PlaySession>? beforeStartUp = null, bool untilPlaying = true, int screenWidth = 720, int screenHeight = 1280,
-        GameSettings? settings = null)
+        GameSettings? settings = null, bool firstLaunch = false, TextResources? resources = null)
     {
         host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions
         {
             startScene = GameScenes.PRELOAD, prefs = prefs, seed = seed, dataDirectory = dataDirectory,
-            screenWidth = screenWidth, screenHeight = screenHeight, settings = settings,
+            screenWidth = screenWidth, screenHeight = screenHeight, settings = settings, resources = resources,
         });
+        if (!firstLaunch) SkipTutorial(host.prefs);
         // The first frame runs the preload scene, which loads the play scene at its end.
         host.Step();
         beforeStartUp?.Invoke(this);
         if (untilPlaying && !RunUntilPlaying())
             throw new InvalidOperationException("The game did not reach play.");
+    }
+
+    /// <summary>Marks the tutorial as done in a store that does not say either way: the player is a returning one.</summary>
+    public static PrefsStore SkipTutorial(PrefsStore prefs)
+    {
+        if (!prefs.HasKey(Consts.PREFS_SHOWN_TUTORIAL)) prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
+        return prefs;
     }
 
     /// <summary>A store holding a match in progress: these board cells and tray pieces, with the tutorial done.</summary>

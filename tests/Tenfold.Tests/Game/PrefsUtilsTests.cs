@@ -85,7 +85,7 @@ public class PrefsUtilsTests
     }
 
     [Fact]
-    public void Save_flushes_the_store_and_a_failed_save_is_logged_not_thrown()
+    public void Save_flushes_the_store_and_failed_saves_are_warned_of_once_with_the_last_good_file_kept()
     {
         string folder = Directory.CreateTempSubdirectory("tenfold-save-").FullName;
         try
@@ -99,9 +99,20 @@ public class PrefsUtilsTests
             Directory.CreateDirectory(Path.Combine(folder, "prefs.json.tmp"));
             PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, 901);
             PrefsUtils.Save();
+            PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, 902);
+            PrefsUtils.Save();
 
-            Assert.Contains(host.log.lines, l => l.level == LogLevel.Error && l.message.StartsWith("Could not save preferences"));
-            Assert.Equal(901, PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+            Assert.Single(host.log.lines, l => l.level == LogLevel.Warning && l.message.StartsWith("Could not save preferences"));
+            Assert.Equal(902, PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+            Assert.Contains("\"prefs_high_score\": 900", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+
+            // Once saving works again, the next failure is reported again.
+            Directory.Delete(Path.Combine(folder, "prefs.json.tmp"));
+            PrefsUtils.Save();
+            Assert.Contains("\"prefs_high_score\": 902", File.ReadAllText(Path.Combine(folder, "prefs.json")));
+            Directory.CreateDirectory(Path.Combine(folder, "prefs.json.tmp"));
+            PrefsUtils.Save();
+            Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Could not save preferences")));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

@@ -138,6 +138,7 @@ public class ReplayTests
     public void A_pause_replay_clears_the_board_resets_the_score_reloads_the_best_and_ignores_a_second_request()
     {
         using PlaySession play = StalledMatch.Start(StalledMatch.Prefs(highScore: 900, lastScore: 300));
+        Assert.Null(LeaderboardManager.Instance.platform.TrySignIn("Ann"));
         int matches = Matches(play);
         OpenPause(play);
         Assert.False(play.game.input.canTouch);
@@ -161,7 +162,7 @@ public class ReplayTests
         Assert.True(play.game.input.canTouch);
         // The abandoned match is neither ended nor posted.
         Assert.Equal(0, play.EventCount("end_game"));
-        Assert.Empty(LeaderboardManager.Instance.entries);
+        Assert.Empty(LeaderboardManager.Instance.platform.Page(LeaderboardManager.Instance.leaderboardId).rows);
     }
 
     [Fact]
@@ -172,7 +173,8 @@ public class ReplayTests
         play.Settle();
         int reached = play.game.scoreController.currentScore;
         Assert.True(reached > 0);
-        Assert.Equal(0, play.host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+        // The match is saved between turns, the best with it.
+        Assert.Equal(reached, play.host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
 
         OpenPause(play);
         play.TapCanvas(PopupsBuilder.REPLAY_BUTTON);

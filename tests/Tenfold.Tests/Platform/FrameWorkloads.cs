@@ -40,7 +40,10 @@ public static class FrameWorkloads
 
     private static HeadlessHost Playing()
     {
-        var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD });
+        // A returning player's game, so the frames measured are a match's and not the tutorial's.
+        var prefs = new Tenfold.Platform.Storage.PrefsStore();
+        prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
+        var host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, prefs = prefs });
         if (!host.RunUntil(() => host.engine.FindObjectOfType<GameManager>()?.pState == GameState.Playing))
             throw new InvalidOperationException("The play scene never finished its start-up.");
         return host;

@@ -82,14 +82,14 @@ public class SoundClipTests
     }
 
     [Fact]
-    public void A_buffer_louder_than_full_scale_is_brought_down_to_the_headroom_and_faded_at_its_edges()
+    public void A_buffer_asked_to_be_louder_than_its_headroom_allows_is_limited_there_and_faded_at_its_edges()
     {
         var buffer = new SoundBuffer(0.1f);
         buffer.AddTone(0f, 0.1f, Waveform.SoftSquare, PitchSweep.Constant(220f), Envelope.Adsr(0f, 0f, 1f, 0f), 3f);
 
-        AudioClip clip = buffer.ToClip("loud", peakDb: 6f);
+        AudioClip clip = buffer.ToClip("loud", loudness: 3f);
 
-        Assert.InRange(clip.samples.Max(MathF.Abs), MAX_PEAK - 1e-4f, MAX_PEAK + 1e-4f);
+        Assert.InRange(clip.samples.Max(MathF.Abs), MAX_PEAK - 1e-3f, MAX_PEAK + 1e-4f);
         Assert.Equal(0f, clip.samples[0], 1e-6f);
         Assert.Equal(0f, clip.samples[^1], 1e-6f);
     }

@@ -109,6 +109,18 @@ public class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_sound_switch_that_is_neither_0_nor_1_means_off_and_is_told_once()
+    {
+        m_Host.prefs.SetInt(Consts.PREFS_SOUND_SWITCH, 5);
+
+        m_Sound.PlayClick();
+        m_Sound.PlayBomb();
+
+        Assert.Empty(Played);
+        Assert.Single(m_Host.log.lines, l => l.level == LogLevel.Warning && l.message.Contains("\"prefs_sound_switch\" holds 5"));
+    }
+
+    [Fact]
     public void Turning_sound_on_during_the_countdown_does_not_start_the_tick()
     {
         SetSound(false);

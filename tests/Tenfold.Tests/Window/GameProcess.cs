@@ -46,6 +46,14 @@ public sealed class GameProcess : IDisposable
         return true;
     }
 
+    /// <summary>Ends the program with SIGKILL, as a power cut or the system would: nothing of it runs at its end.</summary>
+    public void Kill()
+    {
+        if (m_Process.HasExited) return;
+        m_Process.Kill(entireProcessTree: true);
+        m_Process.WaitForExit(5000);
+    }
+
     /// <summary>What the program printed and how it ended, for assertion messages.</summary>
     public string Describe() =>
         $"exit {(m_Process.HasExited ? m_Process.ExitCode.ToString() : "(still running)")}\n--- stdout ---\n{stdout}\n--- stderr ---\n{stderr}";

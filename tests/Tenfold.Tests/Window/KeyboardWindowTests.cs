@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tenfold.Desktop.Windowing;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
-using static Tenfold.Tests.Window.StateFileWaits;
+using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;
 
@@ -16,8 +16,6 @@ public class KeyboardWindowTests
     private readonly WindowFixture m_Fixture;
 
     public KeyboardWindowTests(WindowFixture fixture) => m_Fixture = fixture;
-
-    private static bool Shows(JsonElement state, string overlay) => state.GetProperty("shown").EnumerateArray().Any(e => e.GetString() == overlay);
 
     private void Keys(ulong window, params string[] keys)
     {

@@ -1,11 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
-using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
-using Tenfold.Tests.Game;
 using Tenfold.Ui;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
@@ -102,16 +99,8 @@ public class MatchEndWindowTests
     /// <summary>A data folder whose store holds the stalling match with these scores.</summary>
     private string Prepared(int highScore, int lastScore)
     {
-        var cells = from x in Enumerable.Range(0, Board.GRID_NUMBER)
-                    from y in Enumerable.Range(0, Board.GRID_NUMBER)
-                    where x is not (3 or 4)
-                    select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
-        PrefsStore prefs = PlaySession.SavedMatch(cells, new SavedPiece(StalledMatch.SINGLE, GridElementType.Red),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_3, GridElementType.Green));
-        prefs.SetInt(Consts.PREFS_HIGH_SCORE, highScore);
-        prefs.SetInt(Consts.PREFS_LAST_SCORE, lastScore);
         string data = m_Fixture.NewDataDirectory();
-        File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), prefs.ToJson());
+        StalledWindowMatch.Write(data, highScore, lastScore);
         return data;
     }
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
-using static Tenfold.Tests.Window.StateFileWaits;
+using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;
 

@@ -1,10 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
-using static Tenfold.Tests.Window.StateFileWaits;
+using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;
 
@@ -26,21 +25,6 @@ public class StateFileWindowTests
     private static bool IsRed((int r, int g, int b) c) => c.r - c.b > 100 && c.r - c.g > 100;
 
     private static string Cells(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetRawText();
-
-    /// <summary>Presses at one window point, moves there in steps with the button held, and (unless told not to) lets go.</summary>
-    private void Drag(ulong window, (int x, int y) from, (int x, int y) to, bool release = true)
-    {
-        m_Fixture.MovePointer(window, from.x, from.y);
-        m_Fixture.PointerDown();
-        Thread.Sleep(150);
-        for (int step = 1; step <= 8; step++)
-        {
-            m_Fixture.MovePointer(window, from.x + (to.x - from.x) * step / 8, from.y + (to.y - from.y) * step / 8);
-            Thread.Sleep(60);
-        }
-        Thread.Sleep(400);
-        if (release) m_Fixture.PointerUp();
-    }
 
     [WindowFact]
     public void A_piece_dragged_to_the_board_found_in_the_state_file_lands_and_scores_and_one_dropped_off_the_board_goes_back()
@@ -64,11 +48,11 @@ public class StateFileWindowTests
             JsonElement board = ready.GetProperty("board").GetProperty("rect");
             float unit = board[2].GetInt32() / 10f;
             (int x, int y) middle = Middle(board);
-            int Hold(float lowestCellY) => (int)MathF.Round(Block.HoldOffsetY(mouse: true, lowestCellY) * unit);
+            int Hold(int rows) => (int)MathF.Round(HeldAbovePointer(rows) * unit);
 
             // A held piece hangs just above the pointer: the pointer goes that far below the board's
             // middle, so the square covers the four middle cells.
-            Drag(window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + Hold(-0.5f)));
+            Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + Hold(2)));
             // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
             JsonElement placed = WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
                 && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
@@ -80,7 +64,7 @@ public class StateFileWindowTests
             Assert.Equal(1, single.GetProperty("id").GetInt32());
             (int x, int y) rest = Middle(single.GetProperty("rect"));
             (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
-            Drag(window, rest, (above.x, above.y + Hold(0f)), release: false);
+            Drag(m_Fixture, window, rest, (above.x, above.y + Hold(1)), release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
             Assert.True(IsRed(held[above.x, above.y]), $"the held cell is not above the board: {held[above.x, above.y]}");

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Tenfold.Game;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Tests.Window;
 
@@ -66,14 +68,22 @@ public sealed class WindowFixture : IDisposable
     public GameProcess StartGame(string dataDirectory, params string[] args) =>
         Launch(display, new[] { "--data-dir", dataDirectory }.Concat(args).ToArray());
 
-    /// <summary>A fresh, empty folder, removed when the test run ends.</summary>
-    public string NewDataDirectory()
+    /// <summary>
+    /// A fresh folder, removed when the test run ends. It holds a returning player's <c>prefs.json</c>
+    /// (the tutorial done), so the game plays a match at once; with <paramref name="firstLaunch"/> it is
+    /// empty, as on a new player's first launch.
+    /// </summary>
+    public string NewDataDirectory(bool firstLaunch = false)
     {
         string folder = Path.Combine(Path.GetTempPath(), "tenfold-window-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(folder);
         lock (m_Folders) m_Folders.Add(folder);
+        if (!firstLaunch) File.WriteAllText(Path.Combine(folder, PrefsStore.FILE_NAME), RETURNING_PLAYER_PREFS);
         return folder;
     }
+
+    /// <summary>The preferences of a player who has been through the tutorial.</summary>
+    public const string RETURNING_PLAYER_PREFS = "{\"int\": {\"" + Consts.PREFS_SHOWN_TUTORIAL + "\": 1}}";
 
     /// <summary>The game's visible window, waited for; fails the test when the game ends or never shows one.</summary>
     public ulong WaitForWindow(GameProcess game)

@@ -8,37 +8,49 @@ namespace Tenfold.Content.Sound;
 /// </summary>
 public static class EffectRecipes
 {
+    /// <summary>How long a won booster icon flies to its button.</summary>
+    public const float FLIGHT_SECONDS = 1.5f;
+
     public static AudioClip Click(string name)
     {
-        var s = new SoundBuffer(0.06f);
+        var s = new SoundBuffer(0.07f);
         s.AddClick(0f, Pitch.Hz(Pitch.C7 - 5), 0.006f, 1f, seed: 11); // G6
-        s.AddTone(0f, 0.05f, Waveform.Sine, PitchSweep.Constant(Pitch.Hz(Pitch.C6 - 5)), Envelope.Strike(0.001f, 0.01f), 0.3f);
-        return s.ToClip(name, -4f);
+        s.AddTone(0f, 0.06f, Waveform.Sine, PitchSweep.Constant(Pitch.Hz(Pitch.C6 - 5)), Envelope.Strike(0.001f, 0.014f), 0.45f);
+        return s.ToClip(name, SoundLevels.FEEDBACK);
     }
 
     /// <summary>A soft wooden tock: a struck wood mode, its upper partial and a felt-like front.</summary>
     public static AudioClip PlacedBlock(string name)
     {
-        var s = new SoundBuffer(0.16f);
+        var s = new SoundBuffer(0.2f);
         float hz = Pitch.Hz(Pitch.C5 + 4); // E5
-        s.AddTone(0f, 0.15f, Waveform.Sine, PitchSweep.Settle(hz * 1.06f, hz, 0.01f), Envelope.Strike(0.001f, 0.03f, 0.04f), 1f);
+        s.AddTone(0f, 0.19f, Waveform.Sine, PitchSweep.Settle(hz * 1.06f, hz, 0.01f), Envelope.Strike(0.001f, 0.045f, 0.05f), 1f);
         s.AddTone(0f, 0.06f, Waveform.Sine, PitchSweep.Constant(hz * 2.4f), Envelope.Strike(0.0008f, 0.012f), 0.35f);
         s.AddTone(0f, 0.12f, Waveform.Sine, PitchSweep.Settle(hz * 0.6f, hz * 0.5f, 0.01f), Envelope.Strike(0.001f, 0.02f, 0.04f), 0.4f);
         s.AddNoise(0f, 0.008f, Envelope.Strike(0.0005f, 0.002f, 0.003f), 0.4f, FilterMode.LowPass, PitchSweep.Constant(3000f), seed: 21);
         s.Filter(FilterMode.LowPass, PitchSweep.Constant(4000f));
-        return s.ToClip(name, -3f);
+        return s.ToClip(name, SoundLevels.PLACEMENT);
     }
 
-    /// <summary>A low, dull buzz with a thud: two close, beating square tones, muffled.</summary>
+    /// <summary>
+    /// "Not there": two short, beating buzzes over a soft thud. The buzz sits in the middle of the
+    /// range, where a laptop speaker still plays it; the thud only adds weight on bigger speakers.
+    /// </summary>
     public static AudioClip PlacedFailed(string name)
     {
         var s = new SoundBuffer(0.3f);
-        Envelope buzz = Envelope.Adsr(0.005f, 0.08f, 0.4f, 0.1f);
-        s.AddTone(0f, 0.3f, Waveform.SoftSquare, PitchSweep.Glide(110f, 92f), buzz, 0.45f);
-        s.AddTone(0f, 0.3f, Waveform.SoftSquare, PitchSweep.Glide(116.5f, 97f), buzz, 0.35f);
-        s.AddTone(0f, 0.25f, Waveform.Sine, PitchSweep.Settle(75f, 50f, 0.04f), Envelope.Strike(0.002f, 0.06f, 0.06f), 0.8f);
-        s.Filter(FilterMode.LowPass, PitchSweep.Constant(700f), 0.9f);
-        return s.ToClip(name, -5f);
+        Envelope buzz = Envelope.Adsr(0.004f, 0.04f, 0.6f, 0.03f);
+        for (int k = 0; k < 2; k++)
+        {
+            float start = 0.13f * k, fall = 1f - 0.06f * k;
+            // A minor second apart, the two beat fifteen times a second: plainly "wrong".
+            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 1) * fall, Pitch.Hz(Pitch.C4) * fall), buzz, 0.4f);
+            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 2) * fall, Pitch.Hz(Pitch.C4 + 1) * fall), buzz, 0.3f);
+        }
+        s.Filter(FilterMode.BandPass, PitchSweep.Constant(900f), 0.6f);
+        s.AddTone(0f, 0.2f, Waveform.Sine, PitchSweep.Settle(90f, 60f, 0.04f), Envelope.Strike(0.002f, 0.05f, 0.05f), 0.15f);
+        s.Filter(FilterMode.LowPass, PitchSweep.Constant(3000f));
+        return s.ToClip(name, SoundLevels.PLACEMENT);
     }
 
     /// <summary>A bright, crunchy burst of breaking blocks, with a chime on top.</summary>
@@ -50,15 +62,16 @@ public static class EffectRecipes
         s.AddTone(0f, 0.15f, Waveform.Sine, PitchSweep.Settle(180f, 90f, 0.02f), Envelope.Strike(0.001f, 0.04f, 0.05f), 0.5f);
         s.AddBell(0.02f, Pitch.Hz(Pitch.C7 - 5), 0.12f, 0.35f); // G6
         s.AddBell(0.05f, Pitch.Hz(Pitch.C7), 0.1f, 0.25f);
-        return s.ToClip(name, -2f);
+        return s.ToClip(name, SoundLevels.CLEAR);
     }
 
     /// <summary>The smallest tick: a broken piece touching something, or a piece being picked up.</summary>
     public static AudioClip BrokenBlockCollision(string name)
     {
-        var s = new SoundBuffer(0.03f);
+        var s = new SoundBuffer(0.04f);
         s.AddClick(0f, Pitch.Hz(Pitch.C7 + 7), 0.0025f, 1f, seed: 41); // G7
-        return s.ToClip(name, -10f);
+        s.AddClick(0f, Pitch.Hz(Pitch.C7), 0.004f, 0.5f, seed: 42);
+        return s.ToClip(name, SoundLevels.FEEDBACK);
     }
 
     /// <summary>A short ratchet over a rising whoosh.</summary>
@@ -72,17 +85,21 @@ public static class EffectRecipes
             s.AddClick(t, 1200f + 150f * k, 0.004f, 0.7f, seed: 52 + (uint)k);
             t += 0.045f - 0.004f * k;
         }
-        return s.ToClip(name, -5f);
+        return s.ToClip(name, SoundLevels.PLACEMENT);
     }
 
-    /// <summary>A firework: the pop of the shell, then a crackling tail that thins out.</summary>
+    /// <summary>
+    /// A firework: the crack of the shell (a bright snap on a low pop), then a crackling tail that thins
+    /// out and sparkles rather than hisses.
+    /// </summary>
     public static AudioClip Firework(string name)
     {
         var s = new SoundBuffer(1.3f);
         s.AddNoise(0f, 0.15f, Envelope.Strike(0.001f, 0.03f, 0.05f), 1f, FilterMode.LowPass, PitchSweep.Glide(3000f, 500f), seed: 61);
-        s.AddTone(0f, 0.3f, Waveform.Sine, PitchSweep.Settle(150f, 55f, 0.03f), Envelope.Strike(0.001f, 0.06f, 0.1f), 0.9f);
-        s.AddCrackle(0.12f, 1.15f, 300f, 20f, 0.6f, seed: 62);
-        return s.ToClip(name, -2f);
+        s.AddNoise(0f, 0.12f, Envelope.Strike(0.0005f, 0.025f, 0.04f), 1.2f, FilterMode.BandPass, PitchSweep.Glide(1800f, 900f), 1.2f, seed: 63);
+        s.AddTone(0f, 0.3f, Waveform.Sine, PitchSweep.Settle(150f, 55f, 0.03f), Envelope.Strike(0.001f, 0.06f, 0.1f), 0.5f);
+        s.AddCrackle(0.12f, 1.15f, 160f, 12f, 0.9f, seed: 62);
+        return s.ToClip(name, SoundLevels.CELEBRATION);
     }
 
     /// <summary>
@@ -92,21 +109,25 @@ public static class EffectRecipes
     {
         var s = new SoundBuffer(1f);
         s.AddClick(0f, Pitch.Hz(Pitch.C7 + 4), 0.004f, 0.8f, seed: 71); // E7
-        s.AddTone(0f, 0.06f, Waveform.Sine, PitchSweep.Constant(Pitch.Hz(Pitch.C6 + 4)), Envelope.Strike(0.0008f, 0.008f), 0.5f);
-        s.AddTone(0f, 0.1f, Waveform.Sine, PitchSweep.Constant(Pitch.Hz(Pitch.C5 + 9)), Envelope.Strike(0.001f, 0.015f), 0.25f); // A5
-        return s.ToClip(name, -5f);
+        s.AddTone(0f, 0.06f, Waveform.Sine, PitchSweep.Constant(Pitch.Hz(Pitch.C6 + 4)), Envelope.Strike(0.0008f, 0.012f), 0.5f);
+        s.AddTone(0f, 0.1f, Waveform.Sine, PitchSweep.Constant(Pitch.Hz(Pitch.C5 + 9)), Envelope.Strike(0.001f, 0.02f), 0.3f); // A5
+        return s.ToClip(name, SoundLevels.FEEDBACK);
     }
 
-    /// <summary>A deep boom: a falling sine under a roar of darkening noise, driven a little hot.</summary>
+    /// <summary>
+    /// A deep boom: a falling sine under a roar of darkening noise, driven a little hot, with a crunch
+    /// in the middle of the range so that a laptop speaker still gives the blast.
+    /// </summary>
     public static AudioClip Bomb(string name)
     {
         var s = new SoundBuffer(1.5f);
-        s.AddTone(0f, 1.5f, Waveform.Sine, PitchSweep.Settle(110f, 38f, 0.12f), Envelope.Strike(0.002f, 0.45f, 0.4f), 1f);
+        s.AddTone(0f, 1.5f, Waveform.Sine, PitchSweep.Settle(110f, 38f, 0.12f), Envelope.Strike(0.002f, 0.45f, 0.4f), 0.55f);
         s.AddNoise(0f, 1.2f, Envelope.Strike(0.001f, 0.3f, 0.4f), 0.9f, FilterMode.LowPass, PitchSweep.Settle(2500f, 150f, 0.25f), seed: 81);
-        s.AddCrackle(0.05f, 0.6f, 200f, 10f, 0.25f, seed: 82);
+        s.AddNoise(0f, 0.9f, Envelope.Strike(0.001f, 0.22f, 0.35f), 2.2f, FilterMode.BandPass, PitchSweep.Settle(1400f, 450f, 0.3f), 0.7f, seed: 83);
+        s.AddCrackle(0.05f, 0.6f, 200f, 10f, 0.35f, seed: 82);
         s.Saturate(2f);
         s.Filter(FilterMode.LowPass, PitchSweep.Constant(5000f));
-        return s.ToClip(name, -3f);
+        return s.ToClip(name, SoundLevels.CLEAR);
     }
 
     /// <summary>A chest lid: a wooden creak, a knock as it opens, and a sparkle of what is inside.</summary>
@@ -121,15 +142,19 @@ public static class EffectRecipes
         int[] sparkle = { Pitch.C7, Pitch.C7 + 4, Pitch.C7 + 7, Pitch.C7 + 12 };
         for (int i = 0; i < sparkle.Length; i++) s.AddBell(0.42f + 0.06f * i, Pitch.Hz(sparkle[i]), 0.15f, 0.3f);
         s.AddNoise(0.4f, 0.6f, Envelope.Swell(0.1f, 0.4f), 0.08f, FilterMode.HighPass, PitchSweep.Constant(6000f), seed: 91);
-        return s.ToClip(name, -3f);
+        return s.ToClip(name, SoundLevels.CELEBRATION, SoundLevels.BOX_OPENING_VOLUME);
     }
 
-    /// <summary>A rising whoosh with a faint whistle riding on it.</summary>
+    /// <summary>
+    /// A rising whoosh with a faint whistle riding on it, as long as the icon's flight to its button
+    /// and swelling as it arrives.
+    /// </summary>
     public static AudioClip BoosterIconFlying(string name)
     {
-        var s = new SoundBuffer(0.55f);
-        s.AddNoise(0f, 0.55f, Envelope.Swell(0.35f, 0.18f), 1f, FilterMode.BandPass, PitchSweep.Glide(500f, 4500f), 2f, seed: 101);
-        s.AddTone(0f, 0.55f, Waveform.Sine, PitchSweep.Glide(Pitch.Hz(Pitch.C5), Pitch.Hz(Pitch.C7 - 5)), Envelope.Swell(0.35f, 0.18f), 0.15f);
-        return s.ToClip(name, -5f);
+        var s = new SoundBuffer(FLIGHT_SECONDS);
+        Envelope swell = Envelope.Swell(FLIGHT_SECONDS * 0.7f, FLIGHT_SECONDS * 0.3f);
+        s.AddNoise(0f, FLIGHT_SECONDS, swell, 1f, FilterMode.BandPass, PitchSweep.Glide(400f, 4000f), 2f, seed: 101);
+        s.AddTone(0f, FLIGHT_SECONDS, Waveform.Sine, PitchSweep.Glide(Pitch.Hz(Pitch.C5), Pitch.Hz(Pitch.C7 - 5)), swell, 0.15f);
+        return s.ToClip(name, SoundLevels.PLACEMENT);
     }
 }

@@ -11,6 +11,8 @@ public static class Instruments
     private static readonly float[] s_BellLevels = { 1f, 0.3f, 0.45f, 0.2f, 0.08f };
 
     private const float VOICE_TOP_HZ = 5000f;
+    private const float CRACKLE_LOW_HZ = 1500f;
+    private const float CRACKLE_HIGH_HZ = 5500f;
     private const float VOICE_SCOOP_SECONDS = 0.035f;
     private const int MAX_VOICE_HARMONICS = 64;
 
@@ -49,7 +51,8 @@ public static class Instruments
     /// <summary>
     /// Scattered crackle: short noise pops at random moments, their number per second gliding from
     /// <paramref name="fromPerSecond"/> to <paramref name="toPerSecond"/>, each a little weaker as the
-    /// crackle goes on.
+    /// crackle goes on. The pops' noise is band-limited (about 1.5 to 5.5 kHz) so the crackle sparkles
+    /// rather than hisses.
     /// </summary>
     public static void AddCrackle(this SoundBuffer buffer, float start, float length, float fromPerSecond, float toPerSecond, float gain, uint seed)
     {
@@ -57,7 +60,8 @@ public static class Instruments
         int first = SoundBuffer.SampleCount(start);
         int count = Math.Min(SoundBuffer.SampleCount(length), samples.Length - first);
         var noise = new NoiseSource(seed);
-        var filter = new StateVariableFilter(FilterMode.HighPass, 0.7f, SoundBuffer.SAMPLE_RATE);
+        var lowCut = new StateVariableFilter(FilterMode.HighPass, 0.7f, SoundBuffer.SAMPLE_RATE);
+        var highCut = new StateVariableFilter(FilterMode.LowPass, 0.7f, SoundBuffer.SAMPLE_RATE);
         float popDecay = MathF.Exp(-1f / (0.0015f * SoundBuffer.SAMPLE_RATE));
         float level = 0f;
         for (int i = 0; i < count; i++)
@@ -67,7 +71,8 @@ public static class Instruments
             if (noise.NextUnit() < density / SoundBuffer.SAMPLE_RATE)
                 level = MathF.Max(level, (0.4f + 0.6f * noise.NextUnit()) * (1f - 0.7f * x));
             level *= popDecay;
-            samples[first + i] += gain * level * filter.Process(noise.Next(), 2500f);
+            float grain = highCut.Process(lowCut.Process(noise.Next(), CRACKLE_LOW_HZ), CRACKLE_HIGH_HZ);
+            samples[first + i] += gain * level * grain;
         }
     }
 

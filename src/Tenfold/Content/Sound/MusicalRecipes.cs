@@ -24,7 +24,7 @@ public static class MusicalRecipes
         s.Mix(brass, 0f, 1f);
         s.AddBell(0.27f, Pitch.Hz(Pitch.C7), 0.3f, 0.25f);
         s.AddBell(0.36f, Pitch.Hz(Pitch.C7 + 7), 0.25f, 0.2f);
-        return s.ToClip(name, -2f);
+        return s.ToClip(name, SoundLevels.CELEBRATION);
     }
 
     /// <summary>A gentle falling phrase in C minor; the last note sags as it fades.</summary>
@@ -37,7 +37,7 @@ public static class MusicalRecipes
         float c4 = Pitch.Hz(Pitch.C4);
         AddMellow(s, 0.9f, 0.7f, PitchSweep.Glide(c4, c4 * 0.94f), Envelope.Adsr(0.02f, 0.4f, 0.5f, 0.5f), 0.7f);
         s.Filter(FilterMode.LowPass, PitchSweep.Constant(1800f));
-        return s.ToClip(name, -6f);
+        return s.ToClip(name, SoundLevels.LOSE);
     }
 
     /// <summary>A quick upward sparkle of bells over a high shimmer.</summary>
@@ -47,32 +47,42 @@ public static class MusicalRecipes
         int[] notes = { Pitch.C7 - 5, Pitch.C7, Pitch.C7 + 4, Pitch.C7 + 7 };
         for (int i = 0; i < notes.Length; i++) s.AddBell(0.045f * i, Pitch.Hz(notes[i]), 0.18f, 0.45f - 0.05f * i);
         s.AddNoise(0f, 0.6f, Envelope.Swell(0.02f, 0.4f), 0.05f, FilterMode.HighPass, PitchSweep.Constant(7000f), seed: 111);
-        return s.ToClip(name, -4f);
+        return s.ToClip(name, SoundLevels.CELEBRATION);
     }
 
-    /// <summary>Three quick plucks up to a bell: a bright "here we go".</summary>
+    /// <summary>
+    /// Three quick, bright stabs that build a C major chord and hold it under a bell: a "here we go".
+    /// The sound manager plays it softly, so it is made dense, held and driven to stand with the
+    /// other jingles at that volume.
+    /// </summary>
     public static AudioClip StartGame(string name)
     {
         var s = new SoundBuffer(0.8f);
-        int[] notes = { Pitch.C5 + 7, Pitch.C5 + 9, Pitch.C6 }; // G5, A5, C6
-        for (int i = 0; i < notes.Length; i++) s.AddPluck(0.07f * i, Pitch.Hz(notes[i]), 0.25f, 0.6f);
-        s.AddBell(0.21f, Pitch.Hz(Pitch.C6 + 4), 0.22f, 0.4f);
-        s.AddBell(0.21f, Pitch.Hz(Pitch.C7), 0.18f, 0.25f);
-        return s.ToClip(name, -3f);
+        int[] notes = { Pitch.C5 + 7, Pitch.C6, Pitch.C6 + 4 }; // G5, C6, E6
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float start = 0.07f * i, length = 0.8f - start;
+            s.AddTone(start, length, Waveform.SoftSquare, PitchSweep.Constant(Pitch.Hz(notes[i])), Envelope.Adsr(0.003f, 0.08f, 0.55f, 0.3f), 0.4f);
+            s.AddPluck(start, Pitch.Hz(notes[i]), 0.25f, 0.4f);
+        }
+        s.Saturate(2.5f);
+        s.Filter(FilterMode.LowPass, PitchSweep.Constant(4500f));
+        s.AddBell(0.21f, Pitch.Hz(Pitch.C7), 0.18f, 0.3f);
+        return s.ToClip(name, SoundLevels.CELEBRATION, SoundLevels.START_GAME_VOLUME);
     }
 
     /// <summary>Two sung notes, a fourth apart, on "oh".</summary>
     public static AudioClip Good(string name) =>
-        Cheer(name, 0.55f, Vowel.Oh, new[] { Pitch.C4 + 7, Pitch.C5 }, 0.16f, new[] { Pitch.C6 }, -4f);
+        Cheer(name, 0.55f, Vowel.Oh, new[] { Pitch.C4 + 7, Pitch.C5 }, 0.16f, new[] { Pitch.C6 });
 
     /// <summary>Three sung notes up a major chord, on "ay".</summary>
     public static AudioClip Great(string name) =>
-        Cheer(name, 0.7f, Vowel.Ay, new[] { Pitch.C5, Pitch.C5 + 4, Pitch.C5 + 7 }, 0.12f, new[] { Pitch.C6 + 4, Pitch.C6 + 7 }, -4f);
+        Cheer(name, 0.7f, Vowel.Ay, new[] { Pitch.C5, Pitch.C5 + 4, Pitch.C5 + 7 }, 0.12f, new[] { Pitch.C6 + 4, Pitch.C6 + 7 });
 
     /// <summary>Four sung notes up to the octave, on "ah", held with vibrato under a shower of bells.</summary>
     public static AudioClip Perfect(string name) =>
         Cheer(name, 1f, Vowel.Ah, new[] { Pitch.C5, Pitch.C5 + 4, Pitch.C5 + 7, Pitch.C6 }, 0.1f,
-            new[] { Pitch.C7, Pitch.C7 + 4, Pitch.C7 + 7, Pitch.C7 + 12 }, -3f);
+            new[] { Pitch.C7, Pitch.C7 + 4, Pitch.C7 + 7, Pitch.C7 + 12 });
 
     /// <summary>The star notes: one per step up the C major pentatonic scale from C6.</summary>
     public static AudioClip AddStar(string name, int step)
@@ -81,10 +91,10 @@ public static class MusicalRecipes
         float hz = Pitch.Hz(Pitch.Pentatonic(Pitch.C6, step));
         s.AddPluck(0f, hz, 0.3f, 0.6f);
         s.AddBell(0f, hz * 2f, 0.1f, 0.35f);
-        return s.ToClip(name, -4f);
+        return s.ToClip(name, SoundLevels.PLACEMENT);
     }
 
-    private static AudioClip Cheer(string name, float seconds, Vowel vowel, int[] notes, float step, int[] bells, float peakDb)
+    private static AudioClip Cheer(string name, float seconds, Vowel vowel, int[] notes, float step, int[] bells)
     {
         var s = new SoundBuffer(seconds);
         float excitement = notes.Length / 4f;
@@ -102,7 +112,7 @@ public static class MusicalRecipes
         }
         float bellStart = step * (notes.Length - 1);
         for (int i = 0; i < bells.Length; i++) s.AddBell(bellStart + 0.05f * i, Pitch.Hz(bells[i]), 0.12f + 0.05f * excitement, 0.25f);
-        return s.ToClip(name, peakDb);
+        return s.ToClip(name, SoundLevels.CLEAR);
     }
 
     private static void AddBrass(SoundBuffer s, float start, float length, float hz, Envelope envelope, float gain)

@@ -1,11 +1,12 @@
 using Tenfold.Platform.Audio;
+using Tenfold.Platform.Audio.Metering;
 
 namespace Tenfold.Content.Sound;
 
 /// <summary>
 /// A mono mixing buffer at 44.1 kHz: tones and noise are added into it at a start time, whole buffers
 /// are filtered, saturated and mixed into each other, and <see cref="ToClip"/> masters the result into a
-/// clip whose peak stays at or below -1 dBFS and which starts and ends in silence.
+/// clip at a set loudness whose peak stays at or below -1 dBFS and which starts and ends in silence.
 /// </summary>
 public sealed class SoundBuffer
 {
@@ -16,6 +17,8 @@ public sealed class SoundBuffer
     private const float FADE_IN_SECONDS = 0.0015f;
     private const float FADE_OUT_SECONDS = 0.008f;
     private const float VIBRATO_ONSET_SECONDS = 0.12f;
+    // Raising a clip to its loudness and limiting its peaks lowers the loudness a little each time.
+    private const int MASTERING_PASSES = 4;
 
     private readonly float[] m_Samples;
 
@@ -91,9 +94,11 @@ public sealed class SoundBuffer
 
     /// <summary>
     /// Masters the buffer into a clip: removes any DC offset, fades the very edges so the clip starts and
-    /// ends in silence, and scales it so its peak lies at <paramref name="peakDb"/> (at most -1 dBFS).
+    /// ends in silence, and sets its level so that, played at <paramref name="playbackVolume"/>, its
+    /// short-term loudness is <paramref name="loudness"/>. Where that would take a peak past -1 dBFS the
+    /// peaks are limited instead, so the clip may come out a little short of its loudness.
     /// </summary>
-    public AudioClip ToClip(string name, float peakDb)
+    public AudioClip ToClip(string name, float loudness, float playbackVolume = 1f)
     {
         var output = new float[m_Samples.Length];
         float previousIn = 0f, previousOut = 0f;
@@ -108,14 +113,40 @@ public sealed class SoundBuffer
         Fade(output, SampleCount(FADE_IN_SECONDS), fromStart: true);
         Fade(output, SampleCount(FADE_OUT_SECONDS), fromStart: false);
 
-        float peak = 0f;
-        foreach (float v in output) peak = MathF.Max(peak, MathF.Abs(v));
-        if (peak > 1e-6f)
+        float target = loudness - 20f * MathF.Log10(Math.Clamp(playbackVolume, 1e-3f, 1f));
+        float ceiling = DbToGain(MAX_PEAK_DB);
+        for (int pass = 0; pass < MASTERING_PASSES; pass++)
         {
-            float scale = DbToGain(MathF.Min(peakDb, MAX_PEAK_DB)) / peak;
-            for (int i = 0; i < output.Length; i++) output[i] *= scale;
+            float measured = SoundMeter.Loudness(output, SAMPLE_RATE);
+            if (measured <= SoundMeter.SILENCE_DB) break;
+            Scale(output, DbToGain(target - measured));
+            if (Peak(output) <= ceiling) break;
+            output = Limited(output);
         }
+        if (Peak(output) > ceiling) output = Limited(output);
         return new AudioClip(name, output, SAMPLE_RATE);
+    }
+
+    private static float Peak(float[] samples)
+    {
+        float peak = 0f;
+        foreach (float v in samples) peak = MathF.Max(peak, MathF.Abs(v));
+        return peak;
+    }
+
+    private static void Scale(float[] samples, float gain)
+    {
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
+    }
+
+    /// <summary>The samples through the same limiter as the master mix, its look-ahead delay taken off.</summary>
+    private static float[] Limited(float[] samples)
+    {
+        var limiter = new SoftLimiter(SAMPLE_RATE);
+        var padded = new float[samples.Length + limiter.latency];
+        samples.CopyTo(padded, 0);
+        limiter.Process(padded);
+        return padded[limiter.latency..];
     }
 
     private static void Fade(float[] samples, int count, bool fromStart)

@@ -67,6 +67,8 @@ public sealed class StateSnapshot
         }
         w.WriteEndArray();
         WriteBoosters(w, game?.pBoosterController);
+        TutorialSnapshot.Write(w, game, camera);
+        LeaderboardSnapshot.Write(w, engine);
         w.WritePropertyName("targets");
         WriteTargets(w, engine, camera);
         FindShownOverlays(engine);

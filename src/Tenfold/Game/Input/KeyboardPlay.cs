@@ -54,7 +54,8 @@ public sealed class KeyboardPlay : BaseBehaviour
         // The piece went away (placed, dealt over, taken back when the window lost focus).
         if (m_Held >= 0 && !field.HasPiece(m_Held)) m_Held = -1;
         KeyInput keys = engine.Keys;
-        if (keys.downCount > 0 && CanAct()) HandleKeys(keys);
+        // While a text field takes the keyboard, letters and Enter are writing, not play.
+        if (keys.downCount > 0 && !engine.Text.holdsKeys && CanAct()) HandleKeys(keys);
         // Held still, a finger keeps reporting where it is: the preview follows the piece as it grows.
         if (m_Held >= 0) commands.MoveBlock(m_Held, field.PointerOver(m_Held, m_Cursor));
     }

@@ -37,7 +37,7 @@ public sealed class Engine
         Random = new GameRandom(options.seed);
         Prefs = options.prefs;
         Resources = options.resources;
-        Audio = new AudioChannels(options.audio);
+        Audio = new AudioChannels(options.audio, options.log, options.settings);
         Platform = options.platform;
         Log = options.log;
         Screen = new ScreenInfo(options.screenWidth, options.screenHeight);
@@ -54,6 +54,7 @@ public sealed class Engine
         Physics = new Physics2D();
         Touches = new TouchInput();
         Keys = new KeyInput();
+        Text = new TextInput();
         UiEvents = new UiEventSystem(this);
         Drawables = new DrawRegistry();
         MakeCurrent();
@@ -82,6 +83,8 @@ public sealed class Engine
     public TouchInput Touches { get; }
     /// <summary>Keys pressed since the previous frame (the desktop's keyboard; Escape stands for the back button).</summary>
     public KeyInput Keys { get; }
+    /// <summary>Text typed since the previous frame, for fields the player writes in.</summary>
+    public TextInput Text { get; }
     public UiEventSystem UiEvents { get; }
     internal DrawRegistry Drawables { get; }
 
@@ -115,6 +118,7 @@ public sealed class Engine
         Clock.Advance(realDeltaSeconds);
         Touches.BeginFrame();
         Keys.BeginFrame();
+        Text.BeginFrame();
         UiEvents.Process();
 
         m_WalkingComponents++;

@@ -27,6 +27,9 @@ public sealed class PrefsStore
     public string? path => m_Path;
     public bool isDirty { get; private set; }
 
+    /// <summary>Whether the last <see cref="Flush"/> failed to write (the file on disk is the one before it).</summary>
+    public bool lastFlushFailed { get; private set; }
+
     /// <summary>
     /// Opens the store of a data folder. A file that cannot be read as a store is moved aside to
     /// <c>prefs.json.corrupt</c> with one warning, and the store starts empty.
@@ -84,13 +87,25 @@ public sealed class PrefsStore
         string? folder = Path.GetDirectoryName(m_Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temporary = m_Path + ".tmp";
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                Write(writer);
-            stream.Flush(flushToDisk: true);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                    Write(writer);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temporary, m_Path, overwrite: true);
         }
-        File.Move(temporary, m_Path, overwrite: true);
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A full or read-only disk: the last good file stays as it was, and no half-written copy is left beside it.
+            try { if (File.Exists(temporary)) File.Delete(temporary); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* nothing more to do */ }
+            lastFlushFailed = true;
+            throw;
+        }
+        lastFlushFailed = false;
         isDirty = false;
     }
 

@@ -1,4 +1,4 @@
 namespace Tenfold.Services.Leaderboard;
 
-/// <summary>One posted score of the local leaderboard.</summary>
-public sealed record LeaderboardEntry(long score, string player, DateTime postedUtc);
+/// <summary>One posted score of a board: who posted it, the score and when (UTC).</summary>
+public sealed record LeaderboardEntry(string playerId, long score, DateTime postedUtc);

@@ -1,90 +1,139 @@
-using System.Text.Json;
+using System.Collections;
 using Tenfold.Game;
+using Tenfold.Platform;
 
 namespace Tenfold.Services.Leaderboard;
 
 /// <summary>
-/// The leaderboard of best scores, kept locally on the desktop in leaderboard.json in the data folder.
-/// Signing in always succeeds here; posting keeps the ten best scores.
+/// The one global leaderboard of best scores: it signs the player in silently at start-up, posts the
+/// score of every lost match, and opens the leaderboard screen on request, first signing in
+/// interactively and posting the local best when needed. The board is named by the configured
+/// identifier; the platform behind it is the games platform of this computer.
 /// </summary>
 public sealed class LeaderboardManager : Singleton<LeaderboardManager>
 {
-    public const string FILE_NAME = "leaderboard.json";
-    public const int KEPT_SCORES = 10;
+    /// <summary>The identifier the manager was first given; the configured one in <see cref="m_Setting"/> is the one used.</summary>
+    public const string FIXED_LEADERBOARD_ID = "tenfold_leaderboard";
 
+    internal LeaderboardSetting m_Setting = null!;
     internal bool m_HasInitialized;
-    private readonly List<LeaderboardEntry> m_Entries = new();
+    internal LocalGamesPlatform m_Platform = null!;
+    internal string m_LeaderboardId = "";
+    private Routine? m_Showing;
 
+    /// <summary>The last sign-in succeeded.</summary>
     public bool hasInitialized => m_HasInitialized;
-    public IReadOnlyList<LeaderboardEntry> entries => m_Entries;
+    public LocalGamesPlatform platform => m_Platform;
+    public string leaderboardId => m_Setting.LeaderboardId;
 
-    /// <summary>The leaderboard's identifier from the settings.</summary>
-    public string leaderboardId => engine.Settings.Get("leaderboard_id", "tenfold_best_scores");
+    /// <summary>The leaderboard button's routine is under way (signing in, posting or opening the screen).</summary>
+    public bool isShowing => m_Showing is { isRunning: true };
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (isDuplicate) return;
+        m_LeaderboardId = FIXED_LEADERBOARD_ID;
+        m_Setting ??= LeaderboardSetting.From(engine.Settings);
+        m_Platform ??= new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow);
+    }
+
+    /// <summary>Starts the platform and signs in, without asking, the player signed in last.</summary>
     public void Initialize()
     {
-        Load();
-        m_HasInitialized = true;
+        m_Platform.debugLog = true;
+        m_Platform.Activate();
+        m_Platform.AuthenticateSilently(status =>
+        {
+            if (status == SignInStatus.Success)
+            {
+                LeaderboardPlayer player = m_Platform.localUser!;
+                Logger.d("Authenticated. Hello, " + player.name + " (" + player.id + ")");
+                m_HasInitialized = true;
+            }
+            else
+            {
+                Logger.d("*** Failed to authenticate with " + status);
+                m_HasInitialized = false;
+            }
+        });
     }
 
-    public bool IsAuthenticated() => m_HasInitialized;
+    public bool IsAuthenticated() => m_Platform.isAuthenticated;
 
-    public void Authenticate(Action<bool>? onCompleted)
+    /// <summary>Interactive sign-in, a frame routine: it waits for the platform's answer, then reports it.</summary>
+    public IEnumerator Authenticate(Action<bool>? onCompleted) => DoAuthenticate(onCompleted, askWho: false);
+
+    private IEnumerator DoAuthenticate(Action<bool>? onCompleted, bool askWho)
     {
-        m_HasInitialized = true;
-        onCompleted?.Invoke(true);
+        bool authenticating = true, success = false;
+        m_Platform.Authenticate(result =>
+        {
+            Logger.d(result ? "Authentication successful" : "Authentication failed");
+            success = result;
+            authenticating = false;
+        }, askWho);
+        while (authenticating) yield return null;
+        onCompleted?.Invoke(success);
+        m_HasInitialized = success;
     }
 
-    /// <summary>Posts a score; the ten best are kept.</summary>
-    public void PostScore(long score, Action<bool>? onCompleted)
-    {
-        if (score <= 0) { onCompleted?.Invoke(false); return; }
-        m_Entries.Add(new LeaderboardEntry(score, "You", engine.Clock.utcNow));
-        m_Entries.Sort((a, b) => b.score.CompareTo(a.score));
-        if (m_Entries.Count > KEPT_SCORES) m_Entries.RemoveRange(KEPT_SCORES, m_Entries.Count - KEPT_SCORES);
-        onCompleted?.Invoke(Save());
-    }
-
-    /// <summary>Opens the leaderboard; the local best is posted first so the board is never behind it.</summary>
+    /// <summary>Opens the leaderboard screen, signing in first when needed and posting the local best before it shows.</summary>
     public void ShowLeaderboard(int localHighscore)
     {
-        if (localHighscore > 0 && (m_Entries.Count == 0 || m_Entries[0].score < localHighscore)) PostScore(localHighscore, null);
-        Logger.d("Leaderboard " + leaderboardId + ": " + string.Join(", ", m_Entries.Select(e => e.score)));
+        // One press at a time: a second while the first signs in or posts would open a second dialog.
+        if (isShowing) return;
+        m_Showing = StartRoutine(DoShowLeaderboard(localHighscore, askWho: false));
     }
 
-    private void Load()
+    /// <summary>Asks who is playing now, then opens the leaderboard for that player (for the same one when cancelled).</summary>
+    public void ChangePlayer(int localHighscore)
     {
-        m_Entries.Clear();
-        string? path = FilePath();
-        if (path is null || !File.Exists(path)) return;
-        try
-        {
-            List<LeaderboardEntry>? read = JsonSerializer.Deserialize<List<LeaderboardEntry>>(File.ReadAllText(path));
-            if (read is not null) m_Entries.AddRange(read.Where(e => e is not null && e.score > 0).OrderByDescending(e => e.score).Take(KEPT_SCORES));
-        }
-        catch (Exception ex) when (ex is JsonException or IOException or NotSupportedException)
-        {
-            Logger.w("The leaderboard file could not be read and starts empty: " + ex.Message);
-        }
+        if (isShowing) return;
+        m_Showing = StartRoutine(DoShowLeaderboard(localHighscore, askWho: true));
     }
 
-    private bool Save()
+    /// <summary>Posts a score to the board; while signed out it is answered false at once and nothing is kept.</summary>
+    public void PostScore(long score, Action<bool>? onCompleted)
     {
-        string? path = FilePath();
-        if (path is null) return true;
-        try
+        if (!IsAuthenticated())
         {
-            string temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(m_Entries));
-            File.Move(temporary, path, overwrite: true);
-            return true;
+            onCompleted?.Invoke(false);
+            return;
         }
-        catch (IOException ex)
+        m_Platform.ReportScore(score, leaderboardId, success =>
         {
-            Logger.w("The leaderboard could not be saved: " + ex.Message);
-            return false;
-        }
+            Logger.d(success ? "Reported score successfully" : "Failed to report score");
+            onCompleted?.Invoke(success);
+        });
     }
 
-    private string? FilePath() => engine.DataDirectory is { } folder ? Path.Combine(folder, FILE_NAME) : null;
+    private IEnumerator DoShowLeaderboard(int localHighscore, bool askWho)
+    {
+        GameManager game = GameManager.Instance;
+        if (!IsAuthenticated() || askWho)
+        {
+            game.screenType = ScreenType.LEADERBOARD;
+            game.ShowWaitingScreen();
+            yield return DoAuthenticate(null, askWho);
+        }
+        if (!IsAuthenticated())
+        {
+            game.HideWaitingScreen();
+            // Nothing opens: the game is back to its normal screen.
+            game.screenType = ScreenType.NORMAL;
+            yield break;
+        }
+        game.screenType = ScreenType.LEADERBOARD;
+        game.ShowWaitingScreen();
+        if (localHighscore > 0)
+        {
+            bool posting = true;
+            PostScore(localHighscore, _ => posting = false);
+            while (posting) yield return null;
+        }
+        m_Platform.ShowLeaderboardUI(leaderboardId);
+        yield return null;
+        game.HideWaitingScreen();
+    }
 }

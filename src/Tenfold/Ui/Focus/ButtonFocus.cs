@@ -36,7 +36,8 @@ public sealed class ButtonFocus : BaseBehaviour
     protected internal override void Update()
     {
         KeyInput keys = engine.Keys;
-        if (keys.downCount > 0)
+        // While a text field takes the keyboard, what is typed is writing, not shortcuts.
+        if (keys.downCount > 0 && !engine.Text.holdsKeys)
         {
             Collect();
             HandleKeys(keys);

@@ -117,7 +117,7 @@ public static class PopupsBuilder
         return quit;
     }
 
-    private static (GameObject canvas, Transform contents) PopupCanvas(Engine engine, string name, int order)
+    internal static (GameObject canvas, Transform contents) PopupCanvas(Engine engine, string name, int order)
     {
         GameObject canvas = UiFactory.Canvas(engine, name, order, takesInput: true);
         UiFactory.Image(canvas, null, Color.black.WithAlpha(0f), raycastTarget: true);
@@ -128,7 +128,7 @@ public static class PopupsBuilder
         return (canvas, contents.transform);
     }
 
-    private static void Wire(BasePopup popup, GameObject canvas, Transform contents)
+    internal static void Wire(BasePopup popup, GameObject canvas, Transform contents)
     {
         popup.m_Canvas = canvas.GetComponent<Canvas>();
         popup.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();

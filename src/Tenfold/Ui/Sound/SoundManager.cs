@@ -1,3 +1,4 @@
+using Tenfold.Content.Sound;
 using Tenfold.Game;
 using Tenfold.Platform.Audio;
 
@@ -10,8 +11,8 @@ namespace Tenfold.Ui.Sound;
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
-    public const float BOX_OPENING_VOLUME = 0.5f;
-    public const float START_GAME_VOLUME = 0.3f;
+    public const float BOX_OPENING_VOLUME = SoundLevels.BOX_OPENING_VOLUME;
+    public const float START_GAME_VOLUME = SoundLevels.START_GAME_VOLUME;
 
     internal AudioClip? m_ClickClip;
     internal AudioClip? m_PlacedBlockClip;
@@ -33,9 +34,22 @@ public sealed class SoundManager : Singleton<SoundManager>
     internal AudioClip? m_PerfectClip;
     /// <summary>The star-added effects, picked by the star's index.</summary>
     internal AudioClip[] m_AddStarClips = Array.Empty<AudioClip>();
+    private int? m_ReportedSwitchValue;
 
-    /// <summary>True when "prefs_sound_switch" (default 1) holds exactly 1.</summary>
-    public bool IsSoundOn() => engine.Prefs.GetInt(Consts.PREFS_SOUND_SWITCH, 1) == 1;
+    /// <summary>
+    /// True when "prefs_sound_switch" (default 1) holds exactly 1. Any other value means off; one that
+    /// is neither 0 nor 1 is told once in a warning line, since it can only come from a damaged file.
+    /// </summary>
+    public bool IsSoundOn()
+    {
+        int value = engine.Prefs.GetInt(Consts.PREFS_SOUND_SWITCH, 1);
+        if (value is not (0 or 1) && value != m_ReportedSwitchValue)
+        {
+            m_ReportedSwitchValue = value;
+            Logger.w($"\"{Consts.PREFS_SOUND_SWITCH}\" holds {value}, not 1 (on) or 0 (off); sound stays off.");
+        }
+        return value == 1;
+    }
 
     /// <summary>Turns sound off when it is on and on otherwise; the store is flushed later, not here.</summary>
     public void SwitchSound() => engine.Prefs.SetInt(Consts.PREFS_SOUND_SWITCH, IsSoundOn() ? 0 : 1);

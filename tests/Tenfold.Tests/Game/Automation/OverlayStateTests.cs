@@ -3,7 +3,9 @@ using System.Text.Json;
 using Tenfold.Game.Automation;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
+using Tenfold.Services.Leaderboard;
 using Tenfold.Ui;
+using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
@@ -26,6 +28,8 @@ public class OverlayStateTests
         { "GUIContinue", new[] { "GUIContinue.WatchVideo", "GUIContinue.NoThanks" } },
         // No video is ever ready here, so the watch button is greyed out and cannot be pressed.
         { "GUIRewardedVideoPopup", new[] { "GUIRewardedVideoPopup.Close" } },
+        { "GUILeaderboard", new[] { "GUILeaderboard.Close", "GUILeaderboard.ChangePlayer" } },
+        { "GUISignIn", new[] { "GUISignIn.Confirm", "GUISignIn.Cancel" } },
     };
 
     private static (Action show, Action hide) Controls(PlaySession play, string overlay) => overlay switch
@@ -36,6 +40,8 @@ public class OverlayStateTests
         "GUIGameOver" => (() => play.game.m_GameOver.Show(10, 20), play.game.m_GameOver.Hide),
         "GUIContinue" => (() => play.game.m_Continue.Show(10, _ => { }), play.game.m_Continue.Hide),
         "GUIRewardedVideoPopup" => (() => play.game.pBoosterController.rewardedVideoPopup.Show(), () => play.game.pBoosterController.rewardedVideoPopup.Hide()),
+        "GUILeaderboard" => (() => Find<GUILeaderboard>(play).Show(new LeaderboardPage("board", null, Array.Empty<LeaderboardRow>(), null)), () => Find<GUILeaderboard>(play).Hide()),
+        "GUISignIn" => (() => Find<GUISignIn>(play).Ask(Array.Empty<string>(), _ => null, _ => { }), () => Find<GUISignIn>(play).Hide()),
         _ => throw new ArgumentException(overlay),
     };
 
@@ -111,6 +117,8 @@ public class OverlayStateTests
         button.automationName = "GUIQuit.Leave";
         Assert.Equal("GUIQuit.Leave", ButtonNames.For(button, popup));
     }
+
+    private static T Find<T>(PlaySession play) where T : class => play.engine.FindObjectOfType<T>()!;
 
     private static UiButton? ButtonAt(PlaySession play, System.Numerics.Vector2 screen)
     {

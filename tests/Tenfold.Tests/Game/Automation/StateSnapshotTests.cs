@@ -157,7 +157,7 @@ public class StateSnapshotTests
         Assert.False(states[^1].loading);
 
         using var bare = new HeadlessHost(new SceneCatalog());
-        Assert.Equal("{\"state\":null,\"score\":null,\"best\":null,\"board\":null,\"tray\":[null,null,null],\"boosters\":null,\"stars\":null,\"chestReward\":null,\"targets\":{},\"buttons\":{},\"shown\":[]}",
+        Assert.Equal("{\"state\":null,\"score\":null,\"best\":null,\"board\":null,\"tray\":[null,null,null],\"boosters\":null,\"stars\":null,\"chestReward\":null,\"tutorial\":null,\"leaderboard\":null,\"targets\":{},\"buttons\":{},\"shown\":[]}",
             System.Text.Encoding.UTF8.GetString(new StateSnapshot().Capture(bare.engine).Span));
     }
 

@@ -152,6 +152,14 @@ public class KeyboardPlayTests
         Assert.True(play.RunToGameOver());
         play.host.RunSeconds(1f);
 
+        // While a text field takes the keyboard, Enter is the field's.
+        play.engine.Text.isCaptured = true;
+        Keys(play, KeyNames.ENTER);
+        play.host.RunSeconds(0.5f);
+        Assert.Equal(GameState.Lose, play.game.pState);
+        play.engine.Text.isCaptured = false;
+        play.host.Step();
+
         Keys(play, KeyNames.ENTER);
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 3f));
         Assert.Empty(Filled(play));

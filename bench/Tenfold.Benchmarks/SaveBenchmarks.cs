@@ -1,0 +1,46 @@
+using BenchmarkDotNet.Attributes;
+using Tenfold.Boards.Cells;
+using Tenfold.Game;
+using Tenfold.Platform.Hosting;
+
+namespace Tenfold.Benchmarks;
+
+/// <summary>
+/// The save made after every placement: the board, tray and score records written into the store and
+/// the store flushed to a real file (temporary file, flush to disk, rename), on a half-full board.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveBenchmarks
+{
+    private HeadlessHost? m_Host;
+    private string? m_Folder;
+
+    [GlobalSetup]
+    public void SetUp()
+    {
+        m_Folder = Directory.CreateTempSubdirectory("tenfold-save-bench-").FullName;
+        m_Host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, dataDirectory = m_Folder });
+        if (!m_Host.RunUntil(() => m_Host.engine.FindObjectOfType<GameManager>()?.pState == GameState.Playing))
+            throw new InvalidOperationException("The play scene never finished its start-up.");
+        GameManager game = GameManager.Instance;
+        GridElementTypeData red = game.gridElementTypeConfigures.GetDataByType(GridElementType.Red);
+        for (int x = 0; x < 10; x++)
+        for (int y = 0; y < 5; y++)
+            game.board.GetElement(x, (x + y) % 10)!.FillWithData(red);
+        m_Host.Step();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        m_Host?.Dispose();
+        if (m_Folder is not null) Directory.Delete(m_Folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void SaveAfterPlacement()
+    {
+        m_Host!.engine.MakeCurrent();
+        GameManager.Instance.SaveMatchBetweenTurns();
+    }
+}

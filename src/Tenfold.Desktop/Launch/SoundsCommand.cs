@@ -1,0 +1,80 @@
+using System.CommandLine;
+using System.Globalization;
+using Tenfold.Content.Sound;
+using Tenfold.Desktop.Audio;
+using Tenfold.Platform.Audio;
+using Tenfold.Platform.Audio.Metering;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Desktop.Launch;
+
+/// <summary>
+/// <c>tenfold sounds --out DIR</c>: writes every sound of the game, the star series and the moments
+/// when the most sound piles up as WAV files, rendered through the game's own mixer, and prints what
+/// each measures, so that anyone can listen and compare after a change.
+/// </summary>
+internal static class SoundsCommand
+{
+    public const int WRITE_FAILED = 1;
+
+    public const string NAME = "sounds";
+
+    /// <summary>True when the command line starts with the command's name.</summary>
+    public static bool IsAskedFor(IReadOnlyList<string> args) => args.Count > 0 && args[0] == NAME;
+
+    /// <summary>Reads the command's own options and runs it; a mistake is told in one line with exit code 2.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        var folder = new Option<string>("--out")
+        {
+            Description = "The folder to write the WAV files into (made when missing)",
+            HelpName = "DIR",
+            Required = true,
+        };
+        var command = new Command(NAME, "Writes every sound effect of Tenfold, the star series and the loudest piles of sound as WAV files, and prints their levels.")
+        {
+            folder,
+        };
+        command.SetAction(result => Write(result.GetValue(folder)!, output, error));
+        // A root of its own keeps the game's options out of this command and this one out of the game's.
+        var root = new RootCommand { command };
+        ParseResult parsed = root.Parse(args.ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
+        if (parsed.Errors.Count > 0)
+        {
+            error.WriteLine($"tenfold {NAME}: {string.Join(" ", parsed.Errors.Select(e => e.Message.Trim()).Distinct())} (see {NAME} --help)");
+            return LaunchOptionsParser.USAGE_ERROR;
+        }
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+    }
+
+    private static int Write(string folder, TextWriter output, TextWriter error)
+    {
+        var sounds = new List<(string name, float[] samples)>();
+        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars)) sounds.Add((clip.name, clip.samples));
+        sounds.AddRange(SoundPiles.RenderAll());
+        try
+        {
+            Directory.CreateDirectory(folder);
+            foreach ((string name, float[] samples) in sounds)
+                WavFile.Write(Path.Combine(folder, name + ".wav"), samples, AudioMixer.SAMPLE_RATE);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"tenfold: cannot write the sounds into \"{folder}\": {ex.Message.ReplaceLineEndings(" ")}");
+            return WRITE_FAILED;
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7} {2,9} {3,9} {4,9} {5,7}",
+            "sound", "seconds", "peak dB", "loudness", "at 250Hz", ">8 kHz"));
+        foreach ((string name, float[] samples) in sounds)
+        {
+            SoundFigures f = SoundMeter.Measure(samples, AudioMixer.SAMPLE_RATE);
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7:F2} {2,9:F1} {3,9:F1} {4,9:F1} {5,7:P0}",
+                name, (float)samples.Length / AudioMixer.SAMPLE_RATE, f.peakDb, f.loudness, f.smallSpeakerLoudness, f.shareAbove8k));
+        }
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "Loudness is short-term (LUFS-like); the game plays box_opening at volume {0} and start_game at {1}, the piles as heard.",
+            SoundLevels.BOX_OPENING_VOLUME, SoundLevels.START_GAME_VOLUME));
+        output.WriteLine($"{sounds.Count} WAV files written to {Path.GetFullPath(folder)}.");
+        return 0;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tenfold.Game;
+
+/// <summary>
+/// Saving as play goes on, so that a process that is killed or crashes loses at most the change under
+/// way: at the end of every frame in which the match is at rest (playing, no placement, switch or busy
+/// routine running) and has changed since the last save, the same records as a focus loss are written
+/// and the store is flushed. A frame in which nothing changed costs one fingerprint and allocates nothing.
+/// </summary>
+public sealed partial class GameManager
+{
+    private ulong m_SavedFingerprint;
+    private bool m_HasSavedFingerprint;
+
+    /// <summary>How many saves the running match has made since start-up (read by tests and the debug read-out).</summary>
+    public int autosaveCount { get; private set; }
+
+    protected internal override void LateUpdate()
+    {
+        if (!IsMatchAtRest()) return;
+        ulong fingerprint = MatchFingerprint.Of(m_Board, m_Spawner, m_Score);
+        if (m_HasSavedFingerprint && fingerprint == m_SavedFingerprint && !engine.Prefs.isDirty) return;
+        SaveMatchBetweenTurns();
+        m_SavedFingerprint = fingerprint;
+        m_HasSavedFingerprint = true;
+        autosaveCount++;
+    }
+
+    // Between two turns, and never while a tutorial step is on the board: its prepared board is not the
+    // player's match.
+    private bool IsMatchAtRest() =>
+        m_State == GameState.Playing && m_TaskState == TaskState.Idle && !m_PlacingBlock
+        && m_LandingBlock is null && m_SwitchRoutine is not { isRunning: true } && m_CurrentTutorialData is null;
+
+    /// <summary>One save between turns, as the end of a frame makes it (also measured by the benchmarks).</summary>
+    internal void SaveMatchBetweenTurns() => SaveMatch(PrefsUtils.Save, accumulatePlayTime: false);
+
+    /// <summary>
+    /// Writes the board, tray, scores and play time to the store and flushes it. A save between turns
+    /// writes the play time so far without closing the running stretch of it, so the time kept in memory
+    /// moves only where it did before (focus, match end).
+    /// </summary>
+    private void SaveMatch(Action flush, bool accumulatePlayTime)
+    {
+        m_Board.SaveBoardData();
+        m_Spawner.SaveBlocks();
+        m_Score.SaveData();
+        if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
+        else PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
+        flush();
+    }
+}

@@ -1,0 +1,49 @@
+using Tenfold.Boards.Shapes;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Game.Tutorial;
+
+/// <summary>Builds the tutorial's objects: the shade with its lit window, and the hand above everything on the play field.</summary>
+public static class TutorialBuilder
+{
+    /// <summary>Over the play field (the header's texts are at 40), under the score pop-ups.</summary>
+    public const int SHADE_ORDER = 42;
+    public const int HAND_ORDER = 70;
+
+    public static TutorialController Build(Engine engine, Camera camera, BlockConfigures shapes)
+    {
+        var root = new GameObject(engine, GamePlayScene.TUTORIAL);
+        var layout = new GameObject(engine, "Tutorial Layout", root.transform);
+        var panels = new Transform[4];
+        string[] names = { "Shade Above", "Shade Below", "Shade Left", "Shade Right" };
+        for (int i = 0; i < panels.Length; i++)
+            panels[i] = Renderer(engine, names[i], layout.transform, TutorialArt.Shade, TutorialArt.ShadeColor, SHADE_ORDER).transform;
+        SpriteRenderer frame = Renderer(engine, "Highlight", layout.transform, null, Color.white, SHADE_ORDER + 1);
+        SpriteRenderer hand = Renderer(engine, "Hand", root.transform, TutorialArt.Hand, Color.white, HAND_ORDER);
+
+        TutorialController tutorial = root.AddComponent<TutorialController>();
+        tutorial.m_TutorialLayout = layout;
+        tutorial.m_ShadePanels = panels;
+        tutorial.m_HighlightRectTrans = frame.transform;
+        tutorial.m_HighlightFrame = frame;
+        tutorial.m_HandRectTrans = hand.transform;
+        tutorial.m_Hand = hand;
+        tutorial.m_Camera = camera;
+        tutorial.m_Shapes = shapes;
+        layout.SetActive(false);
+        hand.gameObject.SetActive(false);
+        return tutorial;
+    }
+
+    private static SpriteRenderer Renderer(Engine engine, string name, Transform parent, Sprite? sprite, Color color, int order)
+    {
+        var node = new GameObject(engine, name, parent);
+        SpriteRenderer renderer = node.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.color = color;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+}

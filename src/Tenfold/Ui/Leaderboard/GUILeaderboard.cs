@@ -1,0 +1,73 @@
+using System.Globalization;
+using Tenfold.Content.Art;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+using Tenfold.Services.Leaderboard;
+using Tenfold.Ui.Popups;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.Leaderboard;
+
+/// <summary>
+/// The leaderboard screen: the ten best scores of the board with the player's name and the date, the
+/// signed-in player's rows in gold, and that player's best under the list when it is not among the
+/// ten. The close button and Esc close it, and the game is back on its normal screen; the change
+/// button lets another player of this computer sign in.
+/// </summary>
+public sealed class GUILeaderboard : BasePopup, ILeaderboardView
+{
+    public const string SIGNED_IN_FORMAT = "Signed in as {0}";
+    public const string EMPTY_TEXT = "No scores yet: finish a match to post one";
+
+    internal LeaderboardRowWidgets[] m_Rows = Array.Empty<LeaderboardRowWidgets>();
+    internal LeaderboardRowWidgets? m_PlayerBest;
+    internal UiText? m_PlayerText;
+    internal UiText? m_EmptyText;
+
+    private static readonly Color s_StripColor = Color.FromRgb(0x1B1E4F);
+    private static readonly Color s_MyStripColor = Color.FromRgb(0x4A3F8F);
+
+    /// <summary>The board on screen, or null before the first show.</summary>
+    public LeaderboardPage? page { get; private set; }
+
+    public bool isClosing => pStatus == StatusEnums.Hiding;
+
+    public void Show(LeaderboardPage board)
+    {
+        page = board;
+        if (m_PlayerText is not null) m_PlayerText.text = board.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, SIGNED_IN_FORMAT, name) : "";
+        if (m_EmptyText is not null) m_EmptyText.enabled = board.rows.Count == 0;
+        for (int i = 0; i < m_Rows.Length; i++)
+        {
+            LeaderboardRow? row = i < board.rows.Count ? board.rows[i] : null;
+            m_Rows[i].Fill(row, row?.rank.ToString(CultureInfo.InvariantCulture) ?? "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
+        }
+        m_PlayerBest?.Fill(board.playerBest, "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
+        Show();
+    }
+
+    public void Close()
+    {
+        if (isClosing || !isShown) return;
+        SoundManager.Instance.PlayClick();
+        Hide();
+    }
+
+    /// <summary>Another player of this computer takes over: the screen closes and the sign-in dialog asks who.</summary>
+    public void ChangePlayer()
+    {
+        if (isClosing || !isShown) return;
+        SoundManager.Instance.PlayClick();
+        Hide();
+        LeaderboardManager.Instance.ChangePlayer(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+    }
+
+    public override void OnHided()
+    {
+        base.OnHided();
+        // Unless the board is being opened again (for another player), the game is back on its normal screen.
+        if (GameManager.s_InstanceExists && GameManager.Instance.screenType == ScreenType.LEADERBOARD && !LeaderboardManager.Instance.isShowing)
+            GameManager.Instance.screenType = ScreenType.NORMAL;
+    }
+}

@@ -1,0 +1,105 @@
+using Tenfold.Content.Sound;
+using Tenfold.Platform.Audio;
+
+namespace Tenfold.Tests.Platform;
+
+public class AudioMixerTests
+{
+    private const int RATE = AudioMixer.SAMPLE_RATE;
+    private const int FRAME = RATE / OfflineRender.FRAMES_PER_SECOND;
+
+    private static AudioClip Tone(string name, float hz, float amplitude, float seconds) => new(name,
+        Enumerable.Range(0, (int)(seconds * RATE)).Select(i => amplitude * MathF.Sin(2f * MathF.PI * hz * i / RATE)).ToArray(), RATE);
+
+    private static float[] Render(AudioMixer mixer, float tailSeconds, params Action[] frames) =>
+        OfflineRender.Render(mixer, frames, tailSeconds);
+
+    [Fact]
+    public void Every_clip_of_the_game_played_alone_comes_out_sample_for_sample()
+    {
+        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars))
+        {
+            var mixer = new AudioMixer();
+            float[] heard = Render(mixer, clip.length, () => mixer.PlayOneShot(clip, 0.7f));
+
+            for (int i = 0; i < clip.samples.Length; i++)
+                Assert.True(heard[i] == 0.7f * clip.samples[i], $"{clip.name} differs at sample {i}");
+            Assert.All(heard.Skip(clip.samples.Length), v => Assert.Equal(0f, v));
+        }
+    }
+
+    [Fact]
+    public void Many_requests_for_one_clip_in_one_frame_start_a_few_softer_copies_a_little_apart()
+    {
+        AudioClip tick = Tone("tick", 1000f, 0.1f, 0.05f);
+        var mixer = new AudioMixer();
+
+        float[] heard = Render(mixer, 0.2f, () => { for (int i = 0; i < 19; i++) mixer.PlayOneShot(tick, 1f); });
+
+        int stagger = (int)MathF.Round(AudioMixer.COPY_STAGGER_SECONDS * RATE);
+        var expected = new float[heard.Length];
+        for (int copy = 0; copy < AudioMixer.MAX_COPIES_PER_FRAME; copy++)
+        for (int i = 0; i < tick.samples.Length; i++)
+            expected[copy * stagger + i] += MathF.Pow(AudioMixer.COPY_GAIN, copy) * tick.samples[i];
+        for (int i = 0; i < heard.Length; i++) Assert.Equal(expected[i], heard[i], 1e-6f);
+    }
+
+    [Fact]
+    public void Requests_in_following_frames_all_sound_until_one_clip_has_four_copies_and_then_the_oldest_fades()
+    {
+        AudioClip hum = new("hum", Enumerable.Repeat(0.1f, RATE).ToArray(), RATE);
+        var mixer = new AudioMixer();
+        Action play = () => mixer.PlayOneShot(hum, 1f);
+
+        float[] heard = Render(mixer, 0.1f, play, play, play, play, play);
+
+        // Four frames in, four copies sound; the fifth fades the first out over a few milliseconds.
+        Assert.Equal(0.4f, heard[4 * FRAME - 1], 1e-5f);
+        Assert.Equal(0.4f, heard[4 * FRAME + (int)(AudioMixer.FADE_SECONDS * RATE) + 10], 1e-5f);
+        // While the newest copy comes in, the oldest goes down smoothly rather than being cut.
+        float[] handOver = heard.Skip(4 * FRAME).Take((int)(AudioMixer.FADE_SECONDS * RATE)).ToArray();
+        Assert.Equal(0.5f, handOver[0], 1e-3f);
+        for (int i = 1; i < handOver.Length; i++) Assert.InRange(handOver[i - 1] - handOver[i], 0f, 0.001f);
+    }
+
+    [Fact]
+    public void The_master_keeps_a_pile_under_full_scale_and_a_quiet_sound_after_it_passes_untouched()
+    {
+        AudioClip loud = Tone("loud", 220f, 0.8f, 0.3f);
+        AudioClip alsoLoud = Tone("also_loud", 330f, 0.8f, 0.3f);
+        AudioClip quiet = Tone("quiet", 440f, 0.2f, 0.3f);
+        var mixer = new AudioMixer();
+        var frames = new Action[80];
+        Array.Fill(frames, () => { });
+        frames[0] = () => { mixer.PlayOneShot(loud, 1f); mixer.PlayOneShot(alsoLoud, 1f); mixer.PlayOneShot(quiet, 1f); };
+        // A second after the pile, the master has recovered completely.
+        frames[79] = () => mixer.PlayOneShot(quiet, 1f);
+
+        float[] heard = OfflineRender.Render(mixer, frames, 0.4f);
+
+        float ceiling = SoundBuffer.DbToGain(SoftLimiter.CEILING_DB);
+        Assert.True(heard.Max(MathF.Abs) <= ceiling + 1e-6f, $"peak {heard.Max(MathF.Abs)}");
+        Assert.True(heard.Take(loud.samples.Length).Max(MathF.Abs) > 0.8f * ceiling, "the pile was squashed far below the ceiling");
+        int second = 79 * FRAME;
+        for (int i = 0; i < quiet.samples.Length; i++) Assert.True(heard[second + i] == quiet.samples[i], $"the quiet tone pumps at {i}");
+    }
+
+    [Fact]
+    public void The_second_channel_loops_without_a_seam_and_stopping_it_fades_rather_than_cuts()
+    {
+        AudioClip beat = Tone("beat", 100f, 0.5f, 0.1f);
+        var mixer = new AudioMixer();
+        var frames = new Action[30];
+        Array.Fill(frames, () => { });
+        frames[0] = () => mixer.PlayOnSecondChannel(beat, 1f, loop: true);
+        frames[20] = () => mixer.StopSecondChannel();
+
+        float[] heard = OfflineRender.Render(mixer, frames, 0.1f);
+
+        for (int i = 0; i < 20 * FRAME; i++) Assert.Equal(beat.samples[i % beat.samples.Length], heard[i], 1e-6f);
+        int fadeEnd = 21 * FRAME + (int)(AudioMixer.FADE_SECONDS * RATE);
+        Assert.All(heard.Skip(fadeEnd), v => Assert.Equal(0f, v));
+        float step = heard.Skip(20 * FRAME).Take(fadeEnd - 20 * FRAME).Zip(heard.Skip(20 * FRAME + 1), (a, b) => MathF.Abs(b - a)).Max();
+        Assert.True(step < 0.02f, $"stopping jumps by {step}");
+    }
+}
