@@ -7,6 +7,7 @@ using Tenfold.Desktop.Input;
 using Tenfold.Desktop.Launch;
 using Tenfold.Desktop.Rendering;
 using Tenfold.Desktop.Services;
+using Tenfold.Desktop.Windowing;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
@@ -29,6 +30,8 @@ internal sealed class DesktopHost
     private readonly LaunchOptions m_Options;
     private readonly MouseTouches m_Mouse = new();
     private readonly KeyboardKeys m_Keys = new();
+    private MissedClicks? m_MissedClicks;
+    private DesktopWindow? m_Window;
     private readonly TypedText m_Text = new();
     private readonly DrawList m_DrawList = new();
 
@@ -78,14 +81,13 @@ internal sealed class DesktopHost
             return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         });
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(m_Options.windowWidth, m_Options.windowHeight, WINDOW_TITLE);
-        if (!Raylib.IsWindowReady())
+        DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE, Warn);
+        if (window is null)
         {
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
             return STARTUP_FAILED;
         }
-        Raylib.SetWindowMinSize(LaunchOptions.MIN_WINDOW_SIDE, LaunchOptions.MIN_WINDOW_SIDE);
+        m_Window = window;
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -96,6 +98,7 @@ internal sealed class DesktopHost
         DrawSplash(drawer);
         IAudioOutput audio = AudioDevice.Open(log);
         using var signals = new QuitSignals();
+        using var missedClicks = m_MissedClicks = new MissedClicks();
         try
         {
             var engine = new Engine(new EngineOptions
@@ -114,11 +117,13 @@ internal sealed class DesktopHost
             });
             log.Write(LogLevel.Debug, $"Tenfold started: data folder {dataDirectory}, window {engine.Screen.width}x{engine.Screen.height}"
                 + (m_Options.seed is { } seed ? $", seed {seed}" : ""));
+            engine.Touches.fromMouse = true;
             try { engine.LoadSceneNow(GameScenes.PRELOAD); }
             catch (Exception ex) { Report(log, ex); }
             StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, Warn) : null;
             Loop(engine, platform, audio as RaylibAudio, drawer, signals, log, stateFile);
             engine.Shutdown();
+            window.Remember();
             WriteState(stateFile, engine, log);
             log.Write(LogLevel.Debug, "Tenfold ended.");
         }
@@ -148,42 +153,62 @@ internal sealed class DesktopHost
         double limit = (m_Options.quitAfterSeconds ?? double.PositiveInfinity) * Stopwatch.Frequency;
         long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
         long started = Stopwatch.GetTimestamp();
-        int frameRate = -1;
+        var pacer = new FramePacer();
+        var lastDrawn = new DrawListSnapshot();
+        Vector2 lastMouse = default;
+        // The loop keeps the beat itself, so frames that are not drawn wait as well.
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !platform.quitRequested && !signals.requested
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
+            float delta = pacer.BeginFrame();
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
-            if (width != engine.Screen.width || height != engine.Screen.height) engine.Screen.Resize(width, height);
-            if (engine.Screen.targetFrameRate != frameRate)
-            {
-                frameRate = engine.Screen.targetFrameRate;
-                Raylib.SetTargetFPS(frameRate);
-            }
+            bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
+            if (windowChanged) engine.Screen.Resize(width, height);
 
             bool focused = Raylib.IsWindowFocused();
             if (focused != engine.hasFocus)
             {
-                if (!focused) m_Mouse.Cancel(engine.Touches);
+                windowChanged = true;
+                if (!focused)
+                {
+                    m_Mouse.Cancel(engine.Touches);
+                    m_MissedClicks?.Reset();
+                }
                 log.Write(LogLevel.Debug, focused ? "Window focus gained." : "Window focus lost.");
                 try { engine.SetFocus(focused); }
                 catch (Exception ex) { Report(log, ex); }
             }
             Vector2 mouse = Raylib.GetMousePosition();
-            m_Mouse.Feed(engine.Touches, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Right),
-                new Vector2(mouse.X, height - mouse.Y));
+            bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right);
+            (int quickLeft, int quickRight) = m_MissedClicks?.Update(left, right, Raylib.IsCursorOnScreen()) ?? (0, 0);
+            m_Mouse.Feed(engine.Touches, left, right, new Vector2(mouse.X, height - mouse.Y), quickLeft, quickRight);
             m_Keys.Feed(engine.Keys);
+            m_Window?.Update(m_Keys.fullscreenAsked);
+            if (windowChanged || left || right || quickLeft + quickRight > 0 || mouse != lastMouse || Raylib.GetMouseWheelMove() != 0f
+                || m_Keys.fedAny)
+                pacer.NoteActivity();
+            lastMouse = mouse;
+            engine.Tweens.holdEndlessLoops = pacer.isAway;
             m_Text.Feed(engine.Text);
 
-            try { engine.Frame(Raylib.GetFrameTime()); }
+            try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }
             audio?.Update();
             WriteState(stateFile, engine, log);
             SceneDrawer.Build(engine, m_DrawList);
 
-            Raylib.BeginDrawing();
-            drawer.Draw(m_DrawList, height);
-            Raylib.EndDrawing();
+            if (pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
+            {
+                lastDrawn.Take(m_DrawList);
+                Raylib.BeginDrawing();
+                drawer.Draw(m_DrawList, height);
+                Raylib.EndDrawing();
+            }
+            else Raylib.PollInputEvents();
+            TimeSpan rest = pacer.TimeToNextFrame(engine.Screen.targetFrameRate);
+            if (rest > TimeSpan.Zero) Thread.Sleep(rest);
         }
     }
 

@@ -8,17 +8,47 @@ internal sealed class KeyboardKeys
 {
     private readonly Dictionary<int, string> m_Names = new();
 
+    /// <summary>Whether the last feed handed over any key.</summary>
+    public bool fedAny { get; private set; }
+
+    /// <summary>Whether F11 or Alt+Enter came in the last feed: the window's own keys, kept from the game.</summary>
+    public bool fullscreenAsked { get; private set; }
+
     public void Feed(KeyInput keys)
     {
+        fedAny = false;
+        fullscreenAsked = false;
+        // Read from the queue, a key pressed and let go between two frames still counts, and so does an
+        // Alt that came up before the frame did.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            fedAny = true;
+            var pressed = (KeyboardKey)key;
+            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
+            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                fullscreenAsked = true;
+                continue;
+            }
             keys.Press(NameOf(key));
+        }
     }
 
     private string NameOf(int key)
     {
         if (!m_Names.TryGetValue(key, out string? name))
         {
-            name = (KeyboardKey)key == KeyboardKey.Escape ? KeyInput.ESCAPE : Enum.GetName((KeyboardKey)key) ?? "Key" + key;
+            name = (KeyboardKey)key switch
+            {
+                KeyboardKey.Escape => KeyInput.ESCAPE,
+                // The keypad's keys do what the main ones do.
+                KeyboardKey.KpEnter => KeyNames.ENTER,
+                KeyboardKey.Kp1 => KeyNames.ONE,
+                KeyboardKey.Kp2 => KeyNames.TWO,
+                KeyboardKey.Kp3 => KeyNames.THREE,
+                _ => Enum.GetName((KeyboardKey)key) ?? "Key" + key,
+            };
             m_Names[key] = name;
         }
         return name;

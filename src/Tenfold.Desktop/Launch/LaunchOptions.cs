@@ -14,6 +14,8 @@ internal sealed record LaunchOptions
     public int? seed { get; init; }
     public int windowWidth { get; init; } = DEFAULT_WIDTH;
     public int windowHeight { get; init; } = DEFAULT_HEIGHT;
+    /// <summary>The size was asked for on the command line: it wins over the remembered window and the first fit.</summary>
+    public bool windowSizeGiven { get; init; }
     /// <summary>Real seconds after which the program ends as if the window were closed.</summary>
     public double? quitAfterSeconds { get; init; }
     public bool debug { get; init; }

@@ -94,6 +94,7 @@ internal static class LaunchOptionsParser
             seed = result.GetValue(seed),
             windowWidth = size?.width ?? LaunchOptions.DEFAULT_WIDTH,
             windowHeight = size?.height ?? LaunchOptions.DEFAULT_HEIGHT,
+            windowSizeGiven = size is not null,
             quitAfterSeconds = result.GetValue(quitAfter),
             debug = result.GetValue(debug),
             noAds = result.GetValue(noAds),

@@ -80,6 +80,7 @@ public static class GamePlayScene
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;
         SoundManager sound = BuildSound(engine);
+        sound.gameObject.AddComponent<BackgroundMute>();
         menu.m_PlayClick = sound.PlayClick;
 
         ScoreController score = new GameObject(engine, SCORE).AddComponent<ScoreController>();
@@ -128,6 +129,7 @@ public static class GamePlayScene
         game.m_Rating = matchScreens.rating;
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
+        KeyboardScene.Build(engine, input, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
         ColourSymbols.Apply(engine);

@@ -11,9 +11,10 @@ public class MouseTouchesTests
     private static readonly Vector2 B = new(140f, 260f);
 
     /// <summary>Feeds one frame of mouse state and returns the frame's touches as "finger:Phase".</summary>
-    private static List<string> Frame(Tenfold.Platform.Hosting.HeadlessHost host, MouseTouches mouse, bool left, bool right, Vector2 at)
+    private static List<string> Frame(Tenfold.Platform.Hosting.HeadlessHost host, MouseTouches mouse, bool left, bool right, Vector2 at,
+        int quickLeft = 0, int quickRight = 0)
     {
-        mouse.Feed(host.engine.Touches, left, right, at);
+        mouse.Feed(host.engine.Touches, left, right, at, quickLeft, quickRight);
         host.Step();
         TouchInput touches = host.engine.Touches;
         return Enumerable.Range(0, touches.touchCount).Select(i => $"{touches.GetTouch(i).fingerId}:{touches.GetTouch(i).phase}").ToList();
@@ -76,5 +77,37 @@ public class MouseTouchesTests
         Assert.Empty(Frame(host, mouse, true, false, B));
         Assert.Empty(Frame(host, mouse, false, false, B));
         Assert.Equal(new[] { "0:Began" }, Frame(host, mouse, true, false, B));
+    }
+
+    [Fact]
+    public void Clicks_that_came_and_went_between_frames_each_begin_in_one_frame_and_end_in_the_next_one_after_another()
+    {
+        using var host = TestHosts.Empty();
+        var mouse = new MouseTouches();
+
+        Assert.Equal(new[] { "0:Began" }, Frame(host, mouse, false, false, A, quickLeft: 2));
+        Assert.Equal(new[] { "0:Ended" }, Frame(host, mouse, false, false, A));
+        Assert.Equal(new[] { "0:Began" }, Frame(host, mouse, false, false, A));
+        Assert.Equal(new[] { "0:Ended" }, Frame(host, mouse, false, false, A));
+        Assert.Empty(Frame(host, mouse, false, false, A));
+
+        // A press polled right after a quick click waits for that click's end.
+        Assert.Equal(new[] { "0:Began" }, Frame(host, mouse, false, false, A, quickLeft: 1));
+        Assert.Equal(new[] { "0:Ended" }, Frame(host, mouse, true, false, B));
+        Assert.Equal(new[] { "0:Began" }, Frame(host, mouse, true, false, B));
+        Assert.Equal(B, host.engine.Touches.GetTouch(0).position);
+    }
+
+    [Fact]
+    public void A_quick_right_click_is_a_second_finger_tap_during_a_left_hold_and_nothing_without_one()
+    {
+        using var host = TestHosts.Empty();
+        var mouse = new MouseTouches();
+
+        Assert.Empty(Frame(host, mouse, false, false, A, quickRight: 1));
+        Assert.Empty(Frame(host, mouse, false, false, A));
+        Frame(host, mouse, true, false, A);
+        Assert.Equal(new[] { "0:Stationary", "1:Began" }, Frame(host, mouse, true, false, A, quickRight: 1));
+        Assert.Equal(new[] { "0:Stationary", "1:Ended" }, Frame(host, mouse, true, false, A));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Tenfold.Boards.Pieces;
 using Tenfold.Boosters;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
@@ -51,8 +52,8 @@ public class BoosterWindowTests
         {
             Tap(window, Button(BoosterType.BOMB));
             Thread.Sleep(500);
-            // The bomb hangs 3.5 units above the pointer.
-            Drag(window, Slot(1), Cell(5, 5) - new Vector2(0f, 3.5f), release: false);
+            // The bomb hangs one unit above the pointer.
+            Drag(window, Slot(1), Cell(5, 5) - new Vector2(0f, Block.HoldOffsetY(mouse: true, lowestCellY: 0f)), release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
             // The frame's top-right corner mark runs left and down from the square's corner.
@@ -81,7 +82,7 @@ public class BoosterWindowTests
             Tap(window, Slot(0));
             Thread.Sleep(500);
             // The domino now stands: its first cell on top, half a unit above its middle.
-            Drag(window, Slot(0), Cell(4, 4) - new Vector2(0f, 0.5f) - new Vector2(0f, 3.5f), release: true);
+            Drag(window, Slot(0), Cell(4, 4) - new Vector2(0f, 0.5f) - new Vector2(0f, Block.HoldOffsetY(mouse: true, lowestCellY: -0.5f)), release: true);
             PpmImage placed = m_Fixture.ScreenshotUntil(window, s => IsBlue(At(s, Cell(4, 4))) && IsBlue(At(s, Cell(4, 3))), TimeSpan.FromSeconds(5));
             Assert.True(IsBlue(At(placed, Cell(4, 4))) && IsBlue(At(placed, Cell(4, 3))), "the turned domino did not land upright");
             Assert.True(IsPlain(At(placed, Cell(5, 4))), "the domino landed lying down");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
@@ -45,9 +46,9 @@ public class DragWindowTests
             // The square rests in the left slot at half size: its cells a quarter unit off the slot's middle.
             Assert.True(IsBlue(At(before, Slot(0) + new Vector2(-0.25f, -0.25f))), "the blue square is not in the left slot");
 
-            // Held pieces float 3.5 units above the finger: the finger goes that far below the square's landing.
+            // A piece held under the mouse hangs just above the pointer: its lower row one unit above the tip.
             Vector2 landing = (Cell(4, 4) + Cell(5, 5)) / 2f;
-            Vector2 finger = landing - new Vector2(0f, 3.5f);
+            Vector2 finger = landing - new Vector2(0f, Block.HoldOffsetY(mouse: true, lowestCellY: -0.5f));
             var (fromX, fromY) = Pixel(Slot(0));
             var (toX, toY) = Pixel(finger);
             m_Fixture.MovePointer(window, fromX, fromY);

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tenfold.Boards.Pieces;
 using Tenfold.Services.Leaderboard;
 using static Tenfold.Tests.Window.StateFileDriver;
 
@@ -84,9 +83,9 @@ public class LeaderboardWindowTests
             && s.GetProperty("shown").GetArrayLength() == 0 && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", STEP_TIMEOUT);
         JsonElement rect = ready.GetProperty("board").GetProperty("rect");
         float unit = rect[2].GetInt32() / 10f;
-        // Cell (3, 5), row 0 at the bottom; the held piece floats above the finger.
+        // Cell (3, 5), row 0 at the bottom; the held one-cell piece hangs above the pointer.
         int x = rect[0].GetInt32() + (int)(3.5f * unit);
-        int y = rect[1].GetInt32() + rect[3].GetInt32() - (int)(5.5f * unit) + (int)(Block.HOLD_OFFSET_Y * unit);
+        int y = rect[1].GetInt32() + rect[3].GetInt32() - (int)(5.5f * unit) + (int)(HeldAbovePointer(1) * unit);
         Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (x, y));
     }
 

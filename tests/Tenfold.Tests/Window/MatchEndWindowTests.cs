@@ -111,7 +111,7 @@ public class MatchEndWindowTests
         (int x, int y) from = World(new Vector2(tray.X - TrayBuilder.SLOT_SPACING, tray.Y));
         // The held piece floats above the finger; aim the piece at cell (3, 5).
         Vector2 cell = CellWorld(3, 5);
-        (int x, int y) to = World(cell - new Vector2(0f, Tenfold.Boards.Pieces.Block.HOLD_OFFSET_Y));
+        (int x, int y) to = World(cell - new Vector2(0f, Tenfold.Boards.Pieces.Block.HoldOffsetY(mouse: true, lowestCellY: 0f)));
         m_Fixture.MovePointer(window, from.x, from.y);
         m_Fixture.PointerDown();
         Thread.Sleep(150);

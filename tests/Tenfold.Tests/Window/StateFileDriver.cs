@@ -37,6 +37,12 @@ internal static class StateFileDriver
         return null;
     }
 
+    /// <summary>
+    /// How far above the mouse pointer a held piece's middle hangs, in board cells, for a piece that
+    /// many rows tall: its lowest cell just above the pointer's tip.
+    /// </summary>
+    public static float HeldAbovePointer(int rows) => Tenfold.Boards.Pieces.Block.HoldOffsetY(mouse: true, lowestCellY: -(rows - 1) / 2f);
+
     /// <summary>Presses at one window point, moves there in steps with the button held, and (unless told not to) lets go.</summary>
     public static void Drag(WindowFixture fixture, ulong window, (int x, int y) from, (int x, int y) to, bool release = true)
     {

@@ -17,7 +17,6 @@ public class StateFileWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
-    internal const float HOLD_OFFSET_UNITS = Tenfold.Boards.Pieces.Block.HOLD_OFFSET_Y;
     private static readonly (int x, int y)[] s_Square = { (4, 4), (4, 5), (5, 4), (5, 5) };
     private readonly WindowFixture m_Fixture;
 
@@ -48,12 +47,12 @@ public class StateFileWindowTests
             Assert.Equal("[]", Cells(ready));
             JsonElement board = ready.GetProperty("board").GetProperty("rect");
             float unit = board[2].GetInt32() / 10f;
-            (int x, int y) middle = StateFileReader.Middle(board);
-            int hold = (int)MathF.Round(HOLD_OFFSET_UNITS * unit);
+            (int x, int y) middle = Middle(board);
+            int Hold(int rows) => (int)MathF.Round(HeldAbovePointer(rows) * unit);
 
-            // A held piece floats above the finger: the finger goes that far below the board's middle,
-            // so the square covers the four middle cells.
-            Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + hold));
+            // A held piece hangs just above the pointer: the pointer goes that far below the board's
+            // middle, so the square covers the four middle cells.
+            Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + Hold(2)));
             // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
             JsonElement placed = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
                 && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
@@ -65,7 +64,7 @@ public class StateFileWindowTests
             Assert.Equal(1, single.GetProperty("id").GetInt32());
             (int x, int y) rest = StateFileReader.Middle(single.GetProperty("rect"));
             (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
-            Drag(m_Fixture, window, rest, (above.x, above.y + hold), release: false);
+            Drag(m_Fixture, window, rest, (above.x, above.y + Hold(1)), release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
             Assert.True(IsRed(held[above.x, above.y]), $"the held cell is not above the board: {held[above.x, above.y]}");

@@ -4,7 +4,6 @@ using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Analytics;
 using static Tenfold.Tests.Window.StateFileDriver;
-using static Tenfold.Tests.Window.StateFileWindowTests;
 
 namespace Tenfold.Tests.Window;
 
@@ -22,7 +21,7 @@ public class TutorialWindowTests
         state.GetProperty("tutorial") is { ValueKind: JsonValueKind.Object } t && t.GetProperty("step").GetInt32() == step
         && t.GetProperty("hand").ValueKind == JsonValueKind.Array && state.GetProperty("tray")[1].ValueKind == JsonValueKind.Object;
 
-    /// <summary>Where the finger goes so the held piece, floating above it, lies over these board cells.</summary>
+    /// <summary>Where the pointer goes so the held piece, hanging above it, lies over these board cells.</summary>
     private static (int x, int y) FingerOver(JsonElement state, IEnumerable<(int x, int y)> cells)
     {
         JsonElement board = state.GetProperty("board").GetProperty("rect");
@@ -30,7 +29,7 @@ public class TutorialWindowTests
         var list = cells.ToList();
         float middleX = (list.Min(c => c.x) + list.Max(c => c.x) + 1) / 2f, middleY = (list.Min(c => c.y) + list.Max(c => c.y) + 1) / 2f;
         return ((int)MathF.Round(board[0].GetInt32() + middleX * unit),
-                (int)MathF.Round(board[1].GetInt32() + board[3].GetInt32() - middleY * unit + HOLD_OFFSET_UNITS * unit));
+                (int)MathF.Round(board[1].GetInt32() + board[3].GetInt32() - middleY * unit + HeldAbovePointer(list.Max(c => c.y) - list.Min(c => c.y) + 1) * unit));
     }
 
     private static List<(int x, int y)> Targets(JsonElement state) =>

@@ -153,16 +153,20 @@ public sealed class WindowFixture : IDisposable
 
     public void PointerUp(int button = 1) => Xdotool("mouseup", Num(button));
 
-    /// <summary>
-    /// A tap at (x, y): down, a pause of a few frames, up. A press and release that both land within
-    /// one frame would be seen by the window as no press at all.
-    /// </summary>
+    /// <summary>A tap at (x, y) as a hand makes it: down, a pause of a few frames, up.</summary>
     public void Tap(ulong window, int x, int y, int holdMilliseconds = 100)
     {
         MovePointer(window, x, y);
         PointerDown();
         Thread.Sleep(holdMilliseconds);
         PointerUp();
+    }
+
+    /// <summary>Clicks at (x, y) with no pause between press and release, or between the clicks.</summary>
+    public void QuickClick(ulong window, int x, int y, int count = 1)
+    {
+        MovePointer(window, x, y);
+        Xdotool("click", "--repeat", Num(count), "--delay", "0", "1");
     }
 
     public void Xdotool(params string[] args)

@@ -123,5 +123,6 @@ public sealed class BlockBomb : BaseBehaviour
         return Pieces.Block.SPEED_DRIFTING;
     }
 
-    private static Vector3 HoldPoint(Vector3 worldPos) => new(worldPos.X, worldPos.Y + Pieces.Block.HOLD_OFFSET_Y, worldPos.Z);
+    private Vector3 HoldPoint(Vector3 worldPos) =>
+        new(worldPos.X, worldPos.Y + Pieces.Block.HoldOffsetY(engine.Touches.fromMouse, 0f), worldPos.Z);
 }

@@ -11,6 +11,8 @@ public sealed partial class Block
 {
     /// <summary>A held piece floats this far above the finger, so the finger does not hide it.</summary>
     public const float HOLD_OFFSET_Y = 3.5f;
+    /// <summary>Under a mouse pointer, which hides nothing, the held piece's lowest cell floats this far above the pointer's tip.</summary>
+    public const float MOUSE_LOWEST_CELL_Y = 1f;
     /// <summary>How far the finger must move from the selection point before the piece counts as dragged.</summary>
     public const float DRAG_THRESHOLD = 0.2f;
     public const float TRAY_SCALE = 0.5f;
@@ -159,5 +161,17 @@ public sealed partial class Block
         return SPEED_DRIFTING;
     }
 
-    private static Vector3 HoldPoint(Vector3 worldPos) => new(worldPos.X, worldPos.Y + HOLD_OFFSET_Y, worldPos.Z);
+    /// <summary>
+    /// How far above the pointer a held piece's middle floats: well clear of a finger, or with a mouse
+    /// just clear of the pointer's tip, so the pointer points at the landing.
+    /// </summary>
+    public static float HoldOffsetY(bool mouse, float lowestCellY) => mouse ? MOUSE_LOWEST_CELL_Y - lowestCellY : HOLD_OFFSET_Y;
+
+    private Vector3 HoldPoint(Vector3 worldPos)
+    {
+        float lowest = float.PositiveInfinity;
+        foreach (Transform cell in elementTransforms) lowest = MathF.Min(lowest, cell.localPosition.Y);
+        float offset = HoldOffsetY(engine.Touches.fromMouse, float.IsFinite(lowest) ? lowest : 0f);
+        return new Vector3(worldPos.X, worldPos.Y + offset, worldPos.Z);
+    }
 }

@@ -186,6 +186,9 @@ public sealed class StateSnapshot
                 Collider2D collider = m_Colliders[i];
                 // Where two share a tag, the one made last is the one a touch finds.
                 if (m_Colliders.FindLastIndex(c => c.tag == collider.tag) != i) continue;
+                // Under a popup, or its fade, a press goes to the interface and never reaches the target.
+                Rect screen = camera.WorldToScreenRect(collider.bounds);
+                if (engine.UiEvents.IsPointerOverUi(new Vector2(screen.x + screen.width / 2f, screen.y + screen.height / 2f))) continue;
                 w.WritePropertyName(collider.tag);
                 WindowRects.WriteWorld(w, camera, collider.bounds);
             }

@@ -162,7 +162,7 @@ public sealed class PlayerInput : BaseBehaviour
         if (m_SelectedIndex >= 0) commands.UnselectBlock(m_SelectedIndex, Vector3.Zero, hasCanceled: true);
     }
 
-    private void RunTagAction(string tag)
+    internal void RunTagAction(string tag)
     {
         IPlayFieldCommands game = commands;
         switch (tag)

@@ -30,9 +30,32 @@ public sealed class AudioChannels
     /// <summary>The "sound_volume" setting, from 0 (silent) to 1 (as made).</summary>
     public float masterVolume { get; }
 
+    /// <summary>
+    /// While set, nothing is heard: new sounds are dropped and the second channel is stopped; a loop
+    /// it was playing starts again when the sound comes back.
+    /// </summary>
+    public bool muted
+    {
+        get => m_Muted;
+        set
+        {
+            if (m_Muted == value) return;
+            m_Muted = value;
+            if (value)
+            {
+                if (secondChannelClip is not null) m_Output.StopSecondChannel();
+                if (!secondChannelLoops) secondChannelClip = null;
+            }
+            else if (secondChannelClip is { } clip) m_Output.PlayOnSecondChannel(clip, m_SecondChannelLevel, loop: true);
+        }
+    }
+
+    private bool m_Muted;
+    private float m_SecondChannelLevel = 1f;
+
     public void PlayOneShot(AudioClip? clip, float volume = 1f)
     {
-        if (clip is null) return;
+        if (clip is null || m_Muted) return;
         float level = Level(clip, volume);
         if (level <= 0f) return;
         m_Output.PlayOneShot(clip, level);
@@ -43,7 +66,14 @@ public sealed class AudioChannels
         if (clip is null) return;
         secondChannelClip = clip;
         secondChannelLoops = loop;
-        m_Output.PlayOnSecondChannel(clip, Level(clip, volume), loop);
+        m_SecondChannelLevel = Level(clip, volume);
+        if (m_Muted)
+        {
+            // Kept to start when the sound comes back, if it loops; a one-off is simply not heard.
+            if (!loop) secondChannelClip = null;
+            return;
+        }
+        m_Output.PlayOnSecondChannel(clip, m_SecondChannelLevel, loop);
     }
 
     public void StopSecondChannel()
@@ -51,7 +81,7 @@ public sealed class AudioChannels
         if (secondChannelClip is null) return;
         secondChannelClip = null;
         secondChannelLoops = false;
-        m_Output.StopSecondChannel();
+        if (!m_Muted) m_Output.StopSecondChannel();
     }
 
     private float Level(AudioClip clip, float volume)

@@ -22,6 +22,14 @@ public sealed class TextInput
     /// </summary>
     public bool isCaptured { get; set; }
 
+    /// <summary>
+    /// True while a text field takes the keyboard, and through the frame in which it let go: the key
+    /// that ended the typing (Enter) is the field's, not a shortcut's.
+    /// </summary>
+    public bool holdsKeys => isCaptured || m_CapturedAtFrameStart;
+
+    private bool m_CapturedAtFrameStart;
+
     /// <summary>The host reports a typed character; it shows in the next frame.</summary>
     public void Type(Rune character) => m_Pending.Add(new TypedKey(TypedKeyKind.Character, character));
 
@@ -39,6 +47,7 @@ public sealed class TextInput
 
     internal void BeginFrame()
     {
+        m_CapturedAtFrameStart = isCaptured;
         m_Typed.Clear();
         m_Typed.AddRange(m_Pending);
         m_Pending.Clear();

@@ -12,6 +12,9 @@ public sealed class TouchInput
     private readonly List<Touch> m_Touches = new();
 
     public int touchCount => m_Touches.Count;
+
+    /// <summary>The fingers are a mouse pointer, which hides nothing under it (the desktop host says so).</summary>
+    public bool fromMouse { get; set; }
     public Touch GetTouch(int index) => m_Touches[index];
 
     /// <summary>Whether a finger is down (pressed and not yet reported as ended).</summary>

@@ -12,6 +12,13 @@ public sealed class TweenManager
 
     public int activeCount => m_Active.Count;
 
+    /// <summary>
+    /// While set, endless loops (a chest that breathes, a glow that pulses) hold still where they are;
+    /// every tween that ends plays on. A host sets it while the player is away, so an idle window has
+    /// nothing to redraw.
+    /// </summary>
+    public bool holdEndlessLoops { get; set; }
+
     /// <summary>Adds a new top-level tween; it starts playing on the next step.</summary>
     public T Add<T>(T tween) where T : Tween
     {
@@ -111,6 +118,7 @@ public sealed class TweenManager
         {
             Tween tween = m_Active[i];
             if (!tween.isActive || tween.isNested || tween.addedFrame == m_Clock.frameCount) continue;
+            if (holdEndlessLoops && tween.loops < 0) continue;
             float dt = tween.isRealtime ? m_Clock.unscaledDeltaTime : m_Clock.deltaTime;
             if (!tween.Advance(dt) || !tween.isActive) continue;
             tween.FireComplete();

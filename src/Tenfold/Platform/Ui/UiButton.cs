@@ -6,6 +6,9 @@ public sealed class UiButton : Component
     public Action? onClick { get; set; }
     public bool interactable { get; set; } = true;
 
+    /// <summary>The button Enter presses on its screen while no button has the keyboard's focus.</summary>
+    public bool isDefault { get; set; }
+
     /// <summary>
     /// The name tools outside the game know this button by, such as "GUIRating.Star1"; when unset it is
     /// read from <see cref="onClick"/> (the class and method it calls).

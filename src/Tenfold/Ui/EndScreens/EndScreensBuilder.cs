@@ -88,6 +88,7 @@ public static class EndScreensBuilder
         screen.m_NewBestRibbon.SetActive(false);
 
         UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", screen.Replay);
+        replay.isDefault = true;
         ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, screen.ShowLeaderboard);
         ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, screen.ShowRating);
         ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, screen.Share);

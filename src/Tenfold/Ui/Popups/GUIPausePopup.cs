@@ -12,6 +12,7 @@ namespace Tenfold.Ui.Popups;
 /// </summary>
 public sealed class GUIPausePopup : BasePopup
 {
+    internal BackgroundMuteSwitch? m_BackgroundMute;
     internal UiImage? m_SoundIcon;
     internal Sprite? m_SoundOnSprite;
     internal Sprite? m_SoundOffSprite;
@@ -53,6 +54,13 @@ public sealed class GUIPausePopup : BasePopup
         SoundManager.Instance.PlayClick();
         SoundManager.Instance.SwitchSound();
         RefreshSoundIcon();
+    }
+
+    /// <summary>Whether the game goes silent while its window is in the background ("mute_in_background").</summary>
+    public void SwitchBackgroundMute()
+    {
+        if (isClosing) return;
+        m_BackgroundMute?.Toggle();
     }
 
     public void Replay() => StartReplay(PreloadGameType.CLASSIC);

@@ -1,4 +1,5 @@
 using Tenfold.Game;
+using Tenfold.Game.Input;
 using Tenfold.Platform.Input;
 
 namespace Tenfold.Ui.Popups;
@@ -12,10 +13,12 @@ public sealed class PopupBackKey : BaseBehaviour
     internal GUIQuit? m_Quit;
     /// <summary>The popups the key closes, topmost first.</summary>
     internal readonly List<BasePopup> m_Popups = new();
+    /// <summary>The keyboard's hand on the play field, which takes Esc to put a held piece back.</summary>
+    internal KeyboardPlay? m_Keyboard;
 
     protected internal override void Update()
     {
-        if (!engine.Keys.GetKeyDown(KeyInput.ESCAPE)) return;
+        if (!engine.Keys.GetKeyDown(KeyInput.ESCAPE) || m_Keyboard is { ownsBackKey: true }) return;
         if (m_Quit is { isOpen: true })
         {
             if (!m_Quit.isClosing) m_Quit.Resume();

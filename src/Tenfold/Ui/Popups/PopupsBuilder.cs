@@ -22,10 +22,11 @@ public static class PopupsBuilder
     public const float ROUND_SPACING = 190f;
     public static readonly Vector2 OPENINGS_ROW = new(0f, -225f);
     public const float OPENING_SPACING = 190f;
-    public static readonly Vector2 POLICY_BUTTON = new(-140f, -355f);
-    public static readonly Vector2 QUIT_BUTTON = new(150f, -355f);
+    public static readonly Vector2 BACKGROUND_MUTE_BUTTON = new(0f, -352f);
+    public static readonly Vector2 POLICY_BUTTON = new(-140f, -432f);
+    public static readonly Vector2 QUIT_BUTTON = new(150f, -432f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
-    public static readonly Vector2 COLOUR_SYMBOLS_BUTTON = new(0f, -298f);
+    public static readonly Vector2 COLOUR_SYMBOLS_BUTTON = new(0f, -292f);
     public const float STAR_SPACING = 110f;
     /// <summary>What the pause popup calls the three scripted openings.</summary>
     public static readonly string[] CHALLENGE_NAMES = { "Challenge 1", "Challenge 2", "Challenge 3" };
@@ -34,8 +35,8 @@ public static class PopupsBuilder
     {
         (GameObject canvas, Transform contents) = PopupCanvas(engine, "Pause Popup", PAUSE_ORDER);
         GUIPausePopup popup = canvas.AddComponent<GUIPausePopup>();
-        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 920f)).transform;
-        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 360f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
+        Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 1000f)).transform;
+        ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 380f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
 
         (_, UiImage soundIcon) = ScreenWidgets.RoundButton(panel, "Sound Button", ROUND_ROW - new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Blue, IconArt.SoundOn, popup.SwitchSound);
         ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, popup.OpenLeaderboard);
@@ -56,6 +57,7 @@ public static class PopupsBuilder
         UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
             UiArt.Button(360, 50, EndScreenArt.PanelRim), ColourSymbols.Label(false), 24f, popup.SwitchColourSymbols);
         popup.m_ColourSymbolsText = symbols.transform.Find("Colour Symbols Button Label")?.gameObject.GetComponent<UiText>();
+        popup.m_BackgroundMute = BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON, popup.SwitchBackgroundMute);
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
         ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
         ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);

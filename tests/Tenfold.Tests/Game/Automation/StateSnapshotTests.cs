@@ -129,8 +129,15 @@ public class StateSnapshotTests
             Assert.Equal(target.Name, play.engine.Physics.OverlapPoint(world.ToVector2())?.tag);
         }
 
-        play.engine.FindObject("Pause Button")!.SetActive(false);
+        GameObject pause = play.engine.FindObject("Pause Button")!;
+        pause.SetActive(false);
         Assert.False(Capture(play).GetProperty("targets").TryGetProperty("Pause Button", out _));
+
+        // Under the pause popup a press reaches the popup, not the play field, until it has faded out.
+        pause.SetActive(true);
+        play.game.OnPressedPauseButton();
+        play.host.Step();
+        Assert.Empty(Capture(play).GetProperty("targets").EnumerateObject());
     }
 
     [Fact]

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Tenfold.Content.Art;
+using Tenfold.Desktop.Launch;
+
+namespace Tenfold.Desktop.Windowing;
+
+/// <summary>
+/// The game's window on the desktop: opened at the remembered place (or the first size that fits the
+/// monitor), switched between a window and borderless fullscreen on its monitor (F11 or Alt+Enter),
+/// and remembered in the data folder when the game ends.
+/// </summary>
+internal sealed class DesktopWindow
+{
+    private const int ICON_SIZE = 64;
+
+    private readonly string m_DataDirectory;
+    private readonly Action<string> m_Warn;
+    // The last place the window had as a window, kept while it fills the monitor.
+    private WindowPlacement? m_Windowed;
+
+    private DesktopWindow(string dataDirectory, Action<string> warn)
+    {
+        m_DataDirectory = dataDirectory;
+        m_Warn = warn;
+    }
+
+    public bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Opens the window hidden, places it, then shows it; null when no window could be opened.</summary>
+    public static DesktopWindow? Open(LaunchOptions options, string title, Action<string> warn)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
+        if (!Raylib.IsWindowReady()) return null;
+        var window = new DesktopWindow(options.dataDirectory, warn);
+        Raylib.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
+        window.SetIcon();
+        window.Place(options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return window;
+    }
+
+    private void Place(LaunchOptions options)
+    {
+        List<MonitorArea> monitors = Monitors();
+        MonitorArea current = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)]
+            : new MonitorArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        WindowPlacement? saved = options.windowSizeGiven ? null : WindowPlacement.Load(m_DataDirectory, m_Warn);
+        WindowPlacement? restored = saved is null ? null : WindowFit.OntoMonitor(saved, monitors);
+        if (saved is not null && restored is null)
+            m_Warn($"The remembered window in {WindowPlacement.FILE_NAME} lies on no connected monitor; the window opens at its first size.");
+        WindowPlacement place = restored ?? (options.windowSizeGiven
+            ? WindowFit.Centred(current, Math.Max(options.windowWidth, WindowFit.MIN_WIDTH), Math.Max(options.windowHeight, WindowFit.MIN_HEIGHT))
+            : WindowFit.First(current, Raylib.GetWindowScaleDPI().Y));
+        Raylib.SetWindowSize(place.width, place.height);
+        Raylib.SetWindowPosition(place.x, place.y);
+        m_Windowed = place with { fullscreen = false };
+        if (place.fullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Once a frame, with whether the player asked to switch between the window and fullscreen.</summary>
+    public void Update(bool switchFullscreen)
+    {
+        if (!isFullscreen) m_Windowed = Current(fullscreen: false);
+        if (switchFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>Remembers the window for the next launch: its place as a window, and whether it fills its monitor.</summary>
+    public void Remember()
+    {
+        WindowPlacement windowed = (isFullscreen ? m_Windowed : null) ?? Current(fullscreen: false);
+        (windowed with { fullscreen = isFullscreen }).Save(m_DataDirectory, m_Warn);
+    }
+
+    private static WindowPlacement Current(bool fullscreen)
+    {
+        Vector2 position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+    }
+
+    private static List<MonitorArea> Monitors()
+    {
+        var monitors = new List<MonitorArea>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            Vector2 at = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0) monitors.Add(new MonitorArea((int)at.X, (int)at.Y, width, height));
+        }
+        return monitors;
+    }
+
+    private unsafe void SetIcon()
+    {
+        byte[] pixels = WindowIconArt.Paint(ICON_SIZE).pixels;
+        fixed (byte* data = pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = ICON_SIZE,
+                Height = ICON_SIZE,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+}

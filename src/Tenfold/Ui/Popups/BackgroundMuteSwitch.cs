@@ -1,0 +1,37 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Game;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>The pause popup's switch for silencing the game while its window is in the background.</summary>
+public sealed class BackgroundMuteSwitch : BaseBehaviour
+{
+    internal UiText m_Label = null!;
+
+    public static BackgroundMuteSwitch Build(Transform panel, Vector2 at, Action onClick)
+    {
+        UiButton button = ScreenWidgets.TextButton(panel, "Background Mute Button", at, new Vector2(460f, 52f), "", 28f, EndScreenArt.SoftText, onClick);
+        BackgroundMuteSwitch toggle = button.gameObject.AddComponent<BackgroundMuteSwitch>();
+        toggle.m_Label = button.GetComponentInChildren<UiText>()!;
+        toggle.Refresh();
+        return toggle;
+    }
+
+    public void Toggle()
+    {
+        SoundManager.Instance.PlayClick();
+        BackgroundMute.Switch(engine);
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_Label is not null) Refresh();
+    }
+
+    private void Refresh() => m_Label.text = BackgroundMute.IsOn(engine) ? "Mute in background: ON" : "Mute in background: OFF";
+}
