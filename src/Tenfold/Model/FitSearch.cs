@@ -13,34 +13,62 @@ public static class FitSearch
     public static bool Find(MatchGrid grid, ShapeCatalogue catalogue, IReadOnlyList<ShapeRecord> records, out FitPlacement best)
     {
         best = default;
-        int bestLines = 0, bestCells = 0;
-        bool found = false;
+        // The candidates (shape, angle) in the order they are tried at every anchor, worked out once.
+        Span<int> shapes = stackalloc int[records.Count * ModelAngle.COUNT];
+        Span<int> angles = stackalloc int[shapes.Length];
+        Span<int> starts = stackalloc int[shapes.Length];
+        int candidates = 0;
+        for (int s = 0; s < records.Count; s++)
+        {
+            ShapeRecord record = records[s];
+            if (!record.canUseForFit || record.shape.CellCount > MAX_CELLS) continue;
+            foreach (int angle in record.shape.availableAngles)
+            {
+                shapes[candidates] = s;
+                angles[candidates] = angle;
+                starts[candidates] = ShapeCatalogue.Slot(s, ModelAngle.Index(angle), 0);
+                candidates++;
+            }
+        }
+
+        int bestLines = 0, bestCells = 0, bestCandidate = -1, bestAnchor = 0;
         UInt128 occupied = grid.Occupied;
+        LineHint near = grid.NearLines(catalogue);
+        // No line misses few enough cells for one piece: nothing can complete one.
+        if ((near.rows | near.columns) == 0) return false;
+        ReadOnlySpan<UInt128> masks = catalogue.Masks;
+        ReadOnlySpan<ushort> rows = catalogue.RowSets, columns = catalogue.ColumnSets;
         for (int x = 0; x < GridMask.SIZE; x++)
         for (int y = 0; y < GridMask.SIZE; y++)
         {
             int anchor = GridMask.Index(x, y);
             if ((occupied & (UInt128.One << anchor)) != UInt128.Zero) continue;
-            for (int s = 0; s < records.Count; s++)
+            for (int c = 0; c < candidates; c++)
             {
-                ShapeRecord record = records[s];
-                if (!record.canUseForFit || record.shape.CellCount > MAX_CELLS) continue;
-                int cells = record.shape.CellCount;
-                foreach (int angle in record.shape.availableAngles)
-                {
-                    int slot = ShapeCatalogue.Slot(s, ModelAngle.Index(angle), anchor);
-                    UInt128 mask = catalogue.MaskAt(slot);
-                    if (mask == UInt128.Zero || (occupied & mask) != UInt128.Zero) continue;
-                    int lines = grid.CountCompletedLines(catalogue, slot);
-                    bool better = lines > bestLines || (lines == bestLines && lines >= 1 && cells < bestCells);
-                    if (!better) continue;
-                    bestLines = lines;
-                    bestCells = cells;
-                    best = new FitPlacement(s, record.shape.id, angle, x, y, lines);
-                    found = true;
-                }
+                int slot = starts[c] + anchor;
+                // Only a placement through a line near completion can complete one; that test is the cheaper.
+                int nearRows = rows[slot] & near.rows, nearColumns = columns[slot] & near.columns;
+                if ((nearRows | nearColumns) == 0) continue;
+                // Nor can it complete more lines than it crosses near completion: such a one cannot beat the best.
+                int most = System.Numerics.BitOperations.PopCount((uint)nearRows) + System.Numerics.BitOperations.PopCount((uint)nearColumns);
+                if (most < bestLines) continue;
+                int cells = records[shapes[c]].shape.CellCount;
+                if (most == bestLines && cells >= bestCells) continue;
+                UInt128 mask = masks[slot];
+                if (mask == UInt128.Zero || (occupied & mask) != UInt128.Zero) continue;
+                int lines = grid.CountCompletedLines(catalogue, slot, near);
+                if (lines < bestLines || lines == 0) continue;
+                if (lines == bestLines && cells >= bestCells) continue;
+                bestLines = lines;
+                bestCells = cells;
+                bestCandidate = c;
+                bestAnchor = anchor;
             }
         }
-        return found;
+        if (bestCandidate < 0) return false;
+        int shape = shapes[bestCandidate];
+        best = new FitPlacement(shape, records[shape].shape.id, angles[bestCandidate],
+            bestAnchor % GridMask.SIZE, bestAnchor / GridMask.SIZE, bestLines);
+        return true;
     }
 }

@@ -36,10 +36,30 @@ public sealed class MatchGrid
     /// The line test without preview: the rows and columns through the placement's cells that the
     /// placement would complete.
     /// </summary>
-    public int CountCompletedLines(ShapeCatalogue catalogue, int slot)
+    public int CountCompletedLines(ShapeCatalogue catalogue, int slot) => CountCompletedLines(catalogue, slot, NearLines(catalogue));
+
+    /// <summary>The line test without preview, looking only at the lines a piece could still complete (see <see cref="NearLines"/>).</summary>
+    public int CountCompletedLines(ShapeCatalogue catalogue, int slot, LineHint near)
     {
-        UInt128 after = Occupied | catalogue.MaskAt(slot);
-        return CompletedLines(after, catalogue.RowsAt(slot), catalogue.ColumnsAt(slot), out _);
+        int rows = catalogue.RowsAt(slot) & near.rows, columns = catalogue.ColumnsAt(slot) & near.columns;
+        if ((rows | columns) == 0) return 0;
+        return CompletedLines(Occupied | catalogue.MaskAt(slot), rows, columns, out _);
+    }
+
+    /// <summary>
+    /// The rows and columns that miss no more cells than one piece can put in a line: only those can be
+    /// completed, so a search over many placements tests these alone.
+    /// </summary>
+    public LineHint NearLines(ShapeCatalogue catalogue)
+    {
+        int rows = 0, columns = 0;
+        int most = catalogue.MaxLineCells;
+        for (int i = 0; i < GridMask.SIZE; i++)
+        {
+            if (GridMask.SIZE - GridMask.Count(Occupied & GridMask.Rows[i]) <= most) rows |= 1 << i;
+            if (GridMask.SIZE - GridMask.Count(Occupied & GridMask.Columns[i]) <= most) columns |= 1 << i;
+        }
+        return new LineHint(rows, columns);
     }
 
     /// <summary>
@@ -89,7 +109,7 @@ public sealed class MatchGrid
         int lines = 0;
         for (int y = 0; rows != 0; y++, rows >>= 1)
         {
-            if ((rows & 1) == 0 || GridMask.RowBits(after, y) != GridMask.ROW_BITS) continue;
+            if ((rows & 1) == 0 || (after & GridMask.Rows[y]) != GridMask.Rows[y]) continue;
             lines++;
             lineCells |= GridMask.Rows[y];
         }

@@ -24,9 +24,14 @@ public sealed class ShapeCatalogue
         for (int a = 0; a < ModelAngle.COUNT; a++)
         for (int anchor = 0; anchor < GridMask.CELLS; anchor++)
             Build(s, a, anchor);
+        MaxLineCells = m_Shapes.SelectMany(s => s.cellsByAngle[0].GroupBy(c => c.x).Concat(s.cellsByAngle[0].GroupBy(c => c.y)))
+            .Max(line => line.Count());
     }
 
     public int Count => m_Shapes.Length;
+
+    /// <summary>The most cells any shape puts in one row or one column: a line missing more cannot be completed by one piece.</summary>
+    public int MaxLineCells { get; }
 
     public IReadOnlyList<ShapeDefinition> Shapes => m_Shapes;
 
@@ -53,6 +58,9 @@ public sealed class ShapeCatalogue
     public UInt128 Mask(int shape, int angle, int x, int y) => m_Masks[Slot(shape, ModelAngle.Index(angle), GridMask.Index(x, y))];
 
     internal UInt128 MaskAt(int slot) => m_Masks[slot];
+    internal ReadOnlySpan<UInt128> Masks => m_Masks;
+    internal ReadOnlySpan<ushort> RowSets => m_Rows;
+    internal ReadOnlySpan<ushort> ColumnSets => m_Columns;
     internal ushort RowsAt(int slot) => m_Rows[slot];
     internal ushort ColumnsAt(int slot) => m_Columns[slot];
 
