@@ -17,6 +17,7 @@ public static class FitSearch
         Span<int> shapes = stackalloc int[records.Count * ModelAngle.COUNT];
         Span<int> angles = stackalloc int[shapes.Length];
         Span<int> starts = stackalloc int[shapes.Length];
+        Span<int> sizes = stackalloc int[shapes.Length];
         int candidates = 0;
         for (int s = 0; s < records.Count; s++)
         {
@@ -27,6 +28,7 @@ public static class FitSearch
                 shapes[candidates] = s;
                 angles[candidates] = angle;
                 starts[candidates] = ShapeCatalogue.Slot(s, ModelAngle.Index(angle), 0);
+                sizes[candidates] = record.shape.CellCount;
                 candidates++;
             }
         }
@@ -52,11 +54,11 @@ public static class FitSearch
                 // Nor can it complete more lines than it crosses near completion: such a one cannot beat the best.
                 int most = System.Numerics.BitOperations.PopCount((uint)nearRows) + System.Numerics.BitOperations.PopCount((uint)nearColumns);
                 if (most < bestLines) continue;
-                int cells = records[shapes[c]].shape.CellCount;
+                int cells = sizes[c];
                 if (most == bestLines && cells >= bestCells) continue;
                 UInt128 mask = masks[slot];
                 if (mask == UInt128.Zero || (occupied & mask) != UInt128.Zero) continue;
-                int lines = grid.CountCompletedLines(catalogue, slot, near);
+                int lines = CountFull(occupied | mask, nearRows, nearColumns);
                 if (lines < bestLines || lines == 0) continue;
                 if (lines == bestLines && cells >= bestCells) continue;
                 bestLines = lines;
@@ -70,5 +72,16 @@ public static class FitSearch
         best = new FitPlacement(shape, records[shape].shape.id, angles[bestCandidate],
             bestAnchor % GridMask.SIZE, bestAnchor / GridMask.SIZE, bestLines);
         return true;
+    }
+
+    /// <summary>How many of the given rows and columns are full on a board.</summary>
+    private static int CountFull(UInt128 board, int rows, int columns)
+    {
+        int lines = 0;
+        for (int y = 0; rows != 0; y++, rows >>= 1)
+            if ((rows & 1) != 0 && (board & GridMask.Rows[y]) == GridMask.Rows[y]) lines++;
+        for (int x = 0; columns != 0; x++, columns >>= 1)
+            if ((columns & 1) != 0 && (board & GridMask.Columns[x]) == GridMask.Columns[x]) lines++;
+        return lines;
     }
 }
