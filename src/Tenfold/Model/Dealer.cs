@@ -34,8 +34,10 @@ public sealed class Dealer
     }
 
     public int ColourCount { get; }
-    /// <summary>Turns dealt in this match (the spawn counter).</summary>
+    /// <summary>The spawn counter: turns dealt, but looped back by an open-ended last rule.</summary>
     public int SpawnedCount { get; set; }
+    /// <summary>Turns this dealer has dealt by its road map, never looped back.</summary>
+    public int TurnsDealt { get; private set; }
     public DealRule? CurrentRule { get; private set; }
     public RoadMap? RoadMap => m_RoadMap;
     public IReadOnlyList<ShapeRecord> Records => m_Records;
@@ -63,6 +65,7 @@ public sealed class Dealer
     /// <summary>Deals a turn into the three slots.</summary>
     public void DealTurn(MatchGrid grid, TrayPiece?[] tray, GameRandom random, int launches)
     {
+        TurnsDealt++;
         SpawnedCount++;
         UpdateRule();
         bool fitTurn = CurrentRule is { } rule && rule.IsFitTurn(SpawnedCount);

@@ -36,7 +36,7 @@ public static class Simulator
         match.Start();
         while (!match.IsStalled && match.Placements < setup.maxPlacements && bot.Choose(match, out BotMove move))
             match.Place(move.slot, move.x, move.y, out _);
-        return new MatchReport(match.Score.Total, match.Placements, match.Dealer.SpawnedCount, match.Score.Lines,
+        return new MatchReport(match.Score.Total, match.Placements, match.Dealer.TurnsDealt, match.Score.Lines,
             (int)(tally.FitsDealt - fitsBefore), match.Dealer.RoadMap?.IndexOf(match.Dealer.CurrentRule) ?? -1, match.IsStalled);
     }
 
