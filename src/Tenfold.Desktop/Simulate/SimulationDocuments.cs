@@ -22,7 +22,8 @@ internal static class SimulationDocuments
         TextResources builtIn = TextResources.BuiltIn;
         if (!TryText(options.groupsFile, builtIn, RemoteConfigure.BLOCK_GROUP_RESOURCE, out string groupsText, out problem)) return false;
         var groups = new List<BlockGroup>();
-        if (!Decode(() => BlockGroupDecoder.TryDecode(groupsText, groups), Name(options.groupsFile, "built-in block groups"), out problem)) return false;
+        if (!Decode(() => (BlockGroupDecoder.TryDecode(groupsText, groups, out string reason), reason), Name(options.groupsFile, "built-in block groups"), out problem))
+            return false;
 
         var documents = new List<(string name, string? file)> { (Name(options.roadmapFile, "built-in road map"), options.roadmapFile) };
         if (options.compareFile is { } compare) documents.Add((Name(compare, ""), compare));
@@ -32,7 +33,7 @@ internal static class SimulationDocuments
             if (!TryText(file, builtIn, RemoteConfigure.ROADMAP_RESOURCE, out string text, out problem)) return false;
             var roadmaps = new List<RulesByDifficulty>();
             int id = 0;
-            if (!Decode(() => SpawnRoadmapDecoder.Decode(text, groups, roadmaps, ref id), name, out problem)) return false;
+            if (!Decode(() => (SpawnRoadmapDecoder.Decode(text, groups, roadmaps, ref id, out string reason), reason), name, out problem)) return false;
             roadmapsByDocument.Add((name, roadmaps));
         }
 
@@ -90,21 +91,21 @@ internal static class SimulationDocuments
         }
     }
 
-    /// <summary>Runs a decoder, which tells its reason on the log (the error stream when no game runs); the reason becomes the problem.</summary>
-    private static bool Decode(Func<bool> decode, string name, out string problem)
+    /// <summary>
+    /// Runs a decoder; its reason for refusing a document becomes the problem. The decoder also logs the
+    /// reason, which with no game running goes to the error stream: it is kept off it, so the problem is
+    /// told once, in one line.
+    /// </summary>
+    private static bool Decode(Func<(bool decoded, string reason)> decode, string name, out string problem)
     {
         problem = "";
         TextWriter original = Console.Error;
-        var captured = new StringWriter();
-        bool decoded;
-        Console.SetError(captured);
-        try { decoded = decode(); }
+        (bool decoded, string reason) outcome;
+        Console.SetError(TextWriter.Null);
+        try { outcome = decode(); }
         finally { Console.SetError(original); }
-        if (decoded) return true;
-        string reason = captured.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(line => line.StartsWith('[') && line.IndexOf("] ", StringComparison.Ordinal) is var end and > 0 ? line[(end + 2)..] : line)
-            .LastOrDefault() ?? "it holds nothing usable";
-        problem = $"{name} does not decode: {reason}";
+        if (outcome.decoded) return true;
+        problem = $"{name} does not decode: {(outcome.reason.Length > 0 ? outcome.reason : "it holds no road map")}";
         return false;
     }
 }
