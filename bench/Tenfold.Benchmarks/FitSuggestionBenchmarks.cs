@@ -10,9 +10,10 @@ using Tenfold.Spawning;
 namespace Tenfold.Benchmarks;
 
 /// <summary>
-/// The fit suggestion of a fit turn. The empty board is the slowest one found: every anchor is empty
-/// and nearly every candidate lands, so each gets a line test (a search over random and hill-climbed
-/// boards found none slower). The half-full board is a typical mid-match one. The can-fit list is the
+/// The fit suggestion of a fit turn as the spawner calls it: the board copied into the match model's
+/// masks, then the mask search. The empty board was the slowest for the cell-by-cell search it
+/// replaced; for the mask search it is the quickest, and <see cref="ModelBenchmarks"/> holds the
+/// slowest boards found for it. The half-full board is a typical mid-match one. The can-fit list is the
 /// default one, or every shape of the catalogue (the most a remote list can ask for).
 /// </summary>
 [MemoryDiagnoser]

@@ -10,8 +10,12 @@ internal static class BlockGroupDecoder
     /// Fills <paramref name="groups"/> in document order. False, with a logged line, when the text is
     /// not such a document or holds no group; the list is then left empty.
     /// </summary>
-    public static bool TryDecode(string text, List<BlockGroup> groups)
+    public static bool TryDecode(string text, List<BlockGroup> groups) => TryDecode(text, groups, out _);
+
+    /// <summary>As <see cref="TryDecode(string, List{BlockGroup})"/>, also giving the logged reason of a failure.</summary>
+    public static bool TryDecode(string text, List<BlockGroup> groups, out string problem)
     {
+        problem = "";
         groups.Clear();
         try
         {
@@ -27,11 +31,13 @@ internal static class BlockGroupDecoder
         catch (FormatException ex)
         {
             groups.Clear();
-            Logger.e("Parse group error: " + ex.Message);
+            problem = "Parse group error: " + ex.Message;
+            Logger.e(problem);
             return false;
         }
         if (groups.Count > 0) return true;
-        Logger.w("The block-group document holds no group.");
+        problem = "The block-group document holds no group.";
+        Logger.w(problem);
         return false;
     }
 }

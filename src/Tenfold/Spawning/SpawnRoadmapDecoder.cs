@@ -14,8 +14,13 @@ internal static class SpawnRoadmapDecoder
     /// equals). True when at least one road map was decoded. A failure logs "Parse rule error: " and
     /// ends decoding; what was decoded before it stays in the list.
     /// </summary>
-    public static bool Decode(string text, IReadOnlyList<BlockGroup> groups, List<RulesByDifficulty> roadmaps, ref int spawnRuleId)
+    public static bool Decode(string text, IReadOnlyList<BlockGroup> groups, List<RulesByDifficulty> roadmaps, ref int spawnRuleId) =>
+        Decode(text, groups, roadmaps, ref spawnRuleId, out _);
+
+    /// <summary>As the other overload, also giving the logged reason of a failure ("" for a document with no road map).</summary>
+    public static bool Decode(string text, IReadOnlyList<BlockGroup> groups, List<RulesByDifficulty> roadmaps, ref int spawnRuleId, out string problem)
     {
+        problem = "";
         roadmaps.Clear();
         try
         {
@@ -32,7 +37,8 @@ internal static class SpawnRoadmapDecoder
         }
         catch (FormatException ex)
         {
-            Logger.e("Parse rule error: " + ex.Message);
+            problem = "Parse rule error: " + ex.Message;
+            Logger.e(problem);
             return false;
         }
         List<RulesByDifficulty> sorted = roadmaps.OrderBy(r => r.difficulty).ToList();

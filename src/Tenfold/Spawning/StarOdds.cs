@@ -4,9 +4,5 @@ namespace Tenfold.Spawning;
 public static class StarOdds
 {
     /// <summary>The range m for a launch count and a spawn counter.</summary>
-    public static int Range(int launches, int spawnCounter)
-    {
-        if (launches < 3) return spawnCounter < 10 ? 10 : spawnCounter < 50 ? 20 : 30;
-        return spawnCounter < 10 ? 20 : 30;
-    }
+    public static int Range(int launches, int spawnCounter) => Model.StarChance.Range(launches, spawnCounter);
 }

@@ -43,16 +43,7 @@ public sealed class ScoreController : BaseBehaviour
     public int bestBeforeMatch { get; private set; }
 
     /// <summary>Line points for lines cleared together: 0, 100, 300, 600, 1000, 1500, then 400 a line.</summary>
-    public static int GetScoreByBrokenRowColCount(int brokenRowColCount) => brokenRowColCount switch
-    {
-        <= 0 => 0,
-        1 => 100,
-        2 => 300,
-        3 => 600,
-        4 => 1000,
-        5 => 1500,
-        _ => 400 * brokenRowColCount,
-    };
+    public static int GetScoreByBrokenRowColCount(int brokenRowColCount) => Model.MatchScore.LineScore(brokenRowColCount);
 
     public void LoadSavedData()
     {

@@ -1,0 +1,50 @@
+using Tenfold.Platform;
+
+namespace Tenfold.Model;
+
+/// <summary>
+/// The booster counts and the stars towards the chest: every sixth star opens the chest, which grants
+/// its booster, and the next chest's booster is drawn.
+/// </summary>
+public sealed class BoosterCounts
+{
+    public const int STARS_PER_CHEST = 6;
+    public const int DEFAULT_ROTATE = 3;
+    public const int DEFAULT_SWITCH = 3;
+    public const int DEFAULT_BOMB = 1;
+
+    private readonly int[] m_Counts = { DEFAULT_ROTATE, DEFAULT_SWITCH, DEFAULT_BOMB };
+
+    public int Stars { get; private set; }
+    public int ChestsOpened { get; private set; }
+    /// <summary>The booster of the next chest; null until one is drawn.</summary>
+    public BoosterKind? ChestReward { get; set; }
+
+    public int this[BoosterKind kind]
+    {
+        get => m_Counts[(int)kind];
+        set => m_Counts[(int)kind] = Math.Max(0, value);
+    }
+
+    /// <summary>Takes one of a booster; false when there is none.</summary>
+    public bool TryUse(BoosterKind kind)
+    {
+        if (m_Counts[(int)kind] <= 0) return false;
+        m_Counts[(int)kind]--;
+        return true;
+    }
+
+    /// <summary>Adds collected stars; each full chest grants its booster and draws the next.</summary>
+    public void AddStars(int stars, GameRandom random)
+    {
+        for (int i = 0; i < stars; i++)
+        {
+            ChestReward ??= (BoosterKind)random.Range(0, 3);
+            if (++Stars < STARS_PER_CHEST) continue;
+            Stars = 0;
+            ChestsOpened++;
+            m_Counts[(int)ChestReward.Value]++;
+            ChestReward = (BoosterKind)random.Range(0, 3);
+        }
+    }
+}
