@@ -143,7 +143,9 @@ public sealed class WindowFixture : IDisposable
             string root = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "search", "--maxdepth", "0", "--name", "").output)).First();
             Xdotool("windowfocus", root);
         }
-        else Xdotool("windowfocus", Id(window));
+        // --sync waits until the server has moved the focus: a key sent at once could otherwise go to the
+        // window that had it (a window just switched to fullscreen is mapped anew and loses it).
+        else Xdotool("windowfocus", "--sync", Id(window));
     }
 
     /// <summary>Moves the pointer to (x, y) in the window, from its top-left corner.</summary>

@@ -114,6 +114,12 @@ public sealed class Engine
 
     public void MakeCurrent() => s_Current = this;
 
+    /// <summary>Leaves this thread with no current engine, when this one was it (a host that ends its run).</summary>
+    public void LeaveCurrent()
+    {
+        if (ReferenceEquals(s_Current, this)) s_Current = null;
+    }
+
     /// <summary>Runs one frame: time, input, starts, updates, routines, tweens, late updates, clean-up.</summary>
     public void Frame(float realDeltaSeconds)
     {

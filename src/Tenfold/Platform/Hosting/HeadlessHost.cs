@@ -100,5 +100,11 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Ends the run as closing the window does.</summary>
     public void Quit() => engine.Shutdown();
 
-    public void Dispose() => log.Dispose();
+    // The log's file is closed here: code that runs later on this thread must not find this engine
+    // still current and write to it.
+    public void Dispose()
+    {
+        engine.LeaveCurrent();
+        log.Dispose();
+    }
 }
