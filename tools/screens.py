@@ -68,11 +68,15 @@ class Game:
         if store is not None:
             with open(os.path.join(self.folder, "prefs.json"), "w") as f:
                 json.dump(store, f)
+        # Consent answered and no full-screen house ad, so every picture shows the game itself (the banner stays).
+        settings_path = os.path.join(self.folder, "settings.json")
+        with open(settings_path, "w") as f:
+            json.dump({"ad_consent": "given", "ad_app_open_priority": "", "ad_interstitial_priority": ""}, f)
         self.state_path = os.path.join(self.folder, "state.json")
         self.width, self.height = (int(v) for v in size.split("x"))
         exe = os.path.join(root, "src", "Tenfold.Desktop", "bin", "Debug", "net10.0", "Tenfold.Desktop")
         self.process = subprocess.Popen([exe, "--data-dir", self.folder, "--window-size", size, "--seed", "7",
-                                         "--state-file", self.state_path], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+                                         "--settings", settings_path, "--state-file", self.state_path], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         self.window = self.wait(lambda: self.find_window(), "the window")
 
     def find_window(self):

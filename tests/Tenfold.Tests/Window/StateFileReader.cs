@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Tenfold.Tests.Window;
@@ -7,27 +6,11 @@ namespace Tenfold.Tests.Window;
 internal static class StateFileReader
 {
     /// <summary>The middle of a [x, y, w, h] window rectangle, where a press goes.</summary>
-    public static (int x, int y) Middle(JsonElement rect) =>
-        (rect[0].GetInt32() + rect[2].GetInt32() / 2, rect[1].GetInt32() + rect[3].GetInt32() / 2);
+    public static (int x, int y) Middle(JsonElement rect) => StateFileDriver.Middle(rect);
 
     /// <summary>Reads the state file until it passes the check; fails the test with the last state when it never does.</summary>
-    public static JsonElement WaitFor(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        string last = "(no state file yet)";
-        while (clock.Elapsed < timeout && !game.hasExited)
-        {
-            if (File.Exists(path))
-            {
-                // Replaced whole by a rename: a read always gives one complete object.
-                last = File.ReadAllText(path);
-                JsonElement state = JsonDocument.Parse(last).RootElement.Clone();
-                if (check(state)) return state;
-            }
-            Thread.Sleep(40);
-        }
-        throw new Xunit.Sdk.XunitException($"The state never showed {what}. Last state: {last}\n{game.Describe()}");
-    }
+    public static JsonElement WaitFor(string path, GameProcess game, Func<JsonElement, bool> check, string what, TimeSpan timeout) =>
+        StateFileDriver.WaitForState(path, game, check, what, timeout);
 
     private static readonly TimeSpan HELD_TIMEOUT = TimeSpan.FromSeconds(5);
 
