@@ -12,8 +12,6 @@ import sys
 import tempfile
 import time
 
-HOLD_OFFSET_Y = 3.5     # world units the held piece floats above the finger
-WORLD_HEIGHT = 20.0     # the camera shows 20 world units from bottom to top
 SINGLE = 1              # the one-cell piece of the piece catalogue
 SQUARE_3 = 4            # the 3 by 3 square
 BOMB = 2                # the chest's reward, by its number
@@ -125,16 +123,26 @@ class Game:
         return bx + (x + 0.5) * bw / 10, by + bh - (y + 0.5) * bh / 10
 
     def drag_to_cell(self, state, slot, x, y):
+        """Lifts the piece, then steers it by where the state file says it is drawn ("held") until its
+        middle is over the cell, so the drop lands there whatever the hold offset."""
         sx, sy, sw, sh = state["tray"][slot]["rect"]
         tx, ty = self.cell(state, x, y)
-        ty += HOLD_OFFSET_Y * self.height / WORLD_HEIGHT   # aim the floating piece, not the finger
-        self.move(sx + sw / 2, sy + sh / 2)
+        fx, fy = sx + sw / 2, sy + sh / 2
+        self.move(fx, fy)
         self.xdo("mousedown", "1")
         time.sleep(0.15)
-        for i in range(1, 13):
-            self.move(sx + sw / 2 + (tx - sx - sw / 2) * i / 12, sy + sh / 2 + (ty - sy - sh / 2) * i / 12)
-            time.sleep(0.03)
-        time.sleep(0.3)
+        fy -= 20
+        self.move(fx, fy)
+        for _ in range(8):
+            time.sleep(0.25)
+            held = self.wait(lambda: (t := self.state()) and t.get("held"), "a held piece")
+            hx, hy, hw, hh = held["rect"]
+            mx, my = hx + hw / 2, hy + hh / 2
+            if abs(mx - tx) <= 2 and abs(my - ty) <= 2:
+                break
+            fx, fy = fx + tx - mx, fy + ty - my
+            self.move(fx, fy)
+        time.sleep(0.2)
         self.xdo("mouseup", "1")
 
     def place_one(self, slot, x, y):
