@@ -14,7 +14,9 @@ public sealed class BackgroundMuteSwitch : BaseBehaviour
 
     public static BackgroundMuteSwitch Build(Transform panel, Vector2 at, Action onClick)
     {
-        UiButton button = ScreenWidgets.TextButton(panel, "Background Mute Button", at, new Vector2(460f, 52f), "", 28f, EndScreenArt.SoftText, onClick);
+        // Drawn as the colour-symbols switch above it, so the popup's two switches read as a pair.
+        UiButton button = UiFactory.Button(panel, "Background Mute Button", new Vector2(0.5f, 0.5f), at, new Vector2(360f, 50f),
+            UiArt.Button(360, 50, EndScreenArt.PanelRim), "Mute in background", 24f, onClick);
         BackgroundMuteSwitch toggle = button.gameObject.AddComponent<BackgroundMuteSwitch>();
         toggle.m_Label = button.GetComponentInChildren<UiText>()!;
         toggle.Refresh();
