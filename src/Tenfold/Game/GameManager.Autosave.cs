@@ -32,20 +32,20 @@ public sealed partial class GameManager
         && m_LandingBlock is null && m_SwitchRoutine is not { isRunning: true } && m_CurrentTutorialData is null;
 
     /// <summary>One save between turns, as the end of a frame makes it (also measured by the benchmarks).</summary>
-    internal void SaveMatchBetweenTurns() => SaveMatch(PrefsUtils.Save, accumulatePlayTime: false);
+    internal void SaveMatchBetweenTurns() => SaveMatch(accumulatePlayTime: false);
 
     /// <summary>
     /// Writes the board, tray, scores and play time to the store and flushes it. A save between turns
     /// writes the play time so far without closing the running stretch of it, so the time kept in memory
     /// moves only where it did before (focus, match end).
     /// </summary>
-    private void SaveMatch(Action flush, bool accumulatePlayTime)
+    private void SaveMatch(bool accumulatePlayTime)
     {
         m_Board.SaveBoardData();
         m_Spawner.SaveBlocks();
         m_Score.SaveData();
         if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
         else PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
-        flush();
+        PrefsUtils.Save();
     }
 }

@@ -126,7 +126,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
             return;
         }
         LandBlock();
-        SaveMatch(PrefsUtils.Save, accumulatePlayTime: true);
+        SaveMatch(accumulatePlayTime: true);
     }
 
     /// <summary>True on the very first launch of the game.</summary>

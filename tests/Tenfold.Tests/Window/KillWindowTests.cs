@@ -3,7 +3,7 @@ using Tenfold.Game;
 using Tenfold.Game.Automation;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
-using static Tenfold.Tests.Window.StateFileReader;
+using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;
 
@@ -51,25 +51,28 @@ public class KillWindowTests
         return Match.Of(state.RootElement);
     }
 
-    private sealed record Moment(string name, Action<KillWindowTests, ulong, JsonElement, string, GameProcess> reach, bool changeUnderWay);
+    /// <summary>What a moment may have under way when the kill comes, and so what else may come back.</summary>
+    private enum Change { None, Placement, Switch }
+
+    private sealed record Moment(string name, Action<KillWindowTests, ulong, JsonElement, string, GameProcess> reach, Change underWay);
 
     private static readonly Moment[] s_Moments =
     {
-        new("a drag", (t, w, s, p, g) => t.DragSquare(w, s, p, g, release: false), changeUnderWay: false),
-        new("a glide", (t, w, s, p, g) => { t.DragSquare(w, s, p, g, release: true); Thread.Sleep(30); }, changeUnderWay: true),
-        new("a line clear", (t, w, s, p, g) => { t.DragSquare(w, s, p, g, release: true); Thread.Sleep(350); }, changeUnderWay: true),
+        new("a drag", (t, w, s, p, g) => t.DragSquare(w, s, p, g, release: false), Change.None),
+        new("a glide", (t, w, s, p, g) => { t.DragSquare(w, s, p, g, release: true); Thread.Sleep(30); }, Change.Placement),
+        new("a line clear", (t, w, s, p, g) => { t.DragSquare(w, s, p, g, release: true); Thread.Sleep(350); }, Change.Placement),
         new("the rest after a line clear", (t, w, s, p, g) =>
         {
             t.DragSquare(w, s, p, g, release: true);
-            WaitFor(p, g, x => x.GetProperty("score").GetInt32() > s.GetProperty("score").GetInt32() + 4, "the line cleared", MOVE_TIMEOUT);
+            WaitForState(p, g, x => x.GetProperty("score").GetInt32() > s.GetProperty("score").GetInt32() + 4, "the line cleared", MOVE_TIMEOUT);
             Thread.Sleep(1000);
-        }, changeUnderWay: true),
+        }, Change.Placement),
         new("the pause popup", (t, w, s, p, g) =>
         {
             t.Tap(w, Middle(s.GetProperty("targets").GetProperty("Pause Button")));
-            WaitFor(p, g, x => x.GetProperty("shown").GetArrayLength() > 0, "the pause popup", MOVE_TIMEOUT);
-        }, changeUnderWay: false),
-        new("a switch", (t, w, s, p, g) => { t.Tap(w, Middle(s.GetProperty("targets").GetProperty("Use Switch"))); Thread.Sleep(120); }, changeUnderWay: true),
+            WaitForState(p, g, x => x.GetProperty("shown").GetArrayLength() > 0, "the pause popup", MOVE_TIMEOUT);
+        }, Change.None),
+        new("a switch", (t, w, s, p, g) => { t.Tap(w, Middle(s.GetProperty("targets").GetProperty("Use Switch"))); Thread.Sleep(120); }, Change.Switch),
     };
 
     [WindowFact]
@@ -89,7 +92,7 @@ public class KillWindowTests
                 ulong window = m_Fixture.WaitForWindow(game);
                 JsonElement ready = WaitForPlay(statePath, game);
                 DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[1].GetProperty("rect")), CellPoint(ready, 0, 0), slot: 1);
-                JsonElement played = WaitFor(statePath, game, s => s.GetProperty("tray")[1].ValueKind == JsonValueKind.Null
+                JsonElement played = WaitForState(statePath, game, s => s.GetProperty("tray")[1].ValueKind == JsonValueKind.Null
                     && s.GetProperty("board").GetProperty("cells").GetArrayLength() == 9 && s.GetProperty("held").ValueKind == JsonValueKind.Null,
                     "the single cell placed", MOVE_TIMEOUT);
                 // Long enough for the frame after the placement ends; the kill comes after the change under way.
@@ -100,7 +103,7 @@ public class KillWindowTests
             }
 
             Match restored = Relaunch(data, statePath, moment.name, failures);
-            bool fine = restored == before || (moment.changeUnderWay && IsAfterChange(moment, before, restored, placed));
+            bool fine = restored == before || IsAfterChange(moment.underWay, before, restored, placed);
             if (!fine) failures.Add($"{moment.name}: came back as {restored}, before it was {before}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
@@ -121,7 +124,7 @@ public class KillWindowTests
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = WaitForPlay(statePath, game);
             DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
-            WaitFor(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
+            WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
             Thread.Sleep(200);
             game.Kill();
         }
@@ -147,14 +150,17 @@ public class KillWindowTests
         return restored;
     }
 
-    private static bool IsAfterChange(Moment moment, Match before, Match restored, Match placed) =>
-        moment.name == "a switch"
-            // Three one-cell pieces in place of the tray, on the same board and score.
-            ? restored.cells == before.cells && restored.score == before.score && restored.tray.Split(' ').All(p => p.StartsWith("1/", StringComparison.Ordinal))
-            : restored == placed;
+    private static bool IsAfterChange(Change change, Match before, Match restored, Match placed) => change switch
+    {
+        Change.Placement => restored == placed,
+        // Three one-cell pieces in place of the tray, on the same board and score.
+        Change.Switch => restored.cells == before.cells && restored.score == before.score
+            && restored.tray.Split(' ').All(p => p.StartsWith("1/", StringComparison.Ordinal)),
+        _ => false,
+    };
 
     private static JsonElement WaitForPlay(string path, GameProcess game) =>
-        WaitFor(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0
+        WaitForState(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0
             && s.GetProperty("tray").EnumerateArray().Any(t => t.ValueKind == JsonValueKind.Object), "play", PLAY_TIMEOUT);
 
     private void Tap(ulong window, (int x, int y) at) => m_Fixture.Tap(window, at.x, at.y);

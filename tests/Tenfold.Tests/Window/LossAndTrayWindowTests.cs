@@ -26,7 +26,7 @@ public class LossAndTrayWindowTests
         state.GetProperty("shown").EnumerateArray().Any(o => o.GetString() == overlay);
 
     private static JsonElement Playing(string path, GameProcess game) =>
-        StateFileReader.WaitFor(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
+        StateFileDriver.WaitForState(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
 
     /// <summary>A data folder holding this store, and the state file's path in it.</summary>
     private (string data, string state) Prepared(PrefsStore prefs)
@@ -54,9 +54,9 @@ public class LossAndTrayWindowTests
         {
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = Playing(statePath, game);
-            StateFileReader.DragHeld(m_Fixture, window, statePath, game, StateFileReader.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), StateFileReader.CellPoint(ready, hole.x, hole.y), slot: 0);
+            StateFileDriver.DragHeld(m_Fixture, window, statePath, game, StateFileDriver.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), StateFileDriver.CellPoint(ready, hole.x, hole.y), slot: 0);
 
-            JsonElement lost = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
+            JsonElement lost = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
             Close(window, game);
             Assert.False(Shows(lost, "GUIGameOver"), "the greying was already over");
             Assert.Equal(21, lost.GetProperty("score").GetInt32());
@@ -80,10 +80,10 @@ public class LossAndTrayWindowTests
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
 
-        JsonElement over = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
+        JsonElement over = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
             "the game-over screen", PLAY_TIMEOUT);
         Assert.Equal("Lose", over.GetProperty("state").GetString());
-        (int x, int y) replay = StateFileReader.Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
+        (int x, int y) replay = StateFileDriver.Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
         m_Fixture.Tap(window, replay.x, replay.y);
 
         JsonElement next = Playing(statePath, game);
@@ -111,10 +111,10 @@ public class LossAndTrayWindowTests
             JsonElement rect = state.GetProperty("tray")[slot].GetProperty("rect");
             Assert.True(rect[3].GetInt32() > 2 * rect[2].GetInt32(), $"slot {slot} holds no standing bar: {rect}");
             // Two pixels inside the piece's top edge, on its top cell.
-            (int x, int y) top = (StateFileReader.Middle(rect).x, rect[1].GetInt32() + 2);
-            StateFileReader.DragHeld(m_Fixture, window, statePath, game, top, StateFileReader.CellPoint(state, 3 * slot + 1, 5), slot);
+            (int x, int y) top = (StateFileDriver.Middle(rect).x, rect[1].GetInt32() + 2);
+            StateFileDriver.DragHeld(m_Fixture, window, statePath, game, top, StateFileDriver.CellPoint(state, 3 * slot + 1, 5), slot);
             // (The third placement empties the tray, and a new one is dealt at once.)
-            state = StateFileReader.WaitFor(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
+            state = StateFileDriver.WaitForState(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
                 $"the bar of slot {slot} placed", MOVE_TIMEOUT);
         }
 

@@ -42,7 +42,7 @@ public class StateFileWindowTests
         using (GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath))
         {
             ulong window = m_Fixture.WaitForWindow(game);
-            JsonElement ready = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
+            JsonElement ready = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
                 && s.GetProperty("shown").GetArrayLength() == 0 && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", PLAY_TIMEOUT);
             Assert.Equal("[]", Cells(ready));
             JsonElement board = ready.GetProperty("board").GetProperty("rect");
@@ -54,7 +54,7 @@ public class StateFileWindowTests
             // middle, so the square covers the four middle cells.
             Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + Hold(2)));
             // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
-            JsonElement placed = StateFileReader.WaitFor(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
+            JsonElement placed = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
                 && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
             Assert.Equal("[[4,4,1,0],[4,5,1,0],[5,4,1,0],[5,5,1,0]]", Cells(placed));
             Assert.Equal(4, placed.GetProperty("score").GetInt32());
@@ -62,7 +62,7 @@ public class StateFileWindowTests
             // The single cell is held one unit above the board's top edge, with the finger over the board.
             JsonElement single = placed.GetProperty("tray")[1];
             Assert.Equal(1, single.GetProperty("id").GetInt32());
-            (int x, int y) rest = StateFileReader.Middle(single.GetProperty("rect"));
+            (int x, int y) rest = StateFileDriver.Middle(single.GetProperty("rect"));
             (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
             Drag(m_Fixture, window, rest, (above.x, above.y + Hold(1)), release: false);
             PpmImage held = m_Fixture.Screenshot(window);
@@ -72,7 +72,7 @@ public class StateFileWindowTests
 
             PpmImage back = m_Fixture.ScreenshotUntil(window, s => IsRed(s[rest.x, rest.y]) && !IsRed(s[above.x, above.y]), MOVE_TIMEOUT);
             Assert.True(IsRed(back[rest.x, rest.y]), "the cell dropped off the board did not come back to its slot");
-            JsonElement after = StateFileReader.WaitFor(statePath, game, _ => true, "the tray", MOVE_TIMEOUT);
+            JsonElement after = StateFileDriver.WaitForState(statePath, game, _ => true, "the tray", MOVE_TIMEOUT);
             Assert.Equal(single.GetRawText(), after.GetProperty("tray")[1].GetRawText());
             Assert.Equal((Cells(placed), 4), (Cells(after), after.GetProperty("score").GetInt32()));
 
