@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tenfold.Boards;
-using Tenfold.Boards.Cells;
-using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
@@ -60,63 +57,23 @@ public class AdWindowTests
         return new Run(game, m_Fixture.WaitForWindow(game), statePath);
     }
 
-    private static JsonElement WaitFor(Run run, Func<JsonElement, bool> check, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        string last = "(no state file yet)";
-        while (clock.Elapsed < TIMEOUT && !run.game.hasExited)
-        {
-            if (File.Exists(run.statePath))
-            {
-                last = File.ReadAllText(run.statePath);
-                JsonElement state = JsonDocument.Parse(last).RootElement.Clone();
-                if (check(state)) return state;
-            }
-            Thread.Sleep(50);
-        }
-        throw new Xunit.Sdk.XunitException($"The state never showed {what}. Last state: {last}\n{run.game.Describe()}");
-    }
+    private static JsonElement WaitFor(Run run, Func<JsonElement, bool> check, string what) =>
+        StateFileDriver.WaitForState(run.statePath, run.game, check, what, TIMEOUT);
 
     /// <summary>Waits until the game's log has a line containing the text (a network's answer, say).</summary>
-    private static void WaitForLog(Run run, string text)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TIMEOUT && !run.game.stdout.Contains(text, StringComparison.Ordinal)) Thread.Sleep(50);
-        Assert.True(run.game.stdout.Contains(text, StringComparison.Ordinal), $"The log never said \"{text}\".\n{run.game.Describe()}");
-    }
+    private static void WaitForLog(Run run, string text) =>
+        Assert.True(run.game.WaitForLine(text, TIMEOUT), $"The log never said \"{text}\".\n{run.game.Describe()}");
 
     private static bool Playing(JsonElement s) => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0;
-    private static bool Shows(JsonElement s, string overlay) => s.GetProperty("shown").EnumerateArray().Any(o => o.GetString() == overlay);
     private static bool HasButton(JsonElement s, string button) => s.GetProperty("buttons").TryGetProperty(button, out _);
     private static string? AdKind(JsonElement s) => s.GetProperty("ad").ValueKind == JsonValueKind.Null ? null : s.GetProperty("ad").GetProperty("kind").GetString();
 
-    private static (int x, int y) Middle(JsonElement rect) =>
-        (rect[0].GetInt32() + rect[2].GetInt32() / 2, rect[1].GetInt32() + rect[3].GetInt32() / 2);
-
-    private void Press(Run run, JsonElement state, string button)
-    {
-        (int x, int y) = Middle(state.GetProperty("buttons").GetProperty(button));
-        m_Fixture.Tap(run.window, x, y);
-    }
+    private void Press(Run run, JsonElement state, string button) => StateFileDriver.Press(m_Fixture, run.window, state, button);
 
     /// <summary>Drags the tray's single cell into column 3, where it fits and leaves the two squares nowhere to go.</summary>
-    private void DropTheSingle(Run run, JsonElement state)
-    {
-        JsonElement board = state.GetProperty("board").GetProperty("rect");
-        float unit = board[2].GetInt32() / 10f;
-        var to = ((int)(board[0].GetInt32() + unit * 3.5f), (int)(board[1].GetInt32() + board[3].GetInt32() - unit * 5.5f + Block.HOLD_OFFSET_Y * unit));
-        (int x, int y) from = Middle(state.GetProperty("tray")[0].GetProperty("rect"));
-        m_Fixture.MovePointer(run.window, from.x, from.y);
-        m_Fixture.PointerDown();
-        Thread.Sleep(150);
-        for (int step = 1; step <= 10; step++)
-        {
-            m_Fixture.MovePointer(run.window, from.x + (to.Item1 - from.x) * step / 10, from.y + (to.Item2 - from.y) * step / 10);
-            Thread.Sleep(50);
-        }
-        Thread.Sleep(400);
-        m_Fixture.PointerUp();
-    }
+    private void DropTheSingle(Run run, JsonElement state) =>
+        StateFileDriver.DragHeld(m_Fixture, run.window, run.statePath, run.game, StateFileDriver.Middle(state.GetProperty("tray")[0].GetProperty("rect")),
+            StateFileDriver.CellPoint(state, 3, 5), slot: 0);
 
     private void Close(Run run)
     {
@@ -200,20 +157,17 @@ public class AdWindowTests
         Assert.Null(AdKind(over));
         Press(run, over, "GUIGameOver.Replay");
         JsonElement next = WaitFor(run, Playing, "the next match");
-        (int x, int y) pause = Middle(next.GetProperty("targets").GetProperty("Pause Button"));
+        (int x, int y) pause = StateFileDriver.Middle(next.GetProperty("targets").GetProperty("Pause Button"));
         m_Fixture.Tap(run.window, pause.x, pause.y);
         JsonElement popup = WaitFor(run, s => HasButton(s, "GUIPausePopup.Replay"), "the pause popup");
         Press(run, popup, "GUIPausePopup.Replay");
 
-        // The replay asks for an interstitial well within 30 s of the last: none comes up.
-        var watch = Stopwatch.StartNew();
-        while (watch.Elapsed < TimeSpan.FromSeconds(3))
-        {
-            JsonElement now = WaitFor(run, _ => true, "a state");
-            Assert.Null(AdKind(now));
-            Thread.Sleep(100);
-        }
-        Assert.Contains("Not enough time for showing next interstitial!", run.game.stdout);
+        // The replay asks for an interstitial well within 30 s of the last: the ask is refused and none comes up.
+        const string REFUSED = "Not enough time for showing next interstitial!";
+        var seen = new List<JsonElement>();
+        WaitFor(run, s => { seen.Add(s); return Playing(s) && run.game.stdout.Contains(REFUSED, StringComparison.Ordinal); },
+            "the replayed match with the interstitial refused");
+        Assert.All(seen, s => Assert.Null(AdKind(s)));
         Close(run);
     }
 
@@ -229,7 +183,7 @@ public class AdWindowTests
         int switches = ready.GetProperty("boosters").GetProperty("switch").GetInt32();
         WaitForLog(run, "HandleRewardedAdLoaded event received");
 
-        (int x, int y) plus = Middle(ready.GetProperty("targets").GetProperty("Buy Switch"));
+        (int x, int y) plus = StateFileDriver.Middle(ready.GetProperty("targets").GetProperty("Buy Switch"));
         m_Fixture.Tap(run.window, plus.x, plus.y);
         JsonElement popup = WaitFor(run, s => HasButton(s, "GUIRewardedVideoPopup.WatchVideo"), "the booster's video offer");
         Press(run, popup, "GUIRewardedVideoPopup.WatchVideo");
@@ -247,6 +201,7 @@ public class AdWindowTests
         using Run run = Start(data, "--settings", Settings(data, consentGiven: false));
         JsonElement form = WaitFor(run, s => HasButton(s, "ConsentForm.Consent") && HasButton(s, "ConsentForm.Refuse"), "the consent form");
         Assert.Equal("StartUp", form.GetProperty("state").GetString());
+        // The game's clock stands still while the form is up: a second later it is still starting up.
         Thread.Sleep(1000);
         Assert.Equal("StartUp", WaitFor(run, _ => true, "a state").GetProperty("state").GetString());
 

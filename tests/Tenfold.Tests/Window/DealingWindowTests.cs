@@ -10,7 +10,8 @@ namespace Tenfold.Tests.Window;
 public class DealingWindowTests
 {
     private const string PLAYING_FOCUS_LOSS = "GameManager OnApplicationFocus False - Current State Playing";
-    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(40);
+    private const string FOCUS_GAINED = "Window focus gained.", FOCUS_LOST = "Window focus lost.";
+    private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(20);
     private readonly WindowFixture m_Fixture;
 
     public DealingWindowTests(WindowFixture fixture) => m_Fixture = fixture;
@@ -46,23 +47,36 @@ public class DealingWindowTests
 
     private static PrefsStore Store(string data) => PrefsStore.Open(data, w => throw new InvalidOperationException(w));
 
-    /// <summary>Starts the game, takes the focus away until a loss reaches it in play (which saves the match), then closes the window.</summary>
+    /// <summary>Starts the game, gives the window the focus and takes it away once play has begun (which saves the match), then closes the window.</summary>
     private void PlayThenClose(string data, params string[] args)
     {
-        using GameProcess game = m_Fixture.StartGame(data, args);
+        string statePath = Path.Combine(data, "state.json");
+        // The last launch's state must not pass for this one's.
+        File.Delete(statePath);
+        using GameProcess game = m_Fixture.StartGame(data, new[] { "--state-file", statePath }.Concat(args).ToArray());
         ulong window = m_Fixture.WaitForWindow(game);
-        var clock = Stopwatch.StartNew();
-        while (!game.stdout.Contains(PLAYING_FOCUS_LOSS, StringComparison.Ordinal))
-        {
-            if (clock.Elapsed > PLAY_TIMEOUT) Assert.Fail("The game never lost the focus while playing:\n" + game.Describe());
-            m_Fixture.Focus(window);
-            Thread.Sleep(300);
-            m_Fixture.Focus(0);
-            Thread.Sleep(300);
-        }
+        StateFileDriver.WaitForPlay(statePath, game);
+        m_Fixture.Focus(window);
+        WaitUntil(() => HasFocus(game), "The game never had the focus", game);
+        m_Fixture.Focus(0);
+        Assert.True(game.WaitForLine(PLAYING_FOCUS_LOSS, STEP_TIMEOUT), "The game never lost the focus while playing:\n" + game.Describe());
         m_Fixture.Focus(window);
         m_Fixture.RequestClose(window);
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "The game did not end after the close request:\n" + game.Describe());
         Assert.True(game.exitCode == 0, game.Describe());
+    }
+
+    /// <summary>Whether the game's window has the focus by the host's log: it starts focused and says when that changes.</summary>
+    private static bool HasFocus(GameProcess game) =>
+        game.stdout.LastIndexOf(FOCUS_GAINED, StringComparison.Ordinal) >= game.stdout.LastIndexOf(FOCUS_LOST, StringComparison.Ordinal);
+
+    private static void WaitUntil(Func<bool> condition, string failure, GameProcess game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > STEP_TIMEOUT || game.hasExited) Assert.Fail(failure + ":\n" + game.Describe());
+            Thread.Sleep(50);
+        }
     }
 }

@@ -9,6 +9,7 @@ namespace Tenfold.Tests.Window;
 public class DesktopWindowTests
 {
     private static readonly TimeSpan EXIT_TIMEOUT = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan LINE_TIMEOUT = TimeSpan.FromSeconds(20);
     private readonly WindowFixture m_Fixture;
 
     public DesktopWindowTests(WindowFixture fixture) => m_Fixture = fixture;
@@ -48,9 +49,9 @@ public class DesktopWindowTests
 
         m_Fixture.Focus(window);
         m_Fixture.Focus(0);
-        Assert.True(WaitForLine(game, "Window focus lost."), game.Describe());
+        Assert.True(game.WaitForLine("Window focus lost.", LINE_TIMEOUT), game.Describe());
         m_Fixture.Focus(window);
-        Assert.True(WaitForLine(game, "Window focus gained."), game.Describe());
+        Assert.True(game.WaitForLine("Window focus gained.", LINE_TIMEOUT), game.Describe());
     }
 
     [WindowFact]
@@ -120,17 +121,6 @@ public class DesktopWindowTests
         foreach (var (where, c) in slots)
             if (Luma(c) < Luma(gap) + 4) return $"{where} {c} does not stand out from the panel {gap}";
         return null;
-    }
-
-    private static bool WaitForLine(GameProcess game, string text)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!game.stdout.Contains(text, StringComparison.Ordinal))
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(10) || game.hasExited) return false;
-            Thread.Sleep(100);
-        }
-        return true;
     }
 
     private static float Luma((int r, int g, int b) c) => 0.299f * c.r + 0.587f * c.g + 0.114f * c.b;

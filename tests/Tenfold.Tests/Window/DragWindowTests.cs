@@ -1,10 +1,11 @@
 using System.Numerics;
+using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
+using static Tenfold.Tests.Window.StateFileDriver;
 using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;
@@ -19,8 +20,8 @@ public class DragWindowTests
 
     public DragWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
-    /// <summary>Play has begun when the tray's single red cell shows in the middle slot.</summary>
-    private PpmImage WaitForPlay(ulong window, GameProcess game)
+    /// <summary>The tray is on screen when its single red cell shows in the middle slot.</summary>
+    private PpmImage WaitForTray(ulong window, GameProcess game)
     {
         PpmImage shot = m_Fixture.ScreenshotUntil(window, s => IsRed(At(s, Slot(1))), PLAY_TIMEOUT);
         Assert.True(IsRed(At(shot, Slot(1))), "The game never showed its tray:\n" + game.Describe());
@@ -39,27 +40,17 @@ public class DragWindowTests
             "{\"numberId\":3,\"type\":5,\"blockAngle\":0}],\"spawnedCount\":1}");
         start.Flush();
 
-        using (GameProcess game = m_Fixture.StartGame(data))
+        string statePath = Path.Combine(data, "state.json");
+        using (GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath))
         {
             ulong window = m_Fixture.WaitForWindow(game);
-            PpmImage before = WaitForPlay(window, game);
+            JsonElement ready = WaitForPlay(statePath, game);
+            PpmImage before = WaitForTray(window, game);
             // The square rests in the left slot at half size: its cells a quarter unit off the slot's middle.
             Assert.True(IsBlue(At(before, Slot(0) + new Vector2(-0.25f, -0.25f))), "the blue square is not in the left slot");
 
-            // A piece held under the mouse hangs just above the pointer: its lower row one unit above the tip.
-            Vector2 landing = (Cell(4, 4) + Cell(5, 5)) / 2f;
-            Vector2 finger = landing - new Vector2(0f, Block.HoldOffsetY(mouse: true, lowestCellY: -0.5f));
-            var (fromX, fromY) = Pixel(Slot(0));
-            var (toX, toY) = Pixel(finger);
-            m_Fixture.MovePointer(window, fromX, fromY);
-            m_Fixture.PointerDown();
-            Thread.Sleep(150);
-            for (int step = 1; step <= 8; step++)
-            {
-                m_Fixture.MovePointer(window, fromX + (toX - fromX) * step / 8, fromY + (toY - fromY) * step / 8);
-                Thread.Sleep(60);
-            }
-            Thread.Sleep(400);
+            // The held square's middle goes over the corner the four middle cells share.
+            DragHeld(m_Fixture, window, statePath, game, Pixel(Slot(0)), BoardPoint(ready, 5f, 5f), slot: 0, release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
 
@@ -86,7 +77,7 @@ public class DragWindowTests
         using (GameProcess again = m_Fixture.StartGame(data))
         {
             ulong window = m_Fixture.WaitForWindow(again);
-            PpmImage shot = WaitForPlay(window, again);
+            PpmImage shot = WaitForTray(window, again);
             AssertBoard(shot, "after the restart");
             Assert.True(IsPlain(At(shot, Slot(0) + new Vector2(-0.25f, -0.25f))), "the left slot should still be empty");
             Assert.True(IsGreen(At(shot, Slot(2))), $"the green line is not back in the right slot: {At(shot, Slot(2))}");

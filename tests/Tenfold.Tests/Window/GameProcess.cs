@@ -38,6 +38,16 @@ public sealed class GameProcess : IDisposable
     public static IReadOnlyList<string> Lines(string text) =>
         text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>Waits until standard output has a line containing the text; false when it has none within the time or the program ended without one.</summary>
+    public bool WaitForLine(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!stdout.Contains(text, StringComparison.Ordinal) && clock.Elapsed < timeout && !hasExited) Thread.Sleep(50);
+        // After the end, what the program printed last is read out before the answer.
+        if (hasExited) WaitForExit(timeout);
+        return stdout.Contains(text, StringComparison.Ordinal);
+    }
+
     /// <summary>Waits for the program to end; false when it is still running after the timeout.</summary>
     public bool WaitForExit(TimeSpan timeout)
     {

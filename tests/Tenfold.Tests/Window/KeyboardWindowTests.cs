@@ -39,13 +39,14 @@ public class KeyboardWindowTests
         File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), StalledMatch.Prefs().ToJson());
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
-        WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0
-            && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", PLAY_TIMEOUT);
+        WaitForPlay(statePath, game);
 
         // The one-cell piece, from the cursor's start at (4, 4) to the hole at (0, 0), then placed.
         (int x, int y) hole = StalledMatch.Holes[0];
         Keys(window, new[] { "1" }.Concat(Enumerable.Repeat("Left", 4 - hole.x)).Concat(Enumerable.Repeat("Down", 4 - hole.y)).ToArray());
-        Thread.Sleep(300);
+        // The state shows no piece held by the keys: the screen shows the piece come over the hole.
+        PpmImage over = m_Fixture.ScreenshotUntil(window, s => !WindowScreen.IsPlain(WindowScreen.At(s, WindowScreen.Cell(hole.x, hole.y))), STEP_TIMEOUT);
+        Assert.False(WindowScreen.IsPlain(WindowScreen.At(over, WindowScreen.Cell(hole.x, hole.y))), "the keyed piece never came over the hole");
         Keys(window, "Return");
         WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _), "the game-over screen's replay", PLAY_TIMEOUT);
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Game.Automation;
 using Tenfold.Platform.Storage;
@@ -16,9 +17,10 @@ namespace Tenfold.Tests.Window;
 [Collection(WindowCollection.NAME)]
 public class KillWindowTests
 {
-    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
     private readonly WindowFixture m_Fixture;
+
+    private static readonly Lazy<Match> s_Placed = new(AfterPlacingTheSquare);
 
     public KillWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
@@ -56,29 +58,50 @@ public class KillWindowTests
 
     private sealed record Moment(string name, Action<KillWindowTests, ulong, JsonElement, string, GameProcess> reach, Change underWay);
 
+    // Each moment is reached by what the state shows, and the kill comes as soon as it shows it.
     private static readonly Moment[] s_Moments =
     {
         new("a drag", (t, w, s, p, g) => t.DragSquare(w, s, p, g, release: false), Change.None),
-        new("a glide", (t, w, s, p, g) => { t.DragSquare(w, s, p, g, release: true); Thread.Sleep(30); }, Change.Placement),
-        new("a line clear", (t, w, s, p, g) => { t.DragSquare(w, s, p, g, release: true); Thread.Sleep(350); }, Change.Placement),
+        // The first frame after the release: the square glides towards its cells.
+        new("a glide", (t, w, s, p, g) =>
+        {
+            t.DragSquare(w, s, p, g, release: true);
+            WaitForState(p, g, x => x.GetProperty("held").ValueKind == JsonValueKind.Null, "the square let go", MOVE_TIMEOUT);
+        }, Change.Placement),
+        // The square has arrived and the full row is counted; its cells break away.
+        new("a line clear", (t, w, s, p, g) =>
+        {
+            t.DragSquare(w, s, p, g, release: true);
+            WaitForState(p, g, x => LineCounted(x, s), "the line counted", MOVE_TIMEOUT);
+        }, Change.Placement),
+        // The row is gone and the match is at rest again.
         new("the rest after a line clear", (t, w, s, p, g) =>
         {
             t.DragSquare(w, s, p, g, release: true);
-            WaitForState(p, g, x => x.GetProperty("score").GetInt32() > s.GetProperty("score").GetInt32() + 4, "the line cleared", MOVE_TIMEOUT);
-            Thread.Sleep(1000);
+            WaitForState(p, g, x => LineCounted(x, s) && Match.Of(x).cells == s_Placed.Value.cells && x.GetProperty("held").ValueKind == JsonValueKind.Null,
+                "the line cleared", MOVE_TIMEOUT);
         }, Change.Placement),
         new("the pause popup", (t, w, s, p, g) =>
         {
             t.Tap(w, Middle(s.GetProperty("targets").GetProperty("Pause Button")));
             WaitForState(p, g, x => x.GetProperty("shown").GetArrayLength() > 0, "the pause popup", MOVE_TIMEOUT);
         }, Change.None),
-        new("a switch", (t, w, s, p, g) => { t.Tap(w, Middle(s.GetProperty("targets").GetProperty("Use Switch"))); Thread.Sleep(120); }, Change.Switch),
+        // The switch is spent and its one-cell pieces are on their way in.
+        new("a switch", (t, w, s, p, g) =>
+        {
+            t.Tap(w, Middle(s.GetProperty("targets").GetProperty("Use Switch")));
+            WaitForState(p, g, x => Switches(x) < Switches(s), "the switch spent", MOVE_TIMEOUT);
+        }, Change.Switch),
     };
+
+    private static bool LineCounted(JsonElement state, JsonElement before) => state.GetProperty("score").GetInt32() > before.GetProperty("score").GetInt32() + 4;
+
+    private static int Switches(JsonElement state) => state.GetProperty("boosters").GetProperty("switch").GetInt32();
 
     [WindowFact]
     public void A_kill_at_any_moment_of_play_brings_back_the_match_before_or_after_the_change_under_way()
     {
-        Match placed = AfterPlacingTheSquare();
+        Match placed = s_Placed.Value;
         var failures = new List<string>();
         foreach (Moment moment in s_Moments)
         {
@@ -95,8 +118,8 @@ public class KillWindowTests
                 JsonElement played = WaitForState(statePath, game, s => s.GetProperty("tray")[1].ValueKind == JsonValueKind.Null
                     && s.GetProperty("board").GetProperty("cells").GetArrayLength() == 9 && s.GetProperty("held").ValueKind == JsonValueKind.Null,
                     "the single cell placed", MOVE_TIMEOUT);
-                // Long enough for the frame after the placement ends; the kill comes after the change under way.
-                Thread.Sleep(500);
+                // The kill comes after the change under way, so the single's placement must be saved first.
+                WaitForSave(data, game, "the single cell's placement");
                 before = Match.Of(played);
                 moment.reach(this, window, played, statePath, game);
                 game.Kill();
@@ -124,8 +147,9 @@ public class KillWindowTests
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = WaitForPlay(statePath, game);
             DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
-            WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
-            Thread.Sleep(200);
+            // The board greys cell by cell once the loss is counted.
+            WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose" && !Shows(s, "GUIGameOver")
+                && s.GetProperty("board").GetProperty("cells").EnumerateArray().Any(c => c[2].GetInt32() == (int)GridElementType.Gray), "the board greying", MOVE_TIMEOUT);
             game.Kill();
         }
 
@@ -159,9 +183,26 @@ public class KillWindowTests
         _ => false,
     };
 
-    private static JsonElement WaitForPlay(string path, GameProcess game) =>
-        WaitForState(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0
-            && s.GetProperty("tray").EnumerateArray().Any(t => t.ValueKind == JsonValueKind.Object), "play", PLAY_TIMEOUT);
+    /// <summary>Waits until the saved game's board holds the single cell placed on the starting board's row.</summary>
+    private static void WaitForSave(string data, GameProcess game, string what)
+    {
+        string store = Path.Combine(data, PrefsStore.FILE_NAME);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        string board = "";
+        while (clock.Elapsed < MOVE_TIMEOUT && !game.hasExited)
+        {
+            // Replaced whole by a rename, as the state file is: a read always gives one complete store.
+            using (JsonDocument saved = JsonDocument.Parse(File.ReadAllText(store)))
+                board = saved.RootElement.GetProperty("string").TryGetProperty(Consts.PREFS_BOARD_SAVED_DATA, out JsonElement b) ? b.GetString() ?? "" : "";
+            if (board.Length > 0)
+            {
+                using JsonDocument grid = JsonDocument.Parse(board);
+                if (grid.RootElement.GetProperty("grid").GetArrayLength() == 9) return;
+            }
+            Thread.Sleep(50);
+        }
+        throw new Xunit.Sdk.XunitException($"The saved game never held {what}. Its board: {board}\n{game.Describe()}");
+    }
 
     private void Tap(ulong window, (int x, int y) at) => m_Fixture.Tap(window, at.x, at.y);
 

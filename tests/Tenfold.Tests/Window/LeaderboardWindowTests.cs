@@ -79,14 +79,8 @@ public class LeaderboardWindowTests
     /// <summary>Drops the one-cell piece into column 3, where it fits; nothing fits after it.</summary>
     private void LoseTheMatch(ulong window, GameProcess game, string statePath)
     {
-        JsonElement ready = WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
-            && s.GetProperty("shown").GetArrayLength() == 0 && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", STEP_TIMEOUT);
-        JsonElement rect = ready.GetProperty("board").GetProperty("rect");
-        float unit = rect[2].GetInt32() / 10f;
-        // Cell (3, 5), row 0 at the bottom; the held one-cell piece hangs above the pointer.
-        int x = rect[0].GetInt32() + (int)(3.5f * unit);
-        int y = rect[1].GetInt32() + rect[3].GetInt32() - (int)(5.5f * unit) + (int)(HeldAbovePointer(1) * unit);
-        Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (x, y));
+        JsonElement ready = WaitForPlay(statePath, game);
+        DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, 3, 5), slot: 0);
     }
 
     private void Close(ulong window, GameProcess game)

@@ -3,6 +3,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;
 
@@ -22,11 +23,8 @@ public class LossAndTrayWindowTests
 
     private static int CellCount(JsonElement state) => state.GetProperty("board").GetProperty("cells").GetArrayLength();
 
-    private static bool Shows(JsonElement state, string overlay) =>
-        state.GetProperty("shown").EnumerateArray().Any(o => o.GetString() == overlay);
-
     private static JsonElement Playing(string path, GameProcess game) =>
-        StateFileDriver.WaitForState(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
+        WaitForState(path, game, s => s.GetProperty("state").GetString() == "Playing" && s.GetProperty("shown").GetArrayLength() == 0, "play", PLAY_TIMEOUT);
 
     /// <summary>A data folder holding this store, and the state file's path in it.</summary>
     private (string data, string state) Prepared(PrefsStore prefs)
@@ -54,9 +52,9 @@ public class LossAndTrayWindowTests
         {
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = Playing(statePath, game);
-            StateFileDriver.DragHeld(m_Fixture, window, statePath, game, StateFileDriver.Middle(ready.GetProperty("tray")[0].GetProperty("rect")), StateFileDriver.CellPoint(ready, hole.x, hole.y), slot: 0);
+            DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
 
-            JsonElement lost = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
+            JsonElement lost = WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
             Close(window, game);
             Assert.False(Shows(lost, "GUIGameOver"), "the greying was already over");
             Assert.Equal(21, lost.GetProperty("score").GetInt32());
@@ -80,10 +78,10 @@ public class LossAndTrayWindowTests
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
 
-        JsonElement over = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
+        JsonElement over = WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
             "the game-over screen", PLAY_TIMEOUT);
         Assert.Equal("Lose", over.GetProperty("state").GetString());
-        (int x, int y) replay = StateFileDriver.Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
+        (int x, int y) replay = Middle(over.GetProperty("buttons").GetProperty("GUIGameOver.Replay"));
         m_Fixture.Tap(window, replay.x, replay.y);
 
         JsonElement next = Playing(statePath, game);
@@ -111,10 +109,10 @@ public class LossAndTrayWindowTests
             JsonElement rect = state.GetProperty("tray")[slot].GetProperty("rect");
             Assert.True(rect[3].GetInt32() > 2 * rect[2].GetInt32(), $"slot {slot} holds no standing bar: {rect}");
             // Two pixels inside the piece's top edge, on its top cell.
-            (int x, int y) top = (StateFileDriver.Middle(rect).x, rect[1].GetInt32() + 2);
-            StateFileDriver.DragHeld(m_Fixture, window, statePath, game, top, StateFileDriver.CellPoint(state, 3 * slot + 1, 5), slot);
+            (int x, int y) top = (Middle(rect).x, rect[1].GetInt32() + 2);
+            DragHeld(m_Fixture, window, statePath, game, top, CellPoint(state, 3 * slot + 1, 5), slot);
             // (The third placement empties the tray, and a new one is dealt at once.)
-            state = StateFileDriver.WaitForState(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
+            state = WaitForState(statePath, game, s => CellCount(s) == 5 * (slot + 1) && s.GetProperty("held").ValueKind == JsonValueKind.Null,
                 $"the bar of slot {slot} placed", MOVE_TIMEOUT);
         }
 

@@ -29,11 +29,11 @@ public class MatchEndWindowTests
     public void A_stalled_match_reaches_game_over_through_the_celebration_leaves_empty_records_and_replay_starts_afresh()
     {
         string data = Prepared(highScore: 0, lastScore: 0);
-        using GameProcess game = m_Fixture.StartGame(data);
+        using GameProcess game = m_Fixture.StartGame(data, "--state-file", StatePath(data));
         ulong window = m_Fixture.WaitForWindow(game);
         WaitFor(window, game, s => IsFilledCell(At(s, Cell(1, 0))), "the stored board");
 
-        DropTheSinglePiece(window);
+        DropTheSinglePiece(window, game, StatePath(data));
 
         WaitFor(window, game, s => IsGold(At(s, Canvas(HighscoreBuilder.CUP_POSITION + new Vector2(40f, 0f)))) && IsDark(At(s, Canvas(new Vector2(0f, -560f)))),
             "the new-best celebration");
@@ -53,11 +53,11 @@ public class MatchEndWindowTests
     public void Closing_the_window_on_the_game_over_screen_and_starting_again_gives_a_fresh_match_with_the_best_kept()
     {
         string data = Prepared(highScore: 500, lastScore: 20);
-        using (GameProcess game = m_Fixture.StartGame(data))
+        using (GameProcess game = m_Fixture.StartGame(data, "--state-file", StatePath(data)))
         {
             ulong window = m_Fixture.WaitForWindow(game);
             WaitFor(window, game, s => IsFilledCell(At(s, Cell(1, 0))), "the stored board");
-            DropTheSinglePiece(window);
+            DropTheSinglePiece(window, game, StatePath(data));
             WaitFor(window, game, s => IsGreen(At(s, ButtonFace(EndScreensBuilder.REPLAY_BUTTON))), "the game-over screen");
             CloseAndWait(window, game);
         }
@@ -104,24 +104,15 @@ public class MatchEndWindowTests
         return data;
     }
 
-    /// <summary>Drags the one-cell piece from the first tray slot into column 3, where it fits, and lets go.</summary>
-    private void DropTheSinglePiece(ulong window)
+    /// <summary>The state file a run writes in its data folder, to steer the drag by.</summary>
+    private static string StatePath(string data) => Path.Combine(data, "state.json");
+
+    /// <summary>Once play has begun, drags the one-cell piece from the first tray slot into column 3, where it fits, and lets go.</summary>
+    private void DropTheSinglePiece(ulong window, GameProcess game, string statePath)
     {
-        Vector3 tray = LayoutAnchors.Regular.blockGroup;
-        (int x, int y) from = World(new Vector2(tray.X - TrayBuilder.SLOT_SPACING, tray.Y));
-        // The held piece floats above the finger; aim the piece at cell (3, 5).
-        Vector2 cell = CellWorld(3, 5);
-        (int x, int y) to = World(cell - new Vector2(0f, Tenfold.Boards.Pieces.Block.HoldOffsetY(mouse: true, lowestCellY: 0f)));
-        m_Fixture.MovePointer(window, from.x, from.y);
-        m_Fixture.PointerDown();
-        Thread.Sleep(150);
-        for (int i = 1; i <= 12; i++)
-        {
-            m_Fixture.MovePointer(window, from.x + (to.x - from.x) * i / 12, from.y + (to.y - from.y) * i / 12);
-            Thread.Sleep(40);
-        }
-        Thread.Sleep(400);
-        m_Fixture.PointerUp();
+        JsonElement ready = StateFileDriver.WaitForPlay(statePath, game);
+        StateFileDriver.DragHeld(m_Fixture, window, statePath, game, StateFileDriver.Middle(ready.GetProperty("tray")[0].GetProperty("rect")),
+            StateFileDriver.CellPoint(ready, 3, 5), slot: 0);
     }
 
     private void WaitFor(ulong window, GameProcess game, Func<PpmImage, bool> check, string what)

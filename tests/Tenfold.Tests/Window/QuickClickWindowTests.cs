@@ -12,7 +12,6 @@ namespace Tenfold.Tests.Window;
 [Collection(WindowCollection.NAME)]
 public class QuickClickWindowTests
 {
-    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(5);
     private readonly WindowFixture m_Fixture;
 
@@ -37,8 +36,7 @@ public class QuickClickWindowTests
 
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
-        JsonElement ready = WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
-            && Shown(s).Length == 0 && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", PLAY_TIMEOUT);
+        JsonElement ready = WaitForPlay(statePath, game);
         (int x, int y) pause = Middle(ready.GetProperty("targets").GetProperty("Pause Button"));
 
         for (int round = 1; round <= 3; round++)

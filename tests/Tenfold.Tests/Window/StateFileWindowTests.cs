@@ -15,7 +15,6 @@ namespace Tenfold.Tests.Window;
 [Collection(WindowCollection.NAME)]
 public class StateFileWindowTests
 {
-    private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
     private static readonly (int x, int y)[] s_Square = { (4, 4), (4, 5), (5, 4), (5, 5) };
     private readonly WindowFixture m_Fixture;
@@ -42,29 +41,26 @@ public class StateFileWindowTests
         using (GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath))
         {
             ulong window = m_Fixture.WaitForWindow(game);
-            JsonElement ready = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing"
-                && s.GetProperty("shown").GetArrayLength() == 0 && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play", PLAY_TIMEOUT);
+            JsonElement ready = WaitForPlay(statePath, game);
             Assert.Equal("[]", Cells(ready));
             JsonElement board = ready.GetProperty("board").GetProperty("rect");
             float unit = board[2].GetInt32() / 10f;
             (int x, int y) middle = Middle(board);
-            int Hold(int rows) => (int)MathF.Round(HeldAbovePointer(rows) * unit);
 
-            // A held piece hangs just above the pointer: the pointer goes that far below the board's
-            // middle, so the square covers the four middle cells.
-            Drag(m_Fixture, window, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), (middle.x, middle.y + Hold(2)));
+            // The held square's middle over the board's middle: it covers the four middle cells.
+            DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), middle, slot: 0);
             // The score is counted as the piece arrives; its cells fill a moment later as they grow in.
-            JsonElement placed = StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
+            JsonElement placed = WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null
                 && s.GetProperty("board").GetProperty("cells").GetArrayLength() > 0, "the square placed", MOVE_TIMEOUT);
             Assert.Equal("[[4,4,1,0],[4,5,1,0],[5,4,1,0],[5,5,1,0]]", Cells(placed));
             Assert.Equal(4, placed.GetProperty("score").GetInt32());
 
-            // The single cell is held one unit above the board's top edge, with the finger over the board.
+            // The single cell is held one unit above the board's top edge.
             JsonElement single = placed.GetProperty("tray")[1];
             Assert.Equal(1, single.GetProperty("id").GetInt32());
-            (int x, int y) rest = StateFileDriver.Middle(single.GetProperty("rect"));
+            (int x, int y) rest = Middle(single.GetProperty("rect"));
             (int x, int y) above = (middle.x, board[1].GetInt32() - (int)unit);
-            Drag(m_Fixture, window, rest, (above.x, above.y + Hold(1)), release: false);
+            DragHeld(m_Fixture, window, statePath, game, rest, above, slot: 1, release: false);
             PpmImage held = m_Fixture.Screenshot(window);
             m_Fixture.PointerUp();
             Assert.True(IsRed(held[above.x, above.y]), $"the held cell is not above the board: {held[above.x, above.y]}");
@@ -72,7 +68,7 @@ public class StateFileWindowTests
 
             PpmImage back = m_Fixture.ScreenshotUntil(window, s => IsRed(s[rest.x, rest.y]) && !IsRed(s[above.x, above.y]), MOVE_TIMEOUT);
             Assert.True(IsRed(back[rest.x, rest.y]), "the cell dropped off the board did not come back to its slot");
-            JsonElement after = StateFileDriver.WaitForState(statePath, game, _ => true, "the tray", MOVE_TIMEOUT);
+            JsonElement after = WaitForState(statePath, game, _ => true, "the tray", MOVE_TIMEOUT);
             Assert.Equal(single.GetRawText(), after.GetProperty("tray")[1].GetRawText());
             Assert.Equal((Cells(placed), 4), (Cells(after), after.GetProperty("score").GetInt32()));
 

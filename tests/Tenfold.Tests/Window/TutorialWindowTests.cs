@@ -21,15 +21,11 @@ public class TutorialWindowTests
         state.GetProperty("tutorial") is { ValueKind: JsonValueKind.Object } t && t.GetProperty("step").GetInt32() == step
         && t.GetProperty("hand").ValueKind == JsonValueKind.Array && state.GetProperty("tray")[1].ValueKind == JsonValueKind.Object;
 
-    /// <summary>Where the pointer goes so the held piece, hanging above it, lies over these board cells.</summary>
-    private static (int x, int y) FingerOver(JsonElement state, IEnumerable<(int x, int y)> cells)
+    /// <summary>Where the held piece's middle goes so that it lies over these board cells.</summary>
+    private static (int x, int y) Over(JsonElement state, IEnumerable<(int x, int y)> cells)
     {
-        JsonElement board = state.GetProperty("board").GetProperty("rect");
-        float unit = board[2].GetInt32() / 10f;
         var list = cells.ToList();
-        float middleX = (list.Min(c => c.x) + list.Max(c => c.x) + 1) / 2f, middleY = (list.Min(c => c.y) + list.Max(c => c.y) + 1) / 2f;
-        return ((int)MathF.Round(board[0].GetInt32() + middleX * unit),
-                (int)MathF.Round(board[1].GetInt32() + board[3].GetInt32() - middleY * unit + HeldAbovePointer(list.Max(c => c.y) - list.Min(c => c.y) + 1) * unit));
+        return BoardPoint(state, (list.Min(c => c.x) + list.Max(c => c.x) + 1) / 2f, (list.Min(c => c.y) + list.Max(c => c.y) + 1) / 2f);
     }
 
     private static List<(int x, int y)> Targets(JsonElement state) =>
@@ -50,7 +46,7 @@ public class TutorialWindowTests
 
             // A drop away from the lit cells, on empty board, goes back and the hand shows the move again.
             (int x, int y) from = Middle(state.GetProperty("tray")[1].GetProperty("rect"));
-            Drag(m_Fixture, window, from, FingerOver(state, new[] { (1, 8), (2, 8), (3, 8) }));
+            DragHeld(m_Fixture, window, statePath, game, from, Over(state, new[] { (1, 8), (2, 8), (3, 8) }), slot: 1);
             JsonElement back = WaitForState(statePath, game, s => InStep(s, 1) && Middle(s.GetProperty("tray")[1].GetProperty("rect")) == from,
                 "the missed piece back in its slot with the hand", MOVE_TIMEOUT);
             Assert.Equal(firstBoard, back.GetProperty("board").GetProperty("cells").GetRawText());
@@ -59,7 +55,7 @@ public class TutorialWindowTests
             for (int step = 1; step <= 3; step++)
             {
                 state = WaitForState(statePath, game, s => InStep(s, step), $"step {step}", MOVE_TIMEOUT);
-                Drag(m_Fixture, window, Middle(state.GetProperty("tray")[1].GetProperty("rect")), FingerOver(state, Targets(state)));
+                DragHeld(m_Fixture, window, statePath, game, Middle(state.GetProperty("tray")[1].GetProperty("rect")), Over(state, Targets(state)), slot: 1);
             }
             JsonElement match = WaitForState(statePath, game, s => s.GetProperty("tutorial").ValueKind == JsonValueKind.Null
                 && s.GetProperty("tray").EnumerateArray().All(p => p.ValueKind == JsonValueKind.Object) && s.GetProperty("shown").GetArrayLength() == 0,
@@ -68,7 +64,7 @@ public class TutorialWindowTests
             Assert.True(tutorialScore > 0, "the guided placements scored nothing");
 
             // The first counted match is played: a piece dropped in the board's middle (left empty by the steps) lands.
-            Drag(m_Fixture, window, Middle(match.GetProperty("tray")[0].GetProperty("rect")), FingerOver(match, new[] { (4, 5), (5, 5), (4, 4), (5, 4) }));
+            DragHeld(m_Fixture, window, statePath, game, Middle(match.GetProperty("tray")[0].GetProperty("rect")), Over(match, new[] { (4, 5), (5, 5), (4, 4), (5, 4) }), slot: 0);
             WaitForState(statePath, game, s => s.GetProperty("tray")[0].ValueKind == JsonValueKind.Null && s.GetProperty("score").GetInt32() > tutorialScore,
                 "the first match's piece placed", MOVE_TIMEOUT);
 
