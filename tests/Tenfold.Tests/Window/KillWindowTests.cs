@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Game.Automation;
 using Tenfold.Platform.Storage;
@@ -147,9 +146,11 @@ public class KillWindowTests
             ulong window = m_Fixture.WaitForWindow(game);
             JsonElement ready = WaitForPlay(statePath, game);
             DragHeld(m_Fixture, window, statePath, game, Middle(ready.GetProperty("tray")[0].GetProperty("rect")), CellPoint(ready, hole.x, hole.y), slot: 0);
-            // The board greys cell by cell once the loss is counted.
-            WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose" && !Shows(s, "GUIGameOver")
-                && s.GetProperty("board").GetProperty("cells").EnumerateArray().Any(c => c[2].GetInt32() == (int)GridElementType.Gray), "the board greying", MOVE_TIMEOUT);
+            JsonElement lost = WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Lose", "the loss", MOVE_TIMEOUT);
+            // The greying is drawn, not stored: the screen shows it begin on the board's filled cells.
+            var filled = lost.GetProperty("board").GetProperty("cells").EnumerateArray().Select(c => (x: c[0].GetInt32(), y: c[1].GetInt32())).ToList();
+            bool Greying(PpmImage shot) => filled.Any(c => WindowScreen.IsPlain(WindowScreen.At(shot, WindowScreen.Cell(c.x, c.y))));
+            Assert.True(Greying(m_Fixture.ScreenshotUntil(window, Greying, MOVE_TIMEOUT)), "the lost board never greyed:\n" + game.Describe());
             game.Kill();
         }
 
