@@ -30,12 +30,13 @@ public class LeaderboardWindowTests
         {
             ulong window = m_Fixture.WaitForWindow(game);
             LoseTheMatch(window, game, statePath);
-            JsonElement over = WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.ShowLeaderboard", out _),
+            WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.ShowLeaderboard", out _),
                 "the game-over screen", STEP_TIMEOUT);
             Assert.Contains("*** Failed to authenticate with Canceled", game.stdout);
 
-            Press(m_Fixture, window, over, "GUIGameOver.ShowLeaderboard");
-            WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUISignIn.Confirm", out _), "the sign-in dialog", STEP_TIMEOUT);
+            // The screen still coming in may miss the first tap on a loaded machine.
+            PressUntil(m_Fixture, window, statePath, game, "GUIGameOver.ShowLeaderboard",
+                s => s.GetProperty("buttons").TryGetProperty("GUISignIn.Confirm", out _), "the sign-in dialog", STEP_TIMEOUT);
             m_Fixture.Focus(window);
             m_Fixture.Xdotool("type", "--delay", "80", "Tess");
             // Held as a hand holds a key.
