@@ -75,7 +75,7 @@ public static class ScreenWidgets
     {
         GameObject element = UiFactory.Element(parent, name, s_Middle, offset, size);
         UiFactory.Image(element, null, Color.clear, raycastTarget: true);
-        UiButton button = UiFactory.Press(element, toolName, onClick);
+        UiButton button = UiFactory.AddButton(element, toolName, onClick);
         Label(element.transform, name + " Label", Vector2.Zero, size, text, fontSize, color);
         return button;
     }

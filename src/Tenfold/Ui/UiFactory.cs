@@ -72,7 +72,7 @@ public static class UiFactory
     {
         GameObject element = Element(parent, name, anchor, offset, size);
         Image(element, picture, Color.white, raycastTarget: true);
-        UiButton button = Press(element, toolName, onClick);
+        UiButton button = AddButton(element, toolName, onClick);
         if (label.Length > 0)
         {
             GameObject caption = Stretched(element.transform, name + " Label");
@@ -82,7 +82,7 @@ public static class UiFactory
     }
 
     /// <summary>Makes the element a button that tools know by <paramref name="toolName"/>.</summary>
-    public static UiButton Press(GameObject element, string toolName, Action onClick)
+    public static UiButton AddButton(GameObject element, string toolName, Action onClick)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(toolName);
         UiButton button = element.AddComponent<UiButton>();

@@ -11,7 +11,7 @@ public sealed class UiButton : Component
 
     /// <summary>
     /// The name tools outside the game know this button by, "Class.Operation" such as "GUIRating.Star1":
-    /// given where the button is built and documented for players' tools, so it stays put when code is renamed.
+    /// given where the button is built and listed in the README, so it stays put when the code is renamed.
     /// </summary>
     public string toolName { get; internal set; } = "";
 

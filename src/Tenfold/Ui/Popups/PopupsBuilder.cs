@@ -91,7 +91,7 @@ public static class PopupsBuilder
             GameObject lit = UiFactory.Stretched(star.transform, "Star " + (i + 1) + " Lit");
             GUIRatingStarButton button = star.AddComponent<GUIRatingStarButton>();
             button._highlightStarImage = UiFactory.Image(lit, IconArt.Star, Palette.Gold);
-            UiFactory.Press(star, "GUIRating.Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), button.OnPressed);
+            UiFactory.AddButton(star, "GUIRating.Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), button.OnPressed);
             stars[i] = button;
         }
         popup._starButtons = stars;
