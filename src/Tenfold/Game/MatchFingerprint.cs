@@ -1,5 +1,6 @@
 using Tenfold.Boards;
 using Tenfold.Game.Scoring;
+using Tenfold.Model;
 using Tenfold.Spawning;
 
 namespace Tenfold.Game;
@@ -17,12 +18,12 @@ public static class MatchFingerprint
     public static ulong Of(Board board, BlockSpawner spawner, ScoreController score)
     {
         ulong hash = OFFSET;
+        MatchGrid grid = board.matchGrid;
         for (int x = 0; x < Board.GRID_NUMBER; x++)
         for (int y = 0; y < Board.GRID_NUMBER; y++)
         {
-            if (board.GetElement(x, y) is not { } cell) continue;
-            hash = Mix(hash, cell.typeData is { } data ? (int)data.type + 1 : 0);
-            hash = Mix(hash, cell.containStar ? 1 : 0);
+            hash = Mix(hash, grid.IsFilled(x, y) ? grid.Colour(x, y) + 1 : 0);
+            hash = Mix(hash, grid.HasStar(x, y) ? 1 : 0);
         }
         for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
         {

@@ -5,6 +5,7 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boosters;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
@@ -116,16 +117,16 @@ public sealed class StateSnapshot
         Vector3 b = container.TransformPoint(new Vector3(Board.HALF_GRID_SIZE, Board.HALF_GRID_SIZE, 0f));
         WindowRects.WriteWorld(w, camera, Span(a, b));
         w.WriteStartArray("cells");
+        MatchGrid grid = board.matchGrid;
         for (int x = 0; x < Board.GRID_NUMBER; x++)
         for (int y = 0; y < Board.GRID_NUMBER; y++)
         {
-            GridElement? cell = board.GetElement(x, y);
-            if (cell?.typeData is not { } data) continue;
+            if (!grid.IsFilled(x, y)) continue;
             w.WriteStartArray();
             w.WriteNumberValue(x);
             w.WriteNumberValue(y);
-            w.WriteNumberValue((int)data.type);
-            w.WriteNumberValue(cell.containStar ? 1 : 0);
+            w.WriteNumberValue(grid.Colour(x, y));
+            w.WriteNumberValue(grid.HasStar(x, y) ? 1 : 0);
             w.WriteEndArray();
         }
         w.WriteEndArray();
