@@ -6,8 +6,8 @@ namespace Tenfold.Spawning;
 
 /// <summary>
 /// Finds the placement of a fit-usable shape that completes the most board lines (fewer cells win
-/// ties), by the match model's mask search on the board's own grid. The model's catalogue and records
-/// are made once per record list and reused, so a search allocates nothing after the first.
+/// ties), by the match model's mask search on the board's own grid. The catalogue of the records' shapes
+/// is made once per record list and reused, so a search allocates nothing after the first.
 /// </summary>
 public sealed class FitSuggestion
 {
@@ -46,21 +46,11 @@ public sealed class FitSuggestion
         return grid;
     }
 
-    /// <summary>The model's shapes and records for the spawner's records, in their order, with their own cells and angles.</summary>
+    /// <summary>A catalogue of the spawner's records' shapes, in their order, and the records' own model records.</summary>
     private void Mirror(IReadOnlyList<BlockSpawnData> records)
     {
-        var shapes = new List<ShapeDefinition>(records.Count);
-        foreach (BlockSpawnData record in records)
-        {
-            var byAngle = new (int x, int y)[ModelAngle.COUNT][];
-            for (int a = 0; a < ModelAngle.COUNT; a++)
-                byAngle[a] = record.GetChildrenCoordinatesByAngle((BlockAngle)ModelAngle.Degrees(a)).Select(c => (c.x, c.y)).ToArray();
-            shapes.Add(new ShapeDefinition(record.id, record.template.name, byAngle,
-                record.availableAngles.Select(a => (int)a).ToArray(), record.differentAngleEachTurn));
-        }
-        m_Catalogue = new ShapeCatalogue(shapes);
-        m_Records = new ShapeRecord[records.Count];
-        for (int i = 0; i < records.Count; i++) m_Records[i] = new ShapeRecord(m_Catalogue[i], records[i].canUseForFit, false);
+        m_Catalogue = new ShapeCatalogue(records.Select(r => r.model.shape));
+        m_Records = records.Select(r => r.model).ToArray();
         m_Source = records.ToArray();
     }
 
