@@ -67,6 +67,8 @@ public class ModelAgainstGameTests
             Assert.Equal(session.board.GetBoardData(), MatchRecords.WriteBoard(match.Grid));
             AssertCellsShowGrid(session.board, $"placement {placements + 1}");
             Assert.Equal(session.game.scoreController.currentScore, match.Score.Total);
+            MatchScore game = session.game.scoreController.model;
+            Assert.Equal((match.Score.PlacementPoints, match.Score.LinePoints, match.Score.Lines), (game.PlacementPoints, game.LinePoints, game.Lines));
             if (outcome.dealt)
                 Assert.True(MatchRecords.ReadTray(GameTray(session), match.Tray, match.Dealer, match.Catalogue));
         }
