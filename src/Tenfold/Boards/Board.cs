@@ -80,12 +80,26 @@ public sealed partial class Board : BaseBehaviour
     public bool CheckIfAvailableForBlock(IReadOnlyList<GridCoordinate> relativeGridCoordinates)
     {
         if (m_Grid is null) return false;
-        for (int ax = 0; ax < GRID_NUMBER; ax++)
-        for (int ay = 0; ay < GRID_NUMBER; ay++)
+        // The anchor itself must be an empty board cell too: it joins the shape's cells.
+        int minX = 0, maxX = 0, minY = 0, maxY = 0;
+        for (int i = 0; i < relativeGridCoordinates.Count; i++)
         {
-            if (matchGrid.IsFilled(ax, ay)) continue;
-            if (FitsAt(ax, ay, relativeGridCoordinates)) return true;
+            GridCoordinate c = relativeGridCoordinates[i];
+            minX = Math.Min(minX, c.x);
+            maxX = Math.Max(maxX, c.x);
+            minY = Math.Min(minY, c.y);
+            maxY = Math.Max(maxY, c.y);
         }
+        if ((long)maxX - minX >= GRID_NUMBER || (long)maxY - minY >= GRID_NUMBER) return false;
+        // The shape with its lowest, leftmost corner on cell (0, 0); moving it is a shift, which never
+        // wraps into the next row while the shape stays inside the board.
+        UInt128 shape = GridMask.Bit(-minX, -minY);
+        for (int i = 0; i < relativeGridCoordinates.Count; i++)
+            shape |= GridMask.Bit(relativeGridCoordinates[i].x - minX, relativeGridCoordinates[i].y - minY);
+        UInt128 occupied = matchGrid.Occupied;
+        for (int y = 0; y < GRID_NUMBER - (maxY - minY); y++)
+        for (int x = 0; x < GRID_NUMBER - (maxX - minX); x++)
+            if ((occupied & (shape << GridMask.Index(x, y))) == UInt128.Zero) return true;
         return false;
     }
 
@@ -134,9 +148,8 @@ public sealed partial class Board : BaseBehaviour
         _ => VIDEO_1_BOARD,
     };
 
-    // A shape of no cells fits on any empty anchor, which the callers have found.
     private bool FitsAt(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates) =>
-        coordinates.Count == 0 || matchGrid.Fits(PlacementMask(ax, ay, coordinates));
+        matchGrid.Fits(PlacementMask(ax, ay, coordinates));
 
     /// <summary>The cells of a shape with its first cell on (ax, ay); zero when one lies off the board.</summary>
     private static UInt128 PlacementMask(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates)
