@@ -91,16 +91,16 @@ public sealed partial class Board : BaseBehaviour
             maxY = Math.Max(maxY, c.y);
         }
         if ((long)maxX - minX >= GRID_NUMBER || (long)maxY - minY >= GRID_NUMBER) return false;
-        // The shape with its lowest, leftmost corner on cell (0, 0); moving it is a shift, which never
-        // wraps into the next row while the shape stays inside the board.
-        UInt128 shape = GridMask.Bit(-minX, -minY);
-        for (int i = 0; i < relativeGridCoordinates.Count; i++)
-            shape |= GridMask.Bit(relativeGridCoordinates[i].x - minX, relativeGridCoordinates[i].y - minY);
+        // Placed with its lowest, leftmost corner on cell p, the shape is blocked when some cell p + d is
+        // filled: bit p of the grid shifted down by d. Corners that keep the shape inside never wrap.
         UInt128 occupied = matchGrid.Occupied;
-        for (int y = 0; y < GRID_NUMBER - (maxY - minY); y++)
-        for (int x = 0; x < GRID_NUMBER - (maxX - minX); x++)
-            if ((occupied & (shape << GridMask.Index(x, y))) == UInt128.Zero) return true;
-        return false;
+        UInt128 blocked = occupied >> GridMask.Index(-minX, -minY);
+        for (int i = 0; i < relativeGridCoordinates.Count; i++)
+            blocked |= occupied >> GridMask.Index(relativeGridCoordinates[i].x - minX, relativeGridCoordinates[i].y - minY);
+        UInt128 columns = UInt128.Zero, rows = UInt128.Zero;
+        for (int x = 0; x < GRID_NUMBER - (maxX - minX); x++) columns |= GridMask.Columns[x];
+        for (int y = 0; y < GRID_NUMBER - (maxY - minY); y++) rows |= GridMask.Rows[y];
+        return (columns & rows & ~blocked) != UInt128.Zero;
     }
 
     /// <summary>True when the piece fits with its anchor on one of the given cells, tried in order.</summary>
