@@ -51,14 +51,16 @@ public class BoardRecordTests
     }
 
     [Fact]
-    public void A_colour_outside_the_catalogue_loads_as_the_second_colour_and_a_missing_star_as_none()
+    public void A_colour_outside_the_catalogue_loads_as_the_second_colour_grey_stays_grey_and_a_missing_star_is_none()
     {
         using var f = new BoardFixture();
         f.board.LoadBoardDataByJsonNode(JsonNode.Parse(
-            "{\"grid\":[{\"coordX\":2,\"coordY\":2,\"type\":42},{\"coordX\":3,\"coordY\":2,\"type\":-5,\"containStar\":true}]}"));
+            "{\"grid\":[{\"coordX\":2,\"coordY\":2,\"type\":42},{\"coordX\":3,\"coordY\":2,\"type\":-5,\"containStar\":true},"
+            + "{\"coordX\":4,\"coordY\":2,\"type\":0}]}"));
 
-        Assert.Equal("2,2:1 3,2:1*", Snapshot(f));
+        Assert.Equal("2,2:1 3,2:1* 4,2:0", Snapshot(f));
         Assert.Equal(0, Warnings(f));
+        Assert.Contains("{\"coordX\":4,\"coordY\":2,\"type\":0,\"containStar\":false}", f.board.GetBoardData());
     }
 
     public static TheoryData<string, string, string> Damaged => new()
