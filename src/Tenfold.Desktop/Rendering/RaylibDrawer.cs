@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tenfold.Platform.Rendering;
 
@@ -9,10 +10,18 @@ namespace Tenfold.Desktop.Rendering;
 /// </summary>
 internal sealed class RaylibDrawer : IDisposable
 {
-    private readonly TextureCache m_Textures = new();
-    private readonly TextDrawer m_Text;
+    // Uploading pictures painted ahead takes at most this long a frame, so the loading bar stays smooth.
+    private static readonly long s_UploadAheadTicks = Stopwatch.Frequency / 500;
 
-    public RaylibDrawer() => m_Text = new TextDrawer(m_Textures);
+    private readonly TextureCache m_Textures = new(new RaylibGraphicsCard());
+    private readonly TextDrawer m_Text;
+    private readonly PicturePainter m_Painter;
+
+    public RaylibDrawer(Action<string>? log = null)
+    {
+        m_Text = new TextDrawer(m_Textures);
+        m_Painter = new PicturePainter(log);
+    }
 
     public void Draw(DrawList list, int screenHeight)
     {
@@ -33,12 +42,22 @@ internal sealed class RaylibDrawer : IDisposable
             }
         }
         m_Textures.EndFrame();
+        UploadAhead();
     }
 
     public void Dispose()
     {
+        m_Painter.Dispose();
         m_Text.Dispose();
         m_Textures.Dispose();
+    }
+
+    // Pictures painted ahead go on the card before they are first shown, and their pixels are let go.
+    private void UploadAhead()
+    {
+        long started = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetTimestamp() - started < s_UploadAheadTicks && m_Painter.TryTakePainted(out Platform.Rendering.Texture? texture))
+            if (texture!.hasPixels) m_Textures.Get(texture);
     }
 
     private void DrawSprite(in DrawCommand command, int screenHeight)

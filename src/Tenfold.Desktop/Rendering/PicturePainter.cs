@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Desktop.Rendering;
+
+/// <summary>
+/// Paints every picture the game makes on a thread of its own, in the order they are made (the play
+/// scene builds the board, the tray and the header before its screens and popups), so the window finds
+/// them painted when it first shows them. A picture asked for before its turn is painted by the asker,
+/// or waited for if this thread is already at it. Painted pictures are handed to the window thread to
+/// be uploaded ahead of their first use.
+/// </summary>
+internal sealed class PicturePainter : IDisposable
+{
+    private readonly BlockingCollection<Texture> m_Waiting = new(new ConcurrentQueue<Texture>());
+    private readonly ConcurrentQueue<Texture> m_Painted = new();
+    private readonly Thread m_Thread;
+    private readonly IDisposable m_Listening;
+    private readonly Action<string>? m_Log;
+    private readonly long m_Started = Stopwatch.GetTimestamp();
+    private const int QUIET_MILLISECONDS = 500;
+    private const int LOGGED_BATCH = 10;
+
+    // The batch under way: pictures painted since the last quiet spell.
+    private long m_PaintingTicks;
+    private long m_Finished;
+    private int m_Count;
+
+    public PicturePainter(Action<string>? log)
+    {
+        m_Log = log;
+        m_Thread = new Thread(Run) { IsBackground = true, Name = "Picture painter", Priority = ThreadPriority.BelowNormal };
+        m_Listening = PaintAhead.Listen(Offer);
+        m_Thread.Start();
+    }
+
+    /// <summary>Takes the next picture painted ahead and not yet handed over, if any.</summary>
+    public bool TryTakePainted(out Texture? texture) => m_Painted.TryDequeue(out texture);
+
+    public void Dispose()
+    {
+        m_Listening.Dispose();
+        m_Waiting.CompleteAdding();
+        m_Thread.Join();
+        m_Waiting.Dispose();
+    }
+
+    private void Offer(Texture texture)
+    {
+        try { m_Waiting.Add(texture); }
+        catch (InvalidOperationException) { } // closing: the picture is painted when it is read
+    }
+
+    private void Run()
+    {
+        while (!m_Waiting.IsCompleted)
+        {
+            if (!m_Waiting.TryTake(out Texture? texture, QUIET_MILLISECONDS))
+            {
+                LogBatch();
+                continue;
+            }
+            long started = Stopwatch.GetTimestamp();
+            try { PaintAhead.PaintNow(texture); }
+            catch (Exception ex)
+            {
+                // The window thread paints it again when it is shown, and reports the fault there.
+                m_Log?.Invoke($"Picture \"{texture.name}\" could not be painted ahead: {ex.GetType().Name}: {ex.Message}");
+                continue;
+            }
+            m_Finished = Stopwatch.GetTimestamp();
+            m_PaintingTicks += m_Finished - started;
+            m_Count++;
+            if (texture.hasPixels) m_Painted.Enqueue(texture);
+        }
+    }
+
+    // A batch ends when no picture came for a while: start-up's, and later ones worth knowing about.
+    private void LogBatch()
+    {
+        if (m_Count >= LOGGED_BATCH)
+            m_Log?.Invoke($"Pictures painted ahead: {m_Count} in {Stopwatch.GetElapsedTime(0, m_PaintingTicks).TotalMilliseconds:F0} ms of painting, "
+                + $"the last {Stopwatch.GetElapsedTime(m_Started, m_Finished).TotalMilliseconds:F0} ms after the window's drawing began.");
+        m_Count = 0;
+        m_PaintingTicks = 0;
+    }
+}
