@@ -8,12 +8,18 @@ namespace Tenfold.Desktop.Rendering;
 /// Paints every picture the game makes on a thread of its own, in the order they are made (the play
 /// scene builds the board, the tray and the header before its screens and popups), so the window finds
 /// them painted when it first shows them. A picture asked for before its turn is painted by the asker,
-/// or waited for if this thread is already at it. Painted pictures are handed to the window thread to
-/// be uploaded ahead of their first use.
+/// or waited for if this thread is already at it; one the window will show soon (it lies hidden under the
+/// loading screen) can be moved to the front. Painted pictures are handed to the window thread to be
+/// uploaded ahead of their first use.
 /// </summary>
 internal sealed class PicturePainter : IDisposable
 {
-    private readonly BlockingCollection<Texture> m_Waiting = new(new ConcurrentQueue<Texture>());
+    private readonly ConcurrentQueue<Texture> m_Waiting = new();
+    private readonly ConcurrentQueue<Texture> m_Hurried = new();
+    // One count for every picture in either queue.
+    private readonly SemaphoreSlim m_Queued = new(0);
+    private readonly HashSet<int> m_HurriedIds = new();
+    private volatile bool m_Closing;
     private readonly ConcurrentQueue<Texture> m_Painted = new();
     private readonly Thread m_Thread;
     private readonly IDisposable m_Listening;
@@ -30,7 +36,7 @@ internal sealed class PicturePainter : IDisposable
     public PicturePainter(Action<string>? log)
     {
         m_Log = log;
-        m_Thread = new Thread(Run) { IsBackground = true, Name = "Picture painter", Priority = ThreadPriority.BelowNormal };
+        m_Thread = new Thread(Run) { IsBackground = true, Name = "Picture painter" };
         m_Listening = PaintAhead.Listen(Offer);
         m_Thread.Start();
     }
@@ -38,29 +44,40 @@ internal sealed class PicturePainter : IDisposable
     /// <summary>Takes the next picture painted ahead and not yet handed over, if any.</summary>
     public bool TryTakePainted(out Texture? texture) => m_Painted.TryDequeue(out texture);
 
+    /// <summary>Paints this picture next (window thread only); once per picture, and never one painted before.</summary>
+    public void Hurry(Texture texture)
+    {
+        if (texture.paintedOnce || !texture.canRepaint || !m_HurriedIds.Add(texture.id)) return;
+        m_Hurried.Enqueue(texture);
+        m_Queued.Release();
+    }
+
     public void Dispose()
     {
         m_Listening.Dispose();
-        m_Waiting.CompleteAdding();
+        m_Closing = true;
+        m_Queued.Release();
         m_Thread.Join();
-        m_Waiting.Dispose();
+        m_Queued.Dispose();
     }
 
     private void Offer(Texture texture)
     {
-        try { m_Waiting.Add(texture); }
-        catch (InvalidOperationException) { } // closing: the picture is painted when it is read
+        m_Waiting.Enqueue(texture);
+        m_Queued.Release();
     }
 
     private void Run()
     {
-        while (!m_Waiting.IsCompleted)
+        while (!m_Closing)
         {
-            if (!m_Waiting.TryTake(out Texture? texture, QUIET_MILLISECONDS))
+            if (!m_Queued.Wait(QUIET_MILLISECONDS))
             {
                 LogBatch();
                 continue;
             }
+            if (!m_Hurried.TryDequeue(out Texture? texture) && !m_Waiting.TryDequeue(out texture)) continue;
+            if (texture.paintedOnce) continue;
             long started = Stopwatch.GetTimestamp();
             try { PaintAhead.PaintNow(texture); }
             catch (Exception ex)

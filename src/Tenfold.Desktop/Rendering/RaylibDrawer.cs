@@ -26,8 +26,13 @@ internal sealed class RaylibDrawer : IDisposable
     public void Draw(DrawList list, int screenHeight)
     {
         Raylib.ClearBackground(ToRaylib(list.clearColor));
-        foreach (DrawCommand command in list.commands)
+        List<DrawCommand> commands = list.commands;
+        int firstVisible = Occlusion.FirstVisible(commands, Raylib.GetScreenWidth(), screenHeight);
+        for (int i = 0; i < firstVisible; i++)
+            if (commands[i].texture is { } hidden) m_Painter.Hurry(hidden);
+        for (int i = firstVisible; i < commands.Count; i++)
         {
+            DrawCommand command = commands[i];
             switch (command.kind)
             {
                 case DrawKind.Sprite when command.texture is not null:

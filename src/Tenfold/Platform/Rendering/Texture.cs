@@ -21,6 +21,7 @@ public sealed class Texture
     // The buffer the recipe is filling; only the painting thread (which holds the gate) ever sees it.
     private byte[]? m_Painting;
     private volatile bool m_PaintedOnce;
+    private volatile bool m_Opaque;
     private int m_Version;
 
     /// <summary>A blank (transparent) picture whose pixels are set by the caller.</summary>
@@ -59,6 +60,12 @@ public sealed class Texture
     /// <summary>Whether the pixels are in memory now (painted and not let go).</summary>
     public bool hasPixels => m_Pixels is not null;
 
+    /// <summary>Whether the picture has been painted at least once (its pixels may have been let go since).</summary>
+    public bool paintedOnce => m_PaintedOnce;
+
+    /// <summary>Whether the recipe's last painting covered every pixel fully, so the picture hides what lies under it.</summary>
+    public bool opaque => m_Opaque;
+
     /// <summary>Whether the picture has a recipe, so its pixels can be let go and painted again.</summary>
     public bool canRepaint => m_Recipe is not null;
 
@@ -76,6 +83,7 @@ public sealed class Texture
         lock (m_Gate)
         {
             m_Pixels = null;
+            m_Opaque = false;
             MarkChanged();
         }
     }
@@ -122,10 +130,18 @@ public sealed class Texture
             m_Painting = buffer;
             try { m_Recipe!(this); }
             finally { m_Painting = null; }
+            m_Opaque = AllOpaque(buffer);
             m_Pixels = buffer;
             m_PaintedOnce = true;
             return buffer;
         }
+    }
+
+    private static bool AllOpaque(byte[] pixels)
+    {
+        for (int i = 3; i < pixels.Length; i += 4)
+            if (pixels[i] != 255) return false;
+        return true;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
