@@ -42,7 +42,9 @@ def run(dll, phases):
                 pass
         time.sleep(0.01)
     time.sleep(3)  # let the painter thread finish its line
-    p.kill(); p.wait()
+    p.terminate()  # a quit, so the log is flushed
+    try: p.wait(timeout=20)
+    except subprocess.TimeoutExpired: p.kill(); p.wait()
     found = {}
     for line in open(os.path.join(d, "tenfold.log"), errors="replace"):
         m = STAMP.match(line.rstrip("\n"))

@@ -32,6 +32,7 @@ internal sealed class PicturePainter : IDisposable
     private long m_PaintingTicks;
     private long m_Finished;
     private int m_Count;
+    private long m_Bytes;
 
     public PicturePainter(Action<string>? log)
     {
@@ -89,6 +90,7 @@ internal sealed class PicturePainter : IDisposable
             m_Finished = Stopwatch.GetTimestamp();
             m_PaintingTicks += m_Finished - started;
             m_Count++;
+            m_Bytes += texture.width * texture.height * 4L;
             if (texture.hasPixels) m_Painted.Enqueue(texture);
         }
     }
@@ -97,9 +99,10 @@ internal sealed class PicturePainter : IDisposable
     private void LogBatch()
     {
         if (m_Count >= LOGGED_BATCH)
-            m_Log?.Invoke($"Pictures painted ahead: {m_Count} in {Stopwatch.GetElapsedTime(0, m_PaintingTicks).TotalMilliseconds:F0} ms of painting, "
+            m_Log?.Invoke($"Pictures painted ahead: {m_Count} ({m_Bytes / 1048576.0:F1} MB of pixels) in {Stopwatch.GetElapsedTime(0, m_PaintingTicks).TotalMilliseconds:F0} ms of painting, "
                 + $"the last {Stopwatch.GetElapsedTime(m_Started, m_Finished).TotalMilliseconds:F0} ms after the window's drawing began.");
         m_Count = 0;
+        m_Bytes = 0;
         m_PaintingTicks = 0;
     }
 }
