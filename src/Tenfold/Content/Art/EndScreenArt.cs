@@ -48,16 +48,20 @@ public static class EndScreenArt
     /// <summary>The countdown dial: a dark face with a gold rim, 240 units square.</summary>
     public static Sprite Dial => s_Dial.Value;
 
-    /// <summary>The soft shadow of a rounded panel of the given size, 40 units larger on every side.</summary>
+    /// <summary>The soft shadow of a rounded panel of the given size, 40 units larger on every side (painted at half its size).</summary>
     public static Sprite PanelShadow(int width, int height) => s_Shadows.GetOrAdd((width, height), _ =>
     {
-        var texture = new Texture("panel_shadow", width + 80, height + 80, t =>
+        // A blur this soft looks the same painted at half size and stretched, for a quarter of the pixels.
+        const float scale = 0.5f;
+        float fullWidth = width + 80f, fullHeight = height + 80f;
+        var texture = new Texture("panel_shadow", (int)MathF.Ceiling(fullWidth * scale), (int)MathF.Ceiling(fullHeight * scale), t =>
         {
             var painter = new PixelPainter(t);
-            var center = new Vector2(t.width / 2f, t.height / 2f);
-            painter.Glow(p => Sdf.RoundedBox(p, center, new Vector2(width / 2f - 8f, height / 2f - 8f), 36f), Color.black.WithAlpha(0.55f), 34f);
+            var center = new Vector2(fullWidth / 2f, fullHeight / 2f) * scale;
+            var half = new Vector2(width / 2f - 8f, height / 2f - 8f) * scale;
+            painter.Glow(p => Sdf.RoundedBox(p, center, half, 36f * scale), Color.black.WithAlpha(0.55f), 34f * scale);
         });
-        return new Sprite("panel_shadow", texture, 1f);
+        return new Sprite("panel_shadow", texture, scale, new Rect(0f, 0f, fullWidth * scale, fullHeight * scale));
     });
 
     private static float Cup(Vector2 p)
