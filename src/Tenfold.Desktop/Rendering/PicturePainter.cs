@@ -14,19 +14,20 @@ namespace Tenfold.Desktop.Rendering;
 /// </summary>
 internal sealed class PicturePainter : IDisposable
 {
+    private const int QUIET_MILLISECONDS = 500;
+    private const int LOGGED_BATCH = 10;
+
     private readonly ConcurrentQueue<Texture> m_Waiting = new();
     private readonly ConcurrentQueue<Texture> m_Hurried = new();
     // One count for every picture in either queue.
     private readonly SemaphoreSlim m_Queued = new(0);
     private readonly HashSet<int> m_HurriedIds = new();
-    private volatile bool m_Closing;
     private readonly ConcurrentQueue<Texture> m_Painted = new();
     private readonly Thread m_Thread;
     private readonly IDisposable m_Listening;
     private readonly Action<string>? m_Log;
     private readonly long m_Started = Stopwatch.GetTimestamp();
-    private const int QUIET_MILLISECONDS = 500;
-    private const int LOGGED_BATCH = 10;
+    private volatile bool m_Closing;
 
     // The batch under way: pictures painted since the last quiet spell.
     private long m_PaintingTicks;
