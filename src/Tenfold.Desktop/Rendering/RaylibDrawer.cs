@@ -16,9 +16,13 @@ internal sealed class RaylibDrawer : IDisposable
     private readonly TextureCache m_Textures = new(new RaylibGraphicsCard());
     private readonly TextDrawer m_Text;
     private readonly PicturePainter m_Painter;
+    private readonly Action<string>? m_Log;
+    private readonly long m_Made = Stopwatch.GetTimestamp();
+    private int m_Frames;
 
     public RaylibDrawer(Action<string>? log = null)
     {
+        m_Log = log;
         m_Text = new TextDrawer(m_Textures);
         m_Painter = new PicturePainter(log);
     }
@@ -48,6 +52,9 @@ internal sealed class RaylibDrawer : IDisposable
         }
         m_Textures.EndFrame();
         UploadAhead();
+        // Start-up's first two frames: the loading screen's picture, then the game's own first frame.
+        if (m_Frames < 2)
+            m_Log?.Invoke($"Frame {++m_Frames} drawn {Stopwatch.GetElapsedTime(m_Made).TotalMilliseconds:F0} ms after the window opened.");
     }
 
     public void Dispose()
