@@ -4,8 +4,10 @@ Usage: python3 startup_phases.py <Tenfold.Desktop.dll>[,<another.dll>...] <runs>
 Several builds are measured in turns, run by run, so a busy machine weighs on each alike.
 Prints per phase the median over the runs (seconds after process start):
   window   - the window is open (the typeface line is written then)
+  splash   - the loading screen's picture is drawn (the window's first frame)
   engine   - the engine exists ("Tenfold started")
-  frame    - the first frame of the game loop wrote the state file (the play scene is built)
+  drawn    - the game's own first frame is drawn (the play scene is built)
+  frame    - the first frame of the game loop wrote the state file
   pictures - the last picture painted ahead (the painter thread's line)
   playable - the state file shows a match being played with pieces in the tray and nothing over it
 """
@@ -13,7 +15,7 @@ import datetime, json, os, re, shutil, statistics, subprocess, sys, tempfile, ti
 
 dlls, runs, kind, display = sys.argv[1].split(","), int(sys.argv[2]), sys.argv[3], sys.argv[4]
 STAMP = re.compile(r"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) \[debug\] (.*)$")
-PHASES = ("window", "engine", "frame", "pictures", "playable")
+PHASES = ("window", "splash", "engine", "drawn", "frame", "pictures", "playable")
 results = {dll: {k: [] for k in PHASES} for dll in dlls}
 
 
@@ -53,6 +55,8 @@ def run(dll, phases):
         text = m.group(2)
         if text.startswith("Typeface painted") and "window" not in found: found["window"] = at
         elif text.startswith("Tenfold started") and "engine" not in found: found["engine"] = at
+        elif (f := re.match(r"Frame ([12]) drawn (\d+) ms after", text)):
+            found["splash" if f.group(1) == "1" else "drawn"] = found.get("window", 0) + int(f.group(2)) / 1000
         elif text.startswith("Pictures painted ahead") and "pictures" not in found:
             last = re.search(r"the last (\d+) ms after", text)
             found["pictures"] = found.get("window", 0) + int(last.group(1)) / 1000 if last else at
