@@ -9,8 +9,8 @@ namespace Tenfold.Desktop.Rendering;
 /// scene builds the board, the tray and the header before its screens and popups), so the window finds
 /// them painted when it first shows them. A picture asked for before its turn is painted by the asker,
 /// or waited for if this thread is already at it; one the window will show soon (it lies hidden under the
-/// loading screen) can be moved to the front. Painted pictures are handed to the window thread to be
-/// uploaded ahead of their first use.
+/// loading screen) can be moved to the front. A picture goes on the graphics card only when first shown:
+/// under a software renderer the card's copy lives in the process too, so none is made ahead.
 /// </summary>
 internal sealed class PicturePainter : IDisposable
 {
@@ -22,7 +22,6 @@ internal sealed class PicturePainter : IDisposable
     // One count for every picture in either queue.
     private readonly SemaphoreSlim m_Queued = new(0);
     private readonly HashSet<int> m_HurriedIds = new();
-    private readonly ConcurrentQueue<Texture> m_Painted = new();
     private readonly Thread m_Thread;
     private readonly IDisposable m_Listening;
     private readonly Action<string>? m_Log;
@@ -42,9 +41,6 @@ internal sealed class PicturePainter : IDisposable
         m_Listening = PaintAhead.Listen(Offer);
         m_Thread.Start();
     }
-
-    /// <summary>Takes the next picture painted ahead and not yet handed over, if any.</summary>
-    public bool TryTakePainted(out Texture? texture) => m_Painted.TryDequeue(out texture);
 
     /// <summary>Paints this picture next (window thread only); once per picture, and never one painted before.</summary>
     public void Hurry(Texture texture)
@@ -92,7 +88,6 @@ internal sealed class PicturePainter : IDisposable
             m_PaintingTicks += m_Finished - started;
             m_Count++;
             m_Bytes += texture.width * texture.height * 4L;
-            if (texture.hasPixels) m_Painted.Enqueue(texture);
         }
     }
 

@@ -10,9 +10,6 @@ namespace Tenfold.Desktop.Rendering;
 /// </summary>
 internal sealed class RaylibDrawer : IDisposable
 {
-    // Uploading pictures painted ahead takes at most this long a frame, so the loading bar stays smooth.
-    private static readonly long s_UploadAheadTicks = Stopwatch.Frequency / 500;
-
     private readonly TextureCache m_Textures = new(new RaylibGraphicsCard());
     private readonly TextDrawer m_Text;
     private readonly PicturePainter m_Painter;
@@ -51,7 +48,6 @@ internal sealed class RaylibDrawer : IDisposable
             }
         }
         m_Textures.EndFrame();
-        UploadAhead();
         // Start-up's first two frames: the loading screen's picture, then the game's own first frame.
         if (m_Frames < 2)
             m_Log?.Invoke($"Frame {++m_Frames} drawn {Stopwatch.GetElapsedTime(m_Made).TotalMilliseconds:F0} ms after the window opened.");
@@ -62,14 +58,6 @@ internal sealed class RaylibDrawer : IDisposable
         m_Painter.Dispose();
         m_Text.Dispose();
         m_Textures.Dispose();
-    }
-
-    // Pictures painted ahead go on the card before they are first shown, and their pixels are let go.
-    private void UploadAhead()
-    {
-        long started = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetTimestamp() - started < s_UploadAheadTicks && m_Painter.TryTakePainted(out Platform.Rendering.Texture? texture))
-            if (texture!.hasPixels) m_Textures.Get(texture);
     }
 
     private void DrawSprite(in DrawCommand command, int screenHeight)

@@ -16,7 +16,7 @@ public sealed class PaintingAheadCollection
 public class PicturePainterTests
 {
     [Fact]
-    public void Pictures_are_painted_once_in_the_order_they_were_made_and_handed_over_painted_even_when_one_is_read_first()
+    public void Pictures_are_painted_once_in_the_order_they_were_made_even_when_one_is_read_first()
     {
         var order = new ConcurrentQueue<string>();
         var runs = new ConcurrentDictionary<string, int>();
@@ -29,20 +29,47 @@ public class PicturePainterTests
             allPainted.Signal();
         });
 
-        var handed = new List<Texture>();
-        using (var painter = new PicturePainter(log: null))
+        Texture[] made;
+        using (new PicturePainter(log: null))
         {
-            Texture[] made = { Make("board"), Make("tray"), Make("header"), Make("popup") };
+            made = new[] { Make("board"), Make("tray"), Make("header"), Make("popup") };
             // The window asks for the popup before its turn: it is painted there or waited for, never twice.
             Assert.Equal(255, made[3].pixels[0]);
             Assert.True(allPainted.Wait(TimeSpan.FromMinutes(1)), "the painter thread never painted the pictures");
-            while (handed.Count < 3 && painter.TryTakePainted(out Texture? texture)) handed.Add(texture!);
         }
 
         Assert.All(runs.Values, n => Assert.Equal(1, n));
         Assert.Equal(new[] { "board", "tray", "header" }, order.Where(n => n != "popup"));
-        Assert.Equal(new[] { "board", "tray", "header" }, handed.Select(t => t.name).Where(n => n != "popup").Take(3));
-        Assert.All(handed, t => Assert.True(t.hasPixels));
+        Assert.All(made, t => Assert.True(t.hasPixels));
+    }
+
+    [Fact]
+    public void A_picture_the_window_will_show_soon_is_painted_before_those_made_earlier()
+    {
+        var order = new ConcurrentQueue<string>();
+        using var busy = new ManualResetEventSlim();
+        using var carryOn = new ManualResetEventSlim();
+        using var allPainted = new CountdownEvent(3);
+        Texture Make(string name, Action? during = null) => new(name, 1, 1, _ =>
+        {
+            during?.Invoke();
+            order.Enqueue(name);
+            allPainted.Signal();
+        });
+
+        using (var painter = new PicturePainter(log: null))
+        {
+            // The painter is held at its first picture while the others queue up behind it.
+            Make("first", () => { busy.Set(); carryOn.Wait(); });
+            Assert.True(busy.Wait(TimeSpan.FromMinutes(1)), "the painter thread never started");
+            Make("popup");
+            Texture board = Make("board");
+            painter.Hurry(board);
+            carryOn.Set();
+            Assert.True(allPainted.Wait(TimeSpan.FromMinutes(1)), "the painter thread never painted the pictures");
+        }
+
+        Assert.Equal(new[] { "first", "board", "popup" }, order);
     }
 
     [Fact]
