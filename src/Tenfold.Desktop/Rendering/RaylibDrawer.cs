@@ -10,7 +10,7 @@ namespace Tenfold.Desktop.Rendering;
 /// </summary>
 internal sealed class RaylibDrawer : IDisposable
 {
-    private readonly TextureCache m_Textures = new(new RaylibGraphicsCard());
+    private readonly TextureCache m_Textures;
     private readonly TextDrawer m_Text;
     private readonly PicturePainter m_Painter;
     private readonly Action<string>? m_Log;
@@ -20,6 +20,7 @@ internal sealed class RaylibDrawer : IDisposable
     public RaylibDrawer(Action<string>? log = null)
     {
         m_Log = log;
+        m_Textures = new TextureCache(new RaylibGraphicsCard(), log);
         m_Text = new TextDrawer(m_Textures);
         m_Painter = new PicturePainter(log);
     }

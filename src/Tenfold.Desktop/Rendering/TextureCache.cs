@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Texture = Tenfold.Platform.Rendering.Texture;
 
@@ -11,13 +12,20 @@ namespace Tenfold.Desktop.Rendering;
 internal sealed class TextureCache : IDisposable
 {
     private const int SWEEP_FRAMES = 600;
+    // A first showing slower than this (painting on the spot included) is logged: a frame lasts 16 ms.
+    private static readonly long s_SlowTicks = Stopwatch.Frequency / 250;
 
     private readonly IGraphicsCard m_Card;
+    private readonly Action<string>? m_Log;
     private readonly Dictionary<int, Entry> m_Entries = new();
     private readonly List<int> m_Dead = new();
     private int m_Frames;
 
-    public TextureCache(IGraphicsCard card) => m_Card = card;
+    public TextureCache(IGraphicsCard card, Action<string>? log = null)
+    {
+        m_Card = card;
+        m_Log = log;
+    }
 
     public Texture2D Get(Texture texture)
     {
@@ -33,10 +41,16 @@ internal sealed class TextureCache : IDisposable
             return entry.gpu;
         }
         // The version is read before the pixels, so a change made meanwhile is uploaded next time.
+        long started = Stopwatch.GetTimestamp();
+        bool painted = texture.hasPixels;
         entry = new Entry(texture);
         entry.gpu = m_Card.Upload(texture.pixels, texture.width, texture.height);
         m_Entries[texture.id] = entry;
         texture.ReleasePixels();
+        long took = Stopwatch.GetTimestamp() - started;
+        if (took > s_SlowTicks)
+            m_Log?.Invoke($"Picture \"{texture.name}\" ({texture.width}x{texture.height}) took {Stopwatch.GetElapsedTime(0, took).TotalMilliseconds:F1} ms "
+                + (painted ? "to upload" : "to paint (or wait for) and upload") + " when first shown.");
         return entry.gpu;
     }
 
