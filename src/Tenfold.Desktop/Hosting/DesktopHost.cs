@@ -91,7 +91,7 @@ internal sealed class DesktopHost
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var drawer = new RaylibDrawer();
+        var drawer = new RaylibDrawer(message => log.Write(LogLevel.Debug, message));
         long waited = Stopwatch.GetTimestamp();
         log.Write(LogLevel.Debug, $"Typeface painted: {Typeface.Default.glyphCount} letters in {typeface.Result:F1} ms, "
             + $"{Stopwatch.GetElapsedTime(waited).TotalMilliseconds:F1} ms of it after the window was open.");
