@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;

@@ -1,9 +1,6 @@
 using System.Numerics;
-using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Boards.Shapes;
-using Tenfold.Platform;
 
 namespace Tenfold.Tests.Boards;
 

@@ -6,9 +6,9 @@ using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
-using Tenfold.Services.Ads;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
+using Tenfold.Services.Ads;
 
 namespace Tenfold.Tests.Platform;
 

@@ -1,4 +1,3 @@
-using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Tweening;
 

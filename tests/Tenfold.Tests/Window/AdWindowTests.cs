@@ -1,7 +1,5 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
@@ -24,7 +22,7 @@ public class AdWindowTests
     public AdWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
     /// <summary>A run whose ads load within a fifth of a second, with a two-second video and no app-open ad.</summary>
-    private string Settings(string data, bool consentGiven = true)
+    private static string Settings(string data, bool consentGiven = true)
     {
         var values = new Dictionary<string, string>
         {

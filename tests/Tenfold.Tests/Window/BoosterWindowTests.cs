@@ -5,7 +5,6 @@ using Tenfold.Boards.Pieces;
 using Tenfold.Boosters;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
-using Tenfold.Spawning;
 using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;

@@ -20,7 +20,7 @@ namespace Tenfold.Game.Automation;
 /// buttons that can be pressed and the overlays that are up. Rectangles are [x, y, w, h] in window
 /// pixels from the top-left corner. Reading changes nothing in the scene.
 /// </summary>
-public sealed class StateSnapshot
+public sealed class StateSnapshot : IDisposable
 {
     public const string UNTAGGED = "Untagged";
 
@@ -33,6 +33,8 @@ public sealed class StateSnapshot
     private readonly HeldState m_Held = new();
 
     public StateSnapshot() => m_Writer = new Utf8JsonWriter(m_Buffer);
+
+    public void Dispose() => m_Writer.Dispose();
 
     /// <summary>The scene as one JSON object (UTF-8). The memory is this snapshot's own and is rewritten by the next call.</summary>
     public ReadOnlyMemory<byte> Capture(Engine engine)

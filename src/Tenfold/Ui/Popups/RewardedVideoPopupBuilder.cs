@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tenfold.Boosters;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
