@@ -66,8 +66,10 @@ public static class UiFactory
         return label;
     }
 
-    /// <summary>A labelled button; its picture is the hit area.</summary>
-    /// <param name="toolName">What tools outside the game call it, "Class.Operation" (see <see cref="UiButton.toolName"/>).</param>
+    /// <summary>
+    /// A labelled button; its picture is the hit area. <c>toolName</c> is what tools outside the game call it,
+    /// "Class.Operation" (see <see cref="UiButton.toolName"/>).
+    /// </summary>
     public static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite picture, string label, float fontSize, string toolName, Action onClick)
     {
         GameObject element = Element(parent, name, anchor, offset, size);

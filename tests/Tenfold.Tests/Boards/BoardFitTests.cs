@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
+using Tenfold.Boards.Shapes;
 
 namespace Tenfold.Tests.Boards;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tenfold.Game.Automation;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
