@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
-using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
-using Tenfold.Platform.Services;
 
 namespace Tenfold.Benchmarks;
 

@@ -2,9 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
-using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
-using Tenfold.Platform.Services;
 using Tenfold.Spawning;
 
 namespace Tenfold.Benchmarks;

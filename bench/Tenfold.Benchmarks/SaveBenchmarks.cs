@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Services;
 
 namespace Tenfold.Benchmarks;
 
@@ -19,7 +20,12 @@ public class SaveBenchmarks
     public void SetUp()
     {
         m_Folder = Directory.CreateTempSubdirectory("tenfold-save-bench-").FullName;
-        m_Host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, dataDirectory = m_Folder });
+        // A returning player who has answered the consent form, and no app-open ad: start-up goes straight to play.
+        File.WriteAllText(Path.Combine(m_Folder, "prefs.json"), "{\"int\": {\"prefs_shown_tutorial\": 1, \"prefs_ad_consent\": 1}}");
+        GameSettings settings = GameSettings.Defaults();
+        settings.Set("ad_consent", "given");
+        settings.Set("ad_app_open_priority", "");
+        m_Host = new HeadlessHost(GameScenes.Create(), new HeadlessOptions { startScene = GameScenes.PRELOAD, dataDirectory = m_Folder, settings = settings });
         if (!m_Host.RunUntil(() => m_Host.engine.FindObjectOfType<GameManager>()?.pState == GameState.Playing))
             throw new InvalidOperationException("The play scene never finished its start-up.");
         GameManager game = GameManager.Instance;

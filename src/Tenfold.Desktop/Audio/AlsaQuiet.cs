@@ -12,7 +12,7 @@ internal static unsafe partial class AlsaQuiet
     public static void Apply()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { snd_lib_error_set_handler(&Ignore); }
+        try { _ = snd_lib_error_set_handler(&Ignore); }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             // No ALSA on this machine: nothing will print, and the device check reports what is missing.

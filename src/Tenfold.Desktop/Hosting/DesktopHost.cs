@@ -30,7 +30,6 @@ internal sealed class DesktopHost
     private readonly LaunchOptions m_Options;
     private readonly MouseTouches m_Mouse = new();
     private readonly KeyboardKeys m_Keys = new();
-    private MissedClicks? m_MissedClicks;
     private DesktopWindow? m_Window;
     private readonly TypedText m_Text = new();
     private readonly DrawList m_DrawList = new();
@@ -91,14 +90,14 @@ internal sealed class DesktopHost
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        var drawer = new RaylibDrawer();
+        var drawer = new RaylibDrawer(message => log.Write(LogLevel.Debug, message));
         long waited = Stopwatch.GetTimestamp();
         log.Write(LogLevel.Debug, $"Typeface painted: {Typeface.Default.glyphCount} letters in {typeface.Result:F1} ms, "
             + $"{Stopwatch.GetElapsedTime(waited).TotalMilliseconds:F1} ms of it after the window was open.");
         DrawSplash(drawer);
         IAudioOutput audio = AudioDevice.Open(log);
         using var signals = new QuitSignals();
-        using var missedClicks = m_MissedClicks = new MissedClicks();
+        using var missedClicks = new MissedClicks();
         try
         {
             var engine = new Engine(new EngineOptions
@@ -120,8 +119,8 @@ internal sealed class DesktopHost
             engine.Touches.fromMouse = true;
             try { engine.LoadSceneNow(GameScenes.PRELOAD); }
             catch (Exception ex) { Report(log, ex); }
-            StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, Warn) : null;
-            Loop(engine, platform, audio as RaylibAudio, drawer, signals, log, stateFile);
+            using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, Warn) : null;
+            Loop(engine, platform, audio as RaylibAudio, drawer, signals, missedClicks, log, stateFile);
             engine.Shutdown();
             window.Remember();
             WriteState(stateFile, engine, log);
@@ -147,8 +146,8 @@ internal sealed class DesktopHost
         Raylib.EndDrawing();
     }
 
-    private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals, LogSink log,
-        StateFileWriter? stateFile)
+    private void Loop(Engine engine, DesktopPlatform platform, RaylibAudio? audio, RaylibDrawer drawer, QuitSignals signals,
+        MissedClicks missedClicks, LogSink log, StateFileWriter? stateFile)
     {
         double limit = (m_Options.quitAfterSeconds ?? double.PositiveInfinity) * Stopwatch.Frequency;
         long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
@@ -174,7 +173,7 @@ internal sealed class DesktopHost
                 if (!focused)
                 {
                     m_Mouse.Cancel(engine.Touches);
-                    m_MissedClicks?.Reset();
+                    missedClicks.Reset();
                 }
                 log.Write(LogLevel.Debug, focused ? "Window focus gained." : "Window focus lost.");
                 try { engine.SetFocus(focused); }
@@ -182,7 +181,7 @@ internal sealed class DesktopHost
             }
             Vector2 mouse = Raylib.GetMousePosition();
             bool left = Raylib.IsMouseButtonDown(MouseButton.Left), right = Raylib.IsMouseButtonDown(MouseButton.Right);
-            (int quickLeft, int quickRight) = m_MissedClicks?.Update(left, right, Raylib.IsCursorOnScreen()) ?? (0, 0);
+            (int quickLeft, int quickRight) = missedClicks.Update(left, right, Raylib.IsCursorOnScreen());
             m_Mouse.Feed(engine.Touches, left, right, new Vector2(mouse.X, height - mouse.Y), quickLeft, quickRight);
             m_Keys.Feed(engine.Keys);
             m_Window?.Update(m_Keys.fullscreenAsked);

@@ -18,7 +18,7 @@ internal static partial class DisplayCheck
         {
             IntPtr connection = XOpenDisplay(null);
             if (connection == IntPtr.Zero) return $"the display \"{display}\" cannot be reached";
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
             return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenfold.Content.Art;
-using Tenfold.Desktop.Rendering;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Ui.Screens;

@@ -9,7 +9,7 @@ namespace Tenfold.Desktop.Hosting;
 /// it differs from what was last written, written to a temporary file beside the target and renamed
 /// over it, so a reader only ever sees a whole state.
 /// </summary>
-internal sealed class StateFileWriter
+internal sealed class StateFileWriter : IDisposable
 {
     public const string TEMPORARY_SUFFIX = ".tmp";
 
@@ -28,6 +28,8 @@ internal sealed class StateFileWriter
         m_Warn = warn;
         OutsideFile.ClearForWriting(m_TemporaryPath);
     }
+
+    public void Dispose() => m_Snapshot.Dispose();
 
     /// <summary>Writes the engine's current state when it changed.</summary>
     public bool Update(Engine engine) => Write(m_Snapshot.Capture(engine).Span);

@@ -41,7 +41,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             if (XQueryExtension(display, "XInputExtension", out int opcode, out _, out _) == 0
                 || XIQueryVersion(display, ref major, ref minor) != 0 || major < 2 || (major == 2 && minor < 1))
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
                 return null;
             }
             byte* mask = stackalloc byte[3];
@@ -50,7 +50,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             mask[XI_RAW_BUTTON_RELEASE / 8] |= (byte)(1 << (XI_RAW_BUTTON_RELEASE % 8));
             var eventMask = new EventMask { deviceId = XI_ALL_MASTER_DEVICES, maskLength = 3, mask = mask };
             XISelectEvents(display, XDefaultRootWindow(display), ref eventMask, 1);
-            XFlush(display);
+            _ = XFlush(display);
             return new X11ButtonEvents(display, opcode);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -66,7 +66,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         byte* ev = stackalloc byte[XEVENT_SIZE];
         while (XPending(m_Display) > 0)
         {
-            XNextEvent(m_Display, ev);
+            _ = XNextEvent(m_Display, ev);
             if (*(int*)ev != GENERIC_EVENT || *(int*)(ev + COOKIE_EXTENSION) != m_Opcode) continue;
             if (XGetEventData(m_Display, ev) == 0) continue;
             int type = *(int*)(ev + COOKIE_EVTYPE);
@@ -80,7 +80,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     public void Dispose()
     {
         if (m_Display == IntPtr.Zero) return;
-        XCloseDisplay(m_Display);
+        _ = XCloseDisplay(m_Display);
         m_Display = IntPtr.Zero;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Tenfold.Platform.Rendering;
 
@@ -9,16 +10,31 @@ namespace Tenfold.Desktop.Rendering;
 /// </summary>
 internal sealed class RaylibDrawer : IDisposable
 {
-    private readonly TextureCache m_Textures = new();
+    private readonly TextureCache m_Textures;
     private readonly TextDrawer m_Text;
+    private readonly PicturePainter m_Painter;
+    private readonly Action<string>? m_Log;
+    private readonly long m_Made = Stopwatch.GetTimestamp();
+    private int m_Frames;
 
-    public RaylibDrawer() => m_Text = new TextDrawer(m_Textures);
+    public RaylibDrawer(Action<string>? log = null)
+    {
+        m_Log = log;
+        m_Textures = new TextureCache(new RaylibGraphicsCard(), log);
+        m_Text = new TextDrawer(m_Textures);
+        m_Painter = new PicturePainter(log);
+    }
 
     public void Draw(DrawList list, int screenHeight)
     {
         Raylib.ClearBackground(ToRaylib(list.clearColor));
-        foreach (DrawCommand command in list.commands)
+        List<DrawCommand> commands = list.commands;
+        int firstVisible = Occlusion.FirstVisible(commands, Raylib.GetScreenWidth(), screenHeight);
+        for (int i = 0; i < firstVisible; i++)
+            if (commands[i].texture is { } hidden) m_Painter.Hurry(hidden);
+        for (int i = firstVisible; i < commands.Count; i++)
         {
+            DrawCommand command = commands[i];
             switch (command.kind)
             {
                 case DrawKind.Sprite when command.texture is not null:
@@ -33,10 +49,14 @@ internal sealed class RaylibDrawer : IDisposable
             }
         }
         m_Textures.EndFrame();
+        // Start-up's first two frames: the loading screen's picture, then the game's own first frame.
+        if (m_Frames < 2)
+            m_Log?.Invoke($"Frame {++m_Frames} drawn {Stopwatch.GetElapsedTime(m_Made).TotalMilliseconds:F0} ms after the window opened.");
     }
 
     public void Dispose()
     {
+        m_Painter.Dispose();
         m_Text.Dispose();
         m_Textures.Dispose();
     }

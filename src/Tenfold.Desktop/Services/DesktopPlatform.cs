@@ -1,6 +1,6 @@
-using Raylib_cs;
 using System.ComponentModel;
 using System.Diagnostics;
+using Raylib_cs;
 using Tenfold.Platform.Services;
 
 namespace Tenfold.Desktop.Services;
@@ -15,6 +15,8 @@ internal sealed class DesktopPlatform : IDevicePlatform
     private readonly LogSink m_Log;
     private readonly Func<ProcessStartInfo, bool> m_Start;
 
+    /// <param name="deviceId">This computer's identifier, as the services report it.</param>
+    /// <param name="log">Where a refused or failed address is reported.</param>
     /// <param name="start">Starts the browser opener; replaced in tests.</param>
     public DesktopPlatform(string deviceId, LogSink log, Func<ProcessStartInfo, bool>? start = null)
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using Tenfold.Model.Play;
@@ -24,10 +25,16 @@ internal static class SimulationExport
         SimulationChart.Save(Path.Combine(directory, CHART_FILE), columns, results);
     }
 
+    private static readonly string[] s_SummaryHeader = ["figure"];
+    private static readonly string[] s_MatchesHeader =
+        ["setup", "match", "score", "turns", "lines", "placements", "fit_suggestions", "stall_rule", "stalled"];
+    private static readonly string[] s_DealtHeader = ["setup", "rule", "kind", "id", "name", "dealt", "allowed_by_rule"];
+    private static readonly SearchValues<char> s_NeedsQuotes = SearchValues.Create(",\"\n\r");
+
     private static string Summary(IReadOnlyList<SimulationColumn> columns, IReadOnlyList<SimulationResult> results)
     {
         var csv = new StringBuilder();
-        Row(csv, new[] { "figure" }.Concat(columns.Select(c => c.label)));
+        Row(csv, s_SummaryHeader.Concat(columns.Select(c => c.label)));
         var byColumn = results.Select(r => SimulationFigures.Summary(r).ToDictionary(row => row.figure, row => row.value)).ToList();
         foreach (string figure in results.SelectMany(r => SimulationFigures.Summary(r).Select(row => row.figure)).Distinct())
             Row(csv, new[] { figure }.Concat(byColumn.Select(c => c.GetValueOrDefault(figure, ""))));
@@ -37,7 +44,7 @@ internal static class SimulationExport
     private static string Matches(IReadOnlyList<SimulationColumn> columns, IReadOnlyList<SimulationResult> results)
     {
         var csv = new StringBuilder();
-        Row(csv, new[] { "setup", "match", "score", "turns", "lines", "placements", "fit_suggestions", "stall_rule", "stalled" });
+        Row(csv, s_MatchesHeader);
         for (int i = 0; i < columns.Count; i++)
         {
             IReadOnlyList<MatchReport> matches = results[i].Matches;
@@ -54,7 +61,7 @@ internal static class SimulationExport
     private static string Dealt(IReadOnlyList<SimulationColumn> columns, IReadOnlyList<SimulationResult> results)
     {
         var csv = new StringBuilder();
-        Row(csv, new[] { "setup", "rule", "kind", "id", "name", "dealt", "allowed_by_rule" });
+        Row(csv, s_DealtHeader);
         for (int i = 0; i < columns.Count; i++)
         {
             SimulationResult result = results[i];
@@ -80,5 +87,5 @@ internal static class SimulationExport
 
     // A label or a figure may hold a comma ("p10 / p90" does not, a file name may).
     private static string Quote(string cell) =>
-        cell.IndexOfAny(new[] { ',', '"', '\n', '\r' }) < 0 ? cell : "\"" + cell.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
+        cell.AsSpan().IndexOfAny(s_NeedsQuotes) < 0 ? cell : "\"" + cell.Replace("\"", "\"\"", StringComparison.Ordinal) + "\"";
 }

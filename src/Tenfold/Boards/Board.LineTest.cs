@@ -1,19 +1,16 @@
+using System.Numerics;
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 
 namespace Tenfold.Boards;
 
 /// <summary>
-/// The line test: which rows and columns a landing would complete. It runs on every finger movement,
-/// so it reuses the board's own set and list and allocates nothing.
+/// The line test: which rows and columns a landing would complete, answered from the board's grid
+/// masks. It runs on every finger movement, so it reuses the board's own set and allocates nothing.
 /// </summary>
 public sealed partial class Board
 {
-    /// <summary>More lines than one landing can ever complete, so the list never grows.</summary>
-    private const int MAX_LINES = 2 * GRID_NUMBER;
-
     private readonly HashSet<GridCoordinate> m_CheckingBrokenElementCoordinates = new(GRID_NUMBER * GRID_NUMBER);
-    // A full row y is kept as (−1, y), a full column x as (x, −1).
-    private readonly List<GridCoordinate> m_CheckingBrokenLines = new(MAX_LINES);
 
     /// <summary>
     /// The line test with preview: every cell of every line the landing would complete is highlighted in
@@ -23,69 +20,53 @@ public sealed partial class Board
     public HashSet<GridCoordinate> HandleBreakingElements(IReadOnlyList<GridElement> checkingElements, GridElementTypeData data, out int brokenLineCount)
     {
         m_CheckingBrokenElementCoordinates.Clear();
-        m_CheckingBrokenLines.Clear();
-        Mark(checkingElements, checkingElements.Count, BrokenElementState.MAIN_BROKEN_ELEMENT);
-        for (int i = 0; i < checkingElements.Count; i++)
+        int count = checkingElements.Count;
+        UInt128 after = matchGrid.Occupied | LandingMask(checkingElements, count);
+        int rows = 0, columns = 0;
+        for (int i = 0; i < count; i++)
         {
             GridCoordinate c = checkingElements[i].coordinate;
-            if (IsRowFull(c.y) && AddLine(new GridCoordinate(-1, c.y)))
+            if (AddFullLine(after, GridMask.Rows, c.y, ref rows))
             {
                 for (int x = 0; x < GRID_NUMBER; x++) Collect(x, c.y, data);
             }
-            if (IsColumnFull(c.x) && AddLine(new GridCoordinate(c.x, -1)))
+            if (AddFullLine(after, GridMask.Columns, c.x, ref columns))
             {
                 for (int y = 0; y < GRID_NUMBER; y++) Collect(c.x, y, data);
             }
         }
-        brokenLineCount = m_CheckingBrokenLines.Count;
-        Mark(checkingElements, checkingElements.Count, BrokenElementState.NONE);
+        brokenLineCount = BitOperations.PopCount((uint)rows) + BitOperations.PopCount((uint)columns);
         return m_CheckingBrokenElementCoordinates;
     }
 
     /// <summary>The line test without preview, on the first <paramref name="count"/> cells: the number of lines completed.</summary>
     public void CheckElementsCanBreak(IReadOnlyList<GridElement> checkingElements, int count, out int brokenLineCount)
     {
-        m_CheckingBrokenLines.Clear();
         count = Math.Clamp(count, 0, checkingElements.Count);
-        Mark(checkingElements, count, BrokenElementState.MAIN_BROKEN_ELEMENT);
+        UInt128 after = matchGrid.Occupied | LandingMask(checkingElements, count);
+        int rows = 0, columns = 0;
         for (int i = 0; i < count; i++)
         {
             GridCoordinate c = checkingElements[i].coordinate;
-            if (IsRowFull(c.y)) AddLine(new GridCoordinate(-1, c.y));
-            if (IsColumnFull(c.x)) AddLine(new GridCoordinate(c.x, -1));
+            AddFullLine(after, GridMask.Rows, c.y, ref rows);
+            AddFullLine(after, GridMask.Columns, c.x, ref columns);
         }
-        brokenLineCount = m_CheckingBrokenLines.Count;
-        Mark(checkingElements, count, BrokenElementState.NONE);
+        brokenLineCount = BitOperations.PopCount((uint)rows) + BitOperations.PopCount((uint)columns);
     }
 
-    private static void Mark(IReadOnlyList<GridElement> elements, int count, BrokenElementState state)
+    /// <summary>The cells under the first <paramref name="count"/> landing cells.</summary>
+    private static UInt128 LandingMask(IReadOnlyList<GridElement> cells, int count)
     {
-        for (int i = 0; i < count; i++) elements[i].brokenState = state;
+        UInt128 mask = UInt128.Zero;
+        for (int i = 0; i < count; i++) mask |= GridMask.Bit(cells[i].coordinate.x, cells[i].coordinate.y);
+        return mask;
     }
 
-    private bool IsRowFull(int y)
+    /// <summary>Whether line i is full on the board and not counted yet; counts it when so.</summary>
+    private static bool AddFullLine(UInt128 board, UInt128[] lines, int i, ref int counted)
     {
-        GridElement[,] grid = m_Grid!;
-        for (int x = 0; x < GRID_NUMBER; x++)
-            if (!CountsAsFilled(grid[x, y])) return false;
-        return true;
-    }
-
-    private bool IsColumnFull(int x)
-    {
-        GridElement[,] grid = m_Grid!;
-        for (int y = 0; y < GRID_NUMBER; y++)
-            if (!CountsAsFilled(grid[x, y])) return false;
-        return true;
-    }
-
-    private static bool CountsAsFilled(GridElement element) =>
-        element.typeData is not null || element.brokenState == BrokenElementState.MAIN_BROKEN_ELEMENT;
-
-    private bool AddLine(GridCoordinate line)
-    {
-        if (m_CheckingBrokenLines.Contains(line)) return false;
-        m_CheckingBrokenLines.Add(line);
+        if ((counted & (1 << i)) != 0 || (board & lines[i]) != lines[i]) return false;
+        counted |= 1 << i;
         return true;
     }
 

@@ -1,9 +1,8 @@
-using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
+using Tenfold.Model;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Boards;
@@ -27,35 +26,8 @@ public sealed partial class Board
         if (text.Length > 0) LoadBoardDataFromText(text, "The saved board");
     }
 
-    public string GetBoardData()
-    {
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            bool any = false;
-            if (m_Grid is { } grid)
-            {
-                for (int x = 0; x < GRID_NUMBER; x++)
-                for (int y = 0; y < GRID_NUMBER; y++)
-                {
-                    GridElement element = grid[x, y];
-                    if (element.typeData is not { } data) continue;
-                    if (!any) writer.WriteStartArray("grid");
-                    any = true;
-                    writer.WriteStartObject();
-                    writer.WriteNumber("coordX", x);
-                    writer.WriteNumber("coordY", y);
-                    writer.WriteNumber("type", (int)data.type);
-                    writer.WriteBoolean("containStar", element.containStar);
-                    writer.WriteEndObject();
-                }
-            }
-            if (any) writer.WriteEndArray();
-            writer.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.WrittenSpan);
-    }
+    /// <summary>The record of the board's grid, written by the match model's own record writer.</summary>
+    public string GetBoardData() => MatchRecords.WriteBoard(matchGrid);
 
     /// <summary>
     /// Fills cells from a parsed board record, without emptying the board first. A bad entry stops the

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 
@@ -10,8 +11,9 @@ namespace Tenfold.Boards;
 /// <summary>
 /// The 10 by 10 board: it builds its cells, maps world positions to cells, answers whether pieces fit,
 /// finds and previews the lines a piece would complete, greys itself at the end of a match, clears itself
-/// for the next one and writes and reads the board save record. Cell (x, y) is centred at
-/// (x − 4.5, y − 4.5) in the container's space.
+/// for the next one and writes and reads the board save record. Which cells are filled, their colours
+/// and stars are held in its <see cref="matchGrid"/>, which answers the fit and line tests and writes
+/// the record; the cells show it. Cell (x, y) is centred at (x − 4.5, y − 4.5) in the container's space.
 /// </summary>
 public sealed partial class Board : BaseBehaviour
 {
@@ -39,6 +41,9 @@ public sealed partial class Board : BaseBehaviour
 
     /// <summary>Cells per colour dealt so far, kept by the spawner for its colour balance (keys 1 to the colour count).</summary>
     public Dictionary<GridElementType, int> typeCountDictionary => m_TypeCountDictionary;
+
+    /// <summary>The board's content: the cells write their changes here, and every test and record reads it.</summary>
+    public MatchGrid matchGrid { get; } = new();
 
     /// <summary>True once every cell exists.</summary>
     public bool isConfigured { get; private set; }
@@ -75,13 +80,27 @@ public sealed partial class Board : BaseBehaviour
     public bool CheckIfAvailableForBlock(IReadOnlyList<GridCoordinate> relativeGridCoordinates)
     {
         if (m_Grid is null) return false;
-        for (int ax = 0; ax < GRID_NUMBER; ax++)
-        for (int ay = 0; ay < GRID_NUMBER; ay++)
+        // The anchor itself must be an empty board cell too: it joins the shape's cells.
+        int minX = 0, maxX = 0, minY = 0, maxY = 0;
+        for (int i = 0; i < relativeGridCoordinates.Count; i++)
         {
-            if (m_Grid[ax, ay].typeData is not null) continue;
-            if (FitsAt(ax, ay, relativeGridCoordinates)) return true;
+            GridCoordinate c = relativeGridCoordinates[i];
+            minX = Math.Min(minX, c.x);
+            maxX = Math.Max(maxX, c.x);
+            minY = Math.Min(minY, c.y);
+            maxY = Math.Max(maxY, c.y);
         }
-        return false;
+        if ((long)maxX - minX >= GRID_NUMBER || (long)maxY - minY >= GRID_NUMBER) return false;
+        // Placed with its lowest, leftmost corner on cell p, the shape is blocked when some cell p + d is
+        // filled: bit p of the grid shifted down by d. Corners that keep the shape inside never wrap.
+        UInt128 occupied = matchGrid.Occupied;
+        UInt128 blocked = occupied >> GridMask.Index(-minX, -minY);
+        for (int i = 0; i < relativeGridCoordinates.Count; i++)
+            blocked |= occupied >> GridMask.Index(relativeGridCoordinates[i].x - minX, relativeGridCoordinates[i].y - minY);
+        UInt128 columns = UInt128.Zero, rows = UInt128.Zero;
+        for (int x = 0; x < GRID_NUMBER - (maxX - minX); x++) columns |= GridMask.Columns[x];
+        for (int y = 0; y < GRID_NUMBER - (maxY - minY); y++) rows |= GridMask.Rows[y];
+        return (columns & rows & ~blocked) != UInt128.Zero;
     }
 
     /// <summary>True when the piece fits with its anchor on one of the given cells, tried in order.</summary>
@@ -112,6 +131,7 @@ public sealed partial class Board : BaseBehaviour
             element.ClearData();
             element.ResetRender();
         }
+        matchGrid.Reset();
     }
 
     /// <summary>Greys the filled cells one by one in a random order, then forgets the saved board.</summary>
@@ -128,21 +148,27 @@ public sealed partial class Board : BaseBehaviour
         _ => VIDEO_1_BOARD,
     };
 
-    private bool FitsAt(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates)
+    private bool FitsAt(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates) =>
+        matchGrid.Fits(PlacementMask(ax, ay, coordinates));
+
+    /// <summary>The cells of a shape with its first cell on (ax, ay); zero when one lies off the board.</summary>
+    private static UInt128 PlacementMask(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates)
     {
-        GridElement[,] grid = m_Grid!;
+        UInt128 mask = UInt128.Zero;
         for (int i = 0; i < coordinates.Count; i++)
         {
             int x = ax + coordinates[i].x;
             int y = ay + coordinates[i].y;
-            if ((uint)x >= GRID_NUMBER || (uint)y >= GRID_NUMBER || grid[x, y].typeData is not null) return false;
+            if ((uint)x >= GRID_NUMBER || (uint)y >= GRID_NUMBER) return UInt128.Zero;
+            mask |= GridMask.Bit(x, y);
         }
-        return true;
+        return mask;
     }
 
     private IEnumerator DoConfigure(Action? onComplete)
     {
         m_TypeCountDictionary = new Dictionary<GridElementType, int>();
+        matchGrid.Reset();
         for (int type = 1; type <= m_TypeConfigures.GetBlockTypeCount(); type++) m_TypeCountDictionary[(GridElementType)type] = 0;
         var grid = new GridElement[GRID_NUMBER, GRID_NUMBER];
         m_Grid = grid;
@@ -156,7 +182,7 @@ public sealed partial class Board : BaseBehaviour
                 cell.transform.localPosition = new Vector3(x - 4.5f, y - 4.5f, 0f);
                 GridElement element = cell.GetComponent<GridElement>()
                     ?? throw new InvalidOperationException("The cell template has no GridElement.");
-                element.Configure(new GridCoordinate(x, y));
+                element.Configure(new GridCoordinate(x, y), matchGrid);
                 grid[x, y] = element;
             }
             yield return null;
@@ -175,8 +201,8 @@ public sealed partial class Board : BaseBehaviour
             foreach (int x in columns)
             foreach (int y in rows)
             {
+                if (!matchGrid.IsFilled(x, y)) continue;
                 GridElement element = grid[x, y];
-                if (element.typeData is null) continue;
                 element.HandleLose(gray.icon, gray.iconWithStar);
                 yield return s_LoseCellWait;
             }

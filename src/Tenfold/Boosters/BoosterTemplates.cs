@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Content.Art;
 using Tenfold.Platform;

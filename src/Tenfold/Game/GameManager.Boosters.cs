@@ -4,7 +4,6 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
 using Tenfold.Game.Scoring;
 using Tenfold.Platform;
-using Tenfold.Platform.Tweening;
 using Tenfold.Ui.Sound;
 
 namespace Tenfold.Game;
@@ -112,7 +111,7 @@ public sealed partial class GameManager
         m_Spawner.CancelBoosterBomb();
     }
 
-    private void HandleSelectedBomb(BlockBomb bomb, Vector3 worldPos) => bomb.HandleSelected(worldPos);
+    private static void HandleSelectedBomb(BlockBomb bomb, Vector3 worldPos) => bomb.HandleSelected(worldPos);
 
     /// <summary>The bomb follows the finger; the square under the bomb itself (not the finger) is framed.</summary>
     public void HandleMovingBomb(Vector3 worldPos)

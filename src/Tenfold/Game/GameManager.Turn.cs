@@ -1,9 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Game.Input;
-using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Spawning;
 using Tenfold.Ui.Sound;

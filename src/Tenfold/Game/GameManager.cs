@@ -1,8 +1,6 @@
 using System.Collections;
-using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
-using Tenfold.Boards.Shapes;
 using Tenfold.Boosters;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;

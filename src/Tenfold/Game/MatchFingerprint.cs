@@ -1,13 +1,14 @@
 using Tenfold.Boards;
 using Tenfold.Game.Scoring;
+using Tenfold.Model;
 using Tenfold.Spawning;
 
 namespace Tenfold.Game;
 
 /// <summary>
-/// A 64-bit summary of what a saved match holds (the board's cells and stars, the tray's pieces, the
-/// scores), cheap enough to take every frame without allocating: when it differs from the one taken at
-/// the last save, the match has changed and is saved again.
+/// A 64-bit summary of what a saved match holds (the board's grid, the model's tray, the scores), cheap
+/// enough to take every frame without allocating: when it differs from the one taken at the last save,
+/// the match has changed and is saved again.
 /// </summary>
 public static class MatchFingerprint
 {
@@ -17,21 +18,20 @@ public static class MatchFingerprint
     public static ulong Of(Board board, BlockSpawner spawner, ScoreController score)
     {
         ulong hash = OFFSET;
+        MatchGrid grid = board.matchGrid;
         for (int x = 0; x < Board.GRID_NUMBER; x++)
         for (int y = 0; y < Board.GRID_NUMBER; y++)
         {
-            if (board.GetElement(x, y) is not { } cell) continue;
-            hash = Mix(hash, cell.typeData is { } data ? (int)data.type + 1 : 0);
-            hash = Mix(hash, cell.containStar ? 1 : 0);
+            hash = Mix(hash, grid.IsFilled(x, y) ? grid.Colour(x, y) + 1 : 0);
+            hash = Mix(hash, grid.HasStar(x, y) ? 1 : 0);
         }
         for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
         {
-            if (spawner.GetBlock(i) is not { } block) { hash = Mix(hash, -1); continue; }
-            hash = Mix(hash, block.Id);
-            hash = Mix(hash, (int)block.blockAngle);
-            hash = Mix(hash, block.typeData is { } type ? (int)type.type : -2);
-            for (int s = 0; s < block.starCoordinates.Count; s++)
-                hash = Mix(hash, block.starCoordinates[s].x * 31 + block.starCoordinates[s].y);
+            if (spawner.GetTrayPiece(i) is not { } piece) { hash = Mix(hash, -1); continue; }
+            hash = Mix(hash, piece.shapeId);
+            hash = Mix(hash, piece.angle);
+            hash = Mix(hash, piece.colour);
+            hash = Mix(hash, piece.starCells);
         }
         hash = Mix(hash, score.currentScore);
         return Mix(hash, score.highScore);

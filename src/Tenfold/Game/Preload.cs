@@ -1,5 +1,3 @@
-using Tenfold.Platform;
-
 namespace Tenfold.Game;
 
 /// <summary>The first scene's only component: it loads the play scene.</summary>

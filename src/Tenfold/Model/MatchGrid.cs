@@ -2,7 +2,7 @@ namespace Tenfold.Model;
 
 /// <summary>
 /// The 10 by 10 cells of a match: which are filled, which carry a star, and the colour of each filled
-/// cell (1 to 8; 0 on an empty cell). The masks answer the fit and line tests; the colours are only
+/// cell (1 to 8 dealt; 0 on an empty cell, or the grey a stored board may name). The masks answer the fit and line tests; the colours are only
 /// read for records and for the colour of a cleared line.
 /// </summary>
 public sealed class MatchGrid
@@ -78,10 +78,13 @@ public sealed class MatchGrid
         return CompletedLines(after, rows, columns, out lineCells);
     }
 
-    /// <summary>Fills the cells of a mask in a colour; the star mask marks the cells that carry a star.</summary>
+    /// <summary>
+    /// Fills the cells of a mask in a colour; the star mask marks the cells that carry a star (a star
+    /// already on a cell stays).
+    /// </summary>
     public void Fill(UInt128 mask, int colour, UInt128 stars)
     {
-        if (colour is < 1 or > 255) throw new ArgumentOutOfRangeException(nameof(colour), colour, "a piece colour is 1 or more");
+        if (colour is < 0 or > 255) throw new ArgumentOutOfRangeException(nameof(colour), colour, "a colour is 0 to 255");
         Occupied |= mask;
         Stars |= stars & mask;
         SetColours(mask, (byte)colour);
@@ -90,6 +93,12 @@ public sealed class MatchGrid
     /// <summary>Fills one cell (a record being read back).</summary>
     public void FillCell(int x, int y, int colour, bool star) =>
         Fill(GridMask.Bit(x, y), colour, star ? GridMask.Bit(x, y) : UInt128.Zero);
+
+    /// <summary>
+    /// Puts stars on the cells of a mask. A star on an empty cell is kept for the piece that fills it;
+    /// clearing the cell takes it away.
+    /// </summary>
+    public void MarkStar(UInt128 mask) => Stars |= mask & GridMask.Full;
 
     /// <summary>Empties the cells of a mask; returns how many stars they carried.</summary>
     public int Clear(UInt128 mask)

@@ -65,7 +65,11 @@ public static class MatchRecords
         }
     }
 
-    public static string WriteTray(TrayPiece?[] tray, Dealer dealer, ShapeCatalogue catalogue)
+    public static string WriteTray(TrayPiece?[] tray, Dealer dealer, ShapeCatalogue catalogue) =>
+        WriteTray(tray, dealer.SpawnedCount, dealer.Records, catalogue);
+
+    /// <summary>The tray record of a tray, the spawn counter and the per-shape dealing records (in catalogue order).</summary>
+    public static string WriteTray(IReadOnlyList<TrayPiece?> tray, int spawnedCount, IReadOnlyList<ShapeRecord> records, ShapeCatalogue catalogue)
     {
         var blocks = new JsonArray();
         bool any = false;
@@ -86,7 +90,7 @@ public static class MatchRecords
         if (!any) return "";
         var counts = new JsonArray();
         var angles = new JsonArray();
-        foreach (ShapeRecord record in dealer.Records)
+        foreach (ShapeRecord record in records)
         {
             counts.Add(record.countOnARow);
             angles.Add(record.lastAngle);
@@ -94,7 +98,7 @@ public static class MatchRecords
         return new JsonObject
         {
             ["blocks"] = blocks,
-            ["spawnedCount"] = dealer.SpawnedCount,
+            ["spawnedCount"] = spawnedCount,
             ["allBlockSpawnedCount"] = counts,
             ["lastSpawnedAngles"] = angles,
         }.ToJsonString();

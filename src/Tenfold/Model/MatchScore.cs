@@ -1,6 +1,10 @@
 namespace Tenfold.Model;
 
-/// <summary>The score of a match in its two parts: a point per placed cell, and the line points of each clear.</summary>
+/// <summary>
+/// The score of a match in its two parts: a point per placed cell (and any other points outside line
+/// clears, such as a blast's), and the line points of each clear. Sums stop at the largest int
+/// rather than wrap, so a saved score near it never turns negative.
+/// </summary>
 public sealed class MatchScore
 {
     public int PlacementPoints { get; private set; }
@@ -22,16 +26,16 @@ public sealed class MatchScore
 
     public void AddPlacement(int cells)
     {
-        PlacementPoints += cells;
-        Total += cells;
+        PlacementPoints = Add(PlacementPoints, cells);
+        Total = Add(Total, cells);
     }
 
     public void AddLines(int lines)
     {
         int points = LineScore(lines);
-        LinePoints += points;
-        Lines += Math.Max(0, lines);
-        Total += points;
+        LinePoints = Add(LinePoints, points);
+        Lines = Add(Lines, Math.Max(0, lines));
+        Total = Add(Total, points);
     }
 
     /// <summary>Starts from a saved total (a resumed match), whose parts are not known.</summary>
@@ -42,4 +46,6 @@ public sealed class MatchScore
         Lines = 0;
         Total = total;
     }
+
+    private static int Add(int value, int amount) => (int)Math.Clamp((long)value + amount, int.MinValue, int.MaxValue);
 }

@@ -1,5 +1,6 @@
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 
@@ -7,12 +8,14 @@ namespace Tenfold.Spawning;
 
 /// <summary>
 /// The dealing record of one catalogue shape: its angles and cells (shared with the catalogue), the
-/// angle it was last dealt at, and how often it was dealt under the rule in force and may be.
+/// angle it was last dealt at, and how often it was dealt under the rule in force and may be. The
+/// dealing state is the match model's <see cref="ShapeRecord"/> of the shape, which the tray record is
+/// written from.
 /// </summary>
 public sealed class BlockSpawnData
 {
     /// <summary>Draws at most this many times to avoid repeating the last angle.</summary>
-    public const int DIFFERENT_ANGLE_DRAWS = 11;
+    public const int DIFFERENT_ANGLE_DRAWS = ShapeRecord.DIFFERENT_ANGLE_DRAWS;
 
     public BlockSpawnData(BlockData shape, bool canUseForFit, bool uniqueInOneSpawn)
     {
@@ -23,33 +26,44 @@ public sealed class BlockSpawnData
         template = shape.template;
         this.canUseForFit = canUseForFit;
         this.uniqueInOneSpawn = uniqueInOneSpawn;
+        model = new ShapeRecord(Definition(shape), canUseForFit, uniqueInOneSpawn);
     }
 
     public readonly int id;
-    public BlockAngle lastSpawnAngle = BlockAngle.ANGLE_0;
     public readonly List<BlockAngle> availableAngles;
     public readonly List<ChildrenCoordinateByAngle> childrenCoordinatesByAngleList;
     public readonly bool differentAngleEachTurn;
-    /// <summary>How many times the shape may be dealt under the rule in force; -1 means no limit.</summary>
-    public int limitSpawnedCountOnARow = -1;
-    public int spawnedCountOnARow;
     public readonly bool canUseForFit;
     public readonly bool uniqueInOneSpawn;
     public readonly Prefab template;
 
+    /// <summary>The match model's record of the shape: its cells by angle and its dealing state.</summary>
+    public readonly ShapeRecord model;
+
+    public BlockAngle lastSpawnAngle
+    {
+        get => (BlockAngle)model.lastAngle;
+        set => model.lastAngle = (int)value;
+    }
+
+    /// <summary>How many times the shape may be dealt under the rule in force; -1 means no limit.</summary>
+    public int limitSpawnedCountOnARow
+    {
+        get => model.limit;
+        set => model.limit = value;
+    }
+
+    public int spawnedCountOnARow
+    {
+        get => model.countOnARow;
+        set => model.countOnARow = value;
+    }
+
     /// <summary>Whether the rule in force still allows dealing this shape.</summary>
-    public bool isUnderLimit => limitSpawnedCountOnARow == -1 || spawnedCountOnARow < limitSpawnedCountOnARow;
+    public bool isUnderLimit => model.IsUnderLimit;
 
     /// <summary>The angle for the next deal; with <see cref="differentAngleEachTurn"/> it tries not to repeat the last one.</summary>
-    public BlockAngle GetRandomAngle(GameRandom random)
-    {
-        if (availableAngles.Count == 0) return BlockAngle.ANGLE_0;
-        BlockAngle angle = availableAngles[random.Range(0, availableAngles.Count)];
-        if (!differentAngleEachTurn) return angle;
-        for (int draw = 1; draw < DIFFERENT_ANGLE_DRAWS && angle == lastSpawnAngle; draw++)
-            angle = availableAngles[random.Range(0, availableAngles.Count)];
-        return angle;
-    }
+    public BlockAngle GetRandomAngle(GameRandom random) => (BlockAngle)model.DrawAngle(random);
 
     /// <summary>The cell offsets at an angle; those of the first entry when the angle is not listed.</summary>
     public List<GridCoordinate> GetChildrenCoordinatesByAngle(BlockAngle angle)
@@ -60,4 +74,14 @@ public sealed class BlockSpawnData
     }
 
     public override string ToString() => $"spawn data {id}";
+
+    /// <summary>The shape as the model holds it: the catalogue's own cells at each angle, in their order.</summary>
+    private static ShapeDefinition Definition(BlockData shape)
+    {
+        var byAngle = new (int x, int y)[ModelAngle.COUNT][];
+        for (int a = 0; a < ModelAngle.COUNT; a++)
+            byAngle[a] = shape.GetChildrenCoordinates((BlockAngle)ModelAngle.Degrees(a)).Select(c => (c.x, c.y)).ToArray();
+        return new ShapeDefinition(shape.id, shape.template.name, byAngle,
+            shape.availableAngles.Select(a => (int)a).ToArray(), shape.differentAngleEachTurn);
+    }
 }

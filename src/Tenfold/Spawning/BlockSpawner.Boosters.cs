@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Pieces;
-using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 
 namespace Tenfold.Spawning;

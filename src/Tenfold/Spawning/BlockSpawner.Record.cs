@@ -1,9 +1,9 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
 using Tenfold.Game;
+using Tenfold.Model;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Spawning;
@@ -11,38 +11,12 @@ namespace Tenfold.Spawning;
 /// <summary>The tray record: written at a focus loss, read at start-up and replays, cleared at a loss.</summary>
 public sealed partial class BlockSpawner
 {
-    private static readonly JsonObject s_EmptySlotMarker = new() { ["numberId"] = -1, ["type"] = -1, ["blockAngle"] = 0 };
+    /// <summary>Stores the tray (or the empty text when no slot holds a piece), written from the model's tray; the caller flushes.</summary>
+    public void SaveBlocks() => PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, GetBlocksData());
 
-    /// <summary>Stores the tray (or the empty text when no slot holds a piece); the caller flushes.</summary>
-    public void SaveBlocks()
-    {
-        var blocks = new JsonArray();
-        bool any = false;
-        foreach (Block? block in m_Blocks)
-        {
-            if (block is null) blocks.Add(s_EmptySlotMarker.DeepClone());
-            else
-            {
-                blocks.Add(block.ToJSON());
-                any = true;
-            }
-        }
-        var counts = new JsonArray();
-        var angles = new JsonArray();
-        foreach (BlockSpawnData record in m_BlockSpawnDataList)
-        {
-            counts.Add(record.spawnedCountOnARow);
-            angles.Add((int)record.lastSpawnAngle);
-        }
-        var root = new JsonObject
-        {
-            ["blocks"] = blocks,
-            ["spawnedCount"] = spawnedCount,
-            ["allBlockSpawnedCount"] = counts,
-            ["lastSpawnedAngles"] = angles,
-        };
-        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, any ? root.ToJsonString() : "");
-    }
+    /// <summary>The tray record: the model's tray, the spawn counter and the per-shape counts and angles.</summary>
+    public string GetBlocksData() =>
+        AnyBlockLeft() ? MatchRecords.WriteTray(m_Tray, spawnedCount, m_ModelRecords, modelCatalogue) : "";
 
     /// <summary>
     /// Rebuilds the tray from the record, or deals a first turn when there is none. A record that is not

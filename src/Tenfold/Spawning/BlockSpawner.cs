@@ -65,6 +65,7 @@ public sealed partial class BlockSpawner : BaseBehaviour
     {
         if (m_SpawningPositions.Length != SLOT_COUNT) Logger.e("Block Spawner: need 3 spawning positions");
         Array.Clear(m_Blocks);
+        Array.Clear(m_Tray);
         spawnedCount = 0;
         m_SpawnedPreloadCount = 0;
         BuildSpawnData();
@@ -80,6 +81,7 @@ public sealed partial class BlockSpawner : BaseBehaviour
             m_BlockSpawnDataList.Add(new BlockSpawnData(shape,
                 m_RemoteConfigure.canFitBlockIdArray.Contains(shape.id),
                 m_RemoteConfigure.uniqueBlockIdInOneSpawnArray.Contains(shape.id)));
+        BuildModelCatalogue();
     }
 
     public BlockSpawnData? GetSpawnDataById(int id)
@@ -94,7 +96,10 @@ public sealed partial class BlockSpawner : BaseBehaviour
     /// <summary>Empties a slot; the piece itself stays with the caller.</summary>
     public void RemoveBlock(int index)
     {
-        if ((uint)index < SLOT_COUNT) m_Blocks[index] = null;
+        if ((uint)index >= SLOT_COUNT) return;
+        m_Blocks[index]?.m_OnTurned = null;
+        m_Blocks[index] = null;
+        m_Tray[index] = null;
     }
 
     public bool AnyBlockLeft()
@@ -135,6 +140,8 @@ public sealed partial class BlockSpawner : BaseBehaviour
     private void PlaceInSlot(int index, Block block)
     {
         m_Blocks[index] = block;
+        m_Tray[index] = TrayPieceOf(block);
+        block.m_OnTurned = m_OnTrayPieceTurned ??= TrayPieceTurned;
         block.transform.localScale = Vector3.Zero;
         block.ConfigureOriginalPosition(SlotLocalPosition(index));
     }
@@ -143,8 +150,10 @@ public sealed partial class BlockSpawner : BaseBehaviour
     {
         Block? block = m_Blocks[index];
         if (block is null) return;
+        block.m_OnTurned = null;
         block.Reset();
         engine.Pool.Despawn(block.gameObject);
         m_Blocks[index] = null;
+        m_Tray[index] = null;
     }
 }

@@ -1,5 +1,4 @@
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Model;
 
@@ -7,14 +6,15 @@ namespace Tenfold.Spawning;
 
 /// <summary>
 /// Finds the placement of a fit-usable shape that completes the most board lines (fewer cells win
-/// ties), by the match model's mask search on a copy of the board. The model's catalogue and records
-/// are made once per record list and reused, so a search allocates nothing after the first.
+/// ties), by the match model's mask search on the board's own grid. The catalogue of the records' shapes
+/// is made once per record list and reused, so a search allocates nothing after the first.
 /// </summary>
 public sealed class FitSuggestion
 {
     public const int MAX_CELLS = FitSearch.MAX_CELLS;
 
-    private readonly MatchGrid m_Grid = new();
+    // Stands in for a board not built yet: a cell the board cannot give counts as filled, so nothing lands there.
+    private static readonly MatchGrid s_Unbuilt = FullGrid();
     private BlockSpawnData[] m_Source = Array.Empty<BlockSpawnData>();
     private ShapeCatalogue? m_Catalogue;
     private ShapeRecord[] m_Records = Array.Empty<ShapeRecord>();
@@ -29,8 +29,8 @@ public sealed class FitSuggestion
         breakingLines = 0;
         if (records.Count == 0) return false;
         if (!SameRecords(records)) Mirror(records);
-        CopyBoard(board);
-        if (!FitSearch.Find(m_Grid, m_Catalogue!, m_Records, out FitPlacement best)) return false;
+        MatchGrid grid = board.isConfigured ? board.matchGrid : s_Unbuilt;
+        if (!FitSearch.Find(grid, m_Catalogue!, m_Records, out FitPlacement best)) return false;
         bestFitBlockId = records[best.shape].id;
         bestFitBlockAngle = (BlockAngle)best.angle;
         outCoordX = best.x;
@@ -39,30 +39,18 @@ public sealed class FitSuggestion
         return true;
     }
 
-    // A cell the board cannot give (not built yet) counts as filled: nothing lands there.
-    private void CopyBoard(Board board)
+    private static MatchGrid FullGrid()
     {
-        m_Grid.Reset();
-        for (int x = 0; x < Board.GRID_NUMBER; x++)
-        for (int y = 0; y < Board.GRID_NUMBER; y++)
-            if (board.GetElement(x, y) is not { isEmpty: true }) m_Grid.FillCell(x, y, 1, false);
+        var grid = new MatchGrid();
+        grid.Fill(GridMask.Full, 1, UInt128.Zero);
+        return grid;
     }
 
-    /// <summary>The model's shapes and records for the spawner's records, in their order, with their own cells and angles.</summary>
+    /// <summary>A catalogue of the spawner's records' shapes, in their order, and the records' own model records.</summary>
     private void Mirror(IReadOnlyList<BlockSpawnData> records)
     {
-        var shapes = new List<ShapeDefinition>(records.Count);
-        foreach (BlockSpawnData record in records)
-        {
-            var byAngle = new (int x, int y)[ModelAngle.COUNT][];
-            for (int a = 0; a < ModelAngle.COUNT; a++)
-                byAngle[a] = record.GetChildrenCoordinatesByAngle((BlockAngle)ModelAngle.Degrees(a)).Select(c => (c.x, c.y)).ToArray();
-            shapes.Add(new ShapeDefinition(record.id, record.template.name, byAngle,
-                record.availableAngles.Select(a => (int)a).ToArray(), record.differentAngleEachTurn));
-        }
-        m_Catalogue = new ShapeCatalogue(shapes);
-        m_Records = new ShapeRecord[records.Count];
-        for (int i = 0; i < records.Count; i++) m_Records[i] = new ShapeRecord(m_Catalogue[i], records[i].canUseForFit, false);
+        m_Catalogue = new ShapeCatalogue(records.Select(r => r.model.shape));
+        m_Records = records.Select(r => r.model).ToArray();
         m_Source = records.ToArray();
     }
 

@@ -1,7 +1,7 @@
-using Tenfold.Tests.Platform;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
+using Tenfold.Tests.Platform;
 
 namespace Tenfold.Tests.Boards;
 

@@ -3,7 +3,6 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Platform;
 
 namespace Tenfold.Tests.Boards;
 
@@ -105,5 +104,44 @@ public class BoardFitTests
         // The second anchor works even though the piece would overhang from the first.
         Assert.True(f.board.CheckIfBlockFitSlots(bar, f.Cells((9, 0), (3, 3))));
         Assert.False(f.board.CheckIfBlockFitSlots(bar, f.Cells((9, 0), (9, 1))));
+    }
+
+    // The board moves a shape by shifting its mask: a shift that wrapped a cell into the next row, or a
+    // shape wider than the room left, would show here against the plain cell-by-cell rule.
+    [Theory]
+    [InlineData(3, 0.3)]
+    [InlineData(8, 0.6)]
+    [InlineData(13, 0.85)]
+    public void The_fit_anywhere_test_agrees_with_trying_every_empty_anchor_cell_by_cell(int seed, double density)
+    {
+        using var f = new BoardFixture();
+        var random = new Random(seed);
+        var shapes = BlockConfigures.CreateDefault(f.engine).blocks
+            .SelectMany(b => Enum.GetValues<BlockAngle>().Select(a => (IReadOnlyList<GridCoordinate>)b.GetChildrenCoordinates(a)))
+            .Append(new GridCoordinate[] { new(1, 1) })
+            .Append(new GridCoordinate[] { new(0, 0), new(-9, 0) })
+            .Append(new GridCoordinate[] { new(0, 0), new(0, 10) })
+            .ToList();
+        for (int board = 0; board < 20; board++)
+        {
+            f.board.ResetAllElements();
+            var red = BoardFixture.Colour(GridElementType.Red);
+            foreach (GridElement cell in f.AllCells())
+                if (random.NextDouble() < density) cell.FillWithData(red);
+            foreach (IReadOnlyList<GridCoordinate> shape in shapes)
+                Assert.True(CellByCell(f, shape) == f.board.CheckIfAvailableForBlock(shape),
+                    $"board {board}: {string.Join(" ", shape)} fits {CellByCell(f, shape)} cell by cell");
+        }
+    }
+
+    private static bool CellByCell(BoardFixture f, IReadOnlyList<GridCoordinate> shape)
+    {
+        for (int ax = 0; ax < Board.GRID_NUMBER; ax++)
+        for (int ay = 0; ay < Board.GRID_NUMBER; ay++)
+        {
+            if (!f.Cell(ax, ay).isEmpty) continue;
+            if (shape.All(c => f.board.GetElement(ax + c.x, ay + c.y) is { isEmpty: true })) return true;
+        }
+        return false;
     }
 }

@@ -8,7 +8,7 @@ namespace Tenfold.Tests.Boards;
 
 public class BoardRecordTests
 {
-    private const string TwoCells =
+    private const string TWO_CELLS =
         "{\"grid\":[{\"coordX\":0,\"coordY\":3,\"type\":3,\"containStar\":true},{\"coordX\":7,\"coordY\":0,\"type\":8,\"containStar\":false}]}";
 
     private static string Snapshot(BoardFixture f) => string.Join(' ', f.AllCells().Where(c => !c.isEmpty)
@@ -25,13 +25,13 @@ public class BoardRecordTests
         f.Cell(0, 3).FillStar();
 
         f.board.SaveBoardData();
-        Assert.Equal(TwoCells, PrefsUtils.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));
+        Assert.Equal(TWO_CELLS, PrefsUtils.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));
 
         using var other = new BoardFixture();
-        other.host.prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, TwoCells);
+        other.host.prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, TWO_CELLS);
         other.board.LoadBoardData();
         Assert.Equal(Snapshot(f), Snapshot(other));
-        Assert.Equal(TwoCells, other.board.GetBoardData());
+        Assert.Equal(TWO_CELLS, other.board.GetBoardData());
         Assert.Equal(GridElementState.FILLED, other.Cell(7, 0).state);
         Assert.Same(BoardFixture.Colour(GridElementType.Red).iconWithStar, other.Cell(0, 3).m_ForegroundRenderer.sprite);
     }
@@ -51,14 +51,16 @@ public class BoardRecordTests
     }
 
     [Fact]
-    public void A_colour_outside_the_catalogue_loads_as_the_second_colour_and_a_missing_star_as_none()
+    public void A_colour_outside_the_catalogue_loads_as_the_second_colour_grey_stays_grey_and_a_missing_star_is_none()
     {
         using var f = new BoardFixture();
         f.board.LoadBoardDataByJsonNode(JsonNode.Parse(
-            "{\"grid\":[{\"coordX\":2,\"coordY\":2,\"type\":42},{\"coordX\":3,\"coordY\":2,\"type\":-5,\"containStar\":true}]}"));
+            "{\"grid\":[{\"coordX\":2,\"coordY\":2,\"type\":42},{\"coordX\":3,\"coordY\":2,\"type\":-5,\"containStar\":true},"
+            + "{\"coordX\":4,\"coordY\":2,\"type\":0}]}"));
 
-        Assert.Equal("2,2:1 3,2:1*", Snapshot(f));
+        Assert.Equal("2,2:1 3,2:1* 4,2:0", Snapshot(f));
         Assert.Equal(0, Warnings(f));
+        Assert.Contains("{\"coordX\":4,\"coordY\":2,\"type\":0,\"containStar\":false}", f.board.GetBoardData());
     }
 
     public static TheoryData<string, string, string> Damaged => new()
@@ -119,7 +121,7 @@ public class BoardRecordTests
     public void After_the_board_greys_out_the_saved_board_is_gone()
     {
         using var f = new BoardFixture();
-        f.host.prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, TwoCells);
+        f.host.prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, TWO_CELLS);
         f.board.LoadBoardData();
         bool done = false;
         f.board.HandleLose(() => done = true);

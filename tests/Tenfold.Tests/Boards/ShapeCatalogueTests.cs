@@ -1,7 +1,7 @@
+using System.Globalization;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Platform;
 using Tenfold.Tests.Platform;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
@@ -138,5 +138,5 @@ public class ShapeCatalogueTests
     }
 
     private static List<GridCoordinate> Parse(string cells) => cells.Split(' ')
-        .Select(p => p.Split(',')).Select(p => new GridCoordinate(int.Parse(p[0]), int.Parse(p[1]))).ToList();
+        .Select(p => p.Split(',')).Select(p => new GridCoordinate(int.Parse(p[0], CultureInfo.InvariantCulture), int.Parse(p[1], CultureInfo.InvariantCulture))).ToList();
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Game;
@@ -17,7 +16,7 @@ public class BombTests
     /// <summary>Every cell but a 2 by 2 corner out of every blast here, so the tray still fits and the match goes on.</summary>
     private static IEnumerable<(int x, int y)> NearlyFull() => Square(0, 0, 9, 9).Except(Square(0, 8, 1, 9));
 
-    private static BombHighlightTargetHandler frame(PlaySession play) => play.game.bombHighlightTargetHandler;
+    private static BombHighlightTargetHandler Frame(PlaySession play) => play.game.bombHighlightTargetHandler;
 
     private static PlaySession ArmedOver(IEnumerable<(int x, int y)> filled, params (int x, int y)[] stars)
     {
@@ -64,11 +63,11 @@ public class BombTests
         Assert.All(Square(3, 3, 7, 7), c => Assert.True(play.board.GetElement(c.x, c.y)!.isEmpty));
         Assert.All(Square(2, 2, 8, 8).Where(c => c.x is 2 or 8 || c.y is 2 or 8), c => Assert.False(play.board.GetElement(c.x, c.y)!.isEmpty));
         Assert.Equal(400, play.game.scoreController.currentScore);
-        Assert.Equal(0, play.boosters().bombCount);
-        Assert.False(play.boosters().enabledBomb);
+        Assert.Equal(0, play.Boosters().bombCount);
+        Assert.False(play.Boosters().enabledBomb);
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.Contains("bomb", play.sounds);
-        Assert.True(play.boosters().Button(BoosterType.ROTATE).isEnabled);
+        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isEnabled);
         play.host.RunSeconds(0.5f);
         Assert.Equal(Tenfold.Spawning.BlockSpawner.TRAY_SCALE, play.game.spawner.GetBlock(1)!.transform.localScale.X, 3);
         Assert.Contains(play.engine.objects, o => o.name == "BombExplosion");
@@ -90,8 +89,8 @@ public class BombTests
             play.DropBomb(play.CellCenter(6, 3));
             Assert.False(play.board.GetElement(0, 9)!.isEmpty);
             Assert.Equal(0, play.game.scoreController.currentScore);
-            Assert.Equal(0, play.boosters().bombCount);
-            Assert.False(play.boosters().enabledBomb);
+            Assert.Equal(0, play.Boosters().bombCount);
+            Assert.False(play.Boosters().enabledBomb);
         }
     }
 
@@ -108,11 +107,11 @@ public class BombTests
 
         BlockBomb bomb = play.game.spawner.GetBlockBomb()!;
         Assert.Equal(bomb.originalPosition, bomb.transform.position);
-        Assert.True(play.boosters().enabledBomb);
-        Assert.Equal(1, play.boosters().bombCount);
+        Assert.True(play.Boosters().enabledBomb);
+        Assert.Equal(1, play.Boosters().bombCount);
         Assert.Contains("placed_failed", play.sounds);
         Assert.All(Square(0, 0, 9, 9), c => Assert.NotEqual(GridElementState.FILLED_HIGHLIGHT, play.board.GetElement(c.x, c.y)!.state));
-        Assert.All(new[] { frame(play).topLeftCorner, frame(play).bottomRightCorner }, c => Assert.Equal(BombHighlightTargetHandler.ORIGINAL_POSITION, c.position));
+        Assert.All(new[] { Frame(play).topLeftCorner, Frame(play).bottomRightCorner }, c => Assert.Equal(BombHighlightTargetHandler.ORIGINAL_POSITION, c.position));
     }
 
     [Fact]
@@ -123,7 +122,7 @@ public class BombTests
         play.host.PressWorld(Vector2.Zero, fingerId: 1);
         play.host.Step();
 
-        Assert.True(play.boosters().enabledBomb);
+        Assert.True(play.Boosters().enabledBomb);
         Assert.False(play.board.GetElement(5, 5)!.isEmpty);
         Assert.Equal(0, play.game.scoreController.currentScore);
     }
@@ -137,10 +136,10 @@ public class BombTests
         Assert.Equal(2, play.engine.objects.Count(o => o.name == "FlyingStar" && o.activeInHierarchy));
 
         play.host.RunSeconds(1.3f);
-        Assert.Equal(2, play.boosters().starProgress.queuedStars + play.boosters().starProgress.chestCollectedStars);
+        Assert.Equal(2, play.Boosters().starProgress.queuedStars + play.Boosters().starProgress.chestCollectedStars);
         Assert.True(play.board.GetElement(9, 9)!.containStar);
         play.host.RunSeconds(2f);
-        Assert.Equal(2, play.boosters().starProgress.chestCollectedStars);
+        Assert.Equal(2, play.Boosters().starProgress.chestCollectedStars);
     }
 
     [Fact]
@@ -150,6 +149,6 @@ public class BombTests
         play.game.HandlePlacedBomb(Vector3.Zero, hasCanceled: false);
 
         Assert.Contains(play.host.log.lines, l => l.level == LogLevel.Error && l.message == "Error when placing bomb. Can't find bomb in blockSpawner");
-        Assert.Equal(1, play.boosters().bombCount);
+        Assert.Equal(1, play.Boosters().bombCount);
     }
 }

@@ -44,7 +44,7 @@ internal static class BoosterPlay
         play.host.RunSeconds(0.3f);
     }
 
-    public static BoosterController boosters(this PlaySession play) => play.game.pBoosterController;
+    public static BoosterController Boosters(this PlaySession play) => play.game.pBoosterController;
 
     /// <summary>Drags the armed bomb so that the bomb itself (held above the finger) is over board cell (x, y), then lets go.</summary>
     public static void DropBomb(this PlaySession play, Vector3 at, bool release = true)

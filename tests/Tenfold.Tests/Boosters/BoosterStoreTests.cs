@@ -4,6 +4,7 @@ using Tenfold.Boosters;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using Tenfold.Tests.Game.Automation;
 
 namespace Tenfold.Tests.Boosters;
 
@@ -45,11 +46,11 @@ public sealed class BoosterStoreTests : IDisposable
         using var play = new PlaySession(BoosterPlay.KnownTray());
         play.TapTag("Use Rotate");
         play.TapTag("Use Bomb");
-        JsonElement state = JsonDocument.Parse(new Tenfold.Game.Automation.StateSnapshot().Capture(play.engine)).RootElement;
+        JsonElement state = StateSnapshotTests.Capture(play);
 
         Assert.Equal("""{"rotate":3,"switch":3,"bomb":1,"rotateMode":true,"bombArmed":true}""", state.GetProperty("boosters").GetRawText());
         Assert.Equal(0, state.GetProperty("stars").GetInt32());
-        Assert.Equal(play.boosters().starProgress.currentBoosterType.ToString(), state.GetProperty("chestReward").GetString());
+        Assert.Equal(play.Boosters().starProgress.currentBoosterType.ToString(), state.GetProperty("chestReward").GetString());
     }
 
     [Fact]
@@ -60,13 +61,13 @@ public sealed class BoosterStoreTests : IDisposable
         {
             play.TapTag("Use Bomb");
             play.host.RunSeconds(0.5f);
-            reward = play.boosters().starProgress.currentBoosterType.ToString();
+            reward = play.Boosters().starProgress.currentBoosterType.ToString();
             play.host.Quit();
         }
         Rewrite(root => root["int"]![StarProgress.PREFS_CHEST_COLLECTED_STARS] = 4);
 
         using var again = new PlaySession(dataDirectory: m_Folder);
-        BoosterController boosters = again.boosters();
+        BoosterController boosters = again.Boosters();
         Assert.Equal((3, 3, 1), (boosters.rotateCount, boosters.switchCount, boosters.bombCount));
         Assert.Equal(4, boosters.starProgress.chestCollectedStars);
         Assert.Equal(reward, boosters.starProgress.currentBoosterType.ToString());
@@ -86,15 +87,15 @@ public sealed class BoosterStoreTests : IDisposable
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
             bool won = false;
-            play.boosters().starProgress.onRewardingBooster += _ => won = true;
-            play.boosters().CollectStars(new List<System.Numerics.Vector3> { play.CellCenter(0, 0) });
+            play.Boosters().starProgress.onRewardingBooster += _ => won = true;
+            play.Boosters().CollectStars(new List<System.Numerics.Vector3> { play.CellCenter(0, 0) });
             Assert.True(play.host.RunUntil(() => won, 5f));
             play.host.RunSeconds(1f);
             play.host.Quit();
         }
         using var again = new PlaySession(dataDirectory: m_Folder);
-        Assert.Equal(2, again.boosters().bombCount);
-        Assert.Equal(0, again.boosters().starProgress.chestCollectedStars);
+        Assert.Equal(2, again.Boosters().bombCount);
+        Assert.Equal(0, again.Boosters().starProgress.chestCollectedStars);
     }
 
     public static TheoryData<string, string, int[], int, bool> BadStates => new()
@@ -114,7 +115,7 @@ public sealed class BoosterStoreTests : IDisposable
         File.WriteAllText(FilePath, "{\"int\": {\"prefs_shown_tutorial\": 1, \"prefs_chest_reward_booster_type\": 12, " + ints + "}}");
 
         using var play = new PlaySession(dataDirectory: m_Folder);
-        BoosterController boosters = play.boosters();
+        BoosterController boosters = play.Boosters();
 
         Assert.True(counts.SequenceEqual(new[] { boosters.rotateCount, boosters.switchCount, boosters.bombCount }), what);
         Assert.Equal(counts[0].ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.Button(BoosterType.ROTATE).countText);
@@ -132,12 +133,12 @@ public sealed class BoosterStoreTests : IDisposable
         prefs.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, 9);
         using var play = new PlaySession(prefs);
 
-        Assert.Equal("0", play.boosters().Button(BoosterType.BOMB).countText);
+        Assert.Equal("0", play.Boosters().Button(BoosterType.BOMB).countText);
         play.TapTag("Use Bomb");
-        Assert.False(play.boosters().enabledBomb);
-        play.boosters().RewardBombByWatchingVideo();
-        Assert.Equal(1, play.boosters().bombCount);
-        Assert.True(BoosterStore.IsBooster(play.boosters().starProgress.currentBoosterType));
+        Assert.False(play.Boosters().enabledBomb);
+        play.Boosters().RewardBombByWatchingVideo();
+        Assert.Equal(1, play.Boosters().bombCount);
+        Assert.True(BoosterStore.IsBooster(play.Boosters().starProgress.currentBoosterType));
     }
 
     [Fact]
@@ -147,9 +148,9 @@ public sealed class BoosterStoreTests : IDisposable
         prefs.SetInt(BoosterController.PREFS_SWITCH_COUNT, int.MaxValue);
         using var play = new PlaySession(prefs);
 
-        play.boosters().RewardSwitchByWatchingVideo();
+        play.Boosters().RewardSwitchByWatchingVideo();
 
-        Assert.Equal(int.MaxValue, play.boosters().switchCount);
+        Assert.Equal(int.MaxValue, play.Boosters().switchCount);
         Assert.Equal(int.MaxValue, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
     }
 

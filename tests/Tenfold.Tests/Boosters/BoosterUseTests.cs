@@ -12,7 +12,7 @@ public class BoosterUseTests
     public void A_first_launch_shows_three_rotates_three_switches_and_one_bomb_and_stores_them()
     {
         using var play = new PlaySession();
-        BoosterController boosters = play.boosters();
+        BoosterController boosters = play.Boosters();
 
         Assert.Equal(new[] { "3", "3", "1" }, new[] { BoosterType.ROTATE, BoosterType.SWITCH, BoosterType.BOMB }.Select(t => boosters.Button(t).countText));
         Assert.Equal(3, play.host.prefs.GetInt(BoosterController.PREFS_ROTATE_COUNT, -1));
@@ -25,18 +25,18 @@ public class BoosterUseTests
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
         play.TapTag("Use Rotate");
-        Assert.True(play.boosters().enabledRotate);
-        Assert.True(play.boosters().Button(BoosterType.ROTATE).isHighlighted);
+        Assert.True(play.Boosters().enabledRotate);
+        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isHighlighted);
 
         play.TapSlot(0);
         Assert.Equal(BlockAngle.ANGLE_90, play.game.spawner.GetBlock(0)!.blockAngle);
-        Assert.Equal(3, play.boosters().rotateCount);
+        Assert.Equal(3, play.Boosters().rotateCount);
         Assert.True(play.Drag(0, 4, 4));
         play.Settle();
 
-        Assert.Equal(2, play.boosters().rotateCount);
-        Assert.Equal("2", play.boosters().Button(BoosterType.ROTATE).countText);
-        Assert.True(play.boosters().enabledRotate);
+        Assert.Equal(2, play.Boosters().rotateCount);
+        Assert.Equal("2", play.Boosters().Button(BoosterType.ROTATE).countText);
+        Assert.True(play.Boosters().enabledRotate);
         Assert.True(play.game.spawner.GetBlock(1)!.isRotateMode);
         Assert.False(play.board.GetElement(4, 4)!.isEmpty);
         Assert.False(play.board.GetElement(4, 3)!.isEmpty); // the domino stood up: it went down from its first cell
@@ -51,8 +51,8 @@ public class BoosterUseTests
         play.TapSlot(2);
         play.TapTag("Use Rotate");
 
-        Assert.Equal(2, play.boosters().rotateCount);
-        Assert.False(play.boosters().enabledRotate);
+        Assert.Equal(2, play.Boosters().rotateCount);
+        Assert.False(play.Boosters().enabledRotate);
         Assert.False(play.game.spawner.GetBlock(0)!.isRotateMode);
         Assert.Empty(play.game.spawner.rotateMarkers);
         // The pieces keep the angles they were turned to.
@@ -83,7 +83,7 @@ public class BoosterUseTests
             }
         }
 
-        Assert.Equal(rotatesLeft, play.boosters().rotateCount);
+        Assert.Equal(rotatesLeft, play.Boosters().rotateCount);
     }
 
     [Fact]
@@ -97,8 +97,8 @@ public class BoosterUseTests
         Assert.True(play.Drag(1, 4, 4));
         play.Settle();
 
-        Assert.Equal(3, play.boosters().rotateCount);
-        Assert.True(play.boosters().enabledRotate);
+        Assert.Equal(3, play.Boosters().rotateCount);
+        Assert.True(play.Boosters().enabledRotate);
     }
 
     [Fact]
@@ -112,16 +112,16 @@ public class BoosterUseTests
         Assert.True(play.Drag(0, 4, 4));
         play.Settle();
 
-        Assert.Equal(0, play.boosters().rotateCount);
-        Assert.False(play.boosters().enabledRotate);
-        Assert.False(play.boosters().Button(BoosterType.ROTATE).isHighlighted);
+        Assert.Equal(0, play.Boosters().rotateCount);
+        Assert.False(play.Boosters().enabledRotate);
+        Assert.False(play.Boosters().Button(BoosterType.ROTATE).isHighlighted);
         Assert.False(play.game.spawner.enabledRotate);
         Assert.False(play.game.spawner.GetBlock(1)!.isRotateMode);
         // A Rotate button at 0 stays usable for the "+" offer; a tap on it leaves rotate mode off.
         play.TapTag("Use Rotate");
-        Assert.False(play.boosters().enabledRotate);
-        Assert.Equal("0", play.boosters().Button(BoosterType.ROTATE).countText);
-        Assert.True(play.boosters().Button(BoosterType.ROTATE).isEnabled);
+        Assert.False(play.Boosters().enabledRotate);
+        Assert.Equal("0", play.Boosters().Button(BoosterType.ROTATE).countText);
+        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isEnabled);
         play.TagPosition("Buy Rotate");
     }
 
@@ -132,7 +132,7 @@ public class BoosterUseTests
         play.TapTag("Use Switch");
         play.host.RunSeconds(0.5f);
 
-        Assert.Equal(2, play.boosters().switchCount);
+        Assert.Equal(2, play.Boosters().switchCount);
         for (int slot = 0; slot < 3; slot++)
         {
             var piece = play.game.spawner.GetBlock(slot)!;
@@ -155,14 +155,14 @@ public class BoosterUseTests
 
         Assert.Equal(before, Enumerable.Range(0, 3).Select(s => play.game.spawner.GetBlock(s)));
         Assert.Equal(new[] { "click" }, play.sounds.Skip(sounds));
-        Assert.Equal(0, play.boosters().switchCount);
+        Assert.Equal(0, play.Boosters().switchCount);
     }
 
     [Fact]
     public void Arming_the_bomb_twice_disarms_it_without_charging_and_gives_the_other_buttons_back()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
-        BoosterController boosters = play.boosters();
+        BoosterController boosters = play.Boosters();
         play.TapTag("Use Bomb");
         play.host.RunSeconds(0.4f);
 
@@ -182,7 +182,7 @@ public class BoosterUseTests
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.Equal(1, boosters.bombCount);
         Assert.True(boosters.Button(BoosterType.SWITCH).isEnabled);
-        Assert.Equal(BlockSpawnerScale, play.game.spawner.GetBlock(0)!.transform.localScale.X, 3);
+        Assert.Equal(TRAY_BLOCK_SCALE, play.game.spawner.GetBlock(0)!.transform.localScale.X, 3);
     }
 
     [Fact]
@@ -211,15 +211,15 @@ public class BoosterUseTests
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 10f));
         play.host.RunSeconds(0.5f);
 
-        BoosterController boosters = play.boosters();
+        BoosterController boosters = play.Boosters();
         Assert.False(boosters.enabledRotate || boosters.enabledBomb);
         Assert.False(boosters.Button(BoosterType.ROTATE).isHighlighted || boosters.Button(BoosterType.BOMB).isHighlighted);
         Assert.True(boosters.Button(BoosterType.SWITCH).isEnabled);
         Assert.Equal((3, 1), (boosters.rotateCount, boosters.bombCount));
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.False(play.game.spawner.enabledRotate);
-        Assert.Equal(BlockSpawnerScale, play.game.spawner.GetBlock(1)!.transform.localScale.X, 3);
+        Assert.Equal(TRAY_BLOCK_SCALE, play.game.spawner.GetBlock(1)!.transform.localScale.X, 3);
     }
 
-    private const float BlockSpawnerScale = Tenfold.Spawning.BlockSpawner.TRAY_SCALE;
+    private const float TRAY_BLOCK_SCALE = Tenfold.Spawning.BlockSpawner.TRAY_SCALE;
 }

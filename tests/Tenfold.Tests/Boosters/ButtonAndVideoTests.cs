@@ -1,7 +1,4 @@
-using System.Numerics;
 using Tenfold.Boosters;
-using Tenfold.Game;
-using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Ads;
@@ -17,7 +14,7 @@ public class ButtonAndVideoTests
     public void Arming_the_bomb_in_rotate_mode_greys_the_rotate_button_and_freezes_its_ring_where_it_was()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
-        ButtonBooster rotate = play.boosters().Button(BoosterType.ROTATE);
+        ButtonBooster rotate = play.Boosters().Button(BoosterType.ROTATE);
         play.TapTag("Use Rotate");
         play.host.RunSeconds(0.5f);
         float reached = rotate.m_HighlightRenderer.color.a;
@@ -26,13 +23,13 @@ public class ButtonAndVideoTests
         play.TapTag("Use Bomb");
         play.host.RunSeconds(0.5f);
 
-        Assert.True(play.boosters().enabledRotate);
+        Assert.True(play.Boosters().enabledRotate);
         Assert.False(rotate.isEnabled);
         Assert.True(rotate.m_DisableRenderer.enabled);
         Assert.False(rotate.m_PlusObject!.activeSelf);
         Assert.True(rotate.isHighlighted);
         Assert.Equal(reached, rotate.m_HighlightRenderer.color.a, 1);
-        ButtonBooster bomb = play.boosters().Button(BoosterType.BOMB);
+        ButtonBooster bomb = play.Boosters().Button(BoosterType.BOMB);
         Assert.False(bomb.m_InfoGroupObject.activeSelf);
         Assert.True(bomb.m_CancelButtonRenderer.enabled);
         Assert.True(play.engine.Tweens.IsTweening(ButtonBooster.HIGHLIGHT_TWEEN_ID));
@@ -42,12 +39,12 @@ public class ButtonAndVideoTests
     public void Two_boosters_arriving_within_a_second_and_a_half_show_the_glow_once_until_1_5_s_after_the_first()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
-        ButtonBooster button = play.boosters().Button(BoosterType.BOMB);
+        ButtonBooster button = play.Boosters().Button(BoosterType.BOMB);
         Assert.False(button._receivedEffect.activeSelf);
 
-        play.boosters().RewardBombByWatchingVideo();
+        play.Boosters().RewardBombByWatchingVideo();
         play.host.RunSeconds(1f);
-        play.boosters().RewardBombByWatchingVideo();
+        play.Boosters().RewardBombByWatchingVideo();
         Assert.True(button._receivedEffect.activeSelf);
         play.host.RunSeconds(0.55f);
 
@@ -71,7 +68,7 @@ public class ButtonAndVideoTests
         using var play = new PlaySession(BoosterPlay.KnownTray());
         play.TapTag(tag);
         play.host.RunSeconds(0.3f);
-        GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;
+        GUIRewardedVideoPopup popup = play.Boosters().rewardedVideoPopup;
 
         Assert.Equal(StatusEnums.Shown, popup.pStatus);
         Assert.Equal(type, popup.boosterType);
@@ -97,7 +94,7 @@ public class ButtonAndVideoTests
         play.engine.Keys.Press(Tenfold.Platform.Input.KeyInput.ESCAPE);
         play.host.RunSeconds(0.4f);
 
-        Assert.Equal(StatusEnums.Hided, play.boosters().rewardedVideoPopup.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.Boosters().rewardedVideoPopup.pStatus);
         Assert.Equal(StatusEnums.Hided, play.game.m_PausePopup.pStatus);
         Assert.True(play.game.input.canTouch);
     }
@@ -111,7 +108,7 @@ public class ButtonAndVideoTests
         Assert.True(play.host.RunUntil(() => ads.loads.Contains("rewarded"), 10f));
         play.TapTag("Buy Switch");
         play.host.RunSeconds(0.3f);
-        GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;
+        GUIRewardedVideoPopup popup = play.Boosters().rewardedVideoPopup;
         Assert.False(popup.isWatchButtonClickable);
 
         ads.AnswerPending(true, "rewarded");
@@ -133,14 +130,14 @@ public class ButtonAndVideoTests
         Assert.True(play.host.RunUntil(() => AdManager.Instance.IsRewardedVideoLoaded(), 10f));
         play.TapTag("Buy Switch");
         play.host.RunSeconds(0.3f);
-        GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;
+        GUIRewardedVideoPopup popup = play.Boosters().rewardedVideoPopup;
 
         Tap(play, popup._watchVideoButton);
         // Pressed again while the popup fades out: no second video, no second booster.
         Tap(play, popup._watchVideoButton);
         play.host.RunSeconds(0.5f);
 
-        Assert.Equal(switches, play.boosters().switchCount);
+        Assert.Equal(switches, play.Boosters().switchCount);
         Assert.Equal(StatusEnums.Hided, popup.pStatus);
         Assert.True(play.game.input.canTouch);
     }
@@ -151,14 +148,14 @@ public class ButtonAndVideoTests
         using var play = new PlaySession(BoosterPlay.KnownTray());
         play.TapTag("Buy Bomb");
         play.host.RunSeconds(0.3f);
-        GUIRewardedVideoPopup popup = play.boosters().rewardedVideoPopup;
+        GUIRewardedVideoPopup popup = play.Boosters().rewardedVideoPopup;
         int sounds = play.sounds.Count;
 
         Tap(play, popup._watchVideoButton);
         play.host.RunSeconds(0.5f);
 
         Assert.Equal(StatusEnums.Shown, popup.pStatus);
-        Assert.Equal(1, play.boosters().bombCount);
+        Assert.Equal(1, play.Boosters().bombCount);
         Assert.Empty(play.sounds.Skip(sounds));
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
@@ -20,7 +19,7 @@ public class StarProgressTests
     private static List<BoosterType> RecordRewards(PlaySession play)
     {
         var won = new List<BoosterType>();
-        play.boosters().starProgress.onRewardingBooster += won.Add;
+        play.Boosters().starProgress.onRewardingBooster += won.Add;
         return won;
     }
 
@@ -28,14 +27,14 @@ public class StarProgressTests
     public void A_first_launch_has_an_empty_bar_no_star_marker_and_a_stored_reward_shown_as_x1()
     {
         using var play = new PlaySession();
-        StarProgress bar = play.boosters().starProgress;
+        StarProgress bar = play.Boosters().starProgress;
 
         Assert.Equal(0f, bar.fillWidth);
         Assert.False(play.engine.FindObject("Star") is { } star && star.activeInHierarchy);
         Assert.True(BoosterStore.IsBooster(bar.currentBoosterType));
         Assert.Equal((int)bar.currentBoosterType, play.host.prefs.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, -1));
-        Assert.Equal("x1", play.boosters().chestPopup.amountText);
-        Assert.False(play.boosters().chestPopup.pIsShowing);
+        Assert.Equal("x1", play.Boosters().chestPopup.amountText);
+        Assert.False(play.Boosters().chestPopup.pIsShowing);
         // Five tick marks divide the 8-unit bar into sixths.
         Assert.Equal(8f, bar.containerWidth, 3);
         Assert.Equal(5, play.engine.objects.Count(o => o.name == "Tick" && o.activeInHierarchy));
@@ -46,7 +45,7 @@ public class StarProgressTests
     {
         using PlaySession play = WithStars(5, BoosterType.SWITCH);
         List<BoosterType> won = RecordRewards(play);
-        StarProgress bar = play.boosters().starProgress;
+        StarProgress bar = play.Boosters().starProgress;
         Assert.Equal(8f * 5f / 6f, bar.fillWidth, 3);
 
         bar.CollectedStars(1);
@@ -66,7 +65,7 @@ public class StarProgressTests
     {
         using PlaySession play = WithStars(0, BoosterType.BOMB);
         List<BoosterType> won = RecordRewards(play);
-        StarProgress bar = play.boosters().starProgress;
+        StarProgress bar = play.Boosters().starProgress;
 
         bar.CollectedStars(7);
         Assert.True(play.host.RunUntil(() => !bar.isAnimating, 10f));
@@ -82,7 +81,7 @@ public class StarProgressTests
     {
         using PlaySession play = WithStars(0, BoosterType.ROTATE);
         List<BoosterType> won = RecordRewards(play);
-        StarProgress bar = play.boosters().starProgress;
+        StarProgress bar = play.Boosters().starProgress;
 
         bar.CollectedStars(3);
         play.host.RunSeconds(1f);
@@ -109,7 +108,7 @@ public class StarProgressTests
         Assert.True(play.Drag(0, 0, 0));
         play.host.RunSeconds(0.5f);
         Assert.Equal(3, play.engine.objects.Count(o => o.name == "FlyingStar" && o.activeInHierarchy));
-        Assert.True(play.host.RunUntil(() => play.boosters().starProgress.chestCollectedStars == 3, 5f));
+        Assert.True(play.host.RunUntil(() => play.Boosters().starProgress.chestCollectedStars == 3, 5f));
 
         Assert.Single(play.sounds.Skip(added), s => s.StartsWith("add_star_", StringComparison.Ordinal));
         Assert.Equal(0, play.engine.objects.Count(o => o.name == "FlyingStar" && o.activeInHierarchy));
@@ -120,8 +119,8 @@ public class StarProgressTests
     {
         using PlaySession play = WithStars(2, BoosterType.ROTATE);
         Vector3 from = play.CellCenter(1, 1);
-        Vector3 marker = play.boosters().starProgress.currentStarPosition;
-        play.boosters().CollectStars(new List<Vector3> { from });
+        Vector3 marker = play.Boosters().starProgress.currentStarPosition;
+        play.Boosters().CollectStars(new List<Vector3> { from });
         play.host.Step();
         var star = play.engine.objects.Single(o => o.name == "FlyingStar" && o.activeInHierarchy);
         Assert.True((star.transform.position - from).Length() < 0.5f);
@@ -135,10 +134,10 @@ public class StarProgressTests
     public void A_star_that_cannot_be_made_is_reported_and_still_counted()
     {
         using PlaySession play = WithStars(0, BoosterType.ROTATE);
-        play.boosters()._definition = play.boosters()._definition with { starPrefab = null! };
+        play.Boosters()._definition = play.Boosters()._definition with { starPrefab = null! };
 
-        play.boosters().CollectStars(new List<Vector3> { play.CellCenter(1, 1), play.CellCenter(2, 2) });
-        Assert.True(play.host.RunUntil(() => play.boosters().starProgress.chestCollectedStars == 2, 5f));
+        play.Boosters().CollectStars(new List<Vector3> { play.CellCenter(1, 1), play.CellCenter(2, 2) });
+        Assert.True(play.host.RunUntil(() => play.Boosters().starProgress.chestCollectedStars == 2, 5f));
 
         Assert.Equal(2, play.host.log.lines.Count(l => l.level == Tenfold.Platform.Services.LogLevel.Error
             && l.message == "[CollectStars] Error: definition null? False, starPrefab null? True"));
@@ -148,8 +147,8 @@ public class StarProgressTests
     public void A_chest_won_for_switch_flies_its_icon_to_the_switch_button_adds_one_and_shows_the_next_reward()
     {
         using PlaySession play = WithStars(5, BoosterType.SWITCH);
-        BoosterController boosters = play.boosters();
-        play.boosters().CollectStars(new List<Vector3> { play.CellCenter(0, 0) });
+        BoosterController boosters = play.Boosters();
+        play.Boosters().CollectStars(new List<Vector3> { play.CellCenter(0, 0) });
         Assert.True(play.host.RunUntil(() => play.engine.objects.Any(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy), 10f));
         Assert.Equal("chest_open", boosters.chestAnimator.currentState);
         var icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy).GetComponent<FlyingBoosterIcon>()!;
@@ -187,9 +186,9 @@ public class StarProgressTests
     public void A_chest_booster_used_while_its_icon_flies_shows_the_count_left_before_and_after_the_landing()
     {
         using PlaySession play = WithStars(5, BoosterType.SWITCH);
-        BoosterController boosters = play.boosters();
+        BoosterController boosters = play.Boosters();
         ButtonBooster button = boosters.Button(BoosterType.SWITCH);
-        play.boosters().CollectStars(new List<Vector3> { play.CellCenter(0, 0) });
+        play.Boosters().CollectStars(new List<Vector3> { play.CellCenter(0, 0) });
         Assert.True(play.host.RunUntil(() => play.engine.objects.Any(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy), 10f));
         GameObject icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy);
 
@@ -209,7 +208,7 @@ public class StarProgressTests
     public void The_chest_bubble_opens_on_a_tap_on_the_chest_and_closes_on_any_tap()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
-        ChestPopup bubble = play.boosters().chestPopup;
+        ChestPopup bubble = play.Boosters().chestPopup;
         play.TapTag("Chest");
         play.host.RunSeconds(0.6f);
         Assert.True(bubble.pIsShowing);

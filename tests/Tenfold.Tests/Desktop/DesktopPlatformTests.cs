@@ -50,7 +50,7 @@ public class DesktopPlatformTests
         Assert.False(Platform(_ => throw new Win32Exception(2, "No such file or directory")).OpenUrl("http://example.org"));
         Assert.False(Platform(_ => false).OpenUrl("http://example.org"));
 
-        Assert.Equal(2, m_Log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Could not open http://example.org/")));
+        Assert.Equal(2, m_Log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Could not open http://example.org/", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tenfold.Desktop.Input;
 
 namespace Tenfold.Tests.Desktop;
@@ -14,7 +15,7 @@ public class QuickClicksTests
         return string.Concat(frames.Select(f =>
         {
             bool[] events = f[2..].Select(c => c == 'p').ToArray();
-            return clicks.Update(f[0] == 'D', events).ToString();
+            return clicks.Update(f[0] == 'D', events).ToString(CultureInfo.InvariantCulture);
         }));
     }
 

@@ -1,10 +1,11 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Tenfold.Desktop.Simulate;
 
 namespace Tenfold.Tests.Desktop;
 
 /// <summary>The simulate command as a user runs it: mistakes in one line with exit code 2, a run with its report and files.</summary>
-public class SimulateCommandTests : IDisposable
+public sealed class SimulateCommandTests : IDisposable
 {
     private readonly string m_Folder = Directory.CreateTempSubdirectory("tenfold-simulate-").FullName;
 
@@ -89,7 +90,7 @@ public class SimulateCommandTests : IDisposable
         Assert.Equal(41, matches.Length);
         // The same seeds on the same road map: the two columns played the same matches.
         Assert.Equal(matches[1].Split(',')[1..], matches[21].Split(',')[1..]);
-        Assert.Equal(long.Parse(figures.Groups[2].Value), matches.Skip(1).Sum(l => long.Parse(l.Split(',')[5])));
+        Assert.Equal(long.Parse(figures.Groups[2].Value, CultureInfo.InvariantCulture), matches.Skip(1).Sum(l => long.Parse(l.Split(',')[5], CultureInfo.InvariantCulture)));
         Assert.Contains("score median", File.ReadAllText(Path.Combine(outDir, SimulationExport.SUMMARY_FILE)));
         byte[] png = File.ReadAllBytes(Path.Combine(outDir, SimulationExport.CHART_FILE));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);

@@ -4,7 +4,7 @@ using Tenfold.Desktop.Launch;
 
 namespace Tenfold.Tests.Desktop;
 
-public class SoundsCommandTests : IDisposable
+public sealed class SoundsCommandTests : IDisposable
 {
     private readonly string m_Folder = Path.Combine(Path.GetTempPath(), "tenfold-sounds-" + Guid.NewGuid().ToString("N"));
 

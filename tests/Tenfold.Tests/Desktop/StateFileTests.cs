@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tenfold.Desktop.Hosting;
@@ -21,7 +22,7 @@ public sealed class StateFileTests : IDisposable
     public void The_file_is_written_when_the_state_changes_and_left_alone_while_it_stays_the_same()
     {
         string path = PathIn("state.json");
-        var writer = new StateFileWriter(path, m_Warnings.Add);
+        using var writer = new StateFileWriter(path, m_Warnings.Add);
 
         Assert.True(writer.Write(Json("{\"score\":1}")));
         Assert.Equal("{\"score\":1}", File.ReadAllText(path));
@@ -40,7 +41,7 @@ public sealed class StateFileTests : IDisposable
     public async Task A_reader_polling_the_file_only_ever_sees_a_whole_state()
     {
         string path = PathIn("state.json");
-        var writer = new StateFileWriter(path, m_Warnings.Add);
+        using var writer = new StateFileWriter(path, m_Warnings.Add);
         string big = "{\"cells\":\"" + new string('x', 200_000) + "\"}";
         writer.Write(Json(big));
         using var stop = new CancellationTokenSource();
@@ -56,11 +57,11 @@ public sealed class StateFileTests : IDisposable
                 catch (IOException) { continue; }
                 Interlocked.Increment(ref reads);
                 try { JsonDocument.Parse(text).Dispose(); }
-                catch (JsonException) { broken.Add(text.Length.ToString()); }
+                catch (JsonException) { broken.Add(text.Length.ToString(CultureInfo.InvariantCulture)); }
             }
         });
         // Enough writes to overlap many reads, however late the reader starts.
-        for (int i = 0; i < 300 || (Volatile.Read(ref reads) < 50 && i < 100_000); i++) writer.Write(Json(i % 2 == 0 ? "{\"n\":" + i + "}" : big.Replace("x", i.ToString()[..1])));
+        for (int i = 0; i < 300 || (Volatile.Read(ref reads) < 50 && i < 100_000); i++) writer.Write(Json(i % 2 == 0 ? "{\"n\":" + i + "}" : big.Replace("x", i.ToString(CultureInfo.InvariantCulture)[..1])));
         stop.Cancel();
         await reader;
 
@@ -73,7 +74,7 @@ public sealed class StateFileTests : IDisposable
     {
         string folder = PathIn("gone");
         Directory.CreateDirectory(folder);
-        var writer = new StateFileWriter(Path.Combine(folder, "state.json"), m_Warnings.Add);
+        using var writer = new StateFileWriter(Path.Combine(folder, "state.json"), m_Warnings.Add);
         Directory.Delete(folder);
 
         Assert.False(writer.Write(Json("{\"a\":1}")));

@@ -1,7 +1,6 @@
 using Tenfold.Boards.Shapes;
 using Tenfold.Game;
 using Tenfold.Platform;
-using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
@@ -41,7 +42,7 @@ public sealed class DragWorkload : IDisposable
         var prefs = new PrefsStore();
         prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
         var cells = new System.Text.StringBuilder();
-        for (int x = 2; x < 10; x++) cells.Append(cells.Length > 0 ? "," : "").Append($"{{\"coordX\":{x},\"coordY\":0,\"type\":3,\"containStar\":false}}");
+        for (int x = 2; x < 10; x++) cells.Append(cells.Length > 0 ? "," : "").Append(CultureInfo.InvariantCulture, $"{{\"coordX\":{x},\"coordY\":0,\"type\":3,\"containStar\":false}}");
         cells.Append(",{\"coordX\":5,\"coordY\":5,\"type\":2,\"containStar\":true}");
         prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "{\"grid\":[" + cells + "]}");
         prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "{\"blocks\":[{\"numberId\":9,\"type\":1,\"blockAngle\":0},{\"numberId\":1,\"type\":5,\"blockAngle\":0},{\"numberId\":3,\"type\":4,\"blockAngle\":0}],\"spawnedCount\":1}");

@@ -6,7 +6,7 @@ using Tenfold.Platform.Storage;
 namespace Tenfold.Tests.Game;
 
 /// <summary>What the game keeps when the window loses focus or closes, and what it gives back when focus returns.</summary>
-public class FocusTests : IDisposable
+public sealed class FocusTests : IDisposable
 {
     private readonly string m_Folder = Directory.CreateTempSubdirectory("tenfold-focus-").FullName;
 

@@ -73,8 +73,8 @@ public class GameStartUpTests
         using (var play = new PlaySession(prefs)) first = Events(play);
         using (var play = new PlaySession(prefs)) second = Events(play);
 
-        Assert.Equal(new[] { "first_start_loading", "first_loading_complete" }, first.Where(e => e.StartsWith("first_")));
-        Assert.DoesNotContain(second, e => e.StartsWith("first_"));
+        Assert.Equal(new[] { "first_start_loading", "first_loading_complete" }, first.Where(e => e.StartsWith("first_", StringComparison.Ordinal)));
+        Assert.DoesNotContain(second, e => e.StartsWith("first_", StringComparison.Ordinal));
         Assert.Equal(2, prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0));
     }
 

@@ -16,8 +16,13 @@ namespace Tenfold.Tests.Game;
 /// <summary>The whole game in the headless host, started and driven by a finger as a player would.</summary>
 internal sealed class PlaySession : IDisposable
 {
+    /// <param name="prefs">The preferences store the game starts with; a fresh one (or the data folder's) when null.</param>
+    /// <param name="seed">The seed of the shared random generator.</param>
+    /// <param name="dataDirectory">The data folder for the log and the store; both kept in memory when null.</param>
     /// <param name="beforeStartUp">Runs once the play scene is built, before its first frame (and so before start-up).</param>
     /// <param name="untilPlaying">Steps until the game plays; without it the session stops right after building the scene.</param>
+    /// <param name="screenWidth">The width of the headless screen, in pixels.</param>
+    /// <param name="screenHeight">The height of the headless screen, in pixels.</param>
     /// <param name="settings">The settings in place of the built-in ones (as --settings and the command line give them).</param>
     /// <param name="resources">The text resources in place of the built-in ones.</param>
     /// <param name="firstLaunch">

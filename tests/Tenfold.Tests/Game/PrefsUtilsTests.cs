@@ -102,7 +102,7 @@ public class PrefsUtilsTests
             PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, 902);
             PrefsUtils.Save();
 
-            Assert.Single(host.log.lines, l => l.level == LogLevel.Warning && l.message.StartsWith("Could not save preferences"));
+            Assert.Single(host.log.lines, l => l.level == LogLevel.Warning && l.message.StartsWith("Could not save preferences", StringComparison.Ordinal));
             Assert.Equal(902, PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
             Assert.Contains("\"prefs_high_score\": 900", File.ReadAllText(Path.Combine(folder, "prefs.json")));
 
@@ -112,7 +112,7 @@ public class PrefsUtilsTests
             Assert.Contains("\"prefs_high_score\": 902", File.ReadAllText(Path.Combine(folder, "prefs.json")));
             Directory.CreateDirectory(Path.Combine(folder, "prefs.json.tmp"));
             PrefsUtils.Save();
-            Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Could not save preferences")));
+            Assert.Equal(2, host.log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("Could not save preferences", StringComparison.Ordinal)));
         }
         finally { Directory.Delete(folder, recursive: true); }
     }

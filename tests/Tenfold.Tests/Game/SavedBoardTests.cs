@@ -8,9 +8,9 @@ using Tenfold.Platform.Storage;
 namespace Tenfold.Tests.Game;
 
 /// <summary>A saved board comes back on screen at start-up and goes back to the store as it was.</summary>
-public class SavedBoardTests : IDisposable
+public sealed class SavedBoardTests : IDisposable
 {
-    private const string Saved =
+    private const string SAVED =
         "{\"grid\":[{\"coordX\":0,\"coordY\":0,\"type\":1,\"containStar\":false},{\"coordX\":0,\"coordY\":1,\"type\":3,\"containStar\":true}," +
         "{\"coordX\":4,\"coordY\":9,\"type\":8,\"containStar\":false},{\"coordX\":9,\"coordY\":5,\"type\":6,\"containStar\":false}]}";
 
@@ -19,7 +19,7 @@ public class SavedBoardTests : IDisposable
     public SavedBoardTests()
     {
         var prefs = PrefsStore.Open(m_Folder, _ => { });
-        prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, Saved);
+        prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, SAVED);
         prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
         prefs.Flush();
     }
@@ -35,7 +35,7 @@ public class SavedBoardTests : IDisposable
         float ppu = session.engine.mainCamera!.pixelsPerUnit;
         var cells = session.host.drawn.commands.Where(c => c.owner == GridElementTemplate.FOREGROUND_NAME).ToList();
         Assert.Equal(4, cells.Count);
-        foreach (JsonNode? cell in JsonNode.Parse(Saved)!["grid"]!.AsArray())
+        foreach (JsonNode? cell in JsonNode.Parse(SAVED)!["grid"]!.AsArray())
         {
             int x = (int)cell!["coordX"]!, y = (int)cell["coordY"]!;
             var type = (GridElementType)(int)cell["type"]!;
@@ -55,8 +55,8 @@ public class SavedBoardTests : IDisposable
         {
             session.host.prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "changed in memory only");
             session.host.SetFocus(false);
-            Assert.Equal(Saved, session.host.prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
+            Assert.Equal(SAVED, session.host.prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
         }
-        Assert.Equal(Saved, PrefsStore.Open(m_Folder, _ => { }).GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
+        Assert.Equal(SAVED, PrefsStore.Open(m_Folder, _ => { }).GetString(Consts.PREFS_BOARD_SAVED_DATA, ""));
     }
 }

@@ -16,7 +16,7 @@ public class SceneStartTests
         var owners = host.drawn.commands.Select(c => c.owner).ToList();
         Assert.Equal(GamePlayScene.BACKGROUND, owners[0]);
         Assert.Contains(GamePlayScene.BOARD_PANEL, owners);
-        Assert.Equal(100, owners.Count(o => o.StartsWith("Slot_")));
+        Assert.Equal(100, owners.Count(o => o.StartsWith("Slot_", StringComparison.Ordinal)));
         DrawCommand panel = host.drawn.commands.Single(c => c.owner == GamePlayScene.BOARD_PANEL);
         // 720x1280 at 20 units high: 64 pixels a unit; the panel is 10.4 units, centred on the board anchor.
         Assert.Equal(10.4f * 64f, panel.size.X, 1f);

@@ -45,7 +45,7 @@ public class SingletonTests
         var firstObject = new GameObject("first");
         TestManager first = firstObject.AddComponent<TestManager>();
         var secondObject = new GameObject("second");
-        new GameObject("child", secondObject.transform);
+        _ = new GameObject("child", secondObject.transform);
         TestManager second = secondObject.AddComponent<TestManager>();
 
         host.Step();
@@ -71,7 +71,7 @@ public class SingletonTests
 
         Assert.Same(placed, during);
         Assert.Same(placed, TestManager.Instance);
-        Assert.DoesNotContain(host.engine.objects, o => o.name.EndsWith("(Singleton)"));
+        Assert.DoesNotContain(host.engine.objects, o => o.name.EndsWith("(Singleton)", StringComparison.Ordinal));
         Assert.Equal(1, placed!.awakeCount);
     }
 

@@ -3,7 +3,7 @@ using Tenfold.Desktop.Launch;
 namespace Tenfold.Tests.Hostile;
 
 /// <summary>Command lines made to harm: paths that are not plain files, and values full of terminal controls or far too long.</summary>
-public class HostileCommandLineTests : IDisposable
+public sealed class HostileCommandLineTests : IDisposable
 {
     private readonly OutsideFolder m_Folder = new();
 

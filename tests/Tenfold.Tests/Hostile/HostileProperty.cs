@@ -22,6 +22,9 @@ internal static class HostileProperty
             : 1;
 
     /// <summary>Checks <paramref name="body"/> for <paramref name="runs"/> (times the scale) generated cases.</summary>
+    /// <param name="cases">Generates the cases.</param>
+    /// <param name="runs">How many cases, before the scale.</param>
+    /// <param name="body">Checks one case; it throws to fail it.</param>
     /// <param name="engine">The engine the body works on: it is made current on the thread that runs each case.</param>
     public static void Check<T>(Gen<T> cases, int runs, Action<T> body, Engine? engine = null)
     {

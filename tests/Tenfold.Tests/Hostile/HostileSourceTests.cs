@@ -11,7 +11,7 @@ using Tenfold.Tests.Spawning;
 namespace Tenfold.Tests.Hostile;
 
 /// <summary>Fetched configurations, settings files and a prefs.json that are hostile: the game starts and keeps starting.</summary>
-public class HostileSourceTests : IDisposable
+public sealed class HostileSourceTests : IDisposable
 {
     private const string LONE = "\\uD800";
     private readonly OutsideFolder m_Folder = new();

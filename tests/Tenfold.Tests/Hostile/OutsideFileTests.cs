@@ -4,7 +4,7 @@ using Tenfold.Platform.Storage;
 namespace Tenfold.Tests.Hostile;
 
 /// <summary>The careful reader: only plain files, within their cap, holding valid UTF-8; nothing else blocks or throws.</summary>
-public class OutsideFileTests : IDisposable
+public sealed class OutsideFileTests : IDisposable
 {
     private readonly OutsideFolder m_Folder = new();
 

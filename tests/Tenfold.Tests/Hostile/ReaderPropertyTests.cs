@@ -18,7 +18,7 @@ namespace Tenfold.Tests.Hostile;
 /// Every reader of outside data over generated documents, valid and damaged: no exception escapes, no
 /// reader runs past its time limit, and the game's own state stays usable.
 /// </summary>
-public class ReaderPropertyTests : IDisposable
+public sealed class ReaderPropertyTests : IDisposable
 {
     private static readonly TextResources s_BuiltIn = TextResources.BuiltIn;
     private static readonly string GROUPS = s_BuiltIn.Load(RemoteConfigure.BLOCK_GROUP_RESOURCE)!;

@@ -7,7 +7,7 @@ using Tenfold.Tests.Game;
 namespace Tenfold.Tests.Hostile;
 
 /// <summary>A start-up step that fails on what is stored sets the stored documents aside and runs again without them.</summary>
-public class StartUpRecoveryTests : IDisposable
+public sealed class StartUpRecoveryTests : IDisposable
 {
     private readonly OutsideFolder m_Folder = new();
 

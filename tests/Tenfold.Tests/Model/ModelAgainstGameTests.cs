@@ -1,6 +1,9 @@
+using Tenfold.Boards;
+using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
 
@@ -62,7 +65,10 @@ public class ModelAgainstGameTests
             PlacementOutcome outcome = Play(session, match, p);
             cleared += outcome.lines;
             Assert.Equal(session.board.GetBoardData(), MatchRecords.WriteBoard(match.Grid));
+            AssertCellsShowGrid(session.board, $"placement {placements + 1}");
             Assert.Equal(session.game.scoreController.currentScore, match.Score.Total);
+            MatchScore game = session.game.scoreController.model;
+            Assert.Equal((match.Score.PlacementPoints, match.Score.LinePoints, match.Score.Lines), (game.PlacementPoints, game.LinePoints, game.Lines));
             if (outcome.dealt)
                 Assert.True(MatchRecords.ReadTray(GameTray(session), match.Tray, match.Dealer, match.Catalogue));
         }
@@ -103,6 +109,24 @@ public class ModelAgainstGameTests
         Assert.Equal(session.board.GetBoardData(), MatchRecords.WriteBoard(match.Grid));
         Assert.True(session.game.scoreController.currentScore == match.Score.Total,
             $"after {when} the game scores {session.game.scoreController.currentScore} ({session.game.pState}), the model {match.Score.Total}");
+    }
+
+    /// <summary>The cells show the board's grid alone: a picture on the filled cells only, in their colour, with their star.</summary>
+    private static void AssertCellsShowGrid(Board board, string when)
+    {
+        MatchGrid grid = board.matchGrid;
+        for (int x = 0; x < GridMask.SIZE; x++)
+        for (int y = 0; y < GridMask.SIZE; y++)
+        {
+            Sprite? expected = null;
+            if (grid.IsFilled(x, y))
+            {
+                GridElementTypeData data = board.typeConfigures.GetDataByType((GridElementType)grid.Colour(x, y));
+                expected = grid.HasStar(x, y) ? data.iconWithStar : data.icon;
+            }
+            Assert.True(ReferenceEquals(expected, board.GetElement(x, y)!.m_ForegroundRenderer.sprite),
+                $"after {when} cell ({x}, {y}) does not show what the board's grid holds");
+        }
     }
 
     private static string GameTray(PlaySession session)

@@ -14,7 +14,7 @@ public class PoolTests
         var root = new GameObject(engine, "root");
         root.AddComponent<Probe>();
         root.AddComponent<SpriteRenderer>();
-        new GameObject(engine, "part", root.transform);
+        _ = new GameObject(engine, "part", root.transform);
         return root;
     });
 

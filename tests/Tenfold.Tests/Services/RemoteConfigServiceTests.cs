@@ -272,7 +272,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
         };
 
         Assert.Equal(expected, actual);
-        bool wrongKind = key.EndsWith("_wrong");
+        bool wrongKind = key.EndsWith("_wrong", StringComparison.Ordinal);
         Assert.Equal(wrongKind, host.log.lines.Any(l => l.level == LogLevel.Warning && l.message.Contains($"\"{key}\"")));
     }
 

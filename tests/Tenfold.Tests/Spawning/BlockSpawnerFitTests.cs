@@ -1,6 +1,7 @@
-using Tenfold.Tests.Platform;
+using System.Globalization;
 using Tenfold.Boards.Shapes;
 using Tenfold.Spawning;
+using Tenfold.Tests.Platform;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
@@ -91,7 +92,7 @@ public class BlockSpawnerFitTests
         foreach (string fill in fills)
         {
             string[] parts = fill.Split('@');
-            int y = int.Parse(parts[1]);
+            int y = int.Parse(parts[1], CultureInfo.InvariantCulture);
             var rows = Enumerable.Repeat(EMPTY_ROW, 10).ToArray();
             rows[9 - y] = parts[0];
             f.Draw(rows);

@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Globalization;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
@@ -231,7 +231,7 @@ public class BlockSpawnerRecordTests
 
         Block piece = f.Slot(0);
         Assert.Equal((id, type, angle), (piece.Id, piece.typeData!.type, piece.blockAngle));
-        Assert.Equal(star.Length == 0 ? Array.Empty<GridCoordinate>() : new[] { new GridCoordinate(int.Parse(star.Split(',')[0]), int.Parse(star.Split(',')[1])) }, piece.starCoordinates);
+        Assert.Equal(star.Length == 0 ? Array.Empty<GridCoordinate>() : new[] { new GridCoordinate(int.Parse(star.Split(',')[0], CultureInfo.InvariantCulture), int.Parse(star.Split(',')[1], CultureInfo.InvariantCulture)) }, piece.starCoordinates);
         Assert.Equal(f.Record(id).GetChildrenCoordinatesByAngle(angle), piece.relativeGridCoordinates);
         Assert.Equal(logged, f.host.log.lines.Any(l => l.level == LogLevel.Warning));
         Assert.Equal(2, f.Slot(2).Id);

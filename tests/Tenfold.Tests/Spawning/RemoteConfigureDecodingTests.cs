@@ -102,7 +102,7 @@ public sealed class RemoteConfigureDecodingTests : IDisposable
         Assert.False(m_Host.prefs.isDirty);
         Assert.Equal(new[] { 0, 1, 2 }, m_Config.rulesByDifficulty.Select(r => r.difficulty));
         Assert.Equal(0, m_Config.currentRulesByDifficulty!.difficulty);
-        Assert.Equal(parseError, m_Host.log.lines.Any(l => l.level == LogLevel.Error && l.message.StartsWith("Parse rule error: ")));
+        Assert.Equal(parseError, m_Host.log.lines.Any(l => l.level == LogLevel.Error && l.message.StartsWith("Parse rule error: ", StringComparison.Ordinal)));
         Assert.Contains("The stored spawn road map cannot be used; the built-in road map replaces it.", RemoteConfigureHosts.Messages(m_Host));
     }
 
@@ -127,7 +127,7 @@ public sealed class RemoteConfigureDecodingTests : IDisposable
         Assert.Equal(9, m_Config.blockGroups.Count);
         // The stored road map stays in use, now read through the built-in groups (group 9: the turning fours).
         Assert.Equal(new[] { 11, 12, 13, 14, 15 }, m_Config.GetCurrentSpawnRules()![0].leftBlockIds);
-        Assert.Equal(parseError, m_Host.log.lines.Any(l => l.level == LogLevel.Error && l.message.StartsWith("Parse group error: ")));
+        Assert.Equal(parseError, m_Host.log.lines.Any(l => l.level == LogLevel.Error && l.message.StartsWith("Parse group error: ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -159,7 +159,7 @@ public sealed class RemoteConfigureFetchTests : IDisposable
         {
             "file:garbage.json" => WriteSource("{\"difficulty\": 2", "garbage.json"),
             "unreachable" => $"http://127.0.0.1:{refusingPort}/",
-            _ when source.StartsWith("http:/") => m_Server.Url(source["http:".Length..]),
+            _ when source.StartsWith("http:/", StringComparison.Ordinal) => m_Server.Url(source["http:".Length..]),
             _ => source,
         };
         using HeadlessHost host = RemoteConfigureHosts.Create(source);
@@ -176,7 +176,7 @@ public sealed class RemoteConfigureFetchTests : IDisposable
             statusLine = "Fetch throttled until " + host.engine.Clock.utcNow.AddSeconds(60).ToString("o", CultureInfo.InvariantCulture);
         Assert.Contains(statusLine, messages);
         Assert.DoesNotContain("Saving remote data!", messages);
-        Assert.Contains(messages, m => m.StartsWith("Remote configuration not fetched: "));
+        Assert.Contains(messages, m => m.StartsWith("Remote configuration not fetched: ", StringComparison.Ordinal));
     }
 
     [Fact]

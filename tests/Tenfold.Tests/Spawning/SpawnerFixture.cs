@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Bomb;
@@ -23,7 +24,7 @@ namespace Tenfold.Tests.Spawning;
 internal sealed class SpawnerFixture : IDisposable
 {
     public static readonly string SINGLE_SHAPE_GROUPS =
-        "[" + string.Join(",", Enumerable.Range(0, 19).Select(i => $$"""{"Id": {{i}}, "BlockIds": "{{(i == 0 ? "" : i.ToString())}}"}""")) + "]";
+        "[" + string.Join(",", Enumerable.Range(0, 19).Select(i => $$"""{"Id": {{i}}, "BlockIds": "{{(i == 0 ? "" : i.ToString(CultureInfo.InvariantCulture))}}"}""")) + "]";
 
     public static readonly Prefab BombTemplate = new("TestBomb", engine =>
     {
@@ -41,6 +42,9 @@ internal sealed class SpawnerFixture : IDisposable
     /// <param name="roadmap">The road-map document; the built-in one when null.</param>
     /// <param name="canFit">The shape ids the fit suggestion may offer (none by default; a given store keeps its own).</param>
     /// <param name="unique">The shape ids of which at most one is dealt per turn (none by default).</param>
+    /// <param name="seed">The seed of the shared random generator.</param>
+    /// <param name="prefs">The preferences store the spawner reads and saves; a fresh one when null.</param>
+    /// <param name="groups">The shape groups document; one group per shape when null.</param>
     public SpawnerFixture(string? roadmap = null, string canFit = "", string unique = "", int seed = 1,
         PrefsStore? prefs = null, string? groups = null)
     {

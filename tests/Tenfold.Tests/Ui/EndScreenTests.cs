@@ -1,9 +1,9 @@
+using System.Globalization;
 using System.Numerics;
 using Tenfold.Content.Sound;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
-using Tenfold.Platform.Tweening;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
@@ -41,12 +41,12 @@ public class EndScreenTests
         {
             host.recordDrawing = false;
             over.Show(score, 99999);
-            var shown = new List<int> { int.Parse(over.shownScore) };
+            var shown = new List<int> { int.Parse(over.shownScore, CultureInfo.InvariantCulture) };
             float started = host.engine.Clock.time;
             while (over.isCounting && host.engine.Clock.time - started < 5f)
             {
                 host.Step();
-                int value = int.Parse(over.shownScore);
+                int value = int.Parse(over.shownScore, CultureInfo.InvariantCulture);
                 if (value != shown[^1]) shown.Add(value);
             }
             float took = host.engine.Clock.time - started;
@@ -115,7 +115,7 @@ public class EndScreenTests
             Assert.False(over.isShown);
             Assert.False(over.isCounting);
             string stopped = over.shownScore;
-            Assert.True(int.Parse(stopped) < 5000);
+            Assert.True(int.Parse(stopped, CultureInfo.InvariantCulture) < 5000);
             host.RunSeconds(2f);
             Assert.Equal(stopped, over.shownScore);
         }

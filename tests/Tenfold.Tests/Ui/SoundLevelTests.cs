@@ -90,8 +90,8 @@ public class SoundLevelTests
         int window = (int)(SoundMeter.WINDOW_SECONDS * whoosh.sampleRate);
 
         Assert.Equal(EffectRecipes.FLIGHT_SECONDS, whoosh.length, 0.01f);
-        float first = SoundMeter.Loudness(whoosh.samples[..window], whoosh.sampleRate);
-        float last = SoundMeter.Loudness(whoosh.samples[^window..], whoosh.sampleRate);
+        float first = SoundMeter.Loudness(whoosh.samples.AsSpan(..window), whoosh.sampleRate);
+        float last = SoundMeter.Loudness(whoosh.samples.AsSpan(^window..), whoosh.sampleRate);
         Assert.True(last > first, $"first 400 ms {first:F1}, last {last:F1}");
     }
 

@@ -8,7 +8,7 @@ using Tenfold.Ui.Sound;
 
 namespace Tenfold.Tests.Ui;
 
-public class SoundManagerTests : IDisposable
+public sealed class SoundManagerTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new(new SceneCatalog());
     private readonly SoundManager m_Sound;

@@ -25,7 +25,7 @@ public class BoosterWindowTests
 
     private static JsonElement Boosters(JsonElement state) => state.GetProperty("boosters");
 
-    private JsonElement WaitFor(Run run, Func<JsonElement, bool> check, string what) => WaitForState(run.statePath, run.game, check, what, STEP_TIMEOUT);
+    private static JsonElement WaitFor(Run run, Func<JsonElement, bool> check, string what) => WaitForState(run.statePath, run.game, check, what, STEP_TIMEOUT);
 
     [WindowFact]
     public void Switch_tapped_with_the_pointer_deals_three_one_cell_star_pieces_and_spends_one_switch()

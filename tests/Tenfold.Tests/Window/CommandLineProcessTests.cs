@@ -16,7 +16,7 @@ public class CommandLineProcessTests
         Assert.True(game.exitCode == 2, game.Describe());
         string line = Assert.Single(GameProcess.Lines(game.stderr));
         Assert.StartsWith("tenfold: ", line);
-        Assert.Contains(args[0].StartsWith("--no") ? args[0] : args[^1], line);
+        Assert.Contains(args[0].StartsWith("--no", StringComparison.Ordinal) ? args[0] : args[^1], line);
         Assert.Equal("", game.stdout);
     }
 

@@ -4,7 +4,6 @@ using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
-using Tenfold.Spawning;
 using static Tenfold.Tests.Window.StateFileDriver;
 using static Tenfold.Tests.Window.WindowScreen;
 

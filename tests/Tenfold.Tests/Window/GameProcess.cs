@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text;
 
 namespace Tenfold.Tests.Window;
@@ -66,7 +67,7 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>What the program printed and how it ended, for assertion messages.</summary>
     public string Describe() =>
-        $"exit {(m_Process.HasExited ? m_Process.ExitCode.ToString() : "(still running)")}\n--- stdout ---\n{stdout}\n--- stderr ---\n{stderr}";
+        $"exit {(m_Process.HasExited ? m_Process.ExitCode.ToString(CultureInfo.InvariantCulture) : "(still running)")}\n--- stdout ---\n{stdout}\n--- stderr ---\n{stderr}";
 
     public void Dispose()
     {

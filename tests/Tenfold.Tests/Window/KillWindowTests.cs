@@ -48,7 +48,8 @@ public class KillWindowTests
         Assert.True(play.Drag(0, 4, 4));
         play.Settle();
         play.host.RunSeconds(1f);
-        using JsonDocument state = JsonDocument.Parse(new StateSnapshot().Capture(play.engine));
+        using var snapshot = new StateSnapshot();
+        using JsonDocument state = JsonDocument.Parse(snapshot.Capture(play.engine));
         return Match.Of(state.RootElement);
     }
 

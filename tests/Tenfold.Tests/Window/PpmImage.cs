@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tenfold.Tests.Window;
 
 /// <summary>A screenshot as binary PPM (P6), the simplest format the screenshot tool writes.</summary>
@@ -31,9 +33,9 @@ public sealed class PpmImage
     {
         int at = 0;
         if (NextToken(data, ref at) != "P6") throw new FormatException("not a binary PPM (P6) image");
-        int width = int.Parse(NextToken(data, ref at));
-        int height = int.Parse(NextToken(data, ref at));
-        int max = int.Parse(NextToken(data, ref at));
+        int width = int.Parse(NextToken(data, ref at), CultureInfo.InvariantCulture);
+        int height = int.Parse(NextToken(data, ref at), CultureInfo.InvariantCulture);
+        int max = int.Parse(NextToken(data, ref at), CultureInfo.InvariantCulture);
         at++; // the single white-space byte before the pixels
         int bytesPerSample = max > 255 ? 2 : 1;
         int samples = width * height * 3;

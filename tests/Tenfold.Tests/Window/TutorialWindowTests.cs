@@ -75,7 +75,7 @@ public class TutorialWindowTests
 
         List<JsonNode> events = File.ReadAllLines(Path.Combine(data, AnalyticsState.FILE_NAME)).Select(l => JsonNode.Parse(l)!).ToList();
         Assert.Equal(new[] { "start_tut_1", "comple_tut_1", "start_tut_2", "comple_tut_2", "start_tut_3", "comple_tut_3", "start_game", "start_level_001" },
-            events.Select(e => (string)e["event"]!).Where(e => e.Contains("_tut_") || e.StartsWith("start_")));
+            events.Select(e => (string)e["event"]!).Where(e => e.Contains("_tut_") || e.StartsWith("start_", StringComparison.Ordinal)));
         Assert.Equal("1", (string?)events.Single(e => (string)e["event"]! == "start_game")["parameters"]!["level"]);
         PrefsStore saved = PrefsStore.Open(data, _ => { });
         Assert.Equal(1, saved.GetInt(Consts.PREFS_SHOWN_TUTORIAL, 0));

@@ -103,7 +103,7 @@ public sealed class WindowFixture : IDisposable
         {
             if (game.hasExited) throw new InvalidOperationException("The game ended before its window showed:\n" + game.Describe());
             var (exit, output, _) = Run("xdotool", "search", "--onlyvisible", "--pid", game.id.ToString(CultureInfo.InvariantCulture));
-            string? first = exit == 0 ? GameProcess.Lines(System.Text.Encoding.UTF8.GetString(output)).FirstOrDefault() : null;
+            string? first = exit == 0 && GameProcess.Lines(System.Text.Encoding.UTF8.GetString(output)) is [var line, ..] ? line : null;
             if (first is not null && ulong.TryParse(first, out ulong window)) return window;
             Thread.Sleep(200);
         }
@@ -140,7 +140,7 @@ public sealed class WindowFixture : IDisposable
     {
         if (window == 0)
         {
-            string root = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "search", "--maxdepth", "0", "--name", "").output)).First();
+            string root = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "search", "--maxdepth", "0", "--name", "").output))[0];
             Xdotool("windowfocus", root);
         }
         // --sync waits until the server has moved the focus: a key sent at once could otherwise go to the

@@ -30,11 +30,11 @@ internal static partial class X11Window
             message[8] = 0; // CurrentTime
             if (XSendEvent(connection, window, 0, 0, message) == 0)
                 throw new InvalidOperationException("The close message could not be sent.");
-            XFlush(connection);
+            _ = XFlush(connection);
         }
         finally
         {
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
         }
     }
 

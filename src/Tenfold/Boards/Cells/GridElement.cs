@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Boards.Effects;
 using Tenfold.Game;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
@@ -9,8 +10,10 @@ using Tenfold.Platform.Tweening;
 namespace Tenfold.Boards.Cells;
 
 /// <summary>
-/// One board cell. It is empty exactly when <see cref="typeData"/> is null; its picture follows its
-/// colour, star and display state, with a grey overlay above it at the end of a match.
+/// One board cell. Whether it is filled, its colour number and its star are the board's match grid's;
+/// the cell writes its changes there and shows them: its picture follows its colour, star and display
+/// state, with a grey overlay above it at the end of a match. It is empty exactly when
+/// <see cref="typeData"/> is null.
 /// </summary>
 public sealed class GridElement : BaseBehaviour
 {
@@ -24,24 +27,34 @@ public sealed class GridElement : BaseBehaviour
 
     private Transform? m_ForegroundTransform;
     private Action? m_OnCleaned;
+    // A cell not yet on a board keeps a grid of its own.
+    private MatchGrid m_Grid = new();
+    // The colour record the cell shows while the grid says it is filled.
+    private GridElementTypeData? m_Data;
 
-    /// <summary>The cell's colour; null while the cell is empty.</summary>
-    public GridElementTypeData? typeData;
     public GridCoordinate coordinate;
     public GridElementState state;
     public BrokenElementState brokenState;
-    public bool containStar;
 
-    public bool isEmpty => typeData is null;
+    /// <summary>The cell's colour; null while the cell is empty.</summary>
+    public GridElementTypeData? typeData => m_Grid.IsFilled(coordinate.x, coordinate.y) ? m_Data : null;
+
+    public bool containStar => m_Grid.HasStar(coordinate.x, coordinate.y);
+
+    public bool isEmpty => !m_Grid.IsFilled(coordinate.x, coordinate.y);
+
+    /// <summary>Puts the cell on a board: its content is (x, y) of that board's grid; the cell starts empty.</summary>
+    public void Configure(GridCoordinate newCoordinate, MatchGrid grid)
+    {
+        m_Grid = grid;
+        Configure(newCoordinate);
+    }
 
     public void Configure(GridCoordinate newCoordinate)
     {
         coordinate = newCoordinate;
         m_ForegroundTransform = m_ForegroundRenderer.transform;
-        typeData = null;
-        containStar = false;
-        state = GridElementState.NORMAL;
-        brokenState = BrokenElementState.NONE;
+        ClearData();
         ResetRender();
     }
 
@@ -59,15 +72,16 @@ public sealed class GridElement : BaseBehaviour
     /// <summary>Empties the cell's data; the picture stays as it is.</summary>
     public void ClearData()
     {
-        typeData = null;
-        containStar = false;
+        m_Grid.Clear(Bit);
+        m_Data = null;
         state = GridElementState.NORMAL;
         brokenState = BrokenElementState.NONE;
     }
 
     public void FillWithData(GridElementTypeData data)
     {
-        typeData = data;
+        m_Grid.Fill(Bit, (int)data.type, UInt128.Zero);
+        m_Data = data;
         m_ForegroundRenderer.sprite = data.icon;
         m_ForegroundRenderer.color = m_WhiteColor;
         state = GridElementState.FILLED;
@@ -76,7 +90,7 @@ public sealed class GridElement : BaseBehaviour
     /// <summary>Puts a star on the cell; an empty cell keeps the flag but shows nothing.</summary>
     public void FillStar()
     {
-        containStar = true;
+        m_Grid.MarkStar(Bit);
         m_ForegroundRenderer.sprite = typeData?.iconWithStar;
     }
 
@@ -146,6 +160,8 @@ public sealed class GridElement : BaseBehaviour
             .AppendCallback(m_OnCleaned)
             .Append(transform.TweenScale(1f, 0.3f));
     }
+
+    private UInt128 Bit => GridMask.Bit(coordinate.x, coordinate.y);
 
     private Sprite? OwnSprite() => containStar ? typeData?.iconWithStar : typeData?.icon;
 

@@ -122,6 +122,7 @@ public sealed partial class Block
             if (m_StarFlags[i]) m_StarCoordinates.Add(relative);
         }
         m_Angle = angle;
+        m_OnTurned?.Invoke(this);
 
         if (withAnimation)
         {

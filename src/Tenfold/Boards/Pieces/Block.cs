@@ -25,6 +25,8 @@ public sealed partial class Block : BaseBehaviour
     public const float SWING_DURATION = 0.2f;
 
     private Action? m_OnPlacedBlock;
+    /// <summary>Told of every turn while the piece sits in a tray slot, so the tray's record of it follows.</summary>
+    internal Action<Block>? m_OnTurned;
     private readonly List<SpriteRenderer> m_ElementRenderers = new();
     /// <summary>The cells' transforms in child order; the first is the anchor cell.</summary>
     public readonly List<Transform> elementTransforms = new();

@@ -60,7 +60,7 @@ public static class BlockArt
     public static bool symbolsShown { get; private set; }
 
     /// <summary>
-    /// Adds or removes every colour's symbol on the block pictures. They are repainted in place, so every
+    /// Adds or removes every colour's symbol on the block pictures. They are painted again in place, so every
     /// cell on the board, in the tray, held or previewed changes at once without being told.
     /// </summary>
     public static void ShowSymbols(bool show)
@@ -71,27 +71,22 @@ public static class BlockArt
             symbolsShown = show;
             for (int i = 0; i < s_Icons.Length; i++)
             {
-                Repaint(s_Icons[i], (GridElementType)i, withStar: false);
-                Repaint(s_StarIcons[i], (GridElementType)i, withStar: true);
+                Repaint(s_Icons[i]);
+                Repaint(s_StarIcons[i]);
             }
         }
     }
 
-    private static void Repaint(Lazy<Sprite> sprite, GridElementType type, bool withStar)
+    private static void Repaint(Lazy<Sprite> sprite)
     {
-        // Not painted yet: it will be painted with the current choice when first asked for.
-        if (!sprite.IsValueCreated) return;
-        Texture texture = sprite.Value.texture;
-        Array.Clear(texture.pixels);
-        PaintInto(texture, type, withStar);
-        texture.MarkChanged();
+        // Not made yet: it will be painted with the current choice when first asked for.
+        if (sprite.IsValueCreated) sprite.Value.texture.Repaint();
     }
 
     private static Sprite Paint(GridElementType type, bool withStar)
     {
         string name = withStar ? $"block_{type}_star" : $"block_{type}";
-        var texture = new Texture(name, SIZE, SIZE);
-        PaintInto(texture, type, withStar);
+        var texture = new Texture(name, SIZE, SIZE, t => PaintInto(t, type, withStar));
         return new Sprite(name, texture, SceneArt.PIXELS_PER_UNIT);
     }
 
@@ -139,21 +134,25 @@ public static class BlockArt
     {
         // Wider than a cell, so the blur has room to fade out.
         const int size = 88;
-        var texture = new Texture("block_shadow", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        painter.Glow(p => Sdf.RoundedBox(p, center, new Vector2(SIZE / 2f - 8f), 10f), Color.black.WithAlpha(0.42f), 11f);
+        var texture = new Texture("block_shadow", size, size, t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            painter.Glow(p => Sdf.RoundedBox(p, center, new Vector2(SIZE / 2f - 8f), 10f), Color.black.WithAlpha(0.42f), 11f);
+        });
         return new Sprite("block_shadow", texture, SceneArt.PIXELS_PER_UNIT);
     }
 
     private static Sprite PaintShard()
     {
         const int size = 16;
-        var texture = new Texture("block_shard", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        painter.Glow(p => Sdf.Circle(p, center, 1.5f), Color.white.WithAlpha(0.8f), 6.5f);
-        painter.Fill(p => Sdf.Circle(p, center, 2.2f), Color.white);
+        var texture = new Texture("block_shard", size, size, t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            painter.Glow(p => Sdf.Circle(p, center, 1.5f), Color.white.WithAlpha(0.8f), 6.5f);
+            painter.Fill(p => Sdf.Circle(p, center, 2.2f), Color.white);
+        });
         return new Sprite("block_shard", texture, SceneArt.PIXELS_PER_UNIT);
     }
 }

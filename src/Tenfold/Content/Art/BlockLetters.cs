@@ -30,17 +30,18 @@ public static class BlockLetters
         int width = (int)MathF.Ceiling((face.Measure(upper) + 0.1f) * em) + pad * 2;
         int height = (int)MathF.Ceiling((ascent + descent) * em + drop) + pad * 2;
         var origin = new Vector2(pad + 0.05f * em, pad + ascent * em);
-        LetterField field = LetterField.Set(face, upper, em, width, height, origin);
-
-        var texture = new Texture("letters_" + text, width, height);
-        var painter = new PixelPainter(texture);
-        painter.Glow(p => field.At(p - new Vector2(0f, drop)) - outlineWidth, Color.black.WithAlpha(0.4f), SHADOW_SOFT_EM * em);
-        painter.Fill(p => field.At(p) - outlineWidth, outline);
-        float capTop = origin.Y - Typeface.CAP_HEIGHT * em;
-        painter.Fill(field.At, PixelPainter.Vertical(top, bottom, capTop, origin.Y));
-        // The gloss: the upper part of every letter, a little inside its edge.
-        float glossLine = capTop + Typeface.CAP_HEIGHT * em * 0.4f;
-        painter.Fill(p => MathF.Max(field.At(p) + em * 0.03f, p.Y - glossLine), Color.white.WithAlpha(0.28f));
+        var texture = new Texture("letters_" + text, width, height, t =>
+        {
+            LetterField field = LetterField.Set(face, upper, em, width, height, origin);
+            var painter = new PixelPainter(t);
+            painter.Glow(p => field.At(p - new Vector2(0f, drop)) - outlineWidth, Color.black.WithAlpha(0.4f), SHADOW_SOFT_EM * em);
+            painter.Fill(p => field.At(p) - outlineWidth, outline);
+            float capTop = origin.Y - Typeface.CAP_HEIGHT * em;
+            painter.Fill(field.At, PixelPainter.Vertical(top, bottom, capTop, origin.Y));
+            // The gloss: the upper part of every letter, a little inside its edge.
+            float glossLine = capTop + Typeface.CAP_HEIGHT * em * 0.4f;
+            painter.Fill(p => MathF.Max(field.At(p) + em * 0.03f, p.Y - glossLine), Color.white.WithAlpha(0.28f));
+        });
         return new Sprite(texture.name, texture, pixelsPerUnit);
     }
 

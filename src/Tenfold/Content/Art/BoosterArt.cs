@@ -121,8 +121,7 @@ public static class BoosterArt
     internal static Sprite Cached(string name, int size, float pixelsPerUnit, Action<IconPainter> paint, Vector2? pivot = null) =>
         s_Cache.GetOrAdd($"{name}:{size}:{pixelsPerUnit}:{pivot}", _ =>
         {
-            var icon = new IconPainter(name, size);
-            paint(icon);
-            return icon.ToSprite(pixelsPerUnit, pivot);
+            Texture texture = IconPainter.Picture(name, size, paint);
+            return new Sprite(name, texture, pixelsPerUnit, pivot: pivot);
         });
 }

@@ -48,14 +48,20 @@ public static class EndScreenArt
     /// <summary>The countdown dial: a dark face with a gold rim, 240 units square.</summary>
     public static Sprite Dial => s_Dial.Value;
 
-    /// <summary>The soft shadow of a rounded panel of the given size, 40 units larger on every side.</summary>
+    /// <summary>The soft shadow of a rounded panel of the given size, 40 units larger on every side (painted at half its size).</summary>
     public static Sprite PanelShadow(int width, int height) => s_Shadows.GetOrAdd((width, height), _ =>
     {
-        var texture = new Texture("panel_shadow", width + 80, height + 80);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(texture.width / 2f, texture.height / 2f);
-        painter.Glow(p => Sdf.RoundedBox(p, center, new Vector2(width / 2f - 8f, height / 2f - 8f), 36f), Color.black.WithAlpha(0.55f), 34f);
-        return new Sprite("panel_shadow", texture, 1f);
+        // A blur this soft looks the same painted at half size and stretched, for a quarter of the pixels.
+        const float scale = 0.5f;
+        float fullWidth = width + 80f, fullHeight = height + 80f;
+        var texture = new Texture("panel_shadow", (int)MathF.Ceiling(fullWidth * scale), (int)MathF.Ceiling(fullHeight * scale), t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(fullWidth / 2f, fullHeight / 2f) * scale;
+            var half = new Vector2(width / 2f - 8f, height / 2f - 8f) * scale;
+            painter.Glow(p => Sdf.RoundedBox(p, center, half, 36f * scale), Color.black.WithAlpha(0.55f), 34f * scale);
+        });
+        return new Sprite("panel_shadow", texture, scale, new Rect(0f, 0f, fullWidth * scale, fullHeight * scale));
     });
 
     private static float Cup(Vector2 p)
@@ -73,26 +79,28 @@ public static class EndScreenArt
     private static Sprite PaintTrophy()
     {
         const int size = 300;
-        var texture = new Texture("trophy", size, size);
-        var painter = new PixelPainter(texture);
-        Func<Vector2, float> plinth = p => Sdf.RoundedBox(p, new(150f, 272f), new(74f, 16f), 7f);
+        var texture = new Texture("trophy", size, size, t =>
+        {
+            var painter = new PixelPainter(t);
+            Func<Vector2, float> plinth = p => Sdf.RoundedBox(p, new(150f, 272f), new(74f, 16f), 7f);
 
-        painter.Glow(p => MathF.Min(Cup(p), plinth(p)) - 2f, Color.black.WithAlpha(0.35f), 10f);
-        painter.Fill(p => plinth(p) - 4f, Color.FromRgb(0x160F33));
-        painter.Fill(plinth, PixelPainter.Vertical(Color.FromRgb(0x5B3FA8), Color.FromRgb(0x2E1E66), 256f, 288f));
-        painter.Fill(p => Sdf.RoundedBox(p, new(150f, 272f), new(34f, 7f), 3f), PixelPainter.Vertical(Color.FromRgb(0xFFE27A), Color.FromRgb(0xD9911A), 265f, 279f));
+            painter.Glow(p => MathF.Min(Cup(p), plinth(p)) - 2f, Color.black.WithAlpha(0.35f), 10f);
+            painter.Fill(p => plinth(p) - 4f, Color.FromRgb(0x160F33));
+            painter.Fill(plinth, PixelPainter.Vertical(Color.FromRgb(0x5B3FA8), Color.FromRgb(0x2E1E66), 256f, 288f));
+            painter.Fill(p => Sdf.RoundedBox(p, new(150f, 272f), new(34f, 7f), 3f), PixelPainter.Vertical(Color.FromRgb(0xFFE27A), Color.FromRgb(0xD9911A), 265f, 279f));
 
-        painter.Fill(p => Cup(p) - 5f, Color.FromRgb(0x7A4300));
-        painter.Fill(Cup, PixelPainter.Vertical(Color.FromRgb(0xFFEC8F), Color.FromRgb(0xF0A116), 40f, 258f));
-        // The open top of the cup, and the shaded far side of the bowl.
-        painter.Fill(p => Sdf.RoundedBox(p, new(150f, 46f), new(80f, 7f), 7f), Color.FromRgb(0xC97D08));
-        painter.Fill(p => MathF.Max(Cup(p), 196f - p.X), Color.FromRgb(0x8A4A00).WithAlpha(0.22f));
-        painter.Fill(p => Sdf.RoundedBox(p, new(96f, 112f), new(8f, 44f), 8f), Color.white.WithAlpha(0.45f));
-        painter.Fill(p => Sdf.Circle(p, new(96f, 60f), 5f), Color.white.WithAlpha(0.7f));
+            painter.Fill(p => Cup(p) - 5f, Color.FromRgb(0x7A4300));
+            painter.Fill(Cup, PixelPainter.Vertical(Color.FromRgb(0xFFEC8F), Color.FromRgb(0xF0A116), 40f, 258f));
+            // The open top of the cup, and the shaded far side of the bowl.
+            painter.Fill(p => Sdf.RoundedBox(p, new(150f, 46f), new(80f, 7f), 7f), Color.FromRgb(0xC97D08));
+            painter.Fill(p => MathF.Max(Cup(p), 196f - p.X), Color.FromRgb(0x8A4A00).WithAlpha(0.22f));
+            painter.Fill(p => Sdf.RoundedBox(p, new(96f, 112f), new(8f, 44f), 8f), Color.white.WithAlpha(0.45f));
+            painter.Fill(p => Sdf.Circle(p, new(96f, 60f), 5f), Color.white.WithAlpha(0.7f));
 
-        var star = new Vector2(150f, 116f);
-        painter.Glow(p => Sdf.Star(p, star + new Vector2(0f, 3f), 34f, 0.48f), Color.FromRgb(0x8A4A00).WithAlpha(0.5f), 5f);
-        painter.Fill(p => Sdf.Star(p, star, 34f, 0.48f), PixelPainter.Vertical(Color.white, Color.FromRgb(0xFFF3B0), 82f, 150f));
+            var star = new Vector2(150f, 116f);
+            painter.Glow(p => Sdf.Star(p, star + new Vector2(0f, 3f), 34f, 0.48f), Color.FromRgb(0x8A4A00).WithAlpha(0.5f), 5f);
+            painter.Fill(p => Sdf.Star(p, star, 34f, 0.48f), PixelPainter.Vertical(Color.white, Color.FromRgb(0xFFF3B0), 82f, 150f));
+        });
         return new Sprite("trophy", texture, 1f);
     }
 
@@ -100,20 +108,22 @@ public static class EndScreenArt
     {
         const int size = 512;
         const int rays = 16;
-        var texture = new Texture("rays", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        Color light = Color.FromRgb(0xFFF0C2);
-        painter.Fill(_ => -1f, p =>
+        var texture = new Texture("rays", size, size, t =>
         {
-            Vector2 d = p - center;
-            float r = d.Length() / (size / 2f);
-            if (r >= 1f) return Color.clear;
-            float wedge = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(d.Y, d.X) * rays);
-            float edge = Math.Clamp((wedge - 0.45f) / 0.3f, 0f, 1f);
-            float fade = MathF.Pow(1f - r, 1.4f);
-            float core = MathF.Pow(Math.Max(0f, 1f - r * 2.2f), 2f);
-            return light.WithAlpha(Math.Clamp(edge * fade * 0.55f + core * 0.6f, 0f, 1f));
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            Color light = Color.FromRgb(0xFFF0C2);
+            painter.Fill(_ => -1f, p =>
+            {
+                Vector2 d = p - center;
+                float r = d.Length() / (size / 2f);
+                if (r >= 1f) return Color.clear;
+                float wedge = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(d.Y, d.X) * rays);
+                float edge = Math.Clamp((wedge - 0.45f) / 0.3f, 0f, 1f);
+                float fade = MathF.Pow(1f - r, 1.4f);
+                float core = MathF.Pow(Math.Max(0f, 1f - r * 2.2f), 2f);
+                return light.WithAlpha(Math.Clamp(edge * fade * 0.55f + core * 0.6f, 0f, 1f));
+            });
         });
         return new Sprite("rays", texture, 1f);
     }
@@ -121,13 +131,15 @@ public static class EndScreenArt
     private static Sprite PaintGlow()
     {
         const int size = 256;
-        var texture = new Texture("glow", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        painter.Fill(_ => -1f, p =>
+        var texture = new Texture("glow", size, size, t =>
         {
-            float r = (p - center).Length() / (size / 2f);
-            return Color.white.WithAlpha(r >= 1f ? 0f : MathF.Pow(1f - r, 2.2f));
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            painter.Fill(_ => -1f, p =>
+            {
+                float r = (p - center).Length() / (size / 2f);
+                return Color.white.WithAlpha(r >= 1f ? 0f : MathF.Pow(1f - r, 2.2f));
+            });
         });
         return new Sprite("glow", texture, 1f);
     }
@@ -135,33 +147,39 @@ public static class EndScreenArt
     private static Sprite PaintSpark()
     {
         const int size = 32;
-        var texture = new Texture("spark", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        painter.Glow(p => Sdf.Circle(p, center, 2f), Color.white.WithAlpha(0.7f), 13f);
-        painter.Fill(p => Sdf.Circle(p, center, 3.5f), Color.white);
+        var texture = new Texture("spark", size, size, t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            painter.Glow(p => Sdf.Circle(p, center, 2f), Color.white.WithAlpha(0.7f), 13f);
+            painter.Fill(p => Sdf.Circle(p, center, 3.5f), Color.white);
+        });
         return new Sprite("spark", texture, 1f);
     }
 
     private static Sprite PaintPaper()
     {
-        var texture = new Texture("paper", 24, 14);
-        var painter = new PixelPainter(texture);
-        painter.Fill(p => Sdf.RoundedBox(p, new(12f, 7f), new(11f, 6f), 2f), PixelPainter.Vertical(Color.white, Color.FromRgb(0xC8C8C8), 1f, 13f));
+        var texture = new Texture("paper", 24, 14, t =>
+        {
+            var painter = new PixelPainter(t);
+            painter.Fill(p => Sdf.RoundedBox(p, new(12f, 7f), new(11f, 6f), 2f), PixelPainter.Vertical(Color.white, Color.FromRgb(0xC8C8C8), 1f, 13f));
+        });
         return new Sprite("paper", texture, 1f);
     }
 
     private static Sprite PaintDial()
     {
         const int size = 240;
-        var texture = new Texture("dial", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        painter.Glow(p => Sdf.Circle(p, center + new Vector2(0f, 5f), 108f), Color.black.WithAlpha(0.4f), 8f);
-        painter.Fill(p => Sdf.Circle(p, center, 112f), PixelPainter.Vertical(Color.FromRgb(0xFFE27A), Color.FromRgb(0xD9841A), 8f, 232f));
-        painter.Fill(p => Sdf.Circle(p, center, 100f), Color.FromRgb(0x0E1029));
-        painter.Fill(p => Sdf.Circle(p, center, 96f), PixelPainter.Vertical(Color.FromRgb(0x2B3078), Color.FromRgb(0x151838), 24f, 216f));
-        painter.Fill(p => Sdf.RoundedBox(p, center - new Vector2(0f, 52f), new(62f, 22f), 22f), Color.white.WithAlpha(0.07f));
+        var texture = new Texture("dial", size, size, t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            painter.Glow(p => Sdf.Circle(p, center + new Vector2(0f, 5f), 108f), Color.black.WithAlpha(0.4f), 8f);
+            painter.Fill(p => Sdf.Circle(p, center, 112f), PixelPainter.Vertical(Color.FromRgb(0xFFE27A), Color.FromRgb(0xD9841A), 8f, 232f));
+            painter.Fill(p => Sdf.Circle(p, center, 100f), Color.FromRgb(0x0E1029));
+            painter.Fill(p => Sdf.Circle(p, center, 96f), PixelPainter.Vertical(Color.FromRgb(0x2B3078), Color.FromRgb(0x151838), 24f, 216f));
+            painter.Fill(p => Sdf.RoundedBox(p, center - new Vector2(0f, 52f), new(62f, 22f), 22f), Color.white.WithAlpha(0.07f));
+        });
         return new Sprite("dial", texture, 1f);
     }
 }

@@ -107,10 +107,12 @@ public static class IconArt
     private static Sprite Icon(string name, Func<Vector2, float> shape, Color? color = null) =>
         s_Cache.GetOrAdd(name, _ =>
         {
-            var texture = new Texture("icon_" + name, SIZE, SIZE);
-            var painter = new PixelPainter(texture);
-            painter.Glow(p => shape(p - new Vector2(0f, 3f)), Color.black.WithAlpha(0.3f), 4f);
-            painter.Fill(shape, color ?? Color.white);
+            var texture = new Texture("icon_" + name, SIZE, SIZE, t =>
+            {
+                var painter = new PixelPainter(t);
+                painter.Glow(p => shape(p - new Vector2(0f, 3f)), Color.black.WithAlpha(0.3f), 4f);
+                painter.Fill(shape, color ?? Color.white);
+            });
             return new Sprite("icon_" + name, texture, 1f);
         });
 }

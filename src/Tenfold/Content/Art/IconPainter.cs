@@ -13,14 +13,15 @@ public sealed class IconPainter
     private readonly PixelPainter m_Painter;
     private readonly float m_Half;
 
-    public IconPainter(string name, int size)
+    private IconPainter(Texture texture)
     {
-        texture = new Texture(name, size, size);
         m_Painter = new PixelPainter(texture);
-        m_Half = size / 2f;
+        m_Half = texture.width / 2f;
     }
 
-    public Texture texture { get; }
+    /// <summary>A square picture of <paramref name="size"/> pixels that <paramref name="recipe"/> paints when it is first needed.</summary>
+    public static Texture Picture(string name, int size, Action<IconPainter> recipe) =>
+        new(name, size, size, t => recipe(new IconPainter(t)));
 
     /// <summary>Fills a shape given by a distance in icon units (negative inside).</summary>
     public void Fill(Func<Vector2, float> distance, Color color) => m_Painter.Fill(p => distance(ToIcon(p)) * m_Half, color);
@@ -36,8 +37,6 @@ public sealed class IconPainter
     /// <summary>A gradient from the top colour (y = 1) to the bottom colour (y = -1).</summary>
     public static Func<Vector2, Color> Vertical(Color top, Color bottom) =>
         p => Color.Lerp(top, bottom, Math.Clamp((1f - p.Y) / 2f, 0f, 1f));
-
-    public Sprite ToSprite(float pixelsPerUnit, Vector2? pivot = null) => new(texture.name, texture, pixelsPerUnit, pivot: pivot);
 
     private Vector2 ToIcon(Vector2 pixel) => new((pixel.X - m_Half) / m_Half, (m_Half - pixel.Y) / m_Half);
 }

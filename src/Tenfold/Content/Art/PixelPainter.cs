@@ -10,7 +10,14 @@ namespace Tenfold.Content.Art;
 /// </summary>
 public sealed class PixelPainter
 {
-    public PixelPainter(Texture texture) => this.texture = texture;
+    // Taken once: rows painted on other threads must not ask a picture that is being painted for its pixels.
+    private readonly byte[] m_Pixels;
+
+    public PixelPainter(Texture texture)
+    {
+        this.texture = texture;
+        m_Pixels = texture.pixels;
+    }
 
     public Texture texture { get; }
     public int width => texture.width;
@@ -22,7 +29,7 @@ public sealed class PixelPainter
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         float a = color.a * Math.Clamp(coverage, 0f, 1f);
         if (a <= 0f) return;
-        byte[] px = texture.pixels;
+        byte[] px = m_Pixels;
         int i = (y * width + x) * 4;
         float dstA = px[i + 3] / 255f;
         float outA = a + dstA * (1f - a);
@@ -61,7 +68,7 @@ public sealed class PixelPainter
         }
     });
 
-    // Art is painted while the scene is built; spreading rows over the cores keeps the start short.
+    // Spreading rows over the cores keeps a picture that is asked for before it was painted ahead quick.
     private void ForEachRow(Action<int> paintRow)
     {
         if (width * height < 4096)

@@ -124,13 +124,15 @@ public static class RewardArt
 
     private static Sprite Bar(string name, Color rim, Color top, Color bottom, float inset) => s_Bars.GetOrAdd(name, _ =>
         {
-            var texture = new Texture(name, BAR_WIDTH, BAR_HEIGHT);
-            var painter = new PixelPainter(texture);
-            var center = new Vector2(BAR_WIDTH / 2f, BAR_HEIGHT / 2f);
-            var half = new Vector2(BAR_WIDTH / 2f - 1f, BAR_HEIGHT / 2f - 1f);
-            if (rim.a > 0f) painter.Fill(p => Sdf.RoundedBox(p, center, half, half.Y), rim);
-            Vector2 inner = half - new Vector2(inset);
-            painter.Fill(p => Sdf.RoundedBox(p, center, inner, inner.Y), PixelPainter.Vertical(top, bottom, center.Y - inner.Y, center.Y + inner.Y));
+            var texture = new Texture(name, BAR_WIDTH, BAR_HEIGHT, t =>
+            {
+                var painter = new PixelPainter(t);
+                var center = new Vector2(BAR_WIDTH / 2f, BAR_HEIGHT / 2f);
+                var half = new Vector2(BAR_WIDTH / 2f - 1f, BAR_HEIGHT / 2f - 1f);
+                if (rim.a > 0f) painter.Fill(p => Sdf.RoundedBox(p, center, half, half.Y), rim);
+                Vector2 inner = half - new Vector2(inset);
+                painter.Fill(p => Sdf.RoundedBox(p, center, inner, inner.Y), PixelPainter.Vertical(top, bottom, center.Y - inner.Y, center.Y + inner.Y));
+            });
             return new Sprite(name, texture, PPU, pivot: new Vector2(0f, 0.5f));
         });
 }

@@ -15,23 +15,25 @@ public static class TrayArt
     private static Sprite PaintRotateMarker()
     {
         const int size = 192;
-        var texture = new Texture("rotate_marker", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        float radius = size / 2f - 14f;
-        Color ring = Color.FromRgb(0x8FD3FF).WithAlpha(0.55f);
-        // A ring open at the top right, where the arrowhead sits.
-        painter.Fill(p =>
+        var texture = new Texture("rotate_marker", size, size, t =>
         {
-            float ringDistance = MathF.Abs((p - center).Length() - radius) - 5f;
-            float angle = MathF.Atan2(center.Y - p.Y, p.X - center.X);
-            bool gap = angle > 0.35f && angle < 1.05f;
-            return gap ? 1f : ringDistance;
-        }, ring);
-        Vector2 tip = center + new Vector2(MathF.Cos(0.3f), -MathF.Sin(0.3f)) * radius + new Vector2(4f, 14f);
-        Vector2 a = center + new Vector2(MathF.Cos(0.95f), -MathF.Sin(0.95f)) * (radius - 18f);
-        Vector2 b = center + new Vector2(MathF.Cos(0.95f), -MathF.Sin(0.95f)) * (radius + 18f);
-        painter.Fill(p => Triangle(p, a, b, tip), ring.WithAlpha(0.8f));
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            float radius = size / 2f - 14f;
+            Color ring = Color.FromRgb(0x8FD3FF).WithAlpha(0.55f);
+            // A ring open at the top right, where the arrowhead sits.
+            painter.Fill(p =>
+            {
+                float ringDistance = MathF.Abs((p - center).Length() - radius) - 5f;
+                float angle = MathF.Atan2(center.Y - p.Y, p.X - center.X);
+                bool gap = angle > 0.35f && angle < 1.05f;
+                return gap ? 1f : ringDistance;
+            }, ring);
+            Vector2 tip = center + new Vector2(MathF.Cos(0.3f), -MathF.Sin(0.3f)) * radius + new Vector2(4f, 14f);
+            Vector2 a = center + new Vector2(MathF.Cos(0.95f), -MathF.Sin(0.95f)) * (radius - 18f);
+            Vector2 b = center + new Vector2(MathF.Cos(0.95f), -MathF.Sin(0.95f)) * (radius + 18f);
+            painter.Fill(p => Triangle(p, a, b, tip), ring.WithAlpha(0.8f));
+        });
         return new Sprite("rotate_marker", texture, 192f / 2.6f);
     }
 

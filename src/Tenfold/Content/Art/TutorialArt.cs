@@ -38,8 +38,7 @@ public static class TutorialArt
 
     private static Sprite PaintShade()
     {
-        var texture = new Texture("tutorial-shade", 4, 4);
-        Array.Fill(texture.pixels, (byte)255);
+        var texture = new Texture("tutorial-shade", 4, 4, t => Array.Fill(t.pixels, (byte)255));
         return new Sprite("tutorial-shade", texture, 4f);
     }
 
@@ -48,18 +47,20 @@ public static class TutorialArt
         const float ppu = FRAME_PIXELS_PER_UNIT;
         int w = Math.Max(1, (int)MathF.Round((width + 2f * FRAME_MARGIN) * ppu));
         int h = Math.Max(1, (int)MathF.Round((height + 2f * FRAME_MARGIN) * ppu));
-        var texture = new Texture("tutorial-frame", w, h);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(w / 2f, h / 2f);
-        var half = new Vector2(width, height) * (ppu / 2f);
-        float corner = FRAME_CORNER * ppu;
-        float edge = 0.05f * ppu;
-        float Window(Vector2 p) => Sdf.RoundedBox(p, center, half, corner);
+        var texture = new Texture("tutorial-frame", w, h, t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(w / 2f, h / 2f);
+            var half = new Vector2(width, height) * (ppu / 2f);
+            float corner = FRAME_CORNER * ppu;
+            float edge = 0.05f * ppu;
+            float Window(Vector2 p) => Sdf.RoundedBox(p, center, half, corner);
 
-        // The shade's panels stop at the window's square edge; the rounded corners are shaded here.
-        painter.Fill(p => MathF.Max(Sdf.RoundedBox(p, center, half, 0f), -Window(p)), ShadeColor);
-        painter.Glow(p => Window(p) >= 0f ? Window(p) : float.MaxValue, EdgeColor.WithAlpha(0.55f), 0.3f * ppu);
-        painter.Fill(p => MathF.Abs(Window(p) - edge) - edge, PixelPainter.Vertical(Color.white, EdgeColor, 0f, h));
+            // The shade's panels stop at the window's square edge; the rounded corners are shaded here.
+            painter.Fill(p => MathF.Max(Sdf.RoundedBox(p, center, half, 0f), -Window(p)), ShadeColor);
+            painter.Glow(p => Window(p) >= 0f ? Window(p) : float.MaxValue, EdgeColor.WithAlpha(0.55f), 0.3f * ppu);
+            painter.Fill(p => MathF.Abs(Window(p) - edge) - edge, PixelPainter.Vertical(Color.white, EdgeColor, 0f, h));
+        });
         return new Sprite("tutorial-frame", texture, ppu);
     }
 
@@ -77,18 +78,20 @@ public static class TutorialArt
         static float Cuff(Vector2 q) => Sdf.RoundedBox(q, new Vector2(0.08f, -0.74f), new Vector2(0.3f, 0.13f), 0.06f);
         static float HandShape(Vector2 q) => MathF.Min(MathF.Min(Finger(q), Fist(q)), Thumb(q));
 
-        var icon = new IconPainter("tutorial-hand", size);
-        icon.Glow(p => MathF.Min(HandShape(Upright(p)), Cuff(Upright(p))), Color.black.WithAlpha(0.45f), 0.12f);
-        icon.Fill(p => MathF.Min(HandShape(Upright(p)), Cuff(Upright(p))) - 0.045f, Color.FromRgb(0x1B1E45));
-        icon.Fill(p => Cuff(Upright(p)), IconPainter.Vertical(Palette.Gold, Color.FromRgb(0xE08A00)));
-        icon.Fill(p => HandShape(Upright(p)), IconPainter.Vertical(Color.white, Color.FromRgb(0xD9DDF5)));
-        // The folded fingers' creases on the fist.
-        for (int i = 0; i < 3; i++)
+        Texture texture = IconPainter.Picture("tutorial-hand", size, icon =>
         {
-            float y = -0.14f - i * 0.15f;
-            icon.Fill(p => Sdf.Segment(Upright(p), new Vector2(0.06f, y), new Vector2(0.36f, y), 0.018f), Color.FromRgb(0x9AA0C8));
-        }
+            icon.Glow(p => MathF.Min(HandShape(Upright(p)), Cuff(Upright(p))), Color.black.WithAlpha(0.45f), 0.12f);
+            icon.Fill(p => MathF.Min(HandShape(Upright(p)), Cuff(Upright(p))) - 0.045f, Color.FromRgb(0x1B1E45));
+            icon.Fill(p => Cuff(Upright(p)), IconPainter.Vertical(Palette.Gold, Color.FromRgb(0xE08A00)));
+            icon.Fill(p => HandShape(Upright(p)), IconPainter.Vertical(Color.white, Color.FromRgb(0xD9DDF5)));
+            // The folded fingers' creases on the fist.
+            for (int i = 0; i < 3; i++)
+            {
+                float y = -0.14f - i * 0.15f;
+                icon.Fill(p => Sdf.Segment(Upright(p), new Vector2(0.06f, y), new Vector2(0.36f, y), 0.018f), Color.FromRgb(0x9AA0C8));
+            }
+        });
         Vector2 leantTip = Vector2.Transform(tip, Matrix3x2.CreateRotation(lean));
-        return icon.ToSprite(size / HAND_SIZE, new Vector2((leantTip.X + 1f) / 2f, (leantTip.Y + 1f) / 2f));
+        return new Sprite("tutorial-hand", texture, size / HAND_SIZE, pivot: new Vector2((leantTip.X + 1f) / 2f, (leantTip.Y + 1f) / 2f));
     }
 }

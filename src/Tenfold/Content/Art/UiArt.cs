@@ -17,13 +17,15 @@ public static class UiArt
     public static Sprite Panel(int width, int height, float radius, Color top, Color bottom, Color rim) =>
         s_Cache.GetOrAdd($"panel:{width}x{height}:{radius}:{top}:{bottom}:{rim}", _ =>
         {
-            var texture = new Texture("panel", width, height);
-            var painter = new PixelPainter(texture);
-            var center = new Vector2(width / 2f, height / 2f);
-            var half = new Vector2(width / 2f - 1f, height / 2f - 1f);
-            painter.Fill(p => Sdf.RoundedBox(p, center, half, radius), rim);
-            painter.Fill(p => Sdf.RoundedBox(p, center, half - new Vector2(3f), Math.Max(1f, radius - 3f)),
-                PixelPainter.Vertical(top, bottom, 0, height));
+            var texture = new Texture("panel", width, height, t =>
+            {
+                var painter = new PixelPainter(t);
+                var center = new Vector2(width / 2f, height / 2f);
+                var half = new Vector2(width / 2f - 1f, height / 2f - 1f);
+                painter.Fill(p => Sdf.RoundedBox(p, center, half, radius), rim);
+                painter.Fill(p => Sdf.RoundedBox(p, center, half - new Vector2(3f), Math.Max(1f, radius - 3f)),
+                    PixelPainter.Vertical(top, bottom, 0, height));
+            });
             return new Sprite("panel", texture, 1f);
         });
 
@@ -31,18 +33,20 @@ public static class UiArt
     public static Sprite Button(int width, int height, Color face) =>
         s_Cache.GetOrAdd($"button:{width}x{height}:{face}", _ =>
         {
-            var texture = new Texture("button", width, height);
-            var painter = new PixelPainter(texture);
-            float radius = height * 0.42f;
-            var center = new Vector2(width / 2f, height / 2f);
-            var half = new Vector2(width / 2f - 2f, height / 2f - 2f);
-            painter.Fill(p => Sdf.RoundedBox(p, center, half, radius), PixelPainter.Shade(face, 0.6f));
-            var faceHalf = half - new Vector2(0f, height * 0.05f);
-            var faceCenter = center - new Vector2(0f, height * 0.05f);
-            painter.Fill(p => Sdf.RoundedBox(p, faceCenter, faceHalf, radius),
-                PixelPainter.Vertical(PixelPainter.Tint(face, Color.white, 0.25f), face, 0, height));
-            painter.Fill(p => Sdf.RoundedBox(p, faceCenter - new Vector2(0f, faceHalf.Y * 0.45f), faceHalf * new Vector2(0.88f, 0.35f), radius * 0.5f),
-                Color.white.WithAlpha(0.22f));
+            var texture = new Texture("button", width, height, t =>
+            {
+                var painter = new PixelPainter(t);
+                float radius = height * 0.42f;
+                var center = new Vector2(width / 2f, height / 2f);
+                var half = new Vector2(width / 2f - 2f, height / 2f - 2f);
+                painter.Fill(p => Sdf.RoundedBox(p, center, half, radius), PixelPainter.Shade(face, 0.6f));
+                var faceHalf = half - new Vector2(0f, height * 0.05f);
+                var faceCenter = center - new Vector2(0f, height * 0.05f);
+                painter.Fill(p => Sdf.RoundedBox(p, faceCenter, faceHalf, radius),
+                    PixelPainter.Vertical(PixelPainter.Tint(face, Color.white, 0.25f), face, 0, height));
+                painter.Fill(p => Sdf.RoundedBox(p, faceCenter - new Vector2(0f, faceHalf.Y * 0.45f), faceHalf * new Vector2(0.88f, 0.35f), radius * 0.5f),
+                    Color.white.WithAlpha(0.22f));
+            });
             return new Sprite("button", texture, 1f);
         });
 
@@ -50,13 +54,15 @@ public static class UiArt
     public static Sprite Disc(int diameter, Color face, float pixelsPerUnit = 1f) =>
         s_Cache.GetOrAdd($"disc:{diameter}:{face}:{pixelsPerUnit}", _ =>
         {
-            var texture = new Texture("disc", diameter, diameter);
-            var painter = new PixelPainter(texture);
-            var center = new Vector2(diameter / 2f);
-            float r = diameter / 2f - 1f;
-            painter.Fill(p => Sdf.Circle(p, center, r), PixelPainter.Shade(face, 0.65f));
-            painter.Fill(p => Sdf.Circle(p, center - new Vector2(0f, diameter * 0.03f), r - diameter * 0.05f),
-                PixelPainter.Vertical(PixelPainter.Tint(face, Color.white, 0.2f), face, 0, diameter));
+            var texture = new Texture("disc", diameter, diameter, t =>
+            {
+                var painter = new PixelPainter(t);
+                var center = new Vector2(diameter / 2f);
+                float r = diameter / 2f - 1f;
+                painter.Fill(p => Sdf.Circle(p, center, r), PixelPainter.Shade(face, 0.65f));
+                painter.Fill(p => Sdf.Circle(p, center - new Vector2(0f, diameter * 0.03f), r - diameter * 0.05f),
+                    PixelPainter.Vertical(PixelPainter.Tint(face, Color.white, 0.2f), face, 0, diameter));
+            });
             return new Sprite("disc", texture, pixelsPerUnit);
         });
 
@@ -64,13 +70,15 @@ public static class UiArt
     public static Sprite PauseButton => s_Cache.GetOrAdd("pause", _ =>
     {
         const int size = 80;
-        var texture = new Texture("pause", size, size);
-        var painter = new PixelPainter(texture);
-        var center = new Vector2(size / 2f);
-        painter.Fill(p => Sdf.Circle(p, center, size / 2f - 1f), Color.FromRgb(0x4A4F8C));
-        painter.Fill(p => Sdf.Circle(p, center - new Vector2(0, 2), size / 2f - 4f), PixelPainter.Vertical(Color.FromRgb(0x6A70B8), Color.FromRgb(0x4E5396), 0, size));
-        var bar = new Vector2(5f, 15f);
-        painter.Fill(p => MathF.Min(Sdf.RoundedBox(p, center + new Vector2(-9f, -1f), bar, 3f), Sdf.RoundedBox(p, center + new Vector2(9f, -1f), bar, 3f)), Color.white);
+        var texture = new Texture("pause", size, size, t =>
+        {
+            var painter = new PixelPainter(t);
+            var center = new Vector2(size / 2f);
+            painter.Fill(p => Sdf.Circle(p, center, size / 2f - 1f), Color.FromRgb(0x4A4F8C));
+            painter.Fill(p => Sdf.Circle(p, center - new Vector2(0, 2), size / 2f - 4f), PixelPainter.Vertical(Color.FromRgb(0x6A70B8), Color.FromRgb(0x4E5396), 0, size));
+            var bar = new Vector2(5f, 15f);
+            painter.Fill(p => MathF.Min(Sdf.RoundedBox(p, center + new Vector2(-9f, -1f), bar, 3f), Sdf.RoundedBox(p, center + new Vector2(9f, -1f), bar, 3f)), Color.white);
+        });
         return new Sprite("pause", texture, 64f);
     });
 
@@ -78,11 +86,13 @@ public static class UiArt
     public static Sprite Bar(int width, int height, Color top, Color bottom) =>
         s_Cache.GetOrAdd($"bar:{width}x{height}:{top}:{bottom}", _ =>
         {
-            var texture = new Texture("bar", width, height);
-            var painter = new PixelPainter(texture);
-            var center = new Vector2(width / 2f, height / 2f);
-            painter.Fill(p => Sdf.RoundedBox(p, center, new Vector2(width / 2f - 1f, height / 2f - 1f), height / 2f - 1f),
-                PixelPainter.Vertical(top, bottom, 0, height));
+            var texture = new Texture("bar", width, height, t =>
+            {
+                var painter = new PixelPainter(t);
+                var center = new Vector2(width / 2f, height / 2f);
+                painter.Fill(p => Sdf.RoundedBox(p, center, new Vector2(width / 2f - 1f, height / 2f - 1f), height / 2f - 1f),
+                    PixelPainter.Vertical(top, bottom, 0, height));
+            });
             return new Sprite("bar", texture, 1f);
         });
 }

@@ -14,7 +14,9 @@ public struct StateVariableFilter
     private float m_LastHz;
     private float m_A1, m_A2, m_A3;
 
+    /// <param name="mode">Which band the filter lets through.</param>
     /// <param name="q">Resonance: about 0.7 is flat, higher rings at the cutoff.</param>
+    /// <param name="sampleRate">Samples per second of the sound being filtered.</param>
     public StateVariableFilter(FilterMode mode, float q, int sampleRate)
     {
         m_Mode = mode;

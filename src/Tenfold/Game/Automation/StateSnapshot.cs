@@ -2,9 +2,9 @@ using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boosters;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
@@ -20,7 +20,7 @@ namespace Tenfold.Game.Automation;
 /// buttons that can be pressed and the overlays that are up. Rectangles are [x, y, w, h] in window
 /// pixels from the top-left corner. Reading changes nothing in the scene.
 /// </summary>
-public sealed class StateSnapshot
+public sealed class StateSnapshot : IDisposable
 {
     public const string UNTAGGED = "Untagged";
 
@@ -33,6 +33,8 @@ public sealed class StateSnapshot
     private readonly HeldState m_Held = new();
 
     public StateSnapshot() => m_Writer = new Utf8JsonWriter(m_Buffer);
+
+    public void Dispose() => m_Writer.Dispose();
 
     /// <summary>The scene as one JSON object (UTF-8). The memory is this snapshot's own and is rewritten by the next call.</summary>
     public ReadOnlyMemory<byte> Capture(Engine engine)
@@ -63,8 +65,8 @@ public sealed class StateSnapshot
         for (int slot = 0; slot < BlockSpawner.SLOT_COUNT; slot++)
         {
             Block? block = game?.spawner.GetBlock(slot);
-            if (block is null || camera is null) w.WriteNullValue();
-            else WritePiece(w, camera, block);
+            if (block is null || camera is null || game!.spawner.GetTrayPiece(slot) is not { } piece) w.WriteNullValue();
+            else WritePiece(w, camera, block, piece, game.spawner.modelCatalogue);
         }
         w.WriteEndArray();
         m_Held.Write(w, camera, game);
@@ -116,34 +118,37 @@ public sealed class StateSnapshot
         Vector3 b = container.TransformPoint(new Vector3(Board.HALF_GRID_SIZE, Board.HALF_GRID_SIZE, 0f));
         WindowRects.WriteWorld(w, camera, Span(a, b));
         w.WriteStartArray("cells");
+        MatchGrid grid = board.matchGrid;
         for (int x = 0; x < Board.GRID_NUMBER; x++)
         for (int y = 0; y < Board.GRID_NUMBER; y++)
         {
-            GridElement? cell = board.GetElement(x, y);
-            if (cell?.typeData is not { } data) continue;
+            if (!grid.IsFilled(x, y)) continue;
             w.WriteStartArray();
             w.WriteNumberValue(x);
             w.WriteNumberValue(y);
-            w.WriteNumberValue((int)data.type);
-            w.WriteNumberValue(cell.containStar ? 1 : 0);
+            w.WriteNumberValue(grid.Colour(x, y));
+            w.WriteNumberValue(grid.HasStar(x, y) ? 1 : 0);
             w.WriteEndArray();
         }
         w.WriteEndArray();
         w.WriteEndObject();
     }
 
-    private static void WritePiece(Utf8JsonWriter w, Camera camera, Block block)
+    /// <summary>A tray piece as the model's tray holds it; where it rests is its scene piece's.</summary>
+    private static void WritePiece(Utf8JsonWriter w, Camera camera, Block block, TrayPiece piece, ShapeCatalogue catalogue)
     {
         w.WriteStartObject();
-        w.WriteNumber("id", block.Id);
-        w.WriteNumber("angle", (int)block.blockAngle);
-        w.WriteNumber("type", block.typeData is { } data ? (int)data.type : -1);
+        w.WriteNumber("id", piece.shapeId);
+        w.WriteNumber("angle", piece.angle);
+        w.WriteNumber("type", piece.colour);
         w.WriteStartArray("stars");
-        foreach (GridCoordinate star in block.starCoordinates)
+        (int x, int y)[] cells = catalogue[piece.shape].Cells(piece.angle);
+        for (int i = 0; i < cells.Length; i++)
         {
+            if ((piece.starCells & (1 << i)) == 0) continue;
             w.WriteStartArray();
-            w.WriteNumberValue(star.x);
-            w.WriteNumberValue(star.y);
+            w.WriteNumberValue(cells[i].x);
+            w.WriteNumberValue(cells[i].y);
             w.WriteEndArray();
         }
         w.WriteEndArray();
@@ -212,7 +217,7 @@ public sealed class StateSnapshot
             foreach (UiButton button in m_Buttons)
             {
                 if (!engine.UiEvents.IsClickable(button, out Rect area)) continue;
-                string name = ButtonNames.For(button, overlay);
+                string name = button.toolName;
                 string unique = name;
                 for (int n = 2; !m_Names.Add(unique); n++) unique = name + "#" + n;
                 w.WritePropertyName(unique);

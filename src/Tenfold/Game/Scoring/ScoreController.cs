@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
@@ -9,8 +10,9 @@ using Tenfold.Ui.Sound;
 namespace Tenfold.Game.Scoring;
 
 /// <summary>
-/// Keeps the match's score and the best score, turns placements and cleared lines into points, pops up
-/// the line points and the praise word, plays the new-best badge once per match, and stores both numbers.
+/// Keeps the match's score (the match model's <see cref="MatchScore"/>) and the best score, turns
+/// placements and cleared lines into points, pops up the line points and the praise word, plays the
+/// new-best badge once per match, and stores both numbers.
 /// </summary>
 public sealed class ScoreController : BaseBehaviour
 {
@@ -29,11 +31,14 @@ public sealed class ScoreController : BaseBehaviour
     internal Sprite? m_GoodSprite, m_GreatSprite, m_PerfectSprite;
     internal GUIMenu? m_Menu;
 
-    private int m_CurrentScore;
+    private readonly MatchScore m_MatchScore = new();
     private int m_HighScore;
     private bool m_HasShownNewBestScore;
 
-    public int currentScore => m_CurrentScore;
+    public int currentScore => m_MatchScore.Total;
+
+    /// <summary>The match's score in its parts, as the model keeps it.</summary>
+    public MatchScore model => m_MatchScore;
     /// <summary>The best score when the match in progress began, so that a resumed match still knows what it beat.</summary>
     public const string PREFS_BEST_BEFORE_MATCH = "prefs_best_before_match";
 
@@ -43,30 +48,30 @@ public sealed class ScoreController : BaseBehaviour
     public int bestBeforeMatch { get; private set; }
 
     /// <summary>Line points for lines cleared together: 0, 100, 300, 600, 1000, 1500, then 400 a line.</summary>
-    public static int GetScoreByBrokenRowColCount(int brokenRowColCount) => Model.MatchScore.LineScore(brokenRowColCount);
+    public static int GetScoreByBrokenRowColCount(int brokenRowColCount) => MatchScore.LineScore(brokenRowColCount);
 
     public void LoadSavedData()
     {
-        m_CurrentScore = PrefsUtils.GetCount(Consts.PREFS_LAST_SCORE, 0);
+        m_MatchScore.Restore(PrefsUtils.GetCount(Consts.PREFS_LAST_SCORE, 0));
         m_HighScore = PrefsUtils.GetCount(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
-        if (m_CurrentScore == m_HighScore) m_HasShownNewBestScore = true;
+        if (m_MatchScore.Total == m_HighScore) m_HasShownNewBestScore = true;
         // A match resumed after it passed the old best no longer shows that best; the start of the match kept it.
-        if (m_CurrentScore < m_HighScore) RememberBestBeforeMatch(m_HighScore);
+        if (m_MatchScore.Total < m_HighScore) RememberBestBeforeMatch(m_HighScore);
         else bestBeforeMatch = Math.Min(m_HighScore, engine.Prefs.GetInt(PREFS_BEST_BEFORE_MATCH, m_HighScore));
     }
 
     public void SaveData()
     {
-        engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, m_CurrentScore);
+        engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, m_MatchScore.Total);
         engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_HighScore);
-        Logger.d("ScoreController save data: Current score: " + m_CurrentScore + "; High score: " + m_HighScore);
+        Logger.d("ScoreController save data: Current score: " + m_MatchScore.Total + "; High score: " + m_HighScore);
     }
 
     /// <summary>A new match: score 0; the best is reloaded, or zeroed with a hard reset.</summary>
     public void Reset(bool hardReset)
     {
-        m_CurrentScore = 0;
+        m_MatchScore.Restore(0);
         engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
         if (hardReset)
         {
@@ -87,15 +92,16 @@ public sealed class ScoreController : BaseBehaviour
 
     public void HandleLose()
     {
-        m_CurrentScore = 0;
+        m_MatchScore.Restore(0);
         engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
         engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_HighScore);
     }
 
+    /// <summary>Points outside line clears: a placement's cells or a blast's points.</summary>
     public void AddScore(int bonusScore)
     {
-        m_CurrentScore = Saturating.Add(m_CurrentScore, bonusScore);
-        if (m_CurrentScore > m_HighScore)
+        m_MatchScore.AddPlacement(bonusScore);
+        if (m_MatchScore.Total > m_HighScore)
         {
             // The badge marks passing a best from an earlier match, once; a first match has none to pass.
             if (!m_HasShownNewBestScore && engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0) >= 1)
@@ -104,7 +110,7 @@ public sealed class ScoreController : BaseBehaviour
                 m_NewBestAnimator?.Play(NEW_BEST_STATE);
                 SoundManager.Instance.PlayHighscore();
             }
-            m_HighScore = m_CurrentScore;
+            m_HighScore = m_MatchScore.Total;
         }
         UpdateGUI(false);
     }
@@ -112,8 +118,8 @@ public sealed class ScoreController : BaseBehaviour
     public void AddScoreText(int brokenRowColCount, Vector3 position, GridElementType type)
     {
         int points = GetScoreByBrokenRowColCount(brokenRowColCount);
-        m_CurrentScore = Saturating.Add(m_CurrentScore, points);
-        if (m_CurrentScore > m_HighScore) m_HighScore = m_CurrentScore;
+        m_MatchScore.AddLines(brokenRowColCount);
+        if (m_MatchScore.Total > m_HighScore) m_HighScore = m_MatchScore.Total;
         if (m_ScorePrefab is not null)
         {
             float half = HalfVisibleWidth();
@@ -139,7 +145,7 @@ public sealed class ScoreController : BaseBehaviour
         engine.Pool.Spawn<HighlightText>(m_HighlightTextPrefab, at).Show(picture);
     }
 
-    public void UpdateGUI(bool forceUpdate) => m_Menu?.UpdateScore(m_CurrentScore, m_HighScore, forceUpdate);
+    public void UpdateGUI(bool forceUpdate) => m_Menu?.UpdateScore(m_MatchScore.Total, m_HighScore, forceUpdate);
 
     private float HalfVisibleWidth()
     {

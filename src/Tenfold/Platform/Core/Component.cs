@@ -60,8 +60,6 @@ public abstract class Component
         if (routine is not null) engine.Routines.Stop(routine);
     }
 
-    public void StopAllRoutines() => engine.Routines.StopAllOwnedBy(this);
-
     internal void Attach(GameObject owner) => m_GameObject = owner;
 
     /// <summary>Called when the component joins its object, before Awake: engine-side registration.</summary>

@@ -123,12 +123,12 @@ public static class SceneDrawer
     }
 
     /// <summary>How much of its brightness a held button and everything on it keep, so a press shows.</summary>
-    private const float PressedShade = 0.8f;
+    private const float PRESSED_SHADE = 0.8f;
 
     private static void AddElement(GameObject node, UiFrame frame, float shade, DrawList list)
     {
         if (frame.alpha <= 0f) return;
-        if (node.GetComponent<UiButton>() is { isPressed: true, interactable: true, enabled: true }) shade *= PressedShade;
+        if (node.GetComponent<UiButton>() is { isPressed: true, interactable: true, enabled: true }) shade *= PRESSED_SHADE;
         UiImage? image = node.GetComponent<UiImage>();
         if (image is { enabled: true }) AddImage(image, frame, shade, list);
         UiText? text = node.GetComponent<UiText>();

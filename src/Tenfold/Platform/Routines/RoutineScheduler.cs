@@ -10,6 +10,7 @@ public sealed class RoutineScheduler
     private readonly Action<Exception> m_OnFailure;
     private readonly List<Routine> m_Running = new();
 
+    /// <param name="clock">The clock the waits of the routines count on.</param>
     /// <param name="onFailure">Told of an exception that ended a routine; the other routines go on.</param>
     public RoutineScheduler(Clock clock, Action<Exception> onFailure)
     {

@@ -10,14 +10,15 @@ namespace Tenfold.Platform.Storage;
 /// </summary>
 internal static class OutsideFileNative
 {
-    private const int S_IFMT = 0xF000;
-    private const int S_IFREG = 0x8000;
+    // S_IFMT and S_IFREG of the stat kind bits.
+    private const int KIND_MASK = 0xF000;
+    private const int KIND_REGULAR = 0x8000;
 
     public static SafeFileHandle? OpenPlainFile(string path, out string problem)
     {
         problem = "";
-        if (OperatingSystem.IsLinux()) return OpenUnix(path, LinuxFlags, LinuxKind, out problem);
-        if (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()) return OpenUnix(path, BsdFlags, BsdKind, out problem);
+        if (OperatingSystem.IsLinux()) return OpenUnix(path, LINUX_FLAGS, LinuxKind, out problem);
+        if (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD()) return OpenUnix(path, BSD_FLAGS, BsdKind, out problem);
         SafeFileHandle handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         if (OperatingSystem.IsWindows() && GetFileType(handle) != FILE_TYPE_DISK)
         {
@@ -45,7 +46,7 @@ internal static class OutsideFileNative
         }
         var handle = new SafeFileHandle(fd, ownsHandle: true);
         int? kind = kindOf(fd);
-        if (kind == S_IFREG)
+        if (kind == KIND_REGULAR)
         {
             problem = "";
             return handle;
@@ -64,8 +65,8 @@ internal static class OutsideFileNative
     }
 
     // O_RDONLY | O_NONBLOCK | O_NOCTTY | O_CLOEXEC
-    private const int LinuxFlags = 0x0 | 0x800 | 0x100 | 0x80000;
-    private const int BsdFlags = 0x0 | 0x4 | 0x20000 | 0x1000000;
+    private const int LINUX_FLAGS = 0x0 | 0x800 | 0x100 | 0x80000;
+    private const int BSD_FLAGS = 0x0 | 0x4 | 0x20000 | 0x1000000;
 
     /// <summary>The file kind bits of an open descriptor, through statx, whose layout is the same on every Linux.</summary>
     private static int? LinuxKind(int fd)
@@ -74,7 +75,7 @@ internal static class OutsideFileNative
         const uint STATX_TYPE = 0x1;
         byte[] buffer = new byte[256];
         if (statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer) != 0) return null;
-        return BitConverter.ToUInt16(buffer, 28) & S_IFMT;
+        return BitConverter.ToUInt16(buffer, 28) & KIND_MASK;
     }
 
     /// <summary>The file kind bits on macOS and the BSDs: fstat with 64-bit inodes puts st_mode right after the 32-bit st_dev.</summary>
@@ -83,7 +84,7 @@ internal static class OutsideFileNative
         byte[] buffer = new byte[512];
         int result = RuntimeInformation.ProcessArchitecture == Architecture.X64 ? fstat64(fd, buffer) : fstat(fd, buffer);
         if (result != 0) return null;
-        return BitConverter.ToUInt16(buffer, 4) & S_IFMT;
+        return BitConverter.ToUInt16(buffer, 4) & KIND_MASK;
     }
 
     private const uint FILE_TYPE_DISK = 1;

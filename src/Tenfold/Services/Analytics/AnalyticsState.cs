@@ -11,7 +11,9 @@ public sealed class AnalyticsState
     public const string FILE_NAME = "analytics.jsonl";
 
     public bool firebaseReadyToUse;
+#pragma warning disable IDE1006 // The queue keeps the name the analytics code has always given it.
     public readonly List<FirebaseCustomEventData> m_FireBaseCustomEventQueue = new();
+#pragma warning restore IDE1006
     public readonly List<FirebaseCustomEventData> sent = new();
     public readonly Dictionary<string, string> userProperties = new();
 

@@ -25,6 +25,8 @@ public sealed class RemoteConfigService : IDisposable
 
     /// <param name="source">An http(s) address or a file path; empty means no source.</param>
     /// <param name="utcNow">The engine's clock, read on the main thread only.</param>
+    /// <param name="timeout">How long a fetch may take; five seconds when not given.</param>
+    /// <param name="maxBytes">The largest configuration read; a longer one fails the fetch.</param>
     public RemoteConfigService(string source, Func<DateTime> utcNow, TimeSpan? timeout = null, int maxBytes = DEFAULT_MAX_BYTES)
     {
         this.source = source ?? "";

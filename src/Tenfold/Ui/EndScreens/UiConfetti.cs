@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tenfold.Content.Art;
 using Tenfold.Boards.Cells;
+using Tenfold.Content.Art;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;

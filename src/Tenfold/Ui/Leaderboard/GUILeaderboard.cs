@@ -33,17 +33,17 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
 
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
-    public void Show(LeaderboardPage board)
+    public void Show(LeaderboardPage page)
     {
-        page = board;
-        if (m_PlayerText is not null) m_PlayerText.text = board.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, SIGNED_IN_FORMAT, name) : "";
-        if (m_EmptyText is not null) m_EmptyText.enabled = board.rows.Count == 0;
+        this.page = page;
+        if (m_PlayerText is not null) m_PlayerText.text = page.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, SIGNED_IN_FORMAT, name) : "";
+        if (m_EmptyText is not null) m_EmptyText.enabled = page.rows.Count == 0;
         for (int i = 0; i < m_Rows.Length; i++)
         {
-            LeaderboardRow? row = i < board.rows.Count ? board.rows[i] : null;
+            LeaderboardRow? row = i < page.rows.Count ? page.rows[i] : null;
             m_Rows[i].Fill(row, row?.rank.ToString(CultureInfo.InvariantCulture) ?? "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
         }
-        m_PlayerBest?.Fill(board.playerBest, "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
+        m_PlayerBest?.Fill(page.playerBest, "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
         Show();
     }
 

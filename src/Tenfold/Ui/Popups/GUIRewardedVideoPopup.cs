@@ -1,5 +1,4 @@
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;

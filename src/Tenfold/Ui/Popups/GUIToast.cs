@@ -1,5 +1,4 @@
 using Tenfold.Game;
-using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
 

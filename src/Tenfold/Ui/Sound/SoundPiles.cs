@@ -50,7 +50,7 @@ public static class SoundPiles
     }
 
     /// <summary>Frames up to the last one named, each running what is given for it.</summary>
-    private static IReadOnlyList<Action> Frames(params (int frame, Action play)[] plays)
+    private static Action[] Frames(params (int frame, Action play)[] plays)
     {
         var frames = new Action[plays.Max(p => p.frame) + 1];
         Array.Fill(frames, () => { });

@@ -6,8 +6,8 @@ using Tenfold.Game;
 using Tenfold.Game.Automation;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
-using Tenfold.Platform.Services;
 using Tenfold.Platform.Physics;
+using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Tests.Game.Automation;
@@ -18,8 +18,12 @@ public class StateSnapshotTests
     // Not the reference size, so a rectangle flipped with the wrong height shows.
     private const int WIDTH = 540, HEIGHT = 960;
 
-    internal static JsonElement Capture(PlaySession play) =>
-        JsonDocument.Parse(new StateSnapshot().Capture(play.engine)).RootElement.Clone();
+    internal static JsonElement Capture(PlaySession play)
+    {
+        using var snapshot = new StateSnapshot();
+        using JsonDocument document = JsonDocument.Parse(snapshot.Capture(play.engine));
+        return document.RootElement.Clone();
+    }
 
     internal static (float x, float y, float w, float h) RectOf(JsonElement rect) =>
         (rect[0].GetSingle(), rect[1].GetSingle(), rect[2].GetSingle(), rect[3].GetSingle());
@@ -157,8 +161,9 @@ public class StateSnapshotTests
         Assert.False(states[^1].loading);
 
         using var bare = new HeadlessHost(new SceneCatalog());
+        using var snapshot = new StateSnapshot();
         Assert.Equal("{\"state\":null,\"score\":null,\"best\":null,\"board\":null,\"tray\":[null,null,null],\"held\":null,\"boosters\":null,\"stars\":null,\"chestReward\":null,\"tutorial\":null,\"leaderboard\":null,\"ad\":null,\"banner\":false,\"targets\":{},\"buttons\":{},\"shown\":[]}",
-            System.Text.Encoding.UTF8.GetString(new StateSnapshot().Capture(bare.engine).Span));
+            System.Text.Encoding.UTF8.GetString(snapshot.Capture(bare.engine).Span));
     }
 
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>

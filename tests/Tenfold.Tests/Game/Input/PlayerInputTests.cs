@@ -65,7 +65,7 @@ public sealed class PlayerInputTests : IDisposable
 
     public void Dispose() => m_Host.Dispose();
 
-    private bool banner => AdManager.Instance.pCanShowBanner;
+    private static bool banner => AdManager.Instance.pCanShowBanner;
 
     private void Press(Vector2 at, int finger = 0) { m_Host.PressWorld(at, finger); m_Host.Step(); }
     private void Move(Vector2 to, int finger = 0) { m_Host.MoveWorld(to, finger); m_Host.Step(); }

@@ -10,7 +10,7 @@ internal sealed class RecordingCommands : IPlayFieldCommands
     public Vector3 lastReleaseAt;
 
     /// <summary>The calls, with runs of the same move written once.</summary>
-    public List<string> Collapsed() => calls.Where((c, i) => i == 0 || c != calls[i - 1] || !c.StartsWith("MoveBlock")).ToList();
+    public List<string> Collapsed() => calls.Where((c, i) => i == 0 || c != calls[i - 1] || !c.StartsWith("MoveBlock", StringComparison.Ordinal)).ToList();
 
     public void SelectBlock(int index, Vector3 worldPos) => calls.Add($"SelectBlock {index}");
     public void MoveBlock(int index, Vector3 worldPos) => calls.Add($"MoveBlock {index}");

@@ -32,5 +32,5 @@ internal static class GuidedPlay
     }
 
     public static List<string> TutorialAndMatchEvents(this PlaySession play) =>
-        play.Events().Where(e => e.Contains("_tut_") || e.StartsWith("start_")).ToList();
+        play.Events().Where(e => e.Contains("_tut_") || e.StartsWith("start_", StringComparison.Ordinal)).ToList();
 }

@@ -6,8 +6,8 @@ using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
-using Tenfold.Spawning;
 using Tenfold.Services.Ads;
+using Tenfold.Spawning;
 
 namespace Tenfold.Tests.Game.Tutorial;
 
@@ -19,7 +19,7 @@ public class TutorialTests
         "start_tut_1", "comple_tut_1", "start_tut_2", "comple_tut_2", "start_tut_3", "comple_tut_3", "start_game", "start_level_001",
     };
 
-    private static IEnumerable<ButtonBooster> Buttons(PlaySession play)
+    private static ButtonBooster[] Buttons(PlaySession play)
     {
         BoosterController boosters = play.game.pBoosterController;
         return new[] { boosters._boosterRotateButton, boosters._boosterSwitchButton, boosters._boosterBombButton };
@@ -182,7 +182,7 @@ public class TutorialTests
     {
         using var play = new PlaySession(firstLaunch: true, resources: Steps(first, second, third));
 
-        Assert.Equal(warnings, play.host.log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("The tutorial step")));
+        Assert.Equal(warnings, play.host.log.lines.Count(l => l.level == LogLevel.Warning && l.message.StartsWith("The tutorial step", StringComparison.Ordinal)));
         for (int i = 0; i < playable; i++) play.PlayStep();
 
         Assert.Null(play.game.currentTutorialData);

@@ -44,7 +44,7 @@ public class AdPolicyTests
         rig.host.RunSeconds(10f);
         rig.ads.ShowInterstitial();
         Assert.Equal(1, rig.ads.shownInterstitialCount);
-        Assert.Contains(rig.log, l => l.StartsWith("Not enough time for showing next interstitial! Last shown: ") && l.EndsWith(", interval: 30"));
+        Assert.Contains(rig.log, l => l.StartsWith("Not enough time for showing next interstitial! Last shown: ", StringComparison.Ordinal) && l.EndsWith(", interval: 30", StringComparison.Ordinal));
 
         rig.host.RunSeconds(21f);
         rig.ads.ShowInterstitial();

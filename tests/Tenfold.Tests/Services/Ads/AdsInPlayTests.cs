@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Tenfold.Game;
-using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Storage;

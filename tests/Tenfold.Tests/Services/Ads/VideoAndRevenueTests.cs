@@ -123,7 +123,7 @@ public class VideoAndRevenueTests
         Assert.Equal(0.012345, impression.parameters![5].number!.Value, 9);
         Assert.Equal(("Admob", 0.012345, "USD"), rig.engine.Service<AttributionState>().revenues.Single());
         Assert.Equal(new[] { AdManager.AF_AOA_API_CALLED, AdManager.AF_AOA_AD_ELIGIBLE, AdManager.AF_AOA_DISPLAYED },
-            rig.attribution.Where(e => e.StartsWith("af_aoa")));
+            rig.attribution.Where(e => e.StartsWith("af_aoa", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class VideoAndRevenueTests
         Assert.Equal(new string?[] { "AppLovin", "SomeNetwork", "banner-unit", "BANNER", null, "USD" }, impression.parameters!.Select(p => p.text));
         Assert.Equal(0.5, impression.parameters![4].number);
         Assert.Equal(("AppLovin", 0.5, "USD"), rig.engine.Service<AttributionState>().revenues.Single());
-        Assert.Contains(rig.log, l => l.EndsWith("Banner AdRevenuePaidEvent"));
+        Assert.Contains(rig.log, l => l.EndsWith("Banner AdRevenuePaidEvent", StringComparison.Ordinal));
     }
 
     [Theory]

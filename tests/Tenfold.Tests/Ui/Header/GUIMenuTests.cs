@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Tests.Platform;
@@ -26,7 +27,7 @@ public sealed class GUIMenuTests : IDisposable
     private float RollTime(int target)
     {
         int frames = 0;
-        while (score != target.ToString() && frames < 1000)
+        while (score != target.ToString(CultureInfo.InvariantCulture) && frames < 1000)
         {
             m_Host.Step();
             frames++;
@@ -89,7 +90,7 @@ public sealed class GUIMenuTests : IDisposable
         for (int i = 0; i < 100; i++)
         {
             m_Host.Step();
-            bests.Add(int.Parse(best));
+            bests.Add(int.Parse(best, CultureInfo.InvariantCulture));
         }
 
         Assert.All(bests, b => Assert.True(b >= 50, $"the best dropped to {b}"));

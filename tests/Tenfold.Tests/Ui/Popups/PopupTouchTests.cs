@@ -65,7 +65,7 @@ public class PopupTouchTests
         play.game.SelectBoosterSwitch();
         play.game.ShowBombRewardedVideoPopup();
         play.host.RunSeconds(0.5f);
-        BoosterController boosters = play.boosters();
+        BoosterController boosters = play.Boosters();
         Assert.False(boosters.enabledRotate || boosters.enabledBomb);
         Assert.Equal((3, 3, 1), (boosters.rotateCount, boosters.switchCount, boosters.bombCount));
         Assert.False(boosters.rewardedVideoPopup.isShown);

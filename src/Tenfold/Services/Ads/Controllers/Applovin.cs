@@ -28,6 +28,9 @@ public sealed partial class Applovin : IAdController
     private readonly AdConfiguration m_Config;
     private readonly bool m_UserConsent;
 
+    /// <param name="service">The mediation service that loads and shows the ads.</param>
+    /// <param name="bids">The bid service asked for prices before a load.</param>
+    /// <param name="config">The ad unit identifiers and intervals.</param>
     /// <param name="userConsent">The player's consent answer, passed on to the mediation service.</param>
     public Applovin(IMediationService service, IBidService bids, AdConfiguration config, bool userConsent)
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tenfold.Game;
-using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;

@@ -17,6 +17,9 @@ public sealed class HouseConsent : IConsentService
     private readonly bool? m_Preset;
     private bool? m_AnswerThisRun;
 
+    /// <param name="network">The ad network that asks for the answer.</param>
+    /// <param name="prefs">Where the answer is kept between runs.</param>
+    /// <param name="key">The preference key of the answer.</param>
     /// <param name="preset">An answer given by the settings, in place of the player's; null asks the player.</param>
     public HouseConsent(HouseAdNetwork network, PrefsStore prefs, string key, bool? preset)
     {

@@ -37,8 +37,8 @@ public sealed class HouseMediation : IMediationService
 
     public void SetHasUserConsent(bool consent) => hasUserConsent = consent;
     public void SetIsAgeRestrictedUser(bool restricted) => isAgeRestrictedUser = restricted;
-    public void SetDoNotSell(bool value) => doNotSell = value;
-    public void SetSdkKey(string key) => sdkKey = key;
+    public void SetDoNotSell(bool doNotSell) => this.doNotSell = doNotSell;
+    public void SetSdkKey(string sdkKey) => this.sdkKey = sdkKey;
 
     public void InitializeSdk()
     {

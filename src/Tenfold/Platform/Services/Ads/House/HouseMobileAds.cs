@@ -12,6 +12,7 @@ public sealed class HouseMobileAds : IMobileAdsService
     private readonly HouseAdNetwork m_Network;
     private readonly string m_NetworkName;
 
+    /// <param name="network">The ad network the ads come from.</param>
     /// <param name="networkName">The name the game gives this network; its ads on screen carry it.</param>
     public HouseMobileAds(HouseAdNetwork network, string networkName)
     {
