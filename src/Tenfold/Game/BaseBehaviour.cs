@@ -14,6 +14,10 @@ public abstract class BaseBehaviour : Component
 
     protected override void OnDestroy() => ReleaseFields();
 
+    /// <summary>A reference set by this component's wiring call, or a clear failure when that call was never made.</summary>
+    protected T Wired<T>(T? reference) where T : class =>
+        reference ?? throw new InvalidOperationException($"{GetType().Name} on \"{gameObject.name}\" is used before it was wired.");
+
     /// <summary>
     /// Resets every non-primitive instance field of this component's own type to empty. Collections are
     /// let go of, not emptied: a list may be shared with a live owner (a catalogue, a pool).

@@ -13,12 +13,10 @@ public static class KeyboardScene
     public static KeyboardPlay Build(Engine engine, PlayerInput input, PopupBackKey backKey)
     {
         var keyboard = new GameObject(engine, KEYBOARD);
-        KeyboardPlay play = keyboard.AddComponent<KeyboardPlay>();
-        play.m_Input = input;
+        KeyboardPlay play = keyboard.AddComponent(new KeyboardPlay(input));
         backKey.m_Keyboard = play;
-        ButtonFocus focus = keyboard.AddComponent<ButtonFocus>();
+        ButtonFocus focus = keyboard.AddComponent(new ButtonFocus(ButtonFocus.BuildRing(engine)));
         focus.m_Keyboard = play;
-        focus.m_Ring = ButtonFocus.BuildRing(engine);
         return play;
     }
 }

@@ -26,10 +26,7 @@ internal sealed class BoardFixture : IDisposable
         host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { frameSeconds = TestHosts.FRAME, resources = resources });
         var anchor = new GameObject(engine, "Board");
         anchor.transform.localPosition = anchorPosition ?? new Vector3(0f, 1.05f, 0f);
-        board = anchor.AddComponent<Board>();
-        board.m_Container = anchor.transform;
-        board.m_CellTemplate = GridElementTemplate.Default;
-        board.m_TypeConfigures = GridElementTypeConfigures.Default;
+        board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
         hooks = engine.Service<BoardHooks>();
         hooks.playSpin = () => spinRequests++;
         if (!configure) return;

@@ -59,10 +59,7 @@ internal sealed class SpawnerFixture : IDisposable
 
         var boardAnchor = new GameObject(engine, "Board");
         boardAnchor.transform.localPosition = new Vector3(0f, 1.05f, 0f);
-        board = boardAnchor.AddComponent<Board>();
-        board.m_Container = boardAnchor.transform;
-        board.m_CellTemplate = GridElementTemplate.Default;
-        board.m_TypeConfigures = GridElementTypeConfigures.Default;
+        board = boardAnchor.AddComponent(new Board(boardAnchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
 
         remote = new GameObject(engine, "RemoteConfigure").AddComponent<RemoteConfigure>();
         remote.FetchBlockSpawningData();

@@ -1,3 +1,4 @@
+using Tenfold.Ui.Sound;
 using System.Numerics;
 using Tenfold.Content.Sound;
 using Tenfold.Game;
@@ -23,7 +24,7 @@ public class EndScreenTests
         T screen = default!;
         host.engine.RunLoading(() =>
         {
-            GamePlayScene.BuildSound(host.engine);
+            SoundBuilder.Build(host.engine);
             screen = build(host.engine);
         });
         host.Step();

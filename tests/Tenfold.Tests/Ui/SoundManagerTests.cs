@@ -13,7 +13,7 @@ public class SoundManagerTests : IDisposable
     private readonly HeadlessHost m_Host = new(new SceneCatalog());
     private readonly SoundManager m_Sound;
 
-    public SoundManagerTests() => m_Sound = GamePlayScene.BuildSound(m_Host.engine);
+    public SoundManagerTests() => m_Sound = SoundBuilder.Build(m_Host.engine);
 
     public void Dispose() => m_Host.Dispose();
 

@@ -18,9 +18,9 @@ public sealed class GridElement : BaseBehaviour
     private static readonly Color m_TransparentColor = new(1f, 1f, 1f, 0f);
     private static readonly Color m_HalfTransparentColor = new(1f, 1f, 1f, 0.5f);
 
-    internal SpriteRenderer m_ForegroundRenderer = null!;
-    internal SpriteRenderer m_GrayRenderer = null!;
-    internal Prefab m_BreakEffectTemplate = null!;
+    internal readonly SpriteRenderer m_ForegroundRenderer;
+    internal readonly SpriteRenderer m_GrayRenderer;
+    internal readonly Prefab m_BreakEffectTemplate;
 
     private Transform? m_ForegroundTransform;
     private Action? m_OnCleaned;
@@ -31,6 +31,13 @@ public sealed class GridElement : BaseBehaviour
     public GridElementState state;
     public BrokenElementState brokenState;
     public bool containStar;
+
+    public GridElement(SpriteRenderer foregroundRenderer, SpriteRenderer grayRenderer, Prefab breakEffectTemplate)
+    {
+        m_ForegroundRenderer = foregroundRenderer;
+        m_GrayRenderer = grayRenderer;
+        m_BreakEffectTemplate = breakEffectTemplate;
+    }
 
     public bool isEmpty => typeData is null;
 

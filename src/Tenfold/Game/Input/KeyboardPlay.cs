@@ -1,3 +1,4 @@
+using Tenfold.Ui;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform.Input;
@@ -13,7 +14,7 @@ namespace Tenfold.Game.Input;
 /// commands and the same gates as touch: nothing while touch is off, during a placement or under a
 /// popup, and nothing that the gate (a tutorial step) refuses. Keys are never kept for later.
 /// </summary>
-public sealed class KeyboardPlay : BaseBehaviour
+public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
 {
     private static readonly string[] s_SlotKeys = { KeyNames.ONE, KeyNames.TWO, KeyNames.THREE };
     private static readonly (string key, string tag)[] s_Boosters =
@@ -23,10 +24,13 @@ public sealed class KeyboardPlay : BaseBehaviour
         (KeyNames.BOMB, "Use Bomb"),
     };
 
-    internal PlayerInput m_Input = null!;
+    internal readonly PlayerInput m_Input;
     /// <summary>Who answers the keys and where things are; the game manager unless the scene sets others.</summary>
     internal IPlayFieldCommands? m_Commands;
     internal IKeyboardField? m_Field;
+
+    public KeyboardPlay(PlayerInput input) => m_Input = input;
+
     private readonly List<Collider2D> m_Colliders = new();
     private int m_Held = -1;
     private int m_BackKeyFrame = -1;

@@ -23,15 +23,8 @@ public static class TutorialBuilder
         SpriteRenderer frame = Renderer(engine, "Highlight", layout.transform, null, Color.white, SHADE_ORDER + 1);
         SpriteRenderer hand = Renderer(engine, "Hand", root.transform, TutorialArt.Hand, Color.white, HAND_ORDER);
 
-        TutorialController tutorial = root.AddComponent<TutorialController>();
-        tutorial.m_TutorialLayout = layout;
+        TutorialController tutorial = root.AddComponent(new TutorialController(layout, frame.transform, hand.transform, frame, hand, camera, shapes));
         tutorial.m_ShadePanels = panels;
-        tutorial.m_HighlightRectTrans = frame.transform;
-        tutorial.m_HighlightFrame = frame;
-        tutorial.m_HandRectTrans = hand.transform;
-        tutorial.m_Hand = hand;
-        tutorial.m_Camera = camera;
-        tutorial.m_Shapes = shapes;
         layout.SetActive(false);
         hand.gameObject.SetActive(false);
         return tutorial;

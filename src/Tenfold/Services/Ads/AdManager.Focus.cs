@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using Tenfold.Game;
 using Tenfold.Platform.Services.Ads;
 
@@ -35,5 +36,5 @@ public sealed partial class AdManager
         SetScreenType(ScreenType.NORMAL);
     }
 
-    private static ScreenType CurrentScreenType() => GameManager.s_InstanceExists ? GameManager.Instance.screenType : ScreenType.NORMAL;
+    private ScreenType CurrentScreenType() => GameStatus.Of(engine)?.screenType ?? ScreenType.NORMAL;
 }

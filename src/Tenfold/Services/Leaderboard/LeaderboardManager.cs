@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using System.Collections;
 using Tenfold.Game;
 using Tenfold.Platform;
@@ -110,7 +111,8 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
 
     private IEnumerator DoShowLeaderboard(int localHighscore, bool askWho)
     {
-        GameManager game = GameManager.Instance;
+        // The board opens from the game's screens, so the game is there.
+        IGameStatus game = GameStatus.Of(engine) ?? throw new InvalidOperationException("The leaderboard opens only over a game.");
         if (!IsAuthenticated() || askWho)
         {
             game.screenType = ScreenType.LEADERBOARD;

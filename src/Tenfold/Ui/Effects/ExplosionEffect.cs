@@ -11,7 +11,9 @@ public sealed class ExplosionEffect : BaseBehaviour
 {
     public const float DURATION = 0.55f;
 
-    internal SpriteRenderer m_Renderer = null!;
+    internal readonly SpriteRenderer m_Renderer;
+
+    public ExplosionEffect(SpriteRenderer renderer) => m_Renderer = renderer;
 
     protected override void OnEnable()
     {

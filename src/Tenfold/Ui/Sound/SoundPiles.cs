@@ -45,7 +45,7 @@ public static class SoundPiles
             platform = new RecordingPlatform(),
             scenes = new SceneCatalog(),
         });
-        SoundManager sound = GamePlayScene.BuildSound(engine);
+        SoundManager sound = SoundBuilder.Build(engine);
         return OfflineRender.Render(mixer, script(sound), TAIL_SECONDS);
     }
 

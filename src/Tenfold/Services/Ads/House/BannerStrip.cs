@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using System.Numerics;
 using Tenfold.Game;
 using Tenfold.Platform;
@@ -62,7 +63,7 @@ public sealed class BannerStrip : BaseBehaviour
     public float FittedHeight()
     {
         Camera? camera = engine.mainCamera;
-        m_Tray ??= engine.FindObject(GamePlayScene.TRAY_ANCHOR)?.transform;
+        m_Tray ??= engine.FindObject(SceneNames.TRAY_ANCHOR)?.transform;
         if (camera is null) return 0f;
         float freePixels = m_Tray is null
             ? engine.Screen.height * 0.1f
