@@ -24,13 +24,20 @@ public sealed class BannerStrip : BaseBehaviour
     public const float MAX_WIDTH = 680f;
     public const float EDGE_MARGIN = 6f;
 
-    internal Canvas m_Canvas = null!;
-    internal UiRect m_Strip = null!;
-    internal UiText m_Text = null!;
+    internal readonly Canvas m_Canvas;
+    internal readonly UiRect m_Strip;
+    internal readonly UiText m_Text;
 
     private Transform? m_Tray;
     private string? m_Network;
     private bool m_Fits;
+
+    public BannerStrip(Canvas canvas, UiRect strip, UiText text)
+    {
+        m_Canvas = canvas;
+        m_Strip = strip;
+        m_Text = text;
+    }
 
     /// <summary>Whether a banner is on screen now.</summary>
     public bool isOnScreen => m_Network is not null && m_Fits;
