@@ -4,6 +4,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Model;
 
 namespace Tenfold.Benchmarks;
 

@@ -6,6 +6,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Spawning;
+using Tenfold.Model;
 
 namespace Tenfold.Benchmarks;
 

@@ -2,6 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
+using Tenfold.Common;
+using Tenfold.Model;
+using Tenfold.Scenes;
 
 namespace Tenfold.Benchmarks;
 

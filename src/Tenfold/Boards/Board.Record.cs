@@ -3,8 +3,9 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Boards;
 

@@ -1,9 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Boards;
 

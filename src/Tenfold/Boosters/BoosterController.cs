@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Spawning;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 

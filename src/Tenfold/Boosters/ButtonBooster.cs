@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 

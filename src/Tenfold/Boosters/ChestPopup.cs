@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 

@@ -1,6 +1,4 @@
-using Tenfold.Game;
 using Tenfold.Common;
-using Tenfold.Ui;
 using Tenfold.Ui.Popups;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;

@@ -1,6 +1,5 @@
 using Tenfold.Common;
 using System.Numerics;
-using Tenfold.Ui;
 using Tenfold.Ui.Popups;
 using Tenfold.Content.Art;
 using Tenfold.Platform;

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 

@@ -1,4 +1,3 @@
-using Tenfold.Game;
 
 namespace Tenfold.Common;
 

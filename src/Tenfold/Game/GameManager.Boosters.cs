@@ -6,6 +6,7 @@ using Tenfold.Game.Scoring;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

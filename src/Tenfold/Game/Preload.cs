@@ -1,4 +1,5 @@
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

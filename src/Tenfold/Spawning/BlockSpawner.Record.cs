@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Spawning;
 

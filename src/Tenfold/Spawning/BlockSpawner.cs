@@ -4,9 +4,9 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 

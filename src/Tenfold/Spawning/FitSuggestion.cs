@@ -1,5 +1,4 @@
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Model;
 

@@ -1,5 +1,6 @@
 using Tenfold.Boards.Shapes;
 using Tenfold.Model;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 
@@ -39,8 +40,8 @@ public static class MatchModelSource
     {
         var fit = new List<int>();
         var unique = new List<int>();
-        SpawnJson.AppendIntegers(Game.PrefsDefaults.BLOCK_FOR_FIT_STRING, fit);
-        SpawnJson.AppendIntegers(Game.PrefsDefaults.NOT_MORE_BLOCK_IN_ONE_SPAWN, unique);
+        SpawnJson.AppendIntegers(Common.PrefsDefaults.BLOCK_FOR_FIT_STRING, fit);
+        SpawnJson.AppendIntegers(Common.PrefsDefaults.NOT_MORE_BLOCK_IN_ONE_SPAWN, unique);
         return (fit, unique);
     }
 

@@ -1,5 +1,4 @@
 using Tenfold.Common;
-using Tenfold.Game;
 using Tenfold.Ui.Popups;
 
 namespace Tenfold.Ui;

@@ -4,6 +4,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

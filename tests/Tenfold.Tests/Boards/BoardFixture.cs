@@ -7,6 +7,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Game;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boosters;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;

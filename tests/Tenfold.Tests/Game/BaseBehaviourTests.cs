@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

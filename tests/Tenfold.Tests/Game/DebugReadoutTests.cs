@@ -4,6 +4,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,8 +1,8 @@
-using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Model;
 

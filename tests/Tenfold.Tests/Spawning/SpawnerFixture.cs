@@ -4,7 +4,6 @@ using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Pooling;
@@ -12,6 +11,8 @@ using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 using Tenfold.Tests.Platform;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Spawning;
 

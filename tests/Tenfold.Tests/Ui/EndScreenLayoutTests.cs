@@ -1,4 +1,3 @@
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Tests.Game;

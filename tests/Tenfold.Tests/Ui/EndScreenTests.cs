@@ -1,7 +1,6 @@
 using Tenfold.Ui.Sound;
 using System.Numerics;
 using Tenfold.Content.Sound;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Tweening;

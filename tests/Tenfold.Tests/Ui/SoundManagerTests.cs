@@ -1,10 +1,11 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Tenfold.Game;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Ui;
 

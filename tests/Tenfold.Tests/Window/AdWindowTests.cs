@@ -1,12 +1,11 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Window;
 

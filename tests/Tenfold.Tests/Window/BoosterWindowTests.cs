@@ -6,6 +6,7 @@ using Tenfold.Boosters;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
+using Tenfold.Common;
 using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Pieces;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;

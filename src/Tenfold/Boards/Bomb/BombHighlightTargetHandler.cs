@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Bomb;
 

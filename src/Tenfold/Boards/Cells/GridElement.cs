@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tenfold.Boards.Effects;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Cells;
 

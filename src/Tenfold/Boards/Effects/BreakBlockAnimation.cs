@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Effects;
 

@@ -11,6 +11,7 @@ using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Spawning;
 using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Automation;
 

@@ -3,6 +3,7 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Physics;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Input;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Ui.Header;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Game.Scoring;
 

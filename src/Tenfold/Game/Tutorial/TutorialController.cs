@@ -6,7 +6,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Tutorial;
 

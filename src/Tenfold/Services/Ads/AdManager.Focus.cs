@@ -1,5 +1,4 @@
 using Tenfold.Common;
-using Tenfold.Game;
 using Tenfold.Platform.Services.Ads;
 
 namespace Tenfold.Services.Ads;

@@ -1,6 +1,5 @@
 using Tenfold.Common;
 using System.Collections;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Ads.Controllers;

@@ -1,6 +1,5 @@
 using Tenfold.Common;
 using System.Collections;
-using Tenfold.Game;
 using Tenfold.Platform;
 
 namespace Tenfold.Services.Leaderboard;

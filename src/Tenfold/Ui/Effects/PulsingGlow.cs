@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Effects;
 

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Tenfold.Game;
-using Tenfold.Game.Automation;
-using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Focus;
 

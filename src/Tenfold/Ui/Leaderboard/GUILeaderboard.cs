@@ -1,7 +1,6 @@
 using Tenfold.Common;
 using System.Globalization;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;

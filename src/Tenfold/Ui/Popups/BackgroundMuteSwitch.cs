@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

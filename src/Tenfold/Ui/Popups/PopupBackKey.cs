@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Platform.Input;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

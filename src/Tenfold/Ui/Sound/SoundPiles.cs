@@ -1,5 +1,4 @@
 using Tenfold.Content.Sound;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Services;

@@ -6,7 +6,7 @@ using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Platform;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game.Input;
 

@@ -1,13 +1,13 @@
 using Tenfold.Ui.Sound;
 using System.Numerics;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Game.Scoring;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.Header;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game.Scoring;
 

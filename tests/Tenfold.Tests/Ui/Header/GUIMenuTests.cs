@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.Header;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui.Header;
 

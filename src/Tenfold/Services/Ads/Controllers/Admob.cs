@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.Controllers;
 

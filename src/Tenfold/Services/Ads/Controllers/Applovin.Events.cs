@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Services.Ads;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.Controllers;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.Controllers;
 

@@ -1,10 +1,9 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 

@@ -1,7 +1,6 @@
-using Tenfold.Game;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 

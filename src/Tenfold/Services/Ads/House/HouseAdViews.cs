@@ -3,7 +3,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 

@@ -3,7 +3,7 @@ using Tenfold.Platform;
 using Tenfold.Ui.Focus;
 using Tenfold.Ui.Popups;
 
-namespace Tenfold.Game;
+namespace Tenfold.Scenes;
 
 /// <summary>Puts the keyboard into the play scene: the hand on the play field and the focus on screens and popups.</summary>
 public static class KeyboardScene

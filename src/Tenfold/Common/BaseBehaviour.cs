@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Tenfold.Platform;
 
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>
 /// Base of every game component. When the component is destroyed it drops every reference its fields

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tenfold.Platform.Ui;
 
-namespace Tenfold.Game.Automation;
+namespace Tenfold.Ui;
 
 /// <summary>
 /// How a button is named for tools: "Class.Operation", the class of the object its click calls and the

@@ -19,8 +19,9 @@ using Tenfold.Platform.Ui;
 using Tenfold.Ui;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Sound;
+using Tenfold.Game;
 
-namespace Tenfold.Game;
+namespace Tenfold.Scenes;
 
 /// <summary>
 /// Builds the play scene: the camera, the background, the layout anchors with what hangs on them, and
@@ -42,7 +43,7 @@ public static class GamePlayScene
     public const string SCORE = "Score";
     public const string INPUT = "Input";
     public const string GAME_MANAGER = "GameManager";
-    public const string TUTORIAL = "Tutorial";
+    public const string TUTORIAL = TutorialBuilder.NAME;
     public const string BOOSTERS = BoostersBuilder.CONTROLLER;
 
     public const int BACKGROUND_ORDER = -100;

@@ -5,7 +5,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 
-namespace Tenfold.Game;
+namespace Tenfold.Scenes;
 
 /// <summary>
 /// The board part of the play scene, hung on the board anchor: the dark panel with its inset empty
