@@ -100,6 +100,7 @@ public static class GamePlayScene
         BuildCanvas(engine);
 
         GameManager game = new GameObject(engine, GAME_MANAGER).AddComponent<GameManager>();
+        input.Wire(game);
         game.m_Board = board;
         game.m_Spawner = spawner;
         game.m_Input = input;
@@ -130,7 +131,7 @@ public static class GamePlayScene
         game.m_Rating = matchScreens.rating;
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
-        KeyboardScene.Build(engine, input, matchScreens.backKey);
+        KeyboardScene.Build(engine, input, game, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
         ColourSymbols.Apply(engine);

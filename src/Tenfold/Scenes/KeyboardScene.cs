@@ -1,3 +1,4 @@
+using Tenfold.Game;
 using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Ui.Focus;
@@ -10,10 +11,10 @@ public static class KeyboardScene
 {
     public const string KEYBOARD = "Keyboard";
 
-    public static KeyboardPlay Build(Engine engine, PlayerInput input, PopupBackKey backKey)
+    public static KeyboardPlay Build(Engine engine, PlayerInput input, GameManager game, PopupBackKey backKey)
     {
         var keyboard = new GameObject(engine, KEYBOARD);
-        KeyboardPlay play = keyboard.AddComponent(new KeyboardPlay(input));
+        KeyboardPlay play = keyboard.AddComponent(new KeyboardPlay(input, game, game));
         backKey.m_Keyboard = play;
         ButtonFocus focus = keyboard.AddComponent(new ButtonFocus(ButtonFocus.BuildRing(engine)));
         focus.m_Keyboard = play;

@@ -23,13 +23,15 @@ public sealed class PlayerInput : BaseBehaviour, ITouchHold
 
     internal readonly Camera m_MainCamera;
     internal UiEventSystem? m_EventSystem;
-    /// <summary>Who answers the touches; the game manager unless the scene sets another.</summary>
-    internal IPlayFieldCommands? m_Commands;
+    /// <summary>Who answers the touches (the game, made after the input: it comes in with Wire).</summary>
+    private IPlayFieldCommands? m_Commands;
 
     private bool m_Initialized;
     private bool m_CanTouch;
 
     public PlayerInput(Camera mainCamera) => m_MainCamera = mainCamera;
+
+    public void Wire(IPlayFieldCommands commands) => m_Commands = commands;
 
     // Popups that are up hold touch off without changing what the game itself allows, so closing one
     // gives back exactly that (off during a loss, on during play).
@@ -48,7 +50,7 @@ public sealed class PlayerInput : BaseBehaviour, ITouchHold
     /// <summary>The followed finger holds the piece (or the bomb) of <see cref="selectedIndex"/>.</summary>
     public bool isHolding => m_HasSelected;
 
-    private IPlayFieldCommands commands => m_Commands ?? GameManager.Instance;
+    private IPlayFieldCommands commands => Wired(m_Commands);
 
     public void Configure()
     {

@@ -57,7 +57,7 @@ public sealed class PlayerInputTests : IDisposable
         UiFactory.Image(panel, null, Color.white, raycastTarget: true);
 
         m_Input = new GameObject(engine, "Input").AddComponent(new PlayerInput(camera));
-        m_Input.m_Commands = m_Game;
+        m_Input.Wire(m_Game);
         m_Host.Step();
         m_Input.Configure();
     }
