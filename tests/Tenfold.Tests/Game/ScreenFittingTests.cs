@@ -5,7 +5,6 @@ using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
 using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
