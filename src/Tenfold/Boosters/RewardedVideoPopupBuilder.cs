@@ -44,9 +44,9 @@ public static class RewardedVideoPopupBuilder
 
         GUIRewardedVideoPopup popup = canvas.AddComponent(new GUIRewardedVideoPopup(input));
         UiButton watch = UiFactory.Button(panel.transform, "Watch Button", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(320f, 100f),
-            UiArt.Button(320, 100, WatchGreen), "WATCH", 40f, popup.WatchVideo);
+            UiArt.Button(320, 100, WatchGreen), "WATCH", 40f, "GUIRewardedVideoPopup.WatchVideo", popup.WatchVideo);
         UiButton close = UiFactory.Button(panel.transform, "Close Button", new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(76f, 76f),
-            BoosterArt.CancelBadge(76, 1f), "", 0f, popup.Close);
+            BoosterArt.CancelBadge(76, 1f), "", 0f, "GUIRewardedVideoPopup.Close", popup.Close);
 
         popup.Wire(animator, message, watch);
         popup.m_WatchVideoImage = watch.gameObject.GetComponent<UiImage>();

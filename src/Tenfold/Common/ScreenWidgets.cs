@@ -50,9 +50,9 @@ public static class ScreenWidgets
     }
 
     /// <summary>A glossy pill button with an icon before its label.</summary>
-    public static UiButton IconButton(Transform parent, string name, Vector2 offset, Vector2 size, Color face, Sprite icon, string label, Action onClick)
+    public static UiButton IconButton(Transform parent, string name, Vector2 offset, Vector2 size, Color face, Sprite icon, string label, string toolName, Action onClick)
     {
-        UiButton button = UiFactory.Button(parent, name, s_Middle, offset, size, UiArt.Button((int)size.X, (int)size.Y, face), "", 0f, onClick);
+        UiButton button = UiFactory.Button(parent, name, s_Middle, offset, size, UiArt.Button((int)size.X, (int)size.Y, face), "", 0f, toolName, onClick);
         float iconSize = size.Y * 0.6f;
         float textWidth = label.Length * size.Y * 0.28f;
         float start = -(iconSize + 16f + textWidth) / 2f;
@@ -63,20 +63,19 @@ public static class ScreenWidgets
     }
 
     /// <summary>A round glossy button carrying an icon; returns the button and its icon image.</summary>
-    public static (UiButton button, UiImage icon) RoundButton(Transform parent, string name, Vector2 offset, float diameter, Color face, Sprite icon, Action onClick)
+    public static (UiButton button, UiImage icon) RoundButton(Transform parent, string name, Vector2 offset, float diameter, Color face, Sprite icon, string toolName, Action onClick)
     {
-        UiButton button = UiFactory.Button(parent, name, s_Middle, offset, new Vector2(diameter), UiArt.Disc((int)diameter, face), "", 0f, onClick);
+        UiButton button = UiFactory.Button(parent, name, s_Middle, offset, new Vector2(diameter), UiArt.Disc((int)diameter, face), "", 0f, toolName, onClick);
         UiImage image = Picture(button.transform, name + " Icon", new Vector2(0f, 3f), new Vector2(diameter * 0.62f), icon);
         return (button, image);
     }
 
     /// <summary>A plain text that can be pressed: its box is the hit area.</summary>
-    public static UiButton TextButton(Transform parent, string name, Vector2 offset, Vector2 size, string text, float fontSize, Color color, Action onClick)
+    public static UiButton TextButton(Transform parent, string name, Vector2 offset, Vector2 size, string text, float fontSize, Color color, string toolName, Action onClick)
     {
         GameObject element = UiFactory.Element(parent, name, s_Middle, offset, size);
         UiFactory.Image(element, null, Color.clear, raycastTarget: true);
-        UiButton button = element.AddComponent<UiButton>();
-        button.onClick = onClick;
+        UiButton button = UiFactory.AddButton(element, toolName, onClick);
         Label(element.transform, name + " Label", Vector2.Zero, size, text, fontSize, color);
         return button;
     }

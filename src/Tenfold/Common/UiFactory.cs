@@ -67,17 +67,27 @@ public static class UiFactory
     }
 
     /// <summary>A labelled button; its picture is the hit area.</summary>
-    public static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite picture, string label, float fontSize, Action onClick)
+    /// <param name="toolName">What tools outside the game call it, "Class.Operation" (see <see cref="UiButton.toolName"/>).</param>
+    public static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite picture, string label, float fontSize, string toolName, Action onClick)
     {
         GameObject element = Element(parent, name, anchor, offset, size);
         Image(element, picture, Color.white, raycastTarget: true);
-        UiButton button = element.AddComponent<UiButton>();
-        button.onClick = onClick;
+        UiButton button = AddButton(element, toolName, onClick);
         if (label.Length > 0)
         {
             GameObject caption = Stretched(element.transform, name + " Label");
             Text(caption, label, fontSize, Color.white).bold = true;
         }
+        return button;
+    }
+
+    /// <summary>Makes the element a button that tools know by <paramref name="toolName"/>.</summary>
+    public static UiButton AddButton(GameObject element, string toolName, Action onClick)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(toolName);
+        UiButton button = element.AddComponent<UiButton>();
+        button.toolName = toolName;
+        button.onClick = onClick;
         return button;
     }
 }

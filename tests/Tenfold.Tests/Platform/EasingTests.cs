@@ -50,12 +50,13 @@ public class EasingTests
         using var host = TestHosts.Empty();
         float value = 0f, min = 0f, max = 0f, atHalf = float.NaN;
         int frames = 0;
-        Tweener.To(() => value, v => value = v, 10f, 1f).SetEase(ease).OnUpdate(() =>
+        Tweener.To(() => value, v =>
         {
+            value = v;
             min = MathF.Min(min, value);
             max = MathF.Max(max, value);
             if (++frames == 32) atHalf = value;
-        });
+        }, 10f, 1f).SetEase(ease);
 
         host.Step(64);
 

@@ -95,7 +95,7 @@ public static class FrameWorkloads
             r.sortingOrder = i % 7;
             switch (i % 6)
             {
-                case 0: o.transform.TweenMove(o.transform.position + Vector3.UnitY, 0.7f).SetLoops(-1, LoopType.Yoyo); break;
+                case 0: o.transform.TweenMove(o.transform.position + Vector3.UnitY, 0.7f).SetLoops(-1); break;
                 case 1: o.transform.TweenScale(1.3f, 0.4f).SetEase(Ease.OutBack).SetLoops(-1); break;
                 case 2:
                     Tweener.Sequence()
@@ -104,16 +104,16 @@ public static class FrameWorkloads
                         .AppendInterval(0.2f)
                         .AppendCallback(tick)
                         .Insert(0.1f, o.transform.TweenShakePosition(0.2f, 0.1f))
-                        .SetLoops(-1, LoopType.Restart);
+                        .SetLoops(-1);
                     break;
-                case 3: r.TweenColor(new Color(1f, 0.2f, 0.2f), 0.5f).SetEase(Ease.OutElastic).SetLoops(-1, LoopType.Yoyo); break;
-                case 4: Tweener.To(() => shared, v => shared = v, 1f, 0.6f).SetRealtime().SetLoops(-1, LoopType.Incremental); break;
+                case 3: r.TweenColor(new Color(1f, 0.2f, 0.2f), 0.5f).SetEase(Ease.OutElastic).SetLoops(-1); break;
+                case 4: Tweener.To(() => shared, v => shared = v, 1f, 0.6f).SetLoops(-1); break;
                 default:
                     Tweener.Sequence()
                         .Append(o.transform.TweenLocalMove(o.transform.localPosition + Vector3.UnitX, 0.25f).SetEase(Ease.InQuint))
                         .Append(o.transform.TweenLocalMove(o.transform.localPosition, 0.25f).SetEase(Ease.OutCubic))
                         .InsertCallback(0.1f, tick)
-                        .SetLoops(-1, LoopType.Yoyo);
+                        .SetLoops(-1);
                     break;
             }
         }
@@ -125,12 +125,12 @@ public static class FrameWorkloads
         UiImage image = bar.AddComponent<UiImage>();
         image.sprite = sprite;
         image.fillMethod = FillMethod.Horizontal;
-        image.TweenFill(0f, 1.5f).SetLoops(-1, LoopType.Yoyo);
+        image.TweenFill(0f, 1.5f).SetLoops(-1);
         var label = new GameObject(engine, "BusyLabel", canvas.transform);
         label.AddComponent<UiRect>().anchoredPosition = new Vector2(0f, 100f);
         UiText text = label.AddComponent<UiText>();
         text.text = "Best <color=#FFCC00>1200</color>";
-        text.TweenAlpha(0.5f, 0.8f).SetLoops(-1, LoopType.Yoyo);
+        label.AddComponent<CanvasGroup>().TweenAlpha(0.5f, 0.8f).SetLoops(-1);
     }
 
     /// <summary>Routines that wait in every way the engine offers, forever, reusing their waits.</summary>

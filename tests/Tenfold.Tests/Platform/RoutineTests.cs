@@ -194,7 +194,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StopRoutine_and_StopAllRoutines_end_routines_where_they_wait()
+    public void StopRoutine_ends_that_routine_where_it_waits_and_leaves_the_others_running()
     {
         var (host, runner) = NewRunner();
         using var _ = host;
@@ -206,13 +206,13 @@ public class RoutineTests
         runner.StopRoutine(a);
         runner.StopRoutine(null);
         host.Step();
-        runner.StopAllRoutines();
+        Assert.False(a.isRunning);
+        Assert.True(b.isRunning);
         host.Step(5);
 
-        Assert.False(a.isRunning || b.isRunning);
-        Assert.Equal(new[] { "begin@0", "begin@0" }, runner.marks);
+        Assert.Equal(new[] { "begin@0", "begin@0", "end@3" }, runner.marks);
         Assert.Equal(new[] { "begin@0", "end@3" }, other.marks);
-        Assert.False(c.isRunning);
+        Assert.False(b.isRunning || c.isRunning);
     }
 
     public static TheoryData<string> OwnerEnds => new() { "disabled", "deactivated", "parent-deactivated", "destroyed" };

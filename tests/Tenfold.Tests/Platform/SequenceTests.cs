@@ -18,10 +18,17 @@ public class SequenceTests
 
         public Action Call(string name) => () => Note(name);
 
-        public ValueTween<float> Part(string name, float duration) =>
-            Tweener.To(() => 0f, _ => { }, 1f, duration).SetEase(Ease.Linear)
-                .OnStart(() => Note(name + "+"))
-                .OnComplete(() => Note(name + "-"));
+        /// <summary>A part that notes when it first sets its value (its start) and when it completes.</summary>
+        public ValueTween<float> Part(string name, float duration)
+        {
+            bool started = false;
+            return Tweener.To(() => 0f, _ =>
+            {
+                if (started) return;
+                started = true;
+                Note(name + "+");
+            }, 1f, duration).SetEase(Ease.Linear).OnComplete(() => Note(name + "-"));
+        }
     }
 
     [Fact]
@@ -196,22 +203,6 @@ public class SequenceTests
         Assert.True(sequence.isActive);
         Assert.Equal(40, ticks);
         Assert.InRange(spin, 0f, 1f);
-    }
-
-    [Fact]
-    public void DelayedCall_calls_back_once_after_exactly_its_delay_and_a_realtime_one_ignores_the_time_scale()
-    {
-        using HeadlessHost host = TestHosts.Empty();
-        var line = new Timeline(host);
-        Tweener.DelayedCall(0.5f, line.Call("scaled"));
-        Tweener.DelayedCall(0.25f, line.Call("real")).SetRealtime();
-        host.engine.Clock.timeScale = 0f;
-        host.Step(20);
-        host.engine.Clock.timeScale = 1f;
-
-        host.Step(100);
-
-        Assert.Equal(new[] { "real@16", "scaled@52" }, line.events);
     }
 
     [Fact]

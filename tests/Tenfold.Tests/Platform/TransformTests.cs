@@ -140,7 +140,5 @@ public class TransformTests
         Assert.Same(b, root.Find("a/b"));
         Assert.Null(root.Find("b"));
         Assert.Null(root.Find("a/missing"));
-        Assert.True(b.IsChildOf(root));
-        Assert.False(root.IsChildOf(b));
     }
 }

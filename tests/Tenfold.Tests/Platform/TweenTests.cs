@@ -58,17 +58,16 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_delay_holds_the_start_value_and_the_start_callback_until_it_has_passed()
+    public void A_delay_holds_the_start_value_until_it_has_passed()
     {
         using HeadlessHost host = TestHosts.Empty();
         var value = new Value { v = 1f };
-        int startedAt = -1;
-        value.To(2f, 0.5f).SetDelay(0.25f).OnStart(() => startedAt = host.engine.Clock.frameCount);
+        value.To(2f, 0.5f).SetDelay(0.25f);
 
         host.Step(15);
+        Assert.Equal(1f, value.v);
         value.v = 5f;
         host.Step(1);
-        Assert.Equal(16, startedAt);
         Assert.Equal(5f, value.v);
         host.Step(16);
         Assert.Equal(3.5f, value.v);
@@ -78,28 +77,21 @@ public class TweenTests
         Assert.Equal(1, value.completed);
     }
 
-    // Loops, loop type, time played, value expected then, whether it has completed.
-    public static TheoryData<int, LoopType, float, float, bool> Loops => new()
+    // Loops, time played, value expected then, whether it has completed.
+    public static TheoryData<int, float, float, bool> Loops => new()
     {
-        { 3, LoopType.Restart, 0.375f, 0.5f, false },
-        { 3, LoopType.Restart, 0.75f, 1f, true },
-        { 2, LoopType.Yoyo, 0.375f, 0.5f, false },
-        { 2, LoopType.Yoyo, 0.5f, 0f, true },
-        { 3, LoopType.Yoyo, 0.75f, 1f, true },
-        { 2, LoopType.Incremental, 0.375f, 1.5f, false },
-        { 2, LoopType.Incremental, 0.5f, 2f, true },
-        { -1, LoopType.Restart, 100.0625f, 0.25f, false },
-        { -1, LoopType.Yoyo, 100.3125f, 0.75f, false },
+        { 3, 0.375f, 0.5f, false },
+        { 3, 0.75f, 1f, true },
+        { -1, 100.0625f, 0.25f, false },
     };
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void Loops_restart_go_back_and_forth_or_add_up_and_endless_ones_never_complete(
-        int loops, LoopType type, float seconds, float expected, bool completed)
+    public void Loops_restart_from_the_start_and_endless_ones_never_complete(int loops, float seconds, float expected, bool completed)
     {
         using HeadlessHost host = TestHosts.Empty();
         var value = new Value();
-        ValueTween<float> tween = value.To(1f, 0.25f).SetLoops(loops, type);
+        ValueTween<float> tween = value.To(1f, 0.25f).SetLoops(loops);
 
         host.Step((int)(seconds * 64f));
 
@@ -120,14 +112,14 @@ public class TweenTests
         Tweener.To(() => 0f, _ => { }, 1f, 0.5f).SetId("fade").OnKill(() => killed++);
         host.Step(16);
 
-        Assert.True(Tweener.IsTweening("fade"));
+        Assert.True(host.engine.Tweens.IsTweening("fade"));
         Assert.Equal(2, Tweener.Kill("fade"));
         host.Step(32);
 
         Assert.Equal(0.5f, value.v);
         Assert.Equal(0, value.completed);
         Assert.Equal(1, killed);
-        Assert.False(Tweener.IsTweening("fade"));
+        Assert.False(host.engine.Tweens.IsTweening("fade"));
         Assert.Equal(1, other.completed);
     }
 
@@ -164,38 +156,18 @@ public class TweenTests
     }
 
     [Fact]
-    public void Realtime_tweens_play_at_time_scale_zero_while_scaled_ones_stand_still()
+    public void Tweens_stand_still_at_time_scale_zero_and_go_faster_when_it_is_raised()
     {
         using HeadlessHost host = TestHosts.Empty();
-        var scaled = new Value();
-        var real = new Value();
-        scaled.To(1f, 0.5f);
-        real.To(1f, 0.5f).SetRealtime();
+        var value = new Value();
+        value.To(1f, 0.5f);
         host.engine.Clock.timeScale = 0f;
 
         host.Step(32);
 
-        Assert.Equal(0f, scaled.v);
-        Assert.Equal(1, real.completed);
+        Assert.Equal(0f, value.v);
         host.engine.Clock.timeScale = 2f;
         host.Step(16);
-        Assert.Equal(1, scaled.completed);
-    }
-
-    [Fact]
-    public void Pause_holds_a_tween_and_Play_carries_on_from_there()
-    {
-        using HeadlessHost host = TestHosts.Empty();
-        var value = new Value();
-        ValueTween<float> tween = value.To(1f, 0.5f);
-        host.Step(8);
-        tween.Pause();
-        host.Step(100);
-        Assert.Equal(0.25f, value.v);
-
-        tween.Play();
-        host.Step(24);
-
         Assert.Equal(1, value.completed);
     }
 

@@ -213,7 +213,7 @@ public sealed class StateSnapshot
             foreach (UiButton button in m_Buttons)
             {
                 if (!engine.UiEvents.IsClickable(button, out Rect area)) continue;
-                string name = ButtonNames.For(button, overlay);
+                string name = button.toolName;
                 string unique = name;
                 for (int n = 2; !m_Names.Add(unique); n++) unique = name + "#" + n;
                 w.WritePropertyName(unique);

@@ -140,7 +140,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
             .Append(m_HandRectTrans.TweenMove(m_HighlightRectTrans.position, HAND_DRAG_DURATION))
             .Append(m_HandRectTrans.TweenScale(HAND_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenMove(rest, HAND_RETURN_DURATION))
-            .SetLoops(-1, LoopType.Restart)
+            .SetLoops(-1)
             .SetId(HAND_ANIMATION_ID);
     }
 
@@ -153,7 +153,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
             .Append(m_HandRectTrans.TweenScale(HAND_PRESSED_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenScale(HAND_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenMove(rest, HAND_PRESS_RETURN_DURATION))
-            .SetLoops(-1, LoopType.Restart)
+            .SetLoops(-1)
             .SetId(HAND_ANIMATION_ID);
     }
 

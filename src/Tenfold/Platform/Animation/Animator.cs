@@ -14,15 +14,11 @@ public sealed class Animator : Component
     /// <summary>The state last played, or null.</summary>
     public string? currentState { get; private set; }
 
-    public bool isPlaying => m_Playing is { isActive: true };
-
     public Animator AddState(string stateName, Func<Tween?> play)
     {
         m_States[stateName] = play;
         return this;
     }
-
-    public bool HasState(string stateName) => m_States.ContainsKey(stateName);
 
     /// <summary>Plays a state from its start; an unknown name is ignored and returns false.</summary>
     public bool Play(string stateName)

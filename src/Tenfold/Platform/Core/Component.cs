@@ -60,8 +60,6 @@ public abstract class Component
         if (routine is not null) engine.Routines.Stop(routine);
     }
 
-    public void StopAllRoutines() => engine.Routines.StopAllOwnedBy(this);
-
     internal void Attach(GameObject owner)
     {
         if (m_GameObject is not null) throw new InvalidOperationException($"{GetType().Name} already belongs to \"{m_GameObject.name}\".");

@@ -92,13 +92,6 @@ public sealed class Transform
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
-    public void SetAsLastSibling()
-    {
-        if (parent is null) return;
-        parent.m_Children.Remove(this);
-        parent.m_Children.Add(this);
-    }
-
     /// <summary>Finds a direct child by name, or a descendant by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {
@@ -112,12 +105,5 @@ public sealed class Transform
             current = next;
         }
         return current;
-    }
-
-    public bool IsChildOf(Transform other)
-    {
-        for (Transform? t = this; t is not null; t = t.parent)
-            if (t == other) return true;
-        return false;
     }
 }

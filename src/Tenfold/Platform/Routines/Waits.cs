@@ -8,7 +8,6 @@ public abstract class Wait
     public static WaitSeconds Seconds(float seconds) => new(seconds, realtime: false);
     public static WaitSeconds RealSeconds(float seconds) => new(seconds, realtime: true);
     public static WaitUntil Until(Func<bool> condition) => new(condition, expected: true);
-    public static WaitUntil While(Func<bool> condition) => new(condition, expected: false);
 }
 
 /// <summary>Waits a number of seconds of scene time, or of real time.</summary>

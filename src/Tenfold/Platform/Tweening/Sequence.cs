@@ -52,15 +52,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence PrependInterval(float seconds)
-    {
-        for (int i = 0; i < m_Entries.Count; i++)
-            m_Entries[i] = m_Entries[i] with { at = m_Entries[i].at + seconds };
-        duration += seconds;
-        m_LastAppendStart += seconds;
-        return this;
-    }
-
     protected override void CaptureStart() { }
 
     protected override void OnLoopReached(int loop)
@@ -73,7 +64,7 @@ public sealed class Sequence : Tween
         m_LastTime = -1f;
     }
 
-    protected override void Apply(float fraction, int loop)
+    protected override void Apply(float fraction)
     {
         float time = Eased(fraction) * duration;
         for (int i = 0; i < m_Entries.Count && isActive; i++)
@@ -97,17 +88,6 @@ public sealed class Sequence : Tween
         m_LastTime = -1f;
         m_LastLoop = 0;
         base.Rewind();
-    }
-
-    /// <summary>Every tween this sequence holds, nested sequences included.</summary>
-    internal void CollectTweens(List<Tween> into)
-    {
-        foreach (Entry entry in m_Entries)
-        {
-            if (entry.tween is null) continue;
-            into.Add(entry.tween);
-            if (entry.tween is Sequence nested) nested.CollectTweens(into);
-        }
     }
 
     /// <summary>Whether a part, at any depth, animates the object's transform or one of its components.</summary>

@@ -40,7 +40,7 @@ public sealed class ShakeTween : Tween
         if (hasStarted) m_Transform.localPosition = m_Start;
     }
 
-    protected override void Apply(float fraction, int loop)
+    protected override void Apply(float fraction)
     {
         if (fraction >= 1f)
         {

@@ -18,32 +18,23 @@ public abstract class Tween
     public Ease ease { get; internal set; } = Ease.OutQuad;
     /// <summary>Number of plays; -1 repeats forever.</summary>
     public int loops { get; internal set; } = 1;
-    public LoopType loopType { get; internal set; }
-    /// <summary>Advances in real time, unaffected by the time scale.</summary>
-    public bool isRealtime { get; internal set; }
     public bool isActive { get; internal set; } = true;
-    public bool isPlaying { get; internal set; } = true;
     internal bool isNested { get; set; }
     /// <summary>The frame the tween was made in; its time counts from the end of that frame.</summary>
     internal int addedFrame { get; set; }
 
-    internal Action? onStart;
-    internal Action? onUpdate;
     internal Action? onComplete;
     internal Action? onKill;
 
     /// <summary>Delay plus every loop; infinite for endless loops.</summary>
     public float fullDuration => loops < 0 ? float.PositiveInfinity : delay + duration * loops;
 
-    /// <summary>The position in seconds, delay included.</summary>
-    public float elapsed => m_Position;
-
     public bool isComplete => m_CompleteFired;
 
     /// <summary>Advances a top-level tween; true when it has played to its end.</summary>
     internal bool Advance(float dt)
     {
-        if (!isActive || !isPlaying) return false;
+        if (!isActive) return false;
         m_Position += dt;
         if (m_Position >= fullDuration) m_Position = fullDuration;
         Render(m_Position);
@@ -59,8 +50,6 @@ public abstract class Tween
         {
             m_Started = true;
             CaptureStart();
-            onStart?.Invoke();
-            if (!isActive) return;
         }
 
         float t = position - delay;
@@ -78,10 +67,8 @@ public abstract class Tween
             loop = (int)(t / duration);
             fraction = (t - loop * duration) / duration;
         }
-        if (loopType == LoopType.Yoyo && (loop & 1) == 1) fraction = 1f - fraction;
         OnLoopReached(loop);
-        Apply(fraction, loop);
-        onUpdate?.Invoke();
+        Apply(fraction);
 
         if (finished && isNested && !m_CompleteFired)
         {
@@ -93,7 +80,7 @@ public abstract class Tween
     /// <summary>Puts a nested tween back before its start, as when its sequence restarts a loop.</summary>
     internal virtual void Rewind()
     {
-        if (m_Started) Apply(0f, 0);
+        if (m_Started) Apply(0f);
         m_Position = 0f;
         m_CompleteFired = false;
     }
@@ -117,7 +104,7 @@ public abstract class Tween
     protected abstract void CaptureStart();
 
     /// <summary>Shows the tween at a raw (not yet eased) fraction of one loop.</summary>
-    protected abstract void Apply(float fraction, int loop);
+    protected abstract void Apply(float fraction);
 
     /// <summary>Called before each render with the loop being shown.</summary>
     protected virtual void OnLoopReached(int loop) { }

@@ -41,9 +41,6 @@ public static class TweenExtensions
     public static ValueTween<float> TweenAlpha(this SpriteRenderer r, float to, float duration) =>
         Add(r.engine, r, () => r.color.a, v => r.color = r.color.WithAlpha(v), to, duration, Lerps.Float);
 
-    public static ValueTween<Color> TweenColor(this UiImage i, Color to, float duration) =>
-        Add(i.engine, i, () => i.color, v => i.color = v, to, duration, Lerps.Color);
-
     public static ValueTween<float> TweenAlpha(this UiImage i, float to, float duration) =>
         Add(i.engine, i, () => i.color.a, v => i.color = i.color.WithAlpha(v), to, duration, Lerps.Float);
 
@@ -52,15 +49,6 @@ public static class TweenExtensions
 
     public static ValueTween<float> TweenAlpha(this CanvasGroup g, float to, float duration) =>
         Add(g.engine, g, () => g.alpha, v => g.alpha = v, to, duration, Lerps.Float);
-
-    public static ValueTween<Color> TweenColor(this UiText x, Color to, float duration) =>
-        Add(x.engine, x, () => x.color, v => x.color = v, to, duration, Lerps.Color);
-
-    public static ValueTween<float> TweenAlpha(this UiText x, float to, float duration) =>
-        Add(x.engine, x, () => x.color.a, v => x.color = x.color.WithAlpha(v), to, duration, Lerps.Float);
-
-    public static ValueTween<Color> TweenColor(this WorldText x, Color to, float duration) =>
-        Add(x.engine, x, () => x.color, v => x.color = v, to, duration, Lerps.Color);
 
     public static ValueTween<float> TweenAlpha(this WorldText x, float to, float duration) =>
         Add(x.engine, x, () => x.color.a, v => x.color = x.color.WithAlpha(v), to, duration, Lerps.Float);

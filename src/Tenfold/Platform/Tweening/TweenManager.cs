@@ -104,12 +104,6 @@ public sealed class TweenManager
         tween.FireKill();
     }
 
-    public void KillAll()
-    {
-        for (int i = 0; i < m_Active.Count; i++) Kill(m_Active[i], false);
-        m_Active.Clear();
-    }
-
     internal void Step()
     {
         // Tweens made while stepping start with the next step.
@@ -119,8 +113,7 @@ public sealed class TweenManager
             Tween tween = m_Active[i];
             if (!tween.isActive || tween.isNested || tween.addedFrame == m_Clock.frameCount) continue;
             if (holdEndlessLoops && tween.loops < 0) continue;
-            float dt = tween.isRealtime ? m_Clock.unscaledDeltaTime : m_Clock.deltaTime;
-            if (!tween.Advance(dt) || !tween.isActive) continue;
+            if (!tween.Advance(m_Clock.deltaTime) || !tween.isActive) continue;
             tween.FireComplete();
             if (!tween.isActive) continue;
             tween.isActive = false;

@@ -10,14 +10,8 @@ public static class Tweener
         Engine.Current.Tweens.Add(new ValueTween<int>(getter, setter, to, duration,
             static (a, b, t) => (int)MathF.Round(a + (b - a) * t)));
 
-    /// <summary>Calls back after a delay in seconds.</summary>
-    public static Sequence DelayedCall(float seconds, Action callback) =>
-        Sequence().AppendInterval(seconds).AppendCallback(callback);
-
     public static Sequence Sequence() => Engine.Current.Tweens.Sequence();
 
     /// <summary>Kills every tween whose id or target is the key; returns how many.</summary>
     public static int Kill(object idOrTarget, bool complete = false) => Engine.Current.Tweens.Kill(idOrTarget, complete);
-
-    public static bool IsTweening(object idOrTarget) => Engine.Current.Tweens.IsTweening(idOrTarget);
 }

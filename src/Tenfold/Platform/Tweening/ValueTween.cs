@@ -20,17 +20,9 @@ public sealed class ValueTween<T> : Tween where T : struct
         this.duration = duration;
     }
 
-    public T endValue => m_End;
-
     protected override void CaptureStart() => m_Start = m_Getter();
 
-    protected override void Apply(float fraction, int loop)
-    {
-        float eased = Eased(fraction);
-        // Incremental loops carry on past the end by one change per loop.
-        if (loopType == LoopType.Incremental) eased += loop;
-        m_Setter(m_Lerp(m_Start, m_End, eased));
-    }
+    protected override void Apply(float fraction) => m_Setter(m_Lerp(m_Start, m_End, Eased(fraction)));
 }
 
 /// <summary>Unclamped interpolations, so overshooting easings overshoot.</summary>

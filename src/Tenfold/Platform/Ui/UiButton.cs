@@ -10,10 +10,10 @@ public sealed class UiButton : Component
     public bool isDefault { get; set; }
 
     /// <summary>
-    /// The name tools outside the game know this button by, such as "GUIRating.Star1"; when unset it is
-    /// read from <see cref="onClick"/> (the class and method it calls).
+    /// The name tools outside the game know this button by, "Class.Operation" such as "GUIRating.Star1":
+    /// given where the button is built and listed in the README, so it stays put when the code is renamed.
     /// </summary>
-    public string? automationName { get; set; }
+    public string toolName { get; internal set; } = "";
 
     /// <summary>While held: drawn a little darker by the hosts' UI pass.</summary>
     public bool isPressed { get; internal set; }

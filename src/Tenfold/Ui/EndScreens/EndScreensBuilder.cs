@@ -51,8 +51,8 @@ public static class EndScreensBuilder
         screen.m_TimerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
         screen.m_TimerFill.fillMethod = FillMethod.Horizontal;
 
-        ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", screen.WatchVideo);
-        ScreenWidgets.TextButton(canvas.transform, "No Thanks Button", NO_THANKS_BUTTON, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, screen.NoThanks);
+        ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", "GUIContinue.WatchVideo", screen.WatchVideo);
+        ScreenWidgets.TextButton(canvas.transform, "No Thanks Button", NO_THANKS_BUTTON, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
 
         screen.m_Canvas = canvas.GetComponent<Canvas>();
         screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
@@ -88,11 +88,11 @@ public static class EndScreensBuilder
             Color.FromRgb(0x4A2200));
         screen.m_NewBestRibbon.SetActive(false);
 
-        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", screen.Replay);
+        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", "GUIGameOver.Replay", screen.Replay);
         replay.isDefault = true;
-        ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, screen.ShowLeaderboard);
-        ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, screen.ShowRating);
-        ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, screen.Share);
+        ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, "GUIGameOver.ShowLeaderboard", screen.ShowLeaderboard);
+        ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, "GUIGameOver.ShowRating", screen.ShowRating);
+        ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, "GUIGameOver.Share", screen.Share);
 
         screen.m_Animator = BuildGameOverAnimator(animated, group, title.GetComponent<UiRect>()!, replay.GetComponent<UiRect>()!);
         screen.m_Canvas = canvas.GetComponent<Canvas>();

@@ -28,7 +28,7 @@ public sealed class ButtonFocus : BaseBehaviour
 
     private readonly List<IOverlay> m_Overlays = new();
     private readonly List<UiButton> m_Found = new();
-    private readonly List<(UiButton button, Rect area, object overlay)> m_Buttons = new();
+    private readonly List<(UiButton button, Rect area)> m_Buttons = new();
     private UiButton? m_Focused;
 
     /// <summary>The button with the visible focus, or null.</summary>
@@ -70,9 +70,9 @@ public sealed class ButtonFocus : BaseBehaviour
     // The sound switch of a popup that is up is pressed as its button, so its icon follows.
     private void SwitchSound()
     {
-        foreach (var (button, _, overlay) in m_Buttons)
+        foreach (var (button, _) in m_Buttons)
         {
-            if (!ButtonNames.For(button, overlay).EndsWith(SWITCH_SOUND, StringComparison.Ordinal)) continue;
+            if (!button.toolName.EndsWith(SWITCH_SOUND, StringComparison.Ordinal)) continue;
             button.Click();
             return;
         }
@@ -98,7 +98,7 @@ public sealed class ButtonFocus : BaseBehaviour
                     m_Buttons.Clear();
                     topOrder = canvas.sortingOrder;
                 }
-                m_Buttons.Add((button, area, overlay));
+                m_Buttons.Add((button, area));
             }
             m_Found.Clear();
         }

@@ -69,9 +69,9 @@ public static class LeaderboardScreensBuilder
         ScreenWidgets.Label(screen.m_PlayerBest.root.transform, "Leaderboard Player Best Label", new Vector2(0f, 44f), new Vector2(540f, 30f), "YOUR BEST", 22f, Palette.Gold);
 
         UiFactory.Button(panel, "Leaderboard Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 100f),
-            UiArt.Button(280, 100, EndScreenArt.Blue), "CLOSE", 40f, screen.Close);
+            UiArt.Button(280, 100, EndScreenArt.Blue), "CLOSE", 40f, "GUILeaderboard.Close", screen.Close);
         UiFactory.Button(panel, "Leaderboard Change Player Button", new Vector2(0.5f, 0.5f), CHANGE_PLAYER_BUTTON, new Vector2(280f, 100f),
-            UiArt.Button(280, 100, EndScreenArt.Purple), "CHANGE PLAYER", 26f, screen.ChangePlayer);
+            UiArt.Button(280, 100, EndScreenArt.Purple), "CHANGE PLAYER", 26f, "GUILeaderboard.ChangePlayer", screen.ChangePlayer);
         PopupsBuilder.Wire(screen, canvas, contents);
         return screen;
     }
@@ -121,16 +121,15 @@ public static class LeaderboardScreensBuilder
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
             Vector2 at = FIRST_PICK + new Vector2(i % 2 * 280f, -(i / 2) * 90f);
             picks[i] = UiFactory.Button(panel, "Sign In Pick " + number, new Vector2(0.5f, 0.5f), at, new Vector2(260f, 76f),
-                UiArt.Button(260, 76, EndScreenArt.Purple), "", 0f, () => dialog.Pick(index));
-            picks[i].automationName = nameof(GUISignIn) + ".Pick" + number;
+                UiArt.Button(260, 76, EndScreenArt.Purple), "", 0f, "GUISignIn.Pick" + number, () => dialog.Pick(index));
             labels[i] = ScreenWidgets.Label(picks[i].transform, "Sign In Pick " + number + " Label", new Vector2(0f, 3f), new Vector2(240f, 76f), "", GUISignIn.PICK_FONT, Color.white);
             picks[i].gameObject.SetActive(false);
         }
         dialog.m_PickButtons = picks;
         dialog.m_PickLabels = labels;
 
-        ScreenWidgets.IconButton(panel, "Sign In Confirm Button", CONFIRM_BUTTON, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Play, "SIGN IN", dialog.Confirm);
-        ScreenWidgets.TextButton(panel, "Sign In Cancel Button", CANCEL_BUTTON, new Vector2(360f, 64f), "Cancel", 32f, EndScreenArt.SoftText, dialog.Cancel);
+        ScreenWidgets.IconButton(panel, "Sign In Confirm Button", CONFIRM_BUTTON, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Play, "SIGN IN", "GUISignIn.Confirm", dialog.Confirm);
+        ScreenWidgets.TextButton(panel, "Sign In Cancel Button", CANCEL_BUTTON, new Vector2(360f, 64f), "Cancel", 32f, EndScreenArt.SoftText, "GUISignIn.Cancel", dialog.Cancel);
         PopupsBuilder.Wire(dialog, canvas, contents);
         return dialog;
     }

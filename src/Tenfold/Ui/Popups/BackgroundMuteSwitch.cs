@@ -14,11 +14,11 @@ public sealed class BackgroundMuteSwitch : BaseBehaviour
 
     public BackgroundMuteSwitch(UiText label) => m_Label = label;
 
-    public static BackgroundMuteSwitch Build(Transform panel, Vector2 at, Action onClick)
+    public static BackgroundMuteSwitch Build(Transform panel, Vector2 at, string toolName, Action onClick)
     {
         // Drawn as the colour-symbols switch above it, so the popup's two switches read as a pair.
         UiButton button = UiFactory.Button(panel, "Background Mute Button", new Vector2(0.5f, 0.5f), at, new Vector2(360f, 50f),
-            UiArt.Button(360, 50, EndScreenArt.PanelRim), "Mute in background", 24f, onClick);
+            UiArt.Button(360, 50, EndScreenArt.PanelRim), "Mute in background", 24f, toolName, onClick);
         BackgroundMuteSwitch toggle = button.gameObject.AddComponent(new BackgroundMuteSwitch(button.GetComponentInChildren<UiText>()!));
         toggle.Refresh();
         return toggle;

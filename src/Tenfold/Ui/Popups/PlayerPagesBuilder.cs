@@ -31,7 +31,7 @@ public static class PlayerPagesBuilder
         }
         // The folder goes in the blank lines after "in one folder:", in gold so it stands out.
         page.m_FolderText = ScreenWidgets.Label(panel, "Privacy Folder", new Vector2(0f, top - 2.5f * LINE_STEP), new Vector2(620f, LINE_STEP), "", 22f, Palette.Gold);
-        ScreenWidgets.IconButton(panel, "Privacy Close Button", PRIVACY_CLOSE_BUTTON, new Vector2(360f, 104f), EndScreenArt.Green, IconArt.Play, "OK", page.Close);
+        ScreenWidgets.IconButton(panel, "Privacy Close Button", PRIVACY_CLOSE_BUTTON, new Vector2(360f, 104f), EndScreenArt.Green, IconArt.Play, "OK", "GUIPrivacyPage.Close", page.Close);
         PopupsBuilder.Wire(page, canvas, contents);
         page.Configure();
         return page;

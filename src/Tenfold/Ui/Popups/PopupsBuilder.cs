@@ -39,29 +39,32 @@ public static class PopupsBuilder
         Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 1000f)).transform;
         ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 380f), new Vector2(440f, 100f), "Paused", Palette.Gold, EndScreenArt.Orange);
 
-        (_, UiImage soundIcon) = ScreenWidgets.RoundButton(panel, "Sound Button", ROUND_ROW - new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Blue, IconArt.SoundOn, popup.SwitchSound);
-        ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, popup.OpenLeaderboard);
-        ScreenWidgets.RoundButton(panel, "Rate Button", ROUND_ROW + new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Orange, IconArt.Star, popup.OpenRating);
+        (_, UiImage soundIcon) = ScreenWidgets.RoundButton(panel, "Sound Button", ROUND_ROW - new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Blue, IconArt.SoundOn, "GUIPausePopup.SwitchSound", popup.SwitchSound);
+        ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, "GUIPausePopup.OpenLeaderboard", popup.OpenLeaderboard);
+        ScreenWidgets.RoundButton(panel, "Rate Button", ROUND_ROW + new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Orange, IconArt.Star, "GUIPausePopup.OpenRating", popup.OpenRating);
 
-        ScreenWidgets.IconButton(panel, "Resume Button", RESUME_BUTTON, new Vector2(460f, 116f), EndScreenArt.Green, IconArt.Play, "RESUME", popup.Resume);
-        ScreenWidgets.IconButton(panel, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 116f), EndScreenArt.Blue, IconArt.Replay, "REPLAY", popup.Replay);
+        ScreenWidgets.IconButton(panel, "Resume Button", RESUME_BUTTON, new Vector2(460f, 116f), EndScreenArt.Green, IconArt.Play, "RESUME", "GUIPausePopup.Resume", popup.Resume);
+        ScreenWidgets.IconButton(panel, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 116f), EndScreenArt.Blue, IconArt.Replay, "REPLAY", "GUIPausePopup.Replay", popup.Replay);
 
         ScreenWidgets.Label(panel, "Openings Label", OPENINGS_ROW + new Vector2(0f, 78f), new Vector2(460f, 40f), "PLAY A CHALLENGE", 26f, EndScreenArt.SoftText);
-        Action[] openings = { popup.ReplayVideo1, popup.ReplayVideo2, popup.ReplayVideo3 };
+        (string toolName, Action onClick)[] openings =
+        {
+            ("GUIPausePopup.ReplayVideo1", popup.ReplayVideo1), ("GUIPausePopup.ReplayVideo2", popup.ReplayVideo2), ("GUIPausePopup.ReplayVideo3", popup.ReplayVideo3),
+        };
         for (int i = 0; i < openings.Length; i++)
         {
             Vector2 at = OPENINGS_ROW + new Vector2((i - 1) * OPENING_SPACING, 0f);
             UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(176f, 88f),
-                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i]);
+                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i].toolName, openings[i].onClick);
         }
 
         UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
-            UiArt.Button(360, 50, EndScreenArt.PanelRim), ColourSymbols.Label(false), 24f, popup.SwitchColourSymbols);
+            UiArt.Button(360, 50, EndScreenArt.PanelRim), ColourSymbols.Label(false), 24f, "GUIPausePopup.SwitchColourSymbols", popup.SwitchColourSymbols);
         popup.m_ColourSymbolsText = symbols.transform.Find("Colour Symbols Button Label")?.gameObject.GetComponent<UiText>();
-        popup.m_BackgroundMute = BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON, popup.SwitchBackgroundMute);
+        popup.m_BackgroundMute = BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON, "GUIPausePopup.SwitchBackgroundMute", popup.SwitchBackgroundMute);
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
-        ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, popup.OpenPolicy);
-        ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", popup.OpenQuit);
+        ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), "Privacy Policy", 28f, EndScreenArt.SoftText, "GUIPausePopup.OpenPolicy", popup.OpenPolicy);
+        ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, "QUIT", "GUIPausePopup.OpenQuit", popup.OpenQuit);
 
         popup.m_SoundIcon = soundIcon;
         popup.m_SoundOnSprite = IconArt.SoundOn;
@@ -89,16 +92,13 @@ public static class PopupsBuilder
             GameObject lit = UiFactory.Stretched(star.transform, "Star " + (i + 1) + " Lit");
             GUIRatingStarButton button = star.AddComponent<GUIRatingStarButton>();
             button._highlightStarImage = UiFactory.Image(lit, IconArt.Star, Palette.Gold);
-            UiButton press = star.AddComponent<UiButton>();
-            press.onClick = button.OnPressed;
-            // Every star calls the same method on its own object; tools tell them apart by number.
-            press.automationName = nameof(GUIRating) + ".Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            UiFactory.AddButton(star, "GUIRating.Star" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), button.OnPressed);
             stars[i] = button;
         }
         popup._starButtons = stars;
 
-        ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, "RATE", popup.Rate);
-        ScreenWidgets.TextButton(panel, "Later Button", new Vector2(0f, -250f), new Vector2(380f, 64f), "Remind me later", 32f, EndScreenArt.SoftText, popup.RemindLaterPressed);
+        ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, "RATE", "GUIRating.Rate", popup.Rate);
+        ScreenWidgets.TextButton(panel, "Later Button", new Vector2(0f, -250f), new Vector2(380f, 64f), "Remind me later", 32f, EndScreenArt.SoftText, "GUIRating.RemindLaterPressed", popup.RemindLaterPressed);
         Wire(popup, canvas, contents);
         return popup;
     }
@@ -116,8 +116,8 @@ public static class PopupsBuilder
         ScreenWidgets.Label(container.transform, "Quit Question", new Vector2(0f, 55f), new Vector2(560f, 44f), "Leave the game?", 40f, Color.white);
         ScreenWidgets.Label(container.transform, "Quit Hint", new Vector2(0f, 10f), new Vector2(560f, 36f), "Your match is saved", 28f, EndScreenArt.SoftText, bold: false);
         // Authored a third larger: the buttons come to rest at three quarters of their size.
-        UiButton resume = ScreenWidgets.IconButton(container.transform, "Quit Resume Button", new Vector2(-135f, -120f), new Vector2(320f, 140f), EndScreenArt.Green, IconArt.Play, "PLAY", quit.Resume);
-        UiButton leave = ScreenWidgets.IconButton(container.transform, "Quit Leave Button", new Vector2(135f, -120f), new Vector2(320f, 140f), EndScreenArt.Red, IconArt.Quit, "QUIT", quit.Quit);
+        UiButton resume = ScreenWidgets.IconButton(container.transform, "Quit Resume Button", new Vector2(-135f, -120f), new Vector2(320f, 140f), EndScreenArt.Green, IconArt.Play, "PLAY", "GUIQuit.Resume", quit.Resume);
+        UiButton leave = ScreenWidgets.IconButton(container.transform, "Quit Leave Button", new Vector2(135f, -120f), new Vector2(320f, 140f), EndScreenArt.Red, IconArt.Quit, "QUIT", "GUIQuit.Quit", quit.Quit);
         quit.m_Container = container.GetComponent<UiRect>();
         quit.m_Buttons = new[] { resume.GetComponent<UiRect>()!, leave.GetComponent<UiRect>()! };
         container.SetActive(false);

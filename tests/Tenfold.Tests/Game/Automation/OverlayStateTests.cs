@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
@@ -18,18 +17,19 @@ public class OverlayStateTests
 
     private static string[] Buttons(JsonElement state) => state.GetProperty("buttons").EnumerateObject().Select(p => p.Name).ToArray();
 
-    /// <summary>Each overlay with buttons: how to bring it up and take it down, and names its buttons must include.</summary>
+    /// <summary>The screens and popups a test can bring up and take down, with the documented buttons a press cannot reach there.</summary>
     public static TheoryData<string, string[]> Overlays => new()
     {
-        { "GUIPausePopup", new[] { "GUIPausePopup.Resume", "GUIPausePopup.Replay", "GUIPausePopup.OpenQuit", "GUIPausePopup.ReplayVideo3" } },
-        { "GUIRating", new[] { "GUIRating.Star1", "GUIRating.Star5", "GUIRating.Rate", "GUIRating.RemindLaterPressed" } },
-        { "GUIQuit", new[] { "GUIQuit.Resume", "GUIQuit.Quit" } },
-        { "GUIGameOver", new[] { "GUIGameOver.Replay", "GUIGameOver.ShowLeaderboard", "GUIGameOver.Share" } },
-        { "GUIContinue", new[] { "GUIContinue.WatchVideo", "GUIContinue.NoThanks" } },
+        { "GUIPausePopup", Array.Empty<string>() },
+        { "GUIRating", Array.Empty<string>() },
+        { "GUIQuit", Array.Empty<string>() },
+        { "GUIPrivacyPage", Array.Empty<string>() },
+        { "GUIGameOver", Array.Empty<string>() },
+        { "GUIContinue", Array.Empty<string>() },
         // No video is ever ready here, so the watch button is greyed out and cannot be pressed.
-        { "GUIRewardedVideoPopup", new[] { "GUIRewardedVideoPopup.Close" } },
-        { "GUILeaderboard", new[] { "GUILeaderboard.Close", "GUILeaderboard.ChangePlayer" } },
-        { "GUISignIn", new[] { "GUISignIn.Confirm", "GUISignIn.Cancel" } },
+        { "GUIRewardedVideoPopup", new[] { "GUIRewardedVideoPopup.WatchVideo" } },
+        { "GUILeaderboard", Array.Empty<string>() },
+        { "GUISignIn", Array.Empty<string>() },
     };
 
     private static (Action show, Action hide) Controls(PlaySession play, string overlay) => overlay switch
@@ -41,13 +41,15 @@ public class OverlayStateTests
         "GUIContinue" => (() => play.game.m_Continue.Show(10, _ => { }), play.game.m_Continue.Hide),
         "GUIRewardedVideoPopup" => (() => play.game.pBoosterController.rewardedVideoPopup.Show(), () => play.game.pBoosterController.rewardedVideoPopup.Hide()),
         "GUILeaderboard" => (() => Find<GUILeaderboard>(play).Show(new LeaderboardPage("board", null, Array.Empty<LeaderboardRow>(), null)), () => Find<GUILeaderboard>(play).Hide()),
-        "GUISignIn" => (() => Find<GUISignIn>(play).Ask(Array.Empty<string>(), _ => null, _ => { }), () => Find<GUISignIn>(play).Hide()),
+        "GUIPrivacyPage" => (() => Find<GUIPrivacyPage>(play).Show(), () => Find<GUIPrivacyPage>(play).Hide()),
+        // Enough players that every pick is offered.
+        "GUISignIn" => (() => Find<GUISignIn>(play).Ask(new[] { "Ann", "Bo", "Cy", "Di", "Ed" }, _ => null, _ => { }), () => Find<GUISignIn>(play).Hide()),
         _ => throw new ArgumentException(overlay),
     };
 
     [Theory]
     [MemberData(nameof(Overlays))]
-    public void A_shown_overlay_offers_its_buttons_by_class_and_operation_each_found_at_its_middle_and_none_once_it_goes(string overlay, string[] expected)
+    public void A_shown_overlay_offers_exactly_its_documented_buttons_each_found_at_its_middle_and_none_once_it_goes(string overlay, string[] unreachable)
     {
         using var play = new PlaySession();
         play.host.RunSeconds(1f);
@@ -61,19 +63,12 @@ public class OverlayStateTests
         JsonElement up = Capture(play);
 
         Assert.Contains(overlay, Shown(up));
-        string[] names = Buttons(up);
-        Assert.Superset(expected.ToHashSet(), names.ToHashSet());
+        Assert.Equal(ReadmeButtons.ByOverlay[overlay].Except(unreachable).Order(StringComparer.Ordinal), Buttons(up).Order(StringComparer.Ordinal));
         foreach (JsonProperty button in up.GetProperty("buttons").EnumerateObject())
         {
-            // A real operation of the overlay's class (not a stand-in name), and the button a press there reaches.
-            string[] parts = button.Name.Split('.');
-            Assert.Equal(overlay, parts[0]);
-            Type type = typeof(IOverlay).Assembly.GetTypes().Single(t => t.Name == overlay);
-            bool isStar = overlay == "GUIRating" && parts[1].StartsWith("Star", StringComparison.Ordinal);
-            Assert.True(isStar || type.GetMethod(parts[1], BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes) is not null, button.Name);
             UiButton? hit = ButtonAt(play, ScreenMiddle(play, button.Value));
             Assert.NotNull(hit);
-            Assert.Equal(button.Name, ButtonNames.For(hit, hit.onClick!.Target!));
+            Assert.Equal(button.Name, hit.toolName);
         }
 
         hide();
@@ -81,6 +76,27 @@ public class OverlayStateTests
         JsonElement after = Capture(play);
         Assert.DoesNotContain(overlay, Shown(after));
         Assert.Empty(Buttons(after));
+    }
+
+    [Fact]
+    public void Every_button_the_game_builds_has_the_name_the_readme_documents_on_its_screen_or_popup()
+    {
+        using var play = new PlaySession();
+        var built = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+        foreach (GameObject element in play.engine.objects)
+        {
+            if (element.GetComponent<UiButton>() is not { } button) continue;
+            IOverlay? overlay = null;
+            for (Transform? t = element.transform; t is not null && overlay is null; t = t.parent) overlay = t.gameObject.GetComponent<IOverlay>();
+            Assert.True(overlay is not null, element.name + " is on no screen or popup, so tools are never offered it.");
+            string owner = overlay.GetType().Name;
+            if (!built.TryGetValue(owner, out List<string>? names)) built[owner] = names = new List<string>();
+            names.Add(button.toolName);
+        }
+
+        Assert.Equal(ReadmeButtons.ByOverlay.Keys.Order(StringComparer.Ordinal), built.Keys.Order(StringComparer.Ordinal));
+        foreach ((string overlay, string[] documented) in ReadmeButtons.ByOverlay)
+            Assert.Equal(documented.Order(StringComparer.Ordinal), built[overlay].Order(StringComparer.Ordinal));
     }
 
     [Fact]
@@ -101,21 +117,6 @@ public class OverlayStateTests
         JsonElement fading = Capture(play);
         Assert.DoesNotContain("GUIPausePopup", Shown(fading));
         Assert.Empty(Buttons(fading));
-    }
-
-    [Fact]
-    public void A_button_is_named_by_its_given_name_else_by_the_method_it_calls_else_by_its_overlay_and_object()
-    {
-        using var host = new Tenfold.Platform.Hosting.HeadlessHost(new Tenfold.Platform.Services.SceneCatalog());
-        var popup = new GameObject("Popup").AddComponent<GUIQuit>();
-        UiButton button = new GameObject("Leave Now Button", popup.transform).AddComponent<UiButton>();
-
-        button.onClick = popup.Quit;
-        Assert.Equal("GUIQuit.Quit", ButtonNames.For(button, popup));
-        button.onClick = () => popup.Quit();
-        Assert.Equal("GUIQuit.LeaveNowButton", ButtonNames.For(button, popup));
-        button.automationName = "GUIQuit.Leave";
-        Assert.Equal("GUIQuit.Leave", ButtonNames.For(button, popup));
     }
 
     private static T Find<T>(PlaySession play) where T : class => play.engine.FindObjectOfType<T>()!;

@@ -28,7 +28,7 @@ public sealed class BasePopupTests : IDisposable
             GameObject group = UiFactory.Stretched(root.transform, BasePopup.CONTENTS_NAME);
             group.AddComponent<CanvasGroup>();
             UiFactory.Button(group.transform, "Button", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 120f),
-                Tenfold.Content.Art.UiArt.PauseButton, "ok", 30f, () => m_Clicks++);
+                Tenfold.Content.Art.UiArt.PauseButton, "ok", 30f, "TestPopup.Ok", () => m_Clicks++);
         }
         TestPopup popup = root.AddComponent<TestPopup>();
         popup.Configure();

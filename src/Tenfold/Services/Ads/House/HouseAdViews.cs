@@ -77,7 +77,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
         bar.fillMethod = FillMethod.Horizontal;
         var status = ScreenWidgets.Label(panel, "Ad Status", new Vector2(0f, -360f), new Vector2(480f, 48f), "", 34f, Color.white);
         var closeButton = UiFactory.Button(panel, "Close", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(76f, 76f),
-            BoosterArt.CancelBadge(76, 1f), "", 0f, card.Close);
+            BoosterArt.CancelBadge(76, 1f), "", 0f, "AdCard.Close", card.Close);
         card.Wire(heading, title, icon, body, records, bar, status, closeButton);
         return card;
     }
@@ -88,9 +88,9 @@ public sealed class HouseAdViews : IHouseAdDisplay
         ScreenWidgets.Label(panel, "Consent Title", new Vector2(0f, 290f), new Vector2(560f, 70f), ConsentForm.TITLE, 50f, Palette.Gold);
         ScreenWidgets.Label(panel, "Consent Message", new Vector2(0f, 60f), new Vector2(600f, 330f), ConsentForm.MESSAGE, 23f, Color.white, bold: false);
         UiFactory.Button(panel, "Consent", new Vector2(0.5f, 0.5f), CONSENT_BUTTON, new Vector2(420f, 96f),
-            UiArt.Button(420, 96, EndScreenArt.Green), "I CONSENT", 36f, form.Consent);
+            UiArt.Button(420, 96, EndScreenArt.Green), "I CONSENT", 36f, "ConsentForm.Consent", form.Consent);
         UiFactory.Button(panel, "Refuse", new Vector2(0.5f, 0.5f), REFUSE_BUTTON, new Vector2(420f, 84f),
-            UiArt.Button(420, 84, EndScreenArt.Purple), "NO, THANK YOU", 30f, form.Refuse);
+            UiArt.Button(420, 84, EndScreenArt.Purple), "NO, THANK YOU", 30f, "ConsentForm.Refuse", form.Refuse);
         return form;
     }
 
