@@ -8,12 +8,12 @@ using Tenfold.Desktop.Launch;
 using Tenfold.Desktop.Rendering;
 using Tenfold.Desktop.Services;
 using Tenfold.Desktop.Windowing;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Scenes;
 
 namespace Tenfold.Desktop.Hosting;
 

@@ -1,3 +1,5 @@
+using Tenfold.Common;
+
 namespace Tenfold.Game;
 
 /// <summary>

@@ -5,6 +5,7 @@ using Tenfold.Boosters;
 using Tenfold.Game.Scoring;
 using Tenfold.Platform;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

@@ -4,6 +4,7 @@ using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

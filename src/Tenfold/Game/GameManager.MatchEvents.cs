@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

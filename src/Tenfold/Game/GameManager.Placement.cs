@@ -4,6 +4,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Platform;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

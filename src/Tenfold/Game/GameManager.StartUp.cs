@@ -5,6 +5,7 @@ using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

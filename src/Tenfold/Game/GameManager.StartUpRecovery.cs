@@ -1,4 +1,5 @@
 using Tenfold.Spawning;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

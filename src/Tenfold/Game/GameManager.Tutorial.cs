@@ -6,6 +6,7 @@ using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

@@ -14,6 +14,7 @@ using Tenfold.Spawning;
 using Tenfold.Ui.Header;
 using Tenfold.Ui.Screens;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 

@@ -7,6 +7,7 @@ using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services.Ads;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -7,6 +7,7 @@ using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

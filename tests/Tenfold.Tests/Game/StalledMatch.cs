@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Services.Ads;
-using Tenfold.Ui;
 using Tenfold.Ui.EndScreens;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game;
 

@@ -5,6 +5,8 @@ using Tenfold.Game;
 using Tenfold.Game.Scoring;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Storage;
@@ -9,6 +8,7 @@ using Tenfold.Services.Leaderboard;
 using Tenfold.Tests.Game;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
 namespace Tenfold.Tests.Services;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Game;
 using Tenfold.Ui;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui;
 

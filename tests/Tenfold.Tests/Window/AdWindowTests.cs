@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Window;
 

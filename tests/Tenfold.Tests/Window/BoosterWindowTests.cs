@@ -5,6 +5,7 @@ using Tenfold.Boards.Pieces;
 using Tenfold.Boosters;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;

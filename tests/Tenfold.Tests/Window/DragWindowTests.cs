@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Tests.Window.WindowScreen;
 
 namespace Tenfold.Tests.Window;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Tests.Boosters;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
 namespace Tenfold.Tests.Game.Automation;

@@ -2,9 +2,9 @@ using System.Text.Json;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
-using Tenfold.Ui;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
 namespace Tenfold.Tests.Game.Automation;

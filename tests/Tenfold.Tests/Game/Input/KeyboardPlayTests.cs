@@ -1,9 +1,10 @@
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Game.Input;
 using Tenfold.Platform.Input;
 using Tenfold.Ui.Focus;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game.Input;
 

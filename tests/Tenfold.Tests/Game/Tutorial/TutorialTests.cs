@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Spawning;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game.Tutorial;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Storage;
@@ -9,6 +8,7 @@ using Tenfold.Services.Ads.House;
 using Tenfold.Tests.Game;
 using Tenfold.Tests.Game.Automation;
 using Tenfold.Ui.EndScreens;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services.Ads;
 

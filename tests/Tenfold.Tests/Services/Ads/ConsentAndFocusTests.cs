@@ -1,4 +1,3 @@
-using Tenfold.Game;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Platform.Services.Ads.House;
@@ -6,6 +5,7 @@ using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Ads.House;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services.Ads;
 

@@ -1,8 +1,8 @@
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Tests.Boosters;
 using Tenfold.Tests.Game;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui.Popups;
 

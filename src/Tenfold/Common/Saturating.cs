@@ -1,4 +1,4 @@
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>
 /// Arithmetic for scores, counts and timers that a stored value can bring close to their limits: at the

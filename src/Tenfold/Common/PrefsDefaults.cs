@@ -1,4 +1,4 @@
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>The defaults readers pass for the keys whose default is shared by several readers.</summary>
 public static class PrefsDefaults

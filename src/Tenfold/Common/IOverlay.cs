@@ -1,4 +1,4 @@
-namespace Tenfold.Ui;
+namespace Tenfold.Common;
 
 /// <summary>
 /// A screen or popup laid over play (an end screen, a popup, the loading or waiting screen, the fade,

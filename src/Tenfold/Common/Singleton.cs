@@ -1,6 +1,6 @@
 using Tenfold.Platform;
 
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>
 /// The single-instance rule. <see cref="Instance"/> returns the live instance, finding or creating one

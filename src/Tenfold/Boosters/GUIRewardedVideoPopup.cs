@@ -1,12 +1,12 @@
-using Tenfold.Boosters;
-using Tenfold.Game.Input;
+using Tenfold.Common;
+using Tenfold.Ui.Popups;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Ads;
 using Tenfold.Ui.Sound;
 
-namespace Tenfold.Ui.Popups;
+namespace Tenfold.Boosters;
 
 /// <summary>
 /// Offers one booster for a rewarded video. The watch button can be pressed only while a video is
@@ -24,20 +24,34 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     /// <summary>Frames between two looks at whether a video is ready.</summary>
     public const int CHECKING_INTERVAL_FRAMES = 10;
 
-    internal Animator _animator = null!;
-    internal UiText _messageText = null!;
-    internal UiButton _watchVideoButton = null!;
+    internal readonly ITouchHold m_Input;
+    // The panel's parts are made after the popup (its buttons call it), so they come in with Wire.
+    internal Animator? _animator;
+    private UiText? _messageText;
+    internal UiButton? _watchVideoButton;
     internal UiImage? m_WatchVideoImage;
     internal UiButton? m_CloseButton;
-    internal BoosterController m_BoosterController = null!;
-    internal PlayerInput m_Input = null!;
+    private BoosterController? m_BoosterController;
     private BoosterType _boosterType = BoosterType.UNKNOWN;
     private int _checkingRewardedVideoCounter;
     private bool m_WaitingForVideo;
 
+    public GUIRewardedVideoPopup(ITouchHold input) => m_Input = input;
+
+    /// <summary>The panel's animated picture, its message and its watch button.</summary>
+    public void Wire(Animator animator, UiText message, UiButton watch)
+    {
+        _animator = animator;
+        _messageText = message;
+        _watchVideoButton = watch;
+    }
+
+    /// <summary>The controller that grants the booster once a video is watched; set by the controller itself.</summary>
+    internal void RewardTo(BoosterController controller) => m_BoosterController = controller;
+
     public BoosterType boosterType => _boosterType;
-    public string message => _messageText.text;
-    public bool isWatchButtonClickable => _watchVideoButton.interactable;
+    public string message => Wired(_messageText).text;
+    public bool isWatchButtonClickable => Wired(_watchVideoButton).interactable;
 
     /// <summary>Sets the booster offered: its message and its illustration. Any other value changes nothing.</summary>
     public void InitBoosterType(BoosterType type)
@@ -51,8 +65,8 @@ public sealed class GUIRewardedVideoPopup : BasePopup
         };
         _boosterType = type;
         if (offer is not { } chosen) return;
-        _messageText.text = chosen.text;
-        _animator.Play(chosen.state);
+        Wired(_messageText).text = chosen.text;
+        Wired(_animator).Play(chosen.state);
     }
 
     public override void Show(Action? onCompleted)
@@ -111,16 +125,16 @@ public sealed class GUIRewardedVideoPopup : BasePopup
         if (!succeed) return;
         switch (_boosterType)
         {
-            case BoosterType.ROTATE: m_BoosterController.RewardRotateByWatchingVideo(); break;
-            case BoosterType.SWITCH: m_BoosterController.RewardSwitchByWatchingVideo(); break;
-            case BoosterType.BOMB: m_BoosterController.RewardBombByWatchingVideo(); break;
+            case BoosterType.ROTATE: Wired(m_BoosterController).RewardRotateByWatchingVideo(); break;
+            case BoosterType.SWITCH: Wired(m_BoosterController).RewardSwitchByWatchingVideo(); break;
+            case BoosterType.BOMB: Wired(m_BoosterController).RewardBombByWatchingVideo(); break;
         }
     }
 
     private void RefreshWatchButton()
     {
         bool ready = AdManager.Instance.IsRewardedVideoLoaded();
-        _watchVideoButton.interactable = ready;
+        Wired(_watchVideoButton).interactable = ready;
         if (m_WatchVideoImage is not null) m_WatchVideoImage.color = ready ? Color.white : new Color(0.5f, 0.5f, 0.56f, 0.6f);
     }
 }

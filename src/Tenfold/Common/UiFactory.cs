@@ -3,7 +3,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 
-namespace Tenfold.Ui;
+namespace Tenfold.Common;
 
 /// <summary>Small builders for interface objects, so scene code reads as a layout rather than as plumbing.</summary>
 public static class UiFactory

@@ -1,4 +1,4 @@
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>Names of the preference keys, in the order the game has always declared them.</summary>
 public static class Consts

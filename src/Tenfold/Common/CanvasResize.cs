@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 
-namespace Tenfold.Ui;
+namespace Tenfold.Common;
 
 /// <summary>
 /// Chooses whether the interface canvas follows the screen's width or height, and keeps the content of

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using Tenfold.Platform;
 
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>
 /// Base of every game component. When the component is destroyed it drops every reference its fields
@@ -13,6 +13,10 @@ public abstract class BaseBehaviour : Component
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
 
     protected override void OnDestroy() => ReleaseFields();
+
+    /// <summary>A reference set by this component's wiring call, or a clear failure when that call was never made.</summary>
+    protected T Wired<T>(T? reference) where T : class =>
+        reference ?? throw new InvalidOperationException($"{GetType().Name} on \"{gameObject.name}\" is used before it was wired.");
 
     /// <summary>
     /// Resets every non-primitive instance field of this component's own type to empty. Collections are

@@ -3,7 +3,7 @@ using System.Text;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>
 /// The game's logging facade: debug, warning and error lines go to the engine's log (console and log

@@ -1,4 +1,4 @@
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>What a new match starts from: an ordinary empty board, or one of the scripted openings.</summary>
 public enum PreloadGameType

@@ -1,4 +1,4 @@
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>The match state the game manager is in.</summary>
 public enum GameState

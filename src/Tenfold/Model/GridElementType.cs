@@ -1,4 +1,4 @@
-namespace Tenfold.Boards.Cells;
+namespace Tenfold.Model;
 
 /// <summary>
 /// A cell or piece colour. Gray only greys the board at the end of a match and is never dealt; the

@@ -4,7 +4,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 
-namespace Tenfold.Ui;
+namespace Tenfold.Common;
 
 /// <summary>
 /// The pieces the end-of-match screens and popups are laid out from, all placed by an offset from the

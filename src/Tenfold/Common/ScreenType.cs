@@ -1,4 +1,4 @@
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>Why the game may have lost focus, so a return from an ad or an outside page can be told from a plain return.</summary>
 public enum ScreenType

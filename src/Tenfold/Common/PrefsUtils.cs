@@ -1,7 +1,7 @@
 using Tenfold.Platform;
 using Tenfold.Platform.Storage;
 
-namespace Tenfold.Game;
+namespace Tenfold.Common;
 
 /// <summary>
 /// The typed layer over the preferences store of the running engine. Booleans are stored as 1 and 0 and

@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
@@ -5,7 +6,6 @@ using Tenfold.Boards.Effects;
 using Tenfold.Boards.Shapes;
 using Tenfold.Boosters;
 using Tenfold.Content.Art;
-using Tenfold.Content.Sound;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;
 using Tenfold.Game.Tutorial;
@@ -18,8 +18,9 @@ using Tenfold.Ui.Header;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Screens;
 using Tenfold.Ui.Sound;
+using Tenfold.Game;
 
-namespace Tenfold.Game;
+namespace Tenfold.Scenes;
 
 /// <summary>
 /// Builds the play scene: the camera, the background, the layout anchors with what hangs on them, and
@@ -32,17 +33,17 @@ public static class GamePlayScene
     public const string BOARD_ANCHOR = "Board";
     public const string BOARD_PANEL = "BoardPanel";
     public const string UI_CANVAS = "Canvas";
-    public const string SOUND_MANAGER = "SoundManager";
+    public const string SOUND_MANAGER = SoundBuilder.SOUND_MANAGER;
     public const string BONUS_ANCHOR = "BonusGroup";
-    public const string TRAY_ANCHOR = "BlockGroup";
+    public const string TRAY_ANCHOR = SceneNames.TRAY_ANCHOR;
     public const string STAR_PROGRESS_ANCHOR = "StarProgress";
     public const string CHEST_ANCHOR = "Chest";
     public const string REMOTE_CONFIGURE = "RemoteConfigure";
     public const string SCORE = "Score";
     public const string INPUT = "Input";
     public const string GAME_MANAGER = "GameManager";
-    public const string TUTORIAL = "Tutorial";
-    public const string BOOSTERS = "Boosters";
+    public const string TUTORIAL = TutorialBuilder.NAME;
+    public const string BOOSTERS = BoostersBuilder.CONTROLLER;
 
     public const int BACKGROUND_ORDER = -100;
     public const int BOARD_PANEL_ORDER = -10;
@@ -79,7 +80,7 @@ public static class GamePlayScene
 
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;
-        SoundManager sound = BuildSound(engine);
+        SoundManager sound = SoundBuilder.Build(engine);
         sound.gameObject.AddComponent<BackgroundMute>();
         menu.m_PlayClick = sound.PlayClick;
 
@@ -93,12 +94,12 @@ public static class GamePlayScene
         score.m_PerfectSprite = ScoringTemplates.Perfect;
         score.m_NewBestAnimator = ScoringTemplates.NewBestBadge(engine, menu.transform);
 
-        PlayerInput input = new GameObject(engine, INPUT).AddComponent<PlayerInput>();
-        input.m_MainCamera = camera;
+        PlayerInput input = new GameObject(engine, INPUT).AddComponent(new PlayerInput(camera));
         ScreenSet screens = ScreensBuilder.Build(engine);
         BuildCanvas(engine);
 
         GameManager game = new GameObject(engine, GAME_MANAGER).AddComponent<GameManager>();
+        input.Wire(game);
         game.m_Board = board;
         game.m_Spawner = spawner;
         game.m_Input = input;
@@ -121,7 +122,7 @@ public static class GamePlayScene
         game.m_GridElementTypeConfigures = colours;
         game.m_BreakingEffectPrefab = BreakEffectTemplate.Default;
         spawner.m_DebugView = game;
-        MatchScreenSet matchScreens = MatchScreensBuilder.Build(engine);
+        MatchScreenSet matchScreens = MatchScreensBuilder.Build(engine, game);
         game.m_Continue = matchScreens.continueScreen;
         game.m_GameOver = matchScreens.gameOver;
         game.m_Highscore = matchScreens.highscore;
@@ -129,7 +130,7 @@ public static class GamePlayScene
         game.m_Rating = matchScreens.rating;
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
-        KeyboardScene.Build(engine, input, matchScreens.backKey);
+        KeyboardScene.Build(engine, input, game, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
         ColourSymbols.Apply(engine);
@@ -140,32 +141,6 @@ public static class GamePlayScene
         var anchor = new GameObject(engine, name);
         anchor.transform.localPosition = at;
         return anchor.transform;
-    }
-
-    /// <summary>The sound manager with every effect clip in place.</summary>
-    internal static SoundManager BuildSound(Engine engine)
-    {
-        SoundManager sound = new GameObject(engine, SOUND_MANAGER).AddComponent<SoundManager>();
-        sound.m_ClickClip = SoundLibrary.Click;
-        sound.m_PlacedBlockClip = SoundLibrary.PlacedBlock;
-        sound.m_PlacedFailedClip = SoundLibrary.PlacedFailed;
-        sound.m_BreakBlockClip = SoundLibrary.BreakBlock;
-        sound.m_HighscoreClip = SoundLibrary.Highscore;
-        sound.m_LoseClip = SoundLibrary.Lose;
-        sound.m_BrokenBlockCollisionClip = SoundLibrary.BrokenBlockCollision;
-        sound.m_SpinClip = SoundLibrary.Spin;
-        sound.m_FireworkClip = SoundLibrary.Firework;
-        sound.m_TickTimerClip = SoundLibrary.TickTimer;
-        sound.m_GotSpinClip = SoundLibrary.GotSpin;
-        sound.m_BombClip = SoundLibrary.Bomb;
-        sound.m_BoxOpeningClip = SoundLibrary.BoxOpening;
-        sound.m_BoosterIconFlyingClip = SoundLibrary.BoosterIconFlying;
-        sound.m_StartGameClip = SoundLibrary.StartGame;
-        sound.m_GoodClip = SoundLibrary.Good;
-        sound.m_GreatClip = SoundLibrary.Great;
-        sound.m_PerfectClip = SoundLibrary.Perfect;
-        sound.m_AddStarClips = SoundLibrary.AddStars.ToArray();
-        return sound;
     }
 
     private static void BuildCanvas(Engine engine)

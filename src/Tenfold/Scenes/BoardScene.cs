@@ -5,7 +5,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 
-namespace Tenfold.Game;
+namespace Tenfold.Scenes;
 
 /// <summary>
 /// The board part of the play scene, hung on the board anchor: the dark panel with its inset empty
@@ -16,12 +16,7 @@ public static class BoardScene
     public static Board Build(Engine engine, Transform anchor)
     {
         BuildPanel(engine, anchor);
-        Board board = anchor.gameObject.AddComponent<Board>();
-        board.m_Container = anchor;
-        board.m_CellTemplate = GridElementTemplate.Default;
-        board.m_TypeConfigures = GridElementTypeConfigures.Default;
-
-        return board;
+        return anchor.gameObject.AddComponent(new Board(anchor, GridElementTemplate.Default, GridElementTypeConfigures.Default));
     }
 
     private static void BuildPanel(Engine engine, Transform anchor)

@@ -1,11 +1,13 @@
+using Tenfold.Common;
 using System.Numerics;
+using Tenfold.Ui.Popups;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
 
-namespace Tenfold.Ui.Popups;
+namespace Tenfold.Boosters;
 
 /// <summary>
 /// Builds the rewarded-video popup: a panel with a title, an animated picture of the booster offered,
@@ -20,7 +22,7 @@ public static class RewardedVideoPopupBuilder
     public const int ILLUSTRATION_ICON_SIZE = 140;
     public static readonly Color WatchGreen = Color.FromRgb(0x2FC25B);
 
-    public static GUIRewardedVideoPopup Build(Engine engine)
+    public static GUIRewardedVideoPopup Build(Engine engine, ITouchHold input)
     {
         GameObject canvas = UiFactory.Canvas(engine, NAME, POPUP_ORDER, takesInput: true);
         UiFactory.Image(canvas, null, Color.black.WithAlpha(0f), raycastTarget: true);
@@ -40,15 +42,13 @@ public static class RewardedVideoPopupBuilder
         UiText message = UiFactory.Text(messageObject, "", 24f, Color.white);
         message.bold = true;
 
-        GUIRewardedVideoPopup popup = canvas.AddComponent<GUIRewardedVideoPopup>();
+        GUIRewardedVideoPopup popup = canvas.AddComponent(new GUIRewardedVideoPopup(input));
         UiButton watch = UiFactory.Button(panel.transform, "Watch Button", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(320f, 100f),
             UiArt.Button(320, 100, WatchGreen), "WATCH", 40f, "GUIRewardedVideoPopup.WatchVideo", popup.WatchVideo);
         UiButton close = UiFactory.Button(panel.transform, "Close Button", new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(76f, 76f),
             BoosterArt.CancelBadge(76, 1f), "", 0f, "GUIRewardedVideoPopup.Close", popup.Close);
 
-        popup._animator = animator;
-        popup._messageText = message;
-        popup._watchVideoButton = watch;
+        popup.Wire(animator, message, watch);
         popup.m_WatchVideoImage = watch.gameObject.GetComponent<UiImage>();
         popup.m_CloseButton = close;
         return popup;

@@ -1,7 +1,8 @@
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
+using Tenfold.Game;
 
-namespace Tenfold.Game;
+namespace Tenfold.Scenes;
 
 /// <summary>The game's two scenes: "Preload", which loads "GamePlay" at once, and the play scene.</summary>
 public static class GameScenes
