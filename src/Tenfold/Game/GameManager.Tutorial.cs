@@ -17,20 +17,21 @@ public sealed partial class GameManager
     private readonly List<GridElement> m_TutorialTargets = new(10);
 
     public TutorialData? currentTutorialData => m_CurrentTutorialData;
-    public TutorialController tutorial => m_Tutorial;
+    public TutorialController tutorial => parts.tutorial;
 
     /// <summary>Steps entered so far, counting the last call that found none.</summary>
     public int tutorialStep => m_TutorialStep;
 
-    public bool DidShowTutorial() => m_Tutorial.DidShowTutorial();
+    public bool DidShowTutorial() => parts.tutorial.DidShowTutorial();
 
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial()
     {
         if (PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
         // Only the first step zeroes the scores: points won in the steps carry into the first match.
-        if (m_TutorialStep == 0) m_Score.Reset(true);
-        m_CurrentTutorialData = m_Tutorial.GetTutorial();
+        PlaySceneParts scene = parts;
+        if (m_TutorialStep == 0) scene.score.Reset(true);
+        m_CurrentTutorialData = scene.tutorial.GetTutorial();
         m_TutorialStep++;
         if (m_CurrentTutorialData is not { } step)
         {
@@ -38,14 +39,13 @@ public sealed partial class GameManager
             return;
         }
 
-        m_Board.LoadBoardDataByJsonNode(step.boardData);
-        m_Spawner.LoadBlocksByJsonNode(step.blockData);
-        m_Spawner.ShowBlocks();
-        m_CheckingElements.Clear();
-        m_WillBreakElementCoordinates.Clear();
+        scene.board.LoadBoardDataByJsonNode(step.boardData);
+        scene.spawner.LoadBlocksByJsonNode(step.blockData);
+        scene.spawner.ShowBlocks();
+        turn.ClearPreview();
 
         Rect box = GetTutorialTargetUnitRect();
-        m_Tutorial.Show(box.center, UnitToPixel(box.width), UnitToPixel(box.height));
+        scene.tutorial.Show(box.center, UnitToPixel(box.width), UnitToPixel(box.height));
         ReplayTutorialHint();
 
         if (m_TutorialStep > 1) AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "comple_tut_{0}", m_TutorialStep - 1));
@@ -59,22 +59,23 @@ public sealed partial class GameManager
     public void ShowTutorialAnimation(Block block)
     {
         if (m_CurrentTutorialData is not { } step) return;
+        PlaySceneParts scene = parts;
         m_TutorialTargets.Clear();
         foreach (GridCoordinate c in step.targetPositions)
-            if (m_Board.GetElement(c.x, c.y) is { } cell) m_TutorialTargets.Add(cell);
-        bool fits = m_Board.CheckIfBlockFitSlots(block, m_TutorialTargets);
+            if (scene.board.GetElement(c.x, c.y) is { } cell) m_TutorialTargets.Add(cell);
+        bool fits = scene.board.CheckIfBlockFitSlots(block, m_TutorialTargets);
         if (fits) block.Activate();
         else block.Deactivate();
 
-        if (fits) m_Tutorial.AnimateMovingHand(m_Spawner.GetTutorialBlockWorldPosition());
-        else if (m_BoosterController.enabledRotate) m_Tutorial.AnimatePressingHand(m_Spawner.GetTutorialBlockWorldPosition());
-        else m_Tutorial.AnimatePressingHand(m_BoosterController.GetButtonRotatePosition().ToVector2());
+        if (fits) scene.tutorial.AnimateMovingHand(scene.spawner.GetTutorialBlockWorldPosition());
+        else if (scene.boosterController.enabledRotate) scene.tutorial.AnimatePressingHand(scene.spawner.GetTutorialBlockWorldPosition());
+        else scene.tutorial.AnimatePressingHand(scene.boosterController.GetButtonRotatePosition().ToVector2());
     }
 
     /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
-    private void ReplayTutorialHint()
+    internal void ReplayTutorialHint()
     {
-        if (m_CurrentTutorialData is not null && m_Spawner.GetBlock(TutorialStepReader.GUIDED_SLOT) is { } guided) ShowTutorialAnimation(guided);
+        if (m_CurrentTutorialData is not null && parts.spawner.GetBlock(TutorialStepReader.GUIDED_SLOT) is { } guided) ShowTutorialAnimation(guided);
     }
 
     /// <summary>The box round the step's target cells in world units (each cell one unit wide); empty with no step.</summary>
@@ -84,7 +85,7 @@ public sealed partial class GameManager
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (GridCoordinate c in step.targetPositions)
         {
-            if (m_Board.GetElement(c.x, c.y) is not { } cell) continue;
+            if (parts.board.GetElement(c.x, c.y) is not { } cell) continue;
             Vector2 centre = cell.transform.position.ToVector2();
             min = Vector2.Min(min, centre - new Vector2(Boards.Board.BLOCK_SIZE / 2f));
             max = Vector2.Max(max, centre + new Vector2(Boards.Board.BLOCK_SIZE / 2f));
@@ -93,15 +94,15 @@ public sealed partial class GameManager
     }
 
     /// <summary>World units to pixels of the 720-wide screen.</summary>
-    public float UnitToPixel(float unit) => unit * (TARGET_WIDTH / m_Camera.aspect) * 0.5f / m_Camera.orthographicSize;
+    public float UnitToPixel(float unit) => unit * (TARGET_WIDTH / parts.camera.aspect) * 0.5f / parts.camera.orthographicSize;
 
     private void FinishTutorial()
     {
         AnalyticsHelper.LogEvent("comple_tut_3");
-        m_Tutorial.Hide();
+        parts.tutorial.Hide();
         PrefsUtils.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
         PrefsUtils.Save();
-        m_BoosterController.EnableAllRotate();
+        parts.boosterController.EnableAllRotate();
         LogEventStartMatch();
         AdManager.Instance.pAllowingBanner = true;
     }

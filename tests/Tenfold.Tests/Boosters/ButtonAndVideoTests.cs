@@ -98,7 +98,7 @@ public class ButtonAndVideoTests
         play.host.RunSeconds(0.4f);
 
         Assert.Equal(StatusEnums.Hided, play.boosters().rewardedVideoPopup.pStatus);
-        Assert.Equal(StatusEnums.Hided, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.game.parts.pausePopup.pStatus);
         Assert.True(play.game.input.canTouch);
     }
 

@@ -24,8 +24,8 @@ public class GameStartUpTests
         for (int i = 0; i < 60 * 20 && game.pState != GameState.Playing; i++)
         {
             play.host.Step();
-            frames.Add(new Frame(play.engine.Clock.time, game.m_Loading.m_Canvas!.enabled, game.m_Loading.m_ProgressImage!.fillAmount,
-                game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.m_Transition.m_ShadowImage!.color.a,
+            frames.Add(new Frame(play.engine.Clock.time, game.parts.loading.m_Canvas!.enabled, game.parts.loading.m_ProgressImage!.fillAmount,
+                game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.parts.transition.m_ShadowImage!.color.a,
                 play.sounds.Contains("start_game"), game.input.canTouch, game.pState));
         }
         return frames;
@@ -62,7 +62,7 @@ public class GameStartUpTests
         Assert.False(play.board.GetElement(3, 3)!.isEmpty);
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         play.host.RunSeconds(0.5f);
-        Assert.Equal(0f, play.game.m_Transition.m_ShadowImage!.color.a);
+        Assert.Equal(0f, play.game.parts.transition.m_ShadowImage!.color.a);
     }
 
     [Fact]
@@ -157,8 +157,8 @@ public class GameStartUpTests
 
     private static Transform[] Anchors(GameManager game) => new[]
     {
-        game.m_BoardTransform, game.m_BonusGroupTransform, game.m_BlockGroupTransform, game.m_StarProgressTransform,
-        game.m_ChestTransform, game.m_Menu.transform,
+        game.parts.boardTransform, game.parts.bonusGroupTransform, game.parts.blockGroupTransform, game.parts.starProgressTransform,
+        game.parts.chestTransform, game.parts.menu.transform,
     };
 
     [Fact]
