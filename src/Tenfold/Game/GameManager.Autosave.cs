@@ -45,7 +45,7 @@ public sealed partial class GameManager
         parts.spawner.SaveBlocks();
         parts.score.SaveData();
         if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
-        else PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
+        else matchTiming.SavePlayTimeSoFar();
         PrefsUtils.Save();
     }
 }

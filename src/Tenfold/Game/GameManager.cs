@@ -1,12 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
-using Tenfold.Boards.Shapes;
 using Tenfold.Boosters;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;
-using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
@@ -14,7 +11,6 @@ using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Header;
-using Tenfold.Ui.Screens;
 using Tenfold.Ui.Sound;
 
 namespace Tenfold.Game;
@@ -37,6 +33,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private BoosterFlow? m_Boosters;
     private MatchFlow? m_Match;
     private CameraShaker? m_Shaker;
+    private MatchTiming? m_Timing;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -52,6 +49,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     internal BoosterFlow boosterFlow => m_Boosters ?? throw NotWired();
     internal MatchFlow matchFlow => m_Match ?? throw NotWired();
     private CameraShaker shaker => m_Shaker ?? throw NotWired();
+    private MatchTiming matchTiming => m_Timing ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
     public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
@@ -95,6 +93,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     {
         if (m_Parts is not null) throw new InvalidOperationException("The game manager is wired once.");
         m_Parts = parts;
+        m_Timing = new MatchTiming(engine);
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
         m_Turn = new TurnFlow(this, parts);
         m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);

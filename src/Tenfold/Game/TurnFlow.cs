@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
-using Tenfold.Boards.Pieces;
 using Tenfold.Spawning;
 using Tenfold.Ui.Sound;
 

@@ -135,6 +135,21 @@ public class GameStartUpTests
         Assert.Equal(GameState.Playing, first.pState);
     }
 
+    [Fact]
+    public void The_game_manager_is_wired_once_and_one_never_wired_says_so_when_used()
+    {
+        using var play = new PlaySession();
+        PlaySceneParts parts = play.game.parts;
+
+        // A second wiring would rebuild the flows under a running match and drop its turn state.
+        Assert.Throws<InvalidOperationException>(() => play.game.Wire(parts));
+        Assert.Same(parts, play.game.parts);
+
+        GameManager unwired = new GameObject(play.engine, "Unwired GameManager").AddComponent<GameManager>();
+        InvalidOperationException used = Assert.Throws<InvalidOperationException>(() => unwired.board);
+        Assert.Contains("wired", used.Message);
+    }
+
     [Theory]
     [InlineData(720, 1280, 0f)]       // exactly 9:16
     [InlineData(800, 1280, 0f)]
