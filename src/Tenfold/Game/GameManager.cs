@@ -18,8 +18,9 @@ namespace Tenfold.Game;
 /// <summary>
 /// The spine of the game: it configures the play scene at start-up, holds the match state and the busy
 /// flag, saves the match when the window loses focus, and is the entry point for input, screens and
-/// services. The turn of play, losing and replaying, match events and the booster entry points live in
-/// the other parts of this class.
+/// services. It is the front of the game: the turn, the placement, the match flow (losing, continuing,
+/// replaying), the boosters and the match timing are plain classes that own their state, built when the
+/// scene builder wires the game manager; the other parts of this class are their entry points.
 /// </summary>
 public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugView
 {
@@ -87,7 +88,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     /// <summary>
     /// Hands the game manager the play scene's components and builds the flows that work with them;
-    /// the scene builder calls it once, right after adding the component.
+    /// the scene builder calls it once, inside the scene build, so it is in place when the component wakes.
     /// </summary>
     public void Wire(PlaySceneParts parts)
     {
