@@ -29,7 +29,7 @@ public sealed partial class GameManager
     // player's match.
     private bool IsMatchAtRest() =>
         m_Status.state == GameState.Playing && m_Status.taskState == TaskState.Idle && !turn.isPlacing
-        && !placementFlow.isLanding && !boosterFlow.isSwitching && m_CurrentTutorialData is null;
+        && !placementFlow.isLanding && !boosterFlow.isSwitching && currentTutorialData is null;
 
     /// <summary>One save between turns, as the end of a frame makes it (also measured by the benchmarks).</summary>
     internal void SaveMatchBetweenTurns() => SaveMatch(accumulatePlayTime: false);

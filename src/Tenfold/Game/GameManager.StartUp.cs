@@ -60,7 +60,7 @@ public sealed partial class GameManager
         scene.tutorial.Configure();
         HandleTutorial();
 
-        if (m_CurrentTutorialData is not null) scene.boosterController.DisableAllRotate();
+        if (currentTutorialData is not null) scene.boosterController.DisableAllRotate();
         else
         {
             RestoreSavedMatch();
@@ -98,6 +98,6 @@ public sealed partial class GameManager
 
         // A match saved between the drop that stalled its tray and the loss (or during the continue
         // offer) comes back with a tray that fits nowhere: it ends the way a turn does.
-        if (m_CurrentTutorialData is null && scene.spawner.AnyBlockLeft()) yield return placementFlow.DoEndOfTurnCheck();
+        if (currentTutorialData is null && scene.spawner.AnyBlockLeft()) yield return placementFlow.DoEndOfTurnCheck();
     }
 }

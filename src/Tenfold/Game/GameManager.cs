@@ -4,7 +4,6 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;
-using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Analytics;
@@ -19,7 +18,7 @@ namespace Tenfold.Game;
 /// The spine of the game: it configures the play scene at start-up, holds the match state and the busy
 /// flag, saves the match when the window loses focus, and is the entry point for input, screens and
 /// services. It is the front of the game: the turn, the placement, the match flow (losing, continuing,
-/// replaying), the boosters and the match timing are plain classes that own their state, built when the
+/// replaying), the boosters, the tutorial steps and the match timing are plain classes that own their state, built when the
 /// scene builder wires the game manager; the other parts of this class are their entry points.
 /// </summary>
 public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugView
@@ -35,6 +34,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private MatchFlow? m_Match;
     private CameraShaker? m_Shaker;
     private MatchTiming? m_Timing;
+    private TutorialFlow? m_TutorialFlow;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -51,6 +51,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     internal MatchFlow matchFlow => m_Match ?? throw NotWired();
     private CameraShaker shaker => m_Shaker ?? throw NotWired();
     private MatchTiming matchTiming => m_Timing ?? throw NotWired();
+    private TutorialFlow tutorialFlow => m_TutorialFlow ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
     public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
@@ -97,6 +98,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Timing = new MatchTiming(engine);
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
         m_Turn = new TurnFlow(this, parts);
+        m_TutorialFlow = new TutorialFlow(parts, m_Turn, m_Timing);
         m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);
         m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
