@@ -100,34 +100,22 @@ public static class GamePlayScene
 
         GameManager game = new GameObject(engine, GAME_MANAGER).AddComponent<GameManager>();
         input.Wire(game);
-        game.m_Board = board;
-        game.m_Spawner = spawner;
-        game.m_Input = input;
-        game.m_Loading = screens.loading;
-        game.m_Tutorial = TutorialBuilder.Build(engine, camera, spawner.m_BlockConfigures);
-        game.m_Score = score;
-        game.m_Menu = menu;
-        game.m_WaitingScreen = screens.waiting;
-        game.m_Camera = camera;
-        game.m_Transition = screens.transition;
-        game.m_BoardTransform = boardAnchor;
-        game.m_BonusGroupTransform = bonusAnchor;
-        game.m_BlockGroupTransform = trayAnchor;
-        game.m_StarProgressTransform = starAnchor;
-        game.m_ChestTransform = chestAnchor;
+        TutorialController tutorial = TutorialBuilder.Build(engine, camera, spawner.m_BlockConfigures);
         BoosterSet boosters = BoostersBuilder.Build(engine, bonusAnchor, starAnchor, chestAnchor, board, spawner, input);
-        game.m_BoosterController = boosters.controller;
-        game.m_BombHighlightTargetHandler = boosters.bombTarget;
         spawner.m_BombTemplate = boosters.bombTemplate;
-        game.m_GridElementTypeConfigures = colours;
-        game.m_BreakingEffectPrefab = BreakEffectTemplate.Default;
         spawner.m_DebugView = game;
         MatchScreenSet matchScreens = MatchScreensBuilder.Build(engine, game);
-        game.m_Continue = matchScreens.continueScreen;
-        game.m_GameOver = matchScreens.gameOver;
-        game.m_Highscore = matchScreens.highscore;
-        game.m_PausePopup = matchScreens.pause;
-        game.m_Rating = matchScreens.rating;
+        game.Wire(new PlaySceneParts
+        {
+            board = board, spawner = spawner, input = input, loading = screens.loading, tutorial = tutorial,
+            score = score, menu = menu, waitingScreen = screens.waiting, camera = camera, transition = screens.transition,
+            boardTransform = boardAnchor, bonusGroupTransform = bonusAnchor, blockGroupTransform = trayAnchor,
+            starProgressTransform = starAnchor, chestTransform = chestAnchor,
+            boosterController = boosters.controller, bombHighlightTargetHandler = boosters.bombTarget,
+            gridElementTypeConfigures = colours, breakingEffectPrefab = BreakEffectTemplate.Default,
+            continueScreen = matchScreens.continueScreen, gameOver = matchScreens.gameOver, highscore = matchScreens.highscore,
+            pausePopup = matchScreens.pause, rating = matchScreens.rating,
+        });
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
         KeyboardScene.Build(engine, input, game, matchScreens.backKey);

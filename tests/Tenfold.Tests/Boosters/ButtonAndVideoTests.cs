@@ -95,7 +95,7 @@ public class ButtonAndVideoTests
         play.host.RunSeconds(0.4f);
 
         Assert.Equal(StatusEnums.Hided, play.Boosters().rewardedVideoPopup.pStatus);
-        Assert.Equal(StatusEnums.Hided, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.game.parts.pausePopup.pStatus);
         Assert.True(play.game.input.canTouch);
     }
 

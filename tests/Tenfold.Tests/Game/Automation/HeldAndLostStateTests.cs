@@ -93,7 +93,7 @@ public class HeldAndLostStateTests
         }, 20f));
         Assert.Equal(new[] { 41 }, scores);
         Assert.Equal(41, play.GameOver().score);
-        Assert.Equal("41", play.game.m_Menu._scoreText!.text);
+        Assert.Equal("41", play.game.parts.menu._scoreText!.text);
     }
 
     [Fact]

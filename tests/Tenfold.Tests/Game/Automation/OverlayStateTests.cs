@@ -33,11 +33,11 @@ public class OverlayStateTests
 
     private static (Action show, Action hide) Controls(PlaySession play, string overlay) => overlay switch
     {
-        "GUIPausePopup" => (play.game.ShowPausePopup, () => play.game.m_PausePopup.Hide()),
-        "GUIRating" => (() => play.game.m_Rating.Show(GUIRating.Type.FromPause), () => play.game.m_Rating.Hide()),
-        "GUIQuit" => (play.game.m_PausePopup.m_Quit!.Show, play.game.m_PausePopup.m_Quit!.Hide),
-        "GUIGameOver" => (() => play.game.m_GameOver.Show(10, 20), play.game.m_GameOver.Hide),
-        "GUIContinue" => (() => play.game.m_Continue.Show(10, _ => { }), play.game.m_Continue.Hide),
+        "GUIPausePopup" => (play.game.ShowPausePopup, () => play.game.parts.pausePopup.Hide()),
+        "GUIRating" => (() => play.game.parts.rating.Show(GUIRating.Type.FromPause), () => play.game.parts.rating.Hide()),
+        "GUIQuit" => (play.game.parts.pausePopup.m_Quit!.Show, play.game.parts.pausePopup.m_Quit!.Hide),
+        "GUIGameOver" => (() => play.game.parts.gameOver.Show(10, 20), play.game.parts.gameOver.Hide),
+        "GUIContinue" => (() => play.game.parts.continueScreen.Show(10, _ => { }), play.game.parts.continueScreen.Hide),
         "GUIRewardedVideoPopup" => (() => play.game.pBoosterController.rewardedVideoPopup.Show(), () => play.game.pBoosterController.rewardedVideoPopup.Hide()),
         "GUILeaderboard" => (() => Find<GUILeaderboard>(play).Show(new LeaderboardPage("board", null, Array.Empty<LeaderboardRow>(), null)), () => Find<GUILeaderboard>(play).Hide()),
         "GUIPrivacyPage" => (() => Find<GUIPrivacyPage>(play).Show(), () => Find<GUIPrivacyPage>(play).Hide()),
@@ -112,7 +112,7 @@ public class OverlayStateTests
         play.engine.Touches.Release(0, at);
         play.host.Step();
 
-        Assert.Equal(StatusEnums.Hiding, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Hiding, play.game.parts.pausePopup.pStatus);
         JsonElement fading = Capture(play);
         Assert.DoesNotContain("GUIPausePopup", Shown(fading));
         Assert.Empty(Buttons(fading));
