@@ -18,13 +18,7 @@ import sys
 import tempfile
 import time
 
-
-def read_state(path):
-    try:
-        with open(path) as f:
-            return json.load(f)
-    except (OSError, ValueError):
-        return None
+from startup import read_state
 
 
 def status_kb(pid, field):
