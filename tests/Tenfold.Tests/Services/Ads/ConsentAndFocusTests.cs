@@ -57,7 +57,8 @@ public class ConsentAndFocusTests
         using var rig = new AdRig(prefs: prefs, settings: (AdSettingsReader.CONSENT, ""));
         rig.host.Step(3);
 
-        Assert.Equal(asks, rig.engine.FindObjectOfType<ConsentForm>()!.isShown);
+        // A player who has answered is not asked: the form is not even built.
+        Assert.Equal(asks, rig.engine.FindObjectOfType<ConsentForm>() is { isShown: true });
         if (asks) return;
         rig.Started();
         Assert.Equal(admob, rig.ads.m_AdControllers!.ContainsKey(AdProvider.Admob));

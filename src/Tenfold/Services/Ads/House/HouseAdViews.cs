@@ -25,18 +25,23 @@ public sealed class HouseAdViews : IHouseAdDisplay
 
     private static readonly Color s_Backdrop = Color.FromRgb(0x0B0C22).WithAlpha(0.92f);
 
+    // The card and the form are built when first shown, not during start-up: a returning player is
+    // never asked for consent, and the first full-screen ad comes long after the board is up.
+    private readonly Lazy<AdCard> m_Card;
+    private readonly Lazy<ConsentForm> m_Consent;
+
     public HouseAdViews(Engine engine)
     {
-        card = BuildCard(engine);
-        consent = BuildConsent(engine);
+        m_Card = new Lazy<AdCard>(() => BuildCard(engine), LazyThreadSafetyMode.None);
+        m_Consent = new Lazy<ConsentForm>(() => BuildConsent(engine), LazyThreadSafetyMode.None);
         banner = BuildBanner(engine);
     }
 
-    public AdCard card { get; }
-    public ConsentForm consent { get; }
+    public AdCard card => m_Card.Value;
+    public ConsentForm consent => m_Consent.Value;
     public BannerStrip banner { get; }
 
-    public bool isShowingFullScreen => card.isShown;
+    public bool isShowingFullScreen => m_Card.IsValueCreated && m_Card.Value.isShown;
     public void ShowFullScreen(HouseAdShow show) => card.Show(show);
     public void ShowBanner(string network) => banner.Show(network);
     public void HideBanner(string network) => banner.Hide(network);
