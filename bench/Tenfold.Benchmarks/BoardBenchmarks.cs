@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform.Hosting;
+using Tenfold.Model;
 
 namespace Tenfold.Benchmarks;
 

@@ -4,6 +4,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform.Hosting;
 using Tenfold.Spawning;
+using Tenfold.Model;
 
 namespace Tenfold.Benchmarks;
 

@@ -3,6 +3,9 @@ using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Common;
+using Tenfold.Model;
+using Tenfold.Scenes;
 
 namespace Tenfold.Benchmarks;
 

@@ -1,3 +1,5 @@
+using Tenfold.Platform.Audio;
+
 namespace Tenfold.Desktop.Audio;
 
 /// <summary>Turns our float samples into the 16-bit samples an audio device plays.</summary>
@@ -7,12 +9,7 @@ internal static class WaveConverter
     public static short[] ToPcm16(ReadOnlySpan<float> samples)
     {
         var pcm = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float s = samples[i];
-            if (float.IsNaN(s)) s = 0f;
-            pcm[i] = (short)MathF.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue);
-        }
+        for (int i = 0; i < samples.Length; i++) pcm[i] = AudioClip.ToPcm16(samples[i]);
         return pcm;
     }
 }

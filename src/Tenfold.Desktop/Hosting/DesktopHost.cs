@@ -2,18 +2,19 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Tenfold.Content.Lettering;
+using Tenfold.Content.Sound;
 using Tenfold.Desktop.Audio;
 using Tenfold.Desktop.Input;
 using Tenfold.Desktop.Launch;
 using Tenfold.Desktop.Rendering;
 using Tenfold.Desktop.Services;
 using Tenfold.Desktop.Windowing;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Scenes;
 
 namespace Tenfold.Desktop.Hosting;
 
@@ -72,6 +73,9 @@ internal sealed class DesktopHost
         GameSettings settings = SettingsLoader.Load(m_Options, Warn);
         var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
 
+        // The sounds are made on workers while the window opens and the loading screen runs; the first
+        // is heard when the board fades in.
+        _ = SoundLibrary.Prepare();
         // The letters are painted while the window opens; the first frame needs them for the logo.
         Task<double> typeface = Task.Run(() =>
         {

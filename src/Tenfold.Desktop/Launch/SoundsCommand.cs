@@ -50,7 +50,7 @@ internal static class SoundsCommand
     private static int Write(string folder, TextWriter output, TextWriter error)
     {
         var sounds = new List<(string name, float[] samples)>();
-        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars)) sounds.Add((clip.name, clip.samples));
+        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars)) sounds.Add((clip.name, clip.Decode()));
         sounds.AddRange(SoundPiles.RenderAll());
         try
         {

@@ -1,9 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Boards;
 

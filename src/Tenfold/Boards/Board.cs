@@ -1,10 +1,10 @@
 using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
+using Tenfold.Common;
 
 namespace Tenfold.Boards;
 
@@ -32,11 +32,19 @@ public sealed partial class Board : BaseBehaviour
     private static readonly WaitSeconds s_LoseEndWait = Wait.Seconds(LOSE_END_SECONDS);
     private static readonly WaitSeconds s_ScriptedBoardWait = Wait.Seconds(SCRIPTED_BOARD_DELAY);
 
-    internal Transform m_Container = null!;
-    internal Prefab m_CellTemplate = null!;
-    internal GridElementTypeConfigures m_TypeConfigures = null!;
+    internal readonly Transform m_Container;
+    internal readonly Prefab m_CellTemplate;
+    internal readonly GridElementTypeConfigures m_TypeConfigures;
 
     private GridElement[,]? m_Grid;
+
+    public Board(Transform container, Prefab cellTemplate, GridElementTypeConfigures typeConfigures)
+    {
+        m_Container = container;
+        m_CellTemplate = cellTemplate;
+        m_TypeConfigures = typeConfigures;
+    }
+
     private Dictionary<GridElementType, int> m_TypeCountDictionary = new();
 
     /// <summary>Cells per colour dealt so far, kept by the spawner for its colour balance (keys 1 to the colour count).</summary>

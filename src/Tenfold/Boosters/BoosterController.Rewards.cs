@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Tweening;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 

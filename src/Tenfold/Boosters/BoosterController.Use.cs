@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Spawning;
-using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 
@@ -26,17 +25,33 @@ public sealed partial class BoosterController : BaseBehaviour
     public const string CHEST_IDLE_STATE = "chest_idle";
     public const string CHEST_OPEN_STATE = "chest_open";
 
-    internal BoosterControllerDefinition _definition = null!;
-    internal StarProgress _starProgress = null!;
-    internal GUIRewardedVideoPopup _rewardedVideoPopup = null!;
-    internal Transform _chestRewardingPoint = null!;
-    internal Animator _chestAnimator = null!;
+    // Not read-only: a test swaps in a damaged definition.
+    internal BoosterControllerDefinition _definition;
+    internal readonly StarProgress _starProgress;
+    internal readonly GUIRewardedVideoPopup _rewardedVideoPopup;
+    internal readonly Transform _chestRewardingPoint;
+    internal readonly Animator _chestAnimator;
     /// <summary>The large chest shown over the board while the reward comes out; optional.</summary>
     internal ChestMoment? _chestMoment;
-    internal ChestPopup _chestPopup = null!;
-    internal ButtonBooster _boosterRotateButton = null!, _boosterSwitchButton = null!, _boosterBombButton = null!;
-    internal BlockSpawner m_Spawner = null!;
+    internal readonly ChestPopup _chestPopup;
+    internal readonly ButtonBooster _boosterRotateButton, _boosterSwitchButton, _boosterBombButton;
+    internal readonly BlockSpawner m_Spawner;
     private int _rotateRemainingCount, _switchRemainingCount, _bombRemainingCount;
+
+    public BoosterController(BoosterControllerDefinition definition, BlockSpawner spawner, ButtonBooster boosterRotateButton, ButtonBooster boosterSwitchButton, ButtonBooster boosterBombButton, StarProgress starProgress, Animator chestAnimator, Transform chestRewardingPoint, ChestPopup chestPopup, GUIRewardedVideoPopup rewardedVideoPopup)
+    {
+        _definition = definition;
+        m_Spawner = spawner;
+        _boosterRotateButton = boosterRotateButton;
+        _boosterSwitchButton = boosterSwitchButton;
+        _boosterBombButton = boosterBombButton;
+        _starProgress = starProgress;
+        _chestAnimator = chestAnimator;
+        _chestRewardingPoint = chestRewardingPoint;
+        _chestPopup = chestPopup;
+        _rewardedVideoPopup = rewardedVideoPopup;
+        rewardedVideoPopup.RewardTo(this);
+    }
 
     /// <summary>Rotate mode is on: a tap on a tray piece turns it.</summary>
     public bool enabledRotate { get; private set; }

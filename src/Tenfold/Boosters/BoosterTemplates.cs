@@ -37,7 +37,7 @@ public static class BoosterTemplates
         SpriteRenderer renderer = blast.AddComponent<SpriteRenderer>();
         renderer.sprite = RewardArt.Explosion;
         renderer.sortingOrder = EXPLOSION_ORDER;
-        blast.AddComponent<ExplosionEffect>().m_Renderer = renderer;
+        blast.AddComponent(new ExplosionEffect(renderer));
         return blast;
     });
 
@@ -82,7 +82,7 @@ public static class BoosterTemplates
             r.sortingOrder = FLYING_ICON_ORDER - 1;
             dots.m_Dots.Add(r);
         }
-        icon.AddComponent<FlyingBoosterIcon>()._trail = trail;
+        icon.AddComponent(new FlyingBoosterIcon(trail));
         return icon;
     });
 }

@@ -2,13 +2,12 @@ using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Bomb;
 using Tenfold.Content.Art;
-using Tenfold.Game.Input;
+using Tenfold.Common;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Ui.Effects;
-using Tenfold.Ui.Popups;
 
 namespace Tenfold.Boosters;
 
@@ -30,28 +29,26 @@ public static class BoostersBuilder
     public static readonly Vector3 PLUS_OFFSET = new(0.56f, 0.5f, 0f);
     public static readonly Vector3 CHEST_BUBBLE_OFFSET = new(-1.55f, -1.2f, 0f);
 
+    public const string CONTROLLER = "Boosters";
+
     private const float PPU = SceneArt.PIXELS_PER_UNIT;
 
     public static BoosterSet Build(Engine engine, Transform bonusAnchor, Transform starAnchor, Transform chestAnchor,
-        Board board, BlockSpawner spawner, PlayerInput input)
+        Board board, BlockSpawner spawner, ITouchHold input)
     {
-        var controllerObject = new GameObject(engine, Game.GamePlayScene.BOOSTERS);
-        BoosterController controller = controllerObject.AddComponent<BoosterController>();
-        controller._definition = BoosterTemplates.Definition;
-        controller.m_Spawner = spawner;
-        controller._boosterRotateButton = BuildButton(engine, bonusAnchor, BoosterType.ROTATE, -BUTTON_SPACING, "Rotate");
-        controller._boosterSwitchButton = BuildButton(engine, bonusAnchor, BoosterType.SWITCH, 0f, "Switch");
-        controller._boosterBombButton = BuildButton(engine, bonusAnchor, BoosterType.BOMB, BUTTON_SPACING, "Bomb");
-        controller._starProgress = StarBarBuilder.Build(engine, starAnchor);
+        // The controller's object comes first, as it always has: the objects' order is the scene's order.
+        var controllerObject = new GameObject(engine, CONTROLLER);
+        ButtonBooster rotate = BuildButton(engine, bonusAnchor, BoosterType.ROTATE, -BUTTON_SPACING, "Rotate");
+        ButtonBooster switchButton = BuildButton(engine, bonusAnchor, BoosterType.SWITCH, 0f, "Switch");
+        ButtonBooster bomb = BuildButton(engine, bonusAnchor, BoosterType.BOMB, BUTTON_SPACING, "Bomb");
+        StarProgress star = StarBarBuilder.Build(engine, starAnchor);
         ChestBuilder.Chest chest = ChestBuilder.Build(engine, chestAnchor);
-        controller._chestAnimator = chest.animator;
-        controller._chestRewardingPoint = chest.rewardingPoint;
-        controller._chestPopup = BuildBubble(engine, chestAnchor);
-        controller._chestMoment = ChestMomentBuilder.Build(engine, board.transform.position);
-        GUIRewardedVideoPopup popup = RewardedVideoPopupBuilder.Build(engine);
-        popup.m_BoosterController = controller;
-        popup.m_Input = input;
-        controller._rewardedVideoPopup = popup;
+        ChestPopup bubble = BuildBubble(engine, chestAnchor);
+        ChestMoment moment = ChestMomentBuilder.Build(engine, board.transform.position);
+        GUIRewardedVideoPopup popup = RewardedVideoPopupBuilder.Build(engine, input);
+        BoosterController controller = controllerObject.AddComponent(new BoosterController(BoosterTemplates.Definition, spawner,
+            rotate, switchButton, bomb, star, chest.animator, chest.rewardingPoint, bubble, popup));
+        controller._chestMoment = moment;
         return new BoosterSet(controller, BuildBombTarget(engine, board), BoosterTemplates.Bomb);
     }
 
@@ -88,19 +85,10 @@ public static class BoostersBuilder
         plus.AddComponent<CircleCollider2D>().radius = PLUS_RADIUS;
 
         SpriteRenderer glow = Sprite(engine, root.transform, "Received", BoosterArt.ReceivedGlow(160, PPU), BUTTON_ORDER + 5, Vector3.Zero);
-        PulsingGlow pulse = glow.gameObject.AddComponent<PulsingGlow>();
-        pulse.m_Renderer = glow;
+        glow.gameObject.AddComponent(new PulsingGlow(glow));
 
-        ButtonBooster button = root.AddComponent<ButtonBooster>();
-        button.m_Collider = body;
-        button._boosterIconTransform = icon;
+        ButtonBooster button = root.AddComponent(new ButtonBooster(body, icon, disabled, highlight, info, cancel, count, glow.gameObject));
         button.m_PlusObject = plus;
-        button.m_DisableRenderer = disabled;
-        button.m_HighlightRenderer = highlight;
-        button.m_InfoGroupObject = info;
-        button.m_CancelButtonRenderer = cancel;
-        button._rotateCountText = count;
-        button._receivedEffect = glow.gameObject;
         highlight.enabled = false;
         disabled.enabled = false;
         return button;
@@ -122,12 +110,8 @@ public static class BoostersBuilder
         amount.color = Color.FromRgb(0x8A3C14);
         amount.sortingOrder = BUBBLE_ORDER + 2;
 
-        ChestPopup popup = bubble.AddComponent<ChestPopup>();
-        popup._iconRenderer = icon;
-        popup._amountText = amount;
-        popup._iconRotateSprite = BoosterArt.RotateIcon(48, PPU);
-        popup._iconSwitchSprite = BoosterArt.SwitchIcon(48, PPU);
-        popup._iconBombSprite = BoosterArt.BombIcon(48, PPU);
+        ChestPopup popup = bubble.AddComponent(new ChestPopup(icon, amount,
+            BoosterArt.RotateIcon(48, PPU), BoosterArt.SwitchIcon(48, PPU), BoosterArt.BombIcon(48, PPU)));
         bubble.transform.localScale = Vector3.Zero;
         return popup;
     }
@@ -135,14 +119,12 @@ public static class BoostersBuilder
     private static BombHighlightTargetHandler BuildBombTarget(Engine engine, Board board)
     {
         var frame = new GameObject(engine, "Bomb Target");
-        BombHighlightTargetHandler handler = frame.AddComponent<BombHighlightTargetHandler>();
-        handler.m_Board = board;
         // The corner picture is the top-left corner; the others are it turned by quarter turns.
-        handler._topLeftCorner = Corner(engine, frame.transform, "Top Left", 0f);
-        handler._topRightCorner = Corner(engine, frame.transform, "Top Right", -90f);
-        handler._bottomRightCorner = Corner(engine, frame.transform, "Bottom Right", 180f);
-        handler._bottomLeftCorner = Corner(engine, frame.transform, "Bottom Left", 90f);
-        return handler;
+        Transform topLeft = Corner(engine, frame.transform, "Top Left", 0f);
+        Transform topRight = Corner(engine, frame.transform, "Top Right", -90f);
+        Transform bottomRight = Corner(engine, frame.transform, "Bottom Right", 180f);
+        Transform bottomLeft = Corner(engine, frame.transform, "Bottom Left", 90f);
+        return frame.AddComponent(new BombHighlightTargetHandler(board, topLeft, topRight, bottomLeft, bottomRight));
     }
 
     private static Transform Corner(Engine engine, Transform parent, string name, float angle)

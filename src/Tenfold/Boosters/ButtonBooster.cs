@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 
@@ -22,15 +22,27 @@ public sealed class ButtonBooster : BaseBehaviour
     public const float HIGHLIGHT_FADE_DURATION = 1f;
     public const float RECEIVED_EFFECT_DURATION = 1.5f;
 
-    internal Collider2D m_Collider = null!;
-    internal Transform _boosterIconTransform = null!;
+    internal readonly Collider2D m_Collider;
+    internal readonly Transform _boosterIconTransform;
     internal GameObject? m_PlusObject;
-    internal SpriteRenderer m_DisableRenderer = null!;
-    internal SpriteRenderer m_HighlightRenderer = null!;
-    internal GameObject m_InfoGroupObject = null!;
-    internal SpriteRenderer m_CancelButtonRenderer = null!;
-    internal WorldText _rotateCountText = null!;
-    internal GameObject _receivedEffect = null!;
+    internal readonly SpriteRenderer m_DisableRenderer;
+    internal readonly SpriteRenderer m_HighlightRenderer;
+    internal readonly GameObject m_InfoGroupObject;
+    internal readonly SpriteRenderer m_CancelButtonRenderer;
+    internal readonly WorldText _rotateCountText;
+    internal readonly GameObject _receivedEffect;
+
+    public ButtonBooster(Collider2D collider, Transform boosterIconTransform, SpriteRenderer disableRenderer, SpriteRenderer highlightRenderer, GameObject infoGroupObject, SpriteRenderer cancelButtonRenderer, WorldText rotateCountText, GameObject receivedEffect)
+    {
+        m_Collider = collider;
+        _boosterIconTransform = boosterIconTransform;
+        m_DisableRenderer = disableRenderer;
+        m_HighlightRenderer = highlightRenderer;
+        m_InfoGroupObject = infoGroupObject;
+        m_CancelButtonRenderer = cancelButtonRenderer;
+        _rotateCountText = rotateCountText;
+        _receivedEffect = receivedEffect;
+    }
 
     /// <summary>Where the booster's icon sits: flying icons land here, the tutorial points here.</summary>
     public Transform pBoosterIconTransform => _boosterIconTransform;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 
@@ -19,19 +19,31 @@ public sealed class ChestMoment : BaseBehaviour
     public const float FADE_AT = WORDS_AT + BoosterController.ICON_FLIGHT_START;
     public const float FADE_SECONDS = 0.3f;
 
-    internal SpriteRenderer m_Dim = null!;
-    internal Transform m_Rays = null!;
-    internal SpriteRenderer m_RaysRenderer = null!;
-    internal Transform m_Chest = null!;
-    internal Transform m_Lid = null!;
-    internal SpriteRenderer m_Light = null!;
-    internal Transform m_Words = null!;
-    internal WorldText m_WordsText = null!;
+    internal readonly SpriteRenderer m_Dim;
+    internal readonly Transform m_Rays;
+    internal readonly SpriteRenderer m_RaysRenderer;
+    internal readonly Transform m_Chest;
+    internal readonly Transform m_Lid;
+    internal readonly SpriteRenderer m_Light;
+    internal readonly Transform m_Words;
+    internal readonly WorldText m_WordsText;
     internal Vector3 m_LidRest;
     /// <summary>Where the won icon comes out, relative to the moment's middle.</summary>
     internal Vector3 m_IconOffset;
 
     private Sequence? m_Sequence;
+
+    public ChestMoment(SpriteRenderer dim, Transform rays, SpriteRenderer raysRenderer, Transform chest, Transform lid, SpriteRenderer light, Transform words, WorldText wordsText)
+    {
+        m_Dim = dim;
+        m_Rays = rays;
+        m_RaysRenderer = raysRenderer;
+        m_Chest = chest;
+        m_Lid = lid;
+        m_Light = light;
+        m_Words = words;
+        m_WordsText = wordsText;
+    }
 
     public bool isPlaying => gameObject.activeSelf;
     public string rewardWords => m_WordsText.text;

@@ -25,26 +25,20 @@ public static class ChestMomentBuilder
     {
         var root = new GameObject(engine, "Chest Moment");
         root.transform.position = at;
-        ChestMoment moment = root.AddComponent<ChestMoment>();
-
-        moment.m_Dim = BoostersBuilder.Sprite(engine, root.transform, "Veil", s_Veil.Value, DIM_ORDER, Vector3.Zero);
-        moment.m_Dim.transform.localScale = new Vector3(60f, 60f, 1f);
-        moment.m_RaysRenderer = BoostersBuilder.Sprite(engine, root.transform, "Rays", EndScreenArt.Rays, DIM_ORDER + 1, new Vector3(0f, 0.6f, 0f));
-        moment.m_RaysRenderer.color = Palette.Gold.WithAlpha(0f);
-        moment.m_Rays = moment.m_RaysRenderer.transform;
+        SpriteRenderer dim = BoostersBuilder.Sprite(engine, root.transform, "Veil", s_Veil.Value, DIM_ORDER, Vector3.Zero);
+        dim.transform.localScale = new Vector3(60f, 60f, 1f);
+        SpriteRenderer raysRenderer = BoostersBuilder.Sprite(engine, root.transform, "Rays", EndScreenArt.Rays, DIM_ORDER + 1, new Vector3(0f, 0.6f, 0f));
+        raysRenderer.color = Palette.Gold.WithAlpha(0f);
         // The rays' picture is 512 units across (made for the canvas); nine world units here.
-        moment.m_Rays.localScale = new Vector3(9f / 512f, 9f / 512f, 1f);
+        raysRenderer.transform.localScale = new Vector3(9f / 512f, 9f / 512f, 1f);
 
         var chest = new GameObject(engine, "Big Chest", root.transform);
-        moment.m_Chest = chest.transform;
         var box = new GameObject(engine, "Big Chest Box", chest.transform);
         box.transform.localScale = new Vector3(CHEST_SCALE, CHEST_SCALE, 1f);
-        moment.m_Light = BoostersBuilder.Sprite(engine, box.transform, "Big Chest Light", RewardArt.ChestLight, DIM_ORDER + 2, new Vector3(0f, 0.2f, 0f));
+        SpriteRenderer light = BoostersBuilder.Sprite(engine, box.transform, "Big Chest Light", RewardArt.ChestLight, DIM_ORDER + 2, new Vector3(0f, 0.2f, 0f));
         BoostersBuilder.Sprite(engine, box.transform, "Big Chest Body", RewardArt.ChestBody, DIM_ORDER + 3, Vector3.Zero);
         float size = RewardArt.CHEST_SIZE / RewardArt.PPU;
-        moment.m_LidRest = ChestBuilder.LidRest;
-        moment.m_Lid = BoostersBuilder.Sprite(engine, box.transform, "Big Chest Lid", RewardArt.ChestLid, DIM_ORDER + 4, moment.m_LidRest).transform;
-        moment.m_IconOffset = new Vector3(0f, 0.5f * size * CHEST_SCALE, 0f);
+        Transform lid = BoostersBuilder.Sprite(engine, box.transform, "Big Chest Lid", RewardArt.ChestLid, DIM_ORDER + 4, ChestBuilder.LidRest).transform;
 
         var words = new GameObject(engine, "Chest Words", root.transform);
         words.transform.localPosition = new Vector3(0f, -2.9f, 0f);
@@ -54,8 +48,10 @@ public static class ChestMomentBuilder
         text.outline = true;
         text.color = Palette.Gold;
         text.sortingOrder = DIM_ORDER + 5;
-        moment.m_Words = words.transform;
-        moment.m_WordsText = text;
+
+        ChestMoment moment = root.AddComponent(new ChestMoment(dim, raysRenderer.transform, raysRenderer, chest.transform, lid, light, words.transform, text));
+        moment.m_LidRest = ChestBuilder.LidRest;
+        moment.m_IconOffset = new Vector3(0f, 0.5f * size * CHEST_SCALE, 0f);
 
         root.SetActive(false);
         return moment;

@@ -1,12 +1,11 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 
@@ -17,11 +16,20 @@ public sealed class ChestPopup : BaseBehaviour, IOverlay
     public const float HIDE_DURATION = 0.3f;
     public const float AUTOMATIC_HIDE_DELAY = 3f;
 
-    internal SpriteRenderer _iconRenderer = null!;
-    internal WorldText _amountText = null!;
-    internal Sprite _iconRotateSprite = null!, _iconSwitchSprite = null!, _iconBombSprite = null!;
+    internal readonly SpriteRenderer _iconRenderer;
+    internal readonly WorldText _amountText;
+    internal readonly Sprite _iconRotateSprite, _iconSwitchSprite, _iconBombSprite;
     private Transform? m_Transform;
     private bool _showing;
+
+    public ChestPopup(SpriteRenderer iconRenderer, WorldText amountText, Sprite iconRotateSprite, Sprite iconSwitchSprite, Sprite iconBombSprite)
+    {
+        _iconRenderer = iconRenderer;
+        _amountText = amountText;
+        _iconRotateSprite = iconRotateSprite;
+        _iconSwitchSprite = iconSwitchSprite;
+        _iconBombSprite = iconBombSprite;
+    }
 
     public bool pIsShowing => _showing;
     public bool isShown => _showing;

@@ -1,13 +1,15 @@
-using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 
 /// <summary>A booster icon won from the chest, flying to its button; a trail follows it on the way down.</summary>
 public sealed class FlyingBoosterIcon : BaseBehaviour
 {
-    internal GameObject _trail = null!;
+    internal readonly GameObject _trail;
     private Transform? m_Transform;
+
+    public FlyingBoosterIcon(GameObject trail) => _trail = trail;
 
     public Transform VTransform => m_Transform ??= transform;
 

@@ -21,8 +21,7 @@ public static class StarBarBuilder
 
         SpriteRenderer glow = BoostersBuilder.Sprite(engine, bar.transform, "Glow", RewardArt.BarGlow, BAR_ORDER - 1, new Vector3(width / 2f, 0f, 0f));
         glow.transform.localScale = new Vector3(width / 1.6f, 1.4f, 1f);
-        PulsingGlow pulse = glow.gameObject.AddComponent<PulsingGlow>();
-        pulse.m_Renderer = glow;
+        PulsingGlow pulse = glow.gameObject.AddComponent(new PulsingGlow(glow));
         pulse.m_MinScale = 0.97f;
         pulse.m_MaxScale = 1.03f;
 
@@ -33,12 +32,6 @@ public static class StarBarBuilder
         BoostersBuilder.Sprite(engine, indicators.transform, "Tick", RewardArt.BarTick, BAR_ORDER + 2, Vector3.Zero);
         SpriteRenderer star = BoostersBuilder.Sprite(engine, bar.transform, "Star", RewardArt.Star(48), BAR_ORDER + 3, Vector3.Zero);
 
-        StarProgress progress = root.AddComponent<StarProgress>();
-        progress._containerRenderer = track;
-        progress._progressRenderer = fill;
-        progress._starTransform = star.transform;
-        progress._receivedStarEffectObject = glow.gameObject;
-        progress._indicatorContainer = indicators.transform;
-        return progress;
+        return root.AddComponent(new StarProgress(track, fill, star.transform, glow.gameObject, indicators.transform));
     }
 }

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Boosters;
 
@@ -28,11 +28,21 @@ public sealed class StarProgress : BaseBehaviour
     /// <summary>The chest was won, with the booster it gives.</summary>
     public event Action<BoosterType>? onRewardingBooster;
 
-    internal SpriteRenderer _containerRenderer = null!;
-    internal SpriteRenderer _progressRenderer = null!;
-    internal Transform _starTransform = null!;
-    internal GameObject _receivedStarEffectObject = null!;
-    internal Transform _indicatorContainer = null!;
+    internal readonly SpriteRenderer _containerRenderer;
+    internal readonly SpriteRenderer _progressRenderer;
+    internal readonly Transform _starTransform;
+    internal readonly GameObject _receivedStarEffectObject;
+    internal readonly Transform _indicatorContainer;
+
+    public StarProgress(SpriteRenderer containerRenderer, SpriteRenderer progressRenderer, Transform starTransform, GameObject receivedStarEffectObject, Transform indicatorContainer)
+    {
+        _containerRenderer = containerRenderer;
+        _progressRenderer = progressRenderer;
+        _starTransform = starTransform;
+        _receivedStarEffectObject = receivedStarEffectObject;
+        _indicatorContainer = indicatorContainer;
+    }
+
     internal readonly List<Transform> _indicatorTransformList = new();
     private float _containerWidth;
     private Routine? m_FillRoutine;

@@ -1,3 +1,5 @@
+using Tenfold.Common;
+
 namespace Tenfold.Game;
 
 /// <summary>
@@ -17,7 +19,7 @@ public sealed partial class GameManager
     protected internal override void LateUpdate()
     {
         if (!IsMatchAtRest()) return;
-        ulong fingerprint = MatchFingerprint.Of(m_Board, m_Spawner, m_Score);
+        ulong fingerprint = MatchFingerprint.Of(parts.board, parts.spawner, parts.score);
         if (m_HasSavedFingerprint && fingerprint == m_SavedFingerprint && !engine.Prefs.isDirty) return;
         SaveMatchBetweenTurns();
         m_SavedFingerprint = fingerprint;
@@ -28,8 +30,8 @@ public sealed partial class GameManager
     // Between two turns, and never while a tutorial step is on the board: its prepared board is not the
     // player's match.
     private bool IsMatchAtRest() =>
-        m_State == GameState.Playing && m_TaskState == TaskState.Idle && !m_PlacingBlock
-        && m_LandingBlock is null && m_SwitchRoutine is not { isRunning: true } && m_CurrentTutorialData is null;
+        m_Status.state == GameState.Playing && m_Status.taskState == TaskState.Idle && !turn.isPlacing
+        && !placementFlow.isLanding && !boosterFlow.isSwitching && currentTutorialData is null;
 
     /// <summary>One save between turns, as the end of a frame makes it (also measured by the benchmarks).</summary>
     internal void SaveMatchBetweenTurns() => SaveMatch(accumulatePlayTime: false);
@@ -41,11 +43,11 @@ public sealed partial class GameManager
     /// </summary>
     private void SaveMatch(bool accumulatePlayTime)
     {
-        m_Board.SaveBoardData();
-        m_Spawner.SaveBlocks();
-        m_Score.SaveData();
+        parts.board.SaveBoardData();
+        parts.spawner.SaveBlocks();
+        parts.score.SaveData();
         if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
-        else PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
+        else matchTiming.SavePlayTimeSoFar();
         PrefsUtils.Save();
     }
 }

@@ -10,7 +10,7 @@ public sealed partial class GameManager
     public void UpdateDebugSpawnedCountText(int spawnedCount)
     {
         if (!isDebug || m_SpawnedCountText is null) return;
-        int? difficulty = m_Spawner.m_RemoteConfigure.currentRulesByDifficulty?.difficulty;
+        int? difficulty = parts.spawner.m_RemoteConfigure.currentRulesByDifficulty?.difficulty;
         m_SpawnedCountText.text = string.Format(CultureInfo.InvariantCulture, "Spawned: {0}\nDifficulty: {1}",
             spawnedCount, difficulty?.ToString(CultureInfo.InvariantCulture) ?? "");
     }

@@ -12,16 +12,16 @@ public sealed partial class GameManager : IKeyboardField
 {
     private const int BOMB_SLOT = 1;
 
-    public bool HasPiece(int index) => m_BoosterController.enabledBomb
-        ? index == BOMB_SLOT && m_Spawner.GetBlockBomb() is not null
-        : m_Spawner.GetBlock(index) is not null;
+    public bool HasPiece(int index) => parts.boosterController.enabledBomb
+        ? index == BOMB_SLOT && parts.spawner.GetBlockBomb() is not null
+        : parts.spawner.GetBlock(index) is not null;
 
     public Vector3 PointerOver(int index, GridCoordinate cell)
     {
         int x = Math.Clamp(cell.x, 0, Board.GRID_NUMBER - 1), y = Math.Clamp(cell.y, 0, Board.GRID_NUMBER - 1);
-        Vector3 target = m_Board.GetElement(x, y)?.transform.position ?? Vector3.Zero;
+        Vector3 target = parts.board.GetElement(x, y)?.transform.position ?? Vector3.Zero;
         bool mouse = engine.Touches.fromMouse;
-        if (m_BoosterController.enabledBomb || m_Spawner.GetBlock(index) is not { elementTransforms.Count: > 0 } block)
+        if (parts.boosterController.enabledBomb || parts.spawner.GetBlock(index) is not { elementTransforms.Count: > 0 } block)
             return target - new Vector3(0f, Block.HoldOffsetY(mouse, 0f), 0f);
         float lowest = float.PositiveInfinity;
         foreach (Transform element in block.elementTransforms) lowest = MathF.Min(lowest, element.localPosition.Y);
@@ -34,12 +34,12 @@ public sealed partial class GameManager : IKeyboardField
     {
         get
         {
-            Vector3 screen = m_Camera.WorldToScreenPoint(m_Board.m_Container.position);
+            Vector3 screen = parts.camera.WorldToScreenPoint(parts.board.m_Container.position);
             return new Vector2(screen.X, screen.Y);
         }
     }
 
-    public bool rotateMode => m_BoosterController.enabledRotate;
-    public bool bombArmed => m_BoosterController.enabledBomb;
-    public bool isPlacing => m_PlacingBlock;
+    public bool rotateMode => parts.boosterController.enabledRotate;
+    public bool bombArmed => parts.boosterController.enabledBomb;
+    public bool isPlacing => turn.isPlacing;
 }

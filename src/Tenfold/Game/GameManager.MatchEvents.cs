@@ -1,92 +1,19 @@
-using System.Globalization;
-using Tenfold.Services.Analytics;
-
 namespace Tenfold.Game;
 
-/// <summary>Launch and match counting, match play time, and the start and end events of a match.</summary>
+/// <summary>Launch and match counting, match play time, and the start and end events of a match, kept by the match timing.</summary>
 public sealed partial class GameManager
 {
-    private float m_CurrentMatchPlayedDuration;
-    private float m_StartCurrentMatchTime;
-
-    public float currentMatchPlayedDuration => m_CurrentMatchPlayedDuration;
+    public float currentMatchPlayedDuration => matchTiming.currentMatchPlayedDuration;
 
     /// <summary>Counts this launch and hands it and the device identifier to the crash reporter.</summary>
-    public void LogEventSpecialEvents()
-    {
-        int launches = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_OPENED_GAME_TIME, 0));
-        PrefsUtils.SetInt(Consts.PREFS_OPENED_GAME_TIME, launches);
-        Logger.CrashlyticsSetKey("opened_time", launches.ToString(CultureInfo.InvariantCulture));
-        Logger.CrashlyticsSetUserId(engine.Platform.deviceId);
-    }
+    public void LogEventSpecialEvents() => matchTiming.LogEventSpecialEvents();
 
-    public void LogEventStartMatch()
-    {
-        int match = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
-        PrefsUtils.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, match);
-        m_CurrentMatchPlayedDuration = 0f;
-        m_StartCurrentMatchTime = engine.Clock.time;
-        string level = match.ToString(CultureInfo.InvariantCulture);
-        AnalyticsHelper.LogEvent("start_game", AnalyticsParameter.Text("level", level));
-        if (match is >= 1 and <= 100)
-        {
-            AnalyticsHelper.LogEvent("start_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
-            if (match <= 50 && match % 5 == 0) Attribution.LogEvent("af_start_game_" + level);
-        }
-        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
-    }
+    public void LogEventStartMatch() => matchTiming.LogEventStartMatch();
 
     /// <summary>Ends the counted match, once: the first stall of the tray, whatever the player does next.</summary>
-    public void LogEventEndMatch()
-    {
-        if (PrefsUtils.GetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false)) return;
-        int match = PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0);
-        AccumulatePlayTime();
-        string level = match.ToString(CultureInfo.InvariantCulture);
-        AnalyticsHelper.LogEvent("end_game",
-            AnalyticsParameter.Text("level", level),
-            AnalyticsParameter.Text("match_time", m_CurrentMatchPlayedDuration.ToString(CultureInfo.InvariantCulture)));
-        if (match is >= 1 and <= 100)
-        {
-            AnalyticsHelper.LogEvent("win_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
-            if (match <= 20) Attribution.LogEvent("completed_level_" + level);
-        }
-        ResetCurrentMatchPlayedDuration();
-        m_CurrentMatchPlayedDuration = 0f;
-        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, true);
-    }
+    public void LogEventEndMatch() => matchTiming.LogEventEndMatch();
 
-    public void SaveCurrentMatchPlayedDuration()
-    {
-        AccumulatePlayTime();
-        PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, m_CurrentMatchPlayedDuration);
-    }
-
-    public void LoadCurrentMatchPlayedDuration()
-    {
-        float stored = PrefsUtils.GetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
-        // Seconds of play are never negative nor endless; such a stored value is damaged.
-        if (!(stored >= 0f && float.IsFinite(stored)))
-        {
-            Logger.w($"The stored match time {stored.ToString(CultureInfo.InvariantCulture)} is not a number of seconds; the match time starts from 0.");
-            stored = 0f;
-        }
-        m_CurrentMatchPlayedDuration = stored;
-    }
-
-    public void ResetCurrentMatchPlayedDuration()
-    {
-        PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
-        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
-    }
-
-    // The mark moves with every addition, so each stretch of play is counted once.
-    private float PlayTimeSoFar() => m_CurrentMatchPlayedDuration + (engine.Clock.time - m_StartCurrentMatchTime);
-
-    private void AccumulatePlayTime()
-    {
-        float now = engine.Clock.time;
-        m_CurrentMatchPlayedDuration += now - m_StartCurrentMatchTime;
-        m_StartCurrentMatchTime = now;
-    }
+    public void SaveCurrentMatchPlayedDuration() => matchTiming.SaveCurrentMatchPlayedDuration();
+    public void LoadCurrentMatchPlayedDuration() => matchTiming.LoadCurrentMatchPlayedDuration();
+    public void ResetCurrentMatchPlayedDuration() => matchTiming.ResetCurrentMatchPlayedDuration();
 }

@@ -5,6 +5,7 @@ using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 
@@ -17,17 +18,18 @@ public sealed partial class GameManager
 
     private IEnumerator DoStartUp()
     {
-        m_TaskState = TaskState.Running;
+        m_Status.taskState = TaskState.Running;
+        PlaySceneParts scene = parts;
         if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_start_loading");
 
-        m_Menu.Configure();
-        m_Transition.Configure();
-        ConfigureMatchEndScreens();
-        m_WaitingScreen.Configure();
-        m_BoosterController.Init();
+        scene.menu.Configure();
+        scene.transition.Configure();
+        matchFlow.ConfigureMatchEndScreens();
+        scene.waitingScreen.Configure();
+        scene.boosterController.Init();
 
-        m_Loading.Show();
-        m_Loading.UpdateProgress(100f, SERVICES_WAIT_CAP, null);
+        scene.loading.Show();
+        scene.loading.UpdateProgress(100f, SERVICES_WAIT_CAP, null);
 
         LeaderboardManager.Instance.Initialize();
         AdManager.Instance.Init();
@@ -43,29 +45,27 @@ public sealed partial class GameManager
             yield return null;
 
         ReadSpawningData();
-        m_PlacedBlockCount = 0;
+        turn.ResetPlacedCount();
 
         bool boardConfigured = false, spawnerConfigured = false;
-        m_Board.Configure(() => boardConfigured = true);
-        m_Spawner.Configure(() => spawnerConfigured = true);
+        scene.board.Configure(() => boardConfigured = true);
+        scene.spawner.Configure(() => spawnerConfigured = true);
         while (!boardConfigured || !spawnerConfigured) yield return null;
 
-        m_Spawner.ShowBlocks();
-        ConfigureBombTarget();
-        m_Input.Configure();
-        m_Input.EnableTouch(false);
-        m_CheckingElements = new();
-        m_WillBreakElementCoordinates = new();
-        m_BrokenLines = 0;
-        m_Score.LoadSavedData();
-        m_Tutorial.Configure();
+        scene.spawner.ShowBlocks();
+        scene.bombHighlightTargetHandler.Init();
+        scene.input.Configure();
+        scene.input.EnableTouch(false);
+        turn.ResetForStartUp();
+        scene.score.LoadSavedData();
+        scene.tutorial.Configure();
         HandleTutorial();
 
-        if (m_CurrentTutorialData is not null) m_BoosterController.DisableAllRotate();
+        if (currentTutorialData is not null) scene.boosterController.DisableAllRotate();
         else
         {
             RestoreSavedMatch();
-            m_Spawner.ShowBlocks();
+            scene.spawner.ShowBlocks();
         }
         // The restored tray greys where it fits nowhere; whether the match goes on is decided once play starts.
         CheckAvailableSpaceForBlocks();
@@ -73,7 +73,7 @@ public sealed partial class GameManager
         yield return null;
 
         bool loading = true;
-        m_Loading.UpdateProgress(100f, LOADING_FINISH_DURATION, () => loading = false);
+        scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION, () => loading = false);
         while (loading) yield return null;
 
         if (PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
@@ -83,22 +83,22 @@ public sealed partial class GameManager
         yield return Wait.Seconds(BEFORE_FADE_DELAY);
 
         bool showing = true;
-        m_Transition.Show(() => showing = false);
+        scene.transition.Show(() => showing = false);
         while (showing) yield return null;
 
-        m_Loading.Hide();
+        scene.loading.Hide();
         SoundManager.Instance.PlayBackground();
         SoundManager.Instance.PlayStartGame();
-        m_Transition.Hide();
+        scene.transition.Hide();
 
         if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_loading_complete");
         LoadCurrentMatchPlayedDuration();
-        m_Input.EnableTouch(true);
-        m_State = GameState.Playing;
-        m_TaskState = TaskState.Idle;
+        scene.input.EnableTouch(true);
+        m_Status.state = GameState.Playing;
+        m_Status.taskState = TaskState.Idle;
 
         // A match saved between the drop that stalled its tray and the loss (or during the continue
         // offer) comes back with a tray that fits nowhere: it ends the way a turn does.
-        if (m_CurrentTutorialData is null && m_Spawner.AnyBlockLeft()) yield return DoEndOfTurnCheck();
+        if (currentTutorialData is null && scene.spawner.AnyBlockLeft()) yield return placementFlow.DoEndOfTurnCheck();
     }
 }

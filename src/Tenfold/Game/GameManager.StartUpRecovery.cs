@@ -1,4 +1,5 @@
 using Tenfold.Spawning;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 
@@ -22,12 +23,12 @@ public sealed partial class GameManager
     private void RestoreSavedMatch() =>
         RunStoredDataStep("the saved match", MATCH_DOCUMENT_KEYS, () =>
         {
-            m_Board.LoadBoardData();
-            m_Spawner.LoadSavedBlocks();
+            parts.board.LoadBoardData();
+            parts.spawner.LoadSavedBlocks();
         }, () =>
         {
-            m_Board.ResetAllElements();
-            m_Spawner.Reset(PreloadGameType.CLASSIC);
+            parts.board.ResetAllElements();
+            parts.spawner.Reset(PreloadGameType.CLASSIC);
         });
 
     /// <summary>

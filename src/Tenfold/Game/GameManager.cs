@@ -4,76 +4,70 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;
-using Tenfold.Game.Tutorial;
-using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Header;
-using Tenfold.Ui.Screens;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game;
 
 /// <summary>
 /// The spine of the game: it configures the play scene at start-up, holds the match state and the busy
 /// flag, saves the match when the window loses focus, and is the entry point for input, screens and
-/// services. The turn of play, losing and replaying, match events and the booster entry points live in
-/// the other parts of this class.
+/// services. It is the front of the game: the turn, the placement, the match flow (losing, continuing,
+/// replaying), the boosters, the tutorial steps and the match timing are plain classes that own their state, built when the
+/// scene builder wires the game manager; the other parts of this class are their entry points.
 /// </summary>
 public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugView
 {
     public const int TARGET_FRAME_RATE = 60;
     public const int TARGET_WIDTH = 720;
 
-    // Scene references, set by the scene builder.
-    internal Board m_Board = null!;
-    internal BlockSpawner m_Spawner = null!;
-    internal PlayerInput m_Input = null!;
-    internal GUILoading m_Loading = null!;
-    internal TutorialController m_Tutorial = null!;
-    internal ScoreController m_Score = null!;
-    internal GUIMenu m_Menu = null!;
-    internal GUIWaitingScreen m_WaitingScreen = null!;
-    internal Camera m_Camera = null!;
-    internal GUITransition m_Transition = null!;
-    internal Transform m_StarProgressTransform = null!, m_ChestTransform = null!, m_BoardTransform = null!,
-        m_BonusGroupTransform = null!, m_BlockGroupTransform = null!;
-    internal BoosterController m_BoosterController = null!;
-    internal GridElementTypeConfigures m_GridElementTypeConfigures = null!;
-    internal Prefab m_BreakingEffectPrefab = null!;
+    // Set once by the scene builder through Wire; the flows own the state of the turn, the match and the boosters.
+    private PlaySceneParts? m_Parts;
+    private TurnFlow? m_Turn;
+    private PlacementFlow? m_Placement;
+    private BoosterFlow? m_Boosters;
+    private MatchFlow? m_Match;
+    private CameraShaker? m_Shaker;
+    private MatchTiming? m_Timing;
+    private TutorialFlow? m_TutorialFlow;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
-    private List<GridElement> m_CheckingElements = new();
-    private HashSet<GridCoordinate> m_WillBreakElementCoordinates = new();
-    private int m_BrokenLines;
-    private bool m_CanPlaceBlock;
-    private bool m_PlacingBlock;
-    private int m_PlacedBlockCount;
-    private GameState m_State = GameState.StartUp;
-    private TaskState m_TaskState = TaskState.Idle;
+    private readonly MatchStatus m_Status = new();
     private bool m_FirebaseReadyToUse;
-    private readonly List<GridElement> m_AffectedElementsByBomb = new(25);
     internal WorldText? m_SpawnedCountText, m_BlockFitDataText;
     internal WorldText?[] m_GroupIdTextInBottomBlocks = new WorldText?[BlockSpawner.SLOT_COUNT];
 
-    public BoosterController pBoosterController => m_BoosterController;
-    public Prefab breakingEffectPrefab => m_BreakingEffectPrefab;
-    public Board board => m_Board;
-    public BlockSpawner spawner => m_Spawner;
-    public PlayerInput input => m_Input;
-    public GUIMenu header => m_Menu;
-    public GridElementTypeConfigures gridElementTypeConfigures => m_GridElementTypeConfigures;
-    public ScoreController scoreController => m_Score;
-    public int blockTypeCount => m_GridElementTypeConfigures.GetBlockTypeCount();
+    /// <summary>The play-scene components this game manager was wired with.</summary>
+    internal PlaySceneParts parts => m_Parts ?? throw NotWired();
+    internal TurnFlow turn => m_Turn ?? throw NotWired();
+    internal PlacementFlow placementFlow => m_Placement ?? throw NotWired();
+    internal BoosterFlow boosterFlow => m_Boosters ?? throw NotWired();
+    internal MatchFlow matchFlow => m_Match ?? throw NotWired();
+    private CameraShaker shaker => m_Shaker ?? throw NotWired();
+    private MatchTiming matchTiming => m_Timing ?? throw NotWired();
+    private TutorialFlow tutorialFlow => m_TutorialFlow ?? throw NotWired();
+
+    public BoosterController pBoosterController => parts.boosterController;
+    public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
+    public Board board => parts.board;
+    public BlockSpawner spawner => parts.spawner;
+    public PlayerInput input => parts.input;
+    public GUIMenu header => parts.menu;
+    public GridElementTypeConfigures gridElementTypeConfigures => parts.gridElementTypeConfigures;
+    public ScoreController scoreController => parts.score;
+    public int blockTypeCount => parts.gridElementTypeConfigures.GetBlockTypeCount();
     public ScreenType screenType { get => m_ScreenType; set => m_ScreenType = value; }
-    public int placedBlockCount => m_PlacedBlockCount;
-    public GameState pState => m_State;
-    public TaskState pTaskState => m_TaskState;
-    public bool isPlacingBlock => m_PlacingBlock;
+    public int placedBlockCount => turn.placedBlockCount;
+    public GameState pState => m_Status.state;
+    public TaskState pTaskState => m_Status.taskState;
+    public bool isPlacingBlock => turn.isPlacing;
     public bool firebaseReadyToUse => m_FirebaseReadyToUse;
 
     /// <summary>Whether the debug read-outs are shown (the program was started with --debug).</summary>
@@ -83,16 +77,36 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     {
         base.Awake();
         if (isDuplicate) return;
-        m_State = GameState.StartUp;
-        m_TaskState = TaskState.Idle;
+        m_Status.state = GameState.StartUp;
+        m_Status.taskState = TaskState.Idle;
         engine.Screen.targetFrameRate = TARGET_FRAME_RATE;
-        float aspect = m_Camera is not null ? m_Camera.aspect : engine.Screen.aspect;
+        float aspect = m_Parts is { } wired ? wired.camera.aspect : engine.Screen.aspect;
         engine.Screen.SetResolution(TARGET_WIDTH, (int)(TARGET_WIDTH / aspect), true);
         StartRoutine(DoWaitForLogQueuedEvents());
         StartRoutine(DoWaitFirebaseForFetchingRemote());
         Attribution.SetHost("", engine.Settings.Get("attribution_host"));
         InstallBoardHooks();
     }
+
+    /// <summary>
+    /// Hands the game manager the play scene's components and builds the flows that work with them;
+    /// the scene builder calls it once, inside the scene build, so it is in place when the component wakes.
+    /// </summary>
+    public void Wire(PlaySceneParts parts)
+    {
+        if (m_Parts is not null) throw new InvalidOperationException("The game manager is wired once.");
+        m_Parts = parts;
+        m_Timing = new MatchTiming(engine);
+        var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
+        m_Turn = new TurnFlow(this, parts);
+        m_TutorialFlow = new TutorialFlow(parts, m_Turn, m_Timing);
+        m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);
+        m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
+        m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
+    }
+
+    private static InvalidOperationException NotWired() =>
+        new("The game manager is used before the play scene wired it.");
 
     protected override void Start()
     {
@@ -104,26 +118,26 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     protected internal override void Update()
     {
-        OpenWaitingPause();
-        if (m_State == GameState.Lose) LoseGame();
-        else if (m_State == GameState.StartUp) StartUp();
+        matchFlow.OpenWaitingPause();
+        if (m_Status.state == GameState.Lose) LoseGame();
+        else if (m_Status.state == GameState.StartUp) StartUp();
     }
 
     public void StartUp()
     {
-        if (m_TaskState == TaskState.Idle) StartRoutine(DoStartUp());
+        if (m_Status.taskState == TaskState.Idle) StartRoutine(DoStartUp());
     }
 
     protected internal override void OnApplicationFocus(bool hasFocus)
     {
-        Logger.d("GameManager OnApplicationFocus " + (hasFocus ? "True" : "False") + " - Current State " + m_State);
-        if (m_State != GameState.Playing) return;
+        Logger.d("GameManager OnApplicationFocus " + (hasFocus ? "True" : "False") + " - Current State " + m_Status.state);
+        if (m_Status.state != GameState.Playing) return;
         if (hasFocus)
         {
             for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++) MoveBackBlock(i);
             return;
         }
-        LandBlock();
+        placementFlow.LandBlock();
         SaveMatch(accumulatePlayTime: true);
     }
 
@@ -136,11 +150,11 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         LeaderboardManager.Instance.ShowLeaderboard(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
     }
 
-    public void ShowWaitingScreen() => m_WaitingScreen.Show();
-    public void HideWaitingScreen() => m_WaitingScreen.Hide();
+    public void ShowWaitingScreen() => parts.waitingScreen.Show();
+    public void HideWaitingScreen() => parts.waitingScreen.Hide();
 
     /// <summary>Empties every board cell.</summary>
-    public void CleanBoard() => m_Board.ResetAllElements();
+    public void CleanBoard() => parts.board.ResetAllElements();
 
     /// <summary>The desktop always has the services the game needs: the check answers 0 (available).</summary>
     public bool IsPlayServicesAvailable(out int resultCode)
@@ -163,20 +177,21 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     private void PlaceLayoutAnchors()
     {
-        LayoutAnchors.Layout layout = LayoutAnchors.For(m_Camera.aspect);
-        m_BoardTransform.localPosition = layout.board;
-        m_BonusGroupTransform.localPosition = layout.bonusGroup;
-        m_BlockGroupTransform.localPosition = layout.blockGroup;
-        m_StarProgressTransform.localPosition = layout.starProgress;
-        m_ChestTransform.localPosition = layout.chest;
-        m_Menu.transform.localPosition = layout.header;
+        PlaySceneParts scene = parts;
+        LayoutAnchors.Layout layout = LayoutAnchors.For(scene.camera.aspect);
+        scene.boardTransform.localPosition = layout.board;
+        scene.bonusGroupTransform.localPosition = layout.bonusGroup;
+        scene.blockGroupTransform.localPosition = layout.blockGroup;
+        scene.starProgressTransform.localPosition = layout.starProgress;
+        scene.chestTransform.localPosition = layout.chest;
+        scene.menu.transform.localPosition = layout.header;
     }
 
     private void InstallBoardHooks()
     {
         BoardHooks hooks = engine.Service<BoardHooks>();
         hooks.checkAvailableSpaceForBlocks = CheckAvailableSpaceForBlocks;
-        hooks.breakEffectTemplate = m_BreakingEffectPrefab;
+        hooks.breakEffectTemplate = m_Parts?.breakingEffectPrefab;
         hooks.playSpin = () => SoundManager.Instance.PlaySpin();
         hooks.playParticleCollision = () => SoundManager.Instance.PlayParticleCollision();
     }

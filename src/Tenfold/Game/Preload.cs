@@ -1,3 +1,4 @@
+using Tenfold.Common;
 namespace Tenfold.Game;
 
 /// <summary>The first scene's only component: it loads the play scene.</summary>

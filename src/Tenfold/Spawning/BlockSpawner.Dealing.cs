@@ -2,9 +2,10 @@ using System.Collections;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Spawning;
 

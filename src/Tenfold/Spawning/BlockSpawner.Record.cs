@@ -2,9 +2,9 @@ using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 

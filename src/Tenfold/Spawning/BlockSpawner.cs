@@ -4,9 +4,9 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 
@@ -22,17 +22,27 @@ public sealed partial class BlockSpawner : BaseBehaviour
     public const float SHOW_DURATION = 0.2f;
 
     internal Transform[] m_SpawningPositions = Array.Empty<Transform>();
-    internal Transform m_BlockContainer = null!;
+    internal readonly Transform m_BlockContainer;
     internal Prefab? m_RotateMarkerTemplate;
     internal Prefab? m_BombTemplate;
-    internal BlockConfigures m_BlockConfigures = null!;
-    internal Board m_Board = null!;
-    internal GridElementTypeConfigures m_TypeConfigures = null!;
-    internal RemoteConfigure m_RemoteConfigure = null!;
+    internal readonly BlockConfigures m_BlockConfigures;
+    internal readonly Board m_Board;
+    internal readonly GridElementTypeConfigures m_TypeConfigures;
+    internal readonly RemoteConfigure m_RemoteConfigure;
     /// <summary>Where the debug read-outs go; the game manager fills it in.</summary>
     internal ISpawnerDebugView? m_DebugView;
 
     private readonly Block?[] m_Blocks = new Block?[SLOT_COUNT];
+
+    public BlockSpawner(Transform blockContainer, BlockConfigures blockConfigures, Board board, GridElementTypeConfigures typeConfigures, RemoteConfigure remoteConfigure)
+    {
+        m_BlockContainer = blockContainer;
+        m_BlockConfigures = blockConfigures;
+        m_Board = board;
+        m_TypeConfigures = typeConfigures;
+        m_RemoteConfigure = remoteConfigure;
+    }
+
     private readonly List<BlockSpawnData> m_BlockSpawnDataList = new();
     private int m_SpawnedCount;
     private SpawnByTurnRule? m_CurrentSpawnRule;

@@ -39,8 +39,8 @@ public static class MatchModelSource
     {
         var fit = new List<int>();
         var unique = new List<int>();
-        SpawnJson.AppendIntegers(Game.PrefsDefaults.BLOCK_FOR_FIT_STRING, fit);
-        SpawnJson.AppendIntegers(Game.PrefsDefaults.NOT_MORE_BLOCK_IN_ONE_SPAWN, unique);
+        SpawnJson.AppendIntegers(Common.PrefsDefaults.BLOCK_FOR_FIT_STRING, fit);
+        SpawnJson.AppendIntegers(Common.PrefsDefaults.NOT_MORE_BLOCK_IN_ONE_SPAWN, unique);
         return (fit, unique);
     }
 

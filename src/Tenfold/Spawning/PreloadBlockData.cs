@@ -1,5 +1,5 @@
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 
 namespace Tenfold.Spawning;
 

@@ -1,6 +1,6 @@
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
-using static Tenfold.Boards.Cells.GridElementType;
+using Tenfold.Model;
+using static Tenfold.Model.GridElementType;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Spawning;

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Services.RemoteConfig;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 

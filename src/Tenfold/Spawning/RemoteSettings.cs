@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Services.RemoteConfig;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 

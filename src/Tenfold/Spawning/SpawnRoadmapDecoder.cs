@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tenfold.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Spawning;
 

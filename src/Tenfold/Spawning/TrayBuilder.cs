@@ -3,7 +3,6 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Content.Art;
-using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Pooling;
@@ -18,7 +17,10 @@ public static class TrayBuilder
     public static readonly Vector2 SELECTION_AREA_SIZE = new(3.3f, 3.2f);
     public const int MARKER_ORDER = 10;
 
-    private static readonly string[] s_AreaTags = { PlayerInput.SELECTION_AREA_1, PlayerInput.SELECTION_AREA_2, PlayerInput.SELECTION_AREA_3 };
+    public const string SELECTION_AREA_1 = "Selection Area 1";
+    public const string SELECTION_AREA_2 = "Selection Area 2";
+    public const string SELECTION_AREA_3 = "Selection Area 3";
+    private static readonly string[] s_AreaTags = { SELECTION_AREA_1, SELECTION_AREA_2, SELECTION_AREA_3 };
 
     public static readonly Prefab RotateMarkerTemplate = new("RotateMarker", engine =>
     {
@@ -45,15 +47,10 @@ public static class TrayBuilder
             area.AddComponent<BoxCollider2D>().size = SELECTION_AREA_SIZE;
         }
 
-        BlockSpawner spawner = anchor.gameObject.AddComponent<BlockSpawner>();
+        BlockSpawner spawner = anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, board, colours, remote));
         spawner.m_SpawningPositions = positions;
-        spawner.m_BlockContainer = container.transform;
         spawner.m_RotateMarkerTemplate = RotateMarkerTemplate;
         spawner.m_BombTemplate = bombTemplate;
-        spawner.m_BlockConfigures = catalogue;
-        spawner.m_Board = board;
-        spawner.m_TypeConfigures = colours;
-        spawner.m_RemoteConfigure = remote;
         return spawner;
     }
 }

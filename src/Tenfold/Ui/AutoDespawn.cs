@@ -1,6 +1,6 @@
 using System.Collections;
-using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Ui;
 

@@ -9,7 +9,7 @@ public static class MatchScreensBuilder
 {
     public const string BACK_KEY = "Back Key";
 
-    public static MatchScreenSet Build(Engine engine)
+    public static MatchScreenSet Build(Engine engine, IGameScreens game)
     {
         GUIContinue continueScreen = EndScreensBuilder.BuildContinue(engine);
         GUIGameOver gameOver = EndScreensBuilder.BuildGameOver(engine);
@@ -22,9 +22,13 @@ public static class MatchScreensBuilder
         pause.m_PrivacyPage = privacy;
         rating.m_Toast = toast;
         gameOver.m_Toast = toast;
+        pause.Wire(game);
+        rating.Wire(game);
+        gameOver.Wire(game);
 
         PopupBackKey backKey = new GameObject(engine, BACK_KEY).AddComponent<PopupBackKey>();
         backKey.m_Quit = quit;
+        backKey.Wire(game);
         backKey.m_Popups.Add(privacy);
         backKey.m_Popups.Add(rating);
         backKey.m_Popups.Add(pause);

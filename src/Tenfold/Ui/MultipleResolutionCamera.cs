@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
+using Tenfold.Common;
 
 namespace Tenfold.Ui;
 

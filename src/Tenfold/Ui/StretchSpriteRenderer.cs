@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
+using Tenfold.Common;
 
 namespace Tenfold.Ui;
 

@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Ui;
 

@@ -5,6 +5,7 @@ using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
+using Tenfold.Model;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Boards;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Tests.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

@@ -3,6 +3,7 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

@@ -7,6 +7,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 
@@ -26,10 +27,7 @@ internal sealed class BoardFixture : IDisposable
         host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { frameSeconds = TestHosts.FRAME, resources = resources });
         var anchor = new GameObject(engine, "Board");
         anchor.transform.localPosition = anchorPosition ?? new Vector3(0f, 1.05f, 0f);
-        board = anchor.AddComponent<Board>();
-        board.m_Container = anchor.transform;
-        board.m_CellTemplate = GridElementTemplate.Default;
-        board.m_TypeConfigures = GridElementTypeConfigures.Default;
+        board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
         hooks = engine.Service<BoardHooks>();
         hooks.playSpin = () => spinRequests++;
         if (!configure) return;

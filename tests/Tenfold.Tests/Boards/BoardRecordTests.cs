@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

@@ -1,8 +1,9 @@
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Platform;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

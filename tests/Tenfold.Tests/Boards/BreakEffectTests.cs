@@ -1,12 +1,12 @@
 using System.Numerics;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Effects;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

@@ -4,6 +4,7 @@ using Tenfold.Boards.Effects;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Tests.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
 

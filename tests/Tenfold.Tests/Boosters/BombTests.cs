@@ -5,6 +5,7 @@ using Tenfold.Boosters;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Game;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Boosters;
 

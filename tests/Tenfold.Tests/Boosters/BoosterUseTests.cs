@@ -1,8 +1,8 @@
 using Tenfold.Boards.Shapes;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Boosters;
 
@@ -207,7 +207,7 @@ public class BoosterUseTests
         play.TapTag("Use Bomb");
         play.host.RunSeconds(0.4f);
 
-        play.game.Replay(Tenfold.Game.PreloadGameType.CLASSIC);
+        play.game.Replay(Tenfold.Common.PreloadGameType.CLASSIC);
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 10f));
         play.host.RunSeconds(0.5f);
 

@@ -73,7 +73,7 @@ public class ButtonAndVideoTests
         Assert.Equal(StatusEnums.Shown, popup.pStatus);
         Assert.Equal(type, popup.boosterType);
         Assert.Equal(message, popup.message);
-        Assert.Equal(state, popup._animator.currentState);
+        Assert.Equal(state, popup._animator!.currentState);
         Assert.False(play.game.input.canTouch);
         Assert.False(popup.isWatchButtonClickable);
         Assert.Contains(play.host.drawn.commands, c => c.owner == "Message" && c.text == message);
@@ -95,7 +95,7 @@ public class ButtonAndVideoTests
         play.host.RunSeconds(0.4f);
 
         Assert.Equal(StatusEnums.Hided, play.Boosters().rewardedVideoPopup.pStatus);
-        Assert.Equal(StatusEnums.Hided, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.game.parts.pausePopup.pStatus);
         Assert.True(play.game.input.canTouch);
     }
 
@@ -132,9 +132,9 @@ public class ButtonAndVideoTests
         play.host.RunSeconds(0.3f);
         GUIRewardedVideoPopup popup = play.Boosters().rewardedVideoPopup;
 
-        Tap(play, popup._watchVideoButton);
+        Tap(play, popup._watchVideoButton!);
         // Pressed again while the popup fades out: no second video, no second booster.
-        Tap(play, popup._watchVideoButton);
+        Tap(play, popup._watchVideoButton!);
         play.host.RunSeconds(0.5f);
 
         Assert.Equal(switches, play.Boosters().switchCount);
@@ -151,7 +151,7 @@ public class ButtonAndVideoTests
         GUIRewardedVideoPopup popup = play.Boosters().rewardedVideoPopup;
         int sounds = play.sounds.Count;
 
-        Tap(play, popup._watchVideoButton);
+        Tap(play, popup._watchVideoButton!);
         play.host.RunSeconds(0.5f);
 
         Assert.Equal(StatusEnums.Shown, popup.pStatus);

@@ -1,10 +1,10 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Tests.Game;
 using Tenfold.Ui;
 using Tenfold.Ui.Popups;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Content;
 
@@ -84,7 +84,7 @@ public class BlockArtTests
     public void Colour_symbols_follow_the_setting_until_the_player_switches_them_in_the_pause_popup(string? setting, int? kept, bool startsOn)
     {
         var prefs = new Tenfold.Platform.Storage.PrefsStore();
-        prefs.SetInt(Tenfold.Game.Consts.PREFS_SHOWN_TUTORIAL, 1);
+        prefs.SetInt(Tenfold.Common.Consts.PREFS_SHOWN_TUTORIAL, 1);
         if (kept is { } k) prefs.SetInt(ColourSymbols.PREFS_KEY, k);
         try
         {

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Boosters;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 
@@ -45,6 +45,19 @@ public sealed class Holder : HolderBase
     }
 }
 
+/// <summary>Takes its part in its constructor, and one reference later, through Wire.</summary>
+public sealed class Constructed : BaseBehaviour
+{
+    internal readonly GameObject m_Part;
+    private Holder? m_Wired;
+
+    public Constructed(GameObject part) => m_Part = part;
+
+    public void Wire(Holder holder) => m_Wired = holder;
+
+    public int WiredCount() => Wired(m_Wired).m_Count;
+}
+
 /// <summary>What a holder's fields held when its own OnDestroy ran, before the base clean-up.</summary>
 public sealed class DestroyReport
 {
@@ -81,5 +94,39 @@ public class BaseBehaviourTests
         Assert.Equal(new[] { 1, 2, 3 }, shared);
         Assert.Single(table);
         Assert.False(other.isDestroyed);
+    }
+
+    [Fact]
+    public void A_component_made_with_its_parts_lets_them_go_when_destroyed_and_belongs_to_one_object_only()
+    {
+        using var host = new HeadlessHost(new SceneCatalog());
+        var part = new GameObject("part");
+        var made = new Constructed(part);
+        Constructed added = new GameObject("owner").AddComponent(made);
+        Assert.Same(made, added);
+        Assert.Same(part, added.m_Part);
+
+        var again = Assert.Throws<InvalidOperationException>(() => new GameObject("second").AddComponent(made));
+        Assert.Contains("owner", again.Message, StringComparison.Ordinal);
+
+        GameObject.Destroy(added.gameObject);
+        host.Step();
+        Assert.Null(added.m_Part);
+    }
+
+    [Fact]
+    public void A_reference_used_before_its_wiring_call_fails_naming_the_component_and_its_object()
+    {
+        using var host = new HeadlessHost(new SceneCatalog());
+        Constructed component = new GameObject("Unwired Thing").AddComponent(new Constructed(new GameObject("part")));
+
+        var unwired = Assert.Throws<InvalidOperationException>(() => component.WiredCount());
+        Assert.Contains("Constructed", unwired.Message, StringComparison.Ordinal);
+        Assert.Contains("Unwired Thing", unwired.Message, StringComparison.Ordinal);
+
+        Holder holder = new GameObject("holder").AddComponent<Holder>();
+        holder.m_Count = 4;
+        component.Wire(holder);
+        Assert.Equal(4, component.WiredCount());
     }
 }

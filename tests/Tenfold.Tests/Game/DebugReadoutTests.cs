@@ -3,6 +3,7 @@ using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

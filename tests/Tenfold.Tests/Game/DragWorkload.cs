@@ -5,6 +5,8 @@ using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 
@@ -119,7 +119,7 @@ public sealed class FocusTests : IDisposable
     [Fact]
     public void A_window_closed_while_a_dropped_piece_glides_in_keeps_the_piece_and_its_lines_in_the_saved_match()
     {
-        StoreOnDisk(PlaySession.SavedMatch(PlaySession.Row(0, 0, 1), new SavedPiece(9, Tenfold.Boards.Cells.GridElementType.Pink), new SavedPiece(1), new SavedPiece(3)));
+        StoreOnDisk(PlaySession.SavedMatch(PlaySession.Row(0, 0, 1), new SavedPiece(9, Tenfold.Model.GridElementType.Pink), new SavedPiece(1), new SavedPiece(3)));
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
             Assert.True(play.Drag(0, 0, 0));

@@ -7,6 +7,7 @@ using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services.Ads;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 
@@ -24,8 +25,8 @@ public class GameStartUpTests
         for (int i = 0; i < 60 * 20 && game.pState != GameState.Playing; i++)
         {
             play.host.Step();
-            frames.Add(new Frame(play.engine.Clock.time, game.m_Loading.m_Canvas!.enabled, game.m_Loading.m_ProgressImage!.fillAmount,
-                game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.m_Transition.m_ShadowImage!.color.a,
+            frames.Add(new Frame(play.engine.Clock.time, game.parts.loading.m_Canvas!.enabled, game.parts.loading.m_ProgressImage!.fillAmount,
+                game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.parts.transition.m_ShadowImage!.color.a,
                 play.sounds.Contains("start_game"), game.input.canTouch, game.pState));
         }
         return frames;
@@ -62,7 +63,7 @@ public class GameStartUpTests
         Assert.False(play.board.GetElement(3, 3)!.isEmpty);
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         play.host.RunSeconds(0.5f);
-        Assert.Equal(0f, play.game.m_Transition.m_ShadowImage!.color.a);
+        Assert.Equal(0f, play.game.parts.transition.m_ShadowImage!.color.a);
     }
 
     [Fact]
@@ -135,6 +136,21 @@ public class GameStartUpTests
         Assert.Equal(GameState.Playing, first.pState);
     }
 
+    [Fact]
+    public void The_game_manager_is_wired_once_and_one_never_wired_says_so_when_used()
+    {
+        using var play = new PlaySession();
+        PlaySceneParts parts = play.game.parts;
+
+        // A second wiring would rebuild the flows under a running match and drop its turn state.
+        Assert.Throws<InvalidOperationException>(() => play.game.Wire(parts));
+        Assert.Same(parts, play.game.parts);
+
+        GameManager unwired = new GameObject(play.engine, "Unwired GameManager").AddComponent<GameManager>();
+        InvalidOperationException used = Assert.Throws<InvalidOperationException>(() => unwired.board);
+        Assert.Contains("wired", used.Message);
+    }
+
     [Theory]
     [InlineData(720, 1280, 0f)]       // exactly 9:16
     [InlineData(800, 1280, 0f)]
@@ -157,8 +173,8 @@ public class GameStartUpTests
 
     private static Transform[] Anchors(GameManager game) => new[]
     {
-        game.m_BoardTransform, game.m_BonusGroupTransform, game.m_BlockGroupTransform, game.m_StarProgressTransform,
-        game.m_ChestTransform, game.m_Menu.transform,
+        game.parts.boardTransform, game.parts.bonusGroupTransform, game.parts.blockGroupTransform, game.parts.starProgressTransform,
+        game.parts.chestTransform, game.parts.menu.transform,
     };
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Game.Input;
 using Tenfold.Platform;
@@ -7,6 +6,7 @@ using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Tests.Boosters;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game;
 
@@ -65,7 +65,7 @@ public class LayoutTests
     {
         using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: width, screenHeight: height);
         Rect view = View(play);
-        Rect board = Drawn(Find(play, Tenfold.Game.GamePlayScene.BOARD_ANCHOR), Tenfold.Game.GamePlayScene.BOARD_PANEL);
+        Rect board = Drawn(Find(play, Tenfold.Scenes.GamePlayScene.BOARD_ANCHOR), Tenfold.Scenes.GamePlayScene.BOARD_PANEL);
         Rect chest = Drawn(Find(play, "Chest"), "Body", "Lid");
         Rect bar = Drawn(Find(play, "Star Progress"), "Track", "Star");
         Rect pause = Drawn(Find(play, "Header"), "Pause Button");

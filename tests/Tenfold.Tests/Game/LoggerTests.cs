@@ -1,9 +1,9 @@
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -9,6 +9,7 @@ using Tenfold.Spawning;
 using Tenfold.Tests.Services;
 using Tenfold.Tests.Services.Ads;
 using Tenfold.Ui.EndScreens;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -10,6 +10,9 @@ using Tenfold.Platform.Services;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Services.Ads;
+using Tenfold.Common;
+using Tenfold.Model;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
 

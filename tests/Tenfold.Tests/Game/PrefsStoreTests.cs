@@ -1,9 +1,10 @@
 using System.Text;
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
 

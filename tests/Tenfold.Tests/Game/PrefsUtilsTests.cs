@@ -1,7 +1,7 @@
 using System.Reflection;
-using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

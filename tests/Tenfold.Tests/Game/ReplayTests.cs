@@ -7,6 +7,7 @@ using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 
@@ -54,7 +55,7 @@ public class ReplayTests
         play.host.Step(2);
         play.host.ReleaseWorld(play.engine.FindObject("Pause Button")!.transform.position.ToVector2());
         play.host.RunSeconds(0.3f);
-        Assert.Equal(StatusEnums.Shown, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Shown, play.game.parts.pausePopup.pStatus);
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public class ReplayTests
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 1f));
         play.host.RunSeconds(0.3f);
 
-        GUIRating rating = play.game.m_Rating;
+        GUIRating rating = play.game.parts.rating;
         Assert.Equal(asks, rating.pStatus == StatusEnums.Shown);
         Assert.Equal(asks, play.host.prefs.GetInt(Consts.PREFS_ASKED_RATING, 0) == 1);
         if (!asks) return;
@@ -130,7 +131,7 @@ public class ReplayTests
         play.host.RunSeconds(0.5f);
 
         Assert.Equal(4, Matches(play));
-        Assert.Equal(StatusEnums.Hided, play.game.m_Rating.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.game.parts.rating.pStatus);
         Assert.Equal(0, play.host.prefs.GetInt(Consts.PREFS_ASKED_RATING, 0));
     }
 

@@ -1,9 +1,11 @@
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,4 +1,4 @@
-using Tenfold.Boards.Cells;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game;
 

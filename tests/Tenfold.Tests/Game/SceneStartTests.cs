@@ -1,6 +1,7 @@
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
+using Tenfold.Common;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -1,13 +1,12 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Services.Ads;
-using Tenfold.Ui;
 using Tenfold.Ui.EndScreens;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game;
 
@@ -75,9 +74,9 @@ internal static class StalledMatch
         banner = ScriptedLoad.Hold, interstitial = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold, videoOutcome = watched,
     };
 
-    public static GUIContinue Continue(this PlaySession play) => play.game.m_Continue;
-    public static GUIGameOver GameOver(this PlaySession play) => play.game.m_GameOver;
-    public static GUIHighscore Highscore(this PlaySession play) => play.game.m_Highscore;
+    public static GUIContinue Continue(this PlaySession play) => play.game.parts.continueScreen;
+    public static GUIGameOver GameOver(this PlaySession play) => play.game.parts.gameOver;
+    public static GUIHighscore Highscore(this PlaySession play) => play.game.parts.highscore;
 
     /// <summary>Drops the tray's one-cell piece into a hole and steps until the turn has ended, been lost or met the continue offer.</summary>
     public static void PlaceSingle(this PlaySession play, (int x, int y) hole, int slot = 0)

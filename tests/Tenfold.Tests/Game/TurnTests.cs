@@ -5,6 +5,8 @@ using Tenfold.Game;
 using Tenfold.Game.Scoring;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game;
 
@@ -31,7 +33,7 @@ public class TurnTests
         {
             play.host.Step();
             frame++;
-            shake ??= play.engine.Tweens.Find<ShakeTween>(play.game.m_Camera.transform);
+            shake ??= play.engine.Tweens.Find<ShakeTween>(play.game.parts.camera.transform);
             floating ??= play.engine.FindObjectOfType<FloatingScore>()?.m_ScoreText?.text;
             // A clear empties the landing again in the frame it is filled, and pops its points up then.
             if (filledAt < 0 && (!play.board.GetElement(x, y)!.isEmpty || floating is not null)) filledAt = frame;
@@ -68,7 +70,7 @@ public class TurnTests
         Assert.Null(placed.floatingText);
         Assert.Null(placed.shake);
         Assert.Equal(0, placed.drawnPraise);
-        Assert.InRange(placed.waitAfterFill, GameManager.AFTER_PLACE_DELAY, GameManager.AFTER_PLACE_DELAY + 2.5f * play.host.frameSeconds);
+        Assert.InRange(placed.waitAfterFill, PlacementFlow.AFTER_PLACE_DELAY, PlacementFlow.AFTER_PLACE_DELAY + 2.5f * play.host.frameSeconds);
     }
 
     public static TheoryData<string, int, int, int, float, int, int> Clears() => new()
@@ -87,7 +89,7 @@ public class TurnTests
         string board, int piece, int lines, int points, float strength, int vibrato, int praise)
     {
         using var play = Session(ClearBoard(board), new SavedPiece(piece), new SavedPiece(SINGLE), new SavedPiece(SINGLE));
-        Vector3 cameraAt = play.game.m_Camera.transform.localPosition;
+        Vector3 cameraAt = play.game.parts.camera.transform.localPosition;
 
         Placement placed = PlaceAndWatch(play, 0, 0);
 
@@ -100,11 +102,11 @@ public class TurnTests
             Assert.NotNull(placed.shake);
             Assert.Equal(strength, placed.shake!.strength);
             Assert.Equal(vibrato, placed.shake.vibrato);
-            Assert.Equal(GameManager.SHAKE_DURATION, placed.shake.duration);
+            Assert.Equal(CameraShaker.SHAKE_DURATION, placed.shake.duration);
         }
         Assert.InRange(placed.waitAfterFill, 0.3f, 0.3f + 2.5f * play.host.frameSeconds);
         play.host.RunSeconds(0.5f);
-        Assert.Equal(cameraAt, play.game.m_Camera.transform.localPosition);
+        Assert.Equal(cameraAt, play.game.parts.camera.transform.localPosition);
         for (int x = 0; x < 10; x++) Assert.True(play.board.GetElement(x, 0)!.isEmpty);
     }
 

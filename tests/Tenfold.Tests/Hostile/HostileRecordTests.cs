@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Hostile;
 

@@ -1,12 +1,12 @@
 using System.Text;
 using Tenfold.Desktop.Launch;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
 using Tenfold.Tests.Spawning;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Hostile;
 

@@ -4,13 +4,13 @@ using System.Text.Json.Nodes;
 using FsCheck;
 using FsCheck.Fluent;
 using Tenfold.Desktop.Launch;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Services.RemoteConfig;
 using Tenfold.Spawning;
 using Tenfold.Tests.Spawning;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Hostile;
 

@@ -13,7 +13,7 @@ public class FitSearchAgainstCellByCellTests
     [Fact]
     public void On_random_boards_of_every_fill_both_searches_choose_the_same_placement()
     {
-        using var f = new SpawnerFixture(canFit: Tenfold.Game.PrefsDefaults.BLOCK_FOR_FIT_STRING);
+        using var f = new SpawnerFixture(canFit: Tenfold.Common.PrefsDefaults.BLOCK_FOR_FIT_STRING);
         var reference = new CellByCellFitSearch();
         var spawnerSearch = new FitSuggestion();
         (List<int> fit, List<int> unique) = MatchModelSource.DefaultIdLists();

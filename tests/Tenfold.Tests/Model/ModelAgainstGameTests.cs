@@ -1,11 +1,11 @@
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Model;
 

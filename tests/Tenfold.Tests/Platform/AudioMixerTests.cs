@@ -21,11 +21,23 @@ public class AudioMixerTests
         {
             var mixer = new AudioMixer();
             float[] heard = Render(mixer, clip.length, () => mixer.PlayOneShot(clip, 0.7f));
+            float[] samples = clip.Decode();
 
-            for (int i = 0; i < clip.samples.Length; i++)
-                Assert.True(heard[i] == 0.7f * clip.samples[i], $"{clip.name} differs at sample {i}");
-            Assert.All(heard.Skip(clip.samples.Length), v => Assert.Equal(0f, v));
+            for (int i = 0; i < samples.Length; i++)
+                Assert.True(heard[i] == 0.7f * samples[i], $"{clip.name} differs at sample {i}");
+            Assert.All(heard.Skip(samples.Length), v => Assert.Equal(0f, v));
         }
+    }
+
+    [Fact]
+    public void A_clip_keeps_its_samples_to_within_half_a_16_bit_step_clipping_what_is_past_full_scale()
+    {
+        float[] given = { 0f, 1f, -1f, 0.3f, -0.123456f, 1e-6f, 1.7f, -3f, float.NaN };
+
+        float[] kept = new AudioClip("kept", given, RATE).Decode();
+
+        float[] expected = { 0f, 1f, -1f, 0.3f, -0.123456f, 0f, 1f, -1f, 0f };
+        for (int i = 0; i < given.Length; i++) Assert.Equal(expected[i], kept[i], 0.5f / AudioClip.FULL_SCALE);
     }
 
     [Fact]
@@ -38,9 +50,10 @@ public class AudioMixerTests
 
         int stagger = (int)MathF.Round(AudioMixer.COPY_STAGGER_SECONDS * RATE);
         var expected = new float[heard.Length];
+        float[] samples = tick.Decode();
         for (int copy = 0; copy < AudioMixer.MAX_COPIES_PER_FRAME; copy++)
-        for (int i = 0; i < tick.samples.Length; i++)
-            expected[copy * stagger + i] += MathF.Pow(AudioMixer.COPY_GAIN, copy) * tick.samples[i];
+        for (int i = 0; i < samples.Length; i++)
+            expected[copy * stagger + i] += MathF.Pow(AudioMixer.COPY_GAIN, copy) * samples[i];
         for (int i = 0; i < heard.Length; i++) Assert.Equal(expected[i], heard[i], 1e-6f);
     }
 
@@ -53,9 +66,10 @@ public class AudioMixerTests
 
         float[] heard = Render(mixer, 0.1f, play, play, play, play, play);
 
-        // Four frames in, four copies sound; the fifth fades the first out over a few milliseconds.
-        Assert.Equal(0.4f, heard[4 * FRAME - 1], 1e-5f);
-        Assert.Equal(0.4f, heard[4 * FRAME + (int)(AudioMixer.FADE_SECONDS * RATE) + 10], 1e-5f);
+        // Four frames in, four copies sound; the fifth fades the first out over a few milliseconds. Each
+        // copy may be off by the clip's 16-bit rounding.
+        Assert.Equal(0.4f, heard[4 * FRAME - 1], 1e-4f);
+        Assert.Equal(0.4f, heard[4 * FRAME + (int)(AudioMixer.FADE_SECONDS * RATE) + 10], 1e-4f);
         // While the newest copy comes in, the oldest goes down smoothly rather than being cut.
         float[] handOver = heard.Skip(4 * FRAME).Take((int)(AudioMixer.FADE_SECONDS * RATE)).ToArray();
         Assert.Equal(0.5f, handOver[0], 1e-3f);
@@ -79,9 +93,10 @@ public class AudioMixerTests
 
         float ceiling = SoundBuffer.DbToGain(SoftLimiter.CEILING_DB);
         Assert.True(heard.Max(MathF.Abs) <= ceiling + 1e-6f, $"peak {heard.Max(MathF.Abs)}");
-        Assert.True(heard.Take(loud.samples.Length).Max(MathF.Abs) > 0.8f * ceiling, "the pile was squashed far below the ceiling");
+        Assert.True(heard.Take(loud.sampleCount).Max(MathF.Abs) > 0.8f * ceiling, "the pile was squashed far below the ceiling");
         int second = 79 * FRAME;
-        for (int i = 0; i < quiet.samples.Length; i++) Assert.True(heard[second + i] == quiet.samples[i], $"the quiet tone pumps at {i}");
+        float[] quietSamples = quiet.Decode();
+        for (int i = 0; i < quietSamples.Length; i++) Assert.True(heard[second + i] == quietSamples[i], $"the quiet tone pumps at {i}");
     }
 
     [Fact]
@@ -96,7 +111,8 @@ public class AudioMixerTests
 
         float[] heard = OfflineRender.Render(mixer, frames, 0.1f);
 
-        for (int i = 0; i < 20 * FRAME; i++) Assert.Equal(beat.samples[i % beat.samples.Length], heard[i], 1e-6f);
+        float[] beatSamples = beat.Decode();
+        for (int i = 0; i < 20 * FRAME; i++) Assert.Equal(beatSamples[i % beatSamples.Length], heard[i], 1e-6f);
         int fadeEnd = 21 * FRAME + (int)(AudioMixer.FADE_SECONDS * RATE);
         Assert.All(heard.Skip(fadeEnd), v => Assert.Equal(0f, v));
         float step = heard.Skip(20 * FRAME).Take(fadeEnd - 20 * FRAME).Zip(heard.Skip(20 * FRAME + 1), (a, b) => MathF.Abs(b - a)).Max();

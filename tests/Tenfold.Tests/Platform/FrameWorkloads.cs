@@ -9,6 +9,8 @@ using Tenfold.Platform.Storage;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Ads;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Platform;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Storage;
@@ -9,6 +8,7 @@ using Tenfold.Services.Leaderboard;
 using Tenfold.Tests.Game;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
 namespace Tenfold.Tests.Services;
@@ -36,7 +36,7 @@ public sealed class LeaderboardManagerTests : IDisposable
     private static LeaderboardManager Manager => LeaderboardManager.Instance;
     private static GUISignIn Dialog(PlaySession play) => play.engine.FindObjectOfType<GUISignIn>()!;
     private static GUILeaderboard Screen(PlaySession play) => play.engine.FindObjectOfType<GUILeaderboard>()!;
-    private static bool Waiting(PlaySession play) => play.game.m_WaitingScreen.isShown;
+    private static bool Waiting(PlaySession play) => play.game.parts.waitingScreen.isShown;
     private static List<string> Lines(PlaySession play) => play.host.log.lines.Select(l => l.message).ToList();
     private static (string, long)[] Rows(PlaySession play) => Screen(play).page!.rows.Select(r => (r.name, r.score)).ToArray();
 
@@ -136,7 +136,7 @@ public sealed class LeaderboardManagerTests : IDisposable
         Assert.Equal("Bob", Screen(play).page!.playerName);
         Assert.Equal(new[] { ("Bob", 1200L) }, Rows(play));
         Assert.False(Dialog(play).isShown || Waiting(play));
-        Assert.Equal(StatusEnums.Shown, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Shown, play.game.parts.pausePopup.pStatus);
         Assert.Equal("Bob", Assert.Single(LeaderboardFile.Load(LeaderboardFiles.PathIn(m_Folder), _ => { }).players).name);
     }
 
@@ -155,7 +155,7 @@ public sealed class LeaderboardManagerTests : IDisposable
         play.host.RunSeconds(0.5f);
 
         Assert.False(Dialog(play).isShown || Waiting(play) || Screen(play).isShown || play.engine.Text.isCaptured);
-        Assert.Equal(StatusEnums.Shown, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Shown, play.game.parts.pausePopup.pStatus);
         Assert.Contains("Authentication failed", Lines(play));
         Assert.False(Manager.IsAuthenticated() || Manager.hasInitialized);
         Assert.Equal(ScreenType.NORMAL, play.game.screenType);

@@ -1,8 +1,9 @@
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Spawning;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;

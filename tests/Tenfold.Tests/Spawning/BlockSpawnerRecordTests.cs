@@ -2,9 +2,10 @@ using System.Globalization;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Boards.Shapes.BlockAngle;
 using static Tenfold.Tests.Spawning.SpawnerFixture;
 

@@ -3,11 +3,11 @@ using System.Net;
 using System.Text.Json.Nodes;
 using Tenfold.Boards;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Spawning;
 using Tenfold.Tests.Game;
 using Tenfold.Tests.Services;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Spawning;
 

@@ -1,8 +1,8 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
+using Tenfold.Common;
 using static Tenfold.Tests.Spawning.SpawnerFixture;
 
 namespace Tenfold.Tests.Spawning;
@@ -82,7 +82,7 @@ public class BlockSpawnerScriptedTests
 
         Assert.Equal("Block_11_1", BlockShapes.All[f.Slot(0).Id - 1].name);
         Assert.Equal("Block_2_1", BlockShapes.All[f.Slot(1).Id - 1].name);
-        Assert.Equal(Tenfold.Boards.Cells.GridElementType.Purple, f.Slot(2).typeData!.type);
+        Assert.Equal(Tenfold.Model.GridElementType.Purple, f.Slot(2).typeData!.type);
 
         f.spawner.Reset(PreloadGameType.CLASSIC);
         f.spawner.LoadSavedBlocks();

@@ -2,9 +2,10 @@ using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Spawning;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Boards.Shapes.BlockAngle;
 using static Tenfold.Tests.Spawning.SpawnerFixture;
 

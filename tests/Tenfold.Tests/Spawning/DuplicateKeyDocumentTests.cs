@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Spawning;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Spawning;
 

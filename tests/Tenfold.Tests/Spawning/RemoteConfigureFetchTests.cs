@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Net;
-using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Spawning;
 

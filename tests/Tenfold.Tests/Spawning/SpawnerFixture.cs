@@ -5,7 +5,6 @@ using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Pooling;
@@ -13,6 +12,8 @@ using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 using Tenfold.Tests.Platform;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Spawning;
 
@@ -63,10 +64,7 @@ internal sealed class SpawnerFixture : IDisposable
 
         var boardAnchor = new GameObject(engine, "Board");
         boardAnchor.transform.localPosition = new Vector3(0f, 1.05f, 0f);
-        board = boardAnchor.AddComponent<Board>();
-        board.m_Container = boardAnchor.transform;
-        board.m_CellTemplate = GridElementTemplate.Default;
-        board.m_TypeConfigures = GridElementTypeConfigures.Default;
+        board = boardAnchor.AddComponent(new Board(boardAnchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
 
         remote = new GameObject(engine, "RemoteConfigure").AddComponent<RemoteConfigure>();
         remote.FetchBlockSpawningData();

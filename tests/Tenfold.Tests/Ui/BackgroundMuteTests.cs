@@ -35,7 +35,7 @@ public class BackgroundMuteTests
         // The pause popup's switch turns it off.
         var toggle = play.engine.FindObject("Background Mute Button")!.GetComponent<BackgroundMuteSwitch>()!;
         Assert.Equal("Mute in background: ON", toggle.m_Label.text);
-        play.game.m_PausePopup.SwitchBackgroundMute();
+        play.game.parts.pausePopup.SwitchBackgroundMute();
         Assert.Equal("Mute in background: OFF", toggle.m_Label.text);
         play.LoseFocus();
         Assert.False(play.engine.Audio.muted);

@@ -1,7 +1,7 @@
 using System.Globalization;
+using Tenfold.Ui.Sound;
 using System.Numerics;
 using Tenfold.Content.Sound;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Tests.Platform;
@@ -23,7 +23,7 @@ public class EndScreenTests
         T screen = default!;
         host.engine.RunLoading(() =>
         {
-            GamePlayScene.BuildSound(host.engine);
+            SoundBuilder.Build(host.engine);
             screen = build(host.engine);
         });
         host.Step();

@@ -1,19 +1,19 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Game;
 using Tenfold.Ui;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui;
 
 /// <summary>The pause, rating and quit popups in the whole game, driven by taps and the back key.</summary>
 public class PopupTests
 {
-    private static GUIPausePopup Pause(PlaySession play) => play.game.m_PausePopup;
-    private static GUIRating Rating(PlaySession play) => play.game.m_Rating;
+    private static GUIPausePopup Pause(PlaySession play) => play.game.parts.pausePopup;
+    private static GUIRating Rating(PlaySession play) => play.game.parts.rating;
     private static GUIQuit Quit(PlaySession play) => Pause(play).m_Quit!;
 
     private static void Escape(PlaySession play, float thenSeconds = 0.3f)

@@ -22,7 +22,7 @@ public class SoundClipTests
     public void Every_clip_is_short_audible_unclipped_and_starts_and_ends_in_silence(string name)
     {
         AudioClip clip = Clip(name);
-        float[] s = clip.samples;
+        float[] s = clip.Decode();
 
         Assert.Equal(SoundBuffer.SAMPLE_RATE, clip.sampleRate);
         Assert.InRange(clip.length, 0.02f, 2.5f);
@@ -49,9 +49,10 @@ public class SoundClipTests
     {
         AudioClip tick = SoundLibrary.TickTimer;
 
-        Assert.Equal(tick.sampleRate, tick.samples.Length);
-        double total = tick.samples.Sum(v => (double)v * v);
-        double first = tick.samples.Take(tick.sampleRate / 10).Sum(v => (double)v * v);
+        float[] samples = tick.Decode();
+        Assert.Equal(tick.sampleRate, samples.Length);
+        double total = samples.Sum(v => (double)v * v);
+        double first = samples.Take(tick.sampleRate / 10).Sum(v => (double)v * v);
         Assert.True(first > 0.99 * total, $"{first / total:P1} of the tick's energy is in its first tenth of a second");
     }
 
@@ -89,9 +90,9 @@ public class SoundClipTests
 
         AudioClip clip = buffer.ToClip("loud", loudness: 3f);
 
-        Assert.InRange(clip.samples.Max(MathF.Abs), MAX_PEAK - 1e-3f, MAX_PEAK + 1e-4f);
-        Assert.Equal(0f, clip.samples[0], 1e-6f);
-        Assert.Equal(0f, clip.samples[^1], 1e-6f);
+        Assert.InRange(clip.Decode().Max(MathF.Abs), MAX_PEAK - 1e-3f, MAX_PEAK + 1e-4f);
+        Assert.Equal(0f, clip.Sample(0), 1e-6f);
+        Assert.Equal(0f, clip.Sample(clip.sampleCount - 1), 1e-6f);
     }
 
     private static double[] BandSpectrum(AudioClip clip)
@@ -110,7 +111,8 @@ public class SoundClipTests
     {
         int step = clip.sampleRate / 25;
         var shape = new double[63];
-        for (int i = 0; i < clip.samples.Length; i++) shape[i / step] += clip.samples[i] * clip.samples[i];
+        float[] samples = clip.Decode();
+        for (int i = 0; i < samples.Length; i++) shape[i / step] += samples[i] * samples[i];
         return shape.Select(Math.Sqrt).ToArray();
     }
 
@@ -130,13 +132,14 @@ public class SoundClipTests
         var power = new double[FRAME / 2];
         var re = new double[FRAME];
         var im = new double[FRAME];
-        for (int start = 0; start < clip.samples.Length; start += FRAME / 2)
+        float[] samples = clip.Decode();
+        for (int start = 0; start < samples.Length; start += FRAME / 2)
         {
             for (int i = 0; i < FRAME; i++)
             {
                 int j = start + i;
                 double w = window ? 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (FRAME - 1)) : 1.0;
-                re[i] = j < clip.samples.Length ? clip.samples[j] * w : 0;
+                re[i] = j < samples.Length ? samples[j] * w : 0;
                 im[i] = 0;
             }
             Fft(re, im);

@@ -21,7 +21,7 @@ public class SoundLevelTests
 
     private static AudioClip Clip(string name) => SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Single(c => c.name == name);
 
-    private static SoundFigures Figures(string name) => SoundMeter.Measure(Clip(name).samples, SoundBuffer.SAMPLE_RATE);
+    private static SoundFigures Figures(string name) => SoundMeter.Measure(Clip(name).Decode(), SoundBuffer.SAMPLE_RATE);
 
     /// <summary>Loudness as heard: the sound manager plays two clips below full volume.</summary>
     private static float Played(string name) => Figures(name).loudness + 20f * MathF.Log10(name switch
@@ -77,7 +77,7 @@ public class SoundLevelTests
     public void The_crackle_sparkles_with_little_energy_above_8_kHz()
     {
         AudioClip firework = Clip("firework");
-        float[] tail = firework.samples[(int)(0.3f * firework.sampleRate)..];
+        float[] tail = firework.Decode()[(int)(0.3f * firework.sampleRate)..];
 
         Assert.InRange(SoundMeter.ShareAbove(tail, SoundMeter.HISS_HZ, firework.sampleRate), 0f, 0.15f);
         Assert.InRange(Figures("break_block").shareAbove8k, 0f, 0.1f);
@@ -90,8 +90,8 @@ public class SoundLevelTests
         int window = (int)(SoundMeter.WINDOW_SECONDS * whoosh.sampleRate);
 
         Assert.Equal(EffectRecipes.FLIGHT_SECONDS, whoosh.length, 0.01f);
-        float first = SoundMeter.Loudness(whoosh.samples.AsSpan(..window), whoosh.sampleRate);
-        float last = SoundMeter.Loudness(whoosh.samples.AsSpan(^window..), whoosh.sampleRate);
+        float first = SoundMeter.Loudness(whoosh.Decode().AsSpan(..window), whoosh.sampleRate);
+        float last = SoundMeter.Loudness(whoosh.Decode().AsSpan(^window..), whoosh.sampleRate);
         Assert.True(last > first, $"first 400 ms {first:F1}, last {last:F1}");
     }
 

@@ -1,10 +1,11 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Tenfold.Game;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Ui;
 
@@ -13,7 +14,7 @@ public sealed class SoundManagerTests : IDisposable
     private readonly HeadlessHost m_Host = new(new SceneCatalog());
     private readonly SoundManager m_Sound;
 
-    public SoundManagerTests() => m_Sound = GamePlayScene.BuildSound(m_Host.engine);
+    public SoundManagerTests() => m_Sound = SoundBuilder.Build(m_Host.engine);
 
     public void Dispose() => m_Host.Dispose();
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Window;
 

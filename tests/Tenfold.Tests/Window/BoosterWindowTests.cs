@@ -2,8 +2,8 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 using static Tenfold.Tests.Window.StateFileDriver;
 using static Tenfold.Tests.Window.WindowScreen;
 

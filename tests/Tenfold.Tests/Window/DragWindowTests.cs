@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Tests.Window.StateFileDriver;
 using static Tenfold.Tests.Window.WindowScreen;
 

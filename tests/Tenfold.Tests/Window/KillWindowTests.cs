@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Game.Automation;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;

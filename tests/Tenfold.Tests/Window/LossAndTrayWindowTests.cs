@@ -1,8 +1,8 @@
 using System.Text.Json;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
+using Tenfold.Model;
 using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;

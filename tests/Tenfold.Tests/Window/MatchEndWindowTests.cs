@@ -3,9 +3,9 @@ using System.Text.Json;
 using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
-using Tenfold.Ui;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Window;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;

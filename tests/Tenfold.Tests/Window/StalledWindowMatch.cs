@@ -1,8 +1,8 @@
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Window;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 using static Tenfold.Tests.Window.StateFileDriver;
 
 namespace Tenfold.Tests.Window;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Window;
 

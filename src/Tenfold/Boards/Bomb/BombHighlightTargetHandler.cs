@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Bomb;
 
@@ -19,9 +19,18 @@ public sealed class BombHighlightTargetHandler : BaseBehaviour
     // board's left or bottom edge off it.
     private const float EDGE_TOLERANCE = 0.001f;
 
-    internal Transform _topLeftCorner = null!, _topRightCorner = null!, _bottomLeftCorner = null!, _bottomRightCorner = null!;
-    internal Board m_Board = null!;
+    internal readonly Transform _topLeftCorner, _topRightCorner, _bottomLeftCorner, _bottomRightCorner;
+    internal readonly Board m_Board;
     private Rect m_BoardRect;
+
+    public BombHighlightTargetHandler(Board board, Transform topLeftCorner, Transform topRightCorner, Transform bottomLeftCorner, Transform bottomRightCorner)
+    {
+        m_Board = board;
+        _topLeftCorner = topLeftCorner;
+        _topRightCorner = topRightCorner;
+        _bottomLeftCorner = bottomLeftCorner;
+        _bottomRightCorner = bottomRightCorner;
+    }
 
     public Rect boardRect => m_BoardRect;
     public Transform topLeftCorner => _topLeftCorner;

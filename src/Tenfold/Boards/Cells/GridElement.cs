@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tenfold.Boards.Effects;
-using Tenfold.Game;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Cells;
 
@@ -21,9 +21,9 @@ public sealed class GridElement : BaseBehaviour
     private static readonly Color m_TransparentColor = new(1f, 1f, 1f, 0f);
     private static readonly Color m_HalfTransparentColor = new(1f, 1f, 1f, 0.5f);
 
-    internal SpriteRenderer m_ForegroundRenderer = null!;
-    internal SpriteRenderer m_GrayRenderer = null!;
-    internal Prefab m_BreakEffectTemplate = null!;
+    internal readonly SpriteRenderer m_ForegroundRenderer;
+    internal readonly SpriteRenderer m_GrayRenderer;
+    internal readonly Prefab m_BreakEffectTemplate;
 
     private Transform? m_ForegroundTransform;
     private Action? m_OnCleaned;
@@ -35,6 +35,13 @@ public sealed class GridElement : BaseBehaviour
     public GridCoordinate coordinate;
     public GridElementState state;
     public BrokenElementState brokenState;
+
+    public GridElement(SpriteRenderer foregroundRenderer, SpriteRenderer grayRenderer, Prefab breakEffectTemplate)
+    {
+        m_ForegroundRenderer = foregroundRenderer;
+        m_GrayRenderer = grayRenderer;
+        m_BreakEffectTemplate = breakEffectTemplate;
+    }
 
     /// <summary>The cell's colour; null while the cell is empty.</summary>
     public GridElementTypeData? typeData => m_Grid.IsFilled(coordinate.x, coordinate.y) ? m_Data : null;

@@ -19,10 +19,9 @@ public static class GridElementTemplate
     private static GameObject Build(Engine engine)
     {
         var root = new GameObject(engine, NAME);
-        GridElement element = root.AddComponent<GridElement>();
-        element.m_ForegroundRenderer = Layer(engine, root, FOREGROUND_NAME, FOREGROUND_ORDER);
-        element.m_GrayRenderer = Layer(engine, root, GRAY_NAME, GRAY_ORDER);
-        element.m_BreakEffectTemplate = BreakEffectTemplate.Default;
+        SpriteRenderer foreground = Layer(engine, root, FOREGROUND_NAME, FOREGROUND_ORDER);
+        SpriteRenderer gray = Layer(engine, root, GRAY_NAME, GRAY_ORDER);
+        root.AddComponent(new GridElement(foreground, gray, BreakEffectTemplate.Default));
         return root;
     }
 

@@ -1,5 +1,6 @@
 using Tenfold.Content.Art;
 using Tenfold.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Boards.Cells;
 

@@ -1,4 +1,5 @@
 using Tenfold.Platform.Rendering;
+using Tenfold.Model;
 
 namespace Tenfold.Boards.Cells;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Effects;
 
@@ -18,13 +18,15 @@ public sealed class BreakBlockAnimation : BaseBehaviour
     public const float FALL_DEPTH = 15f;
     public const float BLAST_DISTANCE = 15f;
 
-    internal SpriteRenderer m_Renderer = null!;
+    internal readonly SpriteRenderer m_Renderer;
     internal BreakParticles? m_Particles;
 
     private Transform? m_Transform;
     private bool m_SequenceDone;
     private Action? m_OnSequenceComplete;
     private WaitUntil? m_WaitSequence;
+
+    public BreakBlockAnimation(SpriteRenderer renderer) => m_Renderer = renderer;
 
     private Transform cachedTransform => m_Transform ??= transform;
 

@@ -18,8 +18,7 @@ public static class BreakEffectTemplate
         var root = new GameObject(engine, NAME);
         SpriteRenderer renderer = root.AddComponent<SpriteRenderer>();
         renderer.sortingOrder = SORTING_ORDER;
-        BreakBlockAnimation animation = root.AddComponent<BreakBlockAnimation>();
-        animation.m_Renderer = renderer;
+        BreakBlockAnimation animation = root.AddComponent(new BreakBlockAnimation(renderer));
 
         var particlesObject = new GameObject(engine, "Particles", root.transform);
         BreakParticles particles = particlesObject.AddComponent<BreakParticles>();

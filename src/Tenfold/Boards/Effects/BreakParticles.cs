@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Effects;
 

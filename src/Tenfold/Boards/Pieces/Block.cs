@@ -3,10 +3,10 @@ using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Effects;
 using Tenfold.Boards.Shapes;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Boards.Pieces;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Content.Art;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
+using Tenfold.Model;
 
 namespace Tenfold.Content.Art;
 

@@ -54,6 +54,21 @@ public static class SoundLibrary
     /// <summary>The star-added notes, rising up the pentatonic scale; callers must not change the array.</summary>
     public static IReadOnlyList<AudioClip> AddStars => s_AddStars.Value;
 
+    /// <summary>
+    /// Synthesises every clip on worker threads, so that the play scene, built later on the main thread,
+    /// finds them made; a clip asked for while its worker is still on it waits for that one clip only.
+    /// </summary>
+    public static Task Prepare() => Task.Run(() => Parallel.ForEach(s_All, clip => _ = clip()));
+
+    private static readonly Func<object>[] s_All =
+    {
+        () => s_Click.Value, () => s_PlacedBlock.Value, () => s_PlacedFailed.Value, () => s_BreakBlock.Value,
+        () => s_Highscore.Value, () => s_Lose.Value, () => s_BrokenBlockCollision.Value, () => s_Spin.Value,
+        () => s_Firework.Value, () => s_TickTimer.Value, () => s_GotSpin.Value, () => s_Bomb.Value,
+        () => s_BoxOpening.Value, () => s_BoosterIconFlying.Value, () => s_StartGame.Value, () => s_Good.Value,
+        () => s_Great.Value, () => s_Perfect.Value, () => s_AddStars.Value,
+    };
+
     /// <summary>The eighteen single effects, in the order the sound manager declares them.</summary>
     public static IReadOnlyList<AudioClip> Effects => new[]
     {

@@ -10,7 +10,7 @@ using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Spawning;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Automation;
 

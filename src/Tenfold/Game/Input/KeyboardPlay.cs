@@ -1,7 +1,9 @@
+using Tenfold.Ui;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Physics;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Input;
 
@@ -13,7 +15,7 @@ namespace Tenfold.Game.Input;
 /// commands and the same gates as touch: nothing while touch is off, during a placement or under a
 /// popup, and nothing that the gate (a tutorial step) refuses. Keys are never kept for later.
 /// </summary>
-public sealed class KeyboardPlay : BaseBehaviour
+public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
 {
     private static readonly string[] s_SlotKeys = { KeyNames.ONE, KeyNames.TWO, KeyNames.THREE };
     private static readonly (string key, string tag)[] s_Boosters =
@@ -23,10 +25,18 @@ public sealed class KeyboardPlay : BaseBehaviour
         (KeyNames.BOMB, "Use Bomb"),
     };
 
-    internal PlayerInput m_Input = null!;
-    /// <summary>Who answers the keys and where things are; the game manager unless the scene sets others.</summary>
-    internal IPlayFieldCommands? m_Commands;
-    internal IKeyboardField? m_Field;
+    internal readonly PlayerInput m_Input;
+    /// <summary>Who answers the keys and where things are (the game).</summary>
+    internal readonly IPlayFieldCommands m_Commands;
+    internal readonly IKeyboardField m_Field;
+
+    public KeyboardPlay(PlayerInput input, IPlayFieldCommands commands, IKeyboardField field)
+    {
+        m_Input = input;
+        m_Commands = commands;
+        m_Field = field;
+    }
+
     private readonly List<Collider2D> m_Colliders = new();
     private int m_Held = -1;
     private int m_BackKeyFrame = -1;
@@ -45,12 +55,11 @@ public sealed class KeyboardPlay : BaseBehaviour
     /// <summary>Whether Esc belongs to the keyboard's hand this frame (it puts the held piece back), not to the popups.</summary>
     public bool ownsBackKey => m_Held >= 0 || m_BackKeyFrame == engine.Clock.frameCount;
 
-    private IPlayFieldCommands commands => m_Commands ?? GameManager.Instance;
-    private IKeyboardField field => m_Field ?? GameManager.Instance;
+    private IPlayFieldCommands commands => m_Commands;
+    private IKeyboardField field => m_Field;
 
     protected internal override void Update()
     {
-        if (!GameManager.s_InstanceExists && (m_Commands is null || m_Field is null)) return;
         // The piece went away (placed, dealt over, taken back when the window lost focus).
         if (m_Held >= 0 && !field.HasPiece(m_Held)) m_Held = -1;
         KeyInput keys = engine.Keys;

@@ -1,3 +1,5 @@
+using Tenfold.Spawning;
+using Tenfold.Common;
 using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
@@ -13,19 +15,24 @@ namespace Tenfold.Game.Input;
 /// piece, and taps on tagged objects (booster buttons, chest, pause). It follows one finger; a second
 /// finger cancels. Touches over the interface are left to the interface.
 /// </summary>
-public sealed class PlayerInput : BaseBehaviour
+public sealed class PlayerInput : BaseBehaviour, ITouchHold
 {
-    public const string SELECTION_AREA_1 = "Selection Area 1";
-    public const string SELECTION_AREA_2 = "Selection Area 2";
-    public const string SELECTION_AREA_3 = "Selection Area 3";
+    public const string SELECTION_AREA_1 = TrayBuilder.SELECTION_AREA_1;
+    public const string SELECTION_AREA_2 = TrayBuilder.SELECTION_AREA_2;
+    public const string SELECTION_AREA_3 = TrayBuilder.SELECTION_AREA_3;
 
-    internal Camera m_MainCamera = null!;
+    internal readonly Camera m_MainCamera;
     internal UiEventSystem? m_EventSystem;
-    /// <summary>Who answers the touches; the game manager unless the scene sets another.</summary>
-    internal IPlayFieldCommands? m_Commands;
+    /// <summary>Who answers the touches (the game, made after the input: it comes in with Wire).</summary>
+    private IPlayFieldCommands? m_Commands;
 
     private bool m_Initialized;
     private bool m_CanTouch;
+
+    public PlayerInput(Camera mainCamera) => m_MainCamera = mainCamera;
+
+    public void Wire(IPlayFieldCommands commands) => m_Commands = commands;
+
     // Popups that are up hold touch off without changing what the game itself allows, so closing one
     // gives back exactly that (off during a loss, on during play).
     private readonly HashSet<object> m_Holders = new();
@@ -43,7 +50,7 @@ public sealed class PlayerInput : BaseBehaviour
     /// <summary>The followed finger holds the piece (or the bomb) of <see cref="selectedIndex"/>.</summary>
     public bool isHolding => m_HasSelected;
 
-    private IPlayFieldCommands commands => m_Commands ?? GameManager.Instance;
+    private IPlayFieldCommands commands => Wired(m_Commands);
 
     public void Configure()
     {

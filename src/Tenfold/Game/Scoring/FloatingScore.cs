@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Game.Scoring;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Scoring;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Model;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Ui.Header;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Scoring;
 

@@ -8,13 +8,15 @@ namespace Tenfold.Game.Tutorial;
 /// <summary>Builds the tutorial's objects: the shade with its lit window, and the hand above everything on the play field.</summary>
 public static class TutorialBuilder
 {
+    public const string NAME = "Tutorial";
+
     /// <summary>Over the play field (the header's texts are at 40), under the score pop-ups.</summary>
     public const int SHADE_ORDER = 42;
     public const int HAND_ORDER = 70;
 
     public static TutorialController Build(Engine engine, Camera camera, BlockConfigures shapes)
     {
-        var root = new GameObject(engine, GamePlayScene.TUTORIAL);
+        var root = new GameObject(engine, NAME);
         var layout = new GameObject(engine, "Tutorial Layout", root.transform);
         var panels = new Transform[4];
         string[] names = { "Shade Above", "Shade Below", "Shade Left", "Shade Right" };
@@ -23,15 +25,8 @@ public static class TutorialBuilder
         SpriteRenderer frame = Renderer(engine, "Highlight", layout.transform, null, Color.white, SHADE_ORDER + 1);
         SpriteRenderer hand = Renderer(engine, "Hand", root.transform, TutorialArt.Hand, Color.white, HAND_ORDER);
 
-        TutorialController tutorial = root.AddComponent<TutorialController>();
-        tutorial.m_TutorialLayout = layout;
+        TutorialController tutorial = root.AddComponent(new TutorialController(layout, frame.transform, hand.transform, frame, hand, camera, shapes));
         tutorial.m_ShadePanels = panels;
-        tutorial.m_HighlightRectTrans = frame.transform;
-        tutorial.m_HighlightFrame = frame;
-        tutorial.m_HandRectTrans = hand.transform;
-        tutorial.m_Hand = hand;
-        tutorial.m_Camera = camera;
-        tutorial.m_Shapes = shapes;
         layout.SetActive(false);
         hand.gameObject.SetActive(false);
         return tutorial;

@@ -6,7 +6,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Game.Tutorial;
 
@@ -32,15 +32,26 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     /// <summary>How far each shade panel reaches past the window; more than any window shows.</summary>
     public const float SHADE_REACH = 200f;
 
-    internal GameObject m_TutorialLayout = null!;
-    internal Transform m_HighlightRectTrans = null!;
-    internal Transform m_HandRectTrans = null!;
-    internal SpriteRenderer m_HighlightFrame = null!;
-    internal SpriteRenderer m_Hand = null!;
+    internal readonly GameObject m_TutorialLayout;
+    internal readonly Transform m_HighlightRectTrans;
+    internal readonly Transform m_HandRectTrans;
+    internal readonly SpriteRenderer m_HighlightFrame;
+    internal readonly SpriteRenderer m_Hand;
     /// <summary>Above, below, left and right of the window.</summary>
     internal Transform[] m_ShadePanels = Array.Empty<Transform>();
-    internal Camera m_Camera = null!;
-    internal BlockConfigures m_Shapes = null!;
+    internal readonly Camera m_Camera;
+    internal readonly BlockConfigures m_Shapes;
+
+    public TutorialController(GameObject tutorialLayout, Transform highlightRectTrans, Transform handRectTrans, SpriteRenderer highlightFrame, SpriteRenderer hand, Camera camera, BlockConfigures shapes)
+    {
+        m_TutorialLayout = tutorialLayout;
+        m_HighlightRectTrans = highlightRectTrans;
+        m_HandRectTrans = handRectTrans;
+        m_HighlightFrame = highlightFrame;
+        m_Hand = hand;
+        m_Camera = camera;
+        m_Shapes = shapes;
+    }
 
     private Queue<TutorialData> m_TutorialQueue = new();
     private Vector2 m_HighlightSize;

@@ -29,7 +29,8 @@ internal sealed class MixerVoice
     /// <summary>Adds the voice into <paramref name="output"/> and moves it on by the output's length.</summary>
     public void MixInto(Span<float> output, int fadeLength)
     {
-        float[] samples = clip.samples;
+        ReadOnlySpan<short> samples = clip.pcm;
+        const float toFloat = 1f / AudioClip.FULL_SCALE;
         for (int i = 0; i < output.Length && !finished; i++, position++)
         {
             if (position < 0) continue;
@@ -44,7 +45,7 @@ internal sealed class MixerVoice
                 level *= (float)fadeLeft / fadeLength;
                 if (--fadeLeft <= 0) finished = true;
             }
-            output[i] += level * samples[position];
+            output[i] += level * (samples[position] * toFloat);
         }
     }
 }

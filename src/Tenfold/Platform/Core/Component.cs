@@ -60,7 +60,11 @@ public abstract class Component
         if (routine is not null) engine.Routines.Stop(routine);
     }
 
-    internal void Attach(GameObject owner) => m_GameObject = owner;
+    internal void Attach(GameObject owner)
+    {
+        if (m_GameObject is not null) throw new InvalidOperationException($"{GetType().Name} already belongs to \"{m_GameObject.name}\".");
+        m_GameObject = owner;
+    }
 
     /// <summary>Called when the component joins its object, before Awake: engine-side registration.</summary>
     internal virtual void OnAttached() { }

@@ -38,9 +38,14 @@ public sealed class GameObject
         }
     }
 
-    public T AddComponent<T>() where T : Component, new()
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>
+    /// Adds a component made by its constructor, for components that take what they need there: such a
+    /// component cannot be added without its references.
+    /// </summary>
+    public T AddComponent<T>(T component) where T : Component
     {
-        var component = new T();
         component.Attach(this);
         m_Components.Add(component);
         engine.OnComponentAdded(component);

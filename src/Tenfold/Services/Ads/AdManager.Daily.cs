@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tenfold.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads;
 

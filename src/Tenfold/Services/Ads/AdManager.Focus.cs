@@ -1,4 +1,4 @@
-using Tenfold.Game;
+using Tenfold.Common;
 using Tenfold.Platform.Services.Ads;
 
 namespace Tenfold.Services.Ads;
@@ -35,5 +35,5 @@ public sealed partial class AdManager
         SetScreenType(ScreenType.NORMAL);
     }
 
-    private static ScreenType CurrentScreenType() => GameManager.s_InstanceExists ? GameManager.Instance.screenType : ScreenType.NORMAL;
+    private ScreenType CurrentScreenType() => GameStatus.Of(engine)?.screenType ?? ScreenType.NORMAL;
 }

@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads;
 

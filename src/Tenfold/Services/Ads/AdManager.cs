@@ -1,5 +1,5 @@
+using Tenfold.Common;
 using System.Collections;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Ads.Controllers;
@@ -183,10 +183,10 @@ public sealed partial class AdManager : Singleton<AdManager>
     }
 
     /// <summary>True when the game has left its start-up (or there is no game: the manager runs alone).</summary>
-    private static bool GameLeftStartUp() => !GameManager.s_InstanceExists || GameManager.Instance.pState != GameState.StartUp;
+    private bool GameLeftStartUp() => GameStatus.Of(engine) is not { pState: GameState.StartUp };
 
-    private static void SetScreenType(ScreenType type)
+    private void SetScreenType(ScreenType type)
     {
-        if (GameManager.s_InstanceExists) GameManager.Instance.screenType = type;
+        if (GameStatus.Of(engine) is { } game) game.screenType = type;
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Analytics;
 

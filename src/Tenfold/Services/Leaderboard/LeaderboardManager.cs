@@ -1,5 +1,5 @@
+using Tenfold.Common;
 using System.Collections;
-using Tenfold.Game;
 using Tenfold.Platform;
 
 namespace Tenfold.Services.Leaderboard;
@@ -15,16 +15,19 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     /// <summary>The identifier the manager was first given; the configured one in <see cref="m_Setting"/> is the one used.</summary>
     public const string FIXED_LEADERBOARD_ID = "tenfold_leaderboard";
 
-    internal LeaderboardSetting m_Setting = null!;
+    internal LeaderboardSetting? m_Setting;
     internal bool m_HasInitialized;
-    internal LocalGamesPlatform m_Platform = null!;
+    /// <summary>The games platform; the leaderboard screens' builder gives one that shows on them.</summary>
+    internal LocalGamesPlatform? m_Platform;
     internal string m_LeaderboardId = "";
     private Routine? m_Showing;
 
     /// <summary>The last sign-in succeeded.</summary>
     public bool hasInitialized => m_HasInitialized;
-    public LocalGamesPlatform platform => m_Platform;
-    public string leaderboardId => m_Setting.LeaderboardId;
+    // Made from the engine when no builder gave them, as a manager that runs alone (tests) needs.
+    public LocalGamesPlatform platform => m_Platform ??= new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow);
+    private LeaderboardSetting setting => m_Setting ??= LeaderboardSetting.From(engine.Settings);
+    public string leaderboardId => setting.LeaderboardId;
 
     /// <summary>The leaderboard button's routine is under way (signing in, posting or opening the screen).</summary>
     public bool isShowing => m_Showing is { isRunning: true };
@@ -34,20 +37,20 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
         base.Awake();
         if (isDuplicate) return;
         m_LeaderboardId = FIXED_LEADERBOARD_ID;
-        m_Setting ??= LeaderboardSetting.From(engine.Settings);
-        m_Platform ??= new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow);
+        _ = setting;
+        _ = platform;
     }
 
     /// <summary>Starts the platform and signs in, without asking, the player signed in last.</summary>
     public void Initialize()
     {
-        m_Platform.debugLog = true;
-        m_Platform.Activate();
-        m_Platform.AuthenticateSilently(status =>
+        platform.debugLog = true;
+        platform.Activate();
+        platform.AuthenticateSilently(status =>
         {
             if (status == SignInStatus.Success)
             {
-                LeaderboardPlayer player = m_Platform.localUser!;
+                LeaderboardPlayer player = platform.localUser!;
                 Logger.d("Authenticated. Hello, " + player.name + " (" + player.id + ")");
                 m_HasInitialized = true;
             }
@@ -59,7 +62,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
         });
     }
 
-    public bool IsAuthenticated() => m_Platform.isAuthenticated;
+    public bool IsAuthenticated() => platform.isAuthenticated;
 
     /// <summary>Interactive sign-in, a frame routine: it waits for the platform's answer, then reports it.</summary>
     public IEnumerator Authenticate(Action<bool>? onCompleted) => DoAuthenticate(onCompleted, askWho: false);
@@ -67,7 +70,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     private IEnumerator DoAuthenticate(Action<bool>? onCompleted, bool askWho)
     {
         bool authenticating = true, success = false;
-        m_Platform.Authenticate(result =>
+        platform.Authenticate(result =>
         {
             Logger.d(result ? "Authentication successful" : "Authentication failed");
             success = result;
@@ -101,7 +104,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
             onCompleted?.Invoke(false);
             return;
         }
-        m_Platform.ReportScore(score, leaderboardId, success =>
+        platform.ReportScore(score, leaderboardId, success =>
         {
             Logger.d(success ? "Reported score successfully" : "Failed to report score");
             onCompleted?.Invoke(success);
@@ -110,7 +113,8 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
 
     private IEnumerator DoShowLeaderboard(int localHighscore, bool askWho)
     {
-        GameManager game = GameManager.Instance;
+        // The board opens from the game's screens, so the game is there.
+        IGameStatus game = GameStatus.Of(engine) ?? throw new InvalidOperationException("The leaderboard opens only over a game.");
         if (!IsAuthenticated() || askWho)
         {
             game.screenType = ScreenType.LEADERBOARD;
@@ -132,7 +136,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
             PostScore(localHighscore, _ => posting = false);
             while (posting) yield return null;
         }
-        m_Platform.ShowLeaderboardUI(leaderboardId);
+        platform.ShowLeaderboardUI(leaderboardId);
         yield return null;
         game.HideWaitingScreen();
     }

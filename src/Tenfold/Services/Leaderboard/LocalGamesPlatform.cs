@@ -1,4 +1,4 @@
-using Tenfold.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Leaderboard;
 

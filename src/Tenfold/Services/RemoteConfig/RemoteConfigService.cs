@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Services.RemoteConfig;
 

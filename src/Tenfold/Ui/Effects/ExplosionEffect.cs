@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Effects;
 
@@ -11,7 +11,9 @@ public sealed class ExplosionEffect : BaseBehaviour
 {
     public const float DURATION = 0.55f;
 
-    internal SpriteRenderer m_Renderer = null!;
+    internal readonly SpriteRenderer m_Renderer;
+
+    public ExplosionEffect(SpriteRenderer renderer) => m_Renderer = renderer;
 
     protected override void OnEnable()
     {

@@ -1,17 +1,19 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Effects;
 
 /// <summary>While its object is shown, its picture breathes: it grows a little and fades in and out, over and over.</summary>
 public sealed class PulsingGlow : BaseBehaviour
 {
-    internal SpriteRenderer m_Renderer = null!;
+    internal readonly SpriteRenderer m_Renderer;
     internal float m_Period = 0.5f;
     internal float m_MinScale = 0.85f, m_MaxScale = 1.15f;
     private Vector3 m_BaseScale = Vector3.One;
+
+    public PulsingGlow(SpriteRenderer renderer) => m_Renderer = renderer;
 
     protected override void Awake() => m_BaseScale = transform.localScale;
 

@@ -4,6 +4,7 @@ using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.EndScreens;
 

@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Ads;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.EndScreens;
 

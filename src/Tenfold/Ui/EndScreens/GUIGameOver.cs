@@ -1,11 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.EndScreens;
 
@@ -32,6 +32,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal GameObject? m_NewBestRibbon;
     internal UiText? m_NewBestText;
     internal GUIToast? m_Toast;
+    private IGameScreens? m_Game;
 
     private int m_Score;
     private int m_Highscore;
@@ -91,25 +92,27 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         SetEnabled(false);
     }
 
+    public void Wire(IGameScreens game) => m_Game = game;
+
     public void Replay()
     {
         // The panel keeps taking input while it animates away: a second press is not a second replay.
         if (m_Hiding || !isShown) return;
         SoundManager.Instance.PlayClick();
         Hide();
-        GameManager.Instance.ReplayAfterGameOver();
+        Wired(m_Game).ReplayAfterGameOver();
     }
 
     public void ShowLeaderboard()
     {
         SoundManager.Instance.PlayClick();
-        GameManager.Instance.ShowLeaderboard();
+        Wired(m_Game).ShowLeaderboard();
     }
 
     public void ShowRating()
     {
         SoundManager.Instance.PlayClick();
-        GameManager.Instance.ShowRating(GUIRating.Type.FromGameOver);
+        Wired(m_Game).ShowRating(GUIRating.Type.FromGameOver);
     }
 
     /// <summary>Copies a line with the score to the clipboard and says so.</summary>

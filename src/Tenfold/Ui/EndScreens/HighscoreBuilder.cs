@@ -4,6 +4,7 @@ using Tenfold.Content.Lettering;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.EndScreens;
 

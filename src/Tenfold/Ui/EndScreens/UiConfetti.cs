@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Ui.EndScreens;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.EndScreens;
 

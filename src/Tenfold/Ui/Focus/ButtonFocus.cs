@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tenfold.Game;
-using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Focus;
 
@@ -21,9 +20,12 @@ public sealed class ButtonFocus : BaseBehaviour
     private const string SWITCH_SOUND = ".SwitchSound";
 
     /// <summary>The ring drawn around the focused button; it is moved onto that button.</summary>
-    internal GameObject m_Ring = null!;
+    internal readonly GameObject m_Ring;
     /// <summary>Whose gate the keys pass (the tutorial's); none lets every key through.</summary>
-    internal KeyboardPlay? m_Keyboard;
+    internal IKeyboardHand? m_Keyboard;
+
+    public ButtonFocus(GameObject ring) => m_Ring = ring;
+
     private readonly List<IOverlay> m_Overlays = new();
     private readonly List<UiButton> m_Found = new();
     private readonly List<(UiButton button, Rect area)> m_Buttons = new();

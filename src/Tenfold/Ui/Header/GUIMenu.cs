@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Header;
 

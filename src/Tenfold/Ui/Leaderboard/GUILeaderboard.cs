@@ -1,6 +1,6 @@
+using Tenfold.Common;
 using System.Globalization;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
@@ -67,7 +67,7 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
     {
         base.OnHided();
         // Unless the board is being opened again (for another player), the game is back on its normal screen.
-        if (GameManager.s_InstanceExists && GameManager.Instance.screenType == ScreenType.LEADERBOARD && !LeaderboardManager.Instance.isShowing)
-            GameManager.Instance.screenType = ScreenType.NORMAL;
+        if (GameStatus.Of(engine) is { screenType: ScreenType.LEADERBOARD } game && !LeaderboardManager.Instance.isShowing)
+            game.screenType = ScreenType.NORMAL;
     }
 }

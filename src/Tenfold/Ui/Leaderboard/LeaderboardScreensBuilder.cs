@@ -6,6 +6,7 @@ using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Leaderboard;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

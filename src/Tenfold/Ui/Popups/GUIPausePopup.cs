@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 
@@ -21,14 +21,17 @@ public sealed class GUIPausePopup : BasePopup
     /// <summary>The privacy page shown when no policy address is configured (or it cannot be opened).</summary>
     internal GUIPrivacyPage? m_PrivacyPage;
     internal UiText? m_ColourSymbolsText;
+    private IGameScreens? m_Game;
 
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
+    public void Wire(IGameScreens game) => m_Game = game;
+
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
-        GameManager.Instance.input.HoldTouch(this);
+        Wired(m_Game).touch.HoldTouch(this);
         RefreshSoundIcon();
         if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(ColourSymbols.IsOn(engine));
     }
@@ -45,7 +48,7 @@ public sealed class GUIPausePopup : BasePopup
     public override void OnHided()
     {
         base.OnHided();
-        GameManager.Instance.input.ReleaseTouch(this);
+        Wired(m_Game).touch.ReleaseTouch(this);
     }
 
     public void SwitchSound()
@@ -79,21 +82,21 @@ public sealed class GUIPausePopup : BasePopup
     {
         if (isClosing) return;
         SoundManager.Instance.PlayClick();
-        GameManager.Instance.ShowLeaderboard();
+        Wired(m_Game).ShowLeaderboard();
     }
 
     public void OpenRating()
     {
         if (isClosing) return;
         SoundManager.Instance.PlayClick();
-        GameManager.Instance.ShowRating(GUIRating.Type.FromPause);
+        Wired(m_Game).ShowRating(GUIRating.Type.FromPause);
     }
 
     public void OpenPolicy()
     {
         if (isClosing) return;
         SoundManager.Instance.PlayClick();
-        GameManager.Instance.screenType = ScreenType.POLICY;
+        Wired(m_Game).screenType = ScreenType.POLICY;
         bool configured = engine.Settings.Get(WebAddress.PRIVACY_POLICY_URL_KEY).Trim().Length > 0;
         if (!configured || !WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
     }
@@ -110,7 +113,7 @@ public sealed class GUIPausePopup : BasePopup
         if (isClosing) return;
         SoundManager.Instance.PlayClick();
         Hide();
-        GameManager.Instance.Replay(type);
+        Wired(m_Game).Replay(type);
     }
 
     private void RefreshSoundIcon()

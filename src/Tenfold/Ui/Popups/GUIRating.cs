@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 
@@ -36,7 +36,7 @@ public sealed class GUIRating : BasePopup
     public override void Show(Action? onCompleted)
     {
         base.Show(onCompleted);
-        GameManager.Instance.input.HoldTouch(this);
+        Wired(m_Game).touch.HoldTouch(this);
         _currentSelectedStar = STAR_COUNT;
         for (int i = 0; i < _starButtons.Length; i++)
         {
@@ -49,6 +49,9 @@ public sealed class GUIRating : BasePopup
 
     /// <summary>Where the thank-you appears when there is no store page to open.</summary>
     internal GUIToast? m_Toast;
+    private IGameScreens? m_Game;
+
+    public void Wire(IGameScreens game) => m_Game = game;
 
     public void Rate()
     {
@@ -57,7 +60,7 @@ public sealed class GUIRating : BasePopup
         SoundManager.Instance.PlayClick();
         if (_currentSelectedStar == STAR_COUNT)
         {
-            GameManager.Instance.screenType = ScreenType.RATING;
+            Wired(m_Game).screenType = ScreenType.RATING;
             // With no store page configured there is nowhere to send the player: thank them here instead.
             bool configured = engine.Settings.Get(WebAddress.STORE_URL_KEY).Trim().Length > 0;
             if (!configured || !WebAddress.OpenSetting(WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
@@ -82,7 +85,7 @@ public sealed class GUIRating : BasePopup
     public override void OnHided()
     {
         base.OnHided();
-        GameManager.Instance.input.ReleaseTouch(this);
+        Wired(m_Game).touch.ReleaseTouch(this);
     }
 
     private void OnStarPressed(int index)

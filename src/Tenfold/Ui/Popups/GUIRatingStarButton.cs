@@ -1,5 +1,5 @@
-using Tenfold.Game;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

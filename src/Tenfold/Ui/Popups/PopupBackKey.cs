@@ -1,6 +1,5 @@
-using Tenfold.Game;
-using Tenfold.Game.Input;
 using Tenfold.Platform.Input;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 
@@ -14,7 +13,10 @@ public sealed class PopupBackKey : BaseBehaviour
     /// <summary>The popups the key closes, topmost first.</summary>
     internal readonly List<BasePopup> m_Popups = new();
     /// <summary>The keyboard's hand on the play field, which takes Esc to put a held piece back.</summary>
-    internal KeyboardPlay? m_Keyboard;
+    internal IKeyboardHand? m_Keyboard;
+    private IGameScreens? m_Game;
+
+    public void Wire(IGameScreens game) => m_Game = game;
 
     protected internal override void Update()
     {
@@ -32,6 +34,6 @@ public sealed class PopupBackKey : BaseBehaviour
                 return;
             }
         }
-        if (GameManager.s_InstanceExists && GameManager.Instance.pState == GameState.Playing) GameManager.Instance.OnPressedPauseButton();
+        if (Wired(m_Game).pState == GameState.Playing) m_Game!.OnPressedPauseButton();
     }
 }

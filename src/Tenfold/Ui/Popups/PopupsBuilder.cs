@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 

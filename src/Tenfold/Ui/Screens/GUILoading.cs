@@ -1,6 +1,6 @@
-using Tenfold.Game;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Screens;
 

@@ -1,7 +1,7 @@
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Screens;
 

@@ -1,7 +1,7 @@
 using System.Collections;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Screens;
 

@@ -1,6 +1,6 @@
 using Tenfold.Content.Sound;
-using Tenfold.Game;
 using Tenfold.Platform.Audio;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Sound;
 

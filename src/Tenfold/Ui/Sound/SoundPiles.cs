@@ -1,5 +1,4 @@
 using Tenfold.Content.Sound;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Services;
@@ -45,7 +44,7 @@ public static class SoundPiles
             platform = new RecordingPlatform(),
             scenes = new SceneCatalog(),
         });
-        SoundManager sound = GamePlayScene.BuildSound(engine);
+        SoundManager sound = SoundBuilder.Build(engine);
         return OfflineRender.Render(mixer, script(sound), TAIL_SECONDS);
     }
 

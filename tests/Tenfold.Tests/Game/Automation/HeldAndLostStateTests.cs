@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
 using Tenfold.Tests.Boosters;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
 namespace Tenfold.Tests.Game.Automation;
@@ -93,7 +93,7 @@ public class HeldAndLostStateTests
         }, 20f));
         Assert.Equal(new[] { 41 }, scores);
         Assert.Equal(41, play.GameOver().score);
-        Assert.Equal("41", play.game.m_Menu._scoreText!.text);
+        Assert.Equal("41", play.game.parts.menu._scoreText!.text);
     }
 
     [Fact]

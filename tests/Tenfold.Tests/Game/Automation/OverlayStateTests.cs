@@ -1,10 +1,12 @@
 using System.Text.Json;
 using Tenfold.Platform;
+using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
+using Tenfold.Services.Ads.House;
 using Tenfold.Services.Leaderboard;
-using Tenfold.Ui;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 
 namespace Tenfold.Tests.Game.Automation;
@@ -33,11 +35,11 @@ public class OverlayStateTests
 
     private static (Action show, Action hide) Controls(PlaySession play, string overlay) => overlay switch
     {
-        "GUIPausePopup" => (play.game.ShowPausePopup, () => play.game.m_PausePopup.Hide()),
-        "GUIRating" => (() => play.game.m_Rating.Show(GUIRating.Type.FromPause), () => play.game.m_Rating.Hide()),
-        "GUIQuit" => (play.game.m_PausePopup.m_Quit!.Show, play.game.m_PausePopup.m_Quit!.Hide),
-        "GUIGameOver" => (() => play.game.m_GameOver.Show(10, 20), play.game.m_GameOver.Hide),
-        "GUIContinue" => (() => play.game.m_Continue.Show(10, _ => { }), play.game.m_Continue.Hide),
+        "GUIPausePopup" => (play.game.ShowPausePopup, () => play.game.parts.pausePopup.Hide()),
+        "GUIRating" => (() => play.game.parts.rating.Show(GUIRating.Type.FromPause), () => play.game.parts.rating.Hide()),
+        "GUIQuit" => (play.game.parts.pausePopup.m_Quit!.Show, play.game.parts.pausePopup.m_Quit!.Hide),
+        "GUIGameOver" => (() => play.game.parts.gameOver.Show(10, 20), play.game.parts.gameOver.Hide),
+        "GUIContinue" => (() => play.game.parts.continueScreen.Show(10, _ => { }), play.game.parts.continueScreen.Hide),
         "GUIRewardedVideoPopup" => (() => play.game.pBoosterController.rewardedVideoPopup.Show(), () => play.game.pBoosterController.rewardedVideoPopup.Hide()),
         "GUILeaderboard" => (() => Find<GUILeaderboard>(play).Show(new LeaderboardPage("board", null, Array.Empty<LeaderboardRow>(), null)), () => Find<GUILeaderboard>(play).Hide()),
         "GUIPrivacyPage" => (() => Find<GUIPrivacyPage>(play).Show(), () => Find<GUIPrivacyPage>(play).Hide()),
@@ -81,6 +83,10 @@ public class OverlayStateTests
     public void Every_button_the_game_builds_has_the_name_the_readme_documents_on_its_screen_or_popup()
     {
         using var play = new PlaySession();
+        // The ad card and the consent form are built when first shown: build them, so their buttons are walked too.
+        var views = (HouseAdViews)play.engine.FindObject(HouseAds.NETWORK_OBJECT)!.GetComponent<HouseAdNetwork>()!.display;
+        _ = views.card;
+        _ = views.consent;
         var built = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (GameObject element in play.engine.objects)
         {
@@ -112,7 +118,7 @@ public class OverlayStateTests
         play.engine.Touches.Release(0, at);
         play.host.Step();
 
-        Assert.Equal(StatusEnums.Hiding, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Hiding, play.game.parts.pausePopup.pStatus);
         JsonElement fading = Capture(play);
         Assert.DoesNotContain("GUIPausePopup", Shown(fading));
         Assert.Empty(Buttons(fading));

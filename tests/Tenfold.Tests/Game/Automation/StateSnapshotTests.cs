@@ -1,14 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Game;
 using Tenfold.Game.Automation;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game.Automation;
 

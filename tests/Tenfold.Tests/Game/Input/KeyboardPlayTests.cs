@@ -1,9 +1,10 @@
 using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Game.Input;
 using Tenfold.Platform.Input;
 using Tenfold.Ui.Focus;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
+using Tenfold.Scenes;
 
 namespace Tenfold.Tests.Game.Input;
 
@@ -61,7 +62,7 @@ public class KeyboardPlayTests
         // Esc puts a held piece back too, and opens no pause popup.
         Keys(play, KeyNames.ONE, KeyInput.ESCAPE);
         play.host.RunSeconds(0.5f);
-        Assert.False(play.game.m_PausePopup.isShown);
+        Assert.False(play.game.parts.pausePopup.isShown);
         Assert.Equal(-1, keyboard.heldSlot);
 
         Keys(play, KeyNames.ONE);
@@ -141,7 +142,7 @@ public class KeyboardPlayTests
         Assert.Equal("Resume Button", focus.focused!.gameObject.name);
         Keys(play, KeyNames.ENTER);
         play.host.RunSeconds(0.5f);
-        Assert.Equal(StatusEnums.Hided, play.game.m_PausePopup.pStatus);
+        Assert.Equal(StatusEnums.Hided, play.game.parts.pausePopup.pStatus);
         Assert.Null(focus.focused);
 
         (int x, int y) hole = StalledMatch.Holes[0];

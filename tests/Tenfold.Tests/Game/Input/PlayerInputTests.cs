@@ -6,7 +6,7 @@ using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Ads;
 using Tenfold.Tests.Platform;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game.Input;
 
@@ -56,9 +56,8 @@ public sealed class PlayerInputTests : IDisposable
         GameObject panel = UiFactory.Element(canvas.transform, "Panel", new Vector2(0.5f, 0.92f), Vector2.Zero, new Vector2(720f, 200f));
         UiFactory.Image(panel, null, Color.white, raycastTarget: true);
 
-        m_Input = new GameObject(engine, "Input").AddComponent<PlayerInput>();
-        m_Input.m_MainCamera = camera;
-        m_Input.m_Commands = m_Game;
+        m_Input = new GameObject(engine, "Input").AddComponent(new PlayerInput(camera));
+        m_Input.Wire(m_Game);
         m_Host.Step();
         m_Input.Configure();
     }

@@ -1,12 +1,13 @@
+using Tenfold.Ui.Sound;
 using System.Numerics;
-using Tenfold.Boards.Cells;
-using Tenfold.Game;
 using Tenfold.Game.Scoring;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Rendering;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.Header;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game.Scoring;
 
@@ -22,7 +23,7 @@ public sealed class ScoreControllerTests : IDisposable
         Engine engine = m_Host.engine;
         var cameraObject = new GameObject(engine, "Camera") { tag = Camera.MAIN_CAMERA_TAG };
         Camera camera = cameraObject.AddComponent<Camera>();
-        GamePlayScene.BuildSound(engine);
+        SoundBuilder.Build(engine);
         m_Menu = HeaderBuilder.Build(engine);
         m_Score = new GameObject(engine, "Score").AddComponent<ScoreController>();
         m_Score._camera = camera;

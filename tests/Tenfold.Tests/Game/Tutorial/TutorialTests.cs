@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Spawning;
+using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game.Tutorial;
 
@@ -52,7 +53,7 @@ public class TutorialTests
             Assert.Equal(new[] { false, true, false }, Enumerable.Range(0, 3).Select(i => play.game.spawner.GetBlock(i) is not null));
             // The pause button (and Esc, which presses it) waits for the end of the tutorial.
             play.game.OnPressedPauseButton();
-            Assert.False(play.game.m_PausePopup.isShown, $"step {step}: the pause popup opened");
+            Assert.False(play.game.parts.pausePopup.isShown, $"step {step}: the pause popup opened");
             int cells = play.game.currentTutorialData!.targetPositions.Count;
             int scoreBefore = play.game.scoreController.currentScore;
 
@@ -75,8 +76,8 @@ public class TutorialTests
         Assert.True(play.game.scoreController.currentScore > 0);
 
         play.game.OnPressedPauseButton();
-        Assert.True(play.game.m_PausePopup.isShown, "the pause popup should open once the tutorial is done");
-        play.game.m_PausePopup.Hide();
+        Assert.True(play.game.parts.pausePopup.isShown, "the pause popup should open once the tutorial is done");
+        play.game.parts.pausePopup.Hide();
         play.host.RunSeconds(1f);
 
         int placements = play.game.placedBlockCount;

@@ -1,6 +1,6 @@
-using Tenfold.Game;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services.Ads;
 

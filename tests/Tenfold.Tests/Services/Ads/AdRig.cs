@@ -1,4 +1,3 @@
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
@@ -7,6 +6,7 @@ using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services.Ads;
 

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Storage;
@@ -9,6 +8,7 @@ using Tenfold.Services.Ads.House;
 using Tenfold.Tests.Game;
 using Tenfold.Tests.Game.Automation;
 using Tenfold.Ui.EndScreens;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services.Ads;
 
@@ -30,10 +30,12 @@ public class AdsInPlayTests
         prefs.SetInt(Consts.PREFS_ENABLE_CONTINUE_POPUP, 0);
         using var play = new PlaySession(prefs, settings: HouseAds(), quietAds: false);
         Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 10f));
-        AdCard card = play.engine.FindObjectOfType<AdCard>()!;
+        // The card is built when the first full-screen ad is shown.
+        Assert.Null(play.engine.FindObjectOfType<AdCard>());
 
         play.PlaceSingle(StalledMatch.Holes[0]);
-        Assert.True(play.host.RunUntil(() => card.isShown, 10f));
+        Assert.True(play.host.RunUntil(() => play.engine.FindObjectOfType<AdCard>() is { isShown: true }, 10f));
+        AdCard card = play.engine.FindObjectOfType<AdCard>()!;
         Assert.Equal((HouseAdKind?)HouseAdKind.Interstitial, card.kind);
         Assert.False(card.canClose);
         play.host.RunSeconds(HouseAdOptions.INTERSTITIAL_CLOSE_DELAY - 0.2f);
@@ -97,7 +99,7 @@ public class AdsInPlayTests
 
         Assert.Equal(1, prefs.GetInt(Consts.PREFS_DID_REMOVE_ADS, 0));
         Assert.False(AdManager.Instance.IsBannerLoaded() || AdManager.Instance.IsInterstitialLoaded());
-        Assert.False(play.engine.FindObjectOfType<AdCard>()!.isShown);
+        Assert.False(play.engine.FindObjectOfType<AdCard>() is { isShown: true });
         Assert.False(play.engine.FindObjectOfType<BannerStrip>()!.isOnScreen);
     }
 }

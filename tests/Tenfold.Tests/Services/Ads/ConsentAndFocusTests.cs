@@ -1,4 +1,3 @@
-using Tenfold.Game;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Platform.Services.Ads.House;
@@ -6,6 +5,7 @@ using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Ads.House;
 using Tenfold.Tests.Game;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services.Ads;
 
@@ -57,7 +57,8 @@ public class ConsentAndFocusTests
         using var rig = new AdRig(prefs: prefs, settings: (AdSettingsReader.CONSENT, ""));
         rig.host.Step(3);
 
-        Assert.Equal(asks, rig.engine.FindObjectOfType<ConsentForm>()!.isShown);
+        // A player who has answered is not asked: the form is not even built.
+        Assert.Equal(asks, rig.engine.FindObjectOfType<ConsentForm>() is { isShown: true });
         if (asks) return;
         rig.Started();
         Assert.Equal(admob, rig.ads.m_AdControllers!.ContainsKey(AdProvider.Admob));

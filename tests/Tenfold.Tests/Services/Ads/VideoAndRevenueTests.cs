@@ -39,9 +39,9 @@ public class VideoAndRevenueTests
         using AdRig rig = new AdRig(new ScriptedMobileAds { rewarded = ScriptedLoad.Hold },
             settings: new[] { (AdSettingsReader.LOAD_SECONDS, "0"), (AdSettingsReader.VIDEO_SECONDS, "2"), (AdSettingsReader.REWARDED_PRIORITY, "Applovin") }).Started();
         List<bool> outcomes = rig.ListenToVideos();
-        AdCard card = rig.engine.FindObjectOfType<AdCard>()!;
 
         rig.ads.ShowRewardedVideo();
+        AdCard card = rig.engine.FindObjectOfType<AdCard>()!;
         Assert.Equal((HouseAdKind?)HouseAdKind.Rewarded, card.kind);
         Assert.Equal("Applovin", card.network);
         Assert.Equal(0f, rig.engine.Clock.timeScale);

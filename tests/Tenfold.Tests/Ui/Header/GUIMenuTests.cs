@@ -1,8 +1,8 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.Header;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui.Header;
 

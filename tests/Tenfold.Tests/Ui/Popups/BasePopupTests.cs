@@ -4,8 +4,8 @@ using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Ui;
 using Tenfold.Tests.Platform;
-using Tenfold.Ui;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui.Popups;
 

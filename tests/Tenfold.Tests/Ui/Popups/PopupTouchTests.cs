@@ -1,8 +1,8 @@
 using Tenfold.Boosters;
-using Tenfold.Game;
 using Tenfold.Tests.Boosters;
 using Tenfold.Tests.Game;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Ui.Popups;
 
@@ -18,8 +18,8 @@ public class PopupTouchTests
         switch (popup)
         {
             case "rewarded": play.game.pBoosterController.ShowRewardedVideoPopup(BoosterType.ROTATE); return play.game.pBoosterController.rewardedVideoPopup;
-            case "pause": play.game.ShowPausePopup(); return play.game.m_PausePopup;
-            default: play.game.m_Rating.Show(GUIRating.Type.Normal); return play.game.m_Rating;
+            case "pause": play.game.ShowPausePopup(); return play.game.parts.pausePopup;
+            default: play.game.parts.rating.Show(GUIRating.Type.Normal); return play.game.parts.rating;
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.Controllers;
 
@@ -17,7 +17,9 @@ public sealed class Admob : IAdController
     private bool m_BannerLoaded;
     private bool m_HasRewarded;
     private Action<bool>? m_OnBannerLoaded, m_OnInterstitialLoaded, m_OnVideoRewardedLoaded;
-    private AdManager m_Manager = null!;
+    private AdManager? m_Manager;
+    // Set by Init, which the ad manager calls before it asks for any ad.
+    private AdManager manager => m_Manager ?? throw new InvalidOperationException(GetType().Name + " is used before Init.");
     private BaseAdUnitSetting m_Settings = new();
     private Action<bool>? m_OnAppOpenAdLoaded;
     private IFullScreenAd? m_AppOpenAd;
@@ -51,12 +53,12 @@ public sealed class Admob : IAdController
             ad.onAdFullScreenContentClosed += () =>
             {
                 Log("Interstitial HandleAdClosed event received");
-                m_Manager.HandleOnClosedInterstitial();
+                manager.HandleOnClosedInterstitial();
             };
             ad.onAdClicked += () =>
             {
                 Log("Interstitial HandleAdLeftApplication event received");
-                m_Manager.HandleOnAdsClicked();
+                manager.HandleOnAdsClicked();
             };
         });
     }
@@ -88,7 +90,7 @@ public sealed class Admob : IAdController
                 Log("HandleRewardedAdClosed event received");
                 if (m_RewardedAd == ad) m_RewardedAd = null;
                 // Closed without the reward: the manager's listeners hear of it as a skipped video.
-                if (!m_HasRewarded) m_Manager.HandleOnWatchVideoReward(false);
+                if (!m_HasRewarded) manager.HandleOnWatchVideoReward(false);
             };
             ad.onAdFullScreenContentFailed += e => Log("HandleRewardedAdFailedToShow event received with message: " + e.message);
         });
@@ -105,7 +107,7 @@ public sealed class Admob : IAdController
         {
             Log("HandleRewardedAdRewarded event received for " + reward.amount.ToString(CultureInfo.InvariantCulture) + " " + reward.type);
             m_HasRewarded = true;
-            m_Manager.HandleOnWatchVideoReward(true);
+            manager.HandleOnWatchVideoReward(true);
         });
     }
 
@@ -121,21 +123,21 @@ public sealed class Admob : IAdController
             m_AppOpenAd = ad;
             Log("AppOpenAd HandleAdLoaded event received");
             m_OnAppOpenAdLoaded?.Invoke(true);
-            m_Manager.HandleAppOpenAdLoaded();
+            manager.HandleAppOpenAdLoaded();
             ad.onAdFullScreenContentOpened += () =>
             {
                 Log("AppOpenAd HandleAdOpened event received");
-                m_Manager.HandleAppOpenAdDisplayed();
+                manager.HandleAppOpenAdDisplayed();
             };
             ad.onAdFullScreenContentClosed += () =>
             {
                 Log("AppOpenAd HandleAdClosed event received");
-                m_Manager.HandleOnClosedAppOpenAd();
+                manager.HandleOnClosedAppOpenAd();
             };
             ad.onAdClicked += () =>
             {
                 Log("AppOpenAd HandleAdLeftApplication event received");
-                m_Manager.HandleOnAdsClicked();
+                manager.HandleOnAdsClicked();
             };
             ad.onAdPaid += value => ReportAppOpenRevenue(ad, value);
         });
@@ -178,7 +180,7 @@ public sealed class Admob : IAdController
         view.onAdClicked += () =>
         {
             Log("HandleAdLeftApplication event received");
-            m_Manager.HandleOnAdsClicked();
+            manager.HandleOnAdsClicked();
         };
         view.LoadAd();
     }

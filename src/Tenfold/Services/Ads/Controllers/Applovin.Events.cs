@@ -1,6 +1,6 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Services.Ads;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.Controllers;
 
@@ -53,7 +53,7 @@ public sealed partial class Applovin
         Log("I got InterstitialAdReadyEvent");
         LogWaterfall(info.waterfall);
         m_OnInterstitialLoaded?.Invoke(true);
-        m_Manager.HandleInterstitialLoaded();
+        manager.HandleInterstitialLoaded();
     }
 
     private void OnInterstitialLoadFailed(string unit, MediationError error)
@@ -66,25 +66,25 @@ public sealed partial class Applovin
     private void OnInterstitialDisplayed(string unit, MediationAdInfo info)
     {
         Log("I got InterstitialAdShowSucceededEvent");
-        m_Manager.HandleInterstitialDisplayed();
+        manager.HandleInterstitialDisplayed();
     }
 
     private void OnInterstitialDisplayFailed(string unit, MediationError error, MediationAdInfo info)
     {
         Logger.e(m_Settings.Provider + " I got InterstitialAdShowFailedEvent, code :  " + error.code + ", description : " + error.message);
-        m_Manager.HandleOnShowInterstitialFailed();
+        manager.HandleOnShowInterstitialFailed();
     }
 
     private void OnInterstitialClicked(string unit, MediationAdInfo info)
     {
         Log("I got InterstitialAdClickedEvent");
-        m_Manager.HandleOnAdsClicked();
+        manager.HandleOnAdsClicked();
     }
 
     private void OnInterstitialHidden(string unit, MediationAdInfo info)
     {
         Log("I got InterstitialAdClosedEvent");
-        m_Manager.HandleOnClosedInterstitial();
+        manager.HandleOnClosedInterstitial();
     }
 
     private void OnBannerLoaded(string unit, MediationAdInfo info)
@@ -93,7 +93,7 @@ public sealed partial class Applovin
         Log("Banner loaded!");
         m_OnBannerLoaded?.Invoke(true);
         m_BannerLoaded = true;
-        m_Manager.HandleBannerLoaded(true);
+        manager.HandleBannerLoaded(true);
     }
 
     private void OnBannerLoadFailed(string unit, MediationError error)
@@ -102,13 +102,13 @@ public sealed partial class Applovin
         LogWaterfall(error.waterfall);
         m_OnBannerLoaded?.Invoke(false);
         m_BannerLoaded = false;
-        m_Manager.HandleBannerLoaded(false);
+        manager.HandleBannerLoaded(false);
     }
 
     private void OnBannerClicked(string unit, MediationAdInfo info)
     {
         Log("Banner clicked");
-        m_Manager.HandleOnAdsClicked();
+        manager.HandleOnAdsClicked();
     }
 
     private void OnBannerRevenuePaid(string unit, MediationAdInfo info)
@@ -124,7 +124,7 @@ public sealed partial class Applovin
     {
         Log("I got OnRewardedAdLoadedEvent");
         m_OnVideoRewardedLoaded?.Invoke(true);
-        m_Manager.HandleRewardedVideoLoaded();
+        manager.HandleRewardedVideoLoaded();
     }
 
     private void OnRewardedLoadFailed(string unit, MediationError error)
@@ -137,7 +137,7 @@ public sealed partial class Applovin
     private void OnRewardedDisplayed(string unit, MediationAdInfo info)
     {
         Log("I got OnRewardedAdDisplayedEvent");
-        m_Manager.HandleRewardedVideoDisplayed();
+        manager.HandleRewardedVideoDisplayed();
     }
 
     private void OnRewardedDisplayFailed(string unit, MediationError error, MediationAdInfo info)
@@ -149,7 +149,7 @@ public sealed partial class Applovin
     private void OnRewardedClicked(string unit, MediationAdInfo info)
     {
         Log("I got OnRewardedAdClickedEvent, name = " + info.networkName);
-        m_Manager.HandleOnAdsClicked();
+        manager.HandleOnAdsClicked();
     }
 
     private void OnRewardedReceivedReward(string unit, AdReward reward, MediationAdInfo info)
@@ -161,7 +161,7 @@ public sealed partial class Applovin
     private void OnRewardedHidden(string unit, MediationAdInfo info)
     {
         Log("I got OnRewardedAdHiddenEvent");
-        m_Manager.HandleOnWatchVideoReward(m_HasRewarded);
+        manager.HandleOnWatchVideoReward(m_HasRewarded);
     }
 
     private void OnRevenuePaid(string unit, MediationAdInfo info) => ReportRevenue(info);

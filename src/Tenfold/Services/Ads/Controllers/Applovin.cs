@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Analytics;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.Controllers;
 
@@ -20,7 +20,9 @@ public sealed partial class Applovin : IAdController
     private bool m_BannerLoaded;
     private bool m_HasRewarded;
     private Action<bool>? m_OnBannerLoaded, m_OnInterstitialLoaded, m_OnVideoRewardedLoaded;
-    private AdManager m_Manager = null!;
+    private AdManager? m_Manager;
+    // Set by Init, which the ad manager calls before it asks for any ad.
+    private AdManager manager => m_Manager ?? throw new InvalidOperationException(GetType().Name + " is used before Init.");
     private BaseAdUnitSetting m_Settings = new();
     private bool m_IsFirstLoadInterstitial = true;
     private readonly IMediationService m_Service;

@@ -1,9 +1,8 @@
 using System.Globalization;
-using Tenfold.Game;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 
@@ -19,11 +18,13 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
     public const string REWARD_IN_FORMAT = "Reward in {0}";
     public const string REWARD_EARNED = "Reward earned!";
 
-    private Canvas m_Canvas = null!;
-    private GraphicRaycaster m_Raycaster = null!;
-    internal UiText m_Heading = null!, m_Title = null!, m_Body = null!, m_Records = null!, m_Status = null!;
-    internal UiImage m_Icon = null!, m_Bar = null!;
-    internal UiButton m_CloseButton = null!;
+    // Given by SetLayer, which the builder calls as it makes the layer.
+    private Canvas? m_Canvas;
+    private GraphicRaycaster? m_Raycaster;
+    // The card's parts are made after it (its close button calls it), so they come in with Wire.
+    internal UiText? m_Heading, m_Title, m_Body, m_Records, m_Status;
+    internal UiImage? m_Icon, m_Bar;
+    internal UiButton? m_CloseButton;
     internal HouseAdContent m_Content = new();
 
     private HouseAdShow? m_Show;
@@ -39,7 +40,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
     /// <summary>The network that shows it.</summary>
     public string? network => m_Show?.network;
 
-    public bool canClose => m_CloseButton.gameObject.activeSelf;
+    public bool canClose => Wired(m_CloseButton).gameObject.activeSelf;
 
     public void Show(HouseAdShow show)
     {
@@ -48,19 +49,19 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         m_Rewarded = false;
         m_ShownSecond = -1;
         HouseAdContent.Tip tip = m_Content.NextTip();
-        m_Heading.text = show.kind switch
+        Wired(m_Heading).text = show.kind switch
         {
             HouseAdKind.Rewarded => "REWARDED VIDEO",
             HouseAdKind.AppOpen => "WELCOME BACK",
             _ => "A TIP FROM THE GAME",
         };
-        m_Title.text = tip.title;
-        m_Body.text = tip.body;
-        m_Icon.sprite = tip.icon();
-        m_Records.text = HouseAdContent.Records();
-        (m_Bar.transform.parent ?? m_Bar.transform).gameObject.SetActive(show.kind == HouseAdKind.Rewarded);
-        m_Bar.fillAmount = 1f;
-        m_CloseButton.gameObject.SetActive(show.closeDelaySeconds <= 0f);
+        Wired(m_Title).text = tip.title;
+        Wired(m_Body).text = tip.body;
+        Wired(m_Icon).sprite = tip.icon();
+        Wired(m_Records).text = HouseAdContent.Records();
+        (Wired(m_Bar).transform.parent ?? Wired(m_Bar).transform).gameObject.SetActive(show.kind == HouseAdKind.Rewarded);
+        Wired(m_Bar).fillAmount = 1f;
+        Wired(m_CloseButton).gameObject.SetActive(show.closeDelaySeconds <= 0f);
         SetEnabled(true);
         Refresh();
         show.onOpened?.Invoke();
@@ -79,7 +80,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
     {
         if (m_Show is not { } show) return;
         m_Elapsed += engine.Clock.unscaledDeltaTime;
-        if (!canClose && m_Elapsed >= show.closeDelaySeconds) m_CloseButton.gameObject.SetActive(true);
+        if (!canClose && m_Elapsed >= show.closeDelaySeconds) Wired(m_CloseButton).gameObject.SetActive(true);
         if (show.kind == HouseAdKind.Rewarded && !m_Rewarded && m_Elapsed >= show.videoSeconds)
         {
             m_Rewarded = true;
@@ -103,7 +104,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         if (m_Show is not { } show) return;
         if (show.kind == HouseAdKind.Rewarded)
         {
-            m_Bar.fillAmount = show.videoSeconds > 0f ? Math.Clamp(1f - m_Elapsed / show.videoSeconds, 0f, 1f) : 0f;
+            Wired(m_Bar).fillAmount = show.videoSeconds > 0f ? Math.Clamp(1f - m_Elapsed / show.videoSeconds, 0f, 1f) : 0f;
             if (m_Rewarded) SetStatus(-2, REWARD_EARNED);
             else SetSecond(show.videoSeconds, REWARD_IN_FORMAT);
         }
@@ -122,7 +123,19 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
     {
         if (m_ShownSecond == key) return;
         m_ShownSecond = key;
-        m_Status.text = text;
+        Wired(m_Status).text = text;
+    }
+
+    public void Wire(UiText heading, UiText title, UiImage icon, UiText body, UiText records, UiImage bar, UiText status, UiButton close)
+    {
+        m_Heading = heading;
+        m_Title = title;
+        m_Icon = icon;
+        m_Body = body;
+        m_Records = records;
+        m_Bar = bar;
+        m_Status = status;
+        m_CloseButton = close;
     }
 
     void IFullScreenLayer.SetLayer(Canvas canvas, GraphicRaycaster raycaster)
@@ -133,7 +146,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
 
     private void SetEnabled(bool value)
     {
-        m_Canvas.enabled = value;
-        m_Raycaster.enabled = value;
+        Wired(m_Canvas).enabled = value;
+        Wired(m_Raycaster).enabled = value;
     }
 }

@@ -1,5 +1,5 @@
+using Tenfold.Common;
 using System.Numerics;
-using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
@@ -23,13 +23,20 @@ public sealed class BannerStrip : BaseBehaviour
     public const float MAX_WIDTH = 680f;
     public const float EDGE_MARGIN = 6f;
 
-    internal Canvas m_Canvas = null!;
-    internal UiRect m_Strip = null!;
-    internal UiText m_Text = null!;
+    internal readonly Canvas m_Canvas;
+    internal readonly UiRect m_Strip;
+    internal readonly UiText m_Text;
 
     private Transform? m_Tray;
     private string? m_Network;
     private bool m_Fits;
+
+    public BannerStrip(Canvas canvas, UiRect strip, UiText text)
+    {
+        m_Canvas = canvas;
+        m_Strip = strip;
+        m_Text = text;
+    }
 
     /// <summary>Whether a banner is on screen now.</summary>
     public bool isOnScreen => m_Network is not null && m_Fits;
@@ -62,7 +69,7 @@ public sealed class BannerStrip : BaseBehaviour
     public float FittedHeight()
     {
         Camera? camera = engine.mainCamera;
-        m_Tray ??= engine.FindObject(GamePlayScene.TRAY_ANCHOR)?.transform;
+        m_Tray ??= engine.FindObject(SceneNames.TRAY_ANCHOR)?.transform;
         if (camera is null) return 0f;
         float freePixels = m_Tray is null
             ? engine.Screen.height * 0.1f

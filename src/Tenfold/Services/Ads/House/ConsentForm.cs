@@ -1,7 +1,6 @@
-using Tenfold.Game;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 
@@ -20,8 +19,9 @@ public sealed class ConsentForm : BaseBehaviour, IOverlay, IFullScreenLayer
         "records. Nothing is sent anywhere.\n\n" +
         "Do you consent to ads chosen for you?";
 
-    private Canvas m_Canvas = null!;
-    private GraphicRaycaster m_Raycaster = null!;
+    // Given by SetLayer, which the builder calls as it makes the layer.
+    private Canvas? m_Canvas;
+    private GraphicRaycaster? m_Raycaster;
 
     private Action<bool?>? m_OnAnswered;
 
@@ -59,7 +59,7 @@ public sealed class ConsentForm : BaseBehaviour, IOverlay, IFullScreenLayer
 
     private void SetEnabled(bool value)
     {
-        m_Canvas.enabled = value;
-        m_Raycaster.enabled = value;
+        Wired(m_Canvas).enabled = value;
+        Wired(m_Raycaster).enabled = value;
     }
 }

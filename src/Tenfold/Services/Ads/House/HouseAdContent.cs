@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tenfold.Content.Art;
-using Tenfold.Game;
 using Tenfold.Platform.Rendering;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 

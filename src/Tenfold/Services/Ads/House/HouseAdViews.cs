@@ -3,7 +3,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Ads.House;
 
@@ -25,18 +25,23 @@ public sealed class HouseAdViews : IHouseAdDisplay
 
     private static readonly Color s_Backdrop = Color.FromRgb(0x0B0C22).WithAlpha(0.92f);
 
+    // The card and the form are built when first shown, not during start-up: a returning player is
+    // never asked for consent, and the first full-screen ad comes long after the board is up.
+    private readonly Lazy<AdCard> m_Card;
+    private readonly Lazy<ConsentForm> m_Consent;
+
     public HouseAdViews(Engine engine)
     {
-        card = BuildCard(engine);
-        consent = BuildConsent(engine);
+        m_Card = new Lazy<AdCard>(() => BuildCard(engine), LazyThreadSafetyMode.None);
+        m_Consent = new Lazy<ConsentForm>(() => BuildConsent(engine), LazyThreadSafetyMode.None);
         banner = BuildBanner(engine);
     }
 
-    public AdCard card { get; }
-    public ConsentForm consent { get; }
+    public AdCard card => m_Card.Value;
+    public ConsentForm consent => m_Consent.Value;
     public BannerStrip banner { get; }
 
-    public bool isShowingFullScreen => card.isShown;
+    public bool isShowingFullScreen => m_Card.IsValueCreated && m_Card.Value.isShown;
     public void ShowFullScreen(HouseAdShow show) => card.Show(show);
     public void ShowBanner(string network) => banner.Show(network);
     public void HideBanner(string network) => banner.Hide(network);
@@ -64,20 +69,21 @@ public sealed class HouseAdViews : IHouseAdDisplay
     private static AdCard BuildCard(Engine engine)
     {
         (AdCard card, Transform panel) = FullScreen<AdCard>(engine, "Ad Card", CARD_ORDER, CARD_SIZE);
-        card.m_Heading = ScreenWidgets.Label(panel, "Ad Heading", new Vector2(0f, 372f), new Vector2(420f, 40f), "", 24f, EndScreenArt.SoftText);
-        card.m_Title = ScreenWidgets.Label(panel, "Ad Title", new Vector2(0f, 296f), new Vector2(540f, 80f), "", 64f, Palette.Gold);
+        var heading = ScreenWidgets.Label(panel, "Ad Heading", new Vector2(0f, 372f), new Vector2(420f, 40f), "", 24f, EndScreenArt.SoftText);
+        var title = ScreenWidgets.Label(panel, "Ad Title", new Vector2(0f, 296f), new Vector2(540f, 80f), "", 64f, Palette.Gold);
         GameObject disc = UiFactory.Element(panel, "Ad Picture", new Vector2(0.5f, 0.5f), new Vector2(0f, 110f), new Vector2(250f, 250f));
         UiFactory.Image(disc, UiArt.Disc(250, Color.FromRgb(0x2C3070)), Color.white);
-        card.m_Icon = ScreenWidgets.Picture(disc.transform, "Ad Icon", Vector2.Zero, new Vector2(HouseAdContent.ICON_SIZE), BoosterArt.Button(HouseAdContent.ICON_SIZE, 1f));
-        card.m_Body = ScreenWidgets.Label(panel, "Ad Body", new Vector2(0f, -110f), new Vector2(560f, 140f), "", 25f, Color.white, bold: false);
-        card.m_Records = ScreenWidgets.Label(panel, "Ad Records", new Vector2(0f, -230f), new Vector2(560f, 44f), "", 28f, Palette.Gold);
+        var icon = ScreenWidgets.Picture(disc.transform, "Ad Icon", Vector2.Zero, new Vector2(HouseAdContent.ICON_SIZE), BoosterArt.Button(HouseAdContent.ICON_SIZE, 1f));
+        var body = ScreenWidgets.Label(panel, "Ad Body", new Vector2(0f, -110f), new Vector2(560f, 140f), "", 25f, Color.white, bold: false);
+        var records = ScreenWidgets.Label(panel, "Ad Records", new Vector2(0f, -230f), new Vector2(560f, 44f), "", 28f, Palette.Gold);
         GameObject barBack = UiFactory.Element(panel, "Ad Bar", new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(480f, 26f));
         UiFactory.Image(barBack, UiArt.Bar(480, 26, Color.FromRgb(0x1A1D4A), Color.FromRgb(0x121436)), Color.white);
-        card.m_Bar = ScreenWidgets.Picture(barBack.transform, "Ad Bar Fill", Vector2.Zero, new Vector2(480f, 26f), UiArt.Bar(480, 26, EndScreenArt.Green, Color.FromRgb(0x1F8E41)));
-        card.m_Bar.fillMethod = FillMethod.Horizontal;
-        card.m_Status = ScreenWidgets.Label(panel, "Ad Status", new Vector2(0f, -360f), new Vector2(480f, 48f), "", 34f, Color.white);
-        card.m_CloseButton = UiFactory.Button(panel, "Close", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(76f, 76f),
+        var bar = ScreenWidgets.Picture(barBack.transform, "Ad Bar Fill", Vector2.Zero, new Vector2(480f, 26f), UiArt.Bar(480, 26, EndScreenArt.Green, Color.FromRgb(0x1F8E41)));
+        bar.fillMethod = FillMethod.Horizontal;
+        var status = ScreenWidgets.Label(panel, "Ad Status", new Vector2(0f, -360f), new Vector2(480f, 48f), "", 34f, Color.white);
+        var closeButton = UiFactory.Button(panel, "Close", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(76f, 76f),
             BoosterArt.CancelBadge(76, 1f), "", 0f, "AdCard.Close", card.Close);
+        card.Wire(heading, title, icon, body, records, bar, status, closeButton);
         return card;
     }
 
@@ -102,10 +108,6 @@ public sealed class HouseAdViews : IHouseAdDisplay
         GameObject label = UiFactory.Stretched(strip.transform, "Banner Text");
         UiText text = UiFactory.Text(label, "", 26f, Color.white);
         text.bold = true;
-        BannerStrip banner = canvas.AddComponent<BannerStrip>();
-        banner.m_Canvas = canvas.GetComponent<Canvas>()!;
-        banner.m_Strip = strip.GetComponent<UiRect>()!;
-        banner.m_Text = text;
-        return banner;
+        return canvas.AddComponent(new BannerStrip(canvas.GetComponent<Canvas>()!, strip.GetComponent<UiRect>()!, text));
     }
 }

@@ -13,7 +13,14 @@ public sealed class HouseAdNetwork : Component
     private int m_FullScreenUp;
 
     public HouseAdOptions options { get; set; } = new();
-    public IHouseAdDisplay display { get; set; } = null!;
+    private IHouseAdDisplay? m_Display;
+
+    /// <summary>Where the ads are drawn; the installer gives it as soon as the network is made.</summary>
+    public IHouseAdDisplay display
+    {
+        get => m_Display ?? throw new InvalidOperationException("The house ad network has no display yet.");
+        set => m_Display = value;
+    }
 
     /// <summary>Loads asked for so far (for tools and tests).</summary>
     public int loadCount { get; private set; }

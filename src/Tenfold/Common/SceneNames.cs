@@ -1,0 +1,7 @@
+namespace Tenfold.Common;
+
+/// <summary>Names of play-scene objects that parts built apart from the scene (the ad banner) look up.</summary>
+public static class SceneNames
+{
+    public const string TRAY_ANCHOR = "BlockGroup";
+}

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Tenfold.Boards.Bomb;
+using Tenfold.Boards.Cells;
+using Tenfold.Boosters;
+using Tenfold.Game.Scoring;
+using Tenfold.Platform;
+using Tenfold.Ui.Sound;
+
+using Tenfold.Common;
+
+namespace Tenfold.Game;
+
+/// <summary>
+/// The boosters in play: Rotate mode on and off, a Switch of the tray, the bomb armed, held and let go,
+/// the rewarded-video offers, and a new match that leaves every booster mode.
+/// </summary>
+internal sealed class BoosterFlow
+{
+    public const int BOMB_RADIUS = 2;
+    public const float BOMB_SHAKE_DURATION = 0.3f;
+    public const float BOMB_SHAKE_STRENGTH = 0.1f;
+    public const int BOMB_SHAKE_VIBRATO = 20;
+    public const float BOMB_HIT_SHAKE_STRENGTH = 0.13f;
+    public const int BOMB_HIT_SHAKE_VIBRATO = 30;
+
+    private readonly GameManager m_Game;
+    private readonly PlaySceneParts m_Parts;
+    private readonly MatchStatus m_Status;
+    private readonly TurnFlow m_Turn;
+    private readonly CameraShaker m_Shaker;
+
+    private readonly List<GridElement> m_AffectedElementsByBomb = new(25);
+    private readonly List<Vector3> m_BombStarPositions = new(3);
+    private Routine? m_SwitchRoutine;
+
+    public BoosterFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, CameraShaker shaker)
+    {
+        m_Game = game;
+        m_Parts = parts;
+        m_Status = status;
+        m_Turn = turn;
+        m_Shaker = shaker;
+    }
+
+    public IReadOnlyList<GridElement> affectedElementsByBomb => m_AffectedElementsByBomb;
+
+    /// <summary>A Switch is dealing its tray.</summary>
+    public bool isSwitching => m_SwitchRoutine is { isRunning: true };
+
+    // Booster presses act only in a match being played: a press that lands during the lose sequence,
+    // a replay or the start-up does nothing.
+    private bool isMatchInPlay => m_Status.state == GameState.Playing;
+
+    private BoosterController controller => m_Parts.boosterController;
+
+    /// <summary>"Use Rotate": a turned tray is charged one Rotate when rotate mode goes off, then the mode toggles.</summary>
+    public void SelectBoosterRotate()
+    {
+        if (!isMatchInPlay) return;
+        SoundManager.Instance.PlayClick();
+        if (controller.enabledRotate && m_Parts.spawner.CheckIfUserRotatedBlocks())
+        {
+            controller.HandleJustUsedRotatedBlock();
+            m_Parts.spawner.UpdateRotateStateOfAllBlocks();
+        }
+        controller.SelectBoosterRotate();
+        if (controller.enabledRotate) m_Parts.spawner.EnableRotate();
+        else m_Parts.spawner.DisableRotate();
+        m_Game.ReplayTutorialHint();
+    }
+
+    /// <summary>"Use Switch": one Switch buys a tray of three one-cell star pieces.</summary>
+    public void SelectBoosterSwitch()
+    {
+        if (!isMatchInPlay) return;
+        SoundManager.Instance.PlayClick();
+        // While a placement is ending or a switch is under way the tray is changing hands: a switch now
+        // would meet a half-dealt tray (and the fit check would see it empty).
+        if (m_Turn.isPlacing || isSwitching) return;
+        if (!controller.IsAvailableSwitchTurn()) return;
+        controller.UseBoosterSwitch();
+        m_SwitchRoutine = m_Parts.spawner.SwitchBlocks();
+    }
+
+    /// <summary>"Use Bomb": arms the bomb in the middle slot, or disarms an armed one without charging it.</summary>
+    public void SelectBoosterBomb()
+    {
+        if (!isMatchInPlay) return;
+        SoundManager.Instance.PlayClick();
+        if (controller.enabledBomb)
+        {
+            controller.CancelBoosterBomb();
+            m_Parts.spawner.CancelBoosterBomb();
+            return;
+        }
+        // A placement still ending may deal a new tray, which would grow back under the bomb.
+        if (m_Turn.isPlacing || isSwitching) return;
+        if (!controller.IsAvailableBombTurn()) return;
+        controller.UseBoosterBomb();
+        m_Parts.spawner.UseBoosterBomb();
+    }
+
+    public void ShowRewardedVideoPopup(BoosterType type)
+    {
+        // While a turn ends the loss may be about to start: the offer would come up over it.
+        if (!isMatchInPlay || m_Turn.isPlacing) return;
+        SoundManager.Instance.PlayClick();
+        controller.ShowRewardedVideoPopup(type);
+    }
+
+    /// <summary>
+    /// A new match begins with no booster mode on: the tray leaves rotate mode when it is emptied, so the
+    /// Rotate button follows, and an armed bomb goes back unspent. Nothing is charged.
+    /// </summary>
+    public void CancelBoosterModes()
+    {
+        if (controller.enabledRotate) controller.SelectBoosterRotate();
+        m_Parts.spawner.DisableRotate();
+        if (!controller.enabledBomb) return;
+        controller.CancelBoosterBomb();
+        m_Parts.spawner.CancelBoosterBomb();
+    }
+
+    public void HandleSelectedBomb(BlockBomb bomb, Vector3 worldPos) => bomb.HandleSelected(worldPos);
+
+    /// <summary>The bomb follows the finger; the square under the bomb itself (not the finger) is framed.</summary>
+    public void HandleMovingBomb(Vector3 worldPos)
+    {
+        if (m_Parts.spawner.GetBlockBomb() is not { } bomb) return;
+        bomb.HandleMoving(worldPos);
+        if (m_Turn.isPlacing) return;
+        m_Parts.board.UnhighlightAllElements();
+        m_AffectedElementsByBomb.Clear();
+        // Off the board the frame stays where it was last shown.
+        if (!m_Parts.board.TryGetElementByWorldPosition(bomb.transform.position, out GridElement? center) || center is null) return;
+        CollectBombTargets(center);
+        m_Parts.bombHighlightTargetHandler.Highlight(m_AffectedElementsByBomb, BombTargetRect(center));
+    }
+
+    /// <summary>
+    /// The bomb is let go. Over the board it explodes: the filled cells of its square break for 400 points
+    /// and their stars fly, one Bomb is spent and the tray comes back. Off the board, or when the touch
+    /// was cancelled, it goes back to the middle slot and stays armed.
+    /// </summary>
+    public void HandlePlacedBomb(Vector3 worldPos, bool hasCanceled)
+    {
+        m_Parts.bombHighlightTargetHandler.Hide();
+        if (m_Parts.spawner.GetBlockBomb() is not { } bomb)
+        {
+            Logger.e("Error when placing bomb. Can't find bomb in blockSpawner");
+            return;
+        }
+        bomb.HandleRelease();
+        m_Parts.board.UnhighlightAllElements();
+        m_AffectedElementsByBomb.Clear();
+        Vector3 at = bomb.transform.position;
+        if (hasCanceled || !m_Parts.board.TryGetElementByWorldPosition(at, out GridElement? center) || center is null)
+        {
+            SoundManager.Instance.PlayPlacedFailed();
+            bomb.MoveBack();
+            return;
+        }
+
+        SoundManager.Instance.PlayBomb();
+        m_Shaker.Shake(BOMB_SHAKE_DURATION, BOMB_SHAKE_STRENGTH, BOMB_SHAKE_VIBRATO);
+        CollectBombTargets(center);
+        if (m_AffectedElementsByBomb.Count > 0)
+        {
+            m_Parts.score.AddScore(ScoreController.BOMB_SCORE);
+            m_Shaker.Shake(BOMB_SHAKE_DURATION, BOMB_HIT_SHAKE_STRENGTH, BOMB_HIT_SHAKE_VIBRATO);
+            m_BombStarPositions.Clear();
+            foreach (GridElement cell in m_AffectedElementsByBomb)
+            {
+                if (cell.containStar) m_BombStarPositions.Add(cell.transform.position);
+                cell.BreakByBomb(at);
+            }
+            if (m_BombStarPositions.Count > 0) controller.CollectStars(new List<Vector3>(m_BombStarPositions));
+            m_AffectedElementsByBomb.Clear();
+        }
+        bomb.Explode();
+        if (controller.enabledBomb)
+        {
+            controller.ConfirmUsedBomb();
+            m_Parts.spawner.CancelBoosterBomb();
+        }
+        m_Turn.CheckAvailableSpaceForBlocks();
+    }
+
+    // The filled cells of the 5 by 5 square around a cell, x then y ascending; cells off the board are skipped.
+    private void CollectBombTargets(GridElement center)
+    {
+        GridCoordinate c = center.coordinate;
+        for (int x = c.x - BOMB_RADIUS; x <= c.x + BOMB_RADIUS; x++)
+        for (int y = c.y - BOMB_RADIUS; y <= c.y + BOMB_RADIUS; y++)
+            if (m_Parts.board.GetElement(x, y) is { isEmpty: false } cell) m_AffectedElementsByBomb.Add(cell);
+    }
+
+    private static Rect BombTargetRect(GridElement center)
+    {
+        Vector3 middle = center.transform.position;
+        const float half = BOMB_RADIUS + 0.5f;
+        return new Rect(middle.X - half, middle.Y - half, 2f * half, 2f * half);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Collections;
+using Tenfold.Services.Ads;
+using Tenfold.Services.Leaderboard;
+using Tenfold.Ui.Popups;
+using Tenfold.Ui.Sound;
+
+using Tenfold.Common;
+
+namespace Tenfold.Game;
+
+/// <summary>
+/// The end of a match and the next one: the continue offer when the tray stalls, the lose sequence
+/// with its screens, the two replays (from the game-over screen and from the pause popup), and the
+/// pause that waits for a turn under way to end.
+/// </summary>
+internal sealed class MatchFlow
+{
+    public const int RATING_MATCH = 3;
+
+    private readonly GameManager m_Game;
+    private readonly PlaySceneParts m_Parts;
+    private readonly MatchStatus m_Status;
+    private readonly TurnFlow m_Turn;
+    private readonly BoosterFlow m_Boosters;
+
+    private bool m_ReplayingAfterGameOver;
+    // A pause asked for while a turn was under way; it opens when the turn ends.
+    private bool m_PauseWaiting;
+    // The lost match's score: the score controller is zeroed at the start of the lose sequence, while
+    // the header and the end screens go on showing this.
+    private int m_LostMatchScore;
+
+    public MatchFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
+    {
+        m_Game = game;
+        m_Parts = parts;
+        m_Status = status;
+        m_Turn = turn;
+        m_Boosters = boosters;
+    }
+
+    /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
+    public int matchScore => m_Status.state == GameState.Lose ? m_LostMatchScore : m_Parts.score.currentScore;
+
+    /// <summary>
+    /// State Lose with the busy flag Idle; the next frame starts the lose sequence. The match is over from
+    /// here: its board, tray and score records go at once (the best is kept) and reach the disk, so a window closed or a process
+    /// ended during the lose sequence cannot bring the lost board back.
+    /// </summary>
+    public void Lose()
+    {
+        m_Status.state = GameState.Lose;
+        m_Status.taskState = TaskState.Idle;
+        m_Parts.input.EnableTouch(false);
+        m_LostMatchScore = m_Parts.score.currentScore;
+        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        PrefsUtils.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
+        PrefsUtils.Save();
+    }
+
+    /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
+    public void LoseGame()
+    {
+        if (m_Status.taskState == TaskState.Idle) m_Game.StartRoutine(DoLoseGame());
+    }
+
+    /// <summary>The game-over screen's replay: a new ordinary match. Ignored unless a lost match is waiting for it.</summary>
+    public void ReplayAfterGameOver()
+    {
+        if (m_Status.state != GameState.Lose || m_Status.taskState != TaskState.Running || m_ReplayingAfterGameOver) return;
+        m_Game.StartRoutine(DoReplayAfterGameOver());
+    }
+
+    /// <summary>The pause popup's replay: a new match, or a scripted opening. Ignored while a replay is clearing the board.</summary>
+    public void Replay(PreloadGameType preloadGameType)
+    {
+        if (m_Status.state == GameState.Replaying) return;
+        m_Game.StartRoutine(DoReplay(preloadGameType));
+    }
+
+    /// <summary>
+    /// Shows the pause popup, but only between turns of a match in play: not while a placement or the
+    /// continue offer runs (a replay then would cut across it) nor while a finger is on a piece. Asked
+    /// for then, it opens as soon as the turn ends, unless the match has ended meanwhile.
+    /// </summary>
+    public void ShowPausePopup()
+    {
+        if (m_Status.state != GameState.Playing) return;
+        if (m_Turn.isPlacing || m_Parts.input.currentTouchState != Input.FingerTouchState.RELEASED)
+        {
+            if (!m_PauseWaiting) Logger.d("The pause popup waits for the turn under way to end.");
+            m_PauseWaiting = true;
+            return;
+        }
+        m_PauseWaiting = false;
+        m_Parts.pausePopup.Show();
+    }
+
+    /// <summary>Opens a pause that waited for its turn to end; a match that ended meanwhile drops it.</summary>
+    public void OpenWaitingPause()
+    {
+        if (!m_PauseWaiting) return;
+        if (m_Status.state != GameState.Playing) m_PauseWaiting = false;
+        else ShowPausePopup();
+    }
+
+    public void ConfigureMatchEndScreens()
+    {
+        m_Parts.pausePopup.Configure();
+        m_Parts.gameOver.Configure();
+        m_Parts.continueScreen.Configure();
+        m_Parts.rating.Configure();
+    }
+
+    public IEnumerator DoContinueCheck()
+    {
+        m_Game.LogEventEndMatch();
+        if (PrefsUtils.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && AdManager.Instance.IsRewardedVideoLoaded())
+        {
+            bool showing = true, shouldBeRewarded = false;
+            m_Parts.input.EnableTouch(false);
+            m_Parts.continueScreen.Show(m_Parts.score.currentScore, rewarded =>
+            {
+                // The first answer decides; a video that ends after the countdown changes nothing.
+                if (!showing) return;
+                showing = false;
+                shouldBeRewarded = rewarded;
+            });
+            while (showing) yield return null;
+            if (shouldBeRewarded)
+            {
+                m_Parts.spawner.SpawnAndShow3SingleBlocksWithStar();
+                m_Turn.isPlacing = false;
+                m_Parts.input.EnableTouch(true);
+                yield break;
+            }
+        }
+        Lose();
+    }
+
+    private IEnumerator DoLoseGame()
+    {
+        m_Status.taskState = TaskState.Running;
+        SoundManager.Instance.PauseBackground();
+        SoundManager.Instance.PlayLose();
+        Scoring.ScoreController score = m_Parts.score;
+        int losingScore = m_LostMatchScore;
+        int highscore = score.highScore;
+        int bestBefore = score.bestBeforeMatch;
+        LeaderboardManager.Instance.PostScore(losingScore, null);
+        m_Turn.MoveBackAllBlocks();
+        score.HandleLose();
+        m_Parts.spawner.HandleLose();
+
+        bool loseAnimating = true;
+        m_Parts.board.HandleLose(() => loseAnimating = false);
+        while (loseAnimating) yield return null;
+        // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
+        PrefsUtils.Save();
+
+        AdManager.Instance.ShowInterstitial();
+        if (losingScore == highscore && PrefsUtils.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
+        {
+            bool showingHighscore = true;
+            m_Parts.highscore.SetScores(losingScore, bestBefore);
+            m_Parts.highscore.Show(() => showingHighscore = false);
+            while (showingHighscore) yield return null;
+        }
+        m_Parts.gameOver.Show(losingScore, highscore);
+        if (losingScore > bestBefore) m_Parts.gameOver.MarkNewBest(bestBefore);
+    }
+
+    private IEnumerator DoReplayAfterGameOver()
+    {
+        m_ReplayingAfterGameOver = true;
+        m_Parts.board.ResetAllElements();
+        m_Boosters.CancelBoosterModes();
+        m_Parts.spawner.Reset(PreloadGameType.CLASSIC);
+        m_Parts.score.Reset(false);
+        yield return null;
+
+        SoundManager.Instance.PlayBackground();
+        // Touch comes back before the rating popup can take it away again until it closes.
+        BeginNewMatch();
+        if (PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !PrefsUtils.GetBool(Consts.PREFS_ASKED_RATING, false))
+        {
+            m_Game.ShowRating(GUIRating.Type.Normal);
+            PrefsUtils.SetBool(Consts.PREFS_ASKED_RATING, true);
+        }
+        m_ReplayingAfterGameOver = false;
+        m_Status.state = GameState.Playing;
+        m_Status.taskState = TaskState.Idle;
+    }
+
+    private IEnumerator DoReplay(PreloadGameType preloadGameType)
+    {
+        m_Status.state = GameState.Replaying;
+        Scoring.ScoreController score = m_Parts.score;
+        // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
+        if (score.highScore > PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0)) PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
+        m_Boosters.CancelBoosterModes();
+        m_Parts.spawner.Reset(preloadGameType);
+        score.Reset(false);
+        AdManager.Instance.ShowInterstitial();
+
+        bool animatingReplay = true;
+        m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);
+        while (animatingReplay) yield return null;
+
+        SoundManager.Instance.PlayBackground();
+        SoundManager.Instance.PlayStartGame();
+        BeginNewMatch();
+        m_Status.state = GameState.Playing;
+        m_Status.taskState = TaskState.Idle;
+    }
+
+    /// <summary>What both replays end with: placing allowed again, a fresh tray, a counted match, touch back.</summary>
+    private void BeginNewMatch()
+    {
+        m_Turn.ResetForNewMatch();
+        m_Parts.spawner.LoadSavedBlocks();
+        m_Parts.spawner.ShowBlocks();
+        m_Game.LogEventStartMatch();
+        m_Parts.input.EnableTouch(true);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Globalization;
+using Tenfold.Platform;
+using Tenfold.Services.Analytics;
+
+using Tenfold.Common;
+
+namespace Tenfold.Game;
+
+/// <summary>Launch and match counting, the match's play time, and the start and end events of a match.</summary>
+internal sealed class MatchTiming
+{
+    private readonly Engine m_Engine;
+    private float m_CurrentMatchPlayedDuration;
+    private float m_StartCurrentMatchTime;
+
+    public MatchTiming(Engine engine) => m_Engine = engine;
+
+    public float currentMatchPlayedDuration => m_CurrentMatchPlayedDuration;
+
+    /// <summary>Counts this launch and hands it and the device identifier to the crash reporter.</summary>
+    public void LogEventSpecialEvents()
+    {
+        int launches = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_OPENED_GAME_TIME, 0));
+        PrefsUtils.SetInt(Consts.PREFS_OPENED_GAME_TIME, launches);
+        Logger.CrashlyticsSetKey("opened_time", launches.ToString(CultureInfo.InvariantCulture));
+        Logger.CrashlyticsSetUserId(m_Engine.Platform.deviceId);
+    }
+
+    public void LogEventStartMatch()
+    {
+        int match = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+        PrefsUtils.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, match);
+        m_CurrentMatchPlayedDuration = 0f;
+        m_StartCurrentMatchTime = m_Engine.Clock.time;
+        string level = match.ToString(CultureInfo.InvariantCulture);
+        AnalyticsHelper.LogEvent("start_game", AnalyticsParameter.Text("level", level));
+        if (match is >= 1 and <= 100)
+        {
+            AnalyticsHelper.LogEvent("start_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
+            if (match <= 50 && match % 5 == 0) Attribution.LogEvent("af_start_game_" + level);
+        }
+        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
+    }
+
+    /// <summary>Ends the counted match, once: the first stall of the tray, whatever the player does next.</summary>
+    public void LogEventEndMatch()
+    {
+        if (PrefsUtils.GetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false)) return;
+        int match = PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0);
+        AccumulatePlayTime();
+        string level = match.ToString(CultureInfo.InvariantCulture);
+        AnalyticsHelper.LogEvent("end_game",
+            AnalyticsParameter.Text("level", level),
+            AnalyticsParameter.Text("match_time", m_CurrentMatchPlayedDuration.ToString(CultureInfo.InvariantCulture)));
+        if (match is >= 1 and <= 100)
+        {
+            AnalyticsHelper.LogEvent("win_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
+            if (match <= 20) Attribution.LogEvent("completed_level_" + level);
+        }
+        ResetCurrentMatchPlayedDuration();
+        m_CurrentMatchPlayedDuration = 0f;
+        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, true);
+    }
+
+    public void SaveCurrentMatchPlayedDuration()
+    {
+        AccumulatePlayTime();
+        PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, m_CurrentMatchPlayedDuration);
+    }
+
+    /// <summary>Writes the play time so far without closing the running stretch of it (a save between turns).</summary>
+    public void SavePlayTimeSoFar() => PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
+
+    public void LoadCurrentMatchPlayedDuration()
+    {
+        float stored = PrefsUtils.GetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
+        // Seconds of play are never negative nor endless; such a stored value is damaged.
+        if (!(stored >= 0f && float.IsFinite(stored)))
+        {
+            Logger.w($"The stored match time {stored.ToString(CultureInfo.InvariantCulture)} is not a number of seconds; the match time starts from 0.");
+            stored = 0f;
+        }
+        m_CurrentMatchPlayedDuration = stored;
+    }
+
+    public void ResetCurrentMatchPlayedDuration()
+    {
+        PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
+        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
+    }
+
+    // The mark moves with every addition, so each stretch of play is counted once.
+    private float PlayTimeSoFar() => m_CurrentMatchPlayedDuration + (m_Engine.Clock.time - m_StartCurrentMatchTime);
+
+    private void AccumulatePlayTime()
+    {
+        float now = m_Engine.Clock.time;
+        m_CurrentMatchPlayedDuration += now - m_StartCurrentMatchTime;
+        m_StartCurrentMatchTime = now;
+    }
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Tenfold.Boards.Cells;
+using Tenfold.Boards.Pieces;
+using Tenfold.Game.Tutorial;
+using Tenfold.Platform;
+using Tenfold.Services.Ads;
+using Tenfold.Services.Analytics;
+
+using Tenfold.Common;
+
+namespace Tenfold.Game;
+
+/// <summary>
+/// The guided first placements as play sees them: it enters each step (its board, its tray, the window
+/// and the hand), points the hand for the guided piece, and ends the tutorial into the first counted match.
+/// </summary>
+internal sealed class TutorialFlow
+{
+    private readonly PlaySceneParts m_Parts;
+    private readonly TurnFlow m_Turn;
+    private readonly MatchTiming m_Timing;
+
+    private TutorialData? m_CurrentTutorialData;
+    private int m_TutorialStep;
+    private readonly List<GridElement> m_TutorialTargets = new(10);
+
+    public TutorialFlow(PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
+    {
+        m_Parts = parts;
+        m_Turn = turn;
+        m_Timing = timing;
+    }
+
+    /// <summary>The step in progress; none outside the tutorial.</summary>
+    public TutorialData? currentTutorialData => m_CurrentTutorialData;
+
+    /// <summary>Steps entered so far, counting the last call that found none.</summary>
+    public int tutorialStep => m_TutorialStep;
+
+    /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
+    public void HandleTutorial()
+    {
+        if (PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
+        // Only the first step zeroes the scores: points won in the steps carry into the first match.
+        PlaySceneParts scene = m_Parts;
+        if (m_TutorialStep == 0) scene.score.Reset(true);
+        m_CurrentTutorialData = scene.tutorial.GetTutorial();
+        m_TutorialStep++;
+        if (m_CurrentTutorialData is not { } step)
+        {
+            FinishTutorial();
+            return;
+        }
+
+        scene.board.LoadBoardDataByJsonNode(step.boardData);
+        scene.spawner.LoadBlocksByJsonNode(step.blockData);
+        scene.spawner.ShowBlocks();
+        m_Turn.ClearPreview();
+
+        Rect box = GetTutorialTargetUnitRect();
+        scene.tutorial.Show(box.center, UnitToPixel(box.width), UnitToPixel(box.height));
+        ReplayTutorialHint();
+
+        if (m_TutorialStep > 1) AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "comple_tut_{0}", m_TutorialStep - 1));
+        AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "start_tut_{0}", m_TutorialStep));
+    }
+
+    /// <summary>
+    /// Points the hand for the guided piece: from the piece to the window when it fits the targets as it
+    /// is turned, else at what turns it (the piece itself in rotate mode, the Rotate button otherwise).
+    /// </summary>
+    public void ShowTutorialAnimation(Block block)
+    {
+        if (m_CurrentTutorialData is not { } step) return;
+        PlaySceneParts scene = m_Parts;
+        m_TutorialTargets.Clear();
+        foreach (GridCoordinate c in step.targetPositions)
+            if (scene.board.GetElement(c.x, c.y) is { } cell) m_TutorialTargets.Add(cell);
+        bool fits = scene.board.CheckIfBlockFitSlots(block, m_TutorialTargets);
+        if (fits) block.Activate();
+        else block.Deactivate();
+
+        if (fits) scene.tutorial.AnimateMovingHand(scene.spawner.GetTutorialBlockWorldPosition());
+        else if (scene.boosterController.enabledRotate) scene.tutorial.AnimatePressingHand(scene.spawner.GetTutorialBlockWorldPosition());
+        else scene.tutorial.AnimatePressingHand(scene.boosterController.GetButtonRotatePosition().ToVector2());
+    }
+
+    /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
+    public void ReplayTutorialHint()
+    {
+        if (m_CurrentTutorialData is not null && m_Parts.spawner.GetBlock(TutorialStepReader.GUIDED_SLOT) is { } guided) ShowTutorialAnimation(guided);
+    }
+
+    /// <summary>The box round the step's target cells in world units (each cell one unit wide); empty with no step.</summary>
+    public Rect GetTutorialTargetUnitRect()
+    {
+        if (m_CurrentTutorialData is not { targetPositions.Count: > 0 } step) return default;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (GridCoordinate c in step.targetPositions)
+        {
+            if (m_Parts.board.GetElement(c.x, c.y) is not { } cell) continue;
+            Vector2 centre = cell.transform.position.ToVector2();
+            min = Vector2.Min(min, centre - new Vector2(Boards.Board.BLOCK_SIZE / 2f));
+            max = Vector2.Max(max, centre + new Vector2(Boards.Board.BLOCK_SIZE / 2f));
+        }
+        return min.X > max.X ? default : new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+    }
+
+    /// <summary>World units to pixels of the 720-wide screen.</summary>
+    public float UnitToPixel(float unit) => unit * (GameManager.TARGET_WIDTH / m_Parts.camera.aspect) * 0.5f / m_Parts.camera.orthographicSize;
+
+    private void FinishTutorial()
+    {
+        AnalyticsHelper.LogEvent("comple_tut_3");
+        m_Parts.tutorial.Hide();
+        PrefsUtils.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
+        PrefsUtils.Save();
+        m_Parts.boosterController.EnableAllRotate();
+        m_Timing.LogEventStartMatch();
+        AdManager.Instance.pAllowingBanner = true;
+    }
+}

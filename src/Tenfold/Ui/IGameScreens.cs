@@ -1,0 +1,15 @@
+using Tenfold.Common;
+using Tenfold.Ui.Popups;
+
+namespace Tenfold.Ui;
+
+/// <summary>What the popups and end screens ask of the game: the operations behind their buttons.</summary>
+public interface IGameScreens : IGameStatus
+{
+    ITouchHold touch { get; }
+    void ReplayAfterGameOver();
+    void Replay(PreloadGameType preloadGameType);
+    void ShowLeaderboard();
+    void ShowRating(GUIRating.Type type);
+    void OnPressedPauseButton();
+}

@@ -1,0 +1,122 @@
+"""Times the game's start-up as a player meets it: from process start to the window, to the game's first
+frame (the first state file) and to a playable board, as the median of several runs under Xvfb.
+
+Each run starts the program afresh in a data folder of its own, with consent answered and no app-open
+ad, either as a returning player (tutorial done, third launch) or as a first launch (no prefs.json).
+Several builds (or one build with several environments, VAR=VALUE after the build, comma-separated)
+are run in turn, one run of each at a time, so a machine whose load changes weighs on all alike.
+
+    python3 tools/startup.py --display :83 --runs 10 --kind returning BUILD.dll [BUILD2.dll ...]
+    python3 tools/startup.py --display :83 BUILD.dll BUILD.dll@DOTNET_TieredPGO=0
+"""
+import argparse
+import json
+import os
+import shutil
+import statistics
+import subprocess
+import sys
+import tempfile
+import time
+
+TIMEOUT = 30
+
+
+def launch_folder(kind):
+    folder = tempfile.mkdtemp(prefix="tenfold-startup-")
+    with open(os.path.join(folder, "settings.json"), "w") as f:
+        json.dump({"ad_consent": "given", "ad_app_open_priority": ""}, f)
+    if kind == "returning":
+        prefs = {"int": {"prefs_shown_tutorial": 1, "prefs_opened_game_time": 3, "prefs_ad_consent": 1}, "float": {}, "string": {}}
+        with open(os.path.join(folder, "prefs.json"), "w") as f:
+            json.dump(prefs, f)
+    return folder
+
+
+def read_state(path):
+    try:
+        with open(path) as f:
+            return json.load(f)
+    except (OSError, ValueError):
+        return None
+
+
+def playable(state):
+    # The first launch shows the tutorial over the board; it is playable all the same.
+    return (state is not None and state.get("state") == "Playing" and any(state.get("tray") or [])
+            and not [s for s in state.get("shown", []) if s != "TutorialController"])
+
+
+def has_window(pid, display):
+    found = subprocess.run(["xdotool", "search", "--onlyvisible", "--pid", str(pid)], capture_output=True, text=True,
+                           env=dict(os.environ, DISPLAY=display))
+    return bool(found.stdout.split())
+
+
+def one_run(command, env, kind, display):
+    """Seconds from process start to the window, the first frame and a playable board (None if not seen)."""
+    folder = launch_folder(kind)
+    state_path = os.path.join(folder, "state.json")
+    args = [*command, "--data-dir", folder, "--settings", os.path.join(folder, "settings.json"),
+            "--state-file", state_path, "--quit-after", str(TIMEOUT)]
+    started = time.monotonic()
+    process = subprocess.Popen(args, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+    window = first = ready = None
+    try:
+        while time.monotonic() - started < TIMEOUT and process.poll() is None:
+            now = time.monotonic() - started
+            if window is None and has_window(process.pid, display):
+                window = now
+            state = read_state(state_path)
+            if first is None and state is not None:
+                first = now
+            if playable(state):
+                ready = now
+                break
+            time.sleep(0.005)
+    finally:
+        process.kill()
+        process.wait()
+        shutil.rmtree(folder, ignore_errors=True)
+    return window, first, ready
+
+
+def parse_variant(text, display):
+    build, _, assignments = text.partition("@")
+    env = dict(os.environ, DISPLAY=display)
+    for pair in filter(None, assignments.split(",")):
+        name, _, value = pair.partition("=")
+        env[name] = value
+    command = ["dotnet", build] if build.endswith(".dll") else [build]
+    return text, command, env
+
+
+def median(values):
+    seen = [v for v in values if v is not None]
+    return f"{statistics.median(seen):.2f}" if seen else "-"
+
+
+def main():
+    parser = argparse.ArgumentParser(description=__doc__.split("\n\n")[0])
+    parser.add_argument("builds", nargs="+", help="Tenfold.Desktop.dll or a published program, optionally @VAR=VALUE,...")
+    parser.add_argument("--runs", type=int, default=10)
+    parser.add_argument("--kind", choices=["returning", "first"], default="returning")
+    parser.add_argument("--display", default=os.environ.get("DISPLAY", ":83"))
+    args = parser.parse_args()
+    variants = [parse_variant(b, args.display) for b in args.builds]
+    results = {name: [] for name, _, _ in variants}
+    for _ in range(args.runs):
+        for name, command, env in variants:
+            results[name].append(one_run(command, env, args.kind, args.display))
+    print(f"{args.kind} launch, {args.runs} runs each, medians in seconds from process start")
+    print(f"{'build':50} {'window':>7} {'frame':>7} {'playable':>9}  all playable")
+    for name, runs in results.items():
+        window, first, ready = zip(*runs)
+        every = " ".join(f"{r:.2f}" if r is not None else "-" for r in ready)
+        print(f"{name[-50:]:50} {median(window):>7} {median(first):>7} {median(ready):>9}  {every}")
+    if any(r is None for runs in results.values() for _, _, r in runs):
+        sys.exit(1)
+
+
+if __name__ == "__main__":
+    main()
