@@ -3,7 +3,6 @@ using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Spawning;
 using Tenfold.Common;
-using Tenfold.Model;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
@@ -41,7 +40,7 @@ public class BlockSpawnerDrawTests
     public void Colours_below_their_fair_share_are_favoured_by_how_much_they_lack(int[] tally, double[] expected)
     {
         using var f = new SpawnerFixture();
-        for (int i = 0; i < tally.Length; i++) f.board.typeCountDictionary[(GridElementType)(i + 1)] = tally[i];
+        for (int i = 0; i < tally.Length; i++) f.board.colourTally[i + 1] = tally[i];
 
         int[] counts = new int[9];
         for (int i = 0; i < DRAWS; i++) counts[(int)f.spawner.GetRandomBlockType()]++;
@@ -61,10 +60,10 @@ public class BlockSpawnerDrawTests
             for (int s = 0; s < 3; s++) cells += f.Slot(s).relativeGridCoordinates.Count;
         }
 
-        var tally = f.board.typeCountDictionary;
-        Assert.Equal(cells, tally.Values.Sum());
+        int[] tally = f.board.colourTally[1..];
+        Assert.Equal(cells, tally.Sum());
         // Balanced dealing keeps every colour within a couple of pieces of the others.
-        Assert.True(tally.Values.Max() - tally.Values.Min() < 25, string.Join(",", tally.Values));
+        Assert.True(tally.Max() - tally.Min() < 25, string.Join(",", tally));
     }
 
     [Theory]
