@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
@@ -47,6 +48,19 @@ public class BlockSpawnerDrawTests
 
         for (int i = 0; i < expected.Length; i++) Assert.InRange(counts[i + 1] / (double)DRAWS, expected[i] - 0.03, expected[i] + 0.03);
         Assert.DoesNotContain("Spawner: Can't find a balanced block type ", f.Messages());
+    }
+
+    [Fact]
+    public void A_dealt_turn_draws_its_colours_from_the_boards_tally()
+    {
+        using var f = new SpawnerFixture(SpawnerFixture.Roadmap(SpawnerFixture.Rule(1, 500, left: "1", mid: "1", right: "1")));
+        // Only Orange lacks its share, and three one-cell pieces do not make it up.
+        for (int colour = 1; colour <= 7; colour++) f.board.colourTally[colour] = 5;
+
+        f.Deal();
+
+        for (int s = 0; s < 3; s++) Assert.Equal(GridElementType.Orange, f.Slot(s).typeData!.type);
+        Assert.Equal(3, f.board.colourTally[(int)GridElementType.Orange]);
     }
 
     [Fact]
