@@ -17,7 +17,8 @@ public sealed partial class BlockSpawner
     public const int FALLBACK_SHAPE_ID = Dealer.FALLBACK_SHAPE_ID;
 
     private readonly List<GridCoordinate> m_StarScratch = new(FitSuggestion.MAX_CELLS);
-    private static readonly GridCoordinate[] s_OneStar = { new(0, 0) };
+    // The dealer fills it for the rescue and switch trays, which the scene then shows.
+    private readonly TrayPiece?[] m_GiftTray = new TrayPiece?[SLOT_COUNT];
 
     /// <summary>
     /// Chooses the rule in force for the spawn counter (the road map loops the counter back at its
@@ -73,6 +74,7 @@ public sealed partial class BlockSpawner
                 if (dealer.UniqueFallbacks != fallbacks) Logger.e("Can not find unique block for index:" + slot);
             }
             ShowDealtPiece(slot, piece);
+            m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, piece.shapeId, (BlockAngle)piece.angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
         }
         m_SpawnedPreloadCount += scriptedDealt;
     }
@@ -86,7 +88,6 @@ public sealed partial class BlockSpawner
         var angle = (BlockAngle)piece.angle;
         Block block = MakePiece(record.template, record.id, (GridElementType)piece.colour, angle, m_StarScratch);
         PlaceInSlot(slot, block);
-        m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, record.id, angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
     }
 
     /// <summary>The shape for a slot with its colour and angle: the fit suggestion on fit turns, else a capped draw from the slot's ids.</summary>
@@ -136,19 +137,12 @@ public sealed partial class BlockSpawner
         return block;
     }
 
-    /// <summary>The rescue tray after a continue: three one-cell pieces with a star, shown at once.</summary>
+    /// <summary>The rescue tray after a continue: three one-cell pieces with a star, shown at once; a gift kept out of the colour tally.</summary>
     public void SpawnAndShow3SingleBlocksWithStar()
     {
-        BlockSpawnData first = m_BlockSpawnDataList[0];
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-        {
-            ReturnSlotPiece(slot);
-            // Rescue pieces are a gift, not a deal: they stay out of the colour tally.
-            Block block = MakePiece(first.template, first.id, m_TypeConfigures.GetRandomData(engine.Random).type, BlockAngle.ANGLE_0, s_OneStar);
-            PlaceInSlot(slot, block);
-            first.spawnedCountOnARow = Saturating.Increment(first.spawnedCountOnARow);
-        }
-        spawnedCount = Saturating.Increment(spawnedCount);
+        dealer.DealRescue(m_GiftTray, engine.Random);
+        ShowGiftTray();
+        m_DebugView?.UpdateDebugSpawnedCountText(dealer.SpawnedCount);
         ShowBlocks();
     }
 
@@ -164,14 +158,19 @@ public sealed partial class BlockSpawner
             ReturnSlotPiece(slot);
         }
         yield return null;
-        BlockSpawnData single = GetSpawnDataById(FALLBACK_SHAPE_ID) ?? m_BlockSpawnDataList[0];
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-        {
-            Block block = SpawnBlock(single.template, single.id, m_TypeConfigures.GetRandomData(engine.Random).type, BlockAngle.ANGLE_0, s_OneStar);
-            PlaceInSlot(slot, block);
-        }
+        dealer.DealSwitch(m_GiftTray, engine.Random);
+        ShowGiftTray();
         yield return null;
         ShowBlocks();
+    }
+
+    private void ShowGiftTray()
+    {
+        for (int slot = 0; slot < SLOT_COUNT; slot++)
+        {
+            ReturnSlotPiece(slot);
+            if (m_GiftTray[slot] is { } piece) ShowDealtPiece(slot, piece);
+        }
     }
 
     private static int Launches() => PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
