@@ -50,7 +50,6 @@ public sealed partial class BlockSpawner : BaseBehaviour
     private readonly List<PreloadBlockData> m_PreloadBlockVideo1 = PreloadTables.Video1();
     private readonly List<PreloadBlockData> m_PreloadBlockVideo2 = PreloadTables.Video2();
     private readonly List<PreloadBlockData> m_PreloadBlockVideo3 = PreloadTables.Video3();
-    private readonly FitSuggestion m_FitSuggestion = new();
 
     /// <summary>Turns dealt in this match (the dealer's spawn counter); every change refreshes the debug read-out.</summary>
     public int spawnedCount
