@@ -43,12 +43,14 @@ public sealed partial class Board : BaseBehaviour
         m_Container = container;
         m_CellTemplate = cellTemplate;
         m_TypeConfigures = typeConfigures;
+        colourTally = new int[typeConfigures.GetBlockTypeCount() + 1];
     }
 
-    private Dictionary<GridElementType, int> m_TypeCountDictionary = new();
-
-    /// <summary>Cells per colour dealt so far, kept by the spawner for its colour balance (keys 1 to the colour count).</summary>
-    public Dictionary<GridElementType, int> typeCountDictionary => m_TypeCountDictionary;
+    /// <summary>
+    /// Cells per colour dealt so far (index 1 to the colour count, 0 unused): the tally the tray's
+    /// dealer keeps for its colour balance. It lives as long as the board and restarts when the board is built.
+    /// </summary>
+    public int[] colourTally { get; }
 
     /// <summary>The board's content: the cells write their changes here, and every test and record reads it.</summary>
     public MatchGrid matchGrid { get; } = new();
@@ -175,9 +177,8 @@ public sealed partial class Board : BaseBehaviour
 
     private IEnumerator DoConfigure(Action? onComplete)
     {
-        m_TypeCountDictionary = new Dictionary<GridElementType, int>();
+        Array.Clear(colourTally);
         matchGrid.Reset();
-        for (int type = 1; type <= m_TypeConfigures.GetBlockTypeCount(); type++) m_TypeCountDictionary[(GridElementType)type] = 0;
         var grid = new GridElement[GRID_NUMBER, GRID_NUMBER];
         m_Grid = grid;
         for (int x = 0; x < GRID_NUMBER; x++)

@@ -18,19 +18,27 @@ public sealed class Dealer
     public const int GIFT_COLOURS = 7;
 
     private readonly ShapeCatalogue m_Catalogue;
-    private readonly RoadMap? m_RoadMap;
     private readonly ShapeRecord[] m_Records;
     private readonly int[] m_Tally;
 
     public Dealer(ShapeCatalogue catalogue, RoadMap? roadMap, IEnumerable<int> fitIds, IEnumerable<int> uniqueIds, int colourCount = 8)
+        : this(catalogue, roadMap, BuildRecords(catalogue, fitIds, uniqueIds), new int[colourCount + 1])
     {
+    }
+
+    /// <summary>
+    /// A dealer over records and a colour tally kept elsewhere (the game's tray and board), in catalogue
+    /// order; the tally's length is the colour count plus one, index 0 unused.
+    /// </summary>
+    public Dealer(ShapeCatalogue catalogue, RoadMap? roadMap, ShapeRecord[] records, int[] tally)
+    {
+        if (records.Length != catalogue.Count) throw new ArgumentException("One record per catalogue shape is needed.", nameof(records));
+        if (tally.Length < 2) throw new ArgumentException("The tally needs room for at least one colour.", nameof(tally));
         m_Catalogue = catalogue;
-        m_RoadMap = roadMap;
-        var fit = new HashSet<int>(fitIds);
-        var unique = new HashSet<int>(uniqueIds);
-        m_Records = catalogue.Shapes.Select(s => new ShapeRecord(s, fit.Contains(s.id), unique.Contains(s.id))).ToArray();
-        ColourCount = colourCount;
-        m_Tally = new int[colourCount + 1];
+        RoadMap = roadMap;
+        m_Records = records;
+        m_Tally = tally;
+        ColourCount = tally.Length - 1;
     }
 
     public int ColourCount { get; }
@@ -39,19 +47,22 @@ public sealed class Dealer
     /// <summary>Turns this dealer has dealt by its road map, never looped back.</summary>
     public int TurnsDealt { get; private set; }
     public DealRule? CurrentRule { get; private set; }
-    public RoadMap? RoadMap => m_RoadMap;
+    /// <summary>The road map dealt by; the remote configuration may replace it between turns, and the rule in force stays until the next one is chosen.</summary>
+    public RoadMap? RoadMap { get; set; }
     public IReadOnlyList<ShapeRecord> Records => m_Records;
     /// <summary>Cells dealt per colour, index 1 to the colour count; the colour balance reads it.</summary>
     public Span<int> Tally => m_Tally;
+    /// <summary>Slots that fell back to the one-cell shape for want of a second "unique" shape.</summary>
+    public int UniqueFallbacks { get; private set; }
     /// <summary>Where each deal is reported, for the simulator's figures; none by default.</summary>
     public IDealObserver? Observer { get; set; }
 
     /// <summary>Chooses the rule in force for the counter; caps are set and, on a rule's first turn, the counts restart.</summary>
     public void UpdateRule()
     {
-        if (m_RoadMap is null) return;
+        if (RoadMap is null) return;
         int counter = SpawnedCount;
-        DealRule? rule = m_RoadMap.RuleFor(ref counter);
+        DealRule? rule = RoadMap.RuleFor(ref counter);
         SpawnedCount = counter;
         if (rule is null) return;
         CurrentRule = rule;
@@ -65,36 +76,57 @@ public sealed class Dealer
     /// <summary>Deals a turn into the three slots.</summary>
     public void DealTurn(MatchGrid grid, TrayPiece?[] tray, GameRandom random, int launches)
     {
-        TurnsDealt++;
-        SpawnedCount++;
-        UpdateRule();
-        bool fitTurn = CurrentRule is { } rule && rule.IsFitTurn(SpawnedCount);
-        Span<int> order = stackalloc int[SLOT_COUNT] { 0, 1, 2 };
-        Shuffle(order, random);
+        Span<int> order = stackalloc int[SLOT_COUNT];
+        bool fitTurn = BeginTurn(order, random);
         bool uniqueDealt = false;
         for (int k = 0; k < SLOT_COUNT; k++)
-        {
-            int slot = order[k];
-            ShapeRecord record;
-            int colour, angle;
-            bool fromFit;
-            for (int draw = 0; ; draw++)
-            {
-                record = DrawShape(grid, slot, random, fitTurn && k == 0, out colour, out angle, out fromFit);
-                if (!uniqueDealt || !record.uniqueInOneSpawn) break;
-                if (draw + 1 >= UNIQUE_REDRAWS)
-                {
-                    // The colour and angle of the last draw stay, as the spawner keeps them.
-                    record = RecordOf(FALLBACK_SHAPE_ID) ?? m_Records[0];
-                    fromFit = false;
-                    break;
-                }
-            }
-            if (record.uniqueInOneSpawn) uniqueDealt = true;
-            tray[slot] = Deal(record, colour, angle, random, launches);
-            Observer?.Dealt(m_RoadMap?.IndexOf(CurrentRule) ?? -1, tray[slot]!.Value, fromFit);
-        }
+            tray[order[k]] = DealSlot(grid, order[k], fitTurn && k == 0, ref uniqueDealt, random, launches, out _);
     }
+
+    /// <summary>
+    /// Starts a turn: the counter moves on, the rule in force is chosen, and the slots are put in a
+    /// shuffled dealing order (from 0, 1, 2 each turn). True when the first slot dealt tries the fit suggestion.
+    /// </summary>
+    public bool BeginTurn(Span<int> order, GameRandom random)
+    {
+        TurnsDealt = Increment(TurnsDealt);
+        SpawnedCount = Increment(SpawnedCount);
+        UpdateRule();
+        for (int i = 0; i < order.Length; i++) order[i] = i;
+        Shuffle(order, random);
+        return CurrentRule is { } rule && rule.IsFitTurn(SpawnedCount);
+    }
+
+    /// <summary>
+    /// Deals one slot of a turn begun by <see cref="BeginTurn"/>: a drawn shape, redrawn while a second
+    /// "unique" shape comes up (the one-cell shape after a few tries), starred by chance.
+    /// </summary>
+    public TrayPiece DealSlot(MatchGrid grid, int slot, bool tryFit, ref bool uniqueDealt, GameRandom random, int launches, out bool fromFit)
+    {
+        ShapeRecord record;
+        int colour, angle;
+        for (int draw = 0; ; draw++)
+        {
+            record = DrawShape(grid, slot, tryFit, random, out colour, out angle, out fromFit);
+            if (!uniqueDealt || !record.uniqueInOneSpawn) break;
+            if (draw + 1 >= UNIQUE_REDRAWS)
+            {
+                // The colour and angle of the last draw stay, as the spawner keeps them.
+                record = RecordOf(FALLBACK_SHAPE_ID) ?? m_Records[0];
+                fromFit = false;
+                UniqueFallbacks++;
+                break;
+            }
+        }
+        if (record.uniqueInOneSpawn) uniqueDealt = true;
+        TrayPiece piece = Deal(record, colour, angle, random, launches);
+        Observer?.Dealt(RoadMap?.IndexOf(CurrentRule) ?? -1, piece, fromFit);
+        return piece;
+    }
+
+    /// <summary>Deals a shape, colour and angle chosen elsewhere (a scripted opening) as a drawn one is: starred by chance, counted and tallied.</summary>
+    public TrayPiece DealGiven(ShapeRecord record, int colour, int angle, GameRandom random, int launches) =>
+        Deal(record, colour, angle, random, launches);
 
     /// <summary>The rescue tray after a continue: three one-cell star pieces, out of the colour tally.</summary>
     public void DealRescue(TrayPiece?[] tray, GameRandom random)
@@ -103,9 +135,9 @@ public sealed class Dealer
         for (int slot = 0; slot < SLOT_COUNT; slot++)
         {
             tray[slot] = new TrayPiece(0, first.shape.id, 0, random.Range(1, GIFT_COLOURS + 1), 1);
-            first.countOnARow++;
+            first.countOnARow = Increment(first.countOnARow);
         }
-        SpawnedCount++;
+        SpawnedCount = Increment(SpawnedCount);
     }
 
     /// <summary>The Switch booster's tray: three one-cell star pieces, counted in the colour tally.</summary>
@@ -127,7 +159,11 @@ public sealed class Dealer
         return null;
     }
 
-    private ShapeRecord DrawShape(MatchGrid grid, int slot, GameRandom random, bool tryFit, out int colour, out int angle, out bool fromFit)
+    /// <summary>
+    /// The shape for a slot with its colour and angle: the fit suggestion when it is tried and finds a
+    /// line, else a draw from the slot's ids under the rule in force, redrawn while over its cap.
+    /// </summary>
+    public ShapeRecord DrawShape(MatchGrid grid, int slot, bool tryFit, GameRandom random, out int colour, out int angle, out bool fromFit)
     {
         colour = ColourDraw.Draw(m_Tally, ColourCount, random);
         fromFit = false;
@@ -161,7 +197,7 @@ public sealed class Dealer
         for (int i = 0; i < Math.Min(stars, cells); i++) starCells |= 1 << order[i];
         CountColour(colour, cells);
         record.lastAngle = angle;
-        record.countOnARow++;
+        record.countOnARow = Increment(record.countOnARow);
         int shape = Array.IndexOf(m_Records, record);
         return new TrayPiece(shape, record.shape.id, angle, colour, starCells);
     }
@@ -170,6 +206,16 @@ public sealed class Dealer
     {
         if ((uint)colour < (uint)m_Tally.Length) m_Tally[colour] += cells;
     }
+
+    private static ShapeRecord[] BuildRecords(ShapeCatalogue catalogue, IEnumerable<int> fitIds, IEnumerable<int> uniqueIds)
+    {
+        var fit = new HashSet<int>(fitIds);
+        var unique = new HashSet<int>(uniqueIds);
+        return catalogue.Shapes.Select(s => new ShapeRecord(s, fit.Contains(s.id), unique.Contains(s.id))).ToArray();
+    }
+
+    // Counters stop at the largest value rather than wrap to negative in a match played without end.
+    private static int Increment(int value) => value == int.MaxValue ? value : value + 1;
 
     /// <summary>For each position but the last, swap it with a drawn position at or after it.</summary>
     private static void Shuffle(Span<int> items, GameRandom random)

@@ -12,13 +12,13 @@ namespace Tenfold.Spawning;
 /// <summary>Dealing: the rule in force, the three pieces of a turn, the rescue and switch trays.</summary>
 public sealed partial class BlockSpawner
 {
-    public const int UNIQUE_REDRAWS = 3;
-    public const int CAP_REDRAWS = 100;
-    public const int FALLBACK_SHAPE_ID = 1;
+    public const int UNIQUE_REDRAWS = Dealer.UNIQUE_REDRAWS;
+    public const int CAP_REDRAWS = Dealer.CAP_REDRAWS;
+    public const int FALLBACK_SHAPE_ID = Dealer.FALLBACK_SHAPE_ID;
 
-    private readonly List<int> m_DealingOrder = new(SLOT_COUNT) { 0, 1, 2 };
     private readonly List<GridCoordinate> m_StarScratch = new(FitSuggestion.MAX_CELLS);
-    private static readonly GridCoordinate[] s_OneStar = { new(0, 0) };
+    // The dealer fills it for the rescue and switch trays, which the scene then shows.
+    private readonly TrayPiece?[] m_GiftTray = new TrayPiece?[SLOT_COUNT];
 
     /// <summary>
     /// Chooses the rule in force for the spawn counter (the road map loops the counter back at its
@@ -27,28 +27,27 @@ public sealed partial class BlockSpawner
     /// </summary>
     public void UpdateCurrentSpawnRule()
     {
-        if (m_RemoteConfigure.currentRulesByDifficulty is not { } roadmap) return;
-        int counter = spawnedCount;
-        SpawnByTurnRule? rule = roadmap.GetRuleForCounter(ref counter);
-        if (counter != spawnedCount) spawnedCount = counter;
-        if (rule is null) return;
-        m_CurrentSpawnRule = rule;
-        foreach (BlockSpawnData record in m_BlockSpawnDataList)
-        {
-            record.limitSpawnedCountOnARow = rule.GetSpawnLimitById(record.id);
-            if (counter == rule.startTurn) record.spawnedCountOnARow = 0;
-        }
+        if (m_Dealer is { } dealer) ChooseRule(dealer, dealer.SpawnedCount);
     }
 
-    /// <summary>Deals a turn into the three slots; the pieces are left at scale zero for <see cref="ShowBlocks"/>.</summary>
+    /// <summary>
+    /// Deals a turn into the three slots through the dealer; the slots of a scripted opening take their
+    /// scripted shape, colour and angle instead of a draw. The pieces are left at scale zero for <see cref="ShowBlocks"/>.
+    /// </summary>
     public void SpawnAllBlocks()
     {
-        spawnedCount = Saturating.Increment(spawnedCount);
-        UpdateCurrentSpawnRule();
-        bool fitTurn = m_CurrentSpawnRule is { } rule && rule.IsFitTurn(spawnedCount);
-        // From 0, 1, 2 each turn, so the order depends on this turn's draws alone.
-        for (int i = 0; i < SLOT_COUNT; i++) m_DealingOrder[i] = i;
-        m_DealingOrder.Shuffle(engine.Random);
+        if (m_Dealer is not { } dealer) return;
+        GameRandom random = engine.Random;
+        int counter = Saturating.Increment(dealer.SpawnedCount);
+        // The read-out hears the new count before the turn's first draw, as it always has.
+        m_DebugView?.UpdateDebugSpawnedCountText(counter);
+        FollowRoadMap(dealer);
+        Span<int> order = stackalloc int[SLOT_COUNT];
+        bool fitTurn = dealer.BeginTurn(order, random);
+        TakeRuleInForce(dealer);
+        if (dealer.SpawnedCount != counter) m_DebugView?.UpdateDebugSpawnedCountText(dealer.SpawnedCount);
+        int launches = Launches();
+        MatchGrid grid = FitSuggestion.SearchGrid(m_Board);
         bool uniqueDealt = false;
         // The table is chosen once a turn, so a table ending inside a turn scripts the same slots whatever the dealing order.
         List<PreloadBlockData>? table = ScriptedTable();
@@ -57,93 +56,57 @@ public sealed partial class BlockSpawner
 
         for (int k = 0; k < SLOT_COUNT; k++)
         {
-            int slot = m_DealingOrder[k];
-            BlockSpawnData? record = GetSpawnDataById(FALLBACK_SHAPE_ID);
-            GridElementType colour = GridElementType.Blue;
-            BlockAngle angle = BlockAngle.ANGLE_0;
-
+            int slot = order[k];
+            TrayPiece piece;
             if (table is not null && scriptedStart + slot < table.Count)
             {
                 PreloadBlockData scripted = table[scriptedStart + slot];
-                record = ScriptedRecord(scripted.blockId);
-                colour = scripted.blockElementType;
-                angle = scripted.blockAngle;
                 scriptedDealt++;
+                if (ScriptedRecord(scripted.blockId) is not { } record) continue;
+                piece = dealer.DealGiven(record.model, (int)scripted.blockElementType, (int)scripted.blockAngle, random, launches);
             }
             else
             {
                 m_PreloadGameType = PreloadGameType.CLASSIC;
-                for (int draw = 0; ; draw++)
-                {
-                    record = GetRandomBlock(slot, out colour, out angle, fitTurn && k == 0);
-                    if (!uniqueDealt || !record.uniqueInOneSpawn) break;
-                    if (draw + 1 >= UNIQUE_REDRAWS)
-                    {
-                        record = GetSpawnDataById(FALLBACK_SHAPE_ID)!;
-                        Logger.e("Can not find unique block for index:" + slot);
-                        break;
-                    }
-                }
-                if (record.uniqueInOneSpawn) uniqueDealt = true;
+                int fallbacks = dealer.UniqueFallbacks;
+                piece = dealer.DealSlot(grid, slot, fitTurn && k == 0, ref uniqueDealt, random, launches, out bool fromFit);
+                if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(piece.shapeId, (BlockAngle)piece.angle);
+                if (dealer.UniqueFallbacks != fallbacks) Logger.e("Can not find unique block for index:" + slot);
             }
-            if (record is null) continue;
-            DealPiece(slot, record, colour, angle);
+            ShowDealtPiece(slot, piece);
+            m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, piece.shapeId, (BlockAngle)piece.angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
         }
         m_SpawnedPreloadCount += scriptedDealt;
     }
 
-    /// <summary>Puts the starred piece of a drawn shape into a slot and records the deal.</summary>
-    private void DealPiece(int slot, BlockSpawnData record, GridElementType colour, BlockAngle angle)
+    /// <summary>Makes the scene's piece for a piece the dealer put in a slot; the dealer has counted it already.</summary>
+    private void ShowDealtPiece(int slot, TrayPiece piece)
     {
-        int stars = GetRandomTotalStarsForOneSpawningBlock();
+        BlockSpawnData record = m_BlockSpawnDataList[piece.shape];
         m_StarScratch.Clear();
-        m_StarScratch.AddRange(record.GetChildrenCoordinatesByAngle(angle));
-        m_StarScratch.Shuffle(engine.Random);
-        int starCount = Math.Min(stars, m_StarScratch.Count);
-        m_StarScratch.RemoveRange(starCount, m_StarScratch.Count - starCount);
-
-        Block block = SpawnBlock(record.template, record.id, colour, angle, m_StarScratch);
-        record.lastSpawnAngle = angle;
-        record.spawnedCountOnARow = Saturating.Increment(record.spawnedCountOnARow);
+        foreach ((int x, int y) in piece.StarOffsets(modelCatalogue)) m_StarScratch.Add(new GridCoordinate(x, y));
+        var angle = (BlockAngle)piece.angle;
+        Block block = MakePiece(record.template, record.id, (GridElementType)piece.colour, angle, m_StarScratch);
         PlaceInSlot(slot, block);
-        m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, record.id, angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
     }
 
     /// <summary>The shape for a slot with its colour and angle: the fit suggestion on fit turns, else a capped draw from the slot's ids.</summary>
     public BlockSpawnData GetRandomBlock(int blockIndex, out GridElementType blockType, out BlockAngle blockAngle, bool shouldSpawnFit)
     {
-        blockType = GetRandomBlockType();
-        blockAngle = BlockAngle.ANGLE_0;
-        if (shouldSpawnFit && m_FitSuggestion.FindBlockForBestMatching(m_Board, m_BlockSpawnDataList,
-                out int fitId, out BlockAngle fitAngle, out _, out _, out _)
-            && GetSpawnDataById(fitId) is { } fitRecord)
-        {
-            blockAngle = fitAngle;
-            m_DebugView?.UpdateDebugFitBlockDataText(fitId, fitAngle);
-            return fitRecord;
-        }
-
-        List<int>? ids = m_CurrentSpawnRule?.GetBlockIds(blockIndex);
-        BlockSpawnData record = DrawRecord(ids);
-        for (int draw = 0; draw < CAP_REDRAWS && !record.isUnderLimit; draw++) record = DrawRecord(ids);
-        blockAngle = record.GetRandomAngle(engine.Random);
+        ShapeRecord drawn = dealer.DrawShape(FitSuggestion.SearchGrid(m_Board), blockIndex, shouldSpawnFit, engine.Random,
+            out int colour, out int angle, out bool fromFit);
+        blockType = (GridElementType)colour;
+        blockAngle = (BlockAngle)angle;
+        BlockSpawnData record = m_BlockSpawnDataList[Array.IndexOf(m_ModelRecords, drawn)];
+        if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(record.id, blockAngle);
         return record;
-    }
-
-    private BlockSpawnData DrawRecord(List<int>? ids)
-    {
-        int id = ids is { Count: > 0 } ? ids[engine.Random.Range(0, ids.Count)] : engine.Random.Range(1, 10);
-        return GetSpawnDataById(id) ?? GetSpawnDataById(FALLBACK_SHAPE_ID) ?? m_BlockSpawnDataList[0];
     }
 
     /// <summary>A colour 1..n favouring the colours dealt least since start-up.</summary>
     public GridElementType GetRandomBlockType()
     {
         int colours = m_TypeConfigures.GetBlockTypeCount();
-        Span<int> tally = stackalloc int[colours + 1];
-        foreach (var (type, count) in m_Board.typeCountDictionary)
-            if ((int)type >= 1 && (int)type <= colours) tally[(int)type] = count;
-        if (ColourBalance.Pick(tally, colours, engine.Random) is { } picked) return (GridElementType)picked;
+        if (ColourBalance.Pick(m_Board.colourTally, colours, engine.Random) is { } picked) return (GridElementType)picked;
         Logger.d("Spawner: Can't find a balanced block type ");
         return (GridElementType)engine.Random.Range(1, colours + 1);
     }
@@ -151,8 +114,7 @@ public sealed partial class BlockSpawner
     /// <summary>0 or 1: one star with a chance that falls as the match and the player's experience grow.</summary>
     public int GetRandomTotalStarsForOneSpawningBlock()
     {
-        int launches = PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
-        int range = StarOdds.Range(launches, spawnedCount);
+        int range = StarOdds.Range(Launches(), spawnedCount);
         return engine.Random.Range(0, range) == 1 ? 1 : 0;
     }
 
@@ -160,8 +122,8 @@ public sealed partial class BlockSpawner
     public Block SpawnBlock(Prefab template, int id, GridElementType type, BlockAngle angle, IReadOnlyList<GridCoordinate> starCoordinates)
     {
         Block block = MakePiece(template, id, type, angle, starCoordinates);
-        Dictionary<GridElementType, int> tally = m_Board.typeCountDictionary;
-        tally[type] = tally.GetValueOrDefault(type) + block.relativeGridCoordinates.Count;
+        int[] tally = m_Board.colourTally;
+        if ((uint)type < (uint)tally.Length) tally[(int)type] += block.relativeGridCoordinates.Count;
         return block;
     }
 
@@ -175,19 +137,12 @@ public sealed partial class BlockSpawner
         return block;
     }
 
-    /// <summary>The rescue tray after a continue: three one-cell pieces with a star, shown at once.</summary>
+    /// <summary>The rescue tray after a continue: three one-cell pieces with a star, shown at once; a gift kept out of the colour tally.</summary>
     public void SpawnAndShow3SingleBlocksWithStar()
     {
-        BlockSpawnData first = m_BlockSpawnDataList[0];
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-        {
-            ReturnSlotPiece(slot);
-            // Rescue pieces are a gift, not a deal: they stay out of the colour tally.
-            Block block = MakePiece(first.template, first.id, m_TypeConfigures.GetRandomData(engine.Random).type, BlockAngle.ANGLE_0, s_OneStar);
-            PlaceInSlot(slot, block);
-            first.spawnedCountOnARow = Saturating.Increment(first.spawnedCountOnARow);
-        }
-        spawnedCount = Saturating.Increment(spawnedCount);
+        dealer.DealRescue(m_GiftTray, engine.Random);
+        ShowGiftTray();
+        m_DebugView?.UpdateDebugSpawnedCountText(dealer.SpawnedCount);
         ShowBlocks();
     }
 
@@ -203,15 +158,22 @@ public sealed partial class BlockSpawner
             ReturnSlotPiece(slot);
         }
         yield return null;
-        BlockSpawnData single = GetSpawnDataById(FALLBACK_SHAPE_ID) ?? m_BlockSpawnDataList[0];
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-        {
-            Block block = SpawnBlock(single.template, single.id, m_TypeConfigures.GetRandomData(engine.Random).type, BlockAngle.ANGLE_0, s_OneStar);
-            PlaceInSlot(slot, block);
-        }
+        dealer.DealSwitch(m_GiftTray, engine.Random);
+        ShowGiftTray();
         yield return null;
         ShowBlocks();
     }
+
+    private void ShowGiftTray()
+    {
+        for (int slot = 0; slot < SLOT_COUNT; slot++)
+        {
+            ReturnSlotPiece(slot);
+            if (m_GiftTray[slot] is { } piece) ShowDealtPiece(slot, piece);
+        }
+    }
+
+    private static int Launches() => PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
 
     /// <summary>The table of the scripted opening in force, or none.</summary>
     private List<PreloadBlockData>? ScriptedTable() => m_PreloadGameType switch

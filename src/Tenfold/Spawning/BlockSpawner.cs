@@ -44,22 +44,21 @@ public sealed partial class BlockSpawner : BaseBehaviour
     }
 
     private readonly List<BlockSpawnData> m_BlockSpawnDataList = new();
-    private int m_SpawnedCount;
     private SpawnByTurnRule? m_CurrentSpawnRule;
     private PreloadGameType m_PreloadGameType = PreloadGameType.CLASSIC;
     private int m_SpawnedPreloadCount;
     private readonly List<PreloadBlockData> m_PreloadBlockVideo1 = PreloadTables.Video1();
     private readonly List<PreloadBlockData> m_PreloadBlockVideo2 = PreloadTables.Video2();
     private readonly List<PreloadBlockData> m_PreloadBlockVideo3 = PreloadTables.Video3();
-    private readonly FitSuggestion m_FitSuggestion = new();
 
-    /// <summary>Turns dealt in this match; every change refreshes the debug read-out.</summary>
+    /// <summary>Turns dealt in this match (the dealer's spawn counter); every change refreshes the debug read-out.</summary>
     public int spawnedCount
     {
-        get => m_SpawnedCount;
+        get => m_Dealer?.SpawnedCount ?? m_CounterBeforeConfigure;
         set
         {
-            m_SpawnedCount = value;
+            if (m_Dealer is null) m_CounterBeforeConfigure = value;
+            else m_Dealer.SpawnedCount = value;
             m_DebugView?.UpdateDebugSpawnedCountText(value);
         }
     }
@@ -92,6 +91,7 @@ public sealed partial class BlockSpawner : BaseBehaviour
                 m_RemoteConfigure.canFitBlockIdArray.Contains(shape.id),
                 m_RemoteConfigure.uniqueBlockIdInOneSpawnArray.Contains(shape.id)));
         BuildModelCatalogue();
+        BuildDealer();
     }
 
     public BlockSpawnData? GetSpawnDataById(int id)

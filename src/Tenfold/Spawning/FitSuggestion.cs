@@ -29,7 +29,7 @@ public sealed class FitSuggestion
         breakingLines = 0;
         if (records.Count == 0) return false;
         if (!SameRecords(records)) Mirror(records);
-        MatchGrid grid = board.isConfigured ? board.matchGrid : s_Unbuilt;
+        MatchGrid grid = SearchGrid(board);
         if (!FitSearch.Find(grid, m_Catalogue!, m_Records, out FitPlacement best)) return false;
         bestFitBlockId = records[best.shape].id;
         bestFitBlockAngle = (BlockAngle)best.angle;
@@ -38,6 +38,9 @@ public sealed class FitSuggestion
         breakingLines = best.lines;
         return true;
     }
+
+    /// <summary>The grid a search reads: the board's own, or one with no room while the board is not built.</summary>
+    public static MatchGrid SearchGrid(Board board) => board.isConfigured ? board.matchGrid : s_Unbuilt;
 
     private static MatchGrid FullGrid()
     {

@@ -34,8 +34,7 @@ public class BoardFitTests
             Assert.Equal(new Vector3(c.coordinate.x - 4.5f, c.coordinate.y - 4.5f, 0f), c.transform.localPosition);
             Assert.Same(f.board.m_Container, c.transform.parent);
         });
-        Assert.Equal(Enumerable.Range(1, 8).Select(t => (GridElementType)t), f.board.typeCountDictionary.Keys.Order());
-        Assert.All(f.board.typeCountDictionary.Values, v => Assert.Equal(0, v));
+        Assert.Equal(new int[9], f.board.colourTally);
     }
 
     [Theory]

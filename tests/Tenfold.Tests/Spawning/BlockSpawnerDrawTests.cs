@@ -1,9 +1,9 @@
+using Tenfold.Model;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Spawning;
 using Tenfold.Common;
-using Tenfold.Model;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
@@ -41,13 +41,26 @@ public class BlockSpawnerDrawTests
     public void Colours_below_their_fair_share_are_favoured_by_how_much_they_lack(int[] tally, double[] expected)
     {
         using var f = new SpawnerFixture();
-        for (int i = 0; i < tally.Length; i++) f.board.typeCountDictionary[(GridElementType)(i + 1)] = tally[i];
+        for (int i = 0; i < tally.Length; i++) f.board.colourTally[i + 1] = tally[i];
 
         int[] counts = new int[9];
         for (int i = 0; i < DRAWS; i++) counts[(int)f.spawner.GetRandomBlockType()]++;
 
         for (int i = 0; i < expected.Length; i++) Assert.InRange(counts[i + 1] / (double)DRAWS, expected[i] - 0.03, expected[i] + 0.03);
         Assert.DoesNotContain("Spawner: Can't find a balanced block type ", f.Messages());
+    }
+
+    [Fact]
+    public void A_dealt_turn_draws_its_colours_from_the_boards_tally()
+    {
+        using var f = new SpawnerFixture(SpawnerFixture.Roadmap(SpawnerFixture.Rule(1, 500, left: "1", mid: "1", right: "1")));
+        // Only Orange lacks its share, and three one-cell pieces do not make it up.
+        for (int colour = 1; colour <= 7; colour++) f.board.colourTally[colour] = 5;
+
+        f.Deal();
+
+        for (int s = 0; s < 3; s++) Assert.Equal(GridElementType.Orange, f.Slot(s).typeData!.type);
+        Assert.Equal(3, f.board.colourTally[(int)GridElementType.Orange]);
     }
 
     [Fact]
@@ -61,10 +74,10 @@ public class BlockSpawnerDrawTests
             for (int s = 0; s < 3; s++) cells += f.Slot(s).relativeGridCoordinates.Count;
         }
 
-        var tally = f.board.typeCountDictionary;
-        Assert.Equal(cells, tally.Values.Sum());
+        int[] tally = f.board.colourTally[1..];
+        Assert.Equal(cells, tally.Sum());
         // Balanced dealing keeps every colour within a couple of pieces of the others.
-        Assert.True(tally.Values.Max() - tally.Values.Min() < 25, string.Join(",", tally.Values));
+        Assert.True(tally.Max() - tally.Min() < 25, string.Join(",", tally));
     }
 
     [Theory]

@@ -73,14 +73,14 @@ public class BlockSpawnerRecordTests
         }
 
         using var next = new SpawnerFixture(ROADMAP, prefs: store);
-        var tally = new Dictionary<GridElementType, int>(next.board.typeCountDictionary);
+        var tally = next.board.colourTally.ToArray();
         next.spawner.LoadSavedBlocks();
 
         Assert.Equal(before, Snapshot(next));
         Assert.Equal(3, next.spawner.spawnedCount);
         Assert.Equal(counts, next.spawner.blockSpawnDataList.Select(r => r.spawnedCountOnARow));
         // Restored pieces are not dealt again: the colour balance does not see them.
-        Assert.Equal(tally, next.board.typeCountDictionary);
+        Assert.Equal(tally, next.board.colourTally);
         next.spawner.SaveBlocks();
         Assert.Equal(saved, store.GetString(Consts.PREFS_BLOCK_SAVED_DATA, ""));
     }

@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using static Tenfold.Tests.Spawning.SpawnerFixture;
 
 namespace Tenfold.Tests.Spawning;
@@ -43,6 +44,28 @@ public class BlockSpawnerRuleTests
         f.Deal();
 
         Assert.Equal(new[] { 1, 2, 3, 1 }, f.debug.spawnedCounts);
+    }
+
+    [Fact]
+    public void A_road_map_replaced_between_turns_deals_the_next_turn_and_the_counter_carries_on()
+    {
+        string twoDifficulties = $$"""{"id": 1, "roadmaps": [{"difficulty": 0, "road_map": [{{Rule(1, 100, left: "2", mid: "2", right: "2")}}]},""" +
+            $$"""{"difficulty": 1, "road_map": [{{Rule(1, 100, left: "5,6", mid: "5,6", right: "5,6", caps: "5-1")}}]}]}""";
+        using var f = new SpawnerFixture(twoDifficulties);
+        Assert.Equal(new[] { 2, 2, 2 }, f.Deal());
+        Assert.Equal(new[] { 2, 2, 2 }, f.Deal());
+
+        f.host.prefs.SetInt(Consts.PREFS_DIFFICULTY, 1);
+        f.remote.FetchBlockSpawningData();
+        int[] ids = f.Deal();
+
+        Assert.Equal(3, f.spawner.spawnedCount);
+        Assert.Same(f.remote.currentRulesByDifficulty!.rules[0], f.spawner.currentSpawnRule);
+        Assert.Equal(1, f.spawner.dealer.RoadMap!.difficulty);
+        // The new rule's lists and caps hold at once: shape 5 at most once, shape 6 for the rest.
+        Assert.All(ids, id => Assert.Contains(id, new[] { 5, 6 }));
+        Assert.InRange(ids.Count(id => id == 5), 0, 1);
+        Assert.Equal(1, f.Record(5).limitSpawnedCountOnARow);
     }
 
     [Fact]

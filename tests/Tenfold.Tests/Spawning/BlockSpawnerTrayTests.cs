@@ -86,7 +86,7 @@ public class BlockSpawnerTrayTests
         f.Deal();
         Block[] old = { f.Slot(0), f.Slot(1), f.Slot(2) };
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
-        var tally = new Dictionary<GridElementType, int>(f.board.typeCountDictionary);
+        var tally = f.board.colourTally.ToArray();
         int firstCount = f.Record(1).spawnedCountOnARow;
 
         f.spawner.SpawnAndShow3SingleBlocksWithStar();
@@ -104,7 +104,7 @@ public class BlockSpawnerTrayTests
         }
         Assert.Equal(2, f.spawner.spawnedCount);
         Assert.Same(rule, f.spawner.currentSpawnRule);
-        Assert.Equal(tally, f.board.typeCountDictionary);
+        Assert.Equal(tally, f.board.colourTally);
         Assert.Equal(firstCount + 3, f.Record(1).spawnedCountOnARow);
     }
 
@@ -132,7 +132,7 @@ public class BlockSpawnerTrayTests
         int poolBefore = f.engine.Pool.spawnedCount;
         int counter = f.spawner.spawnedCount, count7 = f.Record(7).spawnedCountOnARow, count1 = f.Record(1).spawnedCountOnARow;
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
-        int tallyBefore = f.board.typeCountDictionary.Values.Sum();
+        int tallyBefore = f.board.colourTally.Sum();
 
         var routine = f.spawner.SwitchBlocks();
         Assert.False(f.spawner.AnyBlockLeft());
@@ -148,7 +148,7 @@ public class BlockSpawnerTrayTests
             Assert.True(f.Slot(s).isRotateMode);
         }
         Assert.Equal(3, f.spawner.rotateMarkers.Count);
-        Assert.Equal(tallyBefore + 3, f.board.typeCountDictionary.Values.Sum());
+        Assert.Equal(tallyBefore + 3, f.board.colourTally.Sum());
         Assert.Equal((counter, count7, count1), (f.spawner.spawnedCount, f.Record(7).spawnedCountOnARow, f.Record(1).spawnedCountOnARow));
         Assert.Same(rule, f.spawner.currentSpawnRule);
     }
