@@ -224,7 +224,7 @@ public sealed partial class Board : BaseBehaviour
 
     private IEnumerator DoReplay(PreloadGameType preloadGameType, Action? onComplete)
     {
-        Action? playSpin = engine.Service<BoardHooks>().playSpin;
+        Action? playSpin = engine.Get<BoardHooks>().playSpin;
         if (m_Grid is { } grid)
         {
             for (int diagonal = 0; diagonal <= 2 * (GRID_NUMBER - 1); diagonal++)

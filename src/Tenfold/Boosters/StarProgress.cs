@@ -112,7 +112,7 @@ public sealed class StarProgress : BaseBehaviour
     {
         for (int i = 0; i < count; i++) _collectingStarCommandQueue.Enqueue(new CollectingStarCommand());
         StartRoutine(DoShowReceivedEffect());
-        SoundManager.Instance.PlayAddStar(count);
+        engine.Get<SoundManager>().PlayAddStar(count);
         if (!_isAnimating) StartRoutine(DoCountStars());
     }
 

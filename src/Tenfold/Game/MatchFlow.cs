@@ -117,7 +117,7 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (PrefsUtils.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && AdManager.Instance.IsRewardedVideoLoaded())
+        if (PrefsUtils.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
         {
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
@@ -143,13 +143,13 @@ internal sealed class MatchFlow
     private IEnumerator DoLoseGame()
     {
         m_Status.taskState = TaskState.Running;
-        SoundManager.Instance.PauseBackground();
-        SoundManager.Instance.PlayLose();
+        m_Game.engine.Get<SoundManager>().PauseBackground();
+        m_Game.engine.Get<SoundManager>().PlayLose();
         Scoring.ScoreController score = m_Parts.score;
         int losingScore = m_LostMatchScore;
         int highscore = score.highScore;
         int bestBefore = score.bestBeforeMatch;
-        LeaderboardManager.Instance.PostScore(losingScore, null);
+        m_Game.engine.Get<LeaderboardManager>().PostScore(losingScore, null);
         m_Turn.MoveBackAllBlocks();
         score.HandleLose();
         m_Parts.spawner.HandleLose();
@@ -160,7 +160,7 @@ internal sealed class MatchFlow
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
         PrefsUtils.Save();
 
-        AdManager.Instance.ShowInterstitial();
+        m_Game.engine.Get<AdManager>().ShowInterstitial();
         if (losingScore == highscore && PrefsUtils.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
@@ -181,7 +181,7 @@ internal sealed class MatchFlow
         m_Parts.score.Reset(false);
         yield return null;
 
-        SoundManager.Instance.PlayBackground();
+        m_Game.engine.Get<SoundManager>().PlayBackground();
         // Touch comes back before the rating popup can take it away again until it closes.
         BeginNewMatch();
         if (PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !PrefsUtils.GetBool(Consts.PREFS_ASKED_RATING, false))
@@ -203,14 +203,14 @@ internal sealed class MatchFlow
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
-        AdManager.Instance.ShowInterstitial();
+        m_Game.engine.Get<AdManager>().ShowInterstitial();
 
         bool animatingReplay = true;
         m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);
         while (animatingReplay) yield return null;
 
-        SoundManager.Instance.PlayBackground();
-        SoundManager.Instance.PlayStartGame();
+        m_Game.engine.Get<SoundManager>().PlayBackground();
+        m_Game.engine.Get<SoundManager>().PlayStartGame();
         BeginNewMatch();
         m_Status.state = GameState.Playing;
         m_Status.taskState = TaskState.Idle;

@@ -17,6 +17,7 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class TutorialFlow
 {
+    private readonly Engine m_Engine;
     private readonly PlaySceneParts m_Parts;
     private readonly TurnFlow m_Turn;
     private readonly MatchTiming m_Timing;
@@ -25,8 +26,9 @@ internal sealed class TutorialFlow
     private int m_TutorialStep;
     private readonly List<GridElement> m_TutorialTargets = new(10);
 
-    public TutorialFlow(PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
+    public TutorialFlow(Engine engine, PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
     {
+        m_Engine = engine;
         m_Parts = parts;
         m_Turn = turn;
         m_Timing = timing;
@@ -118,6 +120,6 @@ internal sealed class TutorialFlow
         PrefsUtils.Save();
         m_Parts.boosterController.EnableAllRotate();
         m_Timing.LogEventStartMatch();
-        AdManager.Instance.pAllowingBanner = true;
+        m_Engine.Get<AdManager>().pAllowingBanner = true;
     }
 }

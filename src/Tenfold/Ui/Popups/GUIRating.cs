@@ -57,7 +57,7 @@ public sealed class GUIRating : BasePopup
     {
         // It keeps catching the pointer while it fades out; a second press must not open the store again.
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         if (_currentSelectedStar == STAR_COUNT)
         {
             Wired(m_Game).screenType = ScreenType.RATING;
@@ -71,7 +71,7 @@ public sealed class GUIRating : BasePopup
     public void RemindLaterPressed()
     {
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
@@ -79,7 +79,7 @@ public sealed class GUIRating : BasePopup
     {
         base.Hide(onCompleted);
         foreach (GUIRatingStarButton star in _starButtons) star.RemoveCallback();
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
     }
 
     public override void OnHided()
@@ -92,6 +92,6 @@ public sealed class GUIRating : BasePopup
     {
         for (int i = 0; i < _starButtons.Length; i++) _starButtons[i].SetLit(i <= index);
         _currentSelectedStar = index + 1;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
     }
 }
