@@ -217,7 +217,7 @@ public sealed partial class Board : BaseBehaviour
         }
         yield return s_LoseEndWait;
         // The lost match can no longer be resumed.
-        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         yield return null;
         onComplete?.Invoke();
     }

@@ -34,7 +34,7 @@ public sealed partial class GameManager
         engine.Get<LeaderboardManager>().Initialize();
         engine.Get<AdManager>().Init();
 
-        bool enableAOA = PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD);
+        bool enableAOA = engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD);
         float initialStartTime = engine.Clock.time;
         // An app-open ad is waited for only while one is being requested: a launch that asked for none
         // (a first launch, before the tutorial) must not wait the whole cap for it.
@@ -76,8 +76,8 @@ public sealed partial class GameManager
         scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION, () => loading = false);
         while (loading) yield return null;
 
-        if (PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
-            || PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
+        if (engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
+            || engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
             engine.Get<AdManager>().ShowAppOpenAd();
 
         yield return Wait.Seconds(BEFORE_FADE_DELAY);

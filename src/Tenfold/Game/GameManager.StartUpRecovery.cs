@@ -49,7 +49,7 @@ public sealed partial class GameManager
             engine.Log.CrashException(ex);
         }
         foreach (string key in keys) engine.Prefs.SetAside(key);
-        PrefsUtils.Save();
+        engine.Prefs.Save();
         try
         {
             undo();

@@ -142,12 +142,12 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     }
 
     /// <summary>True on the very first launch of the game.</summary>
-    public bool IsFirstTimeOpen() => PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) == 1;
+    public bool IsFirstTimeOpen() => engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) == 1;
 
     public void ShowLeaderboard()
     {
         m_ScreenType = ScreenType.LEADERBOARD;
-        engine.Get<LeaderboardManager>().ShowLeaderboard(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+        engine.Get<LeaderboardManager>().ShowLeaderboard(engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
     }
 
     public void ShowWaitingScreen() => parts.waitingScreen.Show();

@@ -53,11 +53,11 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Idle;
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
-        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
-        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        PrefsUtils.SetInt(Consts.PREFS_LAST_SCORE, 0);
-        PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
-        PrefsUtils.Save();
+        m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
+        m_Game.engine.Prefs.Save();
     }
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
@@ -117,7 +117,7 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (PrefsUtils.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
+        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
         {
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
@@ -158,10 +158,10 @@ internal sealed class MatchFlow
         m_Parts.board.HandleLose(() => loseAnimating = false);
         while (loseAnimating) yield return null;
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
-        PrefsUtils.Save();
+        m_Game.engine.Prefs.Save();
 
         m_Game.engine.Get<AdManager>().ShowInterstitial();
-        if (losingScore == highscore && PrefsUtils.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
+        if (losingScore == highscore && m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
             m_Parts.highscore.SetScores(losingScore, bestBefore);
@@ -184,10 +184,10 @@ internal sealed class MatchFlow
         m_Game.engine.Get<SoundManager>().PlayBackground();
         // Touch comes back before the rating popup can take it away again until it closes.
         BeginNewMatch();
-        if (PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !PrefsUtils.GetBool(Consts.PREFS_ASKED_RATING, false))
+        if (m_Game.engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !m_Game.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false))
         {
             m_Game.ShowRating(GUIRating.Type.Normal);
-            PrefsUtils.SetBool(Consts.PREFS_ASKED_RATING, true);
+            m_Game.engine.Prefs.SetBool(Consts.PREFS_ASKED_RATING, true);
         }
         m_ReplayingAfterGameOver = false;
         m_Status.state = GameState.Playing;
@@ -199,7 +199,7 @@ internal sealed class MatchFlow
         m_Status.state = GameState.Replaying;
         Scoring.ScoreController score = m_Parts.score;
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
-        if (score.highScore > PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0)) PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
+        if (score.highScore > m_Game.engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0)) m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);

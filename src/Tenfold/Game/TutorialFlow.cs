@@ -43,7 +43,7 @@ internal sealed class TutorialFlow
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial()
     {
-        if (PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
+        if (m_Engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
         // Only the first step zeroes the scores: points won in the steps carry into the first match.
         PlaySceneParts scene = m_Parts;
         if (m_TutorialStep == 0) scene.score.Reset(true);
@@ -116,8 +116,8 @@ internal sealed class TutorialFlow
     {
         AnalyticsHelper.LogEvent("comple_tut_3");
         m_Parts.tutorial.Hide();
-        PrefsUtils.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
-        PrefsUtils.Save();
+        m_Engine.Prefs.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
+        m_Engine.Prefs.Save();
         m_Parts.boosterController.EnableAllRotate();
         m_Timing.LogEventStartMatch();
         m_Engine.Get<AdManager>().pAllowingBanner = true;

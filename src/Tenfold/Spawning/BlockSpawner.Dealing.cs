@@ -151,7 +151,7 @@ public sealed partial class BlockSpawner
     /// <summary>0 or 1: one star with a chance that falls as the match and the player's experience grow.</summary>
     public int GetRandomTotalStarsForOneSpawningBlock()
     {
-        int launches = PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
+        int launches = engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
         int range = StarOdds.Range(launches, spawnedCount);
         return engine.Random.Range(0, range) == 1 ? 1 : 0;
     }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text.RegularExpressions;
 using Tenfold.Common;
 using Tenfold.Desktop.Hosting;
 using Tenfold.Platform;
@@ -13,7 +14,7 @@ namespace Tenfold.Tests.Conventions;
 /// current on the thread, so outside the layers that define them they are a way to reach the wrong one.
 /// Checked on the compiled code, lambdas and frame routines included.
 /// </summary>
-public sealed class ServiceAccessTests
+public sealed partial class ServiceAccessTests
 {
     private static readonly string[] s_Shorthands = { "get_Instance", "get_s_InstanceExists" };
     private static readonly string[] s_DefiningLayers = { "Tenfold.Common", "Tenfold.Platform" };
@@ -45,4 +46,34 @@ public sealed class ServiceAccessTests
         Assert.Contains(ShorthandReads(shorthand), line => line.Contains("get_Instance", StringComparison.Ordinal) && line.Contains(nameof(TestManager), StringComparison.Ordinal));
         Assert.Empty(ShorthandReads([typeof(ReachesThroughEngine)]));
     }
+
+    /// <summary>
+    /// The preferences store likewise: a component calls the typed helpers on its own engine's store, so
+    /// the static calls over the current engine's store appear only where they are defined. Read from the
+    /// sources, since the compiled helpers and their shorthands share their names.
+    /// </summary>
+    [Fact]
+    public void No_game_or_desktop_source_reaches_the_preferences_through_the_current_engine()
+    {
+        string src = Path.Combine(LayerTests.RepositoryRoot(), "src");
+        char slash = Path.DirectorySeparatorChar;
+        var found = new List<string>();
+        int files = 0;
+        foreach (string path in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories))
+        {
+            string relative = Path.GetRelativePath(src, path);
+            if (relative.Contains($"{slash}obj{slash}", StringComparison.Ordinal) || relative.Contains($"{slash}bin{slash}", StringComparison.Ordinal)) continue;
+            files++;
+            if (s_DefiningLayers.Any(layer => relative.StartsWith(Path.Combine("Tenfold", layer["Tenfold.".Length..]) + slash, StringComparison.Ordinal))) continue;
+            string[] lines = File.ReadAllLines(path);
+            for (int i = 0; i < lines.Length; i++)
+                if (!lines[i].TrimStart().StartsWith("//", StringComparison.Ordinal) && PrefsShorthand().IsMatch(lines[i]))
+                    found.Add($"{relative}:{i + 1}: {lines[i].Trim()}");
+        }
+        Assert.True(files > 100, $"Only {files} source files were read from {src}.");
+        Assert.True(found.Count == 0, "Reads of the current engine's preferences:\n" + string.Join("\n", found));
+    }
+
+    [GeneratedRegex(@"\bPrefsUtils\s*\.|using\s+static\s+Tenfold\.Common\.PrefsUtils\b")]
+    private static partial Regex PrefsShorthand();
 }

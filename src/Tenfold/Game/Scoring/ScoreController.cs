@@ -52,8 +52,8 @@ public sealed class ScoreController : BaseBehaviour
 
     public void LoadSavedData()
     {
-        m_MatchScore.Restore(PrefsUtils.GetCount(Consts.PREFS_LAST_SCORE, 0));
-        m_HighScore = PrefsUtils.GetCount(Consts.PREFS_HIGH_SCORE, 0);
+        m_MatchScore.Restore(engine.Prefs.GetCount(Consts.PREFS_LAST_SCORE, 0));
+        m_HighScore = engine.Prefs.GetCount(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
         if (m_MatchScore.Total == m_HighScore) m_HasShownNewBestScore = true;
         // A match resumed after it passed the old best no longer shows that best; the start of the match kept it.

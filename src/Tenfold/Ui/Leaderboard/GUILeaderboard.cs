@@ -60,7 +60,7 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
         if (isClosing || !isShown) return;
         engine.Get<SoundManager>().PlayClick();
         Hide();
-        engine.Get<LeaderboardManager>().ChangePlayer(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+        engine.Get<LeaderboardManager>().ChangePlayer(engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
     }
 
     public override void OnHided()
