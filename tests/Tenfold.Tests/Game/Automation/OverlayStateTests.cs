@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Tenfold.Platform;
+using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
+using Tenfold.Services.Ads.House;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
@@ -81,6 +83,10 @@ public class OverlayStateTests
     public void Every_button_the_game_builds_has_the_name_the_readme_documents_on_its_screen_or_popup()
     {
         using var play = new PlaySession();
+        // The ad card and the consent form are built when first shown: build them, so their buttons are walked too.
+        var views = (HouseAdViews)play.engine.FindObject(HouseAds.NETWORK_OBJECT)!.GetComponent<HouseAdNetwork>()!.display;
+        _ = views.card;
+        _ = views.consent;
         var built = new Dictionary<string, List<string>>(StringComparer.Ordinal);
         foreach (GameObject element in play.engine.objects)
         {
