@@ -98,7 +98,7 @@ public sealed class GUIPausePopup : BasePopup
         engine.Get<SoundManager>().PlayClick();
         Wired(m_Game).screenType = ScreenType.POLICY;
         bool configured = engine.Settings.Get(WebAddress.PRIVACY_POLICY_URL_KEY).Trim().Length > 0;
-        if (!configured || !WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
+        if (!configured || !WebAddress.OpenSetting(engine, WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
     }
 
     public void OpenQuit()

@@ -63,7 +63,7 @@ public sealed class GUIRating : BasePopup
             Wired(m_Game).screenType = ScreenType.RATING;
             // With no store page configured there is nowhere to send the player: thank them here instead.
             bool configured = engine.Settings.Get(WebAddress.STORE_URL_KEY).Trim().Length > 0;
-            if (!configured || !WebAddress.OpenSetting(WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
+            if (!configured || !WebAddress.OpenSetting(engine, WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
         }
         Hide();
     }
