@@ -17,12 +17,12 @@ public sealed partial class Board
     /// <summary>A record can name each cell once; anything past this many entries is not a board.</summary>
     public const int MAX_RECORD_CELLS = GRID_NUMBER * GRID_NUMBER;
 
-    public void SaveBoardData() => PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, GetBoardData());
+    public void SaveBoardData() => engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, GetBoardData());
 
     /// <summary>Fills the board from the record in the preferences store, if there is one.</summary>
     public void LoadBoardData()
     {
-        string text = PrefsUtils.GetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        string text = engine.Prefs.GetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         if (text.Length > 0) LoadBoardDataFromText(text, "The saved board");
     }
 

@@ -218,14 +218,14 @@ public sealed partial class Board : BaseBehaviour
         }
         yield return s_LoseEndWait;
         // The lost match can no longer be resumed.
-        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         yield return null;
         onComplete?.Invoke();
     }
 
     private IEnumerator DoReplay(PreloadGameType preloadGameType, Action? onComplete)
     {
-        Action? playSpin = engine.Service<BoardHooks>().playSpin;
+        Action? playSpin = engine.Get<BoardHooks>().playSpin;
         if (m_Grid is { } grid)
         {
             for (int diagonal = 0; diagonal <= 2 * (GRID_NUMBER - 1); diagonal++)

@@ -77,7 +77,7 @@ public sealed partial class BoosterController
         _chestAnimator.Play(CHEST_OPEN_STATE);
         if (BoosterStore.IsBooster(type)) _chestMoment?.Play(type);
         yield return Wait.Seconds(CHEST_OPEN_DELAY);
-        SoundManager.Instance.PlayBoxOpening();
+        engine.Get<SoundManager>().PlayBoxOpening();
         yield return Wait.Seconds(BOX_OPENING_DELAY);
 
         (Prefab? template, ButtonBooster? button) = type switch
@@ -110,7 +110,7 @@ public sealed partial class BoosterController
             .InsertCallback(ICON_FLIGHT_START, () =>
             {
                 icon.EnableTrail(true);
-                SoundManager.Instance.PlayBoosterIconFlying();
+                engine.Get<SoundManager>().PlayBoosterIconFlying();
             })
             .Insert(ICON_FLIGHT_START, t.TweenMove(landing, ICON_FLIGHT_DURATION).SetEase(Ease.Linear))
             .Insert(ICON_FLIGHT_START, t.TweenScale(1f, 1f))

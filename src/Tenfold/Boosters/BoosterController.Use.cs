@@ -87,7 +87,7 @@ public sealed partial class BoosterController
         else _boosterRotateButton.CancelRotate();
     }
 
-    private static void LogUse(string eventName) =>
+    private void LogUse(string eventName) =>
         AnalyticsHelper.LogEvent(eventName, AnalyticsParameter.Text("level",
-            PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0).ToString(CultureInfo.InvariantCulture)));
+            engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0).ToString(CultureInfo.InvariantCulture)));
 }

@@ -80,9 +80,9 @@ public sealed partial class BoosterController : BaseBehaviour
     {
         enabledRotate = false;
         enabledBomb = false;
-        _rotateRemainingCount = BoosterStore.ReadCount(BoosterType.ROTATE, DEFAULT_ROTATE_COUNT);
-        _switchRemainingCount = BoosterStore.ReadCount(BoosterType.SWITCH, DEFAULT_SWITCH_COUNT);
-        _bombRemainingCount = BoosterStore.ReadCount(BoosterType.BOMB, DEFAULT_BOMB_COUNT);
+        _rotateRemainingCount = BoosterStore.ReadCount(engine.Prefs, BoosterType.ROTATE, DEFAULT_ROTATE_COUNT);
+        _switchRemainingCount = BoosterStore.ReadCount(engine.Prefs, BoosterType.SWITCH, DEFAULT_SWITCH_COUNT);
+        _bombRemainingCount = BoosterStore.ReadCount(engine.Prefs, BoosterType.BOMB, DEFAULT_BOMB_COUNT);
         SaveState();
 
         _starProgress.Init();
@@ -155,5 +155,5 @@ public sealed partial class BoosterController : BaseBehaviour
     }
 
     private void SaveState() =>
-        BoosterStore.WriteState(_rotateRemainingCount, _switchRemainingCount, _bombRemainingCount);
+        BoosterStore.WriteState(engine.Prefs, _rotateRemainingCount, _switchRemainingCount, _bombRemainingCount);
 }

@@ -1,4 +1,3 @@
-using Tenfold.Platform;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Boosters;
@@ -7,7 +6,7 @@ namespace Tenfold.Boosters;
 /// Where the boosters' counts, the stars towards the chest and the chest's next reward are kept: under
 /// their preference keys. A negative count reads as 0; a star total outside the bar is brought inside
 /// it; a stored reward that names no booster reads as none. The record names are the fields the state
-/// file shows them under.
+/// file shows them under. Each read and write is given the store it works on: the one of the caller's engine.
 /// </summary>
 public static class BoosterStore
 {
@@ -16,8 +15,6 @@ public static class BoosterStore
     public const string CHEST_REWARD_RECORD = "chestReward";
     public const string ROTATE_MODE_FIELD = "rotateMode";
     public const string BOMB_ARMED_FIELD = "bombArmed";
-
-    private static PrefsStore Store => Engine.Current.Prefs;
 
     /// <summary>The record field of a booster's count: "rotate", "switch" or "bomb".</summary>
     public static string FieldName(BoosterType type) => type switch
@@ -37,36 +34,35 @@ public static class BoosterStore
     };
 
     /// <summary>A booster's stored count, never below 0.</summary>
-    public static int ReadCount(BoosterType type, int defaultValue)
+    public static int ReadCount(PrefsStore store, BoosterType type, int defaultValue)
     {
-        return Math.Max(0, Store.GetInt(PrefsKey(type), defaultValue));
+        return Math.Max(0, store.GetInt(PrefsKey(type), defaultValue));
     }
 
     /// <summary>Writes the three counts under their keys; rotate mode and the armed bomb last only for the run.</summary>
-    public static void WriteState(int rotate, int @switch, int bomb)
+    public static void WriteState(PrefsStore store, int rotate, int @switch, int bomb)
     {
-        PrefsStore store = Store;
         store.SetInt(BoosterController.PREFS_ROTATE_COUNT, rotate);
         store.SetInt(BoosterController.PREFS_SWITCH_COUNT, @switch);
         store.SetInt(BoosterController.PREFS_BOMB_COUNT, bomb);
     }
 
     /// <summary>The stars towards the current chest, from 0 to one less than a full chest.</summary>
-    public static int ReadStars(int starsPerChest)
+    public static int ReadStars(PrefsStore store, int starsPerChest)
     {
-        return Math.Clamp(Store.GetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, 0), 0, starsPerChest - 1);
+        return Math.Clamp(store.GetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, 0), 0, starsPerChest - 1);
     }
 
-    public static void WriteStars(int stars) => Store.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, stars);
+    public static void WriteStars(PrefsStore store, int stars) => store.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, stars);
 
     /// <summary>The reward of the current chest, or UNKNOWN when none is stored or the stored one names no booster.</summary>
-    public static BoosterType ReadChestReward()
+    public static BoosterType ReadChestReward(PrefsStore store)
     {
-        var byNumber = (BoosterType)Store.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)BoosterType.UNKNOWN);
+        var byNumber = (BoosterType)store.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)BoosterType.UNKNOWN);
         return IsBooster(byNumber) ? byNumber : BoosterType.UNKNOWN;
     }
 
-    public static void WriteChestReward(BoosterType type) => Store.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)type);
+    public static void WriteChestReward(PrefsStore store, BoosterType type) => store.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)type);
 
     public static bool IsBooster(BoosterType type) => type is BoosterType.ROTATE or BoosterType.SWITCH or BoosterType.BOMB;
 }

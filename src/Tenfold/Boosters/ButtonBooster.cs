@@ -109,7 +109,7 @@ public sealed class ButtonBooster : BaseBehaviour
 
     private IEnumerator DoReceiveBoosterIcon()
     {
-        SoundManager.Instance.PlayGotSpin();
+        engine.Get<SoundManager>().PlayGotSpin();
         _receivedEffect.SetActive(true);
         yield return Wait.Seconds(RECEIVED_EFFECT_DURATION);
         _receivedEffect.SetActive(false);

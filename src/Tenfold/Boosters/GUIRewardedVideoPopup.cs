@@ -90,8 +90,8 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     {
         // A press on a popup already on its way out is not a new request.
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
-        AdManager ads = AdManager.Instance;
+        engine.Get<SoundManager>().PlayClick();
+        AdManager ads = engine.Get<AdManager>();
         if (!ads.IsRewardedVideoLoaded())
         {
             ads.RequestRewardedVideo();
@@ -107,7 +107,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     public void Close()
     {
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
@@ -119,7 +119,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
 
     private void OnWatchVideoReward(bool succeed)
     {
-        AdManager.Instance.onWatchVideoReward -= OnWatchVideoReward;
+        engine.Get<AdManager>().onWatchVideoReward -= OnWatchVideoReward;
         m_WaitingForVideo = false;
         Hide();
         if (!succeed) return;
@@ -133,7 +133,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
 
     private void RefreshWatchButton()
     {
-        bool ready = AdManager.Instance.IsRewardedVideoLoaded();
+        bool ready = engine.Get<AdManager>().IsRewardedVideoLoaded();
         Wired(_watchVideoButton).interactable = ready;
         if (m_WatchVideoImage is not null) m_WatchVideoImage.color = ready ? Color.white : new Color(0.5f, 0.5f, 0.56f, 0.6f);
     }

@@ -78,16 +78,16 @@ public sealed class StarProgress : BaseBehaviour
         _receivedStarEffectObject.SetActive(false);
         LayOutIndicators();
 
-        _currentBoosterType = BoosterStore.ReadChestReward();
+        _currentBoosterType = BoosterStore.ReadChestReward(engine.Prefs);
         if (_currentBoosterType == BoosterType.UNKNOWN)
         {
             _currentBoosterType = DrawBoosterType();
-            BoosterStore.WriteChestReward(_currentBoosterType);
+            BoosterStore.WriteChestReward(engine.Prefs, _currentBoosterType);
         }
         _collectingStarCommandQueue = new Queue<CollectingStarCommand>();
-        _chestCollectedStars = BoosterStore.ReadStars(STAR_AMOUNT_PER_CHEST);
+        _chestCollectedStars = BoosterStore.ReadStars(engine.Prefs, STAR_AMOUNT_PER_CHEST);
         // Written back as read, so a damaged or missing value is repaired in the file too.
-        BoosterStore.WriteStars(_chestCollectedStars);
+        BoosterStore.WriteStars(engine.Prefs, _chestCollectedStars);
         UpdateProgress(_chestCollectedStars / (float)STAR_AMOUNT_PER_CHEST);
     }
 
@@ -112,7 +112,7 @@ public sealed class StarProgress : BaseBehaviour
     {
         for (int i = 0; i < count; i++) _collectingStarCommandQueue.Enqueue(new CollectingStarCommand());
         StartRoutine(DoShowReceivedEffect());
-        SoundManager.Instance.PlayAddStar(count);
+        engine.Get<SoundManager>().PlayAddStar(count);
         if (!_isAnimating) StartRoutine(DoCountStars());
     }
 
@@ -131,16 +131,16 @@ public sealed class StarProgress : BaseBehaviour
         while (_collectingStarCommandQueue.TryDequeue(out _))
         {
             _chestCollectedStars++;
-            BoosterStore.WriteStars(_chestCollectedStars);
+            BoosterStore.WriteStars(engine.Prefs, _chestCollectedStars);
             _starTransform.gameObject.SetActive(true);
             yield return AnimateProgress(_chestCollectedStars / (float)STAR_AMOUNT_PER_CHEST);
 
             if (_chestCollectedStars < STAR_AMOUNT_PER_CHEST) continue;
             _chestCollectedStars = 0;
-            BoosterStore.WriteStars(0);
+            BoosterStore.WriteStars(engine.Prefs, 0);
             onRewardingBooster?.Invoke(_currentBoosterType);
             _currentBoosterType = DrawBoosterType();
-            BoosterStore.WriteChestReward(_currentBoosterType);
+            BoosterStore.WriteChestReward(engine.Prefs, _currentBoosterType);
             yield return Wait.Seconds(BEFORE_EMPTYING_DELAY);
             UpdateProgress(0f);
         }

@@ -57,7 +57,7 @@ internal sealed class BoosterFlow
     public void SelectBoosterRotate()
     {
         if (!isMatchInPlay) return;
-        SoundManager.Instance.PlayClick();
+        m_Game.engine.Get<SoundManager>().PlayClick();
         if (controller.enabledRotate && m_Parts.spawner.CheckIfUserRotatedBlocks())
         {
             controller.HandleJustUsedRotatedBlock();
@@ -73,7 +73,7 @@ internal sealed class BoosterFlow
     public void SelectBoosterSwitch()
     {
         if (!isMatchInPlay) return;
-        SoundManager.Instance.PlayClick();
+        m_Game.engine.Get<SoundManager>().PlayClick();
         // While a placement is ending or a switch is under way the tray is changing hands: a switch now
         // would meet a half-dealt tray (and the fit check would see it empty).
         if (m_Turn.isPlacing || isSwitching) return;
@@ -86,7 +86,7 @@ internal sealed class BoosterFlow
     public void SelectBoosterBomb()
     {
         if (!isMatchInPlay) return;
-        SoundManager.Instance.PlayClick();
+        m_Game.engine.Get<SoundManager>().PlayClick();
         if (controller.enabledBomb)
         {
             controller.CancelBoosterBomb();
@@ -104,7 +104,7 @@ internal sealed class BoosterFlow
     {
         // While a turn ends the loss may be about to start: the offer would come up over it.
         if (!isMatchInPlay || m_Turn.isPlacing) return;
-        SoundManager.Instance.PlayClick();
+        m_Game.engine.Get<SoundManager>().PlayClick();
         controller.ShowRewardedVideoPopup(type);
     }
 
@@ -156,12 +156,12 @@ internal sealed class BoosterFlow
         Vector3 at = bomb.transform.position;
         if (hasCanceled || !m_Parts.board.TryGetElementByWorldPosition(at, out GridElement? center) || center is null)
         {
-            SoundManager.Instance.PlayPlacedFailed();
+            m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
             bomb.MoveBack();
             return;
         }
 
-        SoundManager.Instance.PlayBomb();
+        m_Game.engine.Get<SoundManager>().PlayBomb();
         m_Shaker.Shake(BOMB_SHAKE_DURATION, BOMB_SHAKE_STRENGTH, BOMB_SHAKE_VIBRATO);
         CollectBombTargets(center);
         if (m_AffectedElementsByBomb.Count > 0)

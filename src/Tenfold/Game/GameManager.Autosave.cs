@@ -48,6 +48,6 @@ public sealed partial class GameManager
         parts.score.SaveData();
         if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
         else matchTiming.SavePlayTimeSoFar();
-        PrefsUtils.Save();
+        engine.Prefs.Save();
     }
 }

@@ -31,15 +31,15 @@ public sealed partial class GameManager
         scene.loading.Show();
         scene.loading.UpdateProgress(100f, SERVICES_WAIT_CAP, null);
 
-        LeaderboardManager.Instance.Initialize();
-        AdManager.Instance.Init();
+        engine.Get<LeaderboardManager>().Initialize();
+        engine.Get<AdManager>().Init();
 
-        bool enableAOA = PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD);
+        bool enableAOA = engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD);
         float initialStartTime = engine.Clock.time;
         // An app-open ad is waited for only while one is being requested: a launch that asked for none
         // (a first launch, before the tutorial) must not wait the whole cap for it.
-        AdManager ads = AdManager.Instance;
-        while (!(RemoteConfigure.Instance.m_HasFetched && ads.m_HasInitialized
+        AdManager ads = engine.Get<AdManager>();
+        while (!(engine.Get<RemoteConfigure>().m_HasFetched && ads.m_HasInitialized
                  && (ads.IsAppOpenAdLoaded() || !enableAOA || !ads.isRequestingAppOpenAd))
                && engine.Clock.time - initialStartTime < SERVICES_WAIT_CAP)
             yield return null;
@@ -76,9 +76,9 @@ public sealed partial class GameManager
         scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION, () => loading = false);
         while (loading) yield return null;
 
-        if (PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
-            || PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
-            AdManager.Instance.ShowAppOpenAd();
+        if (engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
+            || engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
+            engine.Get<AdManager>().ShowAppOpenAd();
 
         yield return Wait.Seconds(BEFORE_FADE_DELAY);
 
@@ -87,8 +87,8 @@ public sealed partial class GameManager
         while (showing) yield return null;
 
         scene.loading.Hide();
-        SoundManager.Instance.PlayBackground();
-        SoundManager.Instance.PlayStartGame();
+        engine.Get<SoundManager>().PlayBackground();
+        engine.Get<SoundManager>().PlayStartGame();
         scene.transition.Hide();
 
         if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_loading_complete");

@@ -18,7 +18,7 @@ public sealed partial class GameManager
     internal static readonly string[] MATCH_DOCUMENT_KEYS = [Consts.PREFS_BOARD_SAVED_DATA, Consts.PREFS_BLOCK_SAVED_DATA];
 
     private void ReadSpawningData() =>
-        RunStoredDataStep("the dealing data", SPAWN_DOCUMENT_KEYS, RemoteConfigure.Instance.FetchBlockSpawningData, () => { });
+        RunStoredDataStep("the dealing data", SPAWN_DOCUMENT_KEYS, engine.Get<RemoteConfigure>().FetchBlockSpawningData, () => { });
 
     private void RestoreSavedMatch() =>
         RunStoredDataStep("the saved match", MATCH_DOCUMENT_KEYS, () =>
@@ -49,7 +49,7 @@ public sealed partial class GameManager
             engine.Log.CrashException(ex);
         }
         foreach (string key in keys) engine.Prefs.SetAside(key);
-        PrefsUtils.Save();
+        engine.Prefs.Save();
         try
         {
             undo();

@@ -99,7 +99,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Timing = new MatchTiming(engine);
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
         m_Turn = new TurnFlow(this, parts);
-        m_TutorialFlow = new TutorialFlow(parts, m_Turn, m_Timing);
+        m_TutorialFlow = new TutorialFlow(engine, parts, m_Turn, m_Timing);
         m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);
         m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
@@ -142,12 +142,12 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     }
 
     /// <summary>True on the very first launch of the game.</summary>
-    public bool IsFirstTimeOpen() => PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) == 1;
+    public bool IsFirstTimeOpen() => engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) == 1;
 
     public void ShowLeaderboard()
     {
         m_ScreenType = ScreenType.LEADERBOARD;
-        LeaderboardManager.Instance.ShowLeaderboard(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+        engine.Get<LeaderboardManager>().ShowLeaderboard(engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
     }
 
     public void ShowWaitingScreen() => parts.waitingScreen.Show();
@@ -189,11 +189,11 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     private void InstallBoardHooks()
     {
-        BoardHooks hooks = engine.Service<BoardHooks>();
+        BoardHooks hooks = engine.Get<BoardHooks>();
         hooks.checkAvailableSpaceForBlocks = CheckAvailableSpaceForBlocks;
         hooks.breakEffectTemplate = m_Parts?.breakingEffectPrefab;
-        hooks.playSpin = () => SoundManager.Instance.PlaySpin();
-        hooks.playParticleCollision = () => SoundManager.Instance.PlayParticleCollision();
+        hooks.playSpin = () => engine.Get<SoundManager>().PlaySpin();
+        hooks.playParticleCollision = () => engine.Get<SoundManager>().PlayParticleCollision();
     }
 
     private IEnumerator DoWaitFirebaseForFetchingRemote()
@@ -201,7 +201,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         Logger.d("Start waiting Firebase for fetching remote!");
         while (!m_FirebaseReadyToUse) yield return null;
         Logger.d("Firebase ready to use");
-        RemoteConfigure.Instance.FetchData();
+        engine.Get<RemoteConfigure>().FetchData();
     }
 
     private IEnumerator DoWaitForLogQueuedEvents()

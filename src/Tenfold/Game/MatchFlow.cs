@@ -53,11 +53,11 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Idle;
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
-        PrefsUtils.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
-        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        PrefsUtils.SetInt(Consts.PREFS_LAST_SCORE, 0);
-        PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
-        PrefsUtils.Save();
+        m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
+        m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
+        m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
+        m_Game.engine.Prefs.Save();
     }
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
@@ -117,7 +117,7 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (PrefsUtils.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && AdManager.Instance.IsRewardedVideoLoaded())
+        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
         {
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
@@ -143,13 +143,13 @@ internal sealed class MatchFlow
     private IEnumerator DoLoseGame()
     {
         m_Status.taskState = TaskState.Running;
-        SoundManager.Instance.PauseBackground();
-        SoundManager.Instance.PlayLose();
+        m_Game.engine.Get<SoundManager>().PauseBackground();
+        m_Game.engine.Get<SoundManager>().PlayLose();
         Scoring.ScoreController score = m_Parts.score;
         int losingScore = m_LostMatchScore;
         int highscore = score.highScore;
         int bestBefore = score.bestBeforeMatch;
-        LeaderboardManager.Instance.PostScore(losingScore, null);
+        m_Game.engine.Get<LeaderboardManager>().PostScore(losingScore, null);
         m_Turn.MoveBackAllBlocks();
         score.HandleLose();
         m_Parts.spawner.HandleLose();
@@ -158,10 +158,10 @@ internal sealed class MatchFlow
         m_Parts.board.HandleLose(() => loseAnimating = false);
         while (loseAnimating) yield return null;
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
-        PrefsUtils.Save();
+        m_Game.engine.Prefs.Save();
 
-        AdManager.Instance.ShowInterstitial();
-        if (losingScore == highscore && PrefsUtils.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
+        m_Game.engine.Get<AdManager>().ShowInterstitial();
+        if (losingScore == highscore && m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
             m_Parts.highscore.SetScores(losingScore, bestBefore);
@@ -181,13 +181,13 @@ internal sealed class MatchFlow
         m_Parts.score.Reset(false);
         yield return null;
 
-        SoundManager.Instance.PlayBackground();
+        m_Game.engine.Get<SoundManager>().PlayBackground();
         // Touch comes back before the rating popup can take it away again until it closes.
         BeginNewMatch();
-        if (PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !PrefsUtils.GetBool(Consts.PREFS_ASKED_RATING, false))
+        if (m_Game.engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !m_Game.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false))
         {
             m_Game.ShowRating(GUIRating.Type.Normal);
-            PrefsUtils.SetBool(Consts.PREFS_ASKED_RATING, true);
+            m_Game.engine.Prefs.SetBool(Consts.PREFS_ASKED_RATING, true);
         }
         m_ReplayingAfterGameOver = false;
         m_Status.state = GameState.Playing;
@@ -199,18 +199,18 @@ internal sealed class MatchFlow
         m_Status.state = GameState.Replaying;
         Scoring.ScoreController score = m_Parts.score;
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
-        if (score.highScore > PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0)) PrefsUtils.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
+        if (score.highScore > m_Game.engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0)) m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
-        AdManager.Instance.ShowInterstitial();
+        m_Game.engine.Get<AdManager>().ShowInterstitial();
 
         bool animatingReplay = true;
         m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);
         while (animatingReplay) yield return null;
 
-        SoundManager.Instance.PlayBackground();
-        SoundManager.Instance.PlayStartGame();
+        m_Game.engine.Get<SoundManager>().PlayBackground();
+        m_Game.engine.Get<SoundManager>().PlayStartGame();
         BeginNewMatch();
         m_Status.state = GameState.Playing;
         m_Status.taskState = TaskState.Idle;

@@ -20,16 +20,16 @@ internal sealed class MatchTiming
     /// <summary>Counts this launch and hands it and the device identifier to the crash reporter.</summary>
     public void LogEventSpecialEvents()
     {
-        int launches = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_OPENED_GAME_TIME, 0));
-        PrefsUtils.SetInt(Consts.PREFS_OPENED_GAME_TIME, launches);
+        int launches = Saturating.Increment(m_Engine.Prefs.GetCount(Consts.PREFS_OPENED_GAME_TIME, 0));
+        m_Engine.Prefs.SetInt(Consts.PREFS_OPENED_GAME_TIME, launches);
         Logger.CrashlyticsSetKey("opened_time", launches.ToString(CultureInfo.InvariantCulture));
         Logger.CrashlyticsSetUserId(m_Engine.Platform.deviceId);
     }
 
     public void LogEventStartMatch()
     {
-        int match = Saturating.Increment(PrefsUtils.GetCount(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
-        PrefsUtils.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, match);
+        int match = Saturating.Increment(m_Engine.Prefs.GetCount(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+        m_Engine.Prefs.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, match);
         m_CurrentMatchPlayedDuration = 0f;
         m_StartCurrentMatchTime = m_Engine.Clock.time;
         string level = match.ToString(CultureInfo.InvariantCulture);
@@ -39,14 +39,14 @@ internal sealed class MatchTiming
             AnalyticsHelper.LogEvent("start_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
             if (match <= 50 && match % 5 == 0) Attribution.LogEvent("af_start_game_" + level);
         }
-        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
+        m_Engine.Prefs.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
     }
 
     /// <summary>Ends the counted match, once: the first stall of the tray, whatever the player does next.</summary>
     public void LogEventEndMatch()
     {
-        if (PrefsUtils.GetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false)) return;
-        int match = PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0);
+        if (m_Engine.Prefs.GetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false)) return;
+        int match = m_Engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0);
         AccumulatePlayTime();
         string level = match.ToString(CultureInfo.InvariantCulture);
         AnalyticsHelper.LogEvent("end_game",
@@ -59,21 +59,21 @@ internal sealed class MatchTiming
         }
         ResetCurrentMatchPlayedDuration();
         m_CurrentMatchPlayedDuration = 0f;
-        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, true);
+        m_Engine.Prefs.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, true);
     }
 
     public void SaveCurrentMatchPlayedDuration()
     {
         AccumulatePlayTime();
-        PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, m_CurrentMatchPlayedDuration);
+        m_Engine.Prefs.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, m_CurrentMatchPlayedDuration);
     }
 
     /// <summary>Writes the play time so far without closing the running stretch of it (a save between turns).</summary>
-    public void SavePlayTimeSoFar() => PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
+    public void SavePlayTimeSoFar() => m_Engine.Prefs.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, PlayTimeSoFar());
 
     public void LoadCurrentMatchPlayedDuration()
     {
-        float stored = PrefsUtils.GetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
+        float stored = m_Engine.Prefs.GetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
         // Seconds of play are never negative nor endless; such a stored value is damaged.
         if (!(stored >= 0f && float.IsFinite(stored)))
         {
@@ -85,8 +85,8 @@ internal sealed class MatchTiming
 
     public void ResetCurrentMatchPlayedDuration()
     {
-        PrefsUtils.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
-        PrefsUtils.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
+        m_Engine.Prefs.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 0f);
+        m_Engine.Prefs.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
     }
 
     // The mark moves with every addition, so each stretch of play is counted once.

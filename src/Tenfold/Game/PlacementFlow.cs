@@ -65,8 +65,8 @@ internal sealed class PlacementFlow
         m_Parts.input.EnableTouch(false);
 
         bool clears = m_BreakingCoordinates.Count > 0;
-        if (clears) SoundManager.Instance.PlayBreakSingleBlock();
-        else SoundManager.Instance.PlayPlacedBlock();
+        if (clears) m_Game.engine.Get<SoundManager>().PlayBreakSingleBlock();
+        else m_Game.engine.Get<SoundManager>().PlayPlacedBlock();
         m_Parts.score.AddScore(block.relativeGridCoordinates.Count);
 
         m_LandingBlock = block;

@@ -69,13 +69,13 @@ internal sealed class TurnFlow
         {
             if (index == 1 && spawner.GetBlockBomb() is { } bomb)
             {
-                SoundManager.Instance.PlayChooseBlock();
+                m_Game.engine.Get<SoundManager>().PlayChooseBlock();
                 m_Game.boosterFlow.HandleSelectedBomb(bomb, worldPos);
             }
             return;
         }
         if (spawner.GetBlock(index) is not { } block) return;
-        SoundManager.Instance.PlayChooseBlock();
+        m_Game.engine.Get<SoundManager>().PlayChooseBlock();
         spawner.HandleSelectedBlock();
         block.HandleSelected(worldPos);
         if (m_Game.currentTutorialData is not null) m_Parts.tutorial.HideHand();
@@ -125,7 +125,7 @@ internal sealed class TurnFlow
         block.HandleRelease();
         if (!m_CanPlaceBlock || m_PlacingBlock || hasCanceled || m_CheckingElements.Count == 0)
         {
-            SoundManager.Instance.PlayPlacedFailed();
+            m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
             // While a piece is landing, the lit lines are its own and stay until they break.

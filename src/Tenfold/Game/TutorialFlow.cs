@@ -17,6 +17,7 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class TutorialFlow
 {
+    private readonly Engine m_Engine;
     private readonly PlaySceneParts m_Parts;
     private readonly TurnFlow m_Turn;
     private readonly MatchTiming m_Timing;
@@ -25,8 +26,9 @@ internal sealed class TutorialFlow
     private int m_TutorialStep;
     private readonly List<GridElement> m_TutorialTargets = new(10);
 
-    public TutorialFlow(PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
+    public TutorialFlow(Engine engine, PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
     {
+        m_Engine = engine;
         m_Parts = parts;
         m_Turn = turn;
         m_Timing = timing;
@@ -41,7 +43,7 @@ internal sealed class TutorialFlow
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial()
     {
-        if (PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
+        if (m_Engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
         // Only the first step zeroes the scores: points won in the steps carry into the first match.
         PlaySceneParts scene = m_Parts;
         if (m_TutorialStep == 0) scene.score.Reset(true);
@@ -114,10 +116,10 @@ internal sealed class TutorialFlow
     {
         AnalyticsHelper.LogEvent("comple_tut_3");
         m_Parts.tutorial.Hide();
-        PrefsUtils.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
-        PrefsUtils.Save();
+        m_Engine.Prefs.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
+        m_Engine.Prefs.Save();
         m_Parts.boosterController.EnableAllRotate();
         m_Timing.LogEventStartMatch();
-        AdManager.Instance.pAllowingBanner = true;
+        m_Engine.Get<AdManager>().pAllowingBanner = true;
     }
 }

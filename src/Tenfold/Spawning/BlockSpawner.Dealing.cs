@@ -173,7 +173,7 @@ public sealed partial class BlockSpawner
         }
     }
 
-    private static int Launches() => PrefsUtils.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
+    private int Launches() => engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
 
     /// <summary>The table of the scripted opening in force, or none.</summary>
     private List<PreloadBlockData>? ScriptedTable() => m_PreloadGameType switch

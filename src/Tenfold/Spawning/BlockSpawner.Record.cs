@@ -12,7 +12,7 @@ namespace Tenfold.Spawning;
 public sealed partial class BlockSpawner
 {
     /// <summary>Stores the tray (or the empty text when no slot holds a piece), written from the model's tray; the caller flushes.</summary>
-    public void SaveBlocks() => PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, GetBlocksData());
+    public void SaveBlocks() => engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, GetBlocksData());
 
     /// <summary>The tray record: the model's tray, the spawn counter and the per-shape counts and angles.</summary>
     public string GetBlocksData() =>
@@ -25,7 +25,7 @@ public sealed partial class BlockSpawner
     /// </summary>
     public void LoadSavedBlocks()
     {
-        string text = PrefsUtils.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        string text = engine.Prefs.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         if (text.Length == 0 || ParseRecord(text) is not { } root)
         {
             SpawnAllBlocks();
@@ -119,8 +119,8 @@ public sealed partial class BlockSpawner
     /// <summary>A lost match leaves no tray to restore.</summary>
     public void HandleLose()
     {
-        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        PrefsUtils.Save();
+        engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        engine.Prefs.Save();
     }
 
     private static JsonObject? ParseRecord(string text)

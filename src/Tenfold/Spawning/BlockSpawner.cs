@@ -135,8 +135,8 @@ public sealed partial class BlockSpawner : BaseBehaviour
         for (int i = 0; i < SLOT_COUNT; i++) ReturnSlotPiece(i);
         m_EnabledRotate = false;
         ClearRotateMarkers();
-        PrefsUtils.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        PrefsUtils.Save();
+        engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
+        engine.Prefs.Save();
     }
 
     /// <summary>The world position (x, y) of the middle slot, where the tutorial points.</summary>

@@ -113,7 +113,7 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
         if (info.lastFetchStatus == LastFetchStatus.Success)
         {
             Logger.d("Saving remote data!");
-            RemoteSettings.CopyToPrefs(service);
+            RemoteSettings.CopyToPrefs(service, engine.Prefs);
         }
         else if (info.lastError.Length > 0)
         {
@@ -129,9 +129,9 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
     public void FetchBlockSpawningData()
     {
         canFitBlockIdArray.Clear();
-        SpawnJson.AppendIntegers(PrefsUtils.GetString(Consts.PREFS_BLOCK_FOR_FIT_STRING, PrefsDefaults.BLOCK_FOR_FIT_STRING), canFitBlockIdArray);
+        SpawnJson.AppendIntegers(engine.Prefs.GetString(Consts.PREFS_BLOCK_FOR_FIT_STRING, PrefsDefaults.BLOCK_FOR_FIT_STRING), canFitBlockIdArray);
         uniqueBlockIdInOneSpawnArray.Clear();
-        SpawnJson.AppendIntegers(PrefsUtils.GetString(Consts.PREFS_NOT_MORE_BLOCK_IN_ONE_SPAWN, PrefsDefaults.NOT_MORE_BLOCK_IN_ONE_SPAWN), uniqueBlockIdInOneSpawnArray);
+        SpawnJson.AppendIntegers(engine.Prefs.GetString(Consts.PREFS_NOT_MORE_BLOCK_IN_ONE_SPAWN, PrefsDefaults.NOT_MORE_BLOCK_IN_ONE_SPAWN), uniqueBlockIdInOneSpawnArray);
         LoadBlockGroups();
         LoadRoadmaps();
         UpdateCurrentRules();
@@ -139,7 +139,7 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
 
     private void LoadBlockGroups()
     {
-        string stored = PrefsUtils.GetString(Consts.PREFS_SPAWN_BLOCK_GROUPS, "");
+        string stored = engine.Prefs.GetString(Consts.PREFS_SPAWN_BLOCK_GROUPS, "");
         if (stored.Length > 0 && BlockGroupDecoder.TryDecode(stored, m_BlockGroups)) return;
         // A damaged or empty stored document would leave the spawner without rules: the built-in one replaces it.
         if (stored.Length > 0)
@@ -155,7 +155,7 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
     {
         _rulesByDifficulty.Clear();
         if (m_BlockGroups.Count == 0) return;
-        string stored = PrefsUtils.GetString(Consts.PREFS_SPAWN_ROADMAP, "");
+        string stored = engine.Prefs.GetString(Consts.PREFS_SPAWN_ROADMAP, "");
         if (stored.Length > 0 && SpawnRoadmapDecoder.Decode(stored, m_BlockGroups, _rulesByDifficulty, ref spawnRuleId)) return;
         if (stored.Length > 0)
         {
@@ -170,14 +170,14 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
     {
         string text = engine.Resources.Load(resourceName) ?? "";
         if (text.Length == 0) Logger.e($"The built-in text resource \"{resourceName}\" is missing.");
-        PrefsUtils.SetString(prefsKey, text);
-        PrefsUtils.Save();
+        engine.Prefs.SetString(prefsKey, text);
+        engine.Prefs.Save();
         return text;
     }
 
     private void UpdateCurrentRules()
     {
-        difficulty = PrefsUtils.GetInt(Consts.PREFS_DIFFICULTY, PrefsDefaults.DIFFICULTY);
+        difficulty = engine.Prefs.GetInt(Consts.PREFS_DIFFICULTY, PrefsDefaults.DIFFICULTY);
         for (int i = _rulesByDifficulty.Count - 1; i >= 0; i--)
         {
             if (_rulesByDifficulty[i].difficulty != difficulty) continue;

@@ -1,5 +1,6 @@
 using Tenfold.Services.RemoteConfig;
 using Tenfold.Common;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Spawning;
 
@@ -34,23 +35,23 @@ public static class RemoteSettings
     /// Writes every known key into the store, whether or not the configuration names it: a key it lacks
     /// writes its default. The store is not flushed here.
     /// </summary>
-    public static void CopyToPrefs(RemoteConfigService service)
+    public static void CopyToPrefs(RemoteConfigService service, PrefsStore prefs)
     {
         foreach (RemoteSetting setting in all)
         {
             switch (setting.kind)
             {
                 case RemoteSettingKind.Integer:
-                    PrefsUtils.SetInt(setting.prefsKey, Truncate(service.GetNumber(setting.remoteKey)));
+                    prefs.SetInt(setting.prefsKey, Truncate(service.GetNumber(setting.remoteKey)));
                     break;
                 case RemoteSettingKind.Boolean:
-                    PrefsUtils.SetBool(setting.prefsKey, service.GetBoolean(setting.remoteKey));
+                    prefs.SetBool(setting.prefsKey, service.GetBoolean(setting.remoteKey));
                     break;
                 case RemoteSettingKind.Text:
-                    PrefsUtils.SetString(setting.prefsKey, service.GetText(setting.remoteKey));
+                    prefs.SetString(setting.prefsKey, service.GetText(setting.remoteKey));
                     break;
                 case RemoteSettingKind.OneOrZero:
-                    PrefsUtils.SetInt(setting.prefsKey, Truncate(service.GetNumber(setting.remoteKey)) == 1 ? 1 : 0);
+                    prefs.SetInt(setting.prefsKey, Truncate(service.GetNumber(setting.remoteKey)) == 1 ? 1 : 0);
                     break;
             }
         }

@@ -19,10 +19,9 @@ public static class WebAddress
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Host.Length > 0;
 
-    /// <summary>Opens the address held by a setting; false when it was refused or could not be opened.</summary>
-    public static bool OpenSetting(string settingKey)
+    /// <summary>Opens the address held by a setting of the given engine; false when it was refused or could not be opened.</summary>
+    public static bool OpenSetting(Engine engine, string settingKey)
     {
-        Engine engine = Engine.Current;
         string address = engine.Settings.Get(settingKey).Trim();
         if (!IsWebAddress(address))
         {

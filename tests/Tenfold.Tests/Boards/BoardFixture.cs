@@ -28,7 +28,7 @@ internal sealed class BoardFixture : IDisposable
         var anchor = new GameObject(engine, "Board");
         anchor.transform.localPosition = anchorPosition ?? new Vector3(0f, 1.05f, 0f);
         board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
-        hooks = engine.Service<BoardHooks>();
+        hooks = engine.Get<BoardHooks>();
         hooks.playSpin = () => spinRequests++;
         if (!configure) return;
         bool built = false;

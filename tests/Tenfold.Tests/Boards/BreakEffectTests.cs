@@ -91,7 +91,7 @@ public class BreakEffectTests
     {
         using var host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { seed = 7 });
         int heard = 0;
-        host.engine.Service<BoardHooks>().playParticleCollision = () => heard++;
+        host.engine.Get<BoardHooks>().playParticleCollision = () => heard++;
         var particle = new GameObject(host.engine, "Particles").AddComponent<BrokenBlockParticle>();
         var twin = new GameRandom(7);
 

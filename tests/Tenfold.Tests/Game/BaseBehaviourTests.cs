@@ -40,7 +40,7 @@ public sealed class Holder : HolderBase
 
     protected override void OnDestroy()
     {
-        engine.Service<DestroyReport>().seen.Add((m_Shared?.Count ?? -1, m_Other is not null));
+        engine.Get<DestroyReport>().seen.Add((m_Shared?.Count ?? -1, m_Other is not null));
         base.OnDestroy();
     }
 }
@@ -80,7 +80,7 @@ public class BaseBehaviourTests
         GameObject.Destroy(holder.gameObject);
         host.Step();
 
-        Assert.Equal(new[] { (3, true) }, host.engine.Service<DestroyReport>().seen);
+        Assert.Equal(new[] { (3, true) }, host.engine.Get<DestroyReport>().seen);
         Assert.Null(holder.m_Shared);
         Assert.Null(holder.inherited);
         Assert.Null(holder.m_Table);

@@ -81,7 +81,7 @@ public class GameStartUpTests
 
     private static List<string> Events(PlaySession play)
     {
-        AnalyticsState state = play.engine.Service<AnalyticsState>();
+        AnalyticsState state = play.engine.Get<AnalyticsState>();
         return state.sent.Concat(state.m_FireBaseCustomEventQueue).Select(e => e.eventName).ToList();
     }
 

@@ -45,7 +45,7 @@ internal sealed class PlaySession : IDisposable
             screenWidth = screenWidth, screenHeight = screenHeight, settings = quietAds ? QuietAds.Apply(settings) : settings, resources = resources,
         });
         if (!firstLaunch) SkipTutorial(host.prefs);
-        if (mobileAds is not null) host.engine.Service<AdServices>().mobileAds = mobileAds;
+        if (mobileAds is not null) host.engine.Get<AdServices>().mobileAds = mobileAds;
         // The first frame runs the preload scene, which loads the play scene at its end.
         host.Step();
         beforeStartUp?.Invoke(this);

@@ -205,5 +205,5 @@ public class ReplayTests
     }
 
     private static int InterstitialsAskedFor(PlaySession play) =>
-        play.engine.Service<Tenfold.Services.Analytics.AttributionState>().sent.Count(e => e == AdManager.AF_INTERS_AD_ELIGIBLE);
+        play.engine.Get<Tenfold.Services.Analytics.AttributionState>().sent.Count(e => e == AdManager.AF_INTERS_AD_ELIGIBLE);
 }

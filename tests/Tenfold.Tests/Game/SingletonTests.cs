@@ -2,6 +2,9 @@ using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Common;
+using Tenfold.Platform.Ui;
+using Tenfold.Ui.Popups;
+using Tenfold.Ui.Sound;
 
 namespace Tenfold.Tests.Game;
 
@@ -122,5 +125,49 @@ public class SingletonTests
 
         Assert.Equal(seen.Length, seen.Distinct().Count());
         Assert.Equal(seen.Length, seen.Select(m => m.engine).Distinct().Count());
+    }
+
+    /// <summary>A plain service class of the engine, beside the single components.</summary>
+    private sealed class Tally
+    {
+        public int count;
+    }
+
+    [Fact]
+    public void A_component_of_a_second_engine_on_the_thread_reaches_its_own_engine_s_service()
+    {
+        using HeadlessHost own = NewHost();
+        var label = new GameObject(own.engine, "label").AddComponent<UiText>();
+        BackgroundMuteSwitch toggle = new GameObject(own.engine, "switch").AddComponent(new BackgroundMuteSwitch(label));
+        using HeadlessHost current = NewHost();
+        Assert.Same(current.engine, Engine.Current);
+
+        toggle.Toggle();
+
+        Assert.NotNull(own.engine.Existing<SoundManager>());
+        Assert.Null(current.engine.Existing<SoundManager>());
+        Assert.False(SoundManager.s_InstanceExists);
+    }
+
+    [Fact]
+    public void Get_serves_plain_services_and_single_components_from_one_registry_per_engine()
+    {
+        using HeadlessHost a = NewHost();
+        using HeadlessHost b = NewHost();
+        Assert.Null(a.engine.Existing<Tally>());
+
+        a.engine.Get<Tally>().count++;
+        TestManager inA = a.engine.Get<TestManager>();
+
+        Assert.Equal(1, a.engine.Get<Tally>().count);
+        Assert.Equal(0, b.engine.Get<Tally>().count);
+        Assert.Same(inA, a.engine.Existing<TestManager>());
+        Assert.Same(a.engine, inA.engine);
+        Assert.Null(b.engine.Existing<TestManager>());
+
+        TestManager late = new GameObject(a.engine, "late").AddComponent<TestManager>();
+        a.Step();
+        Assert.True(late.isDestroyed);
+        Assert.Same(inA, a.engine.Get<TestManager>());
     }
 }

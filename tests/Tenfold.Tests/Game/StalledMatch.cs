@@ -117,7 +117,7 @@ internal static class StalledMatch
     /// <summary>How often an analytics event was sent or queued.</summary>
     public static int EventCount(this PlaySession play, string name)
     {
-        var state = play.engine.Service<Tenfold.Services.Analytics.AnalyticsState>();
+        var state = play.engine.Get<Tenfold.Services.Analytics.AnalyticsState>();
         return state.sent.Count(e => e.eventName == name) + state.m_FireBaseCustomEventQueue.Count(e => e.eventName == name);
     }
 }

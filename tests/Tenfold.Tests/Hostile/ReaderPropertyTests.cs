@@ -164,7 +164,7 @@ public sealed class ReaderPropertyTests : IDisposable
             while ((outcome = service.Poll()) is null) Thread.Sleep(1);
             if (outcome != FetchOutcome.Completed) return;
             service.Activate();
-            RemoteSettings.CopyToPrefs(service);
+            RemoteSettings.CopyToPrefs(service, fixture.engine.Prefs);
 
             fixture.remote.FetchBlockSpawningData();
             Assert.NotNull(fixture.remote.GetCurrentSpawnRules());

@@ -113,7 +113,7 @@ public sealed partial class LayerTests
         Assert.Empty(UpwardReferences([typeof(LayerFixtures.Higher.Above), typeof(LayerFixtures.Lower.StaysDown)], layers));
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Tenfold.slnx"))) return dir.FullName;

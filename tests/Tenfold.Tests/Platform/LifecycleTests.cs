@@ -8,7 +8,7 @@ public class LifecycleTests
     private static (HeadlessHost host, LifecycleLog log) NewHost()
     {
         HeadlessHost host = TestHosts.Empty();
-        return (host, host.engine.Service<LifecycleLog>());
+        return (host, host.engine.Get<LifecycleLog>());
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class PoolTests
     public void A_pooled_component_wakes_once_is_enabled_once_per_spawn_and_disabled_per_despawn()
     {
         using HeadlessHost host = TestHosts.Empty();
-        LifecycleLog log = host.engine.Service<LifecycleLog>();
+        LifecycleLog log = host.engine.Get<LifecycleLog>();
         ObjectPool pool = host.engine.Pool;
         Prefab star = Template("Star");
 

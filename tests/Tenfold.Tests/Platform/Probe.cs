@@ -21,7 +21,7 @@ internal sealed class Probe : Component
     /// <summary>Runs inside Update, for tests that act from within a frame.</summary>
     public Action<Probe>? onUpdate;
 
-    private void Note(string hook) => engine.Service<LifecycleLog>().entries.Add(name + ":" + hook);
+    private void Note(string hook) => engine.Get<LifecycleLog>().entries.Add(name + ":" + hook);
 
     protected override void Awake() => Note("Awake");
     protected override void OnEnable() => Note("OnEnable");

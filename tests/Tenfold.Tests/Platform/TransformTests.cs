@@ -114,7 +114,7 @@ public class TransformTests
     public void Moving_under_an_inactive_parent_deactivates_and_moving_back_reactivates()
     {
         using var host = TestHosts.Empty();
-        LifecycleLog log = host.engine.Service<LifecycleLog>();
+        LifecycleLog log = host.engine.Get<LifecycleLog>();
         var shelf = new GameObject("shelf");
         shelf.SetActive(false);
         var item = new GameObject("item");

@@ -10,6 +10,6 @@ public sealed class BrokenBlockParticle : BaseBehaviour
     /// <summary>Called for every particle collision of the effect.</summary>
     public void OnParticleCollision()
     {
-        if (engine.Random.value >= SOUND_CHANCE_THRESHOLD) engine.Service<BoardHooks>().playParticleCollision?.Invoke();
+        if (engine.Random.value >= SOUND_CHANCE_THRESHOLD) engine.Get<BoardHooks>().playParticleCollision?.Invoke();
     }
 }

@@ -129,7 +129,7 @@ public sealed partial class Block
             transform.localAngle = 90f;
             transform.TweenRotate(0f, SWING_DURATION);
         }
-        engine.Service<BoardHooks>().checkAvailableSpaceForBlocks?.Invoke();
+        engine.Get<BoardHooks>().checkAvailableSpaceForBlocks?.Invoke();
     }
 
     protected internal override void LateUpdate()

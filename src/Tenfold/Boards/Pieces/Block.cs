@@ -176,7 +176,7 @@ public sealed partial class Block : BaseBehaviour
     public void Break()
     {
         if (m_TypeData is null) return;
-        var template = engine.Service<BoardHooks>().breakEffectTemplate ?? BreakEffectTemplate.Default;
+        var template = engine.Get<BoardHooks>().breakEffectTemplate ?? BreakEffectTemplate.Default;
         foreach (Transform cell in elementTransforms)
         {
             BreakBlockAnimation effect = engine.Pool.Spawn<BreakBlockAnimation>(template, cell.position);

@@ -81,7 +81,7 @@ public sealed class PlayerInput : BaseBehaviour, ITouchHold
 
     protected internal override void Update()
     {
-        AdManager ads = AdManager.Instance;
+        AdManager ads = engine.Get<AdManager>();
         ads.pCanShowBanner = true;
         if (!m_Initialized || IsPointerOverUI()) return;
 
@@ -138,13 +138,13 @@ public sealed class PlayerInput : BaseBehaviour, ITouchHold
             commands.SelectBlock(slot, world);
         }
         else m_SelectedObjectTag = hit.tag;
-        AdManager.Instance.pCanShowBanner = false;
+        engine.Get<AdManager>().pCanShowBanner = false;
     }
 
     public void HandleMove(Vector2 touchPos)
     {
         if (m_HasSelected) commands.MoveBlock(m_SelectedIndex, ToWorld(touchPos));
-        AdManager.Instance.pCanShowBanner = false;
+        engine.Get<AdManager>().pCanShowBanner = false;
     }
 
     public void HandleRelease(Vector2 touchPos)

@@ -52,8 +52,8 @@ public sealed class ScoreController : BaseBehaviour
 
     public void LoadSavedData()
     {
-        m_MatchScore.Restore(PrefsUtils.GetCount(Consts.PREFS_LAST_SCORE, 0));
-        m_HighScore = PrefsUtils.GetCount(Consts.PREFS_HIGH_SCORE, 0);
+        m_MatchScore.Restore(engine.Prefs.GetCount(Consts.PREFS_LAST_SCORE, 0));
+        m_HighScore = engine.Prefs.GetCount(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
         if (m_MatchScore.Total == m_HighScore) m_HasShownNewBestScore = true;
         // A match resumed after it passed the old best no longer shows that best; the start of the match kept it.
@@ -108,7 +108,7 @@ public sealed class ScoreController : BaseBehaviour
             {
                 m_HasShownNewBestScore = true;
                 m_NewBestAnimator?.Play(NEW_BEST_STATE);
-                SoundManager.Instance.PlayHighscore();
+                engine.Get<SoundManager>().PlayHighscore();
             }
             m_HighScore = m_MatchScore.Total;
         }
@@ -133,9 +133,9 @@ public sealed class ScoreController : BaseBehaviour
     {
         if (brokenRowColCount < 2) return;
         Sprite? picture;
-        if (brokenRowColCount == 2) { picture = m_GoodSprite; SoundManager.Instance.PlayVoiceGood(); }
-        else if (brokenRowColCount == 3) { picture = m_GreatSprite; SoundManager.Instance.PlayVoiceGreat(); }
-        else { picture = m_PerfectSprite; SoundManager.Instance.PlayVoicePerfect(); }
+        if (brokenRowColCount == 2) { picture = m_GoodSprite; engine.Get<SoundManager>().PlayVoiceGood(); }
+        else if (brokenRowColCount == 3) { picture = m_GreatSprite; engine.Get<SoundManager>().PlayVoiceGreat(); }
+        else { picture = m_PerfectSprite; engine.Get<SoundManager>().PlayVoicePerfect(); }
         if (m_HighlightTextPrefab is null || picture is null) return;
 
         float half = HalfVisibleWidth();

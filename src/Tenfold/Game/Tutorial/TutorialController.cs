@@ -99,7 +99,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
         }
     }
 
-    public bool DidShowTutorial() => PrefsUtils.GetInt(Consts.PREFS_SHOWN_TUTORIAL, 0) == 1;
+    public bool DidShowTutorial() => engine.Prefs.GetInt(Consts.PREFS_SHOWN_TUTORIAL, 0) == 1;
 
     /// <summary>The next step, taken off the queue; null when none is left.</summary>
     public TutorialData? GetTutorial() => m_TutorialQueue.TryDequeue(out TutorialData? step) ? step : null;

@@ -97,20 +97,67 @@ public sealed class Engine
     public event Action<bool>? focusChanged;
     public string? activeSceneName { get; private set; }
 
+    // One registry of this engine's single instances: plain service objects and single components alike.
     private readonly Dictionary<Type, object> m_Services = new();
+    private readonly object m_ServicesLock = new();
 
     /// <summary>
-    /// A plain (non-component) service object of this engine, made on first use: state that belongs to
-    /// one run of the game rather than to the process.
+    /// The single instance of <typeparamref name="T"/> in this engine, found or made on first use. A plain
+    /// class is made with its constructor: state that belongs to one run of the game rather than to the
+    /// process. A component is the live one registered, else the first active one in the scene, else a new
+    /// one on its own object that survives scene loads.
     /// </summary>
-    public T Service<T>() where T : class, new()
+    public T Get<T>() where T : class, new()
     {
-        if (!m_Services.TryGetValue(typeof(T), out object? service)) m_Services[typeof(T)] = service = new T();
-        return (T)service;
+        lock (m_ServicesLock)
+        {
+            if (Existing<T>() is { } live) return live;
+            T made = typeof(Component).IsAssignableFrom(typeof(T)) ? FindOrAddComponent<T>() : new T();
+            m_Services[typeof(T)] = made;
+            return made;
+        }
     }
 
-    /// <summary>Single instances by type, for the single-instance rule.</summary>
-    internal Dictionary<Type, Component> Singletons { get; } = new();
+    /// <summary>The single instance of <typeparamref name="T"/> when this engine has a live one, else null; makes nothing.</summary>
+    public T? Existing<T>() where T : class
+    {
+        lock (m_ServicesLock)
+        {
+            if (!m_Services.TryGetValue(typeof(T), out object? service)) return null;
+            return service is Component { isDestroyed: true } ? null : (T)service;
+        }
+    }
+
+    /// <summary>
+    /// Makes <paramref name="component"/> the single instance of its type unless a live one is already set;
+    /// true when it is (or already was) the one.
+    /// </summary>
+    internal bool ClaimSingle(Type type, Component component)
+    {
+        lock (m_ServicesLock)
+        {
+            if (m_Services.TryGetValue(type, out object? current) && current != component && current is Component { isDestroyed: false })
+                return false;
+            m_Services[type] = component;
+            return true;
+        }
+    }
+
+    /// <summary>Forgets <paramref name="component"/> as the single instance of its type, when it is that.</summary>
+    internal void ReleaseSingle(Type type, Component component)
+    {
+        lock (m_ServicesLock)
+        {
+            if (m_Services.TryGetValue(type, out object? current) && current == component) m_Services.Remove(type);
+        }
+    }
+
+    private T FindOrAddComponent<T>() where T : class, new()
+    {
+        if (FindObjectOfType<T>() is { } found) return found;
+        var holder = new GameObject(this, typeof(T).Name + " (Singleton)") { survivesSceneLoad = true };
+        return (T)(object)holder.AddComponent((Component)(object)new T());
+    }
 
     public void MakeCurrent() => s_Current = this;
 

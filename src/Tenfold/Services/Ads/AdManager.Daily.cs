@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tenfold.Common;
 
 namespace Tenfold.Services.Ads;
 
@@ -25,7 +24,7 @@ public sealed partial class AdManager
         string.Format(CultureInfo.InvariantCulture, "{0}_{1}", PREFS_WATCHED_VIDEO_TODAY, GetPrefsKeyByProvider(provider));
 
     public bool DidReachRewardedVideoLimitPerDay(AdProvider provider) =>
-        PrefsUtils.GetInt(WatchedTodayKey(provider), 0) >= m_AdSetting.RewardedVideoPerDay;
+        engine.Prefs.GetInt(WatchedTodayKey(provider), 0) >= m_AdSetting.RewardedVideoPerDay;
 
     /// <summary>
     /// Sets the five counters to 0 and stores today's date when a whole day has passed since the stored
@@ -34,11 +33,11 @@ public sealed partial class AdManager
     /// </summary>
     internal void ResetDailyRewardedVideoCounters()
     {
-        string stored = PrefsUtils.GetString(PREFS_LAST_WATCHED_VIDEO_DATE, "");
+        string stored = engine.Prefs.GetString(PREFS_LAST_WATCHED_VIDEO_DATE, "");
         DateTime now = engine.Clock.localNow;
         bool readable = DateTime.TryParseExact(stored, DATE_FORMAT, CultureInfo.InvariantCulture, DateTimeStyles.None, out DateTime last);
         if (readable && (now - last.Date).TotalHours < 24) return;
-        foreach (AdProvider provider in s_CountedProviders) PrefsUtils.SetInt(WatchedTodayKey(provider), 0);
-        PrefsUtils.SetString(PREFS_LAST_WATCHED_VIDEO_DATE, now.ToString(DATE_FORMAT, CultureInfo.InvariantCulture));
+        foreach (AdProvider provider in s_CountedProviders) engine.Prefs.SetInt(WatchedTodayKey(provider), 0);
+        engine.Prefs.SetString(PREFS_LAST_WATCHED_VIDEO_DATE, now.ToString(DATE_FORMAT, CultureInfo.InvariantCulture));
     }
 }

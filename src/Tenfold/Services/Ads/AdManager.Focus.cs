@@ -14,8 +14,8 @@ public sealed partial class AdManager
     {
         Logger.d("App State changed to : " + state);
         if (state == AdAppState.Foreground && m_AdControllers is not null && GameLeftStartUp()
-            && PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false) && CurrentScreenType() == ScreenType.NORMAL
-            && PrefsUtils.GetBool(Consts.PREFS_ENABLE_RESUME_ADS, PrefsDefaults.ENABLE_RESUME_ADS)
+            && engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false) && CurrentScreenType() == ScreenType.NORMAL
+            && engine.Prefs.GetBool(Consts.PREFS_ENABLE_RESUME_ADS, PrefsDefaults.ENABLE_RESUME_ADS)
             && IsInterstitialLoaded() && m_ShowInterstitialState == ShowInterstitialStates.None)
             ShowInterstitial();
     }

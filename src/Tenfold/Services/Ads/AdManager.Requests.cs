@@ -44,7 +44,7 @@ public sealed partial class AdManager
 
     public void RequestAppOpenAd()
     {
-        if (m_RequestingAppOpenAd || didRemoveAds || !PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)) return;
+        if (m_RequestingAppOpenAd || didRemoveAds || !engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)) return;
         StopRoutine(m_AppOpenAdRoutine);
         m_AppOpenAdRoutine = StartRoutine(DoRequest(AdKind.AppOpenAd));
     }

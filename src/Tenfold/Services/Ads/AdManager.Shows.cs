@@ -45,7 +45,7 @@ public sealed partial class AdManager
     {
         if (didRemoveAds) return;
         Attribution.LogEvent(AF_INTERS_AD_ELIGIBLE);
-        int interval = PrefsUtils.GetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, PrefsDefaults.INTERSTITIAL_INTERVAL);
+        int interval = engine.Prefs.GetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, PrefsDefaults.INTERSTITIAL_INTERVAL);
         double now = engine.Clock.realtimeSinceStartup;
         if (now - m_LastShownInterstitial < interval && m_ShownInterstitialTime > 0)
         {
@@ -63,7 +63,7 @@ public sealed partial class AdManager
 
     public void ShowAppOpenAd()
     {
-        if (didRemoveAds || !PrefsUtils.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)) return;
+        if (didRemoveAds || !engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)) return;
         Attribution.LogEvent(AF_AOA_AD_ELIGIBLE);
         if (FirstLoaded(m_AdSetting.AppOpenAdPriority, static c => c.IsAppOpenAdLoaded()) is not { } controller) return;
         SetScreenType(ScreenType.SHOWING_ADS);
@@ -78,7 +78,7 @@ public sealed partial class AdManager
         {
             if (!TryGetController(provider, out IAdController controller) || !controller.IsRewardedVideoLoaded()) continue;
             string counter = WatchedTodayKey(provider);
-            PrefsUtils.SetInt(counter, PrefsUtils.GetInt(counter, 0) + 1);
+            engine.Prefs.SetInt(counter, engine.Prefs.GetInt(counter, 0) + 1);
             SetScreenType(ScreenType.SHOWING_ADS);
             m_WatchRewardedVideoState = WatchRewardedVideoState.NONE;
             m_ShowingRewardedVideo = true;

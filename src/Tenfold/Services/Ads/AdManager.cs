@@ -57,7 +57,7 @@ public sealed partial class AdManager : Singleton<AdManager>
     public int shownInterstitialCount => m_ShownInterstitialTime;
 
     /// <summary>No banners, interstitials or app-open ads: ads were removed.</summary>
-    public bool didRemoveAds => PrefsUtils.GetBool(Consts.PREFS_DID_REMOVE_ADS, false);
+    public bool didRemoveAds => engine.Prefs.GetBool(Consts.PREFS_DID_REMOVE_ADS, false);
 
     /// <summary>Starts the initialisation routine once: consent, the controllers, the daily reset and the first requests.</summary>
     public void Init()
@@ -73,8 +73,8 @@ public sealed partial class AdManager : Singleton<AdManager>
         m_AdUnitSettings = config.unitSettings;
         if (config.removeAds && !didRemoveAds)
         {
-            PrefsUtils.SetBool(Consts.PREFS_DID_REMOVE_ADS, true);
-            PrefsUtils.Save();
+            engine.Prefs.SetBool(Consts.PREFS_DID_REMOVE_ADS, true);
+            engine.Prefs.Save();
         }
         AdServices services = m_Services = HouseAds.Install(engine, config);
         services.mobileAds!.appStateChanged += OnAppStateChanged;
@@ -119,7 +119,7 @@ public sealed partial class AdManager : Singleton<AdManager>
         m_RequestingBanner = m_RequestingInterstitial = m_RequestingRewardedVideo = false;
         m_HasInitialized = true;
 
-        pAllowingBanner = PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false);
+        pAllowingBanner = engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false);
         if (pAllowingBanner) RequestAppOpenAd();
         RequestBanner(0f);
         yield return Wait.RealSeconds(FIRST_REQUEST_GAP);

@@ -9,7 +9,7 @@ namespace Tenfold.Services.Analytics;
 /// </summary>
 public static class AnalyticsHelper
 {
-    private static AnalyticsState State => Engine.Current.Service<AnalyticsState>();
+    private static AnalyticsState State => Engine.Current.Get<AnalyticsState>();
 
     public static bool firebaseReadyToUse
     {

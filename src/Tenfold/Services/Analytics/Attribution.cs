@@ -15,14 +15,14 @@ public static class Attribution
     /// <summary>Points the service at its host (a prefix and a host name from the settings).</summary>
     public static void SetHost(string prefix, string hostName)
     {
-        AttributionState state = Engine.Current.Service<AttributionState>();
+        AttributionState state = Engine.Current.Get<AttributionState>();
         state.host = prefix + hostName;
     }
 
     public static void LogEvent(string eventName, IReadOnlyDictionary<string, string>? values = null)
     {
         Engine engine = Engine.Current;
-        AttributionState state = engine.Service<AttributionState>();
+        AttributionState state = engine.Get<AttributionState>();
         state.sent.Add(eventName);
         Logger.d("Attribution event: " + eventName);
         if (engine.DataDirectory is null) return;

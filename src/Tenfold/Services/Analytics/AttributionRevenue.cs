@@ -14,7 +14,7 @@ public static class AttributionRevenue
         IReadOnlyDictionary<string, string> additional)
     {
         Engine engine = Engine.Current;
-        AttributionState state = engine.Service<AttributionState>();
+        AttributionState state = engine.Get<AttributionState>();
         state.revenues.Add((networkName, revenue, currency));
         Logger.d($"Attribution ad revenue: {networkName} {revenue} {currency}");
         if (engine.DataDirectory is null) return;

@@ -59,17 +59,17 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
     /// <summary>Asks for the rewarded video; the countdown keeps running while it plays.</summary>
     public void WatchVideo()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         // A second press while the video is on its way must not start or count a second one.
         if (m_ListeningToVideo) return;
         m_ListeningToVideo = true;
-        AdManager.Instance.onWatchVideoReward += OnWatchVideoReward;
-        AdManager.Instance.ShowRewardedVideo();
+        engine.Get<AdManager>().onWatchVideoReward += OnWatchVideoReward;
+        engine.Get<AdManager>().ShowRewardedVideo();
     }
 
     public void NoThanks()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
         m_OnGotRewarded?.Invoke(false);
     }
@@ -77,7 +77,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
     /// <summary>Stops the tick and the countdown and hides the panel.</summary>
     public void Hide()
     {
-        SoundManager.Instance.StopTickTimer();
+        engine.Get<SoundManager>().StopTickTimer();
         StopRoutine(m_Countdown);
         m_Countdown = null;
         if (m_TimerFill is not null) engine.Tweens.Kill(m_TimerFill);
@@ -86,7 +86,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
 
     private void OnWatchVideoReward(bool succeed)
     {
-        AdManager.Instance.onWatchVideoReward -= OnWatchVideoReward;
+        engine.Get<AdManager>().onWatchVideoReward -= OnWatchVideoReward;
         m_ListeningToVideo = false;
         Hide();
         m_OnGotRewarded?.Invoke(succeed);
@@ -94,7 +94,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
 
     private IEnumerator DoCountdown()
     {
-        SoundManager.Instance.PlayTickTimer();
+        engine.Get<SoundManager>().PlayTickTimer();
         int remaining = WAITING_DURATION;
         SetCountdown(remaining);
         if (m_TimerFill is not null)
@@ -128,7 +128,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
 
     protected override void OnDestroy()
     {
-        if (m_ListeningToVideo && AdManager.s_InstanceExists) AdManager.Instance.onWatchVideoReward -= OnWatchVideoReward;
+        if (m_ListeningToVideo && engine.Existing<AdManager>() is { } ads) ads.onWatchVideoReward -= OnWatchVideoReward;
         base.OnDestroy();
     }
 }

@@ -98,27 +98,27 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     {
         // The panel keeps taking input while it animates away: a second press is not a second replay.
         if (m_Hiding || !isShown) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
         Wired(m_Game).ReplayAfterGameOver();
     }
 
     public void ShowLeaderboard()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Wired(m_Game).ShowLeaderboard();
     }
 
     public void ShowRating()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Wired(m_Game).ShowRating(GUIRating.Type.FromGameOver);
     }
 
     /// <summary>Copies a line with the score to the clipboard and says so.</summary>
     public void Share()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         string line = ShareLine(m_Score);
         bool copied = engine.Platform.CopyToClipboard(line);
         m_Toast?.Show(copied ? "Copied: " + line : "Could not reach the clipboard");
@@ -145,7 +145,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
             SetScore((int)value);
             value += increment;
             steps++;
-            if (steps % 2 == 0) SoundManager.Instance.PlaySpin();
+            if (steps % 2 == 0) engine.Get<SoundManager>().PlaySpin();
             yield return s_Step;
         }
         SetScore(score);

@@ -67,7 +67,7 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
         if (m_CupContainer is not null) m_CupContainer.transform.localScale = new Vector3(CUP_START_SCALE, CUP_START_SCALE, 1f);
         m_FireworkObject?.SetActive(true);
         m_PaperObject?.SetActive(false);
-        SoundManager.Instance.PlayFireWork();
+        engine.Get<SoundManager>().PlayFireWork();
         foreach (UiRect letter in m_TitleLetters) letter.transform.localScale = Vector3.Zero;
 
         if (m_Highlight is not null)

@@ -76,8 +76,8 @@ public sealed class ButtonFocus : BaseBehaviour
             button.Click();
             return;
         }
-        SoundManager.Instance.SwitchSound();
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().SwitchSound();
+        engine.Get<SoundManager>().PlayClick();
     }
 
     /// <summary>The buttons a press would click now on the topmost canvas that has any, top row first, each row from the left.</summary>

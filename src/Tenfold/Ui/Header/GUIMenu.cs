@@ -57,7 +57,7 @@ public sealed class GUIMenu : BaseBehaviour
     public void PressedPause()
     {
         m_PlayClick?.Invoke();
-        if (PrefsUtils.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) m_OpenPausePopup?.Invoke();
+        if (engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) m_OpenPausePopup?.Invoke();
     }
 
     protected internal override void Update()

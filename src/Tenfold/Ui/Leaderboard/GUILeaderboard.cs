@@ -50,7 +50,7 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
     public void Close()
     {
         if (isClosing || !isShown) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
@@ -58,16 +58,16 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
     public void ChangePlayer()
     {
         if (isClosing || !isShown) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
-        LeaderboardManager.Instance.ChangePlayer(PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0));
+        engine.Get<LeaderboardManager>().ChangePlayer(engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0));
     }
 
     public override void OnHided()
     {
         base.OnHided();
         // Unless the board is being opened again (for another player), the game is back on its normal screen.
-        if (GameStatus.Of(engine) is { screenType: ScreenType.LEADERBOARD } game && !LeaderboardManager.Instance.isShowing)
+        if (GameStatus.Of(engine) is { screenType: ScreenType.LEADERBOARD } game && !engine.Get<LeaderboardManager>().isShowing)
             game.screenType = ScreenType.NORMAL;
     }
 }

@@ -66,14 +66,14 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
     public void Confirm()
     {
         if (isClosing || !isShown) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Submit(typedName);
     }
 
     public void Cancel()
     {
         if (isClosing || !isShown) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
@@ -81,7 +81,7 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
     public void Pick(int index)
     {
         if (isClosing || !isShown || index < 0 || index >= m_KnownNames.Count) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Submit(m_KnownNames[index]);
     }
 

@@ -26,7 +26,7 @@ public sealed class BackgroundMuteSwitch : BaseBehaviour
 
     public void Toggle()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         BackgroundMute.Switch(engine);
         Refresh();
     }

@@ -40,7 +40,7 @@ public sealed class GUIPausePopup : BasePopup
     public void SwitchColourSymbols()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         bool on = ColourSymbols.Switch(engine);
         if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(on);
     }
@@ -54,8 +54,8 @@ public sealed class GUIPausePopup : BasePopup
     public void SwitchSound()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
-        SoundManager.Instance.SwitchSound();
+        engine.Get<SoundManager>().PlayClick();
+        engine.Get<SoundManager>().SwitchSound();
         RefreshSoundIcon();
     }
 
@@ -74,50 +74,50 @@ public sealed class GUIPausePopup : BasePopup
     public void Resume()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
     public void OpenLeaderboard()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Wired(m_Game).ShowLeaderboard();
     }
 
     public void OpenRating()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Wired(m_Game).ShowRating(GUIRating.Type.FromPause);
     }
 
     public void OpenPolicy()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Wired(m_Game).screenType = ScreenType.POLICY;
         bool configured = engine.Settings.Get(WebAddress.PRIVACY_POLICY_URL_KEY).Trim().Length > 0;
-        if (!configured || !WebAddress.OpenSetting(WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
+        if (!configured || !WebAddress.OpenSetting(engine, WebAddress.PRIVACY_POLICY_URL_KEY)) m_PrivacyPage?.Show();
     }
 
     public void OpenQuit()
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         m_Quit?.Show();
     }
 
     private void StartReplay(PreloadGameType type)
     {
         if (isClosing) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
         Wired(m_Game).Replay(type);
     }
 
     private void RefreshSoundIcon()
     {
-        if (m_SoundIcon is not null) m_SoundIcon.sprite = SoundManager.Instance.IsSoundOn() ? m_SoundOnSprite : m_SoundOffSprite;
+        if (m_SoundIcon is not null) m_SoundIcon.sprite = engine.Get<SoundManager>().IsSoundOn() ? m_SoundOnSprite : m_SoundOffSprite;
     }
 }

@@ -21,7 +21,7 @@ public sealed class GUIPrivacyPage : BasePopup
     public void Close()
     {
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 

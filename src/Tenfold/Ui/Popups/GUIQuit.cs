@@ -108,13 +108,13 @@ public sealed class GUIQuit : BaseBehaviour, IOverlay
 
     public void Resume()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
     public void Quit()
     {
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         engine.Platform.Quit();
     }
 

@@ -57,13 +57,13 @@ public sealed class GUIRating : BasePopup
     {
         // It keeps catching the pointer while it fades out; a second press must not open the store again.
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         if (_currentSelectedStar == STAR_COUNT)
         {
             Wired(m_Game).screenType = ScreenType.RATING;
             // With no store page configured there is nowhere to send the player: thank them here instead.
             bool configured = engine.Settings.Get(WebAddress.STORE_URL_KEY).Trim().Length > 0;
-            if (!configured || !WebAddress.OpenSetting(WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
+            if (!configured || !WebAddress.OpenSetting(engine, WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
         }
         Hide();
     }
@@ -71,7 +71,7 @@ public sealed class GUIRating : BasePopup
     public void RemindLaterPressed()
     {
         if (pStatus == StatusEnums.Hiding) return;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
         Hide();
     }
 
@@ -79,7 +79,7 @@ public sealed class GUIRating : BasePopup
     {
         base.Hide(onCompleted);
         foreach (GUIRatingStarButton star in _starButtons) star.RemoveCallback();
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
     }
 
     public override void OnHided()
@@ -92,6 +92,6 @@ public sealed class GUIRating : BasePopup
     {
         for (int i = 0; i < _starButtons.Length; i++) _starButtons[i].SetLit(i <= index);
         _currentSelectedStar = index + 1;
-        SoundManager.Instance.PlayClick();
+        engine.Get<SoundManager>().PlayClick();
     }
 }

@@ -27,7 +27,7 @@ internal static class GuidedPlay
     /// <summary>Every analytics event sent or queued, by name, in order.</summary>
     public static List<string> Events(this PlaySession play)
     {
-        AnalyticsState state = play.engine.Service<AnalyticsState>();
+        AnalyticsState state = play.engine.Get<AnalyticsState>();
         return state.sent.Concat(state.m_FireBaseCustomEventQueue).Select(e => e.eventName).ToList();
     }
 

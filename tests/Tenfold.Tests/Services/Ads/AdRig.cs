@@ -30,7 +30,7 @@ internal sealed class AdRig : IDisposable
         if (tutorialDone) prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
         host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { frameSeconds = FRAME, prefs = prefs, settings = values, screenWidth = screenWidth });
         this.mobile = mobile ?? new ScriptedMobileAds();
-        services = host.engine.Service<AdServices>();
+        services = host.engine.Get<AdServices>();
         services.mobileAds = this.mobile;
         services.consent = consent;
         ads = AdManager.Instance;
@@ -54,7 +54,7 @@ internal sealed class AdRig : IDisposable
         return this;
     }
 
-    public List<string> attribution => engine.Service<AttributionState>().sent;
+    public List<string> attribution => engine.Get<AttributionState>().sent;
     public int Count(string attributionEvent) => attribution.Count(e => e == attributionEvent);
     public IEnumerable<string> log => host.log.lines.Select(l => l.message);
 

@@ -56,8 +56,8 @@ public class VideoAndRevenueTests
         // Loaded, shown, and the next one loaded at once.
         Assert.Equal((2, 1), (rig.Count(AdManager.AF_REWARDED_API_CALLED), rig.Count(AdManager.AF_REWARDED_AD_DISPLAYED)));
         // The house network pays nothing: no revenue is ever reported for it.
-        Assert.Empty(rig.engine.Service<AttributionState>().revenues);
-        Assert.DoesNotContain(rig.engine.Service<AnalyticsState>().sent, e => e.eventName == "ad_impression");
+        Assert.Empty(rig.engine.Get<AttributionState>().revenues);
+        Assert.DoesNotContain(rig.engine.Get<AnalyticsState>().sent, e => e.eventName == "ad_impression");
     }
 
     [Theory]
@@ -116,12 +116,12 @@ public class VideoAndRevenueTests
 
         mobile.ads.Single(a => a.shown).Pay(12345, "USD");
 
-        AnalyticsState analytics = rig.engine.Service<AnalyticsState>();
+        AnalyticsState analytics = rig.engine.Get<AnalyticsState>();
         FirebaseCustomEventData impression = analytics.sent.Concat(analytics.m_FireBaseCustomEventQueue).Single(e => e.eventName == "ad_impression");
         Assert.Equal(new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "currency", "value" }, impression.parameters!.Select(p => p.name));
         Assert.Equal(new string?[] { "Admob", "ScriptedSource", "scripted-instance", "aoa", "USD", null }, impression.parameters!.Select(p => p.text));
         Assert.Equal(0.012345, impression.parameters![5].number!.Value, 9);
-        Assert.Equal(("Admob", 0.012345, "USD"), rig.engine.Service<AttributionState>().revenues.Single());
+        Assert.Equal(("Admob", 0.012345, "USD"), rig.engine.Get<AttributionState>().revenues.Single());
         Assert.Equal(new[] { AdManager.AF_AOA_API_CALLED, AdManager.AF_AOA_AD_ELIGIBLE, AdManager.AF_AOA_DISPLAYED },
             rig.attribution.Where(e => e.StartsWith("af_aoa", StringComparison.Ordinal)));
     }
@@ -134,11 +134,11 @@ public class VideoAndRevenueTests
 
         rig.mediation.events.RaiseBannerRevenuePaid("banner-unit", info);
 
-        FirebaseCustomEventData impression = rig.engine.Service<AnalyticsState>().sent.Single(e => e.eventName == "ad_impression");
+        FirebaseCustomEventData impression = rig.engine.Get<AnalyticsState>().sent.Single(e => e.eventName == "ad_impression");
         Assert.Equal(new[] { "ad_platform", "ad_source", "ad_unit_name", "ad_format", "value", "currency" }, impression.parameters!.Select(p => p.name));
         Assert.Equal(new string?[] { "AppLovin", "SomeNetwork", "banner-unit", "BANNER", null, "USD" }, impression.parameters!.Select(p => p.text));
         Assert.Equal(0.5, impression.parameters![4].number);
-        Assert.Equal(("AppLovin", 0.5, "USD"), rig.engine.Service<AttributionState>().revenues.Single());
+        Assert.Equal(("AppLovin", 0.5, "USD"), rig.engine.Get<AttributionState>().revenues.Single());
         Assert.Contains(rig.log, l => l.EndsWith("Banner AdRevenuePaidEvent", StringComparison.Ordinal));
     }
 

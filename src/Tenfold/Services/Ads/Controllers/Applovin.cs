@@ -173,7 +173,7 @@ public sealed partial class Applovin : IAdController
     {
         double revenue = info.revenue;
         Engine engine = Engine.Current;
-        engine.Service<AnalyticsState>().Send(engine, new FirebaseCustomEventData("ad_impression", new[]
+        engine.Get<AnalyticsState>().Send(engine, new FirebaseCustomEventData("ad_impression", new[]
         {
             AnalyticsParameter.Text("ad_platform", "AppLovin"),
             AnalyticsParameter.Text("ad_source", info.networkName),

@@ -58,7 +58,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         Wired(m_Title).text = tip.title;
         Wired(m_Body).text = tip.body;
         Wired(m_Icon).sprite = tip.icon();
-        Wired(m_Records).text = HouseAdContent.Records();
+        Wired(m_Records).text = HouseAdContent.Records(engine.Prefs);
         (Wired(m_Bar).transform.parent ?? Wired(m_Bar).transform).gameObject.SetActive(show.kind == HouseAdKind.Rewarded);
         Wired(m_Bar).fillAmount = 1f;
         Wired(m_CloseButton).gameObject.SetActive(show.closeDelaySeconds <= 0f);

@@ -105,6 +105,6 @@ public sealed class BannerStrip : BaseBehaviour
     private string Line()
     {
         int i = m_NextLine++;
-        return i % 2 == 1 ? HouseAdContent.Records() : s_Lines[i / 2 % s_Lines.Length];
+        return i % 2 == 1 ? HouseAdContent.Records(engine.Prefs) : s_Lines[i / 2 % s_Lines.Length];
     }
 }

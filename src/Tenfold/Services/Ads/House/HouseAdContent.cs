@@ -2,6 +2,7 @@ using System.Globalization;
 using Tenfold.Content.Art;
 using Tenfold.Platform.Rendering;
 using Tenfold.Common;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Services.Ads.House;
 
@@ -35,6 +36,6 @@ public sealed class HouseAdContent
     }
 
     /// <summary>The player's best score and matches played, in one line.</summary>
-    public static string Records() => string.Format(CultureInfo.InvariantCulture, "Your best {0}  -  {1} matches played",
-        PrefsUtils.GetInt(Consts.PREFS_HIGH_SCORE, 0), PrefsUtils.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+    public static string Records(PrefsStore prefs) => string.Format(CultureInfo.InvariantCulture, "Your best {0}  -  {1} matches played",
+        prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
 }

@@ -11,7 +11,7 @@ public static class HouseAds
 
     public static AdServices Install(Engine engine, AdConfiguration config)
     {
-        AdServices services = engine.Service<AdServices>();
+        AdServices services = engine.Get<AdServices>();
         if (services.consent is not null && services.mobileAds is not null && services.mediation is not null && services.bids is not null)
             return services;
         var holder = new GameObject(engine, NETWORK_OBJECT) { survivesSceneLoad = true };
