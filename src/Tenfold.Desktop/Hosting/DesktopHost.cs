@@ -139,8 +139,8 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    // Building the play scene paints every picture and sound; until it is done the window shows the
-    // loading screen's picture instead of staying black.
+    // Until the play scene is built (its objects, not its pictures: those are painted on a thread of
+    // their own) the window shows the loading screen's picture instead of staying black.
     private static void DrawSplash(RaylibDrawer drawer)
     {
         int height = Raylib.GetScreenHeight();
