@@ -11,7 +11,9 @@ Prints per phase the median over the runs (seconds after process start):
   pictures - the last picture painted ahead (the painter thread's line)
   playable - the state file shows a match being played with pieces in the tray and nothing over it
 """
-import datetime, json, os, re, shutil, statistics, subprocess, sys, tempfile, time
+import datetime, os, re, shutil, statistics, subprocess, sys, time
+
+from startup import launch_folder, playable as is_playable, read_state
 
 dlls, runs, kind, display = sys.argv[1].split(","), int(sys.argv[2]), sys.argv[3], sys.argv[4]
 STAMP = re.compile(r"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) \[debug\] (.*)$")
@@ -20,12 +22,8 @@ results = {dll: {k: [] for k in PHASES} for dll in dlls}
 
 
 def run(dll, phases):
-    d = tempfile.mkdtemp(prefix="tf-phases-")
-    settings = os.path.join(d, "s.json")
-    json.dump({"ad_consent": "given", "ad_app_open_priority": ""}, open(settings, "w"))
-    if kind == "returning":
-        json.dump({"int": {"prefs_shown_tutorial": 1, "prefs_opened_game_time": 3, "prefs_ad_consent": 1}, "float": {}, "string": {}},
-                  open(os.path.join(d, "prefs.json"), "w"))
+    d = launch_folder(kind)
+    settings = os.path.join(d, "settings.json")
     st = os.path.join(d, "state.json")
     env = dict(os.environ, DISPLAY=display)
     wall0 = datetime.datetime.now(datetime.timezone.utc).replace(tzinfo=None)
@@ -36,12 +34,8 @@ def run(dll, phases):
     while time.monotonic() - t0 < 20 and playable is None:
         if os.path.exists(st):
             frame = frame or time.monotonic() - t0
-            try:
-                s = json.load(open(st))
-                if s.get("state") == "Playing" and not [x for x in s.get("shown") if x != "TutorialController"] and any(s.get("tray") or []):
-                    playable = time.monotonic() - t0
-            except Exception:
-                pass
+            if is_playable(read_state(st)):
+                playable = time.monotonic() - t0
         time.sleep(0.01)
     time.sleep(3)  # let the painter thread finish its line
     p.terminate()  # a quit, so the log is flushed
