@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Desktop.Windowing;
@@ -46,7 +47,10 @@ internal sealed record WindowPlacement(int x, int y, int width, int height, bool
         string temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(new { x, y, width, height, fullscreen }));
+            File.WriteAllText(temporary, new JsonObject
+            {
+                ["x"] = x, ["y"] = y, ["width"] = width, ["height"] = height, ["fullscreen"] = fullscreen,
+            }.ToJsonString());
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

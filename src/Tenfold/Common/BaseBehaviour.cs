@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tenfold.Platform;
 
@@ -8,8 +9,12 @@ namespace Tenfold.Common;
 /// Base of every game component. When the component is destroyed it drops every reference its fields
 /// hold, so a dead component keeps nothing alive.
 /// </summary>
+// The trimmer keeps the fields of every component type, which the emptying on destroy walks.
+[DynamicallyAccessedMembers(RELEASED_FIELDS)]
 public abstract class BaseBehaviour : Component
 {
+    private const DynamicallyAccessedMemberTypes RELEASED_FIELDS =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_Fields = new();
 
     protected override void OnDestroy() => ReleaseFields();
@@ -24,10 +29,13 @@ public abstract class BaseBehaviour : Component
     /// </summary>
     private void ReleaseFields()
     {
-        FieldInfo[] fields = s_Fields.GetOrAdd(GetType(), static type =>
-            type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
-                .Where(f => !f.FieldType.IsPrimitive && f.DeclaringType != typeof(Component))
-                .ToArray());
+        Type type = GetType();
+        if (!s_Fields.TryGetValue(type, out FieldInfo[]? fields)) fields = s_Fields.GetOrAdd(type, ReleasedFields(type));
         foreach (FieldInfo field in fields) field.SetValue(this, null);
     }
+
+    private static FieldInfo[] ReleasedFields([DynamicallyAccessedMembers(RELEASED_FIELDS)] Type type) =>
+        type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+            .Where(f => !f.FieldType.IsPrimitive && f.DeclaringType != typeof(Component))
+            .ToArray();
 }

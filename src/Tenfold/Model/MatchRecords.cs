@@ -77,23 +77,23 @@ public static class MatchRecords
         {
             if (slot is not { } piece)
             {
-                blocks.Add(new JsonObject { ["numberId"] = -1, ["type"] = -1, ["blockAngle"] = 0 });
+                blocks.Add((JsonNode)new JsonObject { ["numberId"] = -1, ["type"] = -1, ["blockAngle"] = 0 });
                 continue;
             }
             any = true;
             var entry = new JsonObject { ["numberId"] = piece.shapeId, ["type"] = piece.colour, ["blockAngle"] = piece.angle };
             var stars = new JsonArray();
-            foreach ((int x, int y) in piece.StarOffsets(catalogue)) stars.Add(new JsonObject { ["x"] = x, ["y"] = y });
+            foreach ((int x, int y) in piece.StarOffsets(catalogue)) stars.Add((JsonNode)new JsonObject { ["x"] = x, ["y"] = y });
             if (stars.Count > 0) entry["starCoords"] = stars;
-            blocks.Add(entry);
+            blocks.Add((JsonNode)entry);
         }
         if (!any) return "";
         var counts = new JsonArray();
         var angles = new JsonArray();
         foreach (ShapeRecord record in records)
         {
-            counts.Add(record.countOnARow);
-            angles.Add(record.lastAngle);
+            counts.Add((JsonNode)record.countOnARow);
+            angles.Add((JsonNode)record.lastAngle);
         }
         return new JsonObject
         {

@@ -1,3 +1,4 @@
+using System.CodeDom.Compiler;
 using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -62,9 +63,11 @@ public sealed partial class NamingTests
         return loaded.GetTypes().Where(t => !IsGenerated(t) && !t.IsEnum);
     }
 
-    // Backing fields, iterator and lambda classes and their members are the compiler's, named by it.
+    // Backing fields, iterator and lambda classes and their members are the compiler's, named by it; the
+    // JSON serializers are a source generator's, named by it.
     private static bool IsGenerated(MemberInfo member) =>
         member.Name.Contains('<') || member.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false)
+        || member.IsDefined(typeof(GeneratedCodeAttribute), inherit: false)
         || (member.DeclaringType is { } declaring && IsGenerated(declaring));
 
     [GeneratedRegex("^(m_[A-Z0-9]|_[a-z])")]

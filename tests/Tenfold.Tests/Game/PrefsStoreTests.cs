@@ -68,7 +68,13 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal("""{"int":{"a":1},"float":{"b":0.5},"string":{"c":"x"}}""", Compact(File.ReadAllText(FilePath)));
     }
 
-    private static string Compact(string json) => JsonSerializer.Serialize(JsonDocument.Parse(json).RootElement);
+    private static string Compact(string json)
+    {
+        using JsonDocument document = JsonDocument.Parse(json);
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream)) document.RootElement.WriteTo(writer);
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
 
     [Fact]
     public void A_value_json_cannot_hold_is_stored_as_zero_and_the_file_stays_readable()

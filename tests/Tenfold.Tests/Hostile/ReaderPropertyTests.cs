@@ -145,7 +145,7 @@ public sealed class ReaderPropertyTests : IDisposable
         HostileProperty.Check(valid, 100, values =>
         {
             var settings = new GameSettings();
-            settings.Merge(JsonSerializer.Serialize(values));
+            settings.Merge(JsonSerializer.Serialize(values, PlainJsonContext.Default.DictionaryStringString));
             Assert.All(values, pair => Assert.Equal(pair.Value, settings.Get(pair.Key, "missing")));
         });
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Net;
 using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services;
 using Tenfold.Common;
@@ -220,12 +221,12 @@ public sealed class RemoteConfigureFetchTests : IDisposable
               {"Start": 6, "End": -1, "Repeat": 0, "Left": "1", "Mid": "2", "Right": "1,2"}]}]}
             """;
         string remoteGroups = """[{"Id": 1, "BlockIds": "9,9,4"}, {"Id": 2, "BlockIds": "4,18"}]""";
-        string source = WriteSource(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+        string source = WriteSource(System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object?>
         {
             ["difficulty"] = 1,
             ["block_groups"] = remoteGroups,
             ["block_spawn_roadmap"] = remoteRoadmap,
-        }));
+        }, PlainJsonContext.Default.DictionaryStringObject));
         string data = Path.Combine(m_Folder, "data");
 
         using (HeadlessHost first = RemoteConfigureHosts.Create(source, data))

@@ -31,7 +31,7 @@ public class AdWindowTests
         };
         if (consentGiven) values[AdSettingsReader.CONSENT] = "given";
         string path = Path.Combine(data, "ads.json");
-        File.WriteAllText(path, JsonSerializer.Serialize(values));
+        File.WriteAllText(path, JsonSerializer.Serialize(values, PlainJsonContext.Default.DictionaryStringString));
         return path;
     }
 

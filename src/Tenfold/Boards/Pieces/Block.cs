@@ -219,7 +219,7 @@ public sealed partial class Block : BaseBehaviour
         if (m_StarCoordinates.Count > 0)
         {
             var stars = new JsonArray();
-            foreach (GridCoordinate star in m_StarCoordinates) stars.Add(new JsonObject { ["x"] = star.x, ["y"] = star.y });
+            foreach (GridCoordinate star in m_StarCoordinates) stars.Add((JsonNode)new JsonObject { ["x"] = star.x, ["y"] = star.y });
             record["starCoords"] = stars;
         }
         return record;

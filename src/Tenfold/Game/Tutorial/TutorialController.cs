@@ -186,7 +186,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     private static string TargetsJson(List<GridCoordinate> targets)
     {
         var list = new JsonArray();
-        foreach (GridCoordinate c in targets) list.Add(new JsonObject { ["coordX"] = c.x, ["coordY"] = c.y });
+        foreach (GridCoordinate c in targets) list.Add((JsonNode)new JsonObject { ["coordX"] = c.x, ["coordY"] = c.y });
         return list.ToJsonString();
     }
 }

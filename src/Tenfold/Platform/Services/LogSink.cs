@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Platform.Services;
 
@@ -79,7 +80,7 @@ public sealed class LogSink : IDisposable
     {
         record["time"] = m_Now().ToString("o", CultureInfo.InvariantCulture);
         if (m_CrashFile is null) return;
-        string json = JsonSerializer.Serialize(record);
+        string json = JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject);
         lock (m_Lock)
         {
             try { File.AppendAllText(m_CrashFile, json + "\n"); }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Services.Analytics;
 
@@ -32,7 +33,7 @@ public sealed class AnalyticsState
             foreach (AnalyticsParameter p in data.parameters) values[p.name] = p.number is { } n ? n : p.text;
             record["parameters"] = values;
         }
-        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record) + "\n"); }
+        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject) + "\n"); }
         catch (IOException) { /* analytics must never stop the game */ }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tenfold.Platform.Storage;
 using Tenfold.Platform;
 using Tenfold.Common;
 
@@ -33,7 +34,7 @@ public static class Attribution
             ["event"] = eventName,
             ["values"] = values ?? new Dictionary<string, string>(),
         };
-        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record) + "\n"); }
+        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject) + "\n"); }
         catch (IOException) { /* attribution must never stop the game */ }
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Tenfold.Platform.Storage;
 using Tenfold.Platform;
 using Tenfold.Common;
 
@@ -26,9 +27,9 @@ public static class AttributionRevenue
             ["mediation"] = mediationNetwork,
             ["revenue"] = revenue,
             ["currency"] = currency,
-            ["values"] = additional,
+            ["values"] = additional as Dictionary<string, string> ?? new Dictionary<string, string>(additional),
         };
-        try { File.AppendAllText(Path.Combine(engine.DataDirectory, Attribution.FILE_NAME), JsonSerializer.Serialize(record) + "\n"); }
+        try { File.AppendAllText(Path.Combine(engine.DataDirectory, Attribution.FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject) + "\n"); }
         catch (IOException) { /* attribution must never stop the game */ }
     }
 }

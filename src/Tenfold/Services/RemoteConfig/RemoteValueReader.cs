@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Tenfold.Platform.Storage;
 using System.Text.Json.Nodes;
 
 namespace Tenfold.Services.RemoteConfig;
@@ -66,7 +67,7 @@ internal static class RemoteValueReader
     {
         null => null,
         // Through text, so a default reads exactly as the same value fetched would.
-        bool or int or long or float or double or string => JsonNode.Parse(JsonSerializer.Serialize(value)),
+        bool or int or long or float or double or string => JsonNode.Parse(JsonSerializer.Serialize(value, PlainJsonContext.Default.Object)),
         _ => throw new ArgumentException($"a remote default must be a boolean, a number or a text, not {value.GetType().Name}"),
     };
 }

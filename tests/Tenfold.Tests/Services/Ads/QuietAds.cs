@@ -1,4 +1,5 @@
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 
 namespace Tenfold.Tests.Services.Ads;
@@ -40,7 +41,7 @@ public static class QuietAds
     public static string WriteFile(string folder)
     {
         string path = Path.Combine(folder, "quiet-ads.json");
-        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(Values));
+        File.WriteAllText(path, System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string>(Values), PlainJsonContext.Default.DictionaryStringString));
         return path;
     }
 }

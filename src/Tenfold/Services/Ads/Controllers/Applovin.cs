@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text.Json.Nodes;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Services.Analytics;
@@ -190,10 +190,11 @@ public sealed partial class Applovin : IAdController
             ["placement"] = info.placement,
             ["af_quantity"] = "1",
         });
-        Log("OnAdRevenuePaidEvent:" + JsonSerializer.Serialize(new
+        Log("OnAdRevenuePaidEvent:" + new JsonObject
         {
-            info.adUnitIdentifier, info.adFormat, info.networkName, info.networkPlacement, info.placement, info.revenue,
-        }));
+            ["adUnitIdentifier"] = info.adUnitIdentifier, ["adFormat"] = info.adFormat, ["networkName"] = info.networkName,
+            ["networkPlacement"] = info.networkPlacement, ["placement"] = info.placement, ["revenue"] = info.revenue,
+        }.ToJsonString());
         Log(string.Format(CultureInfo.InvariantCulture, "OnAdRevenuePaidEvent More Info: UnitId {0}, NetworkName {1}, AdFormat {2}, Placement {3} Revenue {4}",
             info.adUnitIdentifier, info.networkName, info.adFormat, info.placement, revenue));
     }
