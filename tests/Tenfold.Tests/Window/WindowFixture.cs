@@ -41,14 +41,28 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Why windows cannot be opened here, or null when they can.</summary>
     public static string? unavailable => s_Unavailable.Value;
 
-    /// <summary>The built desktop program (Tenfold.Desktop.dll), started with <c>dotnet</c>.</summary>
+    /// <summary>
+    /// Names the program the tests start in place of the one built beside them: a published players' build
+    /// (started as it is) or another <c>Tenfold.Desktop.dll</c> (started with <c>dotnet</c>).
+    /// </summary>
+    public const string PROGRAM_VARIABLE = "TENFOLD_PROGRAM";
+
+    /// <summary>
+    /// The desktop program under test: the one <see cref="PROGRAM_VARIABLE"/> names, else the built
+    /// Tenfold.Desktop.dll.
+    /// </summary>
     public static string programPath
     {
         get
         {
-            string path = typeof(WindowFixture).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-                .First(a => a.Key == "DesktopProgram").Value!;
-            if (!File.Exists(path)) throw new FileNotFoundException($"The desktop program is not built at {path}.");
+            string? chosen = Environment.GetEnvironmentVariable(PROGRAM_VARIABLE);
+            string path = !string.IsNullOrEmpty(chosen)
+                ? Path.GetFullPath(chosen)
+                : typeof(WindowFixture).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopProgram").Value!;
+            if (!File.Exists(path))
+                throw new FileNotFoundException(string.IsNullOrEmpty(chosen)
+                    ? $"The desktop program is not built at {path}."
+                    : $"{PROGRAM_VARIABLE} names {path}, which does not exist.");
             return path;
         }
     }
@@ -56,8 +70,11 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Starts the program with the given arguments, on <paramref name="onDisplay"/> (none: no display at all).</summary>
     public static GameProcess Launch(string? onDisplay, params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet");
-        start.ArgumentList.Add(programPath);
+        string program = programPath;
+        // A .dll needs the dotnet host; a published program starts by itself.
+        bool assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(assembly ? "dotnet" : program);
+        if (assembly) start.ArgumentList.Add(program);
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
