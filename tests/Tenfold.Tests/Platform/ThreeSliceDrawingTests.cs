@@ -68,16 +68,46 @@ public class ThreeSliceDrawingTests
         host.Step();
         DrawCommand wide = host.drawn.commands.Single(c => c.owner == "whole");
         DrawCommand sliced = host.drawn.commands.Single(c => c.owner == "narrow");
+        AssertShowTheSame(wide, whole.texture, sliced, narrow.texture);
+    }
 
+    [Fact]
+    public void A_narrow_picture_on_a_world_sprite_shows_what_the_whole_picture_shows()
+    {
+        NarrowPicture picture = NarrowPictureTests.Picture("bar 480x26");
+        Sprite stored = picture.ToSprite("narrow");
+        // At 64 pixels a unit, as world pictures are; the camera shows 20 units on 1280 pixels.
+        var narrow = new Sprite("narrow", stored.texture, 64f, stored.rect, threeSlice: stored.threeSlice);
+        var whole = new Sprite("whole", NarrowPictureTests.Whole(picture), 64f);
+
+        using HeadlessHost host = TestHosts.Empty();
+        var cameraObject = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
+        cameraObject.AddComponent<Camera>();
+        foreach (Sprite sprite in new[] { whole, narrow })
+        {
+            var bar = new GameObject(sprite.name);
+            bar.transform.localScale = new Vector3(0.7f, 1.3f, 1f);
+            SpriteRenderer renderer = bar.AddComponent<SpriteRenderer>();
+            renderer.sprite = sprite;
+            renderer.fillAmount = 0.6f;
+        }
+        host.Step();
+
+        AssertShowTheSame(host.drawn.commands.Single(c => c.owner == "whole"), whole.texture, host.drawn.commands.Single(c => c.owner == "narrow"), narrow.texture);
+    }
+
+    private static void AssertShowTheSame(in DrawCommand wide, Texture whole, in DrawCommand sliced, Texture narrow)
+    {
         Assert.Null(wide.slices);
+        Assert.NotNull(sliced.slices);
         Assert.Equal(wide.center.X, sliced.center.X, 3);
         Assert.Equal(wide.size.X, sliced.size.X, 3);
         Assert.Equal(wide.size.Y, sliced.size.Y);
-        int rows = narrow.texture.height;
+        int rows = narrow.height;
         for (float along = 0.5f; along < wide.size.X; along += 1f)
             for (int row = 0; row < rows; row += Math.Max(1, rows / 40))
             {
-                Color expected = Shown(wide, whole.texture, along, row), actual = Shown(sliced, narrow.texture, along, row);
+                Color expected = Shown(wide, whole, along, row), actual = Shown(sliced, narrow, along, row);
                 float off = MathF.Max(MathF.Max(MathF.Abs(expected.r - actual.r), MathF.Abs(expected.g - actual.g)), MathF.Max(MathF.Abs(expected.b - actual.b), MathF.Abs(expected.a - actual.a)));
                 Assert.True(off < 0.003f, $"at {along} px along row {row}: {actual} instead of {expected}");
             }
