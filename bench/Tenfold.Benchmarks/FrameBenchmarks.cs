@@ -6,13 +6,14 @@ namespace Tenfold.Benchmarks;
 
 /// <summary>
 /// The cost of one frame of the headless host (update, routines, tweens and recording the draw list):
-/// the play scene idle, and the play scene with fifty tweens and fifty routines running.
+/// the play scene idle, with fifty tweens and fifty routines running, and paused under the pause popup.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
     private HeadlessHost? m_Idle;
     private HeadlessHost? m_Busy;
+    private HeadlessHost? m_Paused;
 
     [GlobalSetup(Target = nameof(IdleFrame))]
     public void SetUpIdle() => m_Idle = FrameWorkloads.IdlePlayScene();
@@ -20,11 +21,15 @@ public class FrameBenchmarks
     [GlobalSetup(Target = nameof(BusyFrame))]
     public void SetUpBusy() => m_Busy = FrameWorkloads.BusyPlayScene();
 
+    [GlobalSetup(Target = nameof(PausedFrame))]
+    public void SetUpPaused() => m_Paused = FrameWorkloads.PausedPlayScene();
+
     [GlobalCleanup]
     public void CleanUp()
     {
         m_Idle?.Dispose();
         m_Busy?.Dispose();
+        m_Paused?.Dispose();
     }
 
     [Benchmark(Baseline = true)]
@@ -39,5 +44,12 @@ public class FrameBenchmarks
     {
         m_Busy!.engine.MakeCurrent();
         m_Busy.Step();
+    }
+
+    [Benchmark]
+    public void PausedFrame()
+    {
+        m_Paused!.engine.MakeCurrent();
+        m_Paused.Step();
     }
 }

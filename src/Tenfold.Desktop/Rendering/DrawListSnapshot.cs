@@ -39,5 +39,5 @@ internal sealed class DrawListSnapshot
         a.kind == b.kind && ReferenceEquals(a.texture, b.texture) && (a.texture?.version ?? 0) == textureVersion
         && a.source.Equals(b.source) && a.center == b.center && a.size == b.size && a.angle == b.angle && a.color == b.color
         && string.Equals(a.text, b.text, StringComparison.Ordinal) && ReferenceEquals(a.rich, b.rich) && a.fontSize == b.fontSize
-        && a.alignment == b.alignment && a.bold == b.bold && a.fillAmount == b.fillAmount;
+        && a.alignment == b.alignment && a.bold == b.bold && a.fillAmount == b.fillAmount && a.slices == b.slices;
 }

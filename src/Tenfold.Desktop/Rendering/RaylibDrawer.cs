@@ -64,6 +64,11 @@ internal sealed class RaylibDrawer : IDisposable
     private void DrawSprite(in DrawCommand command, int screenHeight)
     {
         Texture2D texture = m_Textures.Get(command.texture!);
+        if (command.slices is { } stops)
+        {
+            ThreeSliceDrawer.Draw(texture, command, stops, screenHeight);
+            return;
+        }
         Platform.Rect s = command.source;
         // A sprite without a region shows its whole texture.
         var source = s.width > 0f && s.height > 0f

@@ -43,6 +43,15 @@ public static class FrameWorkloads
         return host;
     }
 
+    /// <summary>The play scene paused: the pause popup up over the board, its panel, shadow and buttons drawn stretched.</summary>
+    public static HeadlessHost PausedPlayScene()
+    {
+        HeadlessHost host = Playing();
+        host.engine.FindObjectOfType<GameManager>()!.ShowPausePopup();
+        host.Step(WARM_UP_FRAMES);
+        return host;
+    }
+
     /// <summary>
     /// Settings for a play scene with its ads ready: consent counts as given and the house network
     /// fills every load within a tenth of a second.

@@ -50,19 +50,20 @@ public static class EndScreenArt
 
     /// <summary>The soft shadow of a rounded panel of the given size, 40 units larger on every side (painted at half its size).</summary>
     public static Sprite PanelShadow(int width, int height) => s_Shadows.GetOrAdd((width, height), _ =>
+        PanelShadowPicture(width, height).ToSprite("panel_shadow", SHADOW_SCALE, new Vector2(width + 80f, height + 80f) * SHADOW_SCALE));
+
+    // A blur this soft looks the same painted at half size and stretched, for a quarter of the pixels.
+    private const float SHADOW_SCALE = 0.5f;
+
+    internal static NarrowPicture PanelShadowPicture(int width, int height)
     {
-        // A blur this soft looks the same painted at half size and stretched, for a quarter of the pixels.
-        const float scale = 0.5f;
         float fullWidth = width + 80f, fullHeight = height + 80f;
-        var texture = new Texture("panel_shadow", (int)MathF.Ceiling(fullWidth * scale), (int)MathF.Ceiling(fullHeight * scale), t =>
-        {
-            var painter = new PixelPainter(t);
-            var center = new Vector2(fullWidth / 2f, fullHeight / 2f) * scale;
-            var half = new Vector2(width / 2f - 8f, height / 2f - 8f) * scale;
-            painter.Glow(p => Sdf.RoundedBox(p, center, half, 36f * scale), Color.black.WithAlpha(0.55f), 34f * scale);
-        });
-        return new Sprite("panel_shadow", texture, scale, new Rect(0f, 0f, fullWidth * scale, fullHeight * scale));
-    });
+        var center = new Vector2(fullWidth / 2f, fullHeight / 2f) * SHADOW_SCALE;
+        var half = new Vector2(width / 2f - 8f, height / 2f - 8f) * SHADOW_SCALE;
+        float radius = 36f * SHADOW_SCALE;
+        return new NarrowPicture((int)MathF.Ceiling(fullWidth * SHADOW_SCALE), (int)MathF.Ceiling(fullHeight * SHADOW_SCALE), center.X, half.X - radius,
+            painter => painter.Glow(p => Sdf.RoundedBox(p, center, half, radius), Color.black.WithAlpha(0.55f), 34f * SHADOW_SCALE));
+    }
 
     private static float Cup(Vector2 p)
     {

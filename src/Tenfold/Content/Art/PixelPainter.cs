@@ -12,11 +12,14 @@ public sealed class PixelPainter
 {
     // Taken once: rows painted on other threads must not ask a picture that is being painted for its pixels.
     private readonly byte[] m_Pixels;
+    // For a picture stored narrow: the column of the whole picture each stored column shows.
+    private readonly Func<int, int>? m_WholeColumn;
 
-    public PixelPainter(Texture texture)
+    public PixelPainter(Texture texture, Func<int, int>? wholeColumn = null)
     {
         this.texture = texture;
         m_Pixels = texture.pixels;
+        m_WholeColumn = wholeColumn;
     }
 
     public Texture texture { get; }
@@ -48,7 +51,7 @@ public sealed class PixelPainter
     {
         for (int x = 0; x < width; x++)
         {
-            var p = new Vector2(x + 0.5f, y + 0.5f);
+            var p = new Vector2(ShapeX(x), y + 0.5f);
             float coverage = Sdf.Coverage(distance(p));
             if (coverage > 0f) Blend(x, y, shade(p), coverage);
         }
@@ -61,12 +64,15 @@ public sealed class PixelPainter
     {
         for (int x = 0; x < width; x++)
         {
-            float d = distance(new Vector2(x + 0.5f, y + 0.5f));
+            float d = distance(new Vector2(ShapeX(x), y + 0.5f));
             if (d >= softness) continue;
             float t = d <= 0f ? 1f : 1f - d / softness;
             Blend(x, y, color, t * t);
         }
     });
+
+    // Shapes are given in the whole picture's pixels: a stored column is painted as the column it shows.
+    private float ShapeX(int x) => (m_WholeColumn is null ? x : m_WholeColumn(x)) + 0.5f;
 
     // Spreading rows over the cores keeps a picture that is asked for before it was painted ahead quick.
     private void ForEachRow(Action<int> paintRow)

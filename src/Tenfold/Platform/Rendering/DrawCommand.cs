@@ -37,6 +37,8 @@ public struct DrawCommand
     public bool outline;
     /// <summary>Horizontal fill from the left (UI fill images); 1 draws the whole quad.</summary>
     public float fillAmount;
+    /// <summary>Set for a picture stored narrow: where its caps and its stretched middle meet.</summary>
+    public SliceStops? slices;
     /// <summary>Name of the object that asked for it, for tests and debugging.</summary>
     public string owner;
     /// <summary>Sorting order of world commands (sprites and world texts).</summary>

@@ -45,13 +45,14 @@ public static class SceneDrawer
             Vector2 size = sprite.size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
             Vector2 pivotOffset = (new Vector2(0.5f, 0.5f) - sprite.pivot) * size;
             Rect source = sprite.rect;
+            SliceStops? slices = Slices(sprite, ref source, size.X * ppu, ppu * MathF.Abs(scale.X) / sprite.pixelsPerUnit, fill);
             if (fill < 1f)
             {
                 // Keep the left part: the quad and the source lose their right side.
                 float cut = size.X * (1f - fill);
                 pivotOffset.X -= cut / 2f;
                 size.X -= cut;
-                source = source with { width = source.width * fill };
+                if (slices is null) source = source with { width = source.width * fill };
             }
             Vector3 worldCenter = t.position + VectorMath.Rotate(pivotOffset, angle).ToVector3();
             Vector3 screen = camera.WorldToScreenPoint(worldCenter);
@@ -65,6 +66,7 @@ public static class SceneDrawer
                 angle = angle,
                 color = renderer.color,
                 fillAmount = fill,
+                slices = slices,
                 owner = renderer.name,
                 sortingOrder = renderer.sortingOrder,
                 sequence = sequence++,
@@ -157,7 +159,7 @@ public static class SceneDrawer
 
         if (image.preserveAspect && image.sprite is { } sprite && sprite.rect.height > 0f && size.Y > 0f)
         {
-            float spriteAspect = sprite.rect.width / sprite.rect.height;
+            float spriteAspect = sprite.fullWidth / sprite.rect.height;
             if (size.X / size.Y > spriteAspect) size.X = size.Y * spriteAspect;
             else size.Y = size.X / spriteAspect;
         }
@@ -167,11 +169,16 @@ public static class SceneDrawer
         {
             fill = Math.Clamp(image.fillAmount, 0f, 1f);
             if (fill <= 0f) return;
+        }
+        float screenPerUnit = new Vector2(frame.toScreen.M11, frame.toScreen.M12).Length();
+        SliceStops? slices = image.sprite is { } drawn ? Slices(drawn, ref source, size.X, screenPerUnit / drawn.pixelsPerUnit, fill) : null;
+        if (fill < 1f)
+        {
             // Keep the left part: shrink the quad and the source from the right edge.
             float cut = size.X * (1f - fill);
             center -= VectorMath.Rotate(new Vector2(cut / 2f, 0f), angle);
             size.X -= cut;
-            source = source with { width = source.width * fill };
+            if (slices is null) source = source with { width = source.width * fill };
         }
 
         list.commands.Add(new DrawCommand
@@ -184,8 +191,21 @@ public static class SceneDrawer
             angle = angle,
             color = color,
             fillAmount = fill,
+            slices = slices,
             owner = image.name,
         });
+    }
+
+    /// <summary>
+    /// The parts of a sprite stored narrow, drawn on a quad <paramref name="screenWidth"/> pixels wide before
+    /// any fill cut; the source is left holding the columns the drawn part reaches. Null for other sprites.
+    /// </summary>
+    private static SliceStops? Slices(Sprite sprite, ref Rect source, float screenWidth, float pixelScale, float fill)
+    {
+        if (sprite.threeSlice is not { } slice) return null;
+        SliceStops stops = slice.Stops(sprite.rect, screenWidth, pixelScale, fill, out float sourceEnd);
+        source = sprite.rect with { width = sourceEnd - sprite.rect.x };
+        return stops;
     }
 
     private static void AddText(UiText text, UiFrame frame, float shade, DrawList list)
