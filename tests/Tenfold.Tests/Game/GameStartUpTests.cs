@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
@@ -6,7 +7,9 @@ using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Spawning;
+using Tenfold.Tests.Game.Automation;
 using Tenfold.Tests.Services.Ads;
+using Tenfold.Ui.Screens;
 using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
@@ -64,6 +67,24 @@ public class GameStartUpTests
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         play.host.RunSeconds(0.5f);
         Assert.Equal(0f, play.game.parts.transition.m_ShadowImage!.color.a);
+    }
+
+    [Fact]
+    public void A_piece_can_be_picked_up_from_the_first_frame_of_play_while_the_last_fade_still_darkens_the_board()
+    {
+        using var play = new PlaySession();
+        // What a tool reads at that moment: playing, with the fade's shade still listed over the board.
+        JsonElement atPlay = StateSnapshotTests.Capture(play);
+        Assert.Equal("Playing", atPlay.GetProperty("state").GetString());
+        Assert.Contains(nameof(GUITransition), atPlay.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
+
+        play.host.PressWorld(play.game.spawner.GetBlock(0)!.originalPosition.ToVector2());
+        play.host.Step();
+
+        // The shade is still up, yet the press reached the tray: the shade takes no input.
+        JsonElement held = StateSnapshotTests.Capture(play);
+        Assert.Equal(0, held.GetProperty("held").GetProperty("slot").GetInt32());
+        Assert.Contains(nameof(GUITransition), held.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
     }
 
     [Fact]
