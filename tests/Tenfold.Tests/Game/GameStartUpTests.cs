@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tenfold.Boards;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
@@ -137,6 +138,28 @@ public class GameStartUpTests
         Frame full = frames[readyAt + First(frames.Skip(readyAt + 2).ToList(), f => f.fill >= 1f) + 2];
         Assert.InRange(full.time - ready.time, 0f, GameManager.LOADING_FINISH_DURATION + 0.05f);
         Assert.Equal(GameState.Playing, frames[^1].state);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_consent_answered_and_no_app_open_ad_the_services_are_ready_in_the_first_frame_of_start_up(bool firstLaunch)
+    {
+        using var play = new PlaySession(untilPlaying: false, firstLaunch: firstLaunch);
+
+        play.host.Step();
+
+        // The ad services answer in the frame they are started, and the fetch with no source ends in it too
+        // (it begins in that frame's routines, after the start-up routine's first look).
+        Assert.True(play.game.parts.loading.isShown);
+        Assert.True(play.engine.Get<AdManager>().HasInitialized);
+        Assert.True(play.engine.Get<RemoteConfigure>().hasFetched);
+        Assert.Null(play.board.GetElement(0, 0));
+        play.host.Step();
+        Assert.NotNull(play.board.GetElement(0, 0));
+        Assert.Null(play.board.GetElement(1, 0));
+        play.host.Step(Board.GRID_NUMBER);
+        Assert.True(play.board.isConfigured);
     }
 
     [Fact]
