@@ -79,6 +79,7 @@ def one_run(command, env, kind, display):
     started = time.monotonic()
     process = subprocess.Popen(args, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
     window = first = ready = cleared = None
+    ended = None
     try:
         while time.monotonic() - started < TIMEOUT and process.poll() is None:
             now = time.monotonic() - started
@@ -95,10 +96,14 @@ def one_run(command, env, kind, display):
                 ready = ready or now
                 break
             time.sleep(0.005)
+        ended = process.poll()
     finally:
         process.kill()
         process.wait()
         shutil.rmtree(folder, ignore_errors=True)
+    if ready is None:
+        print(f"a run never reached play: {'ended with exit code ' + str(ended) if ended is not None else 'timed out'}",
+              file=sys.stderr)
     return window, first, ready, cleared
 
 

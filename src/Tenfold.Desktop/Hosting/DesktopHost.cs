@@ -86,6 +86,8 @@ internal sealed class DesktopHost
         {
             Engine engine = launch.TakeEngine();
             using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, basics.Warn) : null;
+            // The preload scene's frame ran on the worker: the state shows the play scene built, as after any frame.
+            WriteState(stateFile, engine, log);
             Loop(engine, basics.platform, audio as RaylibAudio, drawer, signals, missedClicks, log, stateFile);
             engine.Shutdown();
             window.Remember();
