@@ -1,5 +1,14 @@
 """Times the game's start-up as a player meets it: from process start to the window, to the game's first
-frame (the first state file) and to a playable board, as the median of several runs under Xvfb.
+frame (the first state file), to play (the start-up routine's end) and to a clear board, as the median of
+several runs under Xvfb.
+
+The moments, as the state file shows them:
+  window   the program's window is mapped (xdotool finds it)
+  frame    the first state file: the game's first frame ran
+  playing  state Playing with pieces in the tray: the start-up routine has ended and switched input on.
+           This is the playable moment: the last fade out still darkens the board, but its shade takes
+           no input, so a piece can be picked up from here on
+  clear    nothing is left over the board any more (the fade out has ended and switched its shade off)
 
 Each run starts the program afresh in a data folder of its own, with consent answered and no app-open
 ad, either as a returning player (tutorial done, third launch) or as a first launch (no prefs.json).
@@ -41,10 +50,18 @@ def read_state(path):
         return None
 
 
-def playable(state):
+def playing(state):
+    """The start-up routine has ended: the match is being played and the tray holds pieces."""
+    return state is not None and state.get("state") == "Playing" and any(state.get("tray") or [])
+
+
+def clear(state):
     # The first launch shows the tutorial over the board; it is playable all the same.
-    return (state is not None and state.get("state") == "Playing" and any(state.get("tray") or [])
-            and not [s for s in state.get("shown", []) if s != "TutorialController"])
+    return playing(state) and not [s for s in state.get("shown", []) if s != "TutorialController"]
+
+
+# A piece can be picked up from the moment the state says Playing (the fade out's shade takes no input).
+playable = playing
 
 
 def has_window(pid, display):
@@ -54,14 +71,15 @@ def has_window(pid, display):
 
 
 def one_run(command, env, kind, display):
-    """Seconds from process start to the window, the first frame and a playable board (None if not seen)."""
+    """Seconds from process start to the window, the first frame, play and a clear board (None if not seen)."""
     folder = launch_folder(kind)
     state_path = os.path.join(folder, "state.json")
     args = [*command, "--data-dir", folder, "--settings", os.path.join(folder, "settings.json"),
             "--state-file", state_path, "--quit-after", str(TIMEOUT)]
     started = time.monotonic()
     process = subprocess.Popen(args, env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    window = first = ready = None
+    window = first = ready = cleared = None
+    ended = None
     try:
         while time.monotonic() - started < TIMEOUT and process.poll() is None:
             now = time.monotonic() - started
@@ -70,15 +88,23 @@ def one_run(command, env, kind, display):
             state = read_state(state_path)
             if first is None and state is not None:
                 first = now
-            if playable(state):
+            if ready is None and playing(state):
                 ready = now
+            if clear(state):
+                cleared = now
+                # A frame that went from before play straight to clear counts for both.
+                ready = ready or now
                 break
             time.sleep(0.005)
+        ended = process.poll()
     finally:
         process.kill()
         process.wait()
         shutil.rmtree(folder, ignore_errors=True)
-    return window, first, ready
+    if ready is None:
+        print(f"a run never reached play: {'ended with exit code ' + str(ended) if ended is not None else 'timed out'}",
+              file=sys.stderr)
+    return window, first, ready, cleared
 
 
 def parse_variant(text, display):
@@ -109,12 +135,12 @@ def main():
         for name, command, env in variants:
             results[name].append(one_run(command, env, args.kind, args.display))
     print(f"{args.kind} launch, {args.runs} runs each, medians in seconds from process start")
-    print(f"{'build':50} {'window':>7} {'frame':>7} {'playable':>9}  all playable")
+    print(f"{'build':50} {'window':>7} {'frame':>7} {'playing':>8} {'clear':>7}  every playing")
     for name, runs in results.items():
-        window, first, ready = zip(*runs)
+        window, first, ready, cleared = zip(*runs)
         every = " ".join(f"{r:.2f}" if r is not None else "-" for r in ready)
-        print(f"{name[-50:]:50} {median(window):>7} {median(first):>7} {median(ready):>9}  {every}")
-    if any(r is None for runs in results.values() for _, _, r in runs):
+        print(f"{name[-50:]:50} {median(window):>7} {median(first):>7} {median(ready):>8} {median(cleared):>7}  {every}")
+    if any(r is None for runs in results.values() for run in runs for r in run[2:]):
         sys.exit(1)
 
 

@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Start-up from process start to a playable board, split into phases read from the game's debug log.
+"""Start-up from process start to play and a clear board, split into phases read from the game's debug log.
 Usage: python3 startup_phases.py <Tenfold.Desktop.dll>[,<another.dll>...] <runs> returning|first <DISPLAY>
 Several builds are measured in turns, run by run, so a busy machine weighs on each alike.
 Prints per phase the median over the runs (seconds after process start):
@@ -9,15 +9,16 @@ Prints per phase the median over the runs (seconds after process start):
   drawn    - the game's own first frame is drawn (the play scene is built)
   frame    - the first frame of the game loop wrote the state file
   pictures - the last picture painted ahead (the painter thread's line)
-  playable - the state file shows a match being played with pieces in the tray and nothing over it
+  playing  - the state file shows a match being played with pieces in the tray (input is on: playable)
+  clear    - as playing, and nothing is left over the board (the last fade out has ended)
 """
 import datetime, os, re, shutil, statistics, subprocess, sys, time
 
-from startup import launch_folder, playable as is_playable, read_state
+from startup import clear as is_clear, launch_folder, playing as is_playing, read_state
 
 dlls, runs, kind, display = sys.argv[1].split(","), int(sys.argv[2]), sys.argv[3], sys.argv[4]
 STAMP = re.compile(r"^(\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3}) \[debug\] (.*)$")
-PHASES = ("window", "splash", "engine", "drawn", "frame", "pictures", "playable")
+PHASES = ("window", "splash", "engine", "drawn", "frame", "pictures", "playing", "clear")
 results = {dll: {k: [] for k in PHASES} for dll in dlls}
 
 
@@ -30,12 +31,17 @@ def run(dll, phases):
     t0 = time.monotonic()
     p = subprocess.Popen(["dotnet", dll, "--data-dir", d, "--state-file", st, "--quit-after", "15", "--settings", settings, "--debug"],
                          env=env, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-    frame = playable = None
-    while time.monotonic() - t0 < 20 and playable is None:
+    frame = playing = cleared = None
+    while time.monotonic() - t0 < 20 and cleared is None:
         if os.path.exists(st):
-            frame = frame or time.monotonic() - t0
-            if is_playable(read_state(st)):
-                playable = time.monotonic() - t0
+            now = time.monotonic() - t0
+            frame = frame or now
+            state = read_state(st)
+            if playing is None and is_playing(state):
+                playing = now
+            if is_clear(state):
+                cleared = now
+                playing = playing or now
         time.sleep(0.01)
     time.sleep(3)  # let the painter thread finish its line
     p.terminate()  # a quit, so the log is flushed
@@ -54,7 +60,7 @@ def run(dll, phases):
         elif text.startswith("Pictures painted ahead") and "pictures" not in found:
             last = re.search(r"the last (\d+) ms after", text)
             found["pictures"] = found.get("window", 0) + int(last.group(1)) / 1000 if last else at
-    found["frame"], found["playable"] = frame, playable
+    found["frame"], found["playing"], found["clear"] = frame, playing, cleared
     for k, v in found.items():
         if v is not None: phases[k].append(v)
     shutil.rmtree(d, ignore_errors=True)

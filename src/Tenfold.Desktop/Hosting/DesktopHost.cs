@@ -14,7 +14,6 @@ using Tenfold.Platform.Audio;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
-using Tenfold.Scenes;
 
 namespace Tenfold.Desktop.Hosting;
 
@@ -41,38 +40,15 @@ internal sealed class DesktopHost
 
     private int Run()
     {
-        string dataDirectory = m_Options.dataDirectory;
-        string shownFolder = LaunchOptionsParser.Shown(dataDirectory);
-
         // A data folder that cannot be used is a bad option like any other: one line, exit code 2.
-        LogSink log;
-        PrefsStore prefs;
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-            log = new LogSink(dataDirectory, Console.Out, () => DateTime.UtcNow);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{shownFolder}\": {OneLine(ex.Message)}");
-            return LaunchOptionsParser.USAGE_ERROR;
-        }
+        if (LaunchWork.OpenBasics(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
+        LogSink log = basics.log;
         using var logScope = log;
-        void Warn(string message) => log.Write(LogLevel.Warning, message);
-        try { prefs = PrefsStore.Open(dataDirectory, Warn); }
-        catch (UnauthorizedAccessException ex)
-        {
-            Console.Error.WriteLine($"tenfold: cannot read the saved game in \"{shownFolder}\": {OneLine(ex.Message)}");
-            return LaunchOptionsParser.USAGE_ERROR;
-        }
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
             return STARTUP_FAILED;
         }
-        GameSettings settings = SettingsLoader.Load(m_Options, Warn);
-        var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
-
         // The sounds are made on workers while the window opens and the loading screen runs; the first
         // is heard when the board fades in.
         _ = SoundLibrary.Prepare();
@@ -84,47 +60,35 @@ internal sealed class DesktopHost
             return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         });
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE, Warn);
+        DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE);
         if (window is null)
         {
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
             return STARTUP_FAILED;
         }
+        window.Show(basics.Warn);
         m_Window = window;
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
+        // The drawer's painter hears of every picture made from now on, the play scene's among them.
         var drawer = new RaylibDrawer(message => log.Write(LogLevel.Debug, message));
+        IAudioOutput audio = AudioDevice.Open(log);
+        // The engine and the play scene are built on a worker while this thread draws the splash.
+        LaunchWork launch = LaunchWork.BuildEngine(m_Options, basics, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         long waited = Stopwatch.GetTimestamp();
         log.Write(LogLevel.Debug, $"Typeface painted: {Typeface.Default.glyphCount} letters in {typeface.Result:F1} ms, "
             + $"{Stopwatch.GetElapsedTime(waited).TotalMilliseconds:F1} ms of it after the window was open.");
         DrawSplash(drawer);
-        IAudioOutput audio = AudioDevice.Open(log);
         using var signals = new QuitSignals();
         using var missedClicks = new MissedClicks();
         try
         {
-            var engine = new Engine(new EngineOptions
-            {
-                prefs = prefs,
-                log = log,
-                audio = audio,
-                platform = platform,
-                scenes = GameScenes.Create(),
-                settings = settings,
-                seed = m_Options.seed,
-                dataDirectory = dataDirectory,
-                startUtc = DateTime.UtcNow,
-                screenWidth = Raylib.GetScreenWidth(),
-                screenHeight = Raylib.GetScreenHeight(),
-            });
-            log.Write(LogLevel.Debug, $"Tenfold started: data folder {dataDirectory}, window {engine.Screen.width}x{engine.Screen.height}"
-                + (m_Options.seed is { } seed ? $", seed {seed}" : ""));
-            engine.Touches.fromMouse = true;
-            try { engine.LoadSceneNow(GameScenes.PRELOAD); }
-            catch (Exception ex) { Report(log, ex); }
-            using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, Warn) : null;
-            Loop(engine, platform, audio as RaylibAudio, drawer, signals, missedClicks, log, stateFile);
+            Engine engine = launch.TakeEngine();
+            using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, basics.Warn) : null;
+            // The preload scene's frame ran on the worker: the state shows the play scene built, as after any frame.
+            WriteState(stateFile, engine, log);
+            Loop(engine, basics.platform, audio as RaylibAudio, drawer, signals, missedClicks, log, stateFile);
             engine.Shutdown();
             window.Remember();
             WriteState(stateFile, engine, log);
@@ -223,11 +187,11 @@ internal sealed class DesktopHost
     }
 
     /// <summary>A fault in the game's code is logged and reported; the window carries on with the next frame.</summary>
-    private static void Report(LogSink log, Exception ex)
+    internal static void Report(LogSink log, Exception ex)
     {
         log.Write(LogLevel.Error, $"{ex.GetType().Name}: {ex.Message}");
         log.CrashException(ex);
     }
 
-    private static string OneLine(string text) => PrintableText.Of(text.ReplaceLineEndings(" "), LaunchOptionsParser.MAX_ERROR_LENGTH);
+    internal static string OneLine(string text) => PrintableText.Of(text.ReplaceLineEndings(" "), LaunchOptionsParser.MAX_ERROR_LENGTH);
 }

@@ -14,31 +14,36 @@ internal sealed class DesktopWindow
 {
     private const int ICON_SIZE = 64;
 
-    private readonly string m_DataDirectory;
-    private readonly Action<string> m_Warn;
+    private readonly LaunchOptions m_Options;
+    private Action<string> m_Warn = _ => { };
     // The last place the window had as a window, kept while it fills the monitor.
     private WindowPlacement? m_Windowed;
 
-    private DesktopWindow(string dataDirectory, Action<string> warn)
-    {
-        m_DataDirectory = dataDirectory;
-        m_Warn = warn;
-    }
+    private DesktopWindow(LaunchOptions options) => m_Options = options;
 
     public bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Opens the window hidden, places it, then shows it; null when no window could be opened.</summary>
-    public static DesktopWindow? Open(LaunchOptions options, string title, Action<string> warn)
+    /// <summary>
+    /// Opens the window hidden (the slow part: the display, the graphics context); null when no window
+    /// could be opened. <see cref="Show"/> then places and shows it.
+    /// </summary>
+    public static DesktopWindow? Open(LaunchOptions options, string title)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
         if (!Raylib.IsWindowReady()) return null;
-        var window = new DesktopWindow(options.dataDirectory, warn);
+        var window = new DesktopWindow(options);
         Raylib.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
         window.SetIcon();
-        window.Place(options);
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return window;
+    }
+
+    /// <summary>Places the window (where it was last time, or the first size that fits) and shows it.</summary>
+    public void Show(Action<string> warn)
+    {
+        m_Warn = warn;
+        Place(m_Options);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     private void Place(LaunchOptions options)
@@ -46,7 +51,7 @@ internal sealed class DesktopWindow
         List<MonitorArea> monitors = Monitors();
         MonitorArea current = monitors.Count > 0 ? monitors[Math.Clamp(Raylib.GetCurrentMonitor(), 0, monitors.Count - 1)]
             : new MonitorArea(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        WindowPlacement? saved = options.windowSizeGiven ? null : WindowPlacement.Load(m_DataDirectory, m_Warn);
+        WindowPlacement? saved = options.windowSizeGiven ? null : WindowPlacement.Load(options.dataDirectory, m_Warn);
         WindowPlacement? restored = saved is null ? null : WindowFit.OntoMonitor(saved, monitors);
         if (saved is not null && restored is null)
             m_Warn($"The remembered window in {WindowPlacement.FILE_NAME} lies on no connected monitor; the window opens at its first size.");
@@ -70,7 +75,7 @@ internal sealed class DesktopWindow
     public void Remember()
     {
         WindowPlacement windowed = (isFullscreen ? m_Windowed : null) ?? Current(fullscreen: false);
-        (windowed with { fullscreen = isFullscreen }).Save(m_DataDirectory, m_Warn);
+        (windowed with { fullscreen = isFullscreen }).Save(m_Options.dataDirectory, m_Warn);
     }
 
     private static WindowPlacement Current(bool fullscreen)

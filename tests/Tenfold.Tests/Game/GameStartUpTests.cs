@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text.Json;
+using Tenfold.Boards;
 using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
@@ -6,7 +8,9 @@ using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Spawning;
+using Tenfold.Tests.Game.Automation;
 using Tenfold.Tests.Services.Ads;
+using Tenfold.Ui.Screens;
 using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
@@ -67,6 +71,24 @@ public class GameStartUpTests
     }
 
     [Fact]
+    public void A_piece_can_be_picked_up_from_the_first_frame_of_play_while_the_last_fade_still_darkens_the_board()
+    {
+        using var play = new PlaySession();
+        // What a tool reads at that moment: playing, with the fade's shade still listed over the board.
+        JsonElement atPlay = StateSnapshotTests.Capture(play);
+        Assert.Equal("Playing", atPlay.GetProperty("state").GetString());
+        Assert.Contains(nameof(GUITransition), atPlay.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
+
+        play.host.PressWorld(play.game.spawner.GetBlock(0)!.originalPosition.ToVector2());
+        play.host.Step();
+
+        // The shade is still up, yet the press reached the tray: the shade takes no input.
+        JsonElement held = StateSnapshotTests.Capture(play);
+        Assert.Equal(0, held.GetProperty("held").GetProperty("slot").GetInt32());
+        Assert.Contains(nameof(GUITransition), held.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
+    }
+
+    [Fact]
     public void The_first_launch_logs_its_two_loading_events_once_each_and_a_later_launch_logs_neither()
     {
         var prefs = new PrefsStore();
@@ -116,6 +138,28 @@ public class GameStartUpTests
         Frame full = frames[readyAt + First(frames.Skip(readyAt + 2).ToList(), f => f.fill >= 1f) + 2];
         Assert.InRange(full.time - ready.time, 0f, GameManager.LOADING_FINISH_DURATION + 0.05f);
         Assert.Equal(GameState.Playing, frames[^1].state);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void With_consent_answered_and_no_app_open_ad_the_services_are_ready_in_the_first_frame_of_start_up(bool firstLaunch)
+    {
+        using var play = new PlaySession(untilPlaying: false, firstLaunch: firstLaunch);
+
+        play.host.Step();
+
+        // The ad services answer in the frame they are started, and the fetch with no source ends in it too
+        // (it begins in that frame's routines, after the start-up routine's first look).
+        Assert.True(play.game.parts.loading.isShown);
+        Assert.True(play.engine.Get<AdManager>().HasInitialized);
+        Assert.True(play.engine.Get<RemoteConfigure>().hasFetched);
+        Assert.Null(play.board.GetElement(0, 0));
+        play.host.Step();
+        Assert.NotNull(play.board.GetElement(0, 0));
+        Assert.Null(play.board.GetElement(1, 0));
+        play.host.Step(Board.GRID_NUMBER);
+        Assert.True(play.board.isConfigured);
     }
 
     [Fact]

@@ -34,14 +34,15 @@ public sealed class HouseConsent : IConsentService
 
     public bool isFormRequired => m_Preset is null && m_AnswerThisRun is null && storedAnswer == NOT_ASKED;
 
-    public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<AdError?> onUpdated) =>
-        m_Network.After(0f, () => onUpdated(null));
+    // The consent information lives in this machine's store and settings: with nothing to fetch or ask,
+    // both steps answer at once, so start-up's wait for the ad services costs no frames of its own.
+    public void RequestConsentInfoUpdate(ConsentRequestParameters parameters, Action<AdError?> onUpdated) => onUpdated(null);
 
     public void LoadAndShowConsentFormIfRequired(Action<AdError?> onDismissed)
     {
         if (!isFormRequired)
         {
-            m_Network.After(0f, () => onDismissed(null));
+            onDismissed(null);
             return;
         }
         m_Network.display.ShowConsentForm(answer =>

@@ -15,7 +15,6 @@ public sealed class HouseMediation : IMediationService
     private readonly HashSet<string> m_ReadyInterstitials = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_ReadyRewarded = new(StringComparer.Ordinal);
     private readonly HashSet<string> m_LoadedBanners = new(StringComparer.Ordinal);
-    private bool m_Initializing;
 
     public HouseMediation(HouseAdNetwork network, string networkName)
     {
@@ -42,13 +41,10 @@ public sealed class HouseMediation : IMediationService
 
     public void InitializeSdk()
     {
-        if (isInitialized || m_Initializing) return;
-        m_Initializing = true;
-        m_Network.After(0f, () =>
-        {
-            isInitialized = true;
-            onSdkInitialized?.Invoke();
-        });
+        if (isInitialized) return;
+        // The house network has nothing to set up: it is ready at once.
+        isInitialized = true;
+        onSdkInitialized?.Invoke();
     }
 
     public bool IsTablet() => Math.Min(m_Network.engine.Screen.width, m_Network.engine.Screen.height) >= TABLET_MIN_SIDE;

@@ -23,7 +23,8 @@ public sealed class HouseMobileAds : IMobileAdsService
 
     public event Action<AdAppState>? appStateChanged;
 
-    public void Initialize(Action onInitialized) => m_Network.After(0f, onInitialized);
+    /// <summary>The house network has nothing to set up: it is ready at once.</summary>
+    public void Initialize(Action onInitialized) => onInitialized();
 
     public IBannerView CreateBanner(string unitId, AdBannerSize size) => new HouseBannerView(m_Network, m_NetworkName);
 
