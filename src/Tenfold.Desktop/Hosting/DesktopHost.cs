@@ -44,7 +44,8 @@ internal sealed class DesktopHost
         if (LaunchWork.OpenBasics(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
         LogSink log = basics.log;
         using var logScope = log;
-        if (DisplayCheck.Problem() is { } problem)
+        using DisplayCheck display = DisplayCheck.Run();
+        if (display.problem is { } problem)
         {
             Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
             return STARTUP_FAILED;
@@ -61,6 +62,8 @@ internal sealed class DesktopHost
         });
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE);
+        // The window holds a connection of its own now: the server stays up without ours.
+        display.Dispose();
         if (window is null)
         {
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
