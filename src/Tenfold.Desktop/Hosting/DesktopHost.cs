@@ -44,6 +44,7 @@ internal sealed class DesktopHost
         if (LaunchWork.OpenBasics(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
         LogSink log = basics.log;
         using var logScope = log;
+        // Its connection stays open while the game runs: the X server must not reset under the window's start.
         using DisplayCheck display = DisplayCheck.Run();
         if (display.problem is { } problem)
         {
@@ -62,8 +63,6 @@ internal sealed class DesktopHost
         });
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
         DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE);
-        // The window holds a connection of its own now: the server stays up without ours.
-        display.Dispose();
         if (window is null)
         {
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");

@@ -5,7 +5,7 @@ namespace Tenfold.Desktop.Hosting;
 /// <summary>
 /// Whether a window can be opened at all. On Linux the windowing library does not survive a missing
 /// X display, so the host asks the X library first and says so plainly instead. The connection it
-/// made is held until the window has its own: an X server resets when its last client leaves, and a
+/// made is held while the game runs: an X server resets when its last client leaves, and a
 /// window whose graphics context is made while the server resets gets no OpenGL functions and
 /// crashes on its first call.
 /// </summary>
@@ -22,7 +22,7 @@ internal sealed partial class DisplayCheck : IDisposable
     /// <summary>Null when a window can be opened, otherwise why not.</summary>
     public string? problem { get; }
 
-    /// <summary>Connects to the display; dispose once the window is open.</summary>
+    /// <summary>Connects to the display; the connection is held until disposed.</summary>
     public static DisplayCheck Run()
     {
         if (!OperatingSystem.IsLinux()) return new DisplayCheck(null, IntPtr.Zero);
