@@ -9,16 +9,14 @@ built as well. Then /proc/PID/smaps is summed by kind of mapping.
     python3 tools/memory.py --display :83 --seconds 120 BUILD.dll [VAR=VALUE ...]
 """
 import argparse
-import json
 import os
 import random
 import shutil
 import subprocess
 import sys
-import tempfile
 import time
 
-from startup import read_state
+from startup import launch_folder, read_state
 
 
 def status_kb(pid, field):
@@ -70,13 +68,9 @@ def smaps_breakdown(pid):
 
 class Player:
     def __init__(self, command, env, seconds):
-        self.folder = tempfile.mkdtemp(prefix="tenfold-memory-")
+        # A returning player's folder, as the start-up timer makes it: consent answered, no app-open ad.
+        self.folder = launch_folder("returning")
         settings = os.path.join(self.folder, "settings.json")
-        with open(settings, "w") as f:
-            json.dump({"ad_consent": "given", "ad_app_open_priority": ""}, f)
-        prefs = {"int": {"prefs_shown_tutorial": 1, "prefs_opened_game_time": 3, "prefs_ad_consent": 1}, "float": {}, "string": {}}
-        with open(os.path.join(self.folder, "prefs.json"), "w") as f:
-            json.dump(prefs, f)
         self.state_path = os.path.join(self.folder, "state.json")
         self.env = env
         self.process = subprocess.Popen([*command, "--data-dir", self.folder, "--settings", settings, "--seed", "7",

@@ -41,7 +41,7 @@ internal sealed class DesktopHost
     private int Run()
     {
         // A data folder that cannot be used is a bad option like any other: one line, exit code 2.
-        if (LaunchWork.OpenBasics(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
+        if (LaunchBasics.Open(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
         LogSink log = basics.log;
         using var logScope = log;
         // Its connection stays open while the game runs: the X server must not reset under the window's start.
@@ -62,13 +62,12 @@ internal sealed class DesktopHost
             return Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         });
         Raylib.SetTraceLogLevel(m_Options.debug ? TraceLogLevel.Info : TraceLogLevel.Error);
-        DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE);
+        DesktopWindow? window = DesktopWindow.Open(m_Options, WINDOW_TITLE, basics.Warn);
         if (window is null)
         {
             Console.Error.WriteLine("tenfold: could not open a window (is a display available?)");
             return STARTUP_FAILED;
         }
-        window.Show(basics.Warn);
         m_Window = window;
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,19 +1,16 @@
 using Tenfold.Desktop.Launch;
-using Tenfold.Desktop.Services;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Services;
-using Tenfold.Platform.Storage;
 using Tenfold.Scenes;
 
 namespace Tenfold.Desktop.Hosting;
 
 /// <summary>
-/// Start-up's work on the way to the game's first frame: the basics (the data folder, the log, the store,
-/// the settings), opened on the window thread before the window, then the engine and its first scenes
-/// (the preload scene's one frame, which builds the play scene), built on a thread of their own once the
-/// window is open and its size known, while the window thread opens the sound device and draws the
-/// splash. The window thread takes the engine over before its first frame there. The worker calls no
+/// Start-up's work on the way to the game's first frame: the engine and its first scenes (the preload
+/// scene's one frame, which builds the play scene), built on a thread of their own once the window is
+/// open and its size known, while the window thread opens the sound device and draws the splash (the
+/// <see cref="LaunchBasics"/> are opened before the window). The window thread takes the engine over before its first frame there. The worker calls no
 /// native code: the window, its drawing and the sound device stay on the window thread.
 /// </summary>
 internal sealed class LaunchWork
@@ -37,39 +34,6 @@ internal sealed class LaunchWork
         Engine engine = m_Engine.GetAwaiter().GetResult();
         engine.MakeCurrent();
         return engine;
-    }
-
-    /// <summary>
-    /// Opens the basics; null when the data folder or the saved game cannot be used (said in one line on
-    /// the error stream: a bad option, <see cref="LaunchOptionsParser.USAGE_ERROR"/>).
-    /// </summary>
-    public static LaunchBasics? OpenBasics(LaunchOptions options)
-    {
-        string dataDirectory = options.dataDirectory;
-        string shownFolder = LaunchOptionsParser.Shown(dataDirectory);
-        LogSink log;
-        try
-        {
-            Directory.CreateDirectory(dataDirectory);
-            log = new LogSink(dataDirectory, Console.Out, () => DateTime.UtcNow);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"tenfold: cannot use the data folder \"{shownFolder}\": {DesktopHost.OneLine(ex.Message)}");
-            return null;
-        }
-        void Warn(string message) => log.Write(LogLevel.Warning, message);
-        PrefsStore prefs;
-        try { prefs = PrefsStore.Open(dataDirectory, Warn); }
-        catch (UnauthorizedAccessException ex)
-        {
-            Console.Error.WriteLine($"tenfold: cannot read the saved game in \"{shownFolder}\": {DesktopHost.OneLine(ex.Message)}");
-            log.Dispose();
-            return null;
-        }
-        GameSettings settings = SettingsLoader.Load(options, Warn);
-        var platform = new DesktopPlatform(DeviceIdentity.LoadOrCreate(dataDirectory), log);
-        return new LaunchBasics { log = log, prefs = prefs, settings = settings, platform = platform };
     }
 
     private Engine Build(LaunchBasics basics, IAudioOutput audio, int screenWidth, int screenHeight)

@@ -22,15 +22,27 @@ internal static class SplashScreen
         return list;
     }
 
-    private static DrawCommand Quad(Sprite sprite, Rect rect) => new()
+    private static DrawCommand Quad(Sprite sprite, Rect rect)
     {
-        kind = DrawKind.Sprite,
-        texture = sprite.texture,
-        source = sprite.rect,
-        center = rect.center,
-        size = new Vector2(rect.width, rect.height),
-        color = Color.white,
-        fillAmount = 1f,
-        owner = "Splash " + sprite.name,
-    };
+        Rect source = sprite.rect;
+        // A picture stored narrow is drawn in its three slices, as the loading screen draws it.
+        SliceStops? slices = null;
+        if (sprite.threeSlice is { } slice)
+        {
+            slices = slice.Stops(sprite.rect, rect.width, rect.width / sprite.fullWidth, 1f, out float sourceEnd);
+            source = sprite.rect with { width = sourceEnd - sprite.rect.x };
+        }
+        return new DrawCommand
+        {
+            kind = DrawKind.Sprite,
+            texture = sprite.texture,
+            source = source,
+            center = rect.center,
+            size = new Vector2(rect.width, rect.height),
+            color = Color.white,
+            fillAmount = 1f,
+            slices = slices,
+            owner = "Splash " + sprite.name,
+        };
+    }
 }

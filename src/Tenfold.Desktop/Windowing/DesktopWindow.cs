@@ -15,35 +15,33 @@ internal sealed class DesktopWindow
     private const int ICON_SIZE = 64;
 
     private readonly LaunchOptions m_Options;
-    private Action<string> m_Warn = _ => { };
+    private readonly Action<string> m_Warn;
     // The last place the window had as a window, kept while it fills the monitor.
     private WindowPlacement? m_Windowed;
 
-    private DesktopWindow(LaunchOptions options) => m_Options = options;
+    private DesktopWindow(LaunchOptions options, Action<string> warn)
+    {
+        m_Options = options;
+        m_Warn = warn;
+    }
 
     public bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>
-    /// Opens the window hidden (the slow part: the display, the graphics context); null when no window
-    /// could be opened. <see cref="Show"/> then places and shows it.
+    /// Opens the window hidden, places it (where it was last time, or the first size that fits), then
+    /// shows it; null when no window could be opened.
     /// </summary>
-    public static DesktopWindow? Open(LaunchOptions options, string title)
+    public static DesktopWindow? Open(LaunchOptions options, string title, Action<string> warn)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
         if (!Raylib.IsWindowReady()) return null;
-        var window = new DesktopWindow(options);
+        var window = new DesktopWindow(options, warn);
         Raylib.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
         window.SetIcon();
-        return window;
-    }
-
-    /// <summary>Places the window (where it was last time, or the first size that fits) and shows it.</summary>
-    public void Show(Action<string> warn)
-    {
-        m_Warn = warn;
-        Place(m_Options);
+        window.Place(options);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return window;
     }
 
     private void Place(LaunchOptions options)

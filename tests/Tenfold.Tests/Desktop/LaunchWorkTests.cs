@@ -19,7 +19,7 @@ public sealed class LaunchWorkTests
         try
         {
             Assert.Null(LaunchOptionsParser.Parse(new[] { "--data-dir", data, "--seed", "7" }, TextWriter.Null, TextWriter.Null, out LaunchOptions? options));
-            basics = LaunchWork.OpenBasics(options!) ?? throw new InvalidOperationException("The data folder could not be used.");
+            basics = LaunchBasics.Open(options!) ?? throw new InvalidOperationException("The data folder could not be used.");
             LaunchWork launch = LaunchWork.BuildEngine(options!, basics, new SilentAudio(), 600, 1000);
 
             taken = launch.TakeEngine();

@@ -91,14 +91,6 @@ public static class UiArt
     public static Sprite Bar(int width, int height, Color top, Color bottom) =>
         s_Cache.GetOrAdd($"bar:{width}x{height}:{top}:{bottom}", _ => BarPicture(width, height, top, bottom).ToSprite("bar"));
 
-    /// <summary>The same bar kept whole, for drawing outside the canvas (the window's first frame draws it as one quad).</summary>
-    public static Sprite WholeBar(int width, int height, Color top, Color bottom) =>
-        s_Cache.GetOrAdd($"wholebar:{width}x{height}:{top}:{bottom}", _ =>
-        {
-            NarrowPicture bar = BarPicture(width, height, top, bottom);
-            return new Sprite("bar", new Texture("bar", width, height, t => bar.PaintWhole(t)), 1f);
-        });
-
     internal static NarrowPicture BarPicture(int width, int height, Color top, Color bottom)
     {
         var center = new Vector2(width / 2f, height / 2f);

@@ -170,8 +170,10 @@ public static class SceneDrawer
             fill = Math.Clamp(image.fillAmount, 0f, 1f);
             if (fill <= 0f) return;
         }
-        float screenPerUnit = new Vector2(frame.toScreen.M11, frame.toScreen.M12).Length();
-        SliceStops? slices = image.sprite is { } drawn ? Slices(drawn, ref source, size.X, screenPerUnit / drawn.pixelsPerUnit, fill) : null;
+        // Only a picture stored narrow needs the canvas's scale on screen.
+        SliceStops? slices = image.sprite is { threeSlice: not null } drawn
+            ? Slices(drawn, ref source, size.X, new Vector2(frame.toScreen.M11, frame.toScreen.M12).Length() / drawn.pixelsPerUnit, fill)
+            : null;
         if (fill < 1f)
         {
             // Keep the left part: shrink the quad and the source from the right edge.

@@ -18,7 +18,7 @@ public static class LoadingLayout
     public static readonly Vector2 TRACK_SIZE = new(480f, 28f);
 
     /// <summary>The empty progress track.</summary>
-    public static Sprite Track => UiArt.WholeBar((int)TRACK_SIZE.X, (int)TRACK_SIZE.Y, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45));
+    public static Sprite Track => UiArt.Bar((int)TRACK_SIZE.X, (int)TRACK_SIZE.Y, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45));
 
     /// <summary>The logo's box in window pixels (y up from the bottom), kept to the logo's own shape.</summary>
     public static Rect LogoRect(int screenWidth, int screenHeight)
