@@ -13,7 +13,7 @@ internal static class BenchBoard
     {
         var host = new HeadlessHost(new SceneCatalog()) { recordDrawing = false };
         var anchor = new GameObject(host.engine, "Board");
-        Board board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
+        Board board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default, new Tenfold.Model.MatchGrid()));
         bool built = false;
         board.Configure(() => built = true);
         if (!host.RunUntil(() => built, 1f)) throw new InvalidOperationException("The board was not built.");

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform.Hosting;
 using Tenfold.Spawning;
@@ -39,11 +38,11 @@ public class FitSuggestionBenchmarks
         if (board == "half")
         {
             // Every other cell of the lower half filled, and one row a cell short of full.
-            GridElementTypeData red = GridElementTypeConfigures.Default.GetDataByType(GridElementType.Red);
+            const int red = (int)GridElementType.Red;
             for (int x = 0; x < Board.GRID_NUMBER; x++)
             for (int y = 0; y < 5; y++)
-                if ((x + y) % 2 == 0) m_Board.GetElement(x, y)!.FillWithData(red);
-            for (int x = 0; x < Board.GRID_NUMBER - 1; x++) m_Board.GetElement(x, 7)!.FillWithData(red);
+                if ((x + y) % 2 == 0) m_Board.matchGrid.FillCell(x, y, red, false);
+            for (int x = 0; x < Board.GRID_NUMBER - 1; x++) m_Board.matchGrid.FillCell(x, 7, red, false);
         }
 
         BlockConfigures catalogue = BlockConfigures.CreateDefault(m_Host.engine);

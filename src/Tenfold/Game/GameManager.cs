@@ -137,7 +137,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
             for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++) MoveBackBlock(i);
             return;
         }
-        placementFlow.LandBlock();
         SaveMatch(accumulatePlayTime: true);
     }
 
@@ -190,7 +189,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private void InstallBoardHooks()
     {
         BoardHooks hooks = engine.Get<BoardHooks>();
-        hooks.checkAvailableSpaceForBlocks = CheckAvailableSpaceForBlocks;
         hooks.breakEffectTemplate = m_Parts?.breakingEffectPrefab;
         hooks.playSpin = () => engine.Get<SoundManager>().PlaySpin();
         hooks.playParticleCollision = () => engine.Get<SoundManager>().PlayParticleCollision();

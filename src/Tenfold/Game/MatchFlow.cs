@@ -53,6 +53,7 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Idle;
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
+        m_Parts.match.Lose();
         m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
@@ -131,7 +132,9 @@ internal sealed class MatchFlow
             while (showing) yield return null;
             if (shouldBeRewarded)
             {
-                m_Parts.spawner.SpawnAndShow3SingleBlocksWithStar();
+                m_Parts.match.Rescue();
+                m_Game.SaveCommittedMatch();
+                m_Parts.spawner.ShowGiftTray();
                 m_Turn.isPlacing = false;
                 m_Parts.input.EnableTouch(true);
                 yield break;
@@ -175,6 +178,7 @@ internal sealed class MatchFlow
     private IEnumerator DoReplayAfterGameOver()
     {
         m_ReplayingAfterGameOver = true;
+        m_Parts.match.Restart();
         m_Parts.board.ResetAllElements();
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(PreloadGameType.CLASSIC);
@@ -201,6 +205,7 @@ internal sealed class MatchFlow
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
         if (score.highScore > m_Game.engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0)) m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
         m_Boosters.CancelBoosterModes();
+        m_Parts.match.Restart();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
         m_Game.engine.Get<AdManager>().ShowInterstitial();

@@ -24,7 +24,6 @@ internal sealed class TutorialFlow
 
     private TutorialData? m_CurrentTutorialData;
     private int m_TutorialStep;
-    private readonly List<GridElement> m_TutorialTargets = new(10);
 
     public TutorialFlow(Engine engine, PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
     {
@@ -76,10 +75,11 @@ internal sealed class TutorialFlow
     {
         if (m_CurrentTutorialData is not { } step) return;
         PlaySceneParts scene = m_Parts;
-        m_TutorialTargets.Clear();
-        foreach (GridCoordinate c in step.targetPositions)
-            if (scene.board.GetElement(c.x, c.y) is { } cell) m_TutorialTargets.Add(cell);
-        bool fits = scene.board.CheckIfBlockFitSlots(block, m_TutorialTargets);
+        // The guided piece fits when the match can place it with its first cell on one of the targets.
+        bool fits = false;
+        if (block.relativeGridCoordinates.Count == step.targetPositions.Count)
+            foreach (GridCoordinate c in step.targetPositions)
+                fits |= scene.match.CanPlace(TutorialStepReader.GUIDED_SLOT, c.x, c.y);
         if (fits) block.Activate();
         else block.Deactivate();
 

@@ -32,7 +32,7 @@ public static class TrayBuilder
     });
 
     public static BlockSpawner Build(Engine engine, Transform anchor, Board board, BlockConfigures catalogue,
-        GridElementTypeConfigures colours, RemoteConfigure remote, Prefab? bombTemplate)
+        GridElementTypeConfigures colours, RemoteConfigure remote, Prefab? bombTemplate, Model.Match match)
     {
         var container = new GameObject(engine, "Tray Pieces", anchor);
         var positions = new Transform[BlockSpawner.SLOT_COUNT];
@@ -47,7 +47,7 @@ public static class TrayBuilder
             area.AddComponent<BoxCollider2D>().size = SELECTION_AREA_SIZE;
         }
 
-        BlockSpawner spawner = anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, board, colours, remote));
+        BlockSpawner spawner = anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, board, colours, remote, match));
         spawner.m_SpawningPositions = positions;
         spawner.m_RotateMarkerTemplate = RotateMarkerTemplate;
         spawner.m_BombTemplate = bombTemplate;

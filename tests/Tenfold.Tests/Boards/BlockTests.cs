@@ -161,8 +161,6 @@ public class BlockTests
     public void A_tap_in_rotate_mode_swings_the_piece_a_quarter_turn_and_its_stars_stay_on_their_cells()
     {
         using var f = new BoardFixture(configure: false);
-        int fitChecks = 0;
-        f.hooks.checkAvailableSpaceForBlocks = () => { fitChecks++; return true; };
         // An L of four with a star on its far end and on its raised cell.
         Block block = f.Piece("Block_13_1", ANGLE_0, GridElementType.Pink, new GridCoordinate(2, 0), new GridCoordinate(2, 1));
         Transform farEnd = block.elementTransforms[2], raised = block.elementTransforms[3];
@@ -170,13 +168,14 @@ public class BlockTests
 
         block.HandleSelected(Vector3.Zero);
         Assert.False(block.shouldMove);
-        block.HandleRelease();
+        // The tap asks for the turn; the match turns its piece and the piece is turned to show it.
+        Assert.True(block.HandleRelease());
+        block.Rotate(ANGLE_90, true);
 
         Assert.Equal(ANGLE_90, block.blockAngle);
         Assert.Equal(new GridCoordinate[] { new(0, 0), new(0, -1), new(0, -2), new(1, -2) }, block.relativeGridCoordinates);
         Assert.Equal(new GridCoordinate[] { new(0, -2), new(1, -2) }, block.starCoordinates);
         Assert.Equal(90f, block.transform.localAngle);
-        Assert.Equal(1, fitChecks);
         f.host.RunSeconds(0.25f);
         Assert.Equal(0f, block.transform.localAngle);
 

@@ -28,6 +28,7 @@ public class FitSearchAgainstCellByCellTests
             for (int r = 0; r < rows.Length; r++)
                 rows[r] = string.Concat(Enumerable.Range(0, Board.GRID_NUMBER).Select(_ => random.value < fill ? '#' : '.'));
             if (board % 3 == 0) rows[random.Range(0, 10)] = new string('#', 10).Remove(random.Range(0, 9), 2).Insert(4, "..");
+            f.match.Grid.Reset();
             f.board.ResetAllElements();
             f.Draw(rows);
             var grid = new MatchGrid();

@@ -65,7 +65,9 @@ public class BlockSpawnerRecordTests
         {
             for (int turn = 0; turn < 3; turn++) first.Deal();
             first.spawner.RemoveBlock(1);
-            first.Slot(0).Rotate((BlockAngle)(((int)first.Slot(0).blockAngle + 90) % 360), false);
+            first.match.SetPiece(1, null);
+            Assert.True(first.match.Turn(0));
+            first.Slot(0).Rotate((BlockAngle)first.match.Tray[0]!.Value.angle, false);
             first.spawner.SaveBlocks();
             saved = store.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
             before = Snapshot(first);

@@ -25,8 +25,6 @@ public sealed partial class Block : BaseBehaviour
     public const float SWING_DURATION = 0.2f;
 
     private Action? m_OnPlacedBlock;
-    /// <summary>Told of every turn while the piece sits in a tray slot, so the tray's record of it follows.</summary>
-    internal Action<Block>? m_OnTurned;
     private readonly List<SpriteRenderer> m_ElementRenderers = new();
     /// <summary>The cells' transforms in child order; the first is the anchor cell.</summary>
     public readonly List<Transform> elementTransforms = new();
@@ -45,8 +43,6 @@ public sealed partial class Block : BaseBehaviour
     private bool m_IsRotateMode;
     private readonly List<GridCoordinate> m_StarCoordinates = new();
     private readonly List<Vector3> m_OriginalChildrenLocalPositions = new();
-    private BlockAngle m_OriginalAngle;
-    private bool m_TurnCharged;
 
     internal readonly List<SpriteRenderer> m_Shadows = new();
     private readonly List<bool> m_StarFlags = new();
@@ -66,18 +62,6 @@ public sealed partial class Block : BaseBehaviour
     public Vector3 originalPosition => m_OriginalPosition;
     public bool isRotateMode => m_IsRotateMode;
     public IReadOnlyList<SpriteRenderer> elementRenderers => m_ElementRenderers;
-
-    /// <summary>The angle the piece was dealt (or restored) in: a turn is measured against it.</summary>
-    public BlockAngle originalAngle => m_OriginalAngle;
-
-    /// <summary>
-    /// The piece stands at an angle other than the one it was dealt in and that turn has not been paid for.
-    /// A piece pays once, however often it is turned afterwards.
-    /// </summary>
-    public bool hasUnchargedTurn => !m_TurnCharged && m_Angle != m_OriginalAngle;
-
-    /// <summary>Marks the piece's turn as paid for.</summary>
-    public void ChargeTurn() => m_TurnCharged = true;
 
     /// <summary>
     /// The world centre of every star cell at the piece's current place and scale. The list is the
@@ -135,8 +119,6 @@ public sealed partial class Block : BaseBehaviour
         }
         ShowShadows(false);
         m_Angle = targetAngle;
-        m_OriginalAngle = targetAngle;
-        m_TurnCharged = false;
     }
 
     /// <summary>Sets the colour: each cell shows the colour's picture, with a star where it carries one.</summary>

@@ -61,7 +61,8 @@ public class TutorialHandTests
         if (turned)
         {
             // Upright, the line of three would hang down from a target into the row below: that row is filled.
-            block.Rotate(BlockAngle.ANGLE_90, false);
+            Assert.True(play.game.parts.match.Turn(TutorialStepReader.GUIDED_SLOT));
+            block.Rotate((BlockAngle)play.game.parts.match.Tray[TutorialStepReader.GUIDED_SLOT]!.Value.angle, false);
             play.Fill(new[] { (3, 3), (4, 3), (5, 3) });
         }
         if (rotateMode) play.game.pBoosterController.SelectBoosterRotate();
