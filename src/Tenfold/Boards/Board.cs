@@ -203,14 +203,14 @@ public sealed partial class Board : BaseBehaviour
 
     private IEnumerator DoReplay(PreloadGameType preloadGameType, Action? onComplete)
     {
-        Action? playSpin = engine.Get<BoardHooks>().playSpin;
+        IBoardSounds? sounds = engine.FindObjectOfType<IBoardSounds>();
         if (m_Grid is { } grid)
         {
             for (int diagonal = 0; diagonal <= 2 * (GRID_NUMBER - 1); diagonal++)
             {
                 for (int x = Math.Max(0, diagonal - (GRID_NUMBER - 1)); x <= Math.Min(GRID_NUMBER - 1, diagonal); x++)
                     grid[x, diagonal - x].AnimateClean();
-                playSpin?.Invoke();
+                sounds?.PlaySpin();
             }
         }
         if (preloadGameType != PreloadGameType.CLASSIC)

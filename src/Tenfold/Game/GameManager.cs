@@ -10,7 +10,6 @@ using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Header;
-using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
 namespace Tenfold.Game;
@@ -85,7 +84,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         StartRoutine(DoWaitForLogQueuedEvents());
         StartRoutine(DoWaitFirebaseForFetchingRemote());
         Attribution.SetHost("", engine.Settings.Get("attribution_host"));
-        InstallBoardHooks();
     }
 
     /// <summary>
@@ -184,14 +182,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         scene.starProgressTransform.localPosition = layout.starProgress;
         scene.chestTransform.localPosition = layout.chest;
         scene.menu.transform.localPosition = layout.header;
-    }
-
-    private void InstallBoardHooks()
-    {
-        BoardHooks hooks = engine.Get<BoardHooks>();
-        hooks.breakEffectTemplate = m_Parts?.breakingEffectPrefab;
-        hooks.playSpin = () => engine.Get<SoundManager>().PlaySpin();
-        hooks.playParticleCollision = () => engine.Get<SoundManager>().PlayParticleCollision();
     }
 
     private IEnumerator DoWaitFirebaseForFetchingRemote()

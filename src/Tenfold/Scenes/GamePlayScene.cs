@@ -83,6 +83,7 @@ public static class GamePlayScene
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;
         SoundManager sound = SoundBuilder.Build(engine);
+        sound.gameObject.AddComponent<BoardSounds>();
         sound.gameObject.AddComponent<BackgroundMute>();
         menu.m_PlayClick = sound.PlayClick;
 

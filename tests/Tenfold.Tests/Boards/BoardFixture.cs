@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
@@ -21,7 +22,6 @@ internal sealed class BoardFixture : IDisposable
     public readonly Board board;
     /// <summary>The grid the board shows, as a match would hold it.</summary>
     public readonly MatchGrid grid = new();
-    public readonly BoardHooks hooks;
     public int spinRequests;
 
     public BoardFixture(bool configure = true, Vector3? anchorPosition = null, TextResources? resources = null)
@@ -30,8 +30,7 @@ internal sealed class BoardFixture : IDisposable
         var anchor = new GameObject(engine, "Board");
         anchor.transform.localPosition = anchorPosition ?? new Vector3(0f, 1.05f, 0f);
         board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default, grid));
-        hooks = engine.Get<BoardHooks>();
-        hooks.playSpin = () => spinRequests++;
+        anchor.AddComponent(new CountedSounds(this));
         if (!configure) return;
         bool built = false;
         board.Configure(() => built = true);
@@ -101,4 +100,12 @@ internal sealed class BoardFixture : IDisposable
     };
 
     public void Dispose() => host.Dispose();
+
+    /// <summary>Counts the spins the board asks for.</summary>
+    private sealed class CountedSounds(BoardFixture fixture) : BaseBehaviour, IBoardSounds
+    {
+        public void PlaySpin() => fixture.spinRequests++;
+
+        public void PlayParticleCollision() { }
+    }
 }

@@ -158,7 +158,7 @@ public sealed partial class Block : BaseBehaviour
     public void Break()
     {
         if (m_TypeData is null) return;
-        var template = engine.Get<BoardHooks>().breakEffectTemplate ?? BreakEffectTemplate.Default;
+        Platform.Pooling.Prefab template = BreakEffectTemplate.Default;
         foreach (Transform cell in elementTransforms)
         {
             BreakBlockAnimation effect = engine.Pool.Spawn<BreakBlockAnimation>(template, cell.position);
