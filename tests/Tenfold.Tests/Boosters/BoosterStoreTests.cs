@@ -51,7 +51,7 @@ public sealed class BoosterStoreTests : IDisposable
 
         Assert.Equal("""{"rotate":3,"switch":3,"bomb":1,"rotateMode":true,"bombArmed":true}""", state.GetProperty("boosters").GetRawText());
         Assert.Equal(0, state.GetProperty("stars").GetInt32());
-        Assert.Equal(play.Boosters().starProgress.currentBoosterType.ToString(), state.GetProperty("chestReward").GetString());
+        Assert.Equal(play.Boosters().starProgress.currentBoosterType.ToString().ToUpperInvariant(), state.GetProperty("chestReward").GetString());
     }
 
     [Fact]

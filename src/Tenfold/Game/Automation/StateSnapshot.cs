@@ -105,8 +105,9 @@ public sealed class StateSnapshot : IDisposable
         w.WriteBoolean(BoosterStore.ROTATE_MODE_FIELD, boosters.enabledRotate);
         w.WriteBoolean(BoosterStore.BOMB_ARMED_FIELD, boosters.enabledBomb);
         w.WriteEndObject();
-        w.WriteNumber(BoosterStore.STARS_RECORD, boosters.starProgress.chestCollectedStars);
-        w.WriteString(BoosterStore.CHEST_REWARD_RECORD, boosters.starProgress.currentBoosterType.ToString());
+        // As the bar shows them: the match counts a clear's stars at the drop, the bar as they arrive.
+        w.WriteNumber(BoosterStore.STARS_RECORD, boosters.starProgress.shownStars);
+        w.WriteString(BoosterStore.CHEST_REWARD_RECORD, BoosterStore.RewardName(boosters.starProgress.currentBoosterType));
     }
 
     private static void WriteBoard(Utf8JsonWriter w, Camera camera, Board board)
