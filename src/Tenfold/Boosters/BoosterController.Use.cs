@@ -1,7 +1,3 @@
-using System.Globalization;
-using Tenfold.Services.Analytics;
-using Tenfold.Common;
-
 namespace Tenfold.Boosters;
 
 /// <summary>Using the boosters: the rotate toggle and its charging, the Switch, and arming, disarming and spending the bomb.</summary>
@@ -19,7 +15,6 @@ public sealed partial class BoosterController
     {
         RefreshCounts();
         if (rotateCount == 0) SetRotateMode(false);
-        LogUse("use_spin");
     }
 
     /// <summary>
@@ -40,7 +35,6 @@ public sealed partial class BoosterController
     public void UseBoosterSwitch()
     {
         RefreshCounts();
-        LogUse("use_switch");
     }
 
     public bool IsAvailableBombTurn() => bombCount > 0;
@@ -68,7 +62,6 @@ public sealed partial class BoosterController
     {
         RefreshCounts();
         CancelBoosterBomb();
-        LogUse("use_bomb");
     }
 
     private void SetRotateMode(bool on)
@@ -77,8 +70,4 @@ public sealed partial class BoosterController
         if (on) _boosterRotateButton.UseRotate();
         else _boosterRotateButton.CancelRotate();
     }
-
-    private void LogUse(string eventName) =>
-        AnalyticsHelper.LogEvent(eventName, AnalyticsParameter.Text("level",
-            engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0).ToString(CultureInfo.InvariantCulture)));
 }

@@ -35,6 +35,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private CameraShaker? m_Shaker;
     private MatchTiming? m_Timing;
     private TutorialFlow? m_TutorialFlow;
+    // Listens to the match for as long as the scene lives.
+    private MatchListeners? m_Listeners;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -101,6 +103,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);
         m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
+        m_Listeners = new MatchListeners(engine, parts.match.Events);
     }
 
     private static InvalidOperationException NotWired() =>

@@ -4,7 +4,6 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Model;
 using Tenfold.Platform;
-using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
 namespace Tenfold.Game;
@@ -66,8 +65,6 @@ internal sealed class PlacementFlow
         GridElementTypeData typeData = block.typeData ?? m_Parts.gridElementTypeConfigures.GetDataByType((GridElementType)outcome.piece.colour);
         m_Parts.input.EnableTouch(false);
         bool clears = outcome.lines > 0;
-        if (clears) m_Game.engine.Get<SoundManager>().PlayBreakSingleBlock();
-        else m_Game.engine.Get<SoundManager>().PlayPlacedBlock();
 
         Vector3 target = block.transform.position;
         if (m_Parts.board.GetElement(outcome.x, outcome.y) is { } anchor && block.elementTransforms.Count > 0)

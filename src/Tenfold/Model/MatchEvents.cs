@@ -11,7 +11,7 @@ public sealed class MatchEvents
     public event Action<TrayDeal>? turnDealt;
     /// <summary>No tray piece fits anywhere.</summary>
     public event Action? stalled;
-    /// <summary>A booster was spent.</summary>
+    /// <summary>A booster was spent (a Rotate also when a placed piece pays for its turn).</summary>
     public event Action<BoosterKind>? boosterUsed;
     /// <summary>A chest opened, with the booster it gave.</summary>
     public event Action<BoosterKind>? chestOpened;
@@ -20,6 +20,7 @@ public sealed class MatchEvents
 
     internal void Placed(in PlacementOutcome outcome)
     {
+        if (outcome.rotateCharged) boosterUsed?.Invoke(BoosterKind.Rotate);
         placed?.Invoke(outcome);
         if (outcome.lines > 0) linesCleared?.Invoke(outcome.lines, outcome.cleared);
         Chests(outcome.chests);
@@ -34,8 +35,6 @@ public sealed class MatchEvents
         if (outcome.dealt) turnDealt?.Invoke(outcome.deal);
         if (outcome.stalled) stalled?.Invoke();
     }
-
-    internal void Spent(BoosterKind kind) => boosterUsed?.Invoke(kind);
 
     internal void Lost(int score) => lost?.Invoke(score);
 
