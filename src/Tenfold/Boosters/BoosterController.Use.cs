@@ -27,10 +27,6 @@ public sealed partial class BoosterController
         if (!enabledRotate) m_Spawner.DisableRotate();
     }
 
-    public bool IsAvailableRotateTurn() => rotateCount > 0;
-
-    public bool IsAvailableSwitchTurn() => switchCount > 0;
-
     /// <summary>The match spent one Switch; the button shows it.</summary>
     public void UseBoosterSwitch()
     {

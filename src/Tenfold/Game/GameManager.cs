@@ -153,9 +153,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     public void ShowWaitingScreen() => parts.waitingScreen.Show();
     public void HideWaitingScreen() => parts.waitingScreen.Hide();
 
-    /// <summary>Empties every board cell.</summary>
-    public void CleanBoard() => parts.board.ResetAllElements();
-
     /// <summary>The desktop always has the services the game needs: the check answers 0 (available).</summary>
     public bool IsPlayServicesAvailable(out int resultCode)
     {

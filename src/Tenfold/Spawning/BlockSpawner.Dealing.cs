@@ -16,7 +16,7 @@ public sealed partial class BlockSpawner
     public const int CAP_REDRAWS = Dealer.CAP_REDRAWS;
     public const int FALLBACK_SHAPE_ID = Dealer.FALLBACK_SHAPE_ID;
 
-    private readonly List<GridCoordinate> m_StarScratch = new(FitSuggestion.MAX_CELLS);
+    private readonly List<GridCoordinate> m_StarScratch = new(FitSearch.MAX_CELLS);
 
     /// <summary>
     /// Chooses the rule in force for the spawn counter (the road map loops the counter back at its

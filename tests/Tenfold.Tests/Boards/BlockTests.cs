@@ -264,19 +264,6 @@ public class BlockTests
     }
 
     [Fact]
-    public void The_piece_record_names_shape_colour_angle_and_stars_in_that_order()
-    {
-        using var f = new BoardFixture(configure: false);
-        Block starred = f.Piece("Block_14_3", ANGLE_180, GridElementType.Purple, new GridCoordinate(-3, 0), new GridCoordinate(-3, -1));
-        starred.Id = 16;
-        Block plain = f.Piece("Block_1");
-
-        Assert.Equal("{\"numberId\":16,\"type\":7,\"blockAngle\":180,\"starCoords\":[{\"x\":-3,\"y\":0},{\"x\":-3,\"y\":-1}]}",
-            starred.ToJSON().ToJsonString());
-        Assert.Equal("{\"numberId\":1,\"type\":5,\"blockAngle\":0}", plain.ToJSON().ToJsonString());
-    }
-
-    [Fact]
     public void Scaling_calls_back_when_the_piece_reaches_its_scale_and_a_newer_request_never_leaves_a_caller_waiting()
     {
         using var f = new BoardFixture(configure: false);

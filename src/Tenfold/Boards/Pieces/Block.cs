@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Effects;
 using Tenfold.Boards.Shapes;
@@ -187,24 +186,6 @@ public sealed partial class Block : BaseBehaviour
         });
         for (int i = 0; i < elementTransforms.Count; i++)
             elementTransforms[i].TweenScale(childScale, duration).SetId(m_ScaleTweenId);
-    }
-
-    /// <summary>The piece's record in the tray save: id, colour, angle and (when any) its star cells.</summary>
-    public JsonObject ToJSON()
-    {
-        var record = new JsonObject
-        {
-            ["numberId"] = m_Id,
-            ["type"] = m_TypeData is null ? -1 : (int)m_TypeData.type,
-            ["blockAngle"] = (int)m_Angle,
-        };
-        if (m_StarCoordinates.Count > 0)
-        {
-            var stars = new JsonArray();
-            foreach (GridCoordinate star in m_StarCoordinates) stars.Add((JsonNode)new JsonObject { ["x"] = star.x, ["y"] = star.y });
-            record["starCoords"] = stars;
-        }
-        return record;
     }
 
     private static GridCoordinate Measure(Vector3 position, Vector3 first) =>
