@@ -44,14 +44,7 @@ public sealed partial class Board : BaseBehaviour
         m_Container = container;
         m_CellTemplate = cellTemplate;
         m_TypeConfigures = typeConfigures;
-        colourTally = new int[typeConfigures.GetBlockTypeCount() + 1];
     }
-
-    /// <summary>
-    /// Cells per colour dealt so far (index 1 to the colour count, 0 unused): the tally the tray's
-    /// dealer keeps for its colour balance. It lives as long as the board and restarts when the board is built.
-    /// </summary>
-    public int[] colourTally { get; }
 
     /// <summary>The match's grid, which the cells show; the board writes it only when it reads a record in.</summary>
     public MatchGrid matchGrid { get; }
@@ -156,7 +149,6 @@ public sealed partial class Board : BaseBehaviour
 
     private IEnumerator DoConfigure(Action? onComplete)
     {
-        Array.Clear(colourTally);
         var grid = new GridElement[GRID_NUMBER, GRID_NUMBER];
         m_Grid = grid;
         for (int x = 0; x < GRID_NUMBER; x++)

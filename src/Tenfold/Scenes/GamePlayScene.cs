@@ -78,7 +78,7 @@ public static class GamePlayScene
         Board board = BoardScene.Build(engine, boardAnchor, match.Grid);
         RemoteConfigure remote = new GameObject(engine, REMOTE_CONFIGURE).AddComponent<RemoteConfigure>();
         GridElementTypeConfigures colours = GridElementTypeConfigures.Default;
-        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, board, BlockConfigures.CreateDefault(engine), colours, remote, null, match);
+        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, BlockConfigures.CreateDefault(engine), colours, remote, null, match);
 
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;

@@ -17,6 +17,14 @@ public sealed partial class BlockSpawner : IDealScript
     private int m_TurnScriptedStart, m_TurnScriptedDealt, m_TurnCounter;
     private bool m_TurnRuleTaken;
 
+    /// <summary>
+    /// Cells per colour dealt so far (index 1 to the colour count, 0 unused): the tally the dealer's colour
+    /// balance reads. It restarts when the tray is set up at start-up and lasts the scene.
+    /// </summary>
+    public int[] colourTally => m_ColourTally ??= new int[m_TypeConfigures.GetBlockTypeCount() + 1];
+
+    private int[]? m_ColourTally;
+
     /// <summary>The match's dealer.</summary>
     public Dealer dealer => m_Match.Dealer;
 
@@ -28,7 +36,8 @@ public sealed partial class BlockSpawner : IDealScript
         if (m_BlockSpawnDataList.Count == 0) return;
         ShapeRecord[] records = m_BlockSpawnDataList.Select(r => r.model).ToArray();
         var catalogue = new ShapeCatalogue(records.Select(r => r.shape));
-        var dealer = new Dealer(catalogue, null, records, m_Board.colourTally) { SpawnedCount = counter };
+        Array.Clear(colourTally);
+        var dealer = new Dealer(catalogue, null, records, colourTally) { SpawnedCount = counter };
         m_Match.UseDealer(catalogue, dealer);
         m_Match.Script = this;
         FollowRoadMap(dealer);

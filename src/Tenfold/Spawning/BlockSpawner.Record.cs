@@ -83,7 +83,7 @@ public sealed partial class BlockSpawner
                 // A fresh draw needs a rule; at start-up none is in force before the record's own is chosen.
                 if (m_CurrentSpawnRule is null) UpdateCurrentSpawnRule();
                 BlockSpawnData record = GetRandomBlock(i, out GridElementType colour, out BlockAngle angle, false);
-                int[] tally = m_Board.colourTally;
+                int[] tally = colourTally;
                 if ((uint)colour < (uint)tally.Length) tally[(int)colour] += record.model.shape.CellCount;
                 record.lastSpawnAngle = angle;
                 record.spawnedCountOnARow = Saturating.Increment(record.spawnedCountOnARow);

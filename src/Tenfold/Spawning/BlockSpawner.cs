@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
@@ -27,7 +26,6 @@ public sealed partial class BlockSpawner : BaseBehaviour
     internal Prefab? m_RotateMarkerTemplate;
     internal Prefab? m_BombTemplate;
     internal readonly BlockConfigures m_BlockConfigures;
-    internal readonly Board m_Board;
     internal readonly GridElementTypeConfigures m_TypeConfigures;
     internal readonly RemoteConfigure m_RemoteConfigure;
     private readonly Model.Match m_Match;
@@ -36,12 +34,11 @@ public sealed partial class BlockSpawner : BaseBehaviour
 
     private readonly Block?[] m_Blocks = new Block?[SLOT_COUNT];
 
-    public BlockSpawner(Transform blockContainer, BlockConfigures blockConfigures, Board board, GridElementTypeConfigures typeConfigures, RemoteConfigure remoteConfigure, Model.Match match)
+    public BlockSpawner(Transform blockContainer, BlockConfigures blockConfigures, GridElementTypeConfigures typeConfigures, RemoteConfigure remoteConfigure, Model.Match match)
     {
         m_Match = match;
         m_BlockContainer = blockContainer;
         m_BlockConfigures = blockConfigures;
-        m_Board = board;
         m_TypeConfigures = typeConfigures;
         m_RemoteConfigure = remoteConfigure;
     }

@@ -51,12 +51,12 @@ public class BlockSpawnerDrawTests
     {
         using var f = new SpawnerFixture(SpawnerFixture.Roadmap(SpawnerFixture.Rule(1, 500, left: "1", mid: "1", right: "1")));
         // Only Orange lacks its share, and three one-cell pieces do not make it up.
-        for (int colour = 1; colour <= 7; colour++) f.board.colourTally[colour] = 5;
+        for (int colour = 1; colour <= 7; colour++) f.spawner.colourTally[colour] = 5;
 
         f.Deal();
 
         for (int s = 0; s < 3; s++) Assert.Equal(GridElementType.Orange, f.Slot(s).typeData!.type);
-        Assert.Equal(3, f.board.colourTally[(int)GridElementType.Orange]);
+        Assert.Equal(3, f.spawner.colourTally[(int)GridElementType.Orange]);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class BlockSpawnerDrawTests
             for (int s = 0; s < 3; s++) cells += f.Slot(s).relativeGridCoordinates.Count;
         }
 
-        int[] tally = f.board.colourTally[1..];
+        int[] tally = f.spawner.colourTally[1..];
         Assert.Equal(cells, tally.Sum());
         // Balanced dealing keeps every colour within a couple of pieces of the others.
         Assert.True(tally.Max() - tally.Min() < 25, string.Join(",", tally));

@@ -86,7 +86,7 @@ public class BlockSpawnerTrayTests
         f.Deal();
         Block[] old = { f.Slot(0), f.Slot(1), f.Slot(2) };
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
-        var tally = f.board.colourTally.ToArray();
+        var tally = f.spawner.colourTally.ToArray();
         int firstCount = f.Record(1).spawnedCountOnARow;
 
         f.Rescue();
@@ -104,7 +104,7 @@ public class BlockSpawnerTrayTests
         }
         Assert.Equal(2, f.spawner.spawnedCount);
         Assert.Same(rule, f.spawner.currentSpawnRule);
-        Assert.Equal(tally, f.board.colourTally);
+        Assert.Equal(tally, f.spawner.colourTally);
         Assert.Equal(firstCount + 3, f.Record(1).spawnedCountOnARow);
     }
 
@@ -132,7 +132,7 @@ public class BlockSpawnerTrayTests
         int poolBefore = f.engine.Pool.spawnedCount;
         int counter = f.spawner.spawnedCount, count7 = f.Record(7).spawnedCountOnARow, count1 = f.Record(1).spawnedCountOnARow;
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
-        int tallyBefore = f.board.colourTally.Sum();
+        int tallyBefore = f.spawner.colourTally.Sum();
 
         Assert.True(f.match.UseSwitch());
         var routine = f.spawner.SwitchBlocks();
@@ -149,7 +149,7 @@ public class BlockSpawnerTrayTests
             Assert.True(f.Slot(s).isRotateMode);
         }
         Assert.Equal(3, f.spawner.rotateMarkers.Count);
-        Assert.Equal(tallyBefore + 3, f.board.colourTally.Sum());
+        Assert.Equal(tallyBefore + 3, f.spawner.colourTally.Sum());
         Assert.Equal((counter, count7, count1), (f.spawner.spawnedCount, f.Record(7).spawnedCountOnARow, f.Record(1).spawnedCountOnARow));
         Assert.Same(rule, f.spawner.currentSpawnRule);
     }

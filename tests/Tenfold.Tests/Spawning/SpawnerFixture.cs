@@ -72,7 +72,7 @@ internal sealed class SpawnerFixture : IDisposable
 
         var trayAnchor = new GameObject(engine, "BlockGroup");
         trayAnchor.transform.localPosition = new Vector3(0f, -6f, 0f);
-        spawner = TrayBuilder.Build(engine, trayAnchor.transform, board, BlockConfigures.CreateDefault(engine),
+        spawner = TrayBuilder.Build(engine, trayAnchor.transform, BlockConfigures.CreateDefault(engine),
             GridElementTypeConfigures.Default, remote, BombTemplate, match);
         spawner.m_DebugView = debug;
 
