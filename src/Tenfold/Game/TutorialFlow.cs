@@ -44,7 +44,6 @@ internal sealed class TutorialFlow
     public void HandleTutorial()
     {
         if (m_Engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
-        // Only the first step zeroes the scores: points won in the steps carry into the first match.
         PlaySceneParts scene = m_Parts;
         if (m_TutorialStep == 0) scene.score.Reset(true);
         m_CurrentTutorialData = scene.tutorial.GetTutorial();
@@ -119,6 +118,9 @@ internal sealed class TutorialFlow
         m_Engine.Prefs.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
         m_Engine.Prefs.Save();
         m_Parts.boosterController.EnableAllRotate();
+        // The guided drops score for show only: a best kept from them would be the player's first record,
+        // and the first counted match would greet it with the new-best badge at its first placement.
+        m_Parts.score.Reset(true);
         m_Timing.LogEventStartMatch();
         m_Engine.Get<AdManager>().pAllowingBanner = true;
     }

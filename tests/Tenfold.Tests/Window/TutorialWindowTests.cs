@@ -60,8 +60,9 @@ public class TutorialWindowTests
             JsonElement match = WaitForState(statePath, game, s => s.GetProperty("tutorial").ValueKind == JsonValueKind.Null
                 && s.GetProperty("tray").EnumerateArray().All(p => p.ValueKind == JsonValueKind.Object) && s.GetProperty("shown").GetArrayLength() == 0,
                 "the first match's tray", MOVE_TIMEOUT);
+            // The guided placements keep no points: the first counted match starts from nothing.
             int tutorialScore = match.GetProperty("score").GetInt32();
-            Assert.True(tutorialScore > 0, "the guided placements scored nothing");
+            Assert.Equal(0, tutorialScore);
 
             // The first counted match is played: a piece dropped in the board's middle (left empty by the steps) lands.
             DragHeld(m_Fixture, window, statePath, game, Middle(match.GetProperty("tray")[0].GetProperty("rect")), Over(match, new[] { (4, 5), (5, 5), (4, 4), (5, 4) }), slot: 0);
