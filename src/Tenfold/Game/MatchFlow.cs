@@ -53,6 +53,7 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Idle;
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
+        ContinueOffers.Forget(m_Game.engine.Prefs);
         m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
@@ -117,8 +118,10 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
+        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
+            && !ContinueOffers.WasMade(m_Game.engine.Prefs))
         {
+            ContinueOffers.Mark(m_Game.engine.Prefs);
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
             m_Parts.continueScreen.Show(m_Parts.score.currentScore, rewarded =>
@@ -220,6 +223,7 @@ internal sealed class MatchFlow
     private void BeginNewMatch()
     {
         m_Turn.ResetForNewMatch();
+        ContinueOffers.Forget(m_Game.engine.Prefs);
         m_Parts.spawner.LoadSavedBlocks();
         m_Parts.spawner.ShowBlocks();
         m_Game.LogEventStartMatch();
