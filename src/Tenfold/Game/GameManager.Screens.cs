@@ -7,4 +7,6 @@ namespace Tenfold.Game;
 public sealed partial class GameManager : IGameScreens
 {
     ITouchHold IGameScreens.touch => input;
+
+    public bool holdsFullScreenAds => matchFlow.endScreensComing || parts.highscore.isShown || parts.gameOver.isCounting;
 }

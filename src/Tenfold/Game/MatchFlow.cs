@@ -29,6 +29,8 @@ internal sealed class MatchFlow
     // The lost match's score: the score controller is zeroed at the start of the lose sequence, while
     // the header and the end screens go on showing this.
     private int m_LostMatchScore;
+    // From the start of the celebration until the game-over screen is up (its count-up then speaks for itself).
+    private bool m_EndScreensComing;
 
     public MatchFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
     {
@@ -38,6 +40,9 @@ internal sealed class MatchFlow
         m_Turn = turn;
         m_Boosters = boosters;
     }
+
+    /// <summary>The lose sequence is between its interstitial and the game-over screen: the celebration's time.</summary>
+    public bool endScreensComing => m_EndScreensComing;
 
     /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
     public int matchScore => m_Status.state == GameState.Lose ? m_LostMatchScore : m_Parts.score.currentScore;
@@ -163,7 +168,11 @@ internal sealed class MatchFlow
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
         m_Game.engine.Prefs.Save();
 
-        m_Game.engine.Get<AdManager>().ShowInterstitial();
+        AdManager ads = m_Game.engine.Get<AdManager>();
+        ads.ShowInterstitial();
+        // The screens wait for the ad to close, so it covers neither the celebration nor the count-up.
+        while (ads.isShowingInterstitial) yield return null;
+        m_EndScreensComing = true;
         if (losingScore == highscore && m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
@@ -172,6 +181,7 @@ internal sealed class MatchFlow
             while (showingHighscore) yield return null;
         }
         m_Parts.gameOver.Show(losingScore, highscore);
+        m_EndScreensComing = false;
         if (losingScore > bestBefore) m_Parts.gameOver.MarkNewBest(bestBefore);
     }
 
@@ -206,7 +216,8 @@ internal sealed class MatchFlow
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
-        m_Game.engine.Get<AdManager>().ShowInterstitial();
+        // No interstitial here: the player has just chosen to play on, and a full-screen ad then
+        // punishes the choice; the ad between matches comes after a loss.
 
         bool animatingReplay = true;
         m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);

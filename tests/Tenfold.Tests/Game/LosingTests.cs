@@ -208,6 +208,41 @@ public class LosingTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Fact]
+    public void The_loss_interstitial_closes_before_the_celebration_and_no_interstitial_covers_the_celebration_or_the_count_up()
+    {
+        PrefsStore prefs = StalledMatch.Prefs(highScore: 0, lastScore: 900);
+        prefs.SetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, 0);
+        var ads = new ScriptedMobileAds { banner = ScriptedLoad.Hold, rewarded = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold };
+        using var play = new PlaySession(prefs, mobileAds: ads);
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 10f), "no interstitial loaded");
+        int Shown() => ads.ads.Count(a => a.shown);
+
+        play.PlaceSingle(First);
+        Assert.True(play.host.RunUntil(() => Shown() == 1, 10f), "the loss showed no interstitial");
+        play.host.RunSeconds(5f);
+        Assert.False(play.Highscore().isShown || play.GameOver().isShown, "a screen came up under the interstitial");
+
+        ads.ads.Single(a => a.shown).Close();
+        Assert.True(play.host.RunUntil(() => play.Highscore().isShown, 2f), "the celebration never came");
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 2f));
+        // Whoever asks (a return to the window, say) while the celebration and then the count-up play is refused.
+        bool countedUp = false;
+        Assert.True(play.host.RunUntil(() =>
+        {
+            if (play.GameOver().isShown && !play.GameOver().isCounting) return true;
+            countedUp |= play.GameOver().isCounting;
+            AdManager.Instance.ShowInterstitial();
+            return false;
+        }, 10f));
+        Assert.True(countedUp);
+        Assert.Equal(1, Shown());
+
+        // Once the score stands, the game-over screen is no celebration.
+        AdManager.Instance.ShowInterstitial();
+        Assert.Equal(2, Shown());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
