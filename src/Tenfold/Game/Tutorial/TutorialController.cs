@@ -141,6 +141,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
             .Append(m_HandRectTrans.TweenScale(HAND_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenMove(rest, HAND_RETURN_DURATION))
             .SetLoops(-1)
+            .SetPlaysWhileAway()
             .SetId(HAND_ANIMATION_ID);
     }
 
@@ -154,6 +155,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
             .Append(m_HandRectTrans.TweenScale(HAND_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenMove(rest, HAND_PRESS_RETURN_DURATION))
             .SetLoops(-1)
+            .SetPlaysWhileAway()
             .SetId(HAND_ANIMATION_ID);
     }
 
