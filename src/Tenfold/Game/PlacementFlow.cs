@@ -102,7 +102,7 @@ internal sealed class PlacementFlow
             m_Parts.spawner.SpawnAllBlocks();
             m_Parts.spawner.ShowBlocks();
         }
-        m_Game.HandleTutorial();
+        yield return m_Game.DoHandleTutorial();
         yield return DoEndOfTurnCheck();
     }
 

@@ -39,6 +39,8 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     internal readonly SpriteRenderer m_Hand;
     /// <summary>Above, below, left and right of the window.</summary>
     internal Transform[] m_ShadePanels = Array.Empty<Transform>();
+    /// <summary>The words of a step, and the one-time words about stars and the chest.</summary>
+    internal TutorialCaption? m_Caption;
     internal readonly Camera m_Camera;
     internal readonly BlockConfigures m_Shapes;
 
@@ -62,6 +64,9 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     public bool isShown => m_TutorialLayout.activeSelf;
 
     public bool isHandShown => m_HandRectTrans.gameObject.activeSelf;
+
+    /// <summary>The words on show now, or empty.</summary>
+    public string captionText => m_Caption?.text ?? "";
 
     /// <summary>The lit window's centre and size in world units.</summary>
     public Rect highlightRect => new(m_HighlightRectTrans.position.X - m_HighlightSize.X / 2f,
@@ -121,8 +126,23 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     public void Hide()
     {
         HideHand();
+        m_Caption?.Hide();
         m_TutorialLayout.SetActive(false);
     }
+
+    /// <summary>Shows what the step asks just above the lit window, or below it when the window is near the board's top.</summary>
+    public void ShowStepCaption(string words, Vector2 boardTopCentre)
+    {
+        if (m_Caption is null) return;
+        Rect window = highlightRect;
+        const float gap = 0.9f;
+        float above = window.y + window.height + gap;
+        float y = above + 0.5f <= boardTopCentre.Y ? above : window.y - gap;
+        m_Caption.Show(words, new Vector3(boardTopCentre.X, y, 0f));
+    }
+
+    /// <summary>Shows words for a while at a world point, outside any step.</summary>
+    public void ShowHint(string words, Vector3 at, float seconds) => m_Caption?.ShowFor(words, at, seconds);
 
     public void HideHand()
     {
