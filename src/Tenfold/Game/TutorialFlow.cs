@@ -120,23 +120,24 @@ internal sealed class TutorialFlow
         if (fits) block.Activate();
         else block.Deactivate();
 
-        string caption;
+        // The words sit on the booster row, which is shut during the steps, clear of the board's cells;
+        // when the hand points at a booster button they go over the board instead.
+        Vector3 row = scene.bonusGroupTransform.position with { X = BoardTopCentre().X };
         if (fits)
         {
             scene.tutorial.AnimateMovingHand(scene.spawner.GetTutorialBlockWorldPosition());
-            caption = STEP_CAPTIONS[m_TutorialStep >= 1 && m_TutorialStep <= STEP_CAPTIONS.Count ? m_TutorialStep - 1 : 0];
+            scene.tutorial.ShowStepCaption(STEP_CAPTIONS[m_TutorialStep >= 1 && m_TutorialStep <= STEP_CAPTIONS.Count ? m_TutorialStep - 1 : 0], row);
         }
         else if (scene.boosterController.enabledRotate)
         {
             scene.tutorial.AnimatePressingHand(scene.spawner.GetTutorialBlockWorldPosition());
-            caption = ROTATE_PIECE_CAPTION;
+            scene.tutorial.ShowStepCaption(ROTATE_PIECE_CAPTION, row);
         }
         else
         {
             scene.tutorial.AnimatePressingHand(scene.boosterController.GetButtonRotatePosition().ToVector2());
-            caption = ROTATE_BUTTON_CAPTION;
+            scene.tutorial.ShowStepCaption(ROTATE_BUTTON_CAPTION, scene.tutorial.AboveWindow(BoardTopCentre()));
         }
-        scene.tutorial.ShowStepCaption(caption, BoardTopCentre());
     }
 
     /// <summary>The middle of the board's top edge in the world.</summary>

@@ -130,15 +130,20 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
         m_TutorialLayout.SetActive(false);
     }
 
-    /// <summary>Shows what the step asks just above the lit window, or below it when the window is near the board's top.</summary>
-    public void ShowStepCaption(string words, Vector2 boardTopCentre)
+    /// <summary>Shows what the step asks at a world point, until the step ends.</summary>
+    public void ShowStepCaption(string words, Vector3 at) => m_Caption?.Show(words, at);
+
+    /// <summary>
+    /// Where a step's words go when the hand points below the board: just above the lit window, or
+    /// below it when the window is near the board's top.
+    /// </summary>
+    public Vector3 AboveWindow(Vector2 boardTopCentre)
     {
-        if (m_Caption is null) return;
         Rect window = highlightRect;
         const float gap = 0.9f;
         float above = window.y + window.height + gap;
         float y = above + 0.5f <= boardTopCentre.Y ? above : window.y - gap;
-        m_Caption.Show(words, new Vector3(boardTopCentre.X, y, 0f));
+        return new Vector3(boardTopCentre.X, y, 0f);
     }
 
     /// <summary>Shows words for a while at a world point, outside any step.</summary>

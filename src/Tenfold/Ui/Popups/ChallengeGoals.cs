@@ -14,12 +14,12 @@ public static class ChallengeGoals
         _ => 0,
     };
 
-    /// <summary>The goal, broken into lines that fit the popup; empty for an ordinary match.</summary>
+    /// <summary>The goal, broken into lines that fit the popup; for an ordinary match, what it starts from.</summary>
     public static string Goal(PreloadGameType type) => type switch
     {
         PreloadGameType.VIDEO_1 => "A packed board: fill its gaps\nand break many lines at once",
         PreloadGameType.VIDEO_2 => "Clear the blocks scattered\nround the edges of the board",
         PreloadGameType.VIDEO_3 => "Break down the two walls\nand keep the board open",
-        _ => "",
+        _ => "Start again on an empty board\nwith a fresh tray",
     };
 }
