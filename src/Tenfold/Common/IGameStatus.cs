@@ -12,6 +12,6 @@ public interface IGameStatus
     void ShowWaitingScreen();
     void HideWaitingScreen();
 
-    /// <summary>A moment a full-screen ad must not cover plays (the new-best celebration, the game-over count-up).</summary>
+    /// <summary>A moment a full-screen ad must not cover plays (the continue offer, the new-best celebration, the game-over count-up).</summary>
     bool holdsFullScreenAds { get; }
 }
