@@ -124,9 +124,8 @@ internal sealed class MatchFlow
     {
         m_Game.LogEventEndMatch();
         if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
-            && !ContinueOffers.WasMade(m_Game.engine.Prefs))
+            && !ContinueOffers.WereUsed(m_Game.engine.Prefs))
         {
-            ContinueOffers.Mark(m_Game.engine.Prefs);
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
             m_Parts.continueScreen.Show(m_Parts.score.currentScore, rewarded =>
@@ -139,6 +138,7 @@ internal sealed class MatchFlow
             while (showing) yield return null;
             if (shouldBeRewarded)
             {
+                ContinueOffers.MarkUsed(m_Game.engine.Prefs);
                 m_Parts.spawner.SpawnAndShow3SingleBlocksWithStar();
                 m_Turn.isPlacing = false;
                 m_Parts.input.EnableTouch(true);

@@ -273,6 +273,23 @@ public class LosingTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_match_restored_after_a_restart_meets_the_offer_again_unless_it_already_used_its_continue(bool used)
+    {
+        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        prefs.SetInt(ContinueOffers.PREFS_CONTINUE_USED, used ? 1 : 0);
+        // As in the restored stall above: start-up waits for an app-open ad that never comes, so the video is ready.
+        using var play = new PlaySession(prefs, mobileAds: StalledMatch.RewardedOnly(), untilPlaying: false,
+            settings: QuietAds.With((AdSettingsReader.CONSENT, "given"), (AdSettingsReader.APP_OPEN_PRIORITY, "Admob")), quietAds: false);
+
+        Assert.True(play.host.RunUntil(() => play.Continue().isShown || play.game.pState == GameState.Lose, 30f));
+        Assert.Equal(!used, play.Continue().isShown);
+        Assert.True(AdManager.Instance.IsRewardedVideoLoaded());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void A_match_lost_while_the_board_greys_never_comes_back_whether_the_window_closes_or_the_process_dies(bool windowClosed)
     {
         string folder = Directory.CreateTempSubdirectory("tenfold-lose-").FullName;
