@@ -19,7 +19,7 @@ internal sealed class FirstSightHints : BaseBehaviour
     public const string CHEST_WORDS = "The chest gave you a booster:\nits button is under the board";
     public const float SECONDS = 5f;
     /// <summary>How far under the star bar the words sit.</summary>
-    public const float BELOW_STAR_BAR = 1.3f;
+    public const float BELOW_STAR_BAR = 1.5f;
 
     private readonly TutorialFlow m_Flow;
     private readonly PlaySceneParts m_Parts;
