@@ -6,6 +6,7 @@ using Tenfold.Game.Tutorial;
 using Tenfold.Platform.Storage;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Game.Tutorial;
 
@@ -51,6 +52,9 @@ public class TutorialWordsTests
     {
         using var play = new PlaySession(firstLaunch: true);
         var block = play.game.spawner.GetBlock(TutorialStepReader.GUIDED_SLOT)!;
+        // The match turns the guided piece a quarter, and the tray shows it turned.
+        TrayPiece?[] tray = play.game.parts.match.Tray;
+        tray[TutorialStepReader.GUIDED_SLOT] = tray[TutorialStepReader.GUIDED_SLOT]!.Value with { angle = 90 };
         block.Rotate(Tenfold.Boards.Shapes.BlockAngle.ANGLE_90, false);
         play.Fill(new[] { (3, 3), (4, 3), (5, 3) });
 
@@ -89,7 +93,7 @@ public class TutorialWordsTests
         using var play = new PlaySession(prefs);
         ChestMoment chest = play.game.pBoosterController._chestMoment!;
 
-        chest.Play(BoosterType.BOMB);
+        chest.Play(BoosterKind.Bomb);
         play.host.Step();
         Assert.NotEqual(FirstSightHints.CHEST_WORDS, play.game.tutorial.captionText);
         Assert.True(play.host.RunUntil(() => !chest.isPlaying, 10f));
@@ -97,7 +101,7 @@ public class TutorialWordsTests
         Assert.Equal(FirstSightHints.CHEST_WORDS, play.game.tutorial.captionText);
         play.host.RunSeconds(FirstSightHints.SECONDS + 1f);
 
-        chest.Play(BoosterType.SWITCH);
+        chest.Play(BoosterKind.Switch);
         Assert.True(play.host.RunUntil(() => !chest.isPlaying, 10f));
         play.host.Step(2);
         Assert.Equal("", play.game.tutorial.captionText);
