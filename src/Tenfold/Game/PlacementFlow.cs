@@ -91,7 +91,7 @@ internal sealed class PlacementFlow
             m_Parts.spawner.ShowTray();
             m_Parts.spawner.ShowBlocks();
         }
-        m_Game.HandleTutorial();
+        yield return m_Game.DoHandleTutorial();
         yield return DoEndOfTurnCheck();
     }
 
