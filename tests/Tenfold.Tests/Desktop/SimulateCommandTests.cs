@@ -1,6 +1,10 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Tenfold.Desktop.Simulate;
+using Tenfold.Platform;
+using Tenfold.Platform.Audio;
+using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Tests.Desktop;
 
@@ -59,6 +63,30 @@ public sealed class SimulateCommandTests : IDisposable
         string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("tenfold simulate: doc.json", line);
         Assert.Contains(expected, line);
+    }
+
+    [Fact]
+    public void An_engine_another_test_left_on_the_thread_with_its_log_closed_takes_none_of_the_decoders_lines()
+    {
+        // As a test that made an engine and closed its log leaves the test runner's thread.
+        var sink = new LogSink(m_Folder, new StringWriter(), () => DateTime.UnixEpoch);
+        var engine = new Engine(new EngineOptions
+        {
+            prefs = new PrefsStore(), log = sink, audio = new SilentAudio(), platform = new RecordingPlatform(), scenes = new SceneCatalog(),
+        });
+        sink.Dispose();
+        string file = Path.Combine(m_Folder, "doc.json");
+        File.WriteAllText(file, "{\"Id\": 1}");
+        try
+        {
+            (int exit, _, string error) = Run("--groups", file, "--matches", "1");
+
+            Assert.Equal(2, exit);
+            Assert.Contains("does not decode: Parse group error", Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.Empty(sink.lines);
+            Assert.Same(engine, Engine.CurrentOrNull);
+        }
+        finally { engine.LeaveCurrent(); }
     }
 
     [Fact]
