@@ -48,7 +48,7 @@ internal static class LaunchOptionsParser
             HelpName = "SECONDS",
             CustomParser = ParseQuitAfter,
         };
-        var debug = new Option<bool>("--debug") { Description = "Turn on the debug aids and the engine's own log lines" };
+        var debug = new Option<bool>("--debug") { Description = "Turn on the debug aids and the engine's own log lines, and print every log line (otherwise only warnings and errors; the log file keeps every line)" };
         var noAds = new Option<bool>("--no-ads") { Description = "Remove banners, interstitials and app-open ads for good (rewarded videos stay)" };
         var settings = new Option<string>("--settings")
         {

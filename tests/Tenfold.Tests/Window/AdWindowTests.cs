@@ -165,7 +165,7 @@ public class AdWindowTests
         // The replay asks for an interstitial well within 30 s of the last: the ask is refused and none comes up.
         const string REFUSED = "Not enough time for showing next interstitial!";
         var seen = new List<JsonElement>();
-        WaitFor(run, s => { seen.Add(s); return Playing(s) && run.game.stdout.Contains(REFUSED, StringComparison.Ordinal); },
+        WaitFor(run, s => { seen.Add(s); return Playing(s) && run.game.log.Contains(REFUSED, StringComparison.Ordinal); },
             "the replayed match with the interstitial refused");
         Assert.All(seen, s => Assert.Null(AdKind(s)));
         Close(run);

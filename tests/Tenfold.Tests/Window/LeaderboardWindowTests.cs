@@ -32,7 +32,7 @@ public class LeaderboardWindowTests
             LoseTheMatch(window, game, statePath);
             WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.ShowLeaderboard", out _),
                 "the game-over screen", STEP_TIMEOUT);
-            Assert.Contains("*** Failed to authenticate with Canceled", game.stdout);
+            Assert.Contains("*** Failed to authenticate with Canceled", game.log);
 
             // The screen still coming in may miss the first tap on a loaded machine.
             PressUntil(m_Fixture, window, statePath, game, "GUIGameOver.ShowLeaderboard",
@@ -67,8 +67,8 @@ public class LeaderboardWindowTests
             JsonElement over = WaitForState(statePath, again, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
                 "the second game-over screen", STEP_TIMEOUT);
             Assert.False(Shows(over, "GUISignIn"));
-            Assert.Matches(@"Authenticated\. Hello, Tess \(local-1\)", again.stdout);
-            Assert.Contains("Reported score successfully", again.stdout);
+            Assert.Matches(@"Authenticated\. Hello, Tess \(local-1\)", again.log);
+            Assert.Contains("Reported score successfully", again.log);
             Close(window, again);
         }
 
