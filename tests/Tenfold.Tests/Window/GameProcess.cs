@@ -11,12 +11,18 @@ public sealed class GameProcess : IDisposable
     private readonly StringBuilder m_Out = new();
     private readonly StringBuilder m_Err = new();
     private readonly string? m_LogFile;
+    private readonly long m_LogStart;
 
     internal GameProcess(ProcessStartInfo start)
     {
         int dataDir = start.ArgumentList.IndexOf("--data-dir");
         if (dataDir >= 0 && dataDir + 1 < start.ArgumentList.Count)
+        {
             m_LogFile = Path.Combine(start.ArgumentList[dataDir + 1], Tenfold.Platform.Services.LogSink.LOG_FILE);
+            // The log file is appended to by every run on the folder: this run's lines start here.
+            try { m_LogStart = File.Exists(m_LogFile) ? new FileInfo(m_LogFile).Length : 0; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { m_LogStart = 0; }
+        }
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;
@@ -38,8 +44,9 @@ public sealed class GameProcess : IDisposable
     public string stderr { get { lock (m_Err) return m_Err.ToString(); } }
 
     /// <summary>
-    /// The game's whole log: its log file in the data folder (which keeps the debug lines the console
-    /// leaves out without --debug), or standard output when the program was given no data folder.
+    /// The game's whole log of this run: what it added to the log file of its data folder (which keeps
+    /// the debug lines the console leaves out without --debug), or standard output when the program
+    /// was given no data folder.
     /// </summary>
     public string log
     {
@@ -49,6 +56,7 @@ public sealed class GameProcess : IDisposable
             try
             {
                 using var stream = new FileStream(m_LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                stream.Seek(Math.Min(m_LogStart, stream.Length), SeekOrigin.Begin);
                 using var reader = new StreamReader(stream);
                 return reader.ReadToEnd();
             }
