@@ -125,7 +125,7 @@ public sealed class LeaderboardManagerTests : IDisposable
         Type(play, "Bo🎲", TypedKeyKind.Backspace);
         Assert.Equal(("Bo", ""), (Dialog(play).typedName, Dialog(play).message));
         Type(play, "b" + new string('x', 20));
-        Assert.Equal("Bob" + new string('x', 13), Dialog(play).typedName);
+        Assert.Equal(("Bob" + new string('x', 13), PlayerNames.TOO_LONG_MESSAGE), (Dialog(play).typedName, Dialog(play).message));
         Type(play, "", Enumerable.Repeat(TypedKeyKind.Backspace, 13).Append(TypedKeyKind.Enter).ToArray());
         play.host.RunSeconds(0.5f);
 
