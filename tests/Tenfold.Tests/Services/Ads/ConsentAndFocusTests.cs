@@ -161,4 +161,22 @@ public class ConsentAndFocusTests
 
         Assert.Equal(2, mobile.ads.Count(a => a.shown));
     }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_resume_interstitial_comes_only_once_the_tutorial_was_completed(bool tutorialDone, bool resumes)
+    {
+        var mobile = new ScriptedMobileAds { banner = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold };
+        using var play = new PlaySession(mobileAds: mobile, firstLaunch: !tutorialDone);
+        AdManager ads = AdManager.Instance;
+        Assert.True(play.host.RunUntil(() => ads.IsInterstitialLoaded(), 10f));
+        Assert.Equal(tutorialDone, play.engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false));
+
+        play.LoseFocus();
+        mobile.RaiseAppState(AdAppState.Foreground);
+        play.host.SetFocus(true);
+
+        Assert.Equal(resumes, mobile.ads.Any(a => a.shown));
+    }
 }
