@@ -1,6 +1,9 @@
 using Tenfold.Model;
 using Tenfold.Model.Play;
+using Tenfold.Platform;
+using Tenfold.Platform.Audio;
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 
 namespace Tenfold.Desktop.Simulate;
@@ -93,17 +96,25 @@ internal static class SimulationDocuments
 
     /// <summary>
     /// Runs a decoder; its reason for refusing a document becomes the problem. The decoder also logs the
-    /// reason, which with no game running goes to the error stream: it is kept off it, so the problem is
-    /// told once, in one line.
+    /// reason, through whatever engine runs on the thread: it runs beside an engine of its own whose log
+    /// only remembers, so the problem is told once, in one line, and no other engine's log (nor the
+    /// process's error stream) is touched.
     /// </summary>
     private static bool Decode(Func<(bool decoded, string reason)> decode, string name, out string problem)
     {
         problem = "";
-        TextWriter original = Console.Error;
+        Engine? outer = Engine.CurrentOrNull;
+        var quiet = new Engine(new EngineOptions
+        {
+            prefs = new PrefsStore(), log = LogSink.InMemory(), audio = new SilentAudio(), platform = new RecordingPlatform(), scenes = new SceneCatalog(),
+        });
         (bool decoded, string reason) outcome;
-        Console.SetError(TextWriter.Null);
         try { outcome = decode(); }
-        finally { Console.SetError(original); }
+        finally
+        {
+            quiet.LeaveCurrent();
+            outer?.MakeCurrent();
+        }
         if (outcome.decoded) return true;
         problem = $"{name} does not decode: {(outcome.reason.Length > 0 ? outcome.reason : "it holds no road map")}";
         return false;

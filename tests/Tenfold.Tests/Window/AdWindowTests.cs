@@ -199,7 +199,7 @@ public class AdWindowTests
         var seen = new List<JsonElement>();
         var replayed = Stopwatch.StartNew();
         WaitFor(run, s => { seen.Add(s); return Playing(s) && replayed.Elapsed > TimeSpan.FromSeconds(3); }, "the replayed match");
-        Assert.DoesNotContain("Not enough time for showing next interstitial!", run.game.stdout, StringComparison.Ordinal);
+        Assert.DoesNotContain("Not enough time for showing next interstitial!", run.game.log, StringComparison.Ordinal);
         Assert.All(seen, s => Assert.Null(AdKind(s)));
         Close(run);
     }

@@ -48,5 +48,5 @@ public sealed partial class AdManager
         _showingBanner = false;
     }
 
-    public void HandleOnClosedAppOpenAd() { }
+    public void HandleOnClosedAppOpenAd() => m_AppOpenAdClosed = true;
 }
