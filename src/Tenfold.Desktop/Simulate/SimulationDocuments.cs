@@ -1,9 +1,7 @@
 using Tenfold.Model;
 using Tenfold.Model.Play;
 using Tenfold.Platform;
-using Tenfold.Platform.Audio;
 using Tenfold.Platform.Services;
-using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 
 namespace Tenfold.Desktop.Simulate;
@@ -96,25 +94,13 @@ internal static class SimulationDocuments
 
     /// <summary>
     /// Runs a decoder; its reason for refusing a document becomes the problem. The decoder also logs the
-    /// reason, through whatever engine runs on the thread: it runs beside an engine of its own whose log
-    /// only remembers, so the problem is told once, in one line, and no other engine's log (nor the
-    /// process's error stream) is touched.
+    /// reason, through the engine on the thread: it runs beside a quiet engine of its own, so the problem
+    /// is told once, in one line.
     /// </summary>
     private static bool Decode(Func<(bool decoded, string reason)> decode, string name, out string problem)
     {
         problem = "";
-        Engine? outer = Engine.CurrentOrNull;
-        var quiet = new Engine(new EngineOptions
-        {
-            prefs = new PrefsStore(), log = LogSink.InMemory(), audio = new SilentAudio(), platform = new RecordingPlatform(), scenes = new SceneCatalog(),
-        });
-        (bool decoded, string reason) outcome;
-        try { outcome = decode(); }
-        finally
-        {
-            quiet.LeaveCurrent();
-            outer?.MakeCurrent();
-        }
+        (bool decoded, string reason) outcome = QuietEngine.Run(decode);
         if (outcome.decoded) return true;
         problem = $"{name} does not decode: {(outcome.reason.Length > 0 ? outcome.reason : "it holds no road map")}";
         return false;
