@@ -112,7 +112,9 @@ public sealed class StarProgress : BaseBehaviour
     {
         for (int i = 0; i < count; i++) _collectingStarCommandQueue.Enqueue(new CollectingStarCommand());
         StartRoutine(DoShowReceivedEffect());
-        engine.Get<SoundManager>().PlayAddStar(count);
+        // The note follows the stars already on their way into the bar, so a chest's six stars climb the series.
+        int alreadyIn = _chestCollectedStars + _collectingStarCommandQueue.Count - count;
+        engine.Get<SoundManager>().PlayAddStar(alreadyIn % STAR_AMOUNT_PER_CHEST);
         if (!_isAnimating) StartRoutine(DoCountStars());
     }
 

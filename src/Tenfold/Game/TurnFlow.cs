@@ -122,10 +122,13 @@ internal sealed class TurnFlow
             return;
         }
         if (m_Parts.spawner.GetBlock(index) is not { } block) return;
+        Boards.Shapes.BlockAngle angleBefore = block.blockAngle;
         block.HandleRelease();
         if (!m_CanPlaceBlock || m_PlacingBlock || hasCanceled || m_CheckingElements.Count == 0)
         {
-            m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
+            // A tap in rotate mode turned the piece: that has a light sound of its own, not the refusal's buzz.
+            if (block.blockAngle != angleBefore) m_Game.engine.Get<SoundManager>().PlayTurnBlock();
+            else m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
             // While a piece is landing, the lit lines are its own and stay until they break.

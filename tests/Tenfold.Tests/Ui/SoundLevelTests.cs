@@ -12,7 +12,7 @@ public class SoundLevelTests
     // What each sound is for, as a player meets it; loudness is matched within a role.
     private static readonly (string role, string[] clips)[] s_Roles =
     {
-        ("feedback", new[] { "click", "tick_timer", "broken_block_collision" }),
+        ("feedback", new[] { "click", "tick_timer", "broken_block_collision", "turn_block" }),
         ("placement", new[] { "placed_block", "placed_failed", "spin", "booster_icon_flying",
             "add_star_0", "add_star_1", "add_star_2", "add_star_3", "add_star_4", "add_star_5" }),
         ("clear", new[] { "break_block", "bomb", "good", "great", "perfect" }),

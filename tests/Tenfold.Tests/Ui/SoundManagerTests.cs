@@ -29,6 +29,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData("PlayPlacedBlock", "placed_block", 1f)]
     [InlineData("PlayBreakSingleBlock", "break_block", 1f)]
     [InlineData("PlayPlacedFailed", "placed_failed", 1f)]
+    [InlineData("PlayTurnBlock", "turn_block", 1f)]
     [InlineData("PlayHighscore", "highscore", 1f)]
     [InlineData("PlayLose", "lose", 1f)]
     [InlineData("PlaySpin", "spin", 1f)]
@@ -55,6 +56,7 @@ public sealed class SoundManagerTests : IDisposable
         "PlayClick", "PlayChooseBlock", "PlayPlacedBlock", "PlayBreakSingleBlock", "PlayPlacedFailed", "PlayHighscore",
         "PlayLose", "PlaySpin", "PlayFireWork", "PlayParticleCollision", "PlayTickTimer", "PlayGotSpin", "PlayBomb",
         "PlayBoxOpening", "PlayBoosterIconFlying", "PlayStartGame", "PlayVoiceGood", "PlayVoiceGreat", "PlayVoicePerfect",
+        "PlayTurnBlock",
     };
 
     [Theory]
@@ -94,19 +96,23 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_tick_started_with_sound_on_keeps_going_when_sound_is_turned_off_and_stops_even_so()
+    public void Switching_sound_off_silences_at_once_everything_playing_the_tick_too_and_switching_it_back_on_restarts_nothing()
     {
         m_Sound.PlayTickTimer();
+        m_Sound.PlayLose();
         m_Sound.SwitchSound();
-        m_Host.Step(90);
 
         Assert.False(m_Sound.IsSoundOn());
-        Assert.True(m_Host.engine.Audio.secondChannelLoops);
+        Assert.Equal(1, m_Host.audio.stopAlls);
+        Assert.Null(m_Host.engine.Audio.secondChannelClip);
 
+        m_Sound.SwitchSound();
+        m_Host.Step(90);
         m_Sound.StopTickTimer();
 
-        Assert.Equal(1, m_Host.audio.stops);
-        Assert.Null(m_Host.engine.Audio.secondChannelClip);
+        Assert.True(m_Sound.IsSoundOn());
+        Assert.Equal(1, m_Host.audio.stopAlls);
+        Assert.Equal(new[] { ("tick_timer", 1f, true, true), ("lose", 1f, false, false) }, Played);
     }
 
     [Fact]
@@ -216,7 +222,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(GamePlayScene.SOUND_MANAGER, sound.name);
         FieldInfo[] clipFields = typeof(SoundManager).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)
             .Where(f => f.FieldType == typeof(AudioClip)).ToArray();
-        Assert.Equal(18, clipFields.Length);
+        Assert.Equal(19, clipFields.Length);
         foreach (FieldInfo field in clipFields)
         {
             // m_BoosterIconFlyingClip holds "booster_icon_flying".

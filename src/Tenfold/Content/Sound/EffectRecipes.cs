@@ -53,6 +53,16 @@ public static class EffectRecipes
         return s.ToClip(name, SoundLevels.PLACEMENT);
     }
 
+    /// <summary>A quarter turn of a piece: a light flick of two quick taps rising a fourth, over a breath of air.</summary>
+    public static AudioClip TurnBlock(string name)
+    {
+        var s = new SoundBuffer(0.12f);
+        s.AddClick(0f, Pitch.Hz(Pitch.C6 + 7), 0.005f, 0.7f, seed: 121); // G6
+        s.AddClick(0.035f, Pitch.Hz(Pitch.C7), 0.006f, 0.8f, seed: 122);
+        s.AddNoise(0f, 0.07f, Envelope.Swell(0.03f, 0.04f), 0.12f, FilterMode.BandPass, PitchSweep.Glide(1200f, 3200f), 1.2f, seed: 123);
+        return s.ToClip(name, SoundLevels.FEEDBACK);
+    }
+
     /// <summary>A bright, crunchy burst of breaking blocks, with a chime on top.</summary>
     public static AudioClip BreakBlock(string name)
     {

@@ -6,8 +6,8 @@ namespace Tenfold.Ui.Sound;
 
 /// <summary>
 /// Plays the game's sound effects, each through a named operation. The sound switch in the preferences
-/// is read at every effect, so turning sound off in the pause popup silences the very next one. The game
-/// has no music; the music operations are hooks that play nothing.
+/// is read at every effect, and turning sound off also fades out what is playing, so nothing is heard
+/// from that moment. The game has no music; the music operations are hooks that play nothing.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
@@ -32,6 +32,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     internal AudioClip? m_GoodClip;
     internal AudioClip? m_GreatClip;
     internal AudioClip? m_PerfectClip;
+    internal AudioClip? m_TurnBlockClip;
     /// <summary>The star-added effects, picked by the star's index.</summary>
     internal AudioClip[] m_AddStarClips = Array.Empty<AudioClip>();
     private int? m_ReportedSwitchValue;
@@ -51,8 +52,17 @@ public sealed class SoundManager : Singleton<SoundManager>
         return value == 1;
     }
 
-    /// <summary>Turns sound off when it is on and on otherwise; the store is flushed later, not here.</summary>
-    public void SwitchSound() => engine.Prefs.SetInt(Consts.PREFS_SOUND_SWITCH, IsSoundOn() ? 0 : 1);
+    /// <summary>
+    /// Turns sound off when it is on and on otherwise; the store is flushed later, not here. Turning it
+    /// off silences at once what is playing, the countdown's loop too, which stays off until it is asked
+    /// for again.
+    /// </summary>
+    public void SwitchSound()
+    {
+        bool wasOn = IsSoundOn();
+        engine.Prefs.SetInt(Consts.PREFS_SOUND_SWITCH, wasOn ? 0 : 1);
+        if (wasOn) engine.Audio.StopAll();
+    }
 
     public bool IsMusicOn() => engine.Prefs.GetInt(Consts.PREFS_MUSIC_SWITCH, 1) == 1;
 
@@ -74,6 +84,9 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayPlacedBlock() => PlayFirst(m_PlacedBlockClip);
     public void PlayBreakSingleBlock() => PlayFirst(m_BreakBlockClip);
     public void PlayPlacedFailed() => PlayFirst(m_PlacedFailedClip);
+
+    /// <summary>A tap in rotate mode turned a tray piece a quarter turn.</summary>
+    public void PlayTurnBlock() => PlayFirst(m_TurnBlockClip);
     public void PlayHighscore() => PlayFirst(m_HighscoreClip);
     public void PlayLose() => PlayFirst(m_LoseClip);
     public void PlaySpin() => PlayFirst(m_SpinClip);

@@ -1,0 +1,149 @@
+using System.Text.Json;
+using Tenfold.Content.Sound;
+using Tenfold.Platform.Audio.Metering;
+using Tenfold.Platform.Storage;
+using Tenfold.Tests.Game;
+using Tenfold.Common;
+
+namespace Tenfold.Tests.Window;
+
+/// <summary>
+/// The real program heard through a real sound server: it plays into a PulseAudio null sink of the
+/// test's own, and the sink's monitor is recorded while the test drives the window, so what is checked
+/// is what a player's sound card would have been given.
+/// </summary>
+[Collection(WindowCollection.NAME)]
+public class SoundServerWindowTests
+{
+    private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(40);
+    // What happens on the game's side shows on the recording a little later (a frame, the device's
+    // buffers, the recorder's); silence is looked for from this long after the act that asks for it.
+    private const double SETTLE_SECONDS = 0.3;
+    // Exactly nothing reaches the device while the game is silent: not even the tail of a fade.
+    private const float SILENCE = 1e-4f;
+    // Two ticks are on one beat when their onsets lie a whole number of seconds apart, give or take this.
+    private const double BEAT_TOLERANCE_SECONDS = 0.06;
+    private readonly WindowFixture m_Fixture;
+
+    public SoundServerWindowTests(WindowFixture fixture) => m_Fixture = fixture;
+
+    [SoundWindowFact]
+    public void The_countdown_tick_reaches_the_device_at_its_full_level_falls_silent_in_the_background_minimised_and_switched_off_and_keeps_its_beat()
+    {
+        using SoundServer server = SoundServer.Start();
+        using SoundServer.Recorder recording = server.Record();
+        string data = StalledData();
+        string statePath = Path.Combine(data, "state.json");
+        using GameProcess game = WindowFixture.Launch(m_Fixture.display, server.environment,
+            "--data-dir", data, "--settings", AdWindowTests.Settings(data), "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+        m_Fixture.Focus(window);
+        JsonElement ready = StateFileDriver.WaitForPlay(statePath, game);
+        Assert.True(game.WaitForLine("HandleRewardedAdLoaded event received", TIMEOUT), game.Describe());
+        Assert.True(server.playingClients > 0, "The game does not play into the sound server.\n" + game.Describe());
+
+        StateFileDriver.DragHeld(m_Fixture, window, statePath, game, StateFileDriver.Middle(ready.GetProperty("tray")[0].GetProperty("rect")),
+            StateFileDriver.CellPoint(ready, 3, 5), slot: 0);
+        StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIContinue.WatchVideo", out _), "the continue offer", TIMEOUT);
+        int offered = recording.now;
+        Thread.Sleep(1300);
+        int focusLost = Act(recording, () => m_Fixture.Focus(0));
+        Thread.Sleep(1300);
+        int focusBack = Act(recording, () => m_Fixture.Focus(window));
+        Thread.Sleep(1100);
+        int minimised = Act(recording, () =>
+        {
+            // What a window manager does on minimising: the window's state becomes iconic and it is unmapped.
+            X11Window.SetWindowState(m_Fixture.display, window, X11Window.ICONIC_STATE);
+            m_Fixture.Xdotool("windowunmap", "--sync", Id(window));
+        });
+        Thread.Sleep(1300);
+        int restored = Act(recording, () =>
+        {
+            m_Fixture.Xdotool("windowmap", "--sync", Id(window));
+            X11Window.SetWindowState(m_Fixture.display, window, X11Window.NORMAL_STATE);
+            m_Fixture.Focus(window);
+        });
+        Thread.Sleep(1100);
+        int switchedOff = Act(recording, () => m_Fixture.Xdotool("key", "m"));
+        Thread.Sleep(2000);
+        int end = recording.now;
+
+        float[] heard = recording.Between(0, end);
+        string timeline = $"offer {Seconds(offered)}, focus lost {Seconds(focusLost)}, back {Seconds(focusBack)}, minimised {Seconds(minimised)}, "
+            + $"restored {Seconds(restored)}, sound off {Seconds(switchedOff)}, end {Seconds(end)}; ticks at "
+            + string.Join(", ", Onsets(heard, offered, end).Select(Seconds)) + "\n" + game.Describe();
+        int[] before = Onsets(heard, offered, focusLost);
+        Assert.True(before.Length > 0, "No tick was heard before the focus went: " + timeline);
+        AssertSilent(heard, focusLost, focusBack, "with the window in the background", timeline);
+        AssertOnBeat(heard, before[0], focusBack, minimised, "after the focus came back", timeline);
+        AssertSilent(heard, minimised, restored, "while minimised", timeline);
+        AssertOnBeat(heard, before[0], restored, switchedOff, "after the window was restored", timeline);
+        AssertSilent(heard, switchedOff, end, "after M switched the sound off", timeline);
+
+        // The device gets the tick as it was made: not a fraction of a decibel lost on the way.
+        float tickPeak = SoundMeter.PeakDb(SoundLibrary.TickTimer.Decode());
+        float heardPeak = SoundMeter.PeakDb(heard.AsSpan(offered, focusLost - offered));
+        Assert.True(Math.Abs(heardPeak - tickPeak) < 0.3f, $"The tick peaks at {heardPeak:F2} dBFS on the device, made at {tickPeak:F2}: " + timeline);
+    }
+
+    /// <summary>A data folder holding a match one placement from its end, with the continue offer on.</summary>
+    private string StalledData()
+    {
+        PrefsStore prefs = StalledMatch.TwoFreeColumns();
+        prefs.SetInt(Consts.PREFS_ENABLE_CONTINUE_POPUP, 1);
+        string data = m_Fixture.NewDataDirectory();
+        File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), prefs.ToJson());
+        return data;
+    }
+
+    /// <summary>Does something to the window and returns where on the recording it began.</summary>
+    private static int Act(SoundServer.Recorder recording, Action act)
+    {
+        int at = recording.now;
+        act();
+        return at;
+    }
+
+    private static void AssertSilent(float[] heard, int from, int to, string when, string timeline)
+    {
+        int start = from + SoundServer.Recorder.Samples(SETTLE_SECONDS);
+        Assert.True(to - start > SoundServer.Recorder.Samples(0.5), $"Too short a stretch to listen {when}: " + timeline);
+        float peak = heard.AsSpan(start, to - start).ToArray().Max(MathF.Abs);
+        Assert.True(peak < SILENCE, $"Sound peaking at {peak:F4} was heard {when}: " + timeline);
+    }
+
+    /// <summary>A tick is heard between the two moments, on the beat of <paramref name="firstTick"/>.</summary>
+    private static void AssertOnBeat(float[] heard, int firstTick, int from, int to, string when, string timeline)
+    {
+        int[] ticks = Onsets(heard, from + SoundServer.Recorder.Samples(SETTLE_SECONDS), to);
+        Assert.True(ticks.Length > 0, $"No tick was heard {when}: " + timeline);
+        foreach (int tick in ticks)
+        {
+            double apart = (tick - firstTick) / (double)SoundServer.RATE;
+            double offBeat = Math.Abs(apart - Math.Round(apart));
+            Assert.True(offBeat < BEAT_TOLERANCE_SECONDS, $"A tick {when} is {offBeat * 1000:F0} ms off the beat: " + timeline);
+        }
+    }
+
+    /// <summary>Where sounds start between the two moments: the first loud sample after a quiet stretch.</summary>
+    private static int[] Onsets(float[] heard, int from, int to)
+    {
+        const float loud = 0.02f;
+        int quiet = SoundServer.Recorder.Samples(0.3);
+        var onsets = new List<int>();
+        // Listening starts a little before, so a sound already under way is not taken for one starting.
+        int lastLoud = int.MinValue / 2;
+        for (int i = Math.Max(0, from - quiet); i < Math.Min(to, heard.Length); i++)
+        {
+            if (MathF.Abs(heard[i]) < loud) continue;
+            if (i - lastLoud > quiet && i >= from) onsets.Add(i);
+            lastLoud = i;
+        }
+        return onsets.ToArray();
+    }
+
+    private static string Seconds(int samples) => FormattableString.Invariant($"{samples / (double)SoundServer.RATE:F2} s");
+
+    private static string Id(ulong window) => window.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}
