@@ -139,6 +139,7 @@ internal sealed class DesktopHost
             if (windowChanged) engine.Screen.Resize(width, height);
 
             bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != engine.Audio.minimised) log.Write(LogLevel.Debug, minimised ? "Window minimised." : "Window restored.");
             engine.Audio.minimised = minimised;
             bool focused = Raylib.IsWindowFocused() && !minimised;
             if (focused != engine.hasFocus)

@@ -21,7 +21,7 @@ public class AdWindowTests
     public AdWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
     /// <summary>A run whose ads load within a fifth of a second, with a two-second video and no app-open ad.</summary>
-    internal static string Settings(string data, bool consentGiven = true)
+    private static string Settings(string data, bool consentGiven = true)
     {
         var values = new Dictionary<string, string>
         {

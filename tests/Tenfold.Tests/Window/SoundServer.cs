@@ -156,7 +156,7 @@ public sealed class SoundServer : IDisposable
         public void WaitFor(int position)
         {
             var clock = Stopwatch.StartNew();
-            while (now < position && clock.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+            while (now < position && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(10);
         }
 
         public static int Samples(double seconds) => (int)(seconds * RATE);

@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tenfold.Content.Sound;
 using Tenfold.Platform.Audio.Metering;
 using Tenfold.Platform.Storage;
+using Tenfold.Services.Ads;
 using Tenfold.Tests.Game;
 using Tenfold.Common;
 
@@ -35,7 +36,7 @@ public class SoundServerWindowTests
         string data = StalledData();
         string statePath = Path.Combine(data, "state.json");
         using GameProcess game = WindowFixture.Launch(m_Fixture.display, server.environment,
-            "--data-dir", data, "--settings", AdWindowTests.Settings(data), "--state-file", statePath);
+            "--data-dir", data, "--settings", AdSettings(data), "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
         m_Fixture.Focus(window);
         JsonElement ready = StateFileDriver.WaitForPlay(statePath, game);
@@ -44,31 +45,36 @@ public class SoundServerWindowTests
 
         StateFileDriver.DragHeld(m_Fixture, window, statePath, game, StateFileDriver.Middle(ready.GetProperty("tray")[0].GetProperty("rect")),
             StateFileDriver.CellPoint(ready, 3, 5), slot: 0);
-        StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIContinue.WatchVideo", out _), "the continue offer", TIMEOUT);
+        StateFileDriver.WaitForState(statePath, game, s => HasButton(s, "GUIContinue.WatchVideo"), "the continue offer", TIMEOUT);
         int offered = recording.now;
-        Thread.Sleep(1300);
+        // Each step at its moment after the offer came up, so that all of them fall within its eight seconds.
+        void At(double seconds) => recording.WaitFor(offered + SoundServer.Recorder.Samples(seconds));
+        At(1.2);
         int focusLost = Act(recording, () => m_Fixture.Focus(0));
-        Thread.Sleep(1300);
+        At(2.2);
         int focusBack = Act(recording, () => m_Fixture.Focus(window));
-        Thread.Sleep(1100);
-        int minimised = Act(recording, () =>
-        {
-            // What a window manager does on minimising: the window's state becomes iconic and it is unmapped.
-            X11Window.SetWindowState(m_Fixture.display, window, X11Window.ICONIC_STATE);
-            m_Fixture.Xdotool("windowunmap", "--sync", Id(window));
-        });
-        Thread.Sleep(1300);
+        At(3.55);
+        int minimised = Act(recording, () => Minimise(window));
+        Assert.True(game.WaitForLine("Window minimised.", TIMEOUT), game.Describe());
+        At(4.55);
         int restored = Act(recording, () =>
         {
             m_Fixture.Xdotool("windowmap", "--sync", Id(window));
             X11Window.SetWindowState(m_Fixture.display, window, X11Window.NORMAL_STATE);
             m_Fixture.Focus(window);
         });
-        Thread.Sleep(1100);
+        At(5.9);
         int switchedOff = Act(recording, () => m_Fixture.Xdotool("key", "m"));
-        Thread.Sleep(2000);
+        At(6.8);
         int end = recording.now;
 
+        // Minimised before the countdown runs out, the game keeps its own time: the offer ends meanwhile.
+        JsonElement beforeMinimising = StateFileDriver.WaitForState(statePath, game, _ => true, "a state", TIMEOUT);
+        bool offerUp = StateFileDriver.Shows(beforeMinimising, "GUIContinue");
+        Minimise(window);
+        StateFileDriver.WaitForState(statePath, game, s => !StateFileDriver.Shows(s, "GUIContinue"), "the countdown running out while minimised", TIMEOUT);
+        Assert.True(offerUp, $"The offer had ended before the window was minimised a second time, at {Seconds(recording.now - offered)} after it came: "
+            + beforeMinimising.GetProperty("shown") + " " + beforeMinimising.GetProperty("buttons"));
         float[] heard = recording.Between(0, end);
         string timeline = $"offer {Seconds(offered)}, focus lost {Seconds(focusLost)}, back {Seconds(focusBack)}, minimised {Seconds(minimised)}, "
             + $"restored {Seconds(restored)}, sound off {Seconds(switchedOff)}, end {Seconds(end)}; ticks at "
@@ -85,6 +91,34 @@ public class SoundServerWindowTests
         float tickPeak = SoundMeter.PeakDb(SoundLibrary.TickTimer.Decode());
         float heardPeak = SoundMeter.PeakDb(heard.AsSpan(offered, focusLost - offered));
         Assert.True(Math.Abs(heardPeak - tickPeak) < 0.3f, $"The tick peaks at {heardPeak:F2} dBFS on the device, made at {tickPeak:F2}: " + timeline);
+    }
+
+    private static bool HasButton(JsonElement state, string button) => state.GetProperty("buttons").TryGetProperty(button, out _);
+
+    /// <summary>What a window manager does on minimising: the window's state becomes iconic and it is unmapped.</summary>
+    private void Minimise(ulong window)
+    {
+        X11Window.SetWindowState(m_Fixture.display, window, X11Window.ICONIC_STATE);
+        m_Fixture.Xdotool("windowunmap", "--sync", Id(window));
+    }
+
+    /// <summary>
+    /// Ads that load within a fifth of a second (so the continue offer has its video), and no ad that
+    /// would cover the offer when the window comes back: no interstitial, no app-open ad.
+    /// </summary>
+    private static string AdSettings(string data)
+    {
+        var values = new Dictionary<string, string>
+        {
+            [AdSettingsReader.LOAD_SECONDS] = "0.2",
+            [AdSettingsReader.VIDEO_SECONDS] = "2",
+            [AdSettingsReader.APP_OPEN_PRIORITY] = "",
+            [AdSettingsReader.INTERSTITIAL_PRIORITY] = "",
+            [AdSettingsReader.CONSENT] = "given",
+        };
+        string path = Path.Combine(data, "ads.json");
+        File.WriteAllText(path, JsonSerializer.Serialize(values, PlainJsonContext.Default.DictionaryStringString));
+        return path;
     }
 
     /// <summary>A data folder holding a match one placement from its end, with the continue offer on.</summary>
