@@ -34,7 +34,7 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData("PlayLose", "lose", 1f)]
     [InlineData("PlaySpin", "spin", 1f)]
     [InlineData("PlayFireWork", "firework", 1f)]
-    [InlineData("PlayParticleCollision", "broken_block_collision", 1f)]
+    [InlineData("PlayParticleCollision", "broken_block_collision", 0.5f)]
     [InlineData("PlayGotSpin", "got_spin", 1f)]
     [InlineData("PlayBomb", "bomb", 1f)]
     [InlineData("PlayBoxOpening", "box_opening", 0.5f)]
@@ -113,6 +113,36 @@ public sealed class SoundManagerTests : IDisposable
         Assert.True(m_Sound.IsSoundOn());
         Assert.Equal(1, m_Host.audio.stopAlls);
         Assert.Equal(new[] { ("tick_timer", 1f, true, true), ("lose", 1f, false, false) }, Played);
+    }
+
+    [Fact]
+    public void The_count_up_ticks_at_most_eight_times_a_second_climbing_from_the_lowest_note_to_the_top()
+    {
+        const int frames = 120;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            m_Sound.PlayCountUp(frame / (frames - 1f));
+            m_Host.Step();
+        }
+
+        int[] steps = Played.Select(p => int.Parse(p.clip["count_up_".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.InRange(steps.Length, 15, 17);
+        Assert.Equal(0, steps[0]);
+        Assert.InRange(steps[^1], m_Sound.m_CountUpClips.Length - 2, m_Sound.m_CountUpClips.Length - 1);
+        Assert.Equal(steps.Order(), steps);
+    }
+
+    [Fact]
+    public void A_burst_of_landing_ticks_is_heard_as_a_few_soft_ones()
+    {
+        for (int frame = 0; frame < 9; frame++)
+        {
+            for (int bit = 0; bit < 4; bit++) m_Sound.PlayParticleCollision();
+            m_Host.Step();
+        }
+
+        Assert.InRange(Played.Count, 2, 3);
+        Assert.All(Played, p => Assert.Equal(("broken_block_collision", SoundManager.PARTICLE_VOLUME), (p.clip, p.volume)));
     }
 
     [Fact]

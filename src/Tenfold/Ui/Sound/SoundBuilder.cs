@@ -32,6 +32,7 @@ public static class SoundBuilder
         sound.m_PerfectClip = SoundLibrary.Perfect;
         sound.m_TurnBlockClip = SoundLibrary.TurnBlock;
         sound.m_AddStarClips = SoundLibrary.AddStars.ToArray();
+        sound.m_CountUpClips = SoundLibrary.CountUpTicks.ToArray();
         return sound;
     }
 }

@@ -13,6 +13,12 @@ public sealed class SoundManager : Singleton<SoundManager>
 {
     public const float BOX_OPENING_VOLUME = SoundLevels.BOX_OPENING_VOLUME;
     public const float START_GAME_VOLUME = SoundLevels.START_GAME_VOLUME;
+    /// <summary>The ticks of broken bits landing after a clear: soft, a bed under the break itself.</summary>
+    public const float PARTICLE_VOLUME = SoundLevels.PARTICLE_VOLUME;
+    /// <summary>Landing ticks closer together than this merge into the first: a few are heard, not a burst.</summary>
+    public const float PARTICLE_GAP_SECONDS = 0.06f;
+    /// <summary>The count-up ticks at most this often (eight a second), however fast the score counts.</summary>
+    public const float COUNT_UP_GAP_SECONDS = 0.125f;
 
     internal AudioClip? m_ClickClip;
     internal AudioClip? m_PlacedBlockClip;
@@ -35,6 +41,10 @@ public sealed class SoundManager : Singleton<SoundManager>
     internal AudioClip? m_TurnBlockClip;
     /// <summary>The star-added effects, picked by the star's index.</summary>
     internal AudioClip[] m_AddStarClips = Array.Empty<AudioClip>();
+    /// <summary>The count-up's ticks, lowest first.</summary>
+    internal AudioClip[] m_CountUpClips = Array.Empty<AudioClip>();
+    private float m_LastCountUpTick = float.NegativeInfinity;
+    private float m_LastParticleTick = float.NegativeInfinity;
     private int? m_ReportedSwitchValue;
 
     /// <summary>
@@ -92,7 +102,23 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlaySpin() => PlayFirst(m_SpinClip);
     public void PlayFireWork() => PlayFirst(m_FireworkClip);
 
-    public void PlayParticleCollision() => PlaySecond(m_BrokenBlockCollisionClip);
+    /// <summary>A broken bit landed: a soft tick, and none while the last one is still fresh.</summary>
+    public void PlayParticleCollision()
+    {
+        if (!IsSoundOn() || !Due(ref m_LastParticleTick, PARTICLE_GAP_SECONDS)) return;
+        PlaySecond(m_BrokenBlockCollisionClip, PARTICLE_VOLUME);
+    }
+
+    /// <summary>
+    /// A step of the game-over count-up, <paramref name="progress"/> of the way (0 to 1) to the final
+    /// score: a soft tick whose pitch climbs with the count, at most eight a second.
+    /// </summary>
+    public void PlayCountUp(float progress)
+    {
+        if (m_CountUpClips is not { Length: > 0 } clips || !IsSoundOn() || !Due(ref m_LastCountUpTick, COUNT_UP_GAP_SECONDS)) return;
+        float clamped = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
+        PlayFirst(clips[(int)MathF.Round(clamped * (clips.Length - 1))]);
+    }
 
     /// <summary>Starts the countdown tick looping on the second channel; with sound off nothing starts.</summary>
     public void PlayTickTimer()
@@ -119,6 +145,16 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayVoiceGood() => PlaySecond(m_GoodClip);
     public void PlayVoiceGreat() => PlaySecond(m_GreatClip);
     public void PlayVoicePerfect() => PlaySecond(m_PerfectClip);
+
+    // True (and the moment kept) when at least the gap has passed since the last time.
+    private bool Due(ref float last, float gap)
+    {
+        float now = engine.Clock.realtimeSinceStartup;
+        // A hair under the gap still counts: a beat of frames may land a rounding short of it.
+        if (now - last < gap - 0.001f) return false;
+        last = now;
+        return true;
+    }
 
     private void PlayFirst(AudioClip? clip, float volume = 1f)
     {
