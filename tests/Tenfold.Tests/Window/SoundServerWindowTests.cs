@@ -102,6 +102,54 @@ public class SoundServerWindowTests
         m_Fixture.Xdotool("windowunmap", "--sync", Id(window));
     }
 
+    [SoundWindowFact]
+    public void A_new_best_match_heard_through_the_server_has_its_count_up_well_under_the_fanfare_and_its_replay_opens_with_the_start_sound()
+    {
+        using SoundServer server = SoundServer.Start();
+        using SoundServer.Recorder recording = server.Record();
+        // A best of 2000 that the stalled match's one placement passes, so the fanfare plays, and a count-up
+        // of the whole two seconds on the game-over screen.
+        PrefsStore prefs = StalledMatch.TwoFreeColumns();
+        prefs.SetInt(Consts.PREFS_ENABLE_CONTINUE_POPUP, 0);
+        prefs.SetInt(Consts.PREFS_HIGH_SCORE, 2000);
+        prefs.SetInt(Consts.PREFS_LAST_SCORE, 2000);
+        string data = m_Fixture.NewDataDirectory();
+        File.WriteAllText(Path.Combine(data, PrefsStore.FILE_NAME), prefs.ToJson());
+        string statePath = Path.Combine(data, "state.json");
+        using GameProcess game = WindowFixture.Launch(m_Fixture.display, server.environment,
+            "--data-dir", data, "--settings", AdSettings(data), "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+        m_Fixture.Focus(window);
+        JsonElement ready = StateFileDriver.WaitForPlay(statePath, game);
+
+        int dropped = recording.now;
+        StateFileDriver.DragHeld(m_Fixture, window, statePath, game, StateFileDriver.Middle(ready.GetProperty("tray")[0].GetProperty("rect")),
+            StateFileDriver.CellPoint(ready, 3, 5), slot: 0);
+        StateFileDriver.WaitForState(statePath, game, s => StateFileDriver.Shows(s, "GUIGameOver"), "the game-over screen", TIMEOUT);
+        int countUp = recording.now;
+        JsonElement over = StateFileDriver.WaitForState(statePath, game, s => HasButton(s, "GUIGameOver.Replay"), "the replay button", TIMEOUT);
+        // Replay once the count-up is long over, so that what follows the press is the replay's alone.
+        recording.WaitFor(countUp + SoundServer.Recorder.Samples(4.5));
+        int replayed = recording.now;
+        StateFileDriver.Press(m_Fixture, window, over, "GUIGameOver.Replay");
+        StateFileDriver.WaitForPlay(statePath, game);
+        recording.WaitFor(replayed + SoundServer.Recorder.Samples(2));
+
+        float[] heard = recording.Between(0, recording.now);
+        // The fanfare plays as the placement passes the best, before the match is lost and the count-up begins.
+        float fanfare = Loudness(heard, dropped, countUp);
+        float counting = Loudness(heard, countUp, countUp + SoundServer.Recorder.Samples(3.5));
+        float replay = Loudness(heard, replayed, replayed + SoundServer.Recorder.Samples(2));
+        string levels = FormattableString.Invariant($"fanfare {fanfare:F1}, count-up {counting:F1}, replay {replay:F1} LUFS\n") + game.Describe();
+        Assert.True(counting < fanfare - 3f, "The count-up is not well under the fanfare: " + levels);
+        // The replay's click alone is a feedback sound; the start jingle is one of the loudest.
+        float click = SoundMeter.Loudness(SoundLibrary.Click.Decode(), SoundServer.RATE);
+        Assert.True(replay > click + 5f, "The replay was not opened by the start sound: " + levels);
+    }
+
+    private static float Loudness(float[] heard, int from, int to) =>
+        SoundMeter.Loudness(heard.AsSpan(from, Math.Min(to, heard.Length) - from), SoundServer.RATE);
+
     /// <summary>
     /// Ads that load within a fifth of a second (so the continue offer has its video), and no ad that
     /// would cover the offer when the window comes back: no interstitial, no app-open ad.
