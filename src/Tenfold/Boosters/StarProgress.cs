@@ -123,7 +123,9 @@ public sealed class StarProgress : BaseBehaviour
             _collectingStarCommandQueue.Enqueue(new CollectingStarCommand(opens, opens && opened < ChestGain.MAX_KEPT ? chests.Reward(opened++) : BoosterKind.Rotate));
         }
         StartRoutine(DoShowReceivedEffect());
-        engine.Get<SoundManager>().PlayAddStar(count);
+        // The note follows the stars already on their way into the bar, so a chest's six stars climb the series.
+        int alreadyIn = _chestCollectedStars + _collectingStarCommandQueue.Count - count;
+        engine.Get<SoundManager>().PlayAddStar(alreadyIn % STAR_AMOUNT_PER_CHEST);
         if (!_isAnimating) StartRoutine(DoCountStars());
     }
 

@@ -199,6 +199,8 @@ internal sealed class MatchFlow
         yield return null;
 
         m_Game.engine.Get<SoundManager>().PlayBackground();
+        // Every new match opens with the start sound, this replay as much as the others.
+        m_Game.engine.Get<SoundManager>().PlayStartGame();
         // Touch comes back before the rating popup can take it away again until it closes.
         BeginNewMatch();
         if (m_Game.engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !m_Game.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false))

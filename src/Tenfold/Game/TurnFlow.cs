@@ -135,14 +135,18 @@ internal sealed class TurnFlow
         }
         if (m_Parts.spawner.GetBlock(index) is not { } block) return;
         // A tap in rotate mode turns the piece: the match turns its piece, the tray shows it.
-        if (block.HandleRelease() && m_Match.Turn(index) && m_Match.Tray[index] is { } turned)
+        bool turned = false;
+        if (block.HandleRelease() && m_Match.Turn(index) && m_Match.Tray[index] is { } turnedPiece)
         {
-            block.Rotate((Boards.Shapes.BlockAngle)turned.angle, true);
+            block.Rotate((Boards.Shapes.BlockAngle)turnedPiece.angle, true);
             CheckAvailableSpaceForBlocks();
+            turned = true;
         }
         if (!m_CanPlaceBlock || m_PlacingBlock || hasCanceled || m_CheckingElements.Count == 0)
         {
-            m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
+            // A tap in rotate mode turned the piece: that has a light sound of its own, not the refusal's buzz.
+            if (turned) m_Game.engine.Get<SoundManager>().PlayTurnBlock();
+            else m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
             // While a piece is landing, the lit lines are its own and stay until they break.

@@ -22,15 +22,16 @@ public sealed class SoundsCommandTests : IDisposable
     }
 
     [Fact]
-    public void Sounds_writes_every_clip_the_star_series_and_the_piles_as_wav_files_under_full_scale()
+    public void Sounds_writes_every_clip_the_star_series_the_count_up_and_the_piles_as_wav_files_under_full_scale()
     {
         var (exit, output, error) = Run("sounds", "--out", Path.Combine(m_Folder, "new"));
 
         Assert.Equal(0, exit);
         Assert.Equal("", error);
         string[] files = Directory.GetFiles(Path.Combine(m_Folder, "new"), "*.wav").Select(Path.GetFileNameWithoutExtension).Order().ToArray()!;
-        string[] expected = SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Select(c => c.name)
-            .Concat(new[] { "star_series", "pile_replay_sweep", "pile_four_line_clear", "pile_game_over_count_up" }).Order().ToArray();
+        string[] expected = SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Concat(SoundLibrary.CountUpTicks).Select(c => c.name)
+            .Concat(new[] { "star_series", "pile_replay_sweep", "pile_four_line_clear", "pile_clear_with_landing_ticks", "pile_game_over_count_up" })
+            .Order().ToArray();
         Assert.Equal(expected, files);
         foreach (string name in files)
         {

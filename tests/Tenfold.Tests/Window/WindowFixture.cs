@@ -82,7 +82,10 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Starts the program with the given arguments, on <paramref name="onDisplay"/> (none: no display at all).</summary>
-    public static GameProcess Launch(string? onDisplay, params string[] args)
+    public static GameProcess Launch(string? onDisplay, params string[] args) => Launch(onDisplay, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the program as <see cref="Launch(string?, string[])"/> does, with more environment variables.</summary>
+    public static GameProcess Launch(string? onDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string program = programPath;
         // A .dll needs the dotnet host; a published program starts by itself.
@@ -92,6 +95,7 @@ public sealed class WindowFixture : IDisposable
         foreach (string arg in args) start.ArgumentList.Add(arg);
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
+        foreach ((string name, string value) in environment) start.Environment[name] = value;
         return new GameProcess(start);
     }
 

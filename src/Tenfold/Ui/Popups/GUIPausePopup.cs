@@ -62,8 +62,9 @@ public sealed class GUIPausePopup : BasePopup
     public void SwitchSound()
     {
         if (isClosing) return;
-        engine.Get<SoundManager>().PlayClick();
+        // Switched first, as the M key does: the click confirms sound coming on, and silence its going off.
         engine.Get<SoundManager>().SwitchSound();
+        engine.Get<SoundManager>().PlayClick();
         RefreshSoundIcon();
     }
 
