@@ -40,13 +40,13 @@ public class SoundCueTests
         {
             for (int star = 0; star < StarProgress.STAR_AMOUNT_PER_CHEST; star++)
             {
-                bar.CollectedStars(1);
+                play.CollectStarsOnBar(1);
                 Assert.True(play.host.RunUntil(() => !bar.isAnimating, 10f));
             }
             // Two arrive together, and three more while those are still being counted.
-            bar.CollectedStars(2);
+            play.CollectStarsOnBar(2);
             play.host.RunSeconds(0.2f);
-            bar.CollectedStars(3);
+            play.CollectStarsOnBar(3);
             Assert.True(play.host.RunUntil(() => !bar.isAnimating, 10f));
         });
 
