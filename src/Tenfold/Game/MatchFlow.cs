@@ -59,7 +59,6 @@ internal sealed class MatchFlow
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
         m_Parts.match.Lose();
-        ContinueOffers.Forget(m_Game.engine.Prefs);
         m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
@@ -124,8 +123,7 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
-            && !ContinueOffers.WereUsed(m_Game.engine.Prefs))
+        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
         {
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
@@ -139,7 +137,6 @@ internal sealed class MatchFlow
             while (showing) yield return null;
             if (shouldBeRewarded)
             {
-                ContinueOffers.MarkUsed(m_Game.engine.Prefs);
                 m_Parts.match.Rescue();
                 m_Game.SaveCommittedMatch();
                 m_Parts.spawner.ShowGiftTray();
@@ -223,8 +220,7 @@ internal sealed class MatchFlow
         m_Parts.match.Restart();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
-        // No interstitial here: the player has just chosen to play on, and a full-screen ad then
-        // punishes the choice; the ad between matches comes after a loss.
+        m_Game.engine.Get<AdManager>().ShowInterstitial();
 
         bool animatingReplay = true;
         m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);
@@ -241,7 +237,6 @@ internal sealed class MatchFlow
     private void BeginNewMatch()
     {
         m_Turn.ResetForNewMatch();
-        ContinueOffers.Forget(m_Game.engine.Prefs);
         m_Parts.spawner.LoadSavedBlocks();
         m_Parts.spawner.ShowBlocks();
         m_Game.LogEventStartMatch();

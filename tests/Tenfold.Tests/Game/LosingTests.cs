@@ -5,6 +5,7 @@ using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
+using Tenfold.Ui.Sound;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services;
@@ -65,7 +66,7 @@ public class LosingTests
     }
 
     [Fact]
-    public void The_offer_comes_once_a_match_a_second_stall_after_a_continue_loses_and_the_next_match_is_offered_again()
+    public void A_player_who_keeps_watching_continues_at_every_stall_and_the_match_ends_only_once()
     {
         using PlaySession play = StalledMatch.Start(videoReady: true);
         play.PlaceSingle(First);
@@ -75,25 +76,23 @@ public class LosingTests
         play.PlaceSingle(Second);
         Assert.False(play.Continue().isShown);
         play.LoadStallingTray();
-        Assert.True(AdManager.Instance.IsRewardedVideoLoaded());
         play.PlaceSingle(Third);
-        Assert.False(play.Continue().isShown, "the match was offered a second continue");
-        Assert.True(play.RunToGameOver());
-        Assert.Equal(1, play.EventCount("end_game"));
+        Assert.True(play.Continue().isShown);
+        play.TapCanvas(EndScreensBuilder.WATCH_BUTTON);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 1f));
 
-        // The next match stalls the same way and has its own offer.
-        play.GameOver().Replay();
-        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 5f));
-        play.Fill(StalledMatch.Cells().Select(c => (c.x, c.y)));
-        play.LoadStallingTray();
-        play.PlaceSingle(First);
-        Assert.True(play.Continue().isShown, "the next match had no offer");
+        AssertRescueTray(play);
+        Assert.Equal(GameState.Playing, play.game.pState);
+        Assert.Equal(1, play.EventCount("end_game"));
     }
 
-    [Fact]
-    public void The_countdown_and_its_tick_hold_while_the_window_is_away_and_go_on_from_where_they_were()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_countdown_holds_while_the_window_is_away_and_goes_on_from_where_it_was_its_tick_unheard_meanwhile(bool muteInBackground)
     {
         using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.engine.Prefs.SetInt(BackgroundMute.KEY, muteInBackground ? 1 : 0);
         play.PlaceSingle(First);
         play.host.RunSeconds(2.5f);
         Assert.Equal("6", play.Continue().countdownText);
@@ -103,7 +102,10 @@ public class LosingTests
         play.host.RunSeconds(30f);
         Assert.True(play.Continue().isShown, "the offer ran out while the window was away");
         Assert.Equal(("6", fill), (play.Continue().countdownText, play.Continue().m_TimerFill!.fillAmount));
-        Assert.Null(play.engine.Audio.secondChannelClip);
+        // Muted in the background, the tick runs on silenced and keeps its beat; heard in the background,
+        // it stops, as nothing is being counted.
+        if (muteInBackground) Assert.True(play.engine.Audio.muted && play.engine.Audio.secondChannelLoops);
+        else Assert.Null(play.engine.Audio.secondChannelClip);
 
         play.host.SetFocus(true);
         Assert.True(play.engine.Audio.secondChannelLoops);
@@ -268,23 +270,6 @@ public class LosingTests
         }
         Assert.True(play.RunToGameOver());
         Assert.Equal(1, play.EventCount("end_game"));
-    }
-
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_match_restored_after_a_restart_meets_the_offer_again_unless_it_already_used_its_continue(bool used)
-    {
-        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
-        prefs.SetInt(ContinueOffers.PREFS_CONTINUE_USED, used ? 1 : 0);
-        // As in the restored stall above: start-up waits for an app-open ad that never comes, so the video is ready.
-        using var play = new PlaySession(prefs, mobileAds: StalledMatch.RewardedOnly(), untilPlaying: false,
-            settings: QuietAds.With((AdSettingsReader.CONSENT, "given"), (AdSettingsReader.APP_OPEN_PRIORITY, "Admob")), quietAds: false);
-
-        Assert.True(play.host.RunUntil(() => play.Continue().isShown || play.game.pState == GameState.Lose, 30f));
-        Assert.Equal(!used, play.Continue().isShown);
-        Assert.True(AdManager.Instance.IsRewardedVideoLoaded());
     }
 
     [Theory]

@@ -161,8 +161,7 @@ public class ReplayTests
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         Assert.Equal(PreloadGameType.CLASSIC, play.game.spawner.preloadGameType);
         Assert.Equal(matches + 1, Matches(play));
-        // The player chose to play on: no interstitial greets the new match.
-        Assert.Equal(0, InterstitialsAskedFor(play));
+        Assert.Equal(1, InterstitialsAskedFor(play));
         Assert.Equal(0, FilledCells(play));
         Assert.Equal(3, Enumerable.Range(0, BlockSpawner.SLOT_COUNT).Count(i => play.game.spawner.GetBlock(i) is not null));
         Assert.True(play.game.input.canTouch);

@@ -169,7 +169,7 @@ public class AdWindowTests
     }
 
     [WindowFact]
-    public void A_loss_brings_an_interstitial_closable_after_three_seconds_and_a_replay_from_the_pause_popup_brings_none()
+    public void A_loss_brings_an_interstitial_closable_after_three_seconds_and_the_next_ask_within_the_interval_brings_none()
     {
         string data = StalledData(continueOffer: false);
         using Run run = Start(data, "--settings", Settings(data));
@@ -194,12 +194,11 @@ public class AdWindowTests
         JsonElement popup = WaitFor(run, s => HasButton(s, "GUIPausePopup.Replay"), "the pause popup");
         Press(run, popup, "GUIPausePopup.Replay");
 
-        // The replay from the pause popup asks for no interstitial: none comes up while the board clears
-        // and the new match begins, and none is even refused.
+        // The replay asks for an interstitial well within 30 s of the last: the ask is refused and none comes up.
+        const string REFUSED = "Not enough time for showing next interstitial!";
         var seen = new List<JsonElement>();
-        var replayed = Stopwatch.StartNew();
-        WaitFor(run, s => { seen.Add(s); return Playing(s) && replayed.Elapsed > TimeSpan.FromSeconds(3); }, "the replayed match");
-        Assert.DoesNotContain("Not enough time for showing next interstitial!", run.game.log, StringComparison.Ordinal);
+        WaitFor(run, s => { seen.Add(s); return Playing(s) && run.game.log.Contains(REFUSED, StringComparison.Ordinal); },
+            "the replayed match with the interstitial refused");
         Assert.All(seen, s => Assert.Null(AdKind(s)));
         Close(run);
     }

@@ -28,6 +28,9 @@ public class SoundServerWindowTests
 
     public SoundServerWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
+    /// <summary>Longer than the offer's eight seconds, all of them out of focus.</summary>
+    private const double SECONDS_MINIMISED = 9;
+
     [SoundWindowFact]
     public void The_countdown_tick_reaches_the_device_at_its_full_level_falls_silent_in_the_background_minimised_and_switched_off_and_keeps_its_beat()
     {
@@ -68,13 +71,21 @@ public class SoundServerWindowTests
         At(6.8);
         int end = recording.now;
 
-        // Minimised before the countdown runs out, the game keeps its own time: the offer ends meanwhile.
+        // Minimised, the game keeps its own time (it still writes its state) while the offer's countdown
+        // holds, as it does in the background: the offer outlasts its eight seconds and ends once restored.
         JsonElement beforeMinimising = StateFileDriver.WaitForState(statePath, game, _ => true, "a state", TIMEOUT);
         bool offerUp = StateFileDriver.Shows(beforeMinimising, "GUIContinue");
         Minimise(window);
-        StateFileDriver.WaitForState(statePath, game, s => !StateFileDriver.Shows(s, "GUIContinue"), "the countdown running out while minimised", TIMEOUT);
-        Assert.True(offerUp, $"The offer had ended before the window was minimised a second time, at {Seconds(recording.now - offered)} after it came: "
-            + beforeMinimising.GetProperty("shown") + " " + beforeMinimising.GetProperty("buttons"));
+        Assert.True(game.WaitForLine("Window minimised.", TIMEOUT), game.Describe());
+        recording.WaitFor(recording.now + SoundServer.Recorder.Samples(SECONDS_MINIMISED));
+        long written = File.GetLastWriteTimeUtc(statePath).Ticks;
+        JsonElement whileMinimised = StateFileDriver.WaitForState(statePath, game, _ => File.GetLastWriteTimeUtc(statePath).Ticks != written, "a state written while minimised", TIMEOUT);
+        Assert.True(offerUp && StateFileDriver.Shows(whileMinimised, "GUIContinue"), $"The offer ended by {Seconds(recording.now - offered)} after it came: "
+            + whileMinimised.GetProperty("shown") + " " + whileMinimised.GetProperty("buttons"));
+        m_Fixture.Xdotool("windowmap", "--sync", Id(window));
+        X11Window.SetWindowState(m_Fixture.display, window, X11Window.NORMAL_STATE);
+        m_Fixture.Focus(window);
+        StateFileDriver.WaitForState(statePath, game, s => !StateFileDriver.Shows(s, "GUIContinue"), "the countdown running out once restored", TIMEOUT);
         float[] heard = recording.Between(0, end);
         string timeline = $"offer {Seconds(offered)}, focus lost {Seconds(focusLost)}, back {Seconds(focusBack)}, minimised {Seconds(minimised)}, "
             + $"restored {Seconds(restored)}, sound off {Seconds(switchedOff)}, end {Seconds(end)}; ticks at "

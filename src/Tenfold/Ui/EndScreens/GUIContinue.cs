@@ -116,11 +116,15 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
         Hide();
     }
 
-    /// <summary>The countdown (and its tick) holds while the window is away, and goes on when it comes back.</summary>
+    /// <summary>
+    /// The countdown holds while the window is away, and goes on when it comes back. The tick is left to
+    /// the background mute, which silences it while it runs on, so it comes back on its beat; only a
+    /// player who hears the game in the background has it stopped, as nothing is being counted.
+    /// </summary>
     protected internal override void OnApplicationFocus(bool hasFocus)
     {
         m_OutOfFocus = !hasFocus;
-        if (m_Countdown is null) return;
+        if (m_Countdown is null || BackgroundMute.IsOn(engine)) return;
         if (hasFocus) engine.Get<SoundManager>().PlayTickTimer();
         else engine.Get<SoundManager>().StopTickTimer();
     }
