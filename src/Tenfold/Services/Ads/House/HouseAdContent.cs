@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tenfold.Content.Art;
 using Tenfold.Platform.Rendering;
 using Tenfold.Common;
@@ -36,6 +35,7 @@ public sealed class HouseAdContent
     }
 
     /// <summary>The player's best score and matches played, in one line.</summary>
-    public static string Records(PrefsStore prefs) => string.Format(CultureInfo.InvariantCulture, "Your best {0}  -  {1} matches played",
-        prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+    public static string Records(PrefsStore prefs) => Records(prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+
+    public static string Records(int best, int matches) => "Your best " + NumberText.Score(best) + "  -  " + NumberText.Counted(matches, "match played", "matches played");
 }
