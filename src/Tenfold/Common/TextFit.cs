@@ -61,6 +61,9 @@ public static class TextFit
         return result.ToString();
     }
 
+    /// <summary>A path (or any text whose spaces belong to it) broken into lines that fit: after its slashes where it can.</summary>
+    public static string WrapPath(string path, float fontSize, float width) => string.Join('\n', Pieces(path, fontSize, width));
+
     // A word cut into pieces that fit: after a slash where one falls in reach, else at the last letter that fits.
     private static IEnumerable<string> Pieces(string word, float fontSize, float width)
     {

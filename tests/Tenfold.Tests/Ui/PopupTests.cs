@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Ui;
 using Tenfold.Tests.Game;
 using Tenfold.Ui;
 using Tenfold.Ui.Popups;
@@ -167,6 +168,29 @@ public class PopupTests
         play.TapCanvas(PlayerPagesBuilder.PRIVACY_CLOSE_BUTTON);
         play.host.RunSeconds(0.3f);
         Assert.Equal((StatusEnums.Hided, StatusEnums.Shown), (page.pStatus, Pause(play).pStatus));
+    }
+
+    [Fact]
+    public void A_long_data_folder_is_broken_into_lines_that_fit_the_privacy_page()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tenfold-privacy-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(root, "a folder with a rather long name", "Application Data Of Somebody", new string('x', 60), "tenfold");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var play = new PlaySession(dataDirectory: folder);
+            GUIPrivacyPage page = play.engine.FindObjectOfType<GUIPrivacyPage>()!;
+            page.Show();
+            play.host.RunSeconds(0.3f);
+
+            Assert.Equal(folder, page.folderShown);
+            UiText text = page.m_FolderText!;
+            string[] lines = text.text.Split('\n');
+            Assert.True(lines.Length > 1, "the folder is too long for one line");
+            Assert.True(GUIPrivacyPage.Height(text.text, text.fontSize) <= GUIPrivacyPage.FOLDER_HEIGHT, "the folder runs into the lines round it");
+            Assert.All(lines, line => Assert.True(TextFit.Width(line, text.fontSize) <= GUIPrivacyPage.FOLDER_WIDTH, $"\"{line}\" runs off the page"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
     }
 
     [Theory]

@@ -108,7 +108,7 @@ public sealed class BannerStrip : BaseBehaviour
         "Tip: Switch trades the whole tray for three single cells",
         "Tip: the Bomb clears the 5 by 5 cells around it",
         "Tip: every sixth star opens the chest",
-        "Tip: practise big clears with the openings in the pause menu",
+        "Tip: practise big clears with the challenges in the pause menu",
     };
     private int m_NextLine;
     // The records the strip shows, while it shows them.
