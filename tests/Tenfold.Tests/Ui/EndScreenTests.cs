@@ -83,6 +83,27 @@ public class EndScreenTests
         }
     }
 
+    [Theory]
+    [InlineData(150, 20000, "19,850 points short of your best")]
+    [InlineData(19999, 20000, "1 point short of your best")]
+    [InlineData(20000, 20000, "Level with your best!")]
+    public void Without_a_new_best_the_card_says_how_far_the_best_is_and_a_new_best_shows_its_ribbon_there_instead(int score, int best, string line)
+    {
+        var (host, over) = Build(EndScreensBuilder.BuildGameOver);
+        using (host)
+        {
+            over.Show(score, best);
+            Assert.Equal(line, over.m_BestGapText!.text);
+            Assert.True(over.m_BestGapText.enabled);
+            Assert.False(over.m_NewBestRibbon!.activeSelf);
+
+            over.Show(score, score);
+            over.MarkNewBest(score - 1);
+            Assert.False(over.m_BestGapText.enabled);
+            Assert.True(over.m_NewBestRibbon.activeSelf);
+        }
+    }
+
     [Fact]
     public void A_score_of_zero_shows_0_and_ends_on_the_next_step_without_a_spin()
     {

@@ -32,6 +32,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal CanvasScaler? m_CanvasScaler;
     internal GameObject? m_NewBestRibbon;
     internal UiText? m_NewBestText;
+    internal UiText? m_BestGapText;
     internal GUIToast? m_Toast;
     private IGameScreens? m_Game;
 
@@ -64,6 +65,11 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         if (m_HighscoreText is not null) TextFit.SetShrunk(m_HighscoreText, NumberText.Score(highscore), m_BestSize ??= m_HighscoreText.fontSize);
         if (m_CurrentScoreText is not null) m_CurrentScoreText.text = "0";
         m_NewBestRibbon?.SetActive(false);
+        if (m_BestGapText is not null)
+        {
+            m_BestGapText.enabled = true;
+            m_BestGapText.text = BestGap(score, highscore);
+        }
         StopRoutine(m_CountUp);
         m_CountUp = StartRoutine(DoCountUp(score));
     }
@@ -76,7 +82,12 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
                 ? $"NEW BEST!  +{NumberText.Score(m_Score - previousBest)} over {NumberText.Score(previousBest)}"
                 : "NEW BEST!";
         m_NewBestRibbon?.SetActive(true);
+        if (m_BestGapText is not null) m_BestGapText.enabled = false;
     }
+
+    /// <summary>The line under the best for a match that did not beat it.</summary>
+    public static string BestGap(int score, int highscore) =>
+        score >= highscore ? "Level with your best!" : NumberText.Counted(highscore - score, "point", "points") + " short of your best";
 
     /// <summary>Plays the hide animation; its end hides the panel.</summary>
     public void Hide()

@@ -55,7 +55,7 @@ public static class PopupsBuilder
         {
             Vector2 at = OPENINGS_ROW + new Vector2((i - 1) * OPENING_SPACING, 0f);
             UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(176f, 88f),
-                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i].toolName, openings[i].onClick);
+                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 24f, openings[i].toolName, openings[i].onClick);
         }
 
         UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
