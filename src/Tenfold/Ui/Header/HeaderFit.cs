@@ -17,7 +17,7 @@ public static class HeaderFit
     public const float PAUSE_X = 4.45f;
     public const float PAUSE_RADIUS = 0.7f;
     /// <summary>The best may take the header's left part up to here; beyond it, it is set smaller.</summary>
-    public const float BEST_MAX_RIGHT = -1.3f;
+    public const float BEST_MAX_RIGHT = -2.2f;
     /// <summary>Clear space kept between neighbours.</summary>
     public const float GAP = 0.25f;
     /// <summary>Ink reaches past a text's advances by the stroke's half weight, and the outline beyond that.</summary>
