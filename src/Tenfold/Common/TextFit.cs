@@ -1,4 +1,3 @@
-using System.Text;
 using Tenfold.Content.Lettering;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
@@ -6,8 +5,8 @@ using Tenfold.Platform.Ui;
 namespace Tenfold.Common;
 
 /// <summary>
-/// Keeps a text inside its box: a number or a name too long for its place is set smaller, and a long
-/// sentence (or a folder path, which has no spaces to break at) is broken into lines that fit.
+/// Keeps a text inside its box: a number or a name too long for its place is set smaller, and a folder
+/// path too long for one line is broken into lines that fit.
 /// </summary>
 public static class TextFit
 {
@@ -16,13 +15,14 @@ public static class TextFit
 
     /// <summary>The width of a line's ink at a letter height (rich-text tags take no room).</summary>
     public static float Width(string text, float fontSize) =>
-        text.Length == 0 ? 0f : (Typeface.Default.Measure(RichText.Parse(text).plain) + 2f * INK_EM) * fontSize;
+        text.Length == 0 ? 0f : (Typeface.Default.Measure(text.Contains('<') ? RichText.Parse(text).plain : text) + 2f * INK_EM) * fontSize;
 
     /// <summary>The letter height, at most <paramref name="fullSize"/>, at which every line of the text fits the width.</summary>
     public static float SizeToFit(string text, float fullSize, float width)
     {
         float widest = 0f;
-        foreach (string line in text.Split('\n')) widest = MathF.Max(widest, Width(line, 1f));
+        if (!text.Contains('\n')) widest = Width(text, 1f);
+        else foreach (string line in text.Split('\n')) widest = MathF.Max(widest, Width(line, 1f));
         return widest <= 0f ? fullSize : MathF.Min(fullSize, width / widest);
     }
 
@@ -32,33 +32,6 @@ public static class TextFit
         label.text = text;
         float width = label.gameObject.GetComponent<UiRect>()?.sizeDelta.X ?? float.MaxValue;
         label.fontSize = SizeToFit(text, fullSize, width);
-    }
-
-    /// <summary>
-    /// The text broken into lines no wider than the width: at spaces where it can, and a word too long
-    /// for a line after its slashes, or anywhere as a last resort. Line breaks already in it stay.
-    /// </summary>
-    public static string Wrap(string text, float fontSize, float width)
-    {
-        var result = new StringBuilder(text.Length + 8);
-        foreach (string paragraph in text.Split('\n'))
-        {
-            if (result.Length > 0) result.Append('\n');
-            var line = new StringBuilder();
-            foreach (string word in paragraph.Split(' '))
-            {
-                string candidate = line.Length == 0 ? word : line + " " + word;
-                if (Width(candidate, fontSize) <= width) { line.Clear().Append(candidate); continue; }
-                if (line.Length > 0) { result.Append(line).Append('\n'); line.Clear(); }
-                foreach (string piece in Pieces(word, fontSize, width))
-                {
-                    if (line.Length > 0) result.Append(line).Append('\n');
-                    line.Clear().Append(piece);
-                }
-            }
-            result.Append(line);
-        }
-        return result.ToString();
     }
 
     /// <summary>A path (or any text whose spaces belong to it) broken into lines that fit: after its slashes where it can.</summary>

@@ -1,4 +1,4 @@
-using Tenfold.Content.Lettering;
+using Tenfold.Common;
 using Tenfold.Platform.Rendering;
 
 namespace Tenfold.Ui.Header;
@@ -20,11 +20,7 @@ public static class HeaderFit
     public const float BEST_MAX_RIGHT = -2.2f;
     /// <summary>Clear space kept between neighbours.</summary>
     public const float GAP = 0.25f;
-    /// <summary>Ink reaches past a text's advances by the stroke's half weight, and the outline beyond that.</summary>
-    public const float INK_EM = 0.12f;
-
-    /// <summary>The width of a text's ink at a size, in header units.</summary>
-    public static float InkWidth(string text, float size) => (Typeface.Default.Measure(text) + 2f * INK_EM) * size;
+    private static float InkWidth(string text, float size) => TextFit.Width(text, size);
 
     public static void Fit(WorldText? score, WorldText? best)
     {
