@@ -76,9 +76,12 @@ public class EndScreenTests
             over.Show(score, score);
             host.RunSeconds(2.5f);
 
+            over.MarkNewBest(1);
+
             Assert.Equal(shown, over.shownScore);
             Assert.Equal(shown, over.m_HighscoreText!.text);
-            foreach (UiText text in new[] { over.m_CurrentScoreText!, over.m_HighscoreText! })
+            Assert.EndsWith(" over 1", over.m_NewBestText!.text);
+            foreach (UiText text in new[] { over.m_CurrentScoreText!, over.m_HighscoreText!, over.m_NewBestText! })
                 Assert.True(TextFit.Width(text.text, text.fontSize) <= text.gameObject.GetComponent<UiRect>()!.sizeDelta.X, $"{text.name} runs out of its box");
         }
     }

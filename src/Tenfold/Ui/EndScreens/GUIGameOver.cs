@@ -26,7 +26,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal UiText? m_HighscoreText;
     internal UiText? m_CurrentScoreText;
     // The sizes the builder gave; a long number is set smaller than these to stay on the card.
-    private float? m_ScoreSize, m_BestSize;
+    private float? m_ScoreSize, m_BestSize, m_NewBestSize;
     internal Animator? m_Animator;
     internal GraphicRaycaster? m_Raycaster;
     internal CanvasScaler? m_CanvasScaler;
@@ -78,9 +78,9 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     public void MarkNewBest(int previousBest)
     {
         if (m_NewBestText is not null)
-            m_NewBestText.text = previousBest > 0
+            TextFit.SetShrunk(m_NewBestText, previousBest > 0
                 ? $"NEW BEST!  +{NumberText.Score(m_Score - previousBest)} over {NumberText.Score(previousBest)}"
-                : "NEW BEST!";
+                : "NEW BEST!", m_NewBestSize ??= m_NewBestText.fontSize);
         m_NewBestRibbon?.SetActive(true);
         if (m_BestGapText is not null) m_BestGapText.enabled = false;
     }
