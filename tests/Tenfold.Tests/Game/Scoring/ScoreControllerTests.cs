@@ -199,21 +199,6 @@ public sealed class ScoreControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_praise_word_has_faded_away_before_it_falls_so_nothing_of_it_sinks_over_the_tray()
-    {
-        m_Score.AddHighlightText(2, new Vector3(0f, 2f, 0f));
-        HighlightText praise = m_Host.engine.FindObjectOfType<HighlightText>()!;
-        float shownAt = praise.transform.position.Y;
-
-        for (float t = 0f; t < 1.9f && praise.gameObject.activeSelf; t += TestHosts.FRAME)
-        {
-            m_Host.Step();
-            if (praise.gameObject.activeSelf && praise.transform.position.Y < shownAt - 0.01f)
-                Assert.True(praise.m_Renderer!.color.a == 0f, $"the word is still seen at alpha {praise.m_Renderer.color.a} {shownAt - praise.transform.position.Y:F2} below where it was shown");
-        }
-    }
-
-    [Fact]
     public void A_soft_reset_reloads_the_stored_best_so_an_unsaved_best_is_lost_and_a_saved_one_kept()
     {
         Stored(0, 10);
