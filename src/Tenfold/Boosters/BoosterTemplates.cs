@@ -46,7 +46,7 @@ public static class BoosterTemplates
     {
         var bomb = new GameObject(engine, "BlockBomb");
         SpriteRenderer renderer = bomb.AddComponent<SpriteRenderer>();
-        renderer.sprite = BoosterArt.BombIcon(112, SceneArt.PIXELS_PER_UNIT);
+        renderer.sprite = BoosterArt.BombPiece(112, SceneArt.PIXELS_PER_UNIT);
         renderer.sortingOrder = BOMB_ORDER;
         bomb.AddComponent<BlockBomb>().m_ExplosionTemplate = Explosion;
         return bomb;

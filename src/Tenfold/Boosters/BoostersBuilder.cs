@@ -125,7 +125,9 @@ public static class BoostersBuilder
         Transform topRight = Corner(engine, frame.transform, "Top Right", -90f);
         Transform bottomRight = Corner(engine, frame.transform, "Bottom Right", 180f);
         Transform bottomLeft = Corner(engine, frame.transform, "Bottom Left", 90f);
-        return frame.AddComponent(new BombHighlightTargetHandler(board, topLeft, topRight, bottomLeft, bottomRight));
+        BombHighlightTargetHandler handler = frame.AddComponent(new BombHighlightTargetHandler(board, topLeft, topRight, bottomLeft, bottomRight));
+        handler.m_Area = Sprite(engine, frame.transform, "Blast Area", RewardArt.TargetArea, CORNER_ORDER - 1, BombHighlightTargetHandler.ORIGINAL_POSITION);
+        return handler;
     }
 
     private static Transform Corner(Engine engine, Transform parent, string name, float angle)

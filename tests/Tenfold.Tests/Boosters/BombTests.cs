@@ -39,7 +39,7 @@ public class BombTests
 
     [Theory]
     [MemberData(nameof(Frames))]
-    public void The_frame_shows_only_the_corners_that_fall_on_the_board(int x, int y, bool[] shown)
+    public void The_frame_shows_only_the_corners_that_fall_on_the_board_and_its_area_covers_the_blast_on_the_board(int x, int y, bool[] shown)
     {
         using PlaySession play = ArmedOver(NearlyFull());
         play.DropBomb(play.CellCenter(x, y), release: false);
@@ -52,6 +52,13 @@ public class BombTests
         int expected = Square(x - 2, y - 2, x + 2, y + 2).Count(c => c.x is >= 0 and <= 9 && c.y is >= 0 and <= 9);
         Assert.Equal(expected, play.game.affectedElementsByBomb.Count);
         Assert.All(play.game.affectedElementsByBomb, c => Assert.Equal(GridElementState.FILLED_HIGHLIGHT, c.state));
+        // The area is the blast's square cut to the board, corners or no corners.
+        (int x0, int y0, int x1, int y1) = (Math.Max(x - 2, 0), Math.Max(y - 2, 0), Math.Min(x + 2, 9), Math.Min(y + 2, 9));
+        Transform area = frame.m_Area!.transform;
+        Assert.True(((play.CellCenter(x0, y0) + play.CellCenter(x1, y1)) / 2f - area.position).Length() < 1e-4f, $"the area stands at {area.position}");
+        Assert.Equal(new Vector3(x1 - x0 + 1, y1 - y0 + 1, 1f), area.localScale);
+        frame.Hide();
+        Assert.Equal(BombHighlightTargetHandler.ORIGINAL_POSITION, area.position);
     }
 
     [Fact]

@@ -8,20 +8,32 @@ public class TypefaceTests
     private static readonly Typeface s_Face = Typeface.Default;
 
     [Fact]
-    public void Every_printable_ascii_character_and_every_accented_latin_letter_has_a_letter_of_its_own()
+    public void Every_printable_ascii_character_every_latin_1_and_extended_a_character_and_the_common_signs_have_letters_of_their_own()
     {
         IEnumerable<char> ascii = Enumerable.Range(0x20, 0x7F - 0x20).Select(c => (char)c);
-        IEnumerable<char> accented = "ÀÁÂÃÄÅÇÈÉÊËÌÍÎÏÑÒÓÔÕÖÙÚÛÜÝàáâãäåçèéêëìíîïñòóôõöùúûüýÿĀāĂăĄąĆćČčĎďĘęĚěĞğĹĺĽľŁłŃńŇňŐőŒœŘřŚśŞşŠšŢţŤťŮůŰűŸŹźŻżŽžßØøđ"
-            .Where(c => c is not ('Œ' or 'œ'));
-        char[] missing = ascii.Concat(accented).Where(c => !s_Face.Has(c)).ToArray();
+        IEnumerable<char> latin = Enumerable.Range(0xA0, 0x180 - 0xA0).Select(c => (char)c);
+        const string signs = "ȘșȚț€„“”‚‘’«»‹›–—…¿¡‰†™";
+        char[] missing = ascii.Concat(latin).Concat(signs).Where(c => !s_Face.Has(c)).ToArray();
         Assert.Empty(missing);
+    }
+
+    [Theory]
+    [InlineData("éëüïåöÅÖÜçñşžő", "eeuiaoAOUcnszo")]
+    [InlineData("ÉĞİĄŢģ", "EGIATg")]
+    public void An_accented_letter_is_its_plain_letter_with_more_ink_and_the_same_kerning(string accented, string plain)
+    {
+        for (int i = 0; i < accented.Length; i++)
+        {
+            Assert.True(InkPixels(s_Face.Glyph(accented[i])) > InkPixels(s_Face.Glyph(plain[i])), $"{accented[i]} draws no more than {plain[i]}");
+            Assert.Equal(s_Face.Kern(plain[i], 'V'), s_Face.Kern(accented[i], 'V'));
+        }
     }
 
     [Theory]
     [InlineData('中')]
     [InlineData('Ж')]
     [InlineData('\uD83D')] // half of an emoji's pair
-    [InlineData('Œ')]
+    [InlineData('ƀ')]
     public void A_character_without_a_letter_is_drawn_as_the_visible_placeholder(char c)
     {
         Assert.False(s_Face.Has(c));

@@ -94,7 +94,7 @@ public class TurnTests
         Placement placed = PlaceAndWatch(play, 0, 0);
 
         Assert.Equal(points, placed.points);
-        Assert.Equal("+" + ScoreController.GetScoreByBrokenRowColCount(lines), placed.floatingText);
+        Assert.Equal("+" + NumberText.Score(ScoreController.GetScoreByBrokenRowColCount(lines)), placed.floatingText);
         Assert.Equal(praise, placed.drawnPraise);
         if (strength == 0f) Assert.Null(placed.shake);
         else

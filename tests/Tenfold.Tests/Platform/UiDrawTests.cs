@@ -57,6 +57,22 @@ public class UiDrawTests
         Assert.Equal(new Vector2(380f, 595f), inner.center);
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 40f)]
+    [InlineData(0.6f, 1.2f, 24f)]
+    [InlineData(1.2f, 0.6f, 24f)]
+    public void A_text_is_set_by_the_narrower_side_of_a_squashed_box_so_it_never_outgrows_its_button(float x, float y, float size)
+    {
+        using HeadlessHost host = TestHosts.Empty();
+        GameObject canvas = AddCanvas();
+        GameObject button = AddElement("button", canvas.transform, Vector2.Zero, new Vector2(300f, 80f));
+        button.transform.localScale = new Vector3(x, y, 1f);
+        GameObject label = AddElement("label", button.transform, Vector2.Zero, new Vector2(300f, 80f));
+        label.AddComponent<UiText>().text = "RESUME";
+
+        Assert.Equal(size, Drawn(host, "label").fontSize, 3);
+    }
+
     public static TheoryData<float, float, float> Fills => new()
     {
         // Fill amount, drawn width, drawn centre x: the quad keeps its left edge at 260.

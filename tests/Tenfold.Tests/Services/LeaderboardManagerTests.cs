@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
+using Tenfold.Platform.Ui;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Leaderboard;
@@ -187,6 +188,20 @@ public sealed class LeaderboardManagerTests : IDisposable
         Assert.Equal((Color.white, Palette.Gold), (rows[0].name.color, rows[1].name.color));
         Assert.False(rows[2].root.activeSelf);
         Assert.False(Screen(play).m_PlayerBest!.root.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(1, new[] { 0f })]
+    [InlineData(2, new[] { -140f, 140f })]
+    [InlineData(3, new[] { -140f, 140f, 0f })]
+    [InlineData(4, new[] { -140f, 140f, -140f, 140f })]
+    public void The_picks_stand_two_to_a_row_and_one_alone_on_its_row_stands_in_the_middle(int known, float[] xs)
+    {
+        using var play = new PlaySession();
+        string[] names = { "Ann", "Bo", "Cy", "Di" };
+        Dialog(play).Ask(names.Take(known).ToArray(), _ => null, _ => { });
+
+        Assert.Equal(xs, Dialog(play).m_PickButtons.Take(known).Select(b => b.GetComponent<UiRect>()!.anchoredPosition.X));
     }
 
     [Theory]

@@ -4,6 +4,8 @@ using System.Numerics;
 using Tenfold.Content.Sound;
 using Tenfold.Platform;
 using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Ui;
+using Tenfold.Common;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
@@ -41,12 +43,12 @@ public class EndScreenTests
         {
             host.recordDrawing = false;
             over.Show(score, 99999);
-            var shown = new List<int> { int.Parse(over.shownScore, CultureInfo.InvariantCulture) };
+            var shown = new List<int> { int.Parse(over.shownScore, NumberStyles.AllowThousands, CultureInfo.InvariantCulture) };
             float started = host.engine.Clock.time;
             while (over.isCounting && host.engine.Clock.time - started < 5f)
             {
                 host.Step();
-                int value = int.Parse(over.shownScore, CultureInfo.InvariantCulture);
+                int value = int.Parse(over.shownScore, NumberStyles.AllowThousands, CultureInfo.InvariantCulture);
                 if (value != shown[^1]) shown.Add(value);
             }
             float took = host.engine.Clock.time - started;
@@ -58,7 +60,50 @@ public class EndScreenTests
             // A soft tick climbing with the count, eight a second however fast it counts.
             int ticks = host.audio.played.Count(p => p.clip.StartsWith("count_up_", StringComparison.Ordinal));
             Assert.InRange(ticks, (int)(seconds * 8f) - 2, (int)(seconds * 8f) + 1);
-            Assert.Equal("99999", over.m_HighscoreText!.text);
+            Assert.Equal("99,999", over.m_HighscoreText!.text);
+        }
+    }
+
+    [Theory]
+    [InlineData(4607, "4,607")]
+    [InlineData(int.MaxValue, "2,147,483,647")]
+    public void The_scores_are_grouped_by_thousands_and_even_the_largest_stays_inside_its_box_on_the_card(int score, string shown)
+    {
+        var (host, over) = Build(EndScreensBuilder.BuildGameOver);
+        using (host)
+        {
+            host.recordDrawing = false;
+            over.Show(score, score);
+            host.RunSeconds(2.5f);
+
+            over.MarkNewBest(1);
+
+            Assert.Equal(shown, over.shownScore);
+            Assert.Equal(shown, over.m_HighscoreText!.text);
+            Assert.EndsWith(" over 1", over.m_NewBestText!.text);
+            foreach (UiText text in new[] { over.m_CurrentScoreText!, over.m_HighscoreText!, over.m_NewBestText! })
+                Assert.True(TextFit.Width(text.text, text.fontSize) <= text.gameObject.GetComponent<UiRect>()!.sizeDelta.X, $"{text.name} runs out of its box");
+        }
+    }
+
+    [Theory]
+    [InlineData(150, 20000, "19,850 points short of your best")]
+    [InlineData(19999, 20000, "1 point short of your best")]
+    [InlineData(20000, 20000, "Level with your best!")]
+    public void Without_a_new_best_the_card_says_how_far_the_best_is_and_a_new_best_shows_its_ribbon_there_instead(int score, int best, string line)
+    {
+        var (host, over) = Build(EndScreensBuilder.BuildGameOver);
+        using (host)
+        {
+            over.Show(score, best);
+            Assert.Equal(line, over.m_BestGapText!.text);
+            Assert.True(over.m_BestGapText.enabled);
+            Assert.False(over.m_NewBestRibbon!.activeSelf);
+
+            over.Show(score, score);
+            over.MarkNewBest(score - 1);
+            Assert.False(over.m_BestGapText.enabled);
+            Assert.True(over.m_NewBestRibbon.activeSelf);
         }
     }
 
@@ -115,7 +160,7 @@ public class EndScreenTests
             Assert.False(over.isShown);
             Assert.False(over.isCounting);
             string stopped = over.shownScore;
-            Assert.True(int.Parse(stopped, CultureInfo.InvariantCulture) < 5000);
+            Assert.True(int.Parse(stopped, NumberStyles.AllowThousands, CultureInfo.InvariantCulture) < 5000);
             host.RunSeconds(2f);
             Assert.Equal(stopped, over.shownScore);
         }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
+using Tenfold.Platform.Ui;
 using Tenfold.Tests.Game;
 using Tenfold.Ui;
 using Tenfold.Ui.Popups;
@@ -169,25 +170,50 @@ public class PopupTests
         Assert.Equal((StatusEnums.Hided, StatusEnums.Shown), (page.pStatus, Pause(play).pStatus));
     }
 
+    [Fact]
+    public void A_long_data_folder_is_broken_into_lines_that_fit_the_privacy_page()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "tenfold-privacy-" + Guid.NewGuid().ToString("N"));
+        string folder = Path.Combine(root, "a folder with a rather long name", "Application Data Of Somebody", new string('x', 60), "tenfold");
+        Directory.CreateDirectory(folder);
+        try
+        {
+            using var play = new PlaySession(dataDirectory: folder);
+            GUIPrivacyPage page = play.engine.FindObjectOfType<GUIPrivacyPage>()!;
+            page.Show();
+            play.host.RunSeconds(0.3f);
+
+            Assert.Equal(folder, page.folderShown);
+            UiText text = page.m_FolderText!;
+            string[] lines = text.text.Split('\n');
+            Assert.True(lines.Length > 1, "the folder is too long for one line");
+            Assert.True(GUIPrivacyPage.Height(text.text, text.fontSize) <= GUIPrivacyPage.FOLDER_HEIGHT, "the folder runs into the lines round it");
+            Assert.All(lines, line => Assert.True(TextFit.Width(line, text.fontSize) <= GUIPrivacyPage.FOLDER_WIDTH, $"\"{line}\" runs off the page"));
+        }
+        finally { Directory.Delete(root, recursive: true); }
+    }
+
     [Theory]
-    [InlineData(-1, "https://tenfold.example.com/store", true)]
-    [InlineData(3, "https://tenfold.example.com/store", false)]
-    [InlineData(-1, "", false)]
-    public void Rating_with_five_stars_opens_the_configured_store_page_or_thanks_the_player_and_with_fewer_just_closes(
+    [InlineData(4, "https://tenfold.example.com/store", true)]
+    [InlineData(1, "https://tenfold.example.com/store", false)]
+    [InlineData(4, "", false)]
+    public void Rating_starts_with_no_star_thanks_every_rating_opens_the_store_for_five_and_is_not_asked_again(
         int pressedStar, string store, bool opensStore)
     {
         using var play = new PlaySession();
         play.engine.Settings.Set(WebAddress.STORE_URL_KEY, store);
-        play.game.ShowRating(GUIRating.Type.Normal);
+        play.game.ShowRating(GUIRating.Type.FromPause);
         play.host.RunSeconds(0.3f);
-        Assert.All(Rating(play)._starButtons, s => Assert.True(s.isLit));
-        if (pressedStar >= 0)
-        {
-            play.TapCanvas(new Vector2((pressedStar - 2) * PopupsBuilder.STAR_SPACING, 10f));
-            Assert.Equal(new[] { true, true, true, true, false }, Rating(play)._starButtons.Select(s => s.isLit));
-            Assert.Equal(pressedStar + 1, Rating(play).currentSelectedStar);
-        }
+        Assert.All(Rating(play)._starButtons, s => Assert.False(s.isLit));
+        Assert.Equal(0, Rating(play).currentSelectedStar);
+        // Rate waits for a star.
+        play.TapCanvas(PopupsBuilder.RATE_BUTTON);
+        play.host.RunSeconds(0.3f);
+        Assert.Equal(StatusEnums.Shown, Rating(play).pStatus);
 
+        play.TapCanvas(new Vector2((pressedStar - 2) * PopupsBuilder.STAR_SPACING, 10f));
+        Assert.Equal(Enumerable.Range(0, GUIRating.STAR_COUNT).Select(i => i <= pressedStar), Rating(play)._starButtons.Select(s => s.isLit));
+        Assert.Equal(pressedStar + 1, Rating(play).currentSelectedStar);
         play.TapCanvas(PopupsBuilder.RATE_BUTTON);
         play.TapCanvas(PopupsBuilder.RATE_BUTTON);
         play.host.RunSeconds(0.3f);
@@ -201,9 +227,10 @@ public class PopupTests
         }
         else Assert.Empty(play.host.platform.openedUrls);
         GUIToast toast = play.engine.FindObjectOfType<GUIToast>()!;
-        bool thanked = pressedStar < 0 && !opensStore;
-        Assert.Equal(thanked, toast.isShown);
-        if (thanked) Assert.Equal(GUIRating.THANKS, toast.message);
+        Assert.True(toast.isShown);
+        Assert.Equal(GUIRating.THANKS, toast.message);
+        // The prompt after the third match is for players who have not answered.
+        Assert.True(play.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false));
     }
 
     [Theory]

@@ -60,7 +60,21 @@ public static class BoosterArt
     });
 
     /// <summary>A round black bomb with its cap, fuse and spark.</summary>
-    public static Sprite BombIcon(int size, float pixelsPerUnit) => Cached("icon_bomb", size, pixelsPerUnit, icon =>
+    public static Sprite BombIcon(int size, float pixelsPerUnit) => Cached("icon_bomb", size, pixelsPerUnit, PaintBomb);
+
+    /// <summary>
+    /// The bomb as a piece on the tray and over the board: the same bomb ringed in warm light, since a
+    /// dark ball on the dark tray was hard to find.
+    /// </summary>
+    public static Sprite BombPiece(int size, float pixelsPerUnit) => Cached("bomb_piece", size, pixelsPerUnit, icon =>
+    {
+        var body = new Vector2(-0.06f, -0.12f);
+        icon.Glow(p => Sdf.Circle(p, body, 0.6f), Palette.Gold.WithAlpha(0.6f), 0.26f);
+        icon.Fill(p => Sdf.Circle(p, body, 0.63f), Color.FromRgb(0xFFE7A8));
+        PaintBomb(icon);
+    });
+
+    private static void PaintBomb(IconPainter icon)
     {
         var body = new Vector2(-0.06f, -0.12f);
         icon.Fill(p => Sdf.Segment(p, new Vector2(0.3f, 0.42f), new Vector2(0.5f, 0.66f), 0.06f), Color.FromRgb(0xB08A5A));
@@ -69,7 +83,7 @@ public static class BoosterArt
         icon.Fill(p => Sdf.Circle(p, body + new Vector2(-0.2f, 0.22f), 0.12f), Color.white.WithAlpha(0.55f));
         icon.Glow(p => Sdf.Circle(p, new Vector2(0.54f, 0.72f), 0.08f), Color.FromRgb(0xFF9F1C).WithAlpha(0.9f), 0.16f);
         icon.Fill(p => Sdf.Circle(p, new Vector2(0.54f, 0.72f), 0.07f), Color.FromRgb(0xFFE37A));
-    });
+    }
 
     /// <summary>A small red disc with a white rim: the count badge (the number is a text on it).</summary>
     public static Sprite CountBadge(int size, float pixelsPerUnit) => Badge("badge_count", size, pixelsPerUnit, BadgeRed, null);

@@ -115,6 +115,10 @@ public static class RewardArt
         icon.Fill(shape, Color.white);
     }, CORNER_PIVOT);
 
+    /// <summary>One world unit of the bomb's blast area, stretched over the part of its 5 by 5 square that lies on the board.</summary>
+    public static Sprite TargetArea => BoosterArt.Cached("reward_target_area", 64, 64f, icon =>
+        icon.Fill(p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.97f, 0.97f), 0.1f), Color.white.WithAlpha(0.2f)));
+
     /// <summary>A soft bright dot; a trail is a row of them.</summary>
     public static Sprite TrailDot => BoosterArt.Cached("reward_trail_dot", 44, PPU, icon =>
     {

@@ -53,9 +53,10 @@ public sealed class GlyphPen
         return this;
     }
 
-    public GlyphPen Add(StrokeGlyph glyph, Vector2 offset)
+    /// <summary>Another glyph's strokes, scaled about its pen position and moved by the offset (the weight stays one).</summary>
+    public GlyphPen Add(StrokeGlyph glyph, Vector2 offset, float scale = 1f)
     {
-        foreach ((Vector2 a, Vector2 b) in glyph.segments) m_Segments.Add((a + offset, b + offset));
+        foreach ((Vector2 a, Vector2 b) in glyph.segments) m_Segments.Add((a * scale + offset, b * scale + offset));
         return this;
     }
 

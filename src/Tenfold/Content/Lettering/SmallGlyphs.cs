@@ -46,5 +46,22 @@ internal static class SmallGlyphs
         yield return Glyph('đ', 0.62f, p => p.Ellipse(0.295f, 0.25f, 0.19f, 0.25f).Line(0.485f, 0.74f, 0.485f, 0f).Line(0.33f, 0.62f, 0.60f, 0.62f));
         yield return Glyph('ß', 0.60f, p => p.Poly(0.115f, 0f, 0.115f, 0.56f).Arc(0.275f, 0.56f, 0.16f, 0.17f, 180f, -90f)
             .Arc(0.275f, 0.20f, 0.20f, 0.19f, 90f, -125f));
+        yield return Glyph('æ', 0.90f, p => p.Ellipse(0.265f, 0.25f, 0.165f, 0.25f).Line(0.43f, 0.50f, 0.43f, 0f)
+            .Line(0.43f, 0.255f, 0.80f, 0.255f).Arc(0.615f, 0.25f, 0.185f, 0.25f, 0f, 320f));
+        yield return Glyph('œ', 0.95f, p => p.Ellipse(0.29f, 0.25f, 0.18f, 0.25f)
+            .Line(0.47f, 0.255f, 0.84f, 0.255f).Arc(0.655f, 0.25f, 0.185f, 0.25f, 0f, 320f));
+        yield return Glyph('ð', 0.61f, p => p.Ellipse(0.305f, 0.25f, 0.195f, 0.25f).Poly(0.50f, 0.25f, 0.46f, 0.54f, 0.26f, 0.76f)
+            .Line(0.22f, 0.56f, 0.50f, 0.70f));
+        yield return Glyph('þ', 0.60f, p => p.Line(0.115f, 0.74f, 0.115f, -0.20f).Ellipse(0.305f, 0.25f, 0.19f, 0.25f));
+        yield return Glyph('ħ', 0.60f, p => p.Line(0.115f, 0.74f, 0.115f, 0f).Arc(0.30f, 0.31f, 0.185f, 0.19f, 180f, 0f).Line(0.485f, 0.31f, 0.485f, 0f)
+            .Line(0.02f, 0.62f, 0.30f, 0.62f));
+        yield return Glyph('ĸ', 0.53f, p => p.Line(0.115f, 0.50f, 0.115f, 0f).Line(0.45f, 0.50f, 0.115f, 0.18f).Line(0.24f, 0.30f, 0.47f, 0f));
+        yield return Glyph('ŀ', 0.44f, p => p.Poly(0.115f, 0.74f, 0.115f, 0.10f).Arc(0.215f, 0.10f, 0.10f, 0.10f, 180f, 270f).Dot(0.37f, 0.36f));
+        yield return Glyph('ŋ', 0.60f, p => p.Line(0.115f, 0.50f, 0.115f, 0f).Arc(0.30f, 0.31f, 0.185f, 0.19f, 180f, 0f).Line(0.485f, 0.31f, 0.485f, -0.07f)
+            .Arc(0.365f, -0.07f, 0.12f, 0.13f, 0f, -90f));
+        yield return Glyph('ŧ', 0.41f, p => p.Poly(0.19f, 0.68f, 0.19f, 0.10f).Arc(0.29f, 0.10f, 0.10f, 0.10f, 180f, 290f).Line(0.06f, 0.48f, 0.37f, 0.48f)
+            .Line(0.08f, 0.28f, 0.32f, 0.28f));
+        yield return Glyph('ſ', 0.36f, p => p.Line(0.20f, 0f, 0.20f, 0.56f).Arc(0.36f, 0.56f, 0.16f, 0.16f, 180f, 60f));
+        yield return Glyph('µ', 0.60f, p => p.Line(0.115f, 0.50f, 0.115f, -0.20f).Arc(0.30f, 0.19f, 0.185f, 0.19f, 180f, 360f).Line(0.485f, 0.50f, 0.485f, 0f));
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using Tenfold.Platform.Rendering;
 
 namespace Tenfold.Content.Lettering;
@@ -24,8 +23,8 @@ public sealed class Typeface
     internal Typeface()
     {
         var glyphs = new Dictionary<char, StrokeGlyph>();
-        foreach (StrokeGlyph g in CapitalGlyphs.All().Concat(SmallGlyphs.All()).Concat(FigureGlyphs.All())) glyphs[g.character] = g;
-        foreach (StrokeGlyph g in AccentMarks.Compose(glyphs).ToList()) glyphs[g.character] = g;
+        foreach (StrokeGlyph g in CapitalGlyphs.All().Concat(SmallGlyphs.All()).Concat(FigureGlyphs.All()).Concat(SignGlyphs.All())) glyphs[g.character] = g;
+        foreach (StrokeGlyph g in AccentMarks.Compose(glyphs).Concat(SignGlyphs.Compose(glyphs)).ToList()) glyphs[g.character] = g;
         glyphs[PLACEHOLDER] = GlyphPen.Glyph(PLACEHOLDER, 0.62f, p => p.Poly(0.12f, 0f, 0.50f, 0f, 0.50f, 0.70f, 0.12f, 0.70f, 0.12f, 0f));
         (atlas, m_Metrics) = GlyphAtlas.Paint(glyphs.Values.ToList(), KernBase);
         m_Placeholder = m_Metrics[PLACEHOLDER];
@@ -63,5 +62,5 @@ public sealed class Typeface
         return width;
     }
 
-    private static char KernBase(char c) => c == PLACEHOLDER ? c : c.ToString().Normalize(NormalizationForm.FormD)[0];
+    private static char KernBase(char c) => AccentMarks.BaseOf(c);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
@@ -23,7 +22,7 @@ public sealed class FloatingScore : BaseBehaviour
         transform.localScale = Vector3.Zero;
         transform.localAngle = 0f;
         text.color = Color.white;
-        text.text = "+" + score.ToString(CultureInfo.InvariantCulture);
+        text.text = "+" + NumberText.Score(score);
         PopupTimeline.Play(transform, () => text.TweenAlpha(0f, PopupTimeline.FADE_TIME), () =>
         {
             text.text = "";

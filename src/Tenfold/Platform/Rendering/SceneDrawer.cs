@@ -85,7 +85,7 @@ public static class SceneDrawer
                 color = text.color,
                 text = text.parsed.plain,
                 rich = text.parsed,
-                fontSize = text.fontSize * MathF.Abs(t.lossyScale.Y) * ppu,
+                fontSize = text.fontSize * MathF.Min(MathF.Abs(t.lossyScale.X), MathF.Abs(t.lossyScale.Y)) * ppu,
                 alignment = text.alignment,
                 bold = text.bold,
                 outline = text.outline,
@@ -222,7 +222,8 @@ public static class SceneDrawer
             _ => r.x + r.width / 2f,
         };
         Vector2 anchor = Vector2.Transform(new Vector2(anchorX, r.y + r.height / 2f), frame.toScreen);
-        float pixelsPerUnit = new Vector2(frame.toScreen.M21, frame.toScreen.M22).Length();
+        // A box squashed narrower than it is tall (a button popping in) sets its text by its narrower side, so the text never outgrows it.
+        float pixelsPerUnit = MathF.Min(new Vector2(frame.toScreen.M11, frame.toScreen.M12).Length(), new Vector2(frame.toScreen.M21, frame.toScreen.M22).Length());
         list.commands.Add(new DrawCommand
         {
             kind = DrawKind.Text,

@@ -17,9 +17,11 @@ public static class EndScreensBuilder
     public const int GAME_OVER_ORDER = 180;
     public const int CONTINUE_ORDER = 200;
 
-    public static readonly Vector2 CONTINUE_PANEL = new(0f, 60f);
-    public static readonly Vector2 WATCH_BUTTON = new(0f, -190f);
-    public static readonly Vector2 NO_THANKS_BUTTON = new(0f, -380f);
+    public static readonly Vector2 CONTINUE_PANEL = new(0f, 100f);
+    public static readonly Vector2 CONTINUE_CARD = new(600f, 800f);
+    public static readonly Vector2 WATCH_BUTTON = new(0f, -115f);
+    // On the card, above the booster row.
+    public static readonly Vector2 NO_THANKS_BUTTON = new(0f, -222f);
     public static readonly Vector2 GAME_OVER_SCORE_PANEL = new(0f, 45f);
     public static readonly Vector2 GAME_OVER_CARD = new(600f, 500f);
     public static readonly Vector2 REPLAY_BUTTON = new(0f, -265f);
@@ -36,16 +38,16 @@ public static class EndScreensBuilder
         GameObject shadow = UiFactory.Stretched(canvas.transform, "Continue Shadow");
         screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(GUIContinue.SHADOW_ALPHA), raycastTarget: true);
 
-        Transform panel = ScreenWidgets.Panel(canvas.transform, "Continue Panel", CONTINUE_PANEL, new Vector2(600f, 700f)).transform;
-        ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 280f), new Vector2(520f, 96f), "Continue", s_TitleGold, s_TitleOrange);
-        screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 196f), new Vector2(560f, 56f), "Score 0", 44f, Palette.Gold);
-        ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 146f), new Vector2(560f, 40f), "Watch a video to keep playing", 28f, EndScreenArt.SoftText, bold: false);
+        Transform panel = ScreenWidgets.Panel(canvas.transform, "Continue Panel", CONTINUE_PANEL, CONTINUE_CARD).transform;
+        ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 320f), new Vector2(520f, 96f), "Continue", s_TitleGold, s_TitleOrange);
+        screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 236f), new Vector2(560f, 56f), "Score 0", 44f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 186f), new Vector2(560f, 40f), "Watch a video to keep playing", 28f, EndScreenArt.SoftText, bold: false);
 
-        ScreenWidgets.Picture(panel, "Continue Glow", new Vector2(0f, 0f), new Vector2(380f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.22f));
-        ScreenWidgets.Picture(panel, "Continue Dial", new Vector2(0f, 0f), new Vector2(230f), EndScreenArt.Dial);
-        screen.m_CountdownText = ScreenWidgets.Label(panel, "Continue Countdown", new Vector2(0f, 4f), new Vector2(230f, 230f), "8", 120f, Color.white);
+        ScreenWidgets.Picture(panel, "Continue Glow", new Vector2(0f, 30f), new Vector2(380f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.22f));
+        ScreenWidgets.Picture(panel, "Continue Dial", new Vector2(0f, 30f), new Vector2(230f), EndScreenArt.Dial);
+        screen.m_CountdownText = ScreenWidgets.Label(panel, "Continue Countdown", new Vector2(0f, 34f), new Vector2(230f, 230f), "8", 120f, Color.white);
 
-        GameObject track = UiFactory.Element(panel, "Continue Timer", new Vector2(0.5f, 0.5f), new Vector2(0f, -150f), new Vector2(440f, 24f));
+        GameObject track = UiFactory.Element(panel, "Continue Timer", new Vector2(0.5f, 0.5f), new Vector2(0f, -122f), new Vector2(440f, 24f));
         UiFactory.Image(track, UiArt.Bar(440, 24, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45)), Color.white);
         GameObject fill = UiFactory.Element(track.transform, "Continue Timer Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(432f, 16f));
         screen.m_TimerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
@@ -54,7 +56,7 @@ public static class EndScreensBuilder
         UiButton watch = ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", "GUIContinue.WatchVideo", screen.WatchVideo);
         // Enter with nothing focused takes the offer, as the big button invites.
         watch.isDefault = true;
-        ScreenWidgets.TextButton(canvas.transform, "No Thanks Button", NO_THANKS_BUTTON, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
+        ScreenWidgets.TextButton(panel, "No Thanks Button", NO_THANKS_BUTTON - CONTINUE_PANEL, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
 
         screen.m_Canvas = canvas.GetComponent<Canvas>();
         screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
@@ -89,6 +91,8 @@ public static class EndScreensBuilder
         screen.m_NewBestText = ScreenWidgets.Label(screen.m_NewBestRibbon.transform, "New Best Text", new Vector2(0f, 3f), new Vector2(450f, 50f), "NEW BEST!", 30f,
             Color.FromRgb(0x4A2200));
         screen.m_NewBestRibbon.SetActive(false);
+        // Where the ribbon would be: how far the best is, so the card has no empty band without one.
+        screen.m_BestGapText = ScreenWidgets.Label(panel, "Best Gap", new Vector2(0f, -190f), new Vector2(470f, 50f), "", 28f, EndScreenArt.SoftText, bold: false);
 
         UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", "GUIGameOver.Replay", screen.Replay);
         replay.isDefault = true;

@@ -45,7 +45,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
     public void Show(int currentScore, Action<bool> onGotRewarded)
     {
         m_OnGotRewarded = onGotRewarded;
-        if (m_ScoreText is not null) m_ScoreText.text = string.Format(CultureInfo.InvariantCulture, SCORE_FORMAT, currentScore);
+        if (m_ScoreText is not null) m_ScoreText.text = string.Format(CultureInfo.InvariantCulture, SCORE_FORMAT, NumberText.Score(currentScore));
         SetEnabled(true);
         if (m_ShadowImage is not null)
         {

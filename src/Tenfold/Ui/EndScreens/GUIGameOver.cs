@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
 using Tenfold.Platform.Ui;
@@ -26,11 +25,14 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal Canvas? m_Canvas;
     internal UiText? m_HighscoreText;
     internal UiText? m_CurrentScoreText;
+    // The sizes the builder gave; a long number is set smaller than these to stay on the card.
+    private float? m_ScoreSize, m_BestSize, m_NewBestSize;
     internal Animator? m_Animator;
     internal GraphicRaycaster? m_Raycaster;
     internal CanvasScaler? m_CanvasScaler;
     internal GameObject? m_NewBestRibbon;
     internal UiText? m_NewBestText;
+    internal UiText? m_BestGapText;
     internal GUIToast? m_Toast;
     private IGameScreens? m_Game;
 
@@ -60,9 +62,14 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         m_Hiding = false;
         SetEnabled(true);
         m_Animator?.Play(SHOW_STATE);
-        if (m_HighscoreText is not null) m_HighscoreText.text = highscore.ToString(CultureInfo.InvariantCulture);
+        if (m_HighscoreText is not null) TextFit.SetShrunk(m_HighscoreText, NumberText.Score(highscore), m_BestSize ??= m_HighscoreText.fontSize);
         if (m_CurrentScoreText is not null) m_CurrentScoreText.text = "0";
         m_NewBestRibbon?.SetActive(false);
+        if (m_BestGapText is not null)
+        {
+            m_BestGapText.enabled = true;
+            m_BestGapText.text = BestGap(score, highscore);
+        }
         StopRoutine(m_CountUp);
         m_CountUp = StartRoutine(DoCountUp(score));
     }
@@ -71,11 +78,16 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     public void MarkNewBest(int previousBest)
     {
         if (m_NewBestText is not null)
-            m_NewBestText.text = previousBest > 0
-                ? $"NEW BEST!  +{(m_Score - previousBest).ToString(CultureInfo.InvariantCulture)} over {previousBest.ToString(CultureInfo.InvariantCulture)}"
-                : "NEW BEST!";
+            TextFit.SetShrunk(m_NewBestText, previousBest > 0
+                ? $"NEW BEST!  +{NumberText.Score(m_Score - previousBest)} over {NumberText.Score(previousBest)}"
+                : "NEW BEST!", m_NewBestSize ??= m_NewBestText.fontSize);
         m_NewBestRibbon?.SetActive(true);
+        if (m_BestGapText is not null) m_BestGapText.enabled = false;
     }
+
+    /// <summary>The line under the best for a match that did not beat it.</summary>
+    public static string BestGap(int score, int highscore) =>
+        score >= highscore ? "Level with your best!" : NumberText.Counted(highscore - score, "point", "points") + " short of your best";
 
     /// <summary>Plays the hide animation; its end hides the panel.</summary>
     public void Hide()
@@ -125,7 +137,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     }
 
     /// <summary>The line a player shares: "I scored 4,607 in Tenfold".</summary>
-    public static string ShareLine(int score) => $"I scored {score.ToString("N0", CultureInfo.InvariantCulture)} in Tenfold";
+    public static string ShareLine(int score) => $"I scored {NumberText.Score(score)} in Tenfold";
 
     /// <summary>Points added per step: the count takes a second per thousand points, at most two.</summary>
     public static float CountIncrement(int score)
@@ -153,7 +165,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
 
     private void SetScore(int value)
     {
-        if (m_CurrentScoreText is not null) m_CurrentScoreText.text = value.ToString(CultureInfo.InvariantCulture);
+        if (m_CurrentScoreText is not null) TextFit.SetShrunk(m_CurrentScoreText, NumberText.Score(value), m_ScoreSize ??= m_CurrentScoreText.fontSize);
     }
 
     private void SetEnabled(bool value)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
@@ -35,6 +34,8 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
     internal Canvas? m_Canvas;
     internal CanvasScaler? m_CanvasScaler;
     internal UiText? m_BestText;
+    // The size the builder gave; a long number is set smaller to stay on screen.
+    private float? m_BestSize;
     internal UiText? m_BeatenText;
 
     private Sequence? m_Sequence;
@@ -113,10 +114,10 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
     private void ShowBest(int value)
     {
         m_ShownBest = value;
-        if (m_BestText is not null) m_BestText.text = Number(value);
+        if (m_BestText is not null) TextFit.SetShrunk(m_BestText, Number(value), m_BestSize ??= m_BestText.fontSize);
     }
 
-    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Number(int value) => NumberText.Score(value);
 
     private void SetCanvasEnabled(bool value)
     {

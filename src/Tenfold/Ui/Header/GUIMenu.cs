@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tenfold.Platform.Rendering;
 using Tenfold.Common;
 
@@ -6,7 +5,7 @@ namespace Tenfold.Ui.Header;
 
 /// <summary>
 /// The header above the board: the score and the best score, counting up to new values over a time
-/// that grows with the jump, and the pause button.
+/// that grows with the jump, and the pause button. Long numbers are set smaller so the two never meet.
 /// </summary>
 public sealed class GUIMenu : BaseBehaviour
 {
@@ -80,8 +79,10 @@ public sealed class GUIMenu : BaseBehaviour
         }
     }
 
-    private static void SetText(WorldText? text, int value)
+    private void SetText(WorldText? text, int value)
     {
-        if (text is not null) text.text = value.ToString(CultureInfo.InvariantCulture);
+        if (text is null) return;
+        text.text = NumberText.Score(value);
+        HeaderFit.Fit(_scoreText, _highScoreText);
     }
 }

@@ -17,16 +17,16 @@ public static class HeaderBuilder
     {
         var header = new GameObject(engine, name);
 
-        WorldText score = Text(engine, header.transform, "Score", new Vector3(0f, -0.15f, 0f), 1.3f, TextAlignment.Center, Color.white);
-        Text(engine, header.transform, "Best Label", new Vector3(-4.6f, 0.3f, 0f), 0.5f, TextAlignment.Left, Palette.Gold).text = "BEST";
-        WorldText best = Text(engine, header.transform, "Best", new Vector3(-4.6f, -0.3f, 0f), 0.62f, TextAlignment.Left, Color.white);
+        WorldText score = Text(engine, header.transform, "Score", new Vector3(0f, -0.15f, 0f), HeaderFit.SCORE_SIZE, TextAlignment.Center, Color.white);
+        Text(engine, header.transform, "Best Label", new Vector3(HeaderFit.BEST_X, 0.3f, 0f), HeaderFit.BEST_LABEL_SIZE, TextAlignment.Left, Palette.Gold).text = HeaderFit.BEST_LABEL;
+        WorldText best = Text(engine, header.transform, "Best", new Vector3(HeaderFit.BEST_X, -0.3f, 0f), HeaderFit.BEST_SIZE, TextAlignment.Left, Color.white);
 
         var pause = new GameObject(engine, "Pause Button", header.transform) { tag = PAUSE_BUTTON_TAG };
-        pause.transform.localPosition = new Vector3(4.45f, 0f, 0f);
+        pause.transform.localPosition = new Vector3(HeaderFit.PAUSE_X, 0f, 0f);
         SpriteRenderer pauseRenderer = pause.AddComponent<SpriteRenderer>();
         pauseRenderer.sprite = UiArt.PauseButton;
         pauseRenderer.sortingOrder = TEXT_ORDER;
-        pause.AddComponent<CircleCollider2D>().radius = 0.7f;
+        pause.AddComponent<CircleCollider2D>().radius = HeaderFit.PAUSE_RADIUS;
 
         GUIMenu menu = header.AddComponent<GUIMenu>();
         menu._scoreText = score;

@@ -53,6 +53,10 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
             bool offered = i < knownNames.Count;
             m_PickButtons[i].gameObject.SetActive(offered);
             if (!offered) continue;
+            // Two to a row; a pick alone on its row stands in the middle.
+            bool alone = i % 2 == 0 && i == Math.Min(knownNames.Count, m_PickButtons.Length) - 1;
+            if (m_PickButtons[i].GetComponent<UiRect>() is { } rect)
+                rect.anchoredPosition = rect.anchoredPosition with { X = LeaderboardScreensBuilder.FIRST_PICK.X + (alone ? LeaderboardScreensBuilder.PICK_STEP / 2f : i % 2 * LeaderboardScreensBuilder.PICK_STEP) };
             m_PickLabels[i].text = knownNames[i];
             // The longest names only fit their button a little smaller.
             m_PickLabels[i].fontSize = PlayerNames.Length(knownNames[i]) > LONG_NAME ? SMALL_PICK_FONT : PICK_FONT;

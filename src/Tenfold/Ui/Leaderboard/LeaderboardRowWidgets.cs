@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
+using Tenfold.Common;
 using Tenfold.Services.Leaderboard;
 
 namespace Tenfold.Ui.Leaderboard;
@@ -15,6 +16,9 @@ public sealed class LeaderboardRowWidgets
     public required UiText score { get; init; }
     public required UiText date { get; init; }
 
+    // The sizes the builder gave; a long name or number is set smaller to stay in its column.
+    private float? m_NameSize, m_ScoreSize;
+
     /// <summary>Shows a row, the signed-in player's in gold on a lighter strip; null hides it.</summary>
     public void Fill(LeaderboardRow? row, string rankText, Color normal, Color highlight, Color normalStrip, Color highlightStrip)
     {
@@ -23,8 +27,8 @@ public sealed class LeaderboardRowWidgets
         Color text = row.isLocalPlayer ? highlight : normal;
         strip.color = row.isLocalPlayer ? highlightStrip : normalStrip;
         rank.text = rankText;
-        name.text = row.name;
-        score.text = row.score.ToString(CultureInfo.InvariantCulture);
+        TextFit.SetShrunk(name, row.name, m_NameSize ??= name.fontSize);
+        TextFit.SetShrunk(score, NumberText.Score(row.score), m_ScoreSize ??= score.fontSize);
         date.text = row.postedUtc.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
         rank.color = name.color = score.color = text;
     }

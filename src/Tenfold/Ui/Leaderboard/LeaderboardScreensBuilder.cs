@@ -25,6 +25,10 @@ public static class LeaderboardScreensBuilder
 
     public static readonly Vector2 CLOSE_BUTTON = new(150f, -470f);
     public static readonly Vector2 CHANGE_PLAYER_BUTTON = new(-150f, -470f);
+    /// <summary>One size for the two buttons side by side: the longer label sets it.</summary>
+    public const float BOTTOM_BUTTON_FONT = 30f;
+    /// <summary>Between the middles of two picks side by side.</summary>
+    public const float PICK_STEP = 280f;
     public static readonly Vector2 FIRST_ROW = new(0f, 318f);
     public const float ROW_STEP = 64f;
     public static readonly Vector2 PLAYER_BEST_ROW = new(0f, -370f);
@@ -69,9 +73,9 @@ public static class LeaderboardScreensBuilder
         ScreenWidgets.Label(screen.m_PlayerBest.root.transform, "Leaderboard Player Best Label", new Vector2(0f, 44f), new Vector2(540f, 30f), "YOUR BEST", 22f, Palette.Gold);
 
         UiFactory.Button(panel, "Leaderboard Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 100f),
-            UiArt.Button(280, 100, EndScreenArt.Blue), "CLOSE", 40f, "GUILeaderboard.Close", screen.Close);
+            UiArt.Button(280, 100, EndScreenArt.Blue), "CLOSE", BOTTOM_BUTTON_FONT, "GUILeaderboard.Close", screen.Close);
         UiFactory.Button(panel, "Leaderboard Change Player Button", new Vector2(0.5f, 0.5f), CHANGE_PLAYER_BUTTON, new Vector2(280f, 100f),
-            UiArt.Button(280, 100, EndScreenArt.Purple), "CHANGE PLAYER", 26f, "GUILeaderboard.ChangePlayer", screen.ChangePlayer);
+            UiArt.Button(280, 100, EndScreenArt.Purple), "CHANGE PLAYER", BOTTOM_BUTTON_FONT, "GUILeaderboard.ChangePlayer", screen.ChangePlayer);
         PopupsBuilder.Wire(screen, canvas, contents);
         return screen;
     }
@@ -119,7 +123,7 @@ public static class LeaderboardScreensBuilder
         {
             int index = i;
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            Vector2 at = FIRST_PICK + new Vector2(i % 2 * 280f, -(i / 2) * 90f);
+            Vector2 at = FIRST_PICK + new Vector2(i % 2 * PICK_STEP, -(i / 2) * 90f);
             picks[i] = UiFactory.Button(panel, "Sign In Pick " + number, new Vector2(0.5f, 0.5f), at, new Vector2(260f, 76f),
                 UiArt.Button(260, 76, EndScreenArt.Purple), "", 0f, "GUISignIn.Pick" + number, () => dialog.Pick(index));
             labels[i] = ScreenWidgets.Label(picks[i].transform, "Sign In Pick " + number + " Label", new Vector2(0f, 3f), new Vector2(240f, 76f), "", GUISignIn.PICK_FONT, Color.white);

@@ -1,22 +1,47 @@
+using Tenfold.Common;
 using Tenfold.Ui.Sound;
 
 namespace Tenfold.Ui.Popups;
 
 /// <summary>
 /// The privacy policy inside the game, shown when no policy address is configured: what Tenfold keeps,
-/// where it keeps it, and that nothing leaves the computer but the remote configuration a player sets up.
+/// where it keeps it, and that nothing leaves the computer. The folder's path is broken into lines that
+/// fit the page, and set smaller when it is too long for the room it has.
 /// </summary>
 public sealed class GUIPrivacyPage : BasePopup
 {
+    public const float FOLDER_SIZE = 22f;
+    public const float FOLDER_WIDTH = 600f;
+    /// <summary>The height the page keeps free for the folder: two of its lines.</summary>
+    public const float FOLDER_HEIGHT = 72f;
+    private const float SMALLEST_FOLDER_SIZE = 12f;
+
     internal Platform.Ui.UiText? m_FolderText;
 
-    public string folderShown => m_FolderText?.text ?? "";
+    /// <summary>The folder as the page shows it, on one line.</summary>
+    public string folderShown => (m_FolderText?.text ?? "").Replace("\n", "", StringComparison.Ordinal);
 
     public override void Show(Action? onCompleted)
     {
-        if (m_FolderText is not null) m_FolderText.text = engine.DataDirectory ?? "";
+        if (m_FolderText is not null) SetFolder(m_FolderText, engine.DataDirectory ?? "");
         base.Show(onCompleted);
     }
+
+    private static void SetFolder(Platform.Ui.UiText text, string folder)
+    {
+        float size = FOLDER_SIZE;
+        string wrapped = TextFit.WrapPath(folder, size, FOLDER_WIDTH);
+        while (Height(wrapped, size) > FOLDER_HEIGHT && size > SMALLEST_FOLDER_SIZE)
+        {
+            size -= 1f;
+            wrapped = TextFit.WrapPath(folder, size, FOLDER_WIDTH);
+        }
+        text.fontSize = size;
+        text.text = wrapped;
+    }
+
+    /// <summary>How tall a text of several lines stands at a letter height.</summary>
+    public static float Height(string text, float size) => (text.Count(c => c == '\n') + 1) * size * Content.Lettering.Typeface.LINE_STEP;
 
     public void Close()
     {
@@ -32,15 +57,14 @@ public sealed class GUIPrivacyPage : BasePopup
         "in one folder:",
         "",
         "",
-        "prefs.json: scores, boosters, settings, your match",
-        "leaderboard.json: the best scores of this computer",
-        "analytics.jsonl, attribution.jsonl: what happened in play",
-        "crash_reports.jsonl, tenfold.log: errors and the log",
-        "device_id: a random name for this installation",
+        "your scores, boosters and settings, the match you left,",
+        "the best scores of everyone who plays on this computer,",
+        "a record of what happened in play, to find faults,",
+        "the errors it met, and a random name for this copy.",
         "",
-        "Nothing leaves this computer. The only exception is",
-        "a remote configuration source that you set up yourself:",
-        "the game then reads its settings from there.",
+        "Nothing leaves this computer. Only if someone set the",
+        "game up to take its settings from the internet does it",
+        "ask that address for them, and it sends nothing else.",
         "Delete the folder to forget everything.",
     };
 }

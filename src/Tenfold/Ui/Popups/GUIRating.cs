@@ -1,12 +1,14 @@
+using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
 namespace Tenfold.Ui.Popups;
 
 /// <summary>
-/// The rating popup: five stars, all lit at first. Rating with five stars sends the player to the
-/// game's store page; fewer stars just close it. Opened over the game-over screen or the pause popup,
-/// it leaves touch input off when it closes, because the screen beneath still owns the game.
+/// The rating popup: five dark stars, and Rate waits until the player has lit some. Every rating is
+/// thanked; five stars also send the player to the game's store page. A player who has rated is never
+/// asked again after a match (the buttons that open it still do). Opened over the game-over screen or
+/// the pause popup, it leaves touch input off when it closes, because the screen beneath still owns the game.
 /// </summary>
 public sealed class GUIRating : BasePopup
 {
@@ -21,7 +23,10 @@ public sealed class GUIRating : BasePopup
     }
 
     internal GUIRatingStarButton[] _starButtons = Array.Empty<GUIRatingStarButton>();
-    private int _currentSelectedStar = STAR_COUNT;
+    // No star until the player picks one: a rating is the player's, never one chosen for them.
+    private int _currentSelectedStar;
+    internal UiButton? m_RateButton;
+    internal CanvasGroup? m_RateGroup;
     private Type _type;
 
     public int currentSelectedStar => _currentSelectedStar;
@@ -37,12 +42,21 @@ public sealed class GUIRating : BasePopup
     {
         base.Show(onCompleted);
         Wired(m_Game).touch.HoldTouch(this);
-        _currentSelectedStar = STAR_COUNT;
+        _currentSelectedStar = 0;
         for (int i = 0; i < _starButtons.Length; i++)
         {
             _starButtons[i].Configure(i, OnStarPressed);
-            _starButtons[i].SetLit(true);
+            _starButtons[i].SetLit(false);
         }
+        SetRateReady(false);
+    }
+
+    public const float UNREADY_ALPHA = 0.45f;
+
+    private void SetRateReady(bool ready)
+    {
+        if (m_RateButton is not null) m_RateButton.interactable = ready;
+        if (m_RateGroup is not null) m_RateGroup.alpha = ready ? 1f : UNREADY_ALPHA;
     }
 
     public const string THANKS = "Thank you for rating Tenfold!";
@@ -56,15 +70,16 @@ public sealed class GUIRating : BasePopup
     public void Rate()
     {
         // It keeps catching the pointer while it fades out; a second press must not open the store again.
-        if (pStatus == StatusEnums.Hiding) return;
+        if (pStatus == StatusEnums.Hiding || _currentSelectedStar == 0) return;
         engine.Get<SoundManager>().PlayClick();
-        if (_currentSelectedStar == STAR_COUNT)
+        // Answered: the prompt after a match is never shown to this player again.
+        engine.Prefs.SetBool(Consts.PREFS_ASKED_RATING, true);
+        if (_currentSelectedStar == STAR_COUNT && engine.Settings.Get(WebAddress.STORE_URL_KEY).Trim().Length > 0)
         {
             Wired(m_Game).screenType = ScreenType.RATING;
-            // With no store page configured there is nowhere to send the player: thank them here instead.
-            bool configured = engine.Settings.Get(WebAddress.STORE_URL_KEY).Trim().Length > 0;
-            if (!configured || !WebAddress.OpenSetting(engine, WebAddress.STORE_URL_KEY)) m_Toast?.Show(THANKS);
+            WebAddress.OpenSetting(engine, WebAddress.STORE_URL_KEY);
         }
+        m_Toast?.Show(THANKS);
         Hide();
     }
 
@@ -92,6 +107,7 @@ public sealed class GUIRating : BasePopup
     {
         for (int i = 0; i < _starButtons.Length; i++) _starButtons[i].SetLit(i <= index);
         _currentSelectedStar = index + 1;
+        SetRateReady(true);
         engine.Get<SoundManager>().PlayClick();
     }
 }

@@ -12,7 +12,8 @@ public static class PlayerPagesBuilder
     public const int PRIVACY_ORDER = 225;
     public const int TOAST_ORDER = 450;
     public static readonly Vector2 PRIVACY_CLOSE_BUTTON = new(0f, -370f);
-    public static readonly Vector2 TOAST_POSITION = new(0f, -470f);
+    // Below the game-over screen's round buttons, over the banner's strip rather than anything that is pressed.
+    public static readonly Vector2 TOAST_POSITION = new(0f, -552f);
     private const float LINE_STEP = 36f;
 
     public static GUIPrivacyPage BuildPrivacy(Engine engine)

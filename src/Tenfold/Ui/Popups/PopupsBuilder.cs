@@ -55,7 +55,7 @@ public static class PopupsBuilder
         {
             Vector2 at = OPENINGS_ROW + new Vector2((i - 1) * OPENING_SPACING, 0f);
             UiFactory.Button(panel, "Opening " + (i + 1) + " Button", new Vector2(0.5f, 0.5f), at, new Vector2(176f, 88f),
-                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 28f, openings[i].toolName, openings[i].onClick);
+                UiArt.Button(176, 88, EndScreenArt.Purple), CHALLENGE_NAMES[i], 24f, openings[i].toolName, openings[i].onClick);
         }
 
         UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
@@ -81,7 +81,7 @@ public static class PopupsBuilder
         Transform panel = ScreenWidgets.Panel(contents, "Rating Panel", Vector2.Zero, new Vector2(620f, 640f)).transform;
         ScreenWidgets.Title(panel, "Rating Title", new Vector2(0f, 240f), new Vector2(420f, 96f), "Rate us", Palette.Gold, EndScreenArt.Orange);
         ScreenWidgets.Label(panel, "Rating Question", new Vector2(0f, 150f), new Vector2(560f, 50f), "Enjoying Tenfold?", 40f, Color.white);
-        ScreenWidgets.Label(panel, "Rating Hint", new Vector2(0f, 100f), new Vector2(560f, 40f), "Tap a star to tell us how much", 28f, EndScreenArt.SoftText, bold: false);
+        ScreenWidgets.Label(panel, "Rating Hint", new Vector2(0f, 100f), new Vector2(560f, 40f), "Pick a star to tell us how much", 28f, EndScreenArt.SoftText, bold: false);
 
         var stars = new GUIRatingStarButton[GUIRating.STAR_COUNT];
         for (int i = 0; i < stars.Length; i++)
@@ -97,7 +97,8 @@ public static class PopupsBuilder
         }
         popup._starButtons = stars;
 
-        ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, "RATE", "GUIRating.Rate", popup.Rate);
+        popup.m_RateButton = ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, "RATE", "GUIRating.Rate", popup.Rate);
+        popup.m_RateGroup = popup.m_RateButton.gameObject.AddComponent<CanvasGroup>();
         ScreenWidgets.TextButton(panel, "Later Button", new Vector2(0f, -250f), new Vector2(380f, 64f), "Remind me later", 32f, EndScreenArt.SoftText, "GUIRating.RemindLaterPressed", popup.RemindLaterPressed);
         Wire(popup, canvas, contents);
         return popup;

@@ -107,7 +107,7 @@ public class HeldAndLostStateTests
 
         JsonElement buttons = Capture(play).GetProperty("buttons");
         string[] names = buttons.EnumerateObject().Select(p => p.Name).ToArray();
-        Assert.Contains("GUIRating.Rate", names);
+        Assert.Contains("GUIRating.Star1", names);
         Assert.DoesNotContain(names, n => n.StartsWith("GUIPausePopup.", StringComparison.Ordinal));
         foreach (JsonProperty button in buttons.EnumerateObject())
         {

@@ -22,7 +22,8 @@ public class OverlayStateTests
     public static TheoryData<string, string[]> Overlays => new()
     {
         { "GUIPausePopup", Array.Empty<string>() },
-        { "GUIRating", Array.Empty<string>() },
+        // Rate waits until a star is picked.
+        { "GUIRating", new[] { "GUIRating.Rate" } },
         { "GUIQuit", Array.Empty<string>() },
         { "GUIPrivacyPage", Array.Empty<string>() },
         { "GUIGameOver", Array.Empty<string>() },

@@ -87,6 +87,32 @@ public class AdsInPlayTests
     }
 
     [Fact]
+    public void The_banners_records_follow_a_new_best_and_another_match_at_once_with_words_that_agree_with_their_numbers()
+    {
+        PrefsStore prefs = StalledMatch.Prefs(highScore: 1200, lastScore: 1200);
+        prefs.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 1);
+        using var play = new PlaySession(prefs, settings: HouseAds(), quietAds: false);
+        BannerStrip banner = play.engine.FindObjectOfType<BannerStrip>()!;
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.isShowingBanner, 10f));
+        // Tips and records take turns from one banner to the next.
+        string network = banner.network!;
+        for (int shown = 0; shown < 2 && !banner.m_Text.text.StartsWith("Your best ", StringComparison.Ordinal); shown++)
+        {
+            banner.Hide(network);
+            banner.Show(network);
+        }
+        Assert.Equal("Your best 1,200  -  1 match played", banner.m_Text.text);
+
+        // One cell placed: a point past the old best, kept once the turn is over.
+        play.PlaceSingle(StalledMatch.Holes[0]);
+        Assert.True(play.host.RunUntil(() => banner.m_Text.text == "Your best 1,201  -  1 match played", 3f), banner.m_Text.text);
+        play.engine.Prefs.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 2);
+        play.host.Step();
+        Assert.Equal("Your best 1,201  -  2 matches played", banner.m_Text.text);
+        Assert.Equal("Your best 0  -  0 matches played", HouseAdContent.Records(0, 0));
+    }
+
+    [Fact]
     public void Removing_ads_in_the_settings_is_stored_and_keeps_banners_and_interstitials_away()
     {
         var prefs = new PrefsStore();

@@ -1,3 +1,5 @@
+using Tenfold.Platform.Rendering;
+using Tenfold.Content.Art;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Services.Ads;
@@ -14,6 +16,20 @@ namespace Tenfold.Tests.Services.Ads;
 public class ConsentAndFocusTests
 {
     public enum Answer { Consent, Refuse, Dismiss }
+
+    [Fact]
+    public void The_form_stands_on_the_games_own_backdrop_under_its_logo_not_on_a_black_window()
+    {
+        using var rig = new AdRig(prefs: new PrefsStore(), settings: (AdSettingsReader.CONSENT, ""));
+        rig.host.Step(3);
+        Assert.True(rig.engine.FindObjectOfType<ConsentForm>()!.isShown);
+
+        DrawCommand[] drawn = rig.host.drawn.commands.ToArray();
+        int backdrop = Array.FindIndex(drawn, c => c.texture?.name == SceneArt.Background.texture.name && c.size.Y >= 1280f);
+        int logo = Array.FindIndex(drawn, c => c.texture?.name == LogoArt.Logo.texture.name);
+        int panel = Array.FindIndex(drawn, c => c.owner == "Consent Form Panel Face");
+        Assert.True(backdrop >= 0 && logo > backdrop && panel > backdrop, $"backdrop {backdrop}, logo {logo}, panel {panel}");
+    }
 
     [Theory]
     [InlineData(Answer.Consent, HouseConsent.GIVEN, true)]

@@ -1,5 +1,7 @@
 using System.Globalization;
+using Tenfold.Content.Lettering;
 using Tenfold.Platform.Hosting;
+using Tenfold.Platform.Rendering;
 using Tenfold.Tests.Platform;
 using Tenfold.Ui.Header;
 using Tenfold.Common;
@@ -27,7 +29,7 @@ public sealed class GUIMenuTests : IDisposable
     private float RollTime(int target)
     {
         int frames = 0;
-        while (score != target.ToString(CultureInfo.InvariantCulture) && frames < 1000)
+        while (score != NumberText.Score(target) && frames < 1000)
         {
             m_Host.Step();
             frames++;
@@ -61,7 +63,7 @@ public sealed class GUIMenuTests : IDisposable
 
         m_Menu.UpdateScore(510, 5000, forceUpdate: false);
         Assert.InRange(RollTime(510), 0.5f, 0.5f + TestHosts.FRAME);
-        Assert.Equal("5000", best);
+        Assert.Equal("5,000", best);
     }
 
     [Fact]
@@ -97,6 +99,30 @@ public sealed class GUIMenuTests : IDisposable
         Assert.Equal(bests.OrderBy(b => b), bests);
         Assert.Equal((602, "602"), (bests[^1], score));
         Assert.True(bests.Count(b => b == 50) < bests.Count / 2, "the best rolls once the score passes it");
+    }
+
+    [Theory]
+    [InlineData(0, 0, "0")]
+    [InlineData(511, 4607, "511")]
+    [InlineData(123456, 123456, "123,456")]
+    [InlineData(1234567, 1234567, "1,234,567")]
+    [InlineData(999999, 88888888, "999,999")]
+    [InlineData(int.MaxValue, int.MaxValue, "2,147,483,647")]
+    public void Scores_are_grouped_by_thousands_and_the_best_the_score_and_the_pause_button_never_meet(int value, int highScore, string shown)
+    {
+        m_Menu.UpdateScore(value, highScore, forceUpdate: true);
+
+        Assert.Equal(shown, score);
+        Assert.Equal(NumberText.Score(highScore), best);
+        WorldText scoreText = m_Menu._scoreText!, bestText = m_Menu._highScoreText!;
+        // The ink of each, in the header's own units, a stroke's weight wider than the advances.
+        float Ink(WorldText t) => (Typeface.Default.Measure(t.text) + 2f * GlyphAtlas.STROKE_RADIUS) * t.fontSize;
+        float bestRight = HeaderFit.BEST_X + MathF.Max(Ink(bestText), (Typeface.Default.Measure(HeaderFit.BEST_LABEL) + 0.15f) * HeaderFit.BEST_LABEL_SIZE);
+        float scoreHalf = Ink(scoreText) / 2f;
+        Assert.True(bestRight < -scoreHalf, $"the best reaches {bestRight}, the score starts at {-scoreHalf}");
+        Assert.True(scoreHalf < HeaderFit.PAUSE_X - HeaderFit.PAUSE_RADIUS, $"the score reaches {scoreHalf}, the pause button starts at {HeaderFit.PAUSE_X - HeaderFit.PAUSE_RADIUS}");
+        // Short numbers keep their full size.
+        if (value < 10000) Assert.Equal(HeaderFit.SCORE_SIZE, scoreText.fontSize);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         HouseAdContent.Tip tip = m_Content.NextTip();
         Wired(m_Heading).text = show.kind switch
         {
-            HouseAdKind.Rewarded => "REWARDED VIDEO",
+            HouseAdKind.Rewarded => "WATCH FOR YOUR REWARD",
             HouseAdKind.AppOpen => "WELCOME BACK",
             _ => "A TIP FROM THE GAME",
         };

@@ -62,7 +62,18 @@ public sealed class BannerStrip : BaseBehaviour
 
     protected internal override void LateUpdate()
     {
-        if (m_Network is not null) Fit();
+        if (m_Network is null) return;
+        if (m_ShownRecords is { } shown) RefreshRecords(shown);
+        Fit();
+    }
+
+    // The records line follows the records: a new best or another match shows at once, not at the next banner.
+    private void RefreshRecords((int best, int matches) shown)
+    {
+        (int best, int matches) now = (engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+        if (now == shown) return;
+        m_ShownRecords = now;
+        m_Text.text = HouseAdContent.Records(now.best, now.matches);
     }
 
     /// <summary>The strip's height in canvas units for the space below the tray, or 0 when it does not fit.</summary>
@@ -97,14 +108,19 @@ public sealed class BannerStrip : BaseBehaviour
         "Tip: Switch trades the whole tray for three single cells",
         "Tip: the Bomb clears the 5 by 5 cells around it",
         "Tip: every sixth star opens the chest",
-        "Tip: practise big clears with the openings in the pause menu",
+        "Tip: practise big clears with the challenges in the pause menu",
     };
     private int m_NextLine;
+    // The records the strip shows, while it shows them.
+    private (int best, int matches)? m_ShownRecords;
 
     // Tips and the player's records in turn.
     private string Line()
     {
         int i = m_NextLine++;
-        return i % 2 == 1 ? HouseAdContent.Records(engine.Prefs) : s_Lines[i / 2 % s_Lines.Length];
+        m_ShownRecords = null;
+        if (i % 2 == 0) return s_Lines[i / 2 % s_Lines.Length];
+        m_ShownRecords = (engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+        return HouseAdContent.Records(m_ShownRecords.Value.best, m_ShownRecords.Value.matches);
     }
 }

@@ -15,9 +15,9 @@ public sealed class ConsentForm : BaseBehaviour, IOverlay, IFullScreenLayer
         "Tenfold shows ads between matches and offers\n" +
         "videos you can watch for a continue or a booster.\n\n" +
         "In this version every ad comes from the game itself:\n" +
-        "tips about the boosters and openings, and your own\n" +
-        "records. Nothing is sent anywhere.\n\n" +
-        "Do you consent to ads chosen for you?";
+        "tips about the boosters and challenges, and your own\n" +
+        "records. Nothing about you leaves this computer.\n\n" +
+        "Do you agree to these ads?";
 
     // Given by SetLayer, which the builder calls as it makes the layer.
     private Canvas? m_Canvas;

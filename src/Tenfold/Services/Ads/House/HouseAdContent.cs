@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tenfold.Content.Art;
 using Tenfold.Platform.Rendering;
 using Tenfold.Common;
@@ -7,7 +6,7 @@ using Tenfold.Platform.Storage;
 namespace Tenfold.Services.Ads.House;
 
 /// <summary>
-/// What the game's own ads say: tips about the boosters and the scripted openings, and the player's
+/// What the game's own ads say: tips about the boosters and the challenges, and the player's
 /// records. Tips come in turn, so every ad shows the next one.
 /// </summary>
 public sealed class HouseAdContent
@@ -18,11 +17,11 @@ public sealed class HouseAdContent
 
     public static readonly IReadOnlyList<Tip> Tips = new Tip[]
     {
-        new("SPIN", "Tap Spin, then tap a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
+        new("SPIN", "Click Spin, then click a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
         new("SWITCH", "Stuck with pieces that fit nowhere?\nSwitch trades the whole tray\nfor three single cells.", () => BoosterArt.SwitchIcon(ICON_SIZE, 1f)),
         new("BOMB", "Drag the Bomb onto the board:\nit clears the 5 by 5 cells around it.\nSave it for a crowded corner.", () => BoosterArt.BombIcon(ICON_SIZE, 1f)),
         new("STARS", "Clear cells that carry a star.\nEvery sixth star opens the chest\nand gives you a booster.", () => IconArt.Star),
-        new("OPENINGS", "The pause menu holds three\nscripted openings: practise\nbig clears on a prepared board.", () => IconArt.Replay),
+        new("CHALLENGES", "The pause menu holds three\nchallenges: practise big clears\non a board set up for them.", () => IconArt.Replay),
     };
 
     private int m_Next;
@@ -36,6 +35,7 @@ public sealed class HouseAdContent
     }
 
     /// <summary>The player's best score and matches played, in one line.</summary>
-    public static string Records(PrefsStore prefs) => string.Format(CultureInfo.InvariantCulture, "Your best {0}  -  {1} matches played",
-        prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+    public static string Records(PrefsStore prefs) => Records(prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+
+    public static string Records(int best, int matches) => "Your best " + NumberText.Score(best) + "  -  " + NumberText.Counted(matches, "match played", "matches played");
 }

@@ -20,6 +20,8 @@ public sealed class HouseAdViews : IHouseAdDisplay
     public static readonly Vector2 CARD_SIZE = new(600f, 860f);
     public static readonly Vector2 CLOSE_BUTTON = new(258f, 388f);
     public static readonly Vector2 CONSENT_SIZE = new(640f, 720f);
+    public static readonly Vector2 CONSENT_LOGO = new(0f, 485f);
+    public static readonly Vector2 CONSENT_LOGO_SIZE = new(500f, 150f);
     public static readonly Vector2 CONSENT_BUTTON = new(0f, -170f);
     public static readonly Vector2 REFUSE_BUTTON = new(0f, -285f);
 
@@ -56,10 +58,20 @@ public sealed class HouseAdViews : IHouseAdDisplay
     }
 
     /// <summary>A full-screen layer over a dark backdrop with a panel in its middle, and its component.</summary>
-    private static (T component, Transform panel) FullScreen<T>(Engine engine, string name, int order, Vector2 size) where T : Component, IFullScreenLayer, new()
+    private static (T component, Transform panel) FullScreen<T>(Engine engine, string name, int order, Vector2 size, bool withScene = false)
+        where T : Component, IFullScreenLayer, new()
     {
         GameObject canvas = Layer(engine, name, order, takesInput: true);
-        ScreenWidgets.Backdrop(canvas, 0f).color = s_Backdrop;
+        UiImage backdrop = ScreenWidgets.Backdrop(canvas, 0f);
+        backdrop.color = s_Backdrop;
+        if (withScene)
+        {
+            // Asked before anything of the game is on screen: the game's own backdrop and logo, not a black window.
+            backdrop.sprite = SceneArt.Background;
+            backdrop.color = Color.white;
+            GameObject logo = UiFactory.Element(canvas.transform, name + " Logo", new Vector2(0.5f, 0.5f), CONSENT_LOGO, CONSENT_LOGO_SIZE);
+            UiFactory.Image(logo, LogoArt.Logo, Color.white).preserveAspect = true;
+        }
         Transform panel = ScreenWidgets.Panel(canvas.transform, name + " Panel", Vector2.Zero, size).transform;
         T component = canvas.AddComponent<T>();
         component.SetLayer(canvas.GetComponent<Canvas>()!, canvas.GetComponent<GraphicRaycaster>()!);
@@ -89,7 +101,7 @@ public sealed class HouseAdViews : IHouseAdDisplay
 
     private static ConsentForm BuildConsent(Engine engine)
     {
-        (ConsentForm form, Transform panel) = FullScreen<ConsentForm>(engine, "Consent Form", CONSENT_ORDER, CONSENT_SIZE);
+        (ConsentForm form, Transform panel) = FullScreen<ConsentForm>(engine, "Consent Form", CONSENT_ORDER, CONSENT_SIZE, withScene: true);
         ScreenWidgets.Label(panel, "Consent Title", new Vector2(0f, 290f), new Vector2(560f, 70f), ConsentForm.TITLE, 50f, Palette.Gold);
         ScreenWidgets.Label(panel, "Consent Message", new Vector2(0f, 60f), new Vector2(600f, 330f), ConsentForm.MESSAGE, 23f, Color.white, bold: false);
         UiFactory.Button(panel, "Consent", new Vector2(0.5f, 0.5f), CONSENT_BUTTON, new Vector2(420f, 96f),
