@@ -43,4 +43,24 @@ public sealed class GUIPrivacyPage : BasePopup
         "the game then reads its settings from there.",
         "Delete the folder to forget everything.",
     };
+
+    /// <summary>
+    /// The page's words for a game whose server is set (<c>services_url</c>): what goes to it and where.
+    /// Without a server, <see cref="LINES"/>.
+    /// </summary>
+    public static string[] LinesFor(string? servicesUrl)
+    {
+        if (Services.RemoteConfig.ServicesAddress.Parse(servicesUrl) is not { } server) return LINES;
+        string shown = server.Length <= 48 ? server : server[..45] + "...";
+        return
+        [
+            .. LINES[..10],
+            "This game is set to use the game server",
+            shown,
+            "It reads its settings from there and, with your consent,",
+            "sends what happened in play: event names and their values,",
+            "a random install id, the game version and the settings",
+            "variant; never your name or files. Delete the folder to forget.",
+        ];
+    }
 }
