@@ -187,9 +187,9 @@ public sealed class AnalyticsUploader : IDisposable
             using HttpResponseMessage response = await s_Http.SendAsync(request, limit.Token).ConfigureAwait(false);
             return (response.StatusCode, response.Headers.RetryAfter?.Delta);
         }
-        catch (Exception ex) when (ex is HttpRequestException or OperationCanceledException or IOException)
+        catch (Exception) when (!m_Stop.IsCancellationRequested)
         {
-            if (m_Stop.IsCancellationRequested) throw new OperationCanceledException(m_Stop.Token);
+            // Whatever went wrong on the way, the events stay queued for the next try; the worker lives on.
             return (null, null);
         }
     }
