@@ -26,6 +26,11 @@ public static class ServerApp
             kestrel.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
         });
 
+        builder.Logging.ClearProviders();
+        builder.Logging.AddConsole(console => console.FormatterName = OneLineLogFormatter.NAME).AddConsoleFormatter<OneLineLogFormatter, Microsoft.Extensions.Logging.Console.ConsoleFormatterOptions>();
+        // A start that fails is told by the server's own line; the host's report of it would repeat it.
+        builder.Logging.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
+
         IServiceCollection services = builder.Services;
         services.AddSingleton(settings);
         services.AddSingleton(TimeProvider.System);
