@@ -38,10 +38,10 @@ public sealed class ServicesAnalytics : IDisposable
     /// <summary>The player's consent: the settings' answer when they give one, else the stored answer of the consent form.</summary>
     public static bool? Consent(Engine engine)
     {
-        switch (engine.Settings.Get(AdSettingsReader.CONSENT).Trim().ToLowerInvariant())
+        switch (engine.Settings.Get(AdSettingsReader.CONSENT).Trim())
         {
-            case "true": return true;
-            case "false": return false;
+            case "given": return true;
+            case "refused": return false;
         }
         return engine.Prefs.GetInt(AdManager.PREFS_AD_CONSENT, 0) switch { 1 => true, 2 => false, _ => null };
     }
