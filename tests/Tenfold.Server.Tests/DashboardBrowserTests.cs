@@ -17,6 +17,9 @@ public class DashboardBrowserTests
         string profile = Path.Combine(server.dataDirectory, "browser-profile");
         using ChromeDriver browser = HeadlessChromium.Start(profile);
         var wait = new WebDriverWait(browser, TimeSpan.FromSeconds(20));
+        // A page being replaced by the next can hand out an element that is gone a moment later: ask again.
+        wait.IgnoreExceptionTypes(typeof(NoSuchElementException), typeof(StaleElementReferenceException));
+        string TextOf(string id) => wait.Until(b => b.FindElement(By.Id(id)).Text);
         string Url(string path) => new Uri(server.address, path).ToString();
 
         browser.Navigate().GoToUrl(Url("/dashboard/config"));
@@ -24,7 +27,7 @@ public class DashboardBrowserTests
         browser.FindElement(By.Id("user")).SendKeys("designer");
         browser.FindElement(By.Id("password")).SendKeys("not the password");
         browser.FindElement(By.Id("sign-in")).Click();
-        Assert.Contains("Wrong user or password", wait.Until(b => b.FindElement(By.Id("login-error"))).Text, StringComparison.Ordinal);
+        Assert.Contains("Wrong user or password", TextOf("login-error"), StringComparison.Ordinal);
         browser.FindElement(By.Id("user")).SendKeys("designer");
         browser.FindElement(By.Id("password")).SendKeys("correct horse battery");
         browser.FindElement(By.Id("sign-in")).Click();
@@ -32,23 +35,20 @@ public class DashboardBrowserTests
 
         browser.Navigate().GoToUrl(Url("/dashboard/config"));
         Upload(browser, Documents.BAD_CAP_ROADMAP);
-        IWebElement refused = wait.Until(b => b.FindElement(By.Id("upload-refused")));
-        Assert.Contains("Parse rule error", refused.Text, StringComparison.Ordinal);
+        Assert.Contains("Parse rule error", TextOf("upload-refused"), StringComparison.Ordinal);
 
         Upload(browser, Documents.EASY_ROADMAP);
-        IWebElement stored = wait.Until(b => b.FindElement(By.Id("upload-stored")));
-        Assert.Contains("Stored as version 2", stored.Text, StringComparison.Ordinal);
-        IWebElement readout = browser.FindElement(By.Id("upload-readout"));
-        Assert.Equal(2, readout.FindElements(By.TagName("tr")).Count);
-        Assert.Contains("20", readout.Text, StringComparison.Ordinal);
+        Assert.Contains("Stored as version 2", TextOf("upload-stored"), StringComparison.Ordinal);
+        Assert.True(wait.Until(b => b.FindElement(By.Id("upload-readout")).FindElements(By.TagName("tr")).Count == 2));
+        // The read-out row: difficulty 0, the 20 matches played.
+        Assert.StartsWith("0 20 ", wait.Until(b => b.FindElement(By.Id("upload-readout")).FindElements(By.TagName("tr"))[1].Text), StringComparison.Ordinal);
 
         Set(browser, "base-version", "1");
         Set(browser, "variant-version", "2");
         Set(browser, "variant-percent", "50");
         browser.FindElement(By.Id("roll-out")).Click();
-        IWebElement served = wait.Until(b => b.FindElement(By.Id("rollout")));
-        Assert.Contains("version 2 to 50 % of players", served.Text, StringComparison.Ordinal);
-        Assert.Contains("variant, 50 %", browser.FindElement(By.Id("version-2")).Text, StringComparison.Ordinal);
+        Assert.Contains("version 2 to 50 % of players", wait.Until(b => b.FindElement(By.Id("rollout")).Text is var t && t.Contains("version 2", StringComparison.Ordinal) ? t : null), StringComparison.Ordinal);
+        Assert.Contains("variant, 50 %", TextOf("version-2"), StringComparison.Ordinal);
 
         ServedConfig now = (await server.Get<ConfigCatalogue>().GetAsync())!;
         int toVariant = Enumerable.Range(0, 400).Count(i => now.For($"install-{i:0000}").version == 2);

@@ -20,6 +20,9 @@ public class DashboardTests
             Assert.StartsWith("/dashboard/login", page.Headers.Location!.PathAndQuery, StringComparison.Ordinal);
         }
         string token = await client.TokenAsync("/dashboard/login");
+        HttpResponseMessage login = await client.GetAsync("/dashboard/login");
+        Assert.Contains("frame-ancestors 'none'", login.Headers.GetValues("Content-Security-Policy").Single(), StringComparison.Ordinal);
+        Assert.Equal("DENY", login.Headers.GetValues("X-Frame-Options").Single());
         HttpResponseMessage upload = await client.PostAsync("/dashboard/config/upload", ("__csrf", token), ("roadmap", Documents.EASY_ROADMAP));
         Assert.Equal(HttpStatusCode.Redirect, upload.StatusCode);
         HttpResponseMessage rollout = await client.PostAsync("/dashboard/config/rollout", ("__csrf", token), ("base", "1"), ("variant", "1"), ("percent", "50"));
@@ -72,10 +75,11 @@ public class DashboardTests
         Assert.False(PasswordHasher.Verify(PASSWORD, "pbkdf2-sha256$1$not base64$x"));
     }
 
-    [Fact]
-    public async Task The_players_page_shows_the_funnel_matches_stalls_and_ad_events_from_stored_events()
+    [Theory]
+    [MemberData(nameof(TestDatabases.All), MemberType = typeof(TestDatabases))]
+    public async Task The_players_page_shows_the_funnel_matches_stalls_and_ad_events_from_stored_events(string kind)
     {
-        await using RunningServer server = await RunningServer.StartAsync(TestDatabases.SQLITE);
+        await using RunningServer server = await RunningServer.StartAsync(kind);
         await server.Get<UserStore>().SetPasswordAsync("designer", PASSWORD);
         long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         IncomingEvent E(string id, string name, int? score = null, int? rule = null) => new(id, name, "{}", now, score, rule);

@@ -76,6 +76,7 @@ public static class ServerApp
 
         WebApplication app = builder.Build();
         app.UseMiddleware<QuietErrors>();
+        app.UseMiddleware<PageHeaders>();
         app.UseRateLimiter();
         app.UseAuthentication();
         app.UseAuthorization();

@@ -37,7 +37,7 @@ public sealed class DashboardQueries
         var names = new List<string>();
         for (int step = 1; step <= TUTORIAL_STEPS; step++) names.AddRange(["start_tut_" + step, "comple_tut_" + step]);
         var rows = (await c.QueryAsync<(string name, long installs)>(
-            "SELECT name, COUNT(DISTINCT install_id) FROM events WHERE name IN @names GROUP BY name", new { names }).ConfigureAwait(false))
+            $"SELECT name, COUNT(DISTINCT install_id) FROM events WHERE {NameIn()} GROUP BY name", new { names }).ConfigureAwait(false))
             .ToDictionary(r => r.name, r => r.installs, StringComparer.Ordinal);
         return (IReadOnlyList<(int, long, long)>)Enumerable.Range(1, TUTORIAL_STEPS)
             .Select(step => (step, rows.GetValueOrDefault("start_tut_" + step), rows.GetValueOrDefault("comple_tut_" + step))).ToList();
@@ -67,8 +67,11 @@ public sealed class DashboardQueries
     /// <summary>Ad events by name: impressions and the eligible, loaded and displayed steps of each ad kind.</summary>
     public Task<IReadOnlyList<(string name, long count)>> AdEventsAsync() => Read(async c =>
         (IReadOnlyList<(string, long)>)(await c.QueryAsync<(string name, long count)>(
-            "SELECT name, COUNT(*) FROM events WHERE name IN @names GROUP BY name ORDER BY name",
+            $"SELECT name, COUNT(*) FROM events WHERE {NameIn()} GROUP BY name ORDER BY name",
             new { names = AD_EVENTS }).ConfigureAwait(false)).ToList());
+
+    // Dapper spreads a list into IN (...) for SQLite; Npgsql takes it whole, as an array.
+    private string NameIn() => m_Database.Kind == DatabaseKind.Postgres ? "name = ANY(@names)" : "name IN @names";
 
     private async Task<T> Read<T>(Func<System.Data.Common.DbConnection, Task<T>> read)
     {
