@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Tenfold.Services.RemoteConfig;
+using Tenfold.Ui.Popups;
 
 namespace Tenfold.Tests.Services;
 
@@ -32,6 +33,17 @@ public sealed class ServicesAddressTests : IDisposable
     public void The_install_id_is_escaped_into_the_configuration_address()
     {
         Assert.Equal("http://h:1/v1/config?install=a%26b%3Dc", ServicesAddress.ConfigSource("http://h:1", "a&b=c"));
+    }
+
+    [Fact]
+    public void The_privacy_page_names_the_server_and_what_goes_to_it_only_when_one_is_set()
+    {
+        Assert.Same(GUIPrivacyPage.LINES, GUIPrivacyPage.LinesFor(""));
+        Assert.Same(GUIPrivacyPage.LINES, GUIPrivacyPage.LinesFor("not an address"));
+        string[] online = GUIPrivacyPage.LinesFor("http://games.example:5088/");
+        Assert.Contains("http://games.example:5088", online);
+        Assert.Contains(online, line => line.Contains("consent", StringComparison.Ordinal));
+        Assert.DoesNotContain(online, line => line.StartsWith("Nothing leaves", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -57,10 +57,10 @@ public sealed class GUIPrivacyPage : BasePopup
             .. LINES[..10],
             "This game is set to use the game server",
             shown,
-            "It reads its settings from there and, with your consent,",
-            "sends what happened in play: event names and their values,",
-            "a random install id, the game version and the settings",
-            "variant; never your name or files. Delete the folder to forget.",
+            "It reads its settings there and, with your consent,",
+            "sends it what happened in play: event names, values,",
+            "a random install id, the game version and variant;",
+            "never your name or files. Delete the folder to forget.",
         ];
     }
 }
