@@ -96,6 +96,17 @@ public class ServerTests
         Assert.Equal(HttpStatusCode.OK, (await server.client.GetAsync("/health")).StatusCode);
     }
 
+    [Fact]
+    public async Task Many_installations_from_one_address_past_its_rate_get_429()
+    {
+        await using RunningServer server = await RunningServer.StartAsync(TestDatabases.SQLITE, "--RateLimits:PerAddressPerMinute=3");
+        var codes = new List<HttpStatusCode>();
+        for (int i = 0; i < 4; i++) codes.Add((await server.client.GetAsync($"/v1/config?install=install-many{i}")).StatusCode);
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], codes);
+        // The dashboard is guarded by its login, not by the game's limits.
+        Assert.Equal(HttpStatusCode.OK, (await server.client.GetAsync("/dashboard/login")).StatusCode);
+    }
+
     [PostgresFact]
     public async Task Two_servers_on_one_PostgreSQL_database_share_versions_and_events()
     {
