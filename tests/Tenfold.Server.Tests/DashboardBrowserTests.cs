@@ -20,24 +20,34 @@ public class DashboardBrowserTests
         // A page being replaced by the next can hand out an element that is gone a moment later: ask again.
         wait.IgnoreExceptionTypes(typeof(NoSuchElementException), typeof(StaleElementReferenceException));
         string TextOf(string id) => wait.Until(b => b.FindElement(By.Id(id)).Text);
+        // A form's button starts the next page; nothing is read until the old page is gone and the new one loaded.
+        void Submit(string id)
+        {
+            IWebElement old = browser.FindElement(By.TagName("html"));
+            browser.FindElement(By.Id(id)).Click();
+            wait.Until(_ => IsGone(old));
+            wait.Until(b => browser.ExecuteScript("return document.readyState") as string == "complete");
+        }
         string Url(string path) => new Uri(server.address, path).ToString();
 
         browser.Navigate().GoToUrl(Url("/dashboard/config"));
         wait.Until(b => b.Url.Contains("/dashboard/login", StringComparison.Ordinal));
         browser.FindElement(By.Id("user")).SendKeys("designer");
         browser.FindElement(By.Id("password")).SendKeys("not the password");
-        browser.FindElement(By.Id("sign-in")).Click();
+        Submit("sign-in");
         Assert.Contains("Wrong user or password", TextOf("login-error"), StringComparison.Ordinal);
         browser.FindElement(By.Id("user")).SendKeys("designer");
         browser.FindElement(By.Id("password")).SendKeys("correct horse battery");
-        browser.FindElement(By.Id("sign-in")).Click();
-        wait.Until(b => b.FindElements(By.Id("players-chart")).Count > 0 || b.FindElements(By.Id("funnel-table")).Count > 0);
+        Submit("sign-in");
+        Assert.NotEmpty(browser.FindElements(By.Id("funnel-table")));
 
         browser.Navigate().GoToUrl(Url("/dashboard/config"));
         Upload(browser, Documents.BAD_CAP_ROADMAP);
+        Submit("upload-roadmap");
         Assert.Contains("Parse rule error", TextOf("upload-refused"), StringComparison.Ordinal);
 
         Upload(browser, Documents.EASY_ROADMAP);
+        Submit("upload-roadmap");
         Assert.Contains("Stored as version 2", TextOf("upload-stored"), StringComparison.Ordinal);
         Assert.True(wait.Until(b => b.FindElement(By.Id("upload-readout")).FindElements(By.TagName("tr")).Count == 2));
         // The read-out row: difficulty 0, the 20 matches played.
@@ -46,7 +56,7 @@ public class DashboardBrowserTests
         Set(browser, "base-version", "1");
         Set(browser, "variant-version", "2");
         Set(browser, "variant-percent", "50");
-        browser.FindElement(By.Id("roll-out")).Click();
+        Submit("roll-out");
         Assert.Contains("version 2 to 50 % of players", wait.Until(b => b.FindElement(By.Id("rollout")).Text is var t && t.Contains("version 2", StringComparison.Ordinal) ? t : null), StringComparison.Ordinal);
         Assert.Contains("variant, 50 %", TextOf("version-2"), StringComparison.Ordinal);
 
@@ -61,7 +71,19 @@ public class DashboardBrowserTests
         box.Clear();
         // Typing a document key by key is slow; the page's own field takes it whole, as a paste would.
         browser.ExecuteScript("arguments[0].value = arguments[1];", box, roadmap);
-        browser.FindElement(By.Id("upload-roadmap")).Click();
+    }
+
+    private static bool IsGone(IWebElement element)
+    {
+        try
+        {
+            _ = element.Enabled;
+            return false;
+        }
+        catch (StaleElementReferenceException)
+        {
+            return true;
+        }
     }
 
     private static void Set(ChromeDriver browser, string id, string value)

@@ -82,6 +82,20 @@ public class ServerTests
         Assert.Equal(2, await server.Get<EventStore>().CountAsync());
     }
 
+    [Theory]
+    [MemberData(nameof(TestDatabases.All), MemberType = typeof(TestDatabases))]
+    public async Task Batches_sent_at_once_with_shared_ids_store_each_id_once_and_their_answers_add_up(string kind)
+    {
+        await using RunningServer server = await RunningServer.StartAsync(kind);
+        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        // 40 batches of 50, each overlapping the next by half: 1025 distinct ids.
+        IncomingBatch Batch(int b) => new("install-0001", "1.0.0", "v1", 0,
+            Enumerable.Range(b * 25, 50).Select(i => new IncomingEvent($"event-{i:00000}", "start_game", "{}", now)).ToList());
+        int[] stored = await Task.WhenAll(Enumerable.Range(0, 40).Select(b => Task.Run(() => server.Get<EventStore>().AddAsync(Batch(b)))));
+        Assert.Equal(1025, stored.Sum());
+        Assert.Equal(1025, await server.Get<EventStore>().CountAsync());
+    }
+
     [Fact]
     public async Task An_installation_past_its_rate_gets_429_with_a_time_to_come_back()
     {
