@@ -159,7 +159,7 @@ internal sealed class DesktopHost
                 pacer.NoteActivity();
             lastMouse = mouse;
             engine.Tweens.holdEndlessLoops = pacer.isAway;
-            m_Text.Feed(engine.Text);
+            m_Text.Feed(engine.Text, m_Keys);
 
             try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }

@@ -15,14 +15,12 @@ namespace Tenfold.Desktop.Launch;
 /// </summary>
 internal static class SoundsCommand
 {
-    public const int WRITE_FAILED = 1;
-
     public const string NAME = "sounds";
 
     /// <summary>True when the command line starts with the command's name.</summary>
     public static bool IsAskedFor(IReadOnlyList<string> args) => args.Count > 0 && args[0] == NAME;
 
-    /// <summary>Reads the command's own options and runs it; a mistake is told in one line with exit code 2.</summary>
+    /// <summary>Reads the command's own options and runs it; a mistake, or a folder that cannot be written, is told in one line with exit code 2.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var folder = new Option<string>("--out")
@@ -60,8 +58,9 @@ internal static class SoundsCommand
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"tenfold: cannot write the sounds into \"{folder}\": {ex.Message.ReplaceLineEndings(" ")}");
-            return WRITE_FAILED;
+            // Told as the command's option errors are: the folder given is the mistake.
+            error.WriteLine($"tenfold {NAME}: cannot write the sounds into \"{LaunchOptionsParser.Shown(folder)}\": {ex.Message.ReplaceLineEndings(" ")}");
+            return LaunchOptionsParser.USAGE_ERROR;
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7} {2,9} {3,9} {4,9} {5,7}",
             "sound", "seconds", "peak dB", "loudness", "at 250Hz", ">8 kHz"));

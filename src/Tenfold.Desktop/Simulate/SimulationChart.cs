@@ -40,6 +40,7 @@ internal static class SimulationChart
             for (int b = 0; b < bars.Bars.Count; b++)
                 bars.Bars[b].Position = positions[b] - width * 0.45 + width * 0.9 * (i + 0.5) / columns.Count;
         }
-        if (columns.Count > 1) plot.ShowLegend();
+        // Beside the data, not over it: the default corner would hide the last bins' bars.
+        if (columns.Count > 1) plot.ShowLegend(Edge.Right);
     }
 }

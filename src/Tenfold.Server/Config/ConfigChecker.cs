@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.RemoteConfig;
@@ -43,7 +44,10 @@ public static class ConfigChecker
         string groupsText = Text(values, "block_groups");
         if (groupsText.Length == 0) groupsText = TextResources.BuiltIn.Load(RemoteConfigure.BLOCK_GROUP_RESOURCE) ?? "";
         var groups = new List<BlockGroup>();
-        if (!BlockGroupDecoder.TryDecode(groupsText, groups, out string groupProblem))
+        // The decoders log what they refuse through an engine; beside a quiet one, an uploaded document's
+        // faults reach the designer in the reason and never the server's log.
+        (bool groupsDecoded, string groupProblem) = QuietEngine.Run(() => (BlockGroupDecoder.TryDecode(groupsText, groups, out string why), why));
+        if (!groupsDecoded)
             return Fail("\"block_groups\" does not decode: " + groupProblem, out reason);
         if (groups.Count == 0) return Fail("\"block_groups\" holds no group, so no piece could be dealt", out reason);
 
@@ -51,8 +55,12 @@ public static class ConfigChecker
         bool builtInRoadmap = roadmapText.Length == 0;
         if (builtInRoadmap) roadmapText = TextResources.BuiltIn.Load(RemoteConfigure.ROADMAP_RESOURCE) ?? "";
         var roadmaps = new List<RulesByDifficulty>();
-        int id = 0;
-        if (!SpawnRoadmapDecoder.Decode(roadmapText, groups, roadmaps, ref id, out string roadmapProblem))
+        (bool roadmapDecoded, string roadmapProblem) = QuietEngine.Run(() =>
+        {
+            int id = 0;
+            return (SpawnRoadmapDecoder.Decode(roadmapText, groups, roadmaps, ref id, out string why), why);
+        });
+        if (!roadmapDecoded)
         {
             string why = roadmapProblem.Length > 0 ? roadmapProblem : "it holds no road map";
             return Fail($"\"block_spawn_roadmap\" does not decode{(builtInRoadmap ? " with these block groups" : "")}: {why}; the game would use its built-in road map", out reason);

@@ -30,6 +30,8 @@ internal sealed class MatchFlow
     // The lost match's score: the score controller is zeroed at the start of the lose sequence, while
     // the header and the end screens go on showing this.
     private int m_LostMatchScore;
+    // From the start of the celebration until the game-over screen is up (its count-up then speaks for itself).
+    private bool m_EndScreensComing;
 
     public MatchFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
     {
@@ -49,6 +51,9 @@ internal sealed class MatchFlow
         return new MatchFacts(matchScore, rule + 1);
     }
 
+    /// <summary>The lose sequence is between its interstitial and the game-over screen: the celebration's time.</summary>
+    public bool endScreensComing => m_EndScreensComing;
+
     /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
     public int matchScore => m_Status.state == GameState.Lose ? m_LostMatchScore : m_Parts.score.currentScore;
 
@@ -63,6 +68,8 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Idle;
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
+        m_Parts.match.Lose();
+        ContinueOffers.Forget(m_Game.engine.Prefs);
         m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
@@ -127,7 +134,8 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
+        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
+            && !ContinueOffers.WereUsed(m_Game.engine.Prefs))
         {
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);
@@ -141,7 +149,10 @@ internal sealed class MatchFlow
             while (showing) yield return null;
             if (shouldBeRewarded)
             {
-                m_Parts.spawner.SpawnAndShow3SingleBlocksWithStar();
+                ContinueOffers.MarkUsed(m_Game.engine.Prefs);
+                m_Parts.match.Rescue();
+                m_Game.SaveCommittedMatch();
+                m_Parts.spawner.ShowGiftTray();
                 m_Turn.isPlacing = false;
                 m_Parts.input.EnableTouch(true);
                 yield break;
@@ -170,7 +181,11 @@ internal sealed class MatchFlow
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
         m_Game.engine.Prefs.Save();
 
-        m_Game.engine.Get<AdManager>().ShowInterstitial();
+        AdManager ads = m_Game.engine.Get<AdManager>();
+        ads.ShowInterstitial();
+        // The screens wait for the ad to close, so it covers neither the celebration nor the count-up.
+        while (ads.isShowingInterstitial) yield return null;
+        m_EndScreensComing = true;
         if (losingScore == highscore && m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
@@ -179,12 +194,14 @@ internal sealed class MatchFlow
             while (showingHighscore) yield return null;
         }
         m_Parts.gameOver.Show(losingScore, highscore);
+        m_EndScreensComing = false;
         if (losingScore > bestBefore) m_Parts.gameOver.MarkNewBest(bestBefore);
     }
 
     private IEnumerator DoReplayAfterGameOver()
     {
         m_ReplayingAfterGameOver = true;
+        m_Parts.match.Restart();
         m_Parts.board.ResetAllElements();
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(PreloadGameType.CLASSIC);
@@ -211,9 +228,11 @@ internal sealed class MatchFlow
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
         if (score.highScore > m_Game.engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0)) m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
         m_Boosters.CancelBoosterModes();
+        m_Parts.match.Restart();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
-        m_Game.engine.Get<AdManager>().ShowInterstitial();
+        // No interstitial here: the player has just chosen to play on, and a full-screen ad then
+        // punishes the choice; the ad between matches comes after a loss.
 
         bool animatingReplay = true;
         m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);
@@ -230,6 +249,7 @@ internal sealed class MatchFlow
     private void BeginNewMatch()
     {
         m_Turn.ResetForNewMatch();
+        ContinueOffers.Forget(m_Game.engine.Prefs);
         m_Parts.spawner.LoadSavedBlocks();
         m_Parts.spawner.ShowBlocks();
         m_Game.LogEventStartMatch();

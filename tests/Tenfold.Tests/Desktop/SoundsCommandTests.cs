@@ -51,11 +51,12 @@ public sealed class SoundsCommandTests : IDisposable
         File.WriteAllText(m_Folder, "a file, not a folder");
         try
         {
-            Assert.Equal(LaunchOptionsParser.USAGE_ERROR, Run("sounds").exit);
+            // A missing option and a folder that cannot be written are told alike: one line, the command's name, exit code 2.
+            var (usageExit, _, usage) = Run("sounds");
             var (exit, _, error) = Run("sounds", "--out", Path.Combine(m_Folder, "inside"));
-            Assert.Equal(SoundsCommand.WRITE_FAILED, exit);
-            Assert.Single(error.TrimEnd().Split('\n'));
-            Assert.StartsWith("tenfold: cannot write the sounds into", error);
+            Assert.Equal((LaunchOptionsParser.USAGE_ERROR, LaunchOptionsParser.USAGE_ERROR), (usageExit, exit));
+            Assert.StartsWith("tenfold sounds: ", Assert.Single(usage.TrimEnd().Split('\n')));
+            Assert.StartsWith("tenfold sounds: cannot write the sounds into", Assert.Single(error.TrimEnd().Split('\n')));
         }
         finally { File.Delete(m_Folder); }
     }

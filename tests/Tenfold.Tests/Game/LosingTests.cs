@@ -1,6 +1,7 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Game.Scoring;
+using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
@@ -64,7 +65,7 @@ public class LosingTests
     }
 
     [Fact]
-    public void A_player_who_keeps_watching_continues_at_every_stall_and_the_match_ends_only_once()
+    public void The_offer_comes_once_a_match_a_second_stall_after_a_continue_loses_and_the_next_match_is_offered_again()
     {
         using PlaySession play = StalledMatch.Start(videoReady: true);
         play.PlaceSingle(First);
@@ -74,14 +75,56 @@ public class LosingTests
         play.PlaceSingle(Second);
         Assert.False(play.Continue().isShown);
         play.LoadStallingTray();
+        Assert.True(AdManager.Instance.IsRewardedVideoLoaded());
         play.PlaceSingle(Third);
-        Assert.True(play.Continue().isShown);
-        play.TapCanvas(EndScreensBuilder.WATCH_BUTTON);
-        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 1f));
-
-        AssertRescueTray(play);
-        Assert.Equal(GameState.Playing, play.game.pState);
+        Assert.False(play.Continue().isShown, "the match was offered a second continue");
+        Assert.True(play.RunToGameOver());
         Assert.Equal(1, play.EventCount("end_game"));
+
+        // The next match stalls the same way and has its own offer.
+        play.GameOver().Replay();
+        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 5f));
+        play.Fill(StalledMatch.Cells().Select(c => (c.x, c.y)));
+        play.LoadStallingTray();
+        play.PlaceSingle(First);
+        Assert.True(play.Continue().isShown, "the next match had no offer");
+    }
+
+    [Fact]
+    public void The_countdown_and_its_tick_hold_while_the_window_is_away_and_go_on_from_where_they_were()
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.PlaceSingle(First);
+        play.host.RunSeconds(2.5f);
+        Assert.Equal("6", play.Continue().countdownText);
+        float fill = play.Continue().m_TimerFill!.fillAmount;
+
+        play.LoseFocus();
+        play.host.RunSeconds(30f);
+        Assert.True(play.Continue().isShown, "the offer ran out while the window was away");
+        Assert.Equal(("6", fill), (play.Continue().countdownText, play.Continue().m_TimerFill!.fillAmount));
+        Assert.Null(play.engine.Audio.secondChannelClip);
+
+        play.host.SetFocus(true);
+        Assert.True(play.engine.Audio.secondChannelLoops);
+        float back = play.engine.Clock.time;
+        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 10f));
+        Assert.InRange(play.engine.Clock.time - back, 5.4f, 5.6f);
+    }
+
+    [Fact]
+    public void Enter_with_no_button_focused_takes_the_offer()
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.PlaceSingle(First);
+        play.host.RunSeconds(0.5f);
+
+        play.engine.Keys.Press(KeyNames.ENTER);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 2f));
+
+        Assert.False(play.Continue().isShown);
+        Assert.Equal(GameState.Playing, play.game.pState);
+        AssertRescueTray(play);
     }
 
     [Theory]
@@ -165,6 +208,41 @@ public class LosingTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Fact]
+    public void The_loss_interstitial_closes_before_the_celebration_and_no_interstitial_covers_the_celebration_or_the_count_up()
+    {
+        PrefsStore prefs = StalledMatch.Prefs(highScore: 0, lastScore: 900);
+        prefs.SetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, 0);
+        var ads = new ScriptedMobileAds { banner = ScriptedLoad.Hold, rewarded = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold };
+        using var play = new PlaySession(prefs, mobileAds: ads);
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 10f), "no interstitial loaded");
+        int Shown() => ads.ads.Count(a => a.shown);
+
+        play.PlaceSingle(First);
+        Assert.True(play.host.RunUntil(() => Shown() == 1, 10f), "the loss showed no interstitial");
+        play.host.RunSeconds(5f);
+        Assert.False(play.Highscore().isShown || play.GameOver().isShown, "a screen came up under the interstitial");
+
+        ads.ads.Single(a => a.shown).Close();
+        Assert.True(play.host.RunUntil(() => play.Highscore().isShown, 2f), "the celebration never came");
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 2f));
+        // Whoever asks (a return to the window, say) while the celebration and then the count-up play is refused.
+        bool countedUp = false;
+        Assert.True(play.host.RunUntil(() =>
+        {
+            if (play.GameOver().isShown && !play.GameOver().isCounting) return true;
+            countedUp |= play.GameOver().isCounting;
+            AdManager.Instance.ShowInterstitial();
+            return false;
+        }, 10f));
+        Assert.True(countedUp);
+        Assert.Equal(1, Shown());
+
+        // Once the score stands, the game-over screen is no celebration.
+        AdManager.Instance.ShowInterstitial();
+        Assert.Equal(2, Shown());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -190,6 +268,23 @@ public class LosingTests
         }
         Assert.True(play.RunToGameOver());
         Assert.Equal(1, play.EventCount("end_game"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_match_restored_after_a_restart_meets_the_offer_again_unless_it_already_used_its_continue(bool used)
+    {
+        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        prefs.SetInt(ContinueOffers.PREFS_CONTINUE_USED, used ? 1 : 0);
+        // As in the restored stall above: start-up waits for an app-open ad that never comes, so the video is ready.
+        using var play = new PlaySession(prefs, mobileAds: StalledMatch.RewardedOnly(), untilPlaying: false,
+            settings: QuietAds.With((AdSettingsReader.CONSENT, "given"), (AdSettingsReader.APP_OPEN_PRIORITY, "Admob")), quietAds: false);
+
+        Assert.True(play.host.RunUntil(() => play.Continue().isShown || play.game.pState == GameState.Lose, 30f));
+        Assert.Equal(!used, play.Continue().isShown);
+        Assert.True(AdManager.Instance.IsRewardedVideoLoaded());
     }
 
     [Theory]
