@@ -1,5 +1,6 @@
 using System.Collections;
 using Tenfold.Services.Ads;
+using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
@@ -39,6 +40,15 @@ internal sealed class MatchFlow
         m_Status = status;
         m_Turn = turn;
         m_Boosters = boosters;
+        // The game's server, when one is set, hears the score and the rule in force of each ended match.
+        game.engine.Get<ServicesAnalytics>().matchFacts = EndedMatchFacts;
+    }
+
+    private MatchFacts? EndedMatchFacts()
+    {
+        List<Spawning.SpawnByTurnRule>? rules = m_Game.engine.Existing<Spawning.RemoteConfigure>()?.GetCurrentSpawnRules();
+        int rule = rules is null || m_Parts.spawner.currentSpawnRule is not { } current ? -1 : rules.IndexOf(current);
+        return new MatchFacts(matchScore, rule + 1);
     }
 
     /// <summary>The lose sequence is between its interstitial and the game-over screen: the celebration's time.</summary>

@@ -46,9 +46,9 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
     public List<SpawnByTurnRule>? GetCurrentSpawnRules() => _currentRule?.rules;
 
     /// <summary>A service for a source, knowing the defaults of every remote key.</summary>
-    internal static RemoteConfigService CreateService(string source, Func<DateTime> utcNow, TimeSpan? timeout = null, int maxBytes = RemoteConfigService.DEFAULT_MAX_BYTES)
+    internal static RemoteConfigService CreateService(string source, Func<DateTime> utcNow, TimeSpan? timeout = null, int maxBytes = RemoteConfigService.DEFAULT_MAX_BYTES, ConfigCache? cache = null)
     {
-        var service = new RemoteConfigService(source, utcNow, timeout, maxBytes);
+        var service = new RemoteConfigService(source, utcNow, timeout, maxBytes, cache);
         service.SetDefaults(RemoteSettings.Defaults());
         return service;
     }
@@ -79,7 +79,15 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
         if (m_Service is null)
         {
             Func<DateTime> clock = () => engine.Clock.utcNow;
-            m_Service = CreateService(engine.Settings.Get(SOURCE_SETTING), clock);
+            // A source set on its own wins; otherwise the game's server, when one is set, with a cache of its answers.
+            string source = engine.Settings.Get(SOURCE_SETTING);
+            ConfigCache? cache = null;
+            if (string.IsNullOrWhiteSpace(source) && ServicesAddress.Parse(engine.Settings.Get(ServicesAddress.SETTING)) is { } server)
+            {
+                source = ServicesAddress.ConfigSource(server, engine.Platform.deviceId);
+                if (engine.DataDirectory is { } folder) cache = new ConfigCache(Path.Combine(folder, ServicesAddress.CACHE_FILE));
+            }
+            m_Service = CreateService(source, clock, cache: cache);
         }
         return m_Service;
     }

@@ -23,6 +23,7 @@ public sealed class AnalyticsState
     internal void Send(Platform.Engine engine, FirebaseCustomEventData data)
     {
         sent.Add(data);
+        engine.Get<ServicesAnalytics>().Offer(engine, data);
         if (engine.DataDirectory is null) return;
         var record = new Dictionary<string, object?>
         {

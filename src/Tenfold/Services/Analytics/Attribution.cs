@@ -24,6 +24,7 @@ public static class Attribution
         AttributionState state = engine.Get<AttributionState>();
         state.sent.Add(eventName);
         Logger.d("Attribution event: " + eventName);
+        engine.Get<ServicesAnalytics>().Offer(engine, eventName, values?.Select(v => AnalyticsParameter.Text(v.Key, v.Value)).ToList());
         if (engine.DataDirectory is null) return;
         var record = new Dictionary<string, object?>
         {

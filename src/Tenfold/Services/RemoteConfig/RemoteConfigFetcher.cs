@@ -24,7 +24,15 @@ internal static class RemoteConfigFetcher
         Timeout = Timeout.InfiniteTimeSpan,
     };
 
-    public static async Task<FetchResult> FetchAsync(string source, TimeSpan timeout, int maxBytes, CancellationToken stop)
+    /// <summary>The header naming the configuration variant the game's server sent.</summary>
+    public const string VARIANT_HEADER = "X-Tenfold-Variant";
+
+    /// <param name="source">An http(s) address or a file.</param>
+    /// <param name="timeout">How long the whole fetch may take.</param>
+    /// <param name="maxBytes">The largest answer read.</param>
+    /// <param name="stop">Cancels the fetch.</param>
+    /// <param name="cache">Where an http answer with an entity tag is kept, to be asked for only when it changed.</param>
+    public static async Task<FetchResult> FetchAsync(string source, TimeSpan timeout, int maxBytes, CancellationToken stop, ConfigCache? cache = null)
     {
         using var limit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         limit.CancelAfter(timeout);
@@ -34,7 +42,7 @@ internal static class RemoteConfigFetcher
             if (Uri.TryCreate(text, UriKind.Absolute, out Uri? address))
             {
                 if (address.Scheme == Uri.UriSchemeHttp || address.Scheme == Uri.UriSchemeHttps)
-                    return await FetchHttpAsync(address, maxBytes, limit.Token).ConfigureAwait(false);
+                    return await FetchHttpAsync(address, maxBytes, cache, limit.Token).ConfigureAwait(false);
                 if (address.IsFile) return FetchFile(address.LocalPath, maxBytes);
                 return NotASource(text);
             }
@@ -54,15 +62,19 @@ internal static class RemoteConfigFetcher
         }
     }
 
-    private static async Task<FetchResult> FetchHttpAsync(Uri address, int maxBytes, CancellationToken cancel)
+    private static async Task<FetchResult> FetchHttpAsync(Uri address, int maxBytes, ConfigCache? cache, CancellationToken cancel)
     {
         using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        (string etag, string variant, string text)? cached = cache?.Load();
+        if (cached is { } known) request.Headers.TryAddWithoutValidation("If-None-Match", known.etag);
         using HttpResponseMessage response = await s_Http
             .SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel)
             .ConfigureAwait(false);
         int code = (int)response.StatusCode;
         if (response.StatusCode == HttpStatusCode.TooManyRequests && response.Headers.RetryAfter is { } retry)
             return FetchResult.Throttled(retry.Delta, retry.Date, $"the server answered {code} (too many requests)");
+        // Not modified: what the cache holds is still the configuration.
+        if (response.StatusCode == HttpStatusCode.NotModified && cached is { } same) return Parse(same.text);
         if (!response.IsSuccessStatusCode)
             return FetchResult.Failure($"the server answered {code} {response.ReasonPhrase}".TrimEnd());
         if (response.Content.Headers.ContentLength is long length && length > maxBytes)
@@ -71,7 +83,15 @@ internal static class RemoteConfigFetcher
         await using (body.ConfigureAwait(false))
         {
             byte[]? bytes = await ReadCappedAsync(body, maxBytes, cancel).ConfigureAwait(false);
-            return bytes is null ? TooLarge(maxBytes) : Parse(bytes);
+            if (bytes is null) return TooLarge(maxBytes);
+            if (!OutsideFile.TryDecode(bytes, out string text)) return FetchResult.Failure("the answer is not valid UTF-8 text");
+            FetchResult result = Parse(text);
+            if (result.succeeded && cache is not null && response.Headers.ETag is { } tag)
+            {
+                string variant = response.Headers.TryGetValues(VARIANT_HEADER, out IEnumerable<string>? values) ? values.FirstOrDefault() ?? "" : "";
+                cache.Save(tag.ToString(), variant, text);
+            }
+            return result;
         }
     }
 
@@ -99,11 +119,6 @@ internal static class RemoteConfigFetcher
             if (buffer.Length + read > maxBytes) return null;
             buffer.Write(chunk, 0, read);
         }
-    }
-
-    private static FetchResult Parse(byte[] bytes)
-    {
-        return OutsideFile.TryDecode(bytes, out string text) ? Parse(text) : FetchResult.Failure("the answer is not valid UTF-8 text");
     }
 
     /// <summary>A key given twice or text that is not JSON fails the fetch; a damaged text leaves out only its own value.</summary>

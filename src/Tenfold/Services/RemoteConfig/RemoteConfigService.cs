@@ -17,6 +17,7 @@ public sealed class RemoteConfigService : IDisposable
     public const int DEFAULT_MAX_BYTES = OutsideFileLimits.REMOTE_CONFIG;
 
     private readonly Func<DateTime> m_UtcNow;
+    private readonly ConfigCache? m_Cache;
     private readonly CancellationTokenSource m_Stop = new();
     private readonly Dictionary<string, JsonNode?> m_Defaults = new(StringComparer.Ordinal);
     private Task<FetchResult>? m_Running;
@@ -27,8 +28,10 @@ public sealed class RemoteConfigService : IDisposable
     /// <param name="utcNow">The engine's clock, read on the main thread only.</param>
     /// <param name="timeout">How long a fetch may take; five seconds when not given.</param>
     /// <param name="maxBytes">The largest configuration read; a longer one fails the fetch.</param>
-    public RemoteConfigService(string source, Func<DateTime> utcNow, TimeSpan? timeout = null, int maxBytes = DEFAULT_MAX_BYTES)
+    /// <param name="cache">Keeps an http answer with its entity tag, so an unchanged configuration is not sent again.</param>
+    public RemoteConfigService(string source, Func<DateTime> utcNow, TimeSpan? timeout = null, int maxBytes = DEFAULT_MAX_BYTES, ConfigCache? cache = null)
     {
+        m_Cache = cache;
         this.source = source ?? "";
         m_UtcNow = utcNow;
         this.timeout = timeout ?? DEFAULT_TIMEOUT;
@@ -65,7 +68,8 @@ public sealed class RemoteConfigService : IDisposable
             TimeSpan limit = timeout;
             int cap = maxBytes;
             CancellationToken stop = m_Stop.Token;
-            m_Running = Task.Run(() => RemoteConfigFetcher.FetchAsync(from, limit, cap, stop));
+            ConfigCache? cache = m_Cache;
+            m_Running = Task.Run(() => RemoteConfigFetcher.FetchAsync(from, limit, cap, stop, cache));
         }
         info = info with { lastFetchStatus = LastFetchStatus.Pending };
     }

@@ -67,4 +67,24 @@ public sealed class GUIPrivacyPage : BasePopup
         "ask that address for them, and it sends nothing else.",
         "Delete the folder to forget everything.",
     };
+
+    /// <summary>
+    /// The page's words for a game whose server is set (<c>services_url</c>): what goes to it and where.
+    /// Without a server, <see cref="LINES"/>.
+    /// </summary>
+    public static string[] LinesFor(string? servicesUrl)
+    {
+        if (Services.RemoteConfig.ServicesAddress.Parse(servicesUrl) is not { } server) return LINES;
+        string shown = server.Length <= 48 ? server : server[..45] + "...";
+        return
+        [
+            .. LINES[..10],
+            "This game is set to use the game server",
+            shown,
+            "It reads its settings there and, with your consent,",
+            "sends it what happened in play: event names, values,",
+            "a random install id, the game version and variant;",
+            "never your name or files. Delete the folder to forget.",
+        ];
+    }
 }

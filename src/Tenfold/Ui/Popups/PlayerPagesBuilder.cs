@@ -23,10 +23,11 @@ public static class PlayerPagesBuilder
         Transform panel = ScreenWidgets.Panel(contents, "Privacy Panel", Vector2.Zero, new Vector2(680f, 920f)).transform;
         ScreenWidgets.Title(panel, "Privacy Title", new Vector2(0f, 365f), new Vector2(440f, 90f), "Privacy", Palette.Gold, EndScreenArt.Orange);
         float top = 270f;
-        for (int i = 0; i < GUIPrivacyPage.LINES.Length; i++)
+        string[] lines = GUIPrivacyPage.LinesFor(engine.Settings.Get(Services.RemoteConfig.ServicesAddress.SETTING));
+        for (int i = 0; i < lines.Length; i++)
         {
-            if (GUIPrivacyPage.LINES[i].Length == 0) continue;
-            UiText line = ScreenWidgets.Label(panel, "Privacy Line " + i, new Vector2(0f, top - i * LINE_STEP), new Vector2(620f, LINE_STEP), GUIPrivacyPage.LINES[i], 23f,
+            if (lines[i].Length == 0) continue;
+            UiText line = ScreenWidgets.Label(panel, "Privacy Line " + i, new Vector2(0f, top - i * LINE_STEP), new Vector2(620f, LINE_STEP), lines[i], 23f,
                 i >= 4 && i <= 8 ? Color.white : EndScreenArt.SoftText, bold: false);
             line.alignment = Platform.Rendering.TextAlignment.Center;
         }

@@ -1,0 +1,31 @@
+using Tenfold.Server.Hosting;
+using Tenfold.Server.Load;
+
+namespace Tenfold.Server;
+
+/// <summary>
+/// The game's server. <c>serve</c> (the default) serves the game and the dashboard; <c>set-password</c>
+/// sets a dashboard user's password (read from the standard input); <c>load</c> runs a bounded load test.
+/// </summary>
+public static class Program
+{
+    public static async Task<int> Main(string[] args)
+    {
+        string command = args.Length > 0 && !args[0].StartsWith('-') ? args[0] : "serve";
+        string[] rest = args.Length > 0 && !args[0].StartsWith('-') ? args[1..] : args;
+        return command switch
+        {
+            "serve" => await ServeCommand.RunAsync(rest).ConfigureAwait(false),
+            "set-password" => await SetPasswordCommand.RunAsync(rest).ConfigureAwait(false),
+            "load" => await LoadCommand.RunAsync(rest).ConfigureAwait(false),
+            _ => Usage(command),
+        };
+    }
+
+    private static int Usage(string command)
+    {
+        Console.Error.WriteLine($"Unknown command \"{command}\". Commands: serve [--urls URL] [--data-dir DIR] [--database CONNECTION]; "
+            + "set-password --user NAME (the password is read from the standard input); load [--database CONNECTION] [--players N] [--seconds S].");
+        return ExitCodes.USAGE;
+    }
+}
