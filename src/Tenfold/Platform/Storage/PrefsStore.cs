@@ -115,37 +115,30 @@ public sealed class PrefsStore
         try
         {
             // Through a rename, so nothing already at that name is ever opened.
-            OutsideFile.ClearForWriting(aside + ".tmp");
-            File.WriteAllText(aside + ".tmp", kept.ToJsonString());
-            File.Move(aside + ".tmp", aside, overwrite: true);
+            FileReplacer.files.WriteText(aside, kept.ToJsonString());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the value is out of the store all the same */ }
         return true;
     }
 
-    /// <summary>Writes the store to disk now (temporary file, flush, rename).</summary>
-    public void Flush()
+    /// <summary>Writes the store to disk now (temporary file, flush, rename; see <see cref="FileReplacer"/>).</summary>
+    /// <param name="closing">True for the program's last save, which writes in place rather than fail on a file held open.</param>
+    public void Flush(bool closing = false)
     {
         if (m_Path is null) { isDirty = false; return; }
         string? folder = Path.GetDirectoryName(m_Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = m_Path + ".tmp";
-        OutsideFile.ClearForWriting(temporary);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            FileReplacer.files.Write(m_Path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, m_Path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                Write(writer);
+            }, closing);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A full or read-only disk: the last good file stays as it was, and no half-written copy is left beside it.
-            try { if (File.Exists(temporary)) File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* nothing more to do */ }
             lastFlushFailed = true;
             throw;
         }
