@@ -46,9 +46,12 @@ internal sealed class DesktopHost
         using var logScope = log;
         // Its connection stays open while the game runs: the X server must not reset under the window's start.
         using DisplayCheck display = DisplayCheck.Run();
-        if (display.problem is { } problem)
+        long checking = Stopwatch.GetTimestamp();
+        string? problem = display.problem ?? OpenGlCheck.Problem(display.connection);
+        log.Write(LogLevel.Debug, $"Display and OpenGL checked in {Stopwatch.GetElapsedTime(checking).TotalMilliseconds:F1} ms.");
+        if (problem is not null)
         {
-            Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
+            StartupFailure.Tell($"tenfold: cannot open the game window: {problem}.");
             return STARTUP_FAILED;
         }
         // The sounds are made on workers while the window opens and the loading screen runs; the first
@@ -74,7 +77,7 @@ internal sealed class DesktopHost
 
         // The drawer's painter hears of every picture made from now on, the play scene's among them.
         var drawer = new RaylibDrawer(message => log.Write(LogLevel.Debug, message));
-        IAudioOutput audio = AudioDevice.Open(log);
+        IAudioOutput audio = AudioDevice.Open(log, m_Options.debug);
         // The engine and the play scene are built on a worker while this thread draws the splash.
         LaunchWork launch = LaunchWork.BuildEngine(m_Options, basics, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         long waited = Stopwatch.GetTimestamp();
