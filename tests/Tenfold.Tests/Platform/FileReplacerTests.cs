@@ -75,6 +75,39 @@ public sealed class FileReplacerTests : IDisposable
     }
 
     [Fact]
+    public void A_file_held_at_close_even_against_writing_keeps_the_save_whole_beside_it_for_the_next_start()
+    {
+        File.WriteAllText(FilePath, "{\"int\": {\"turn\": 1}}");
+        var replacer = new FileReplacer((_, _) => throw Refusal("sharing violation"), m_Waits.Add,
+            (_, _) => throw Refusal("sharing violation"));
+
+        IOException told = Assert.Throws<IOException>(() => replacer.WriteText(FilePath, "{\"int\": {\"turn\": 2}}", closing: true));
+
+        Assert.Contains("prefs.json.tmp", told.Message);
+        Assert.Equal("{\"int\": {\"turn\": 1}}", File.ReadAllText(FilePath));
+        Assert.Equal("{\"int\": {\"turn\": 2}}", File.ReadAllText(FilePath + ".tmp"));
+        var warnings = new List<string>();
+        Assert.Equal(2, PrefsStore.Open(m_Folder, warnings.Add).GetInt("turn", 0));
+        Assert.Contains("taken up", Assert.Single(warnings));
+        Assert.Equal(["prefs.json"], Directory.GetFiles(m_Folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("older than the file", "{\"int\": {\"turn\": 2}}")]
+    [InlineData("cut short", "{\"int\": {\"tu")]
+    [InlineData("not a store", "{\"int\": [2]}")]
+    public void A_save_beside_the_file_that_is_older_or_not_whole_is_not_taken_up(string how, string kept)
+    {
+        File.WriteAllText(FilePath, "{\"int\": {\"turn\": 1}}");
+        File.WriteAllText(FilePath + ".tmp", kept);
+        if (how == "older than the file") File.SetLastWriteTimeUtc(FilePath + ".tmp", File.GetLastWriteTimeUtc(FilePath).AddMinutes(-1));
+        var warnings = new List<string>();
+
+        Assert.Equal(1, PrefsStore.Open(m_Folder, warnings.Add).GetInt("turn", 0));
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
     public void A_failure_other_than_a_held_file_is_told_at_once_without_waiting()
     {
         File.WriteAllText(FilePath, "old turn");

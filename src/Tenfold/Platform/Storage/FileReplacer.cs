@@ -5,8 +5,9 @@ namespace Tenfold.Platform.Storage;
 /// reader or a crash only ever sees the old file or the new one. Windows refuses to rename over a file
 /// that another program holds open without delete sharing, as virus scanners, backup and sync tools do
 /// for a moment: the rename is then tried again for a short while. At close, when the holder still has
-/// not let go, the file is written in place instead (the holder shares writing), so the last turn is
-/// kept rather than lost with the program.
+/// not let go, the file is written in place instead (when the holder shares writing), and when even
+/// that is refused the temporary file is kept, whole, for the next start to take up
+/// (<see cref="TakeUpKeptSave"/>), so the last turn is never lost with the program.
 /// </summary>
 public sealed class FileReplacer
 {
@@ -18,15 +19,21 @@ public sealed class FileReplacer
     /// <summary>The real file system.</summary>
     public static readonly FileReplacer files = new((from, to) => File.Move(from, to, overwrite: true), Thread.Sleep);
 
+    /// <summary>The suffix of the temporary file beside the one it replaces.</summary>
+    public const string TEMPORARY_SUFFIX = ".tmp";
+
     private readonly Action<string, string> m_Move;
     private readonly Action<int> m_Sleep;
+    private readonly Action<string, string> m_WriteInPlace;
 
     /// <param name="move">Renames the first path over the second; tests pass one that refuses.</param>
     /// <param name="sleep">Waits that many milliseconds between tries.</param>
-    internal FileReplacer(Action<string, string> move, Action<int> sleep)
+    /// <param name="writeInPlace">Copies the first file over the second's own bytes (by default <see cref="WriteInPlace"/>).</param>
+    internal FileReplacer(Action<string, string> move, Action<int> sleep, Action<string, string>? writeInPlace = null)
     {
         m_Move = move;
         m_Sleep = sleep;
+        m_WriteInPlace = writeInPlace ?? WriteInPlace;
     }
 
     /// <summary>
@@ -39,7 +46,7 @@ public sealed class FileReplacer
     /// <param name="closing">True for the program's last save: a file still held after the waits is written in place.</param>
     public void Write(string path, Action<Stream> write, bool closing = false)
     {
-        string temporary = path + ".tmp";
+        string temporary = path + TEMPORARY_SUFFIX;
         OutsideFile.ClearForWriting(temporary);
         try
         {
@@ -50,10 +57,40 @@ public sealed class FileReplacer
             }
             Replace(temporary, path, closing);
         }
+        catch (Exception ex) when (closing && IsRefusal(ex) && File.Exists(temporary))
+        {
+            throw new IOException($"{ex.Message} The save is kept whole as {Path.GetFileName(temporary)} and taken up at the next start.", ex);
+        }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Delete(temporary);
             throw;
+        }
+    }
+
+    /// <summary>
+    /// At start, before <paramref name="path"/> is read: a whole save left beside it by a close that could
+    /// not put it in place (<paramref name="isWhole"/> says whether its text is a complete file) is moved
+    /// over it now. Only a save newer than the file is taken; anything else there is left for the writer
+    /// to clear. True when the kept save is now the file.
+    /// </summary>
+    /// <param name="path">The file about to be read.</param>
+    /// <param name="isWhole">Whether a text read from the kept save is a complete file of its kind.</param>
+    public bool TakeUpKeptSave(string path, Func<string, bool> isWhole)
+    {
+        string temporary = path + TEMPORARY_SUFFIX;
+        try
+        {
+            if (!File.Exists(temporary) || OutsideFile.NotAPlainFile(temporary) is not null) return false;
+            if (File.Exists(path) && File.GetLastWriteTimeUtc(temporary) < File.GetLastWriteTimeUtc(path)) return false;
+            OutsideText kept = OutsideFile.ReadText(temporary, OutsideFileLimits.PREFS);
+            if (!kept.isRead || !isWhole(kept.text)) return false;
+            Replace(temporary, path, closing: false);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -88,7 +125,8 @@ public sealed class FileReplacer
             }
             catch (Exception ex) when (IsRefusal(ex) && closing)
             {
-                WriteInPlace(temporary, path);
+                m_WriteInPlace(temporary, path);
+                Delete(temporary);
                 return;
             }
         }
@@ -107,7 +145,6 @@ public sealed class FileReplacer
             target.SetLength(source.Length);
             target.Flush(flushToDisk: true);
         }
-        Delete(temporary);
     }
 
     /// <summary>

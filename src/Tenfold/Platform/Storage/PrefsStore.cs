@@ -41,6 +41,9 @@ public sealed class PrefsStore
     {
         var store = new PrefsStore(Path.Combine(dataDirectory, FILE_NAME));
         string file = store.m_Path!;
+        // The last close may have found the file held by another program and kept its save beside it.
+        if (FileReplacer.files.TakeUpKeptSave(file, IsWholeStore))
+            warn($"The last save could not be put in place when the game closed; it was taken up from {FILE_NAME}{FileReplacer.TEMPORARY_SUFFIX}.");
         OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.PREFS);
         if (read.status == OutsideReadStatus.Missing) return store;
         // A file the player's account may not read is not damage: it is left where it is, for the caller to report.
@@ -68,6 +71,21 @@ public sealed class PrefsStore
             ? $"The saved preferences could not be read ({problem}); they were kept as {aside} and the game starts from the defaults."
             : $"The saved preferences could not be read ({problem}) nor moved aside to {aside}; the game starts from the defaults and cannot save until {FILE_NAME} is removed.");
         return store;
+    }
+
+    private static bool IsWholeStore(string text)
+    {
+        try
+        {
+            var probe = new PrefsStore();
+            if (!OutsideJson.TryParse(text, FILE_NAME, null, out JsonNode? root, out _, maxDepth: 8)) return false;
+            probe.ReadFrom(root);
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     public bool HasKey(string key) => m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key);
