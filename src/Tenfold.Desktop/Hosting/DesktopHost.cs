@@ -85,18 +85,29 @@ internal sealed class DesktopHost
             + $"{Stopwatch.GetElapsedTime(waited).TotalMilliseconds:F1} ms of it after the window was open.");
         DrawSplash(drawer);
         using var signals = new QuitSignals();
-        using var missedClicks = new MissedClicks();
         try
         {
             Engine engine = launch.TakeEngine();
             using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, basics.Warn) : null;
+            bool ended = false;
+            // The closing save, made once: after the loop, or at once when the system ends the session.
+            void End()
+            {
+                if (ended) return;
+                ended = true;
+                engine.Shutdown();
+                window.Remember();
+                WriteState(stateFile, engine, log);
+                log.Write(LogLevel.Debug, "Tenfold ended.");
+                QuitSignals.Ended();
+            }
+            using var missedClicks = new MissedClicks(OperatingSystem.IsWindows()
+                ? WindowsWindowHook.TryOpen(window.handle, End)
+                : X11ButtonEvents.TryOpen());
             // The preload scene's frame ran on the worker: the state shows the play scene built, as after any frame.
             WriteState(stateFile, engine, log);
             Loop(engine, basics.platform, audio as RaylibAudio, drawer, signals, missedClicks, log, stateFile);
-            engine.Shutdown();
-            window.Remember();
-            WriteState(stateFile, engine, log);
-            log.Write(LogLevel.Debug, "Tenfold ended.");
+            End();
         }
         finally
         {

@@ -71,17 +71,24 @@ public sealed class WindowFixture : IDisposable
     public static GameProcess Launch(string? onDisplay, params string[] args)
     {
         string program = programPath;
-        // A .dll needs the dotnet host; a published program starts by itself.
+        // A .dll needs the dotnet host, a Windows program Wine; a published program starts by itself.
         bool assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(assembly ? "dotnet" : program);
-        if (assembly) start.ArgumentList.Add(program);
-        foreach (string arg in args) start.ArgumentList.Add(arg);
+        bool windows = program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(assembly ? "dotnet" : windows ? "wine" : program);
+        if (assembly || windows) start.ArgumentList.Add(program);
+        foreach (string arg in args) start.ArgumentList.Add(windows ? WinePath(arg) : arg);
+        if (windows) start.Environment["WINEDEBUG"] = "-all";
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
         return new GameProcess(start);
     }
 
-    /// <summary>Starts the game on this fixture's display with its own data folder.</summary>
+    /// <summary>True when the program under test is the Windows build, played under Wine.</summary>
+    public static bool underWine => programPath.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>A path of this machine as the Windows program under Wine names it (Wine's drive Z: is the root).</summary>
+    public static string WinePath(string arg) => arg.StartsWith('/') ? "Z:" + arg.Replace('/', '\\') : arg;
+
     /// <summary>
     /// Starts the game on this fixture's display with its own data folder. Unless the arguments name
     /// their own --settings, ads are quiet (<see cref="Services.Ads.QuietAds"/>): no consent form, no ad.
