@@ -9,6 +9,7 @@ namespace Tenfold.Tests.Window;
 
 /// <summary>The real program played with real key presses alone, and its window switched to fullscreen and back across launches.</summary>
 [Collection(WindowCollection.NAME)]
+[Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
 public class KeyboardWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
