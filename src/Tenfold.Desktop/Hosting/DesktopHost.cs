@@ -72,6 +72,8 @@ internal sealed class DesktopHost
             return STARTUP_FAILED;
         }
         m_Window = window;
+        // The window library is loaded now, so the folder it came from is known.
+        _ = Task.Run(() => OldUnpackedFolders.Remove(message => log.Write(LogLevel.Debug, message)));
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 

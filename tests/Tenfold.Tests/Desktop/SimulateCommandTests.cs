@@ -92,7 +92,12 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Equal(matches[1].Split(',')[1..], matches[21].Split(',')[1..]);
         Assert.Equal(long.Parse(figures.Groups[2].Value, CultureInfo.InvariantCulture), matches.Skip(1).Sum(l => long.Parse(l.Split(',')[5], CultureInfo.InvariantCulture)));
         Assert.Contains("score median", File.ReadAllText(Path.Combine(outDir, SimulationExport.SUMMARY_FILE)));
-        byte[] png = File.ReadAllBytes(Path.Combine(outDir, SimulationExport.CHART_FILE));
-        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var chart = System.Xml.Linq.XDocument.Load(Path.Combine(outDir, SimulationExport.CHART_FILE));
+        System.Xml.Linq.XNamespace svg = "http://www.w3.org/2000/svg";
+        Assert.Equal(svg + "svg", chart.Root!.Name);
+        // Two histograms of two setups each: every match is counted once in each, whatever bin it falls in.
+        int counted = chart.Descendants(svg + "rect").Select(r => r.Element(svg + "title")).Where(t => t is not null).Sum(t => int.Parse(t!.Value, CultureInfo.InvariantCulture));
+        Assert.Equal(2 * 40, counted);
+        Assert.Contains(chart.Descendants(svg + "text"), t => t.Value == "easier.json d1");
     }
 }
