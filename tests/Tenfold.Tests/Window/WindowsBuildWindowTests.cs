@@ -9,7 +9,7 @@ namespace Tenfold.Tests.Window;
 
 /// <summary>
 /// What only the Windows build does, played under Wine: its program file, a save while another
-/// program holds prefs.json open, and the end of the session.
+/// program holds prefs.json open, the end of the session, the OpenGL check and the unpacked folders.
 /// </summary>
 [Collection(WindowCollection.NAME)]
 public class WindowsBuildWindowTests
@@ -125,6 +125,41 @@ public class WindowsBuildWindowTests
         string board = PrefsStore.Open(data, _ => { }).GetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         Assert.Equal(4, JsonDocument.Parse(board).RootElement.GetProperty("grid").GetArrayLength());
         Assert.Equal(4, placed.GetProperty("board").GetProperty("cells").GetArrayLength());
+    }
+
+    [WineFact]
+    public void A_driver_without_opengl_3_3_gets_one_line_naming_it_instead_of_a_crash()
+    {
+        string data = m_Fixture.NewDataDirectory();
+        WindowFixture.StartWine(m_Fixture.display);
+        ProcessStartInfo start = WindowFixture.WineStart(m_Fixture.display, WindowFixture.programPath,
+            "--data-dir", WindowFixture.WinePath(data), "--quit-after", "5");
+        // Wine hands OpenGL to Mesa, which then offers no more than 3.0, as a basic display driver offers 1.1.
+        start.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
+
+        using var game = new GameProcess(start);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Describe());
+        Assert.True(game.exitCode == 1, game.Describe());
+        string line = Assert.Single(GameProcess.Lines(game.stderr), l => l.StartsWith("tenfold: ", StringComparison.Ordinal));
+        Assert.Contains("OpenGL 3.3 is needed", line);
+        Assert.Contains("offers 3.0", line);
+    }
+
+    [WineFact]
+    public void A_start_removes_the_folder_an_earlier_version_unpacked_into()
+    {
+        string versions = Path.Combine(WindowFixture.winePrefix, "drive_c", "users", Environment.UserName, "Temp", ".net", "Tenfold.Desktop");
+        string earlier = Path.Combine(versions, "an-earlier-version");
+        Directory.CreateDirectory(earlier);
+        File.WriteAllText(Path.Combine(earlier, "raylib.dll"), "an earlier version's library");
+
+        using GameProcess game = m_Fixture.StartGame(m_Fixture.NewDataDirectory(), "--quit-after", "5");
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Describe());
+        Assert.True(game.exitCode == 0, game.Describe());
+        Assert.False(Directory.Exists(earlier), "the earlier version's folder is still there:\n" + game.Describe());
+        Assert.NotEmpty(Directory.GetDirectories(versions));
     }
 
     private static string IconPath([System.Runtime.CompilerServices.CallerFilePath] string here = "") =>
