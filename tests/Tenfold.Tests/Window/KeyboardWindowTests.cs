@@ -9,7 +9,6 @@ namespace Tenfold.Tests.Window;
 
 /// <summary>The real program played with real key presses alone, and its window switched to fullscreen and back across launches.</summary>
 [Collection(WindowCollection.NAME)]
-[Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
 public class KeyboardWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
@@ -33,6 +32,7 @@ public class KeyboardWindowTests
     }
 
     [WindowFact]
+    [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
     public void A_stalled_match_is_played_to_game_over_and_into_the_next_with_the_keyboard_alone()
     {
         string data = m_Fixture.NewDataDirectory();

@@ -127,6 +127,33 @@ public class WindowsBuildWindowTests
         Assert.Equal(4, placed.GetProperty("board").GetProperty("cells").GetArrayLength());
     }
 
+    /// <summary>
+    /// F11 on Windows, as far as it holds under Wine every time: the window fills the screen and the next
+    /// launch is told so. Coming back from a launch that starts full screen is left to the Linux test,
+    /// since under Wine that launch now and then misses the key that comes straight after it.
+    /// </summary>
+    [WineFact]
+    public void F11_fills_the_screen_the_layout_refits_and_the_window_remembers_it()
+    {
+        string data = m_Fixture.NewDataDirectory();
+        string statePath = Path.Combine(data, "state.json");
+
+        using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+        JsonElement before = WaitForPlay(statePath, game);
+        m_Fixture.Focus(window);
+        m_Fixture.Xdotool("key", "--delay", "80", "F11");
+        JsonElement after = WaitForState(statePath, game, s => s.GetProperty("board").GetProperty("rect")[2].GetInt32() > before.GetProperty("board").GetProperty("rect")[2].GetInt32(),
+            "the board refitted to the screen", STEP_TIMEOUT);
+        m_Fixture.RequestClose(window);
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Describe());
+        using JsonDocument saved = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "window.json")));
+        Assert.True(saved.RootElement.GetProperty("fullscreen").GetBoolean(), game.Describe());
+        Assert.Equal(540, saved.RootElement.GetProperty("width").GetInt32());
+        Assert.True(after.GetProperty("board").GetProperty("rect")[2].GetInt32() > 480);
+    }
+
     [WineFact]
     public void A_driver_without_opengl_3_3_gets_one_line_naming_it_instead_of_a_crash()
     {
