@@ -46,9 +46,12 @@ internal sealed class DesktopHost
         using var logScope = log;
         // Its connection stays open while the game runs: the X server must not reset under the window's start.
         using DisplayCheck display = DisplayCheck.Run();
-        if (display.problem is { } problem)
+        long checking = Stopwatch.GetTimestamp();
+        string? problem = display.problem ?? OpenGlCheck.Problem(display.connection);
+        log.Write(LogLevel.Debug, $"Display and OpenGL checked in {Stopwatch.GetElapsedTime(checking).TotalMilliseconds:F1} ms.");
+        if (problem is not null)
         {
-            Console.Error.WriteLine($"tenfold: cannot open the game window: {problem}.");
+            StartupFailure.Tell($"tenfold: cannot open the game window: {problem}.");
             return STARTUP_FAILED;
         }
         // The sounds are made on workers while the window opens and the loading screen runs; the first
@@ -69,12 +72,14 @@ internal sealed class DesktopHost
             return STARTUP_FAILED;
         }
         m_Window = window;
+        // The window library is loaded now, so the folder it came from is known.
+        _ = Task.Run(() => OldUnpackedFolders.Remove(message => log.Write(LogLevel.Debug, message)));
         // Escape belongs to the game (it is the back button), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
         // The drawer's painter hears of every picture made from now on, the play scene's among them.
         var drawer = new RaylibDrawer(message => log.Write(LogLevel.Debug, message));
-        IAudioOutput audio = AudioDevice.Open(log);
+        IAudioOutput audio = AudioDevice.Open(log, m_Options.debug);
         // The engine and the play scene are built on a worker while this thread draws the splash.
         LaunchWork launch = LaunchWork.BuildEngine(m_Options, basics, audio, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         long waited = Stopwatch.GetTimestamp();
@@ -82,18 +87,29 @@ internal sealed class DesktopHost
             + $"{Stopwatch.GetElapsedTime(waited).TotalMilliseconds:F1} ms of it after the window was open.");
         DrawSplash(drawer);
         using var signals = new QuitSignals();
-        using var missedClicks = new MissedClicks();
         try
         {
             Engine engine = launch.TakeEngine();
             using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, basics.Warn) : null;
+            bool ended = false;
+            // The closing save, made once: after the loop, or at once when the system ends the session.
+            void End()
+            {
+                if (ended) return;
+                ended = true;
+                engine.Shutdown();
+                window.Remember();
+                WriteState(stateFile, engine, log);
+                log.Write(LogLevel.Debug, "Tenfold ended.");
+                QuitSignals.Ended();
+            }
+            using var missedClicks = new MissedClicks(OperatingSystem.IsWindows()
+                ? WindowsWindowHook.TryOpen(window.handle, End)
+                : X11ButtonEvents.TryOpen());
             // The preload scene's frame ran on the worker: the state shows the play scene built, as after any frame.
             WriteState(stateFile, engine, log);
             Loop(engine, basics.platform, audio as RaylibAudio, drawer, signals, missedClicks, log, stateFile);
-            engine.Shutdown();
-            window.Remember();
-            WriteState(stateFile, engine, log);
-            log.Write(LogLevel.Debug, "Tenfold ended.");
+            End();
         }
         finally
         {

@@ -19,6 +19,9 @@ internal sealed partial class DisplayCheck : IDisposable
         m_Connection = connection;
     }
 
+    /// <summary>The X connection held open (Linux), or zero.</summary>
+    public IntPtr connection => m_Connection;
+
     /// <summary>Null when a window can be opened, otherwise why not.</summary>
     public string? problem { get; }
 

@@ -42,7 +42,7 @@ internal sealed class StateFileWriter : IDisposable
         {
             using (var stream = new FileStream(m_TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
                 stream.Write(json);
-            File.Move(m_TemporaryPath, m_Path, overwrite: true);
+            FileReplacer.files.Replace(m_TemporaryPath, m_Path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -3,20 +3,24 @@ using System.Runtime.InteropServices;
 namespace Tenfold.Desktop.Input;
 
 /// <summary>
-/// The left and right clicks that the once-a-frame button state missed, found from the display's
-/// own button events where the system offers them (X11); elsewhere it finds none.
+/// The left and right clicks that the once-a-frame button state missed, found from a source that sees
+/// every press and release (the X display's own button events, the window's messages on Windows);
+/// without one it finds none.
 /// </summary>
 internal sealed class MissedClicks : IDisposable
 {
     private const int LEFT_BUTTON = 1;
     private const int RIGHT_BUTTON = 3;
 
-    private readonly X11ButtonEvents? m_Events = X11ButtonEvents.TryOpen();
+    private readonly IButtonEvents? m_Events;
     private readonly List<(int button, bool pressed)> m_Read = new();
     private readonly List<bool> m_LeftEvents = new();
     private readonly List<bool> m_RightEvents = new();
     private readonly QuickClicks m_Left = new();
     private readonly QuickClicks m_Right = new();
+
+    /// <param name="events">Every press and release as it happens, or null where the system offers none; disposed with this.</param>
+    public MissedClicks(IButtonEvents? events) => m_Events = events;
 
     public bool available => m_Events is not null;
 
@@ -48,5 +52,5 @@ internal sealed class MissedClicks : IDisposable
         m_Right.Reset();
     }
 
-    public void Dispose() => m_Events?.Dispose();
+    public void Dispose() => (m_Events as IDisposable)?.Dispose();
 }

@@ -8,7 +8,7 @@ namespace Tenfold.Desktop.Input;
 /// state once a frame; these events are what lets <see cref="QuickClicks"/> find the clicks it misses.
 /// Raw events are not tied to a window: the host decides whether the pointer was over the game.
 /// </summary>
-internal sealed unsafe partial class X11ButtonEvents : IDisposable
+internal sealed unsafe partial class X11ButtonEvents : IButtonEvents, IDisposable
 {
     private const int GENERIC_EVENT = 35;
     private const int XI_ALL_MASTER_DEVICES = 1;

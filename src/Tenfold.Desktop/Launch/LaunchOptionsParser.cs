@@ -118,7 +118,7 @@ internal static class LaunchOptionsParser
     private static string? ParseDataDirectory(ArgumentResult result)
     {
         string? text = NonEmpty(result, "--data-dir", "a folder");
-        if (text is null) return null;
+        if (text is null || RefusedDevice(result, "--data-dir", text, "folder")) return null;
         string full;
         try { full = Path.GetFullPath(text); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
@@ -138,7 +138,7 @@ internal static class LaunchOptionsParser
     private static string? ParseStateFile(ArgumentResult result)
     {
         string? text = NonEmpty(result, "--state-file", "a file name");
-        if (text is null) return null;
+        if (text is null || RefusedDevice(result, "--state-file", text, "file")) return null;
         string full;
         try { full = Path.GetFullPath(text); }
         catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
@@ -164,6 +164,14 @@ internal static class LaunchOptionsParser
             return null;
         }
         return full;
+    }
+
+    /// <summary>A device name (NUL, CON, COM1, ...) in the path: accepted by Windows and only failing later.</summary>
+    private static bool RefusedDevice(ArgumentResult result, string option, string text, string what)
+    {
+        if (DeviceNames.FirstDevicePart(text) is not { } device) return false;
+        result.AddError($"{option} \"{Shown(text)}\" names the device {Shown(device)}, not a {what}; give a plain {what} name.");
+        return true;
     }
 
     private static int? ParseSeed(ArgumentResult result)

@@ -8,7 +8,7 @@ namespace Tenfold.Desktop.Simulate;
 /// <summary>
 /// The simulate command: plays seeded matches of the plain model with a bot on every core, shows a
 /// progress bar, then a table of the figures, and ends with a line of matches, placements and
-/// placements a second. With --out the figures go to CSV files and a PNG chart as well.
+/// placements a second. With --out the figures go to CSV files and an SVG chart as well.
 /// </summary>
 internal static class SimulateCommand
 {

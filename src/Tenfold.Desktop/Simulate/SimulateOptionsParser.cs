@@ -38,7 +38,7 @@ internal static class SimulateOptionsParser
             Description = "greedy (clears most, keeps the board open) or random (any placement that fits)", HelpName = "greedy|random",
             DefaultValueFactory = _ => BotKind.Greedy, CustomParser = ParseBot,
         };
-        var outDir = new Option<string>("--out") { Description = "Folder for the CSV figures and the PNG chart", HelpName = "DIR" };
+        var outDir = new Option<string>("--out") { Description = "Folder for the CSV figures and the SVG chart", HelpName = "DIR" };
 
         var command = new Command(SimulateCommand.NAME, "Plays many seeded matches with a bot and reports how hard a road map is.")
         {

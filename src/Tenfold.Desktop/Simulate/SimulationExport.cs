@@ -7,7 +7,7 @@ namespace Tenfold.Desktop.Simulate;
 
 /// <summary>
 /// Writes a simulation's figures to a folder: summary.csv (the table's figures side by side),
-/// matches.csv (one row a match), dealt.csv (shapes per rule, colours) and chart.png (score and turn
+/// matches.csv (one row a match), dealt.csv (shapes per rule, colours) and chart.svg (score and turn
 /// histograms).
 /// </summary>
 internal static class SimulationExport
@@ -15,7 +15,7 @@ internal static class SimulationExport
     public const string SUMMARY_FILE = "summary.csv";
     public const string MATCHES_FILE = "matches.csv";
     public const string DEALT_FILE = "dealt.csv";
-    public const string CHART_FILE = "chart.png";
+    public const string CHART_FILE = "chart.svg";
 
     public static void Write(string directory, IReadOnlyList<SimulationColumn> columns, IReadOnlyList<SimulationResult> results)
     {

@@ -27,6 +27,9 @@ internal sealed class DesktopWindow
 
     public bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
+    /// <summary>The system's own handle of the window (an HWND on Windows).</summary>
+    public unsafe IntPtr handle => (IntPtr)Raylib.GetWindowHandle();
+
     /// <summary>
     /// Opens the window hidden, places it (where it was last time, or the first size that fits), then
     /// shows it; null when no window could be opened.

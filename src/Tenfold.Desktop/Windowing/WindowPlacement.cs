@@ -44,14 +44,13 @@ internal sealed record WindowPlacement(int x, int y, int width, int height, bool
     public void Save(string dataDirectory, Action<string> warn)
     {
         string path = Path.Combine(dataDirectory, FILE_NAME);
-        string temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, new JsonObject
+            // Saved as the window closes: a file held open is written in place rather than left behind.
+            FileReplacer.files.WriteText(path, new JsonObject
             {
                 ["x"] = x, ["y"] = y, ["width"] = width, ["height"] = height, ["fullscreen"] = fullscreen,
-            }.ToJsonString());
-            File.Move(temporary, path, overwrite: true);
+            }.ToJsonString(), closing: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

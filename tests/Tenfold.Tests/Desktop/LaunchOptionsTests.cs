@@ -115,4 +115,40 @@ public class LaunchOptionsTests
         Assert.Null(exit);
         Assert.Equal(Path.GetFullPath("@saves"), options!.dataDirectory);
     }
+
+    [Theory]
+    [InlineData("--state-file", "NUL")]
+    [InlineData("--state-file", "con.json")]
+    [InlineData("--state-file", "Com1")]
+    [InlineData("--state-file", "lpt9.state.json")]
+    [InlineData("--state-file", "aux .json")]
+    [InlineData("--state-file", @"\\.\COM3")]
+    [InlineData("--data-dir", "prn")]
+    [InlineData("--data-dir", "saves/NUL/tenfold")]
+    [InlineData("--data-dir", @"C:\Games\com²")]
+    [InlineData("--data-dir", "CON.")]
+    public void A_device_name_is_refused_on_every_system_in_one_line_with_exit_code_2(string option, string value)
+    {
+        var (exit, options, _, error) = Parse(option, value);
+
+        Assert.Equal(2, exit);
+        Assert.Null(options);
+        string line = Assert.Single(error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"tenfold: {option} ", line);
+        Assert.Contains("names the device", line);
+    }
+
+    [Theory]
+    [InlineData("console.json")]
+    [InlineData("COM10")]
+    [InlineData("LPT0")]
+    [InlineData("nullable")]
+    [InlineData("my con.json")]
+    public void A_name_that_only_begins_like_a_device_is_an_ordinary_name(string name)
+    {
+        var (exit, options, _, _) = Parse("--state-file", name, "--data-dir", name + "-folder");
+
+        Assert.Null(exit);
+        Assert.Equal(Path.GetFullPath(name), options!.stateFile);
+    }
 }

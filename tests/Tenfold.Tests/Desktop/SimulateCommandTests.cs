@@ -125,8 +125,18 @@ public sealed class SimulateCommandTests : IDisposable
         Assert.Contains(summary, l => l.StartsWith("score p10,", StringComparison.Ordinal));
         Assert.All(summary.Skip(1), line => Assert.All(line.Split(',')[1..], cell =>
             Assert.True(cell.Length == 0 || double.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out _), $"\"{cell}\" in: {line}")));
-        byte[] png = File.ReadAllBytes(Path.Combine(outDir, SimulationExport.CHART_FILE));
-        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        var chart = System.Xml.Linq.XDocument.Load(Path.Combine(outDir, SimulationExport.CHART_FILE));
+        System.Xml.Linq.XNamespace svg = "http://www.w3.org/2000/svg";
+        Assert.Equal(svg + "svg", chart.Root!.Name);
+        // Two histograms of two setups each: every match is counted once in each, whatever bin it falls in.
+        int counted = chart.Descendants(svg + "rect").Select(r => r.Element(svg + "title")).Where(t => t is not null).Sum(t => int.Parse(t!.Value, CultureInfo.InvariantCulture));
+        Assert.Equal(2 * 40, counted);
+        Assert.Contains(chart.Descendants(svg + "text"), t => t.Value == "easier.json d1");
+        // The legend's keys stand beside the bars, never over the last bins.
+        double X(System.Xml.Linq.XElement r, string name) => double.Parse(r.Attribute(name)!.Value, CultureInfo.InvariantCulture);
+        var rects = chart.Descendants(svg + "rect").Where(r => r.Attribute("x") is not null).ToList();
+        double legendLeft = rects.Where(r => r.Element(svg + "title") is null).Min(r => X(r, "x"));
+        Assert.All(rects.Where(r => r.Element(svg + "title") is not null), bar => Assert.True(X(bar, "x") + X(bar, "width") <= legendLeft));
     }
 
     [Fact]

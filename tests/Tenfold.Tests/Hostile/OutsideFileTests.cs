@@ -90,7 +90,7 @@ public sealed class OutsideFileTests : IDisposable
         PrefsStore store = PrefsStore.Open(m_Folder.path, _ => { });
         store.SetInt("kept", 7);
 
-        await Task.Run(store.Flush).WaitAsync(TimeSpan.FromSeconds(30));
+        await Task.Run(() => store.Flush()).WaitAsync(TimeSpan.FromSeconds(30));
 
         Assert.Equal(7, PrefsStore.Open(m_Folder.path, _ => { }).GetInt("kept", 0));
         Assert.True(File.Exists("/dev/zero"));

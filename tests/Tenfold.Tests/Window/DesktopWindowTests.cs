@@ -15,6 +15,7 @@ public class DesktopWindowTests
     public DesktopWindowTests(WindowFixture fixture) => m_Fixture = fixture;
 
     [WindowFact]
+    [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
     public void The_first_frames_show_the_board_panel_with_its_slots_on_the_indigo_background()
     {
         using var game = m_Fixture.StartGame(m_Fixture.NewDataDirectory());
@@ -26,6 +27,7 @@ public class DesktopWindowTests
     }
 
     [WindowFact]
+    [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
     public void Closing_the_window_saves_and_exits_with_code_0_leaving_a_store_that_parses()
     {
         string data = m_Fixture.NewDataDirectory();

@@ -11,6 +11,7 @@ namespace Tenfold.Tests.Window;
 
 /// <summary>A piece dragged with the real pointer in the real window, and the match found again after a restart.</summary>
 [Collection(WindowCollection.NAME)]
+[Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
 public class DragWindowTests
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);

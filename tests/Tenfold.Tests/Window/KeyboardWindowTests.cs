@@ -32,6 +32,7 @@ public class KeyboardWindowTests
     }
 
     [WindowFact]
+    [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
     public void A_stalled_match_is_played_to_game_over_and_into_the_next_with_the_keyboard_alone()
     {
         string data = m_Fixture.NewDataDirectory();

@@ -10,6 +10,7 @@ namespace Tenfold.Tests.Window;
 /// between two frames: each must still reach the game as one whole tap.
 /// </summary>
 [Collection(WindowCollection.NAME)]
+[Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
 public class QuickClickWindowTests
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(5);

@@ -13,6 +13,7 @@ namespace Tenfold.Tests.Window;
 /// the state file and, after the window is closed, from the saved game.
 /// </summary>
 [Collection(WindowCollection.NAME)]
+[Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
 public class StateFileWindowTests
 {
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);

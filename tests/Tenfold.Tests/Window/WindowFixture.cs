@@ -88,18 +88,74 @@ public sealed class WindowFixture : IDisposable
     public static GameProcess Launch(string? onDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string program = programPath;
-        // A .dll needs the dotnet host; a published program starts by itself.
+        // A .dll needs the dotnet host, a Windows program Wine; a published program starts by itself.
         bool assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(assembly ? "dotnet" : program);
+        bool windows = program.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
+        if (windows) StartWine(onDisplay);
+        var start = windows ? WineStart(onDisplay, program) : new ProcessStartInfo(assembly ? "dotnet" : program);
         if (assembly) start.ArgumentList.Add(program);
-        foreach (string arg in args) start.ArgumentList.Add(arg);
+        foreach (string arg in args) start.ArgumentList.Add(windows ? WinePath(arg) : arg);
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
         foreach ((string name, string value) in environment) start.Environment[name] = value;
         return new GameProcess(start);
     }
 
-    /// <summary>Starts the game on this fixture's display with its own data folder.</summary>
+    private static readonly object s_WineLock = new();
+    private static string? s_WineDisplay;
+
+    /// <summary>The Wine prefix of the tests, their own unless TENFOLD_WINEPREFIX names one: its server is ended and started anew.</summary>
+    public static string winePrefix =>
+        Environment.GetEnvironmentVariable("TENFOLD_WINEPREFIX") is { Length: > 0 } chosen ? chosen : Path.Combine(Path.GetTempPath(), "tenfold-wine");
+
+    /// <summary>A Wine program's start on <paramref name="onDisplay"/>, in the tests' prefix, with Wine's own messages off.</summary>
+    public static ProcessStartInfo WineStart(string? onDisplay, params string[] args)
+    {
+        var start = new ProcessStartInfo("wine") { UseShellExecute = false };
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.Environment["WINEPREFIX"] = winePrefix;
+        start.Environment["WINEDEBUG"] = "-all";
+        if (onDisplay is null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = onDisplay;
+        return start;
+    }
+
+    /// <summary>
+    /// Wine's server and its services, started anew on <paramref name="onDisplay"/> with nothing of the
+    /// test's output: its desktop belongs to the display it was started on (a game on another display
+    /// crashes opening its window), and services started by the game's own process would keep its
+    /// output open after it ends, so the test would wait for ever.
+    /// </summary>
+    public static void StartWine(string? onDisplay)
+    {
+        lock (s_WineLock)
+        {
+            if (onDisplay is null || s_WineDisplay == onDisplay) return;
+            ProcessStartInfo start = WineStart(onDisplay);
+            start.FileName = "sh";
+            foreach (string arg in new[] { "-c", "wineserver -k; wineserver -w; wine cmd /c exit </dev/null >/dev/null 2>&1" }) start.ArgumentList.Add(arg);
+            using Process process = Process.Start(start)!;
+            if (!process.WaitForExit(120_000))
+            {
+                process.Kill();
+                throw new TimeoutException("Wine did not start within 120 s.");
+            }
+            s_WineDisplay = onDisplay;
+        }
+    }
+
+    /// <summary>Wine's services were ended (a test ended the session): the next start begins them again.</summary>
+    public static void WineEnded()
+    {
+        lock (s_WineLock) s_WineDisplay = null;
+    }
+
+    /// <summary>True when the program under test is the Windows build, played under Wine.</summary>
+    public static bool underWine => programPath.EndsWith(".exe", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>A path of this machine as the Windows program under Wine names it (Wine's drive Z: is the root).</summary>
+    public static string WinePath(string arg) => arg.StartsWith('/') ? "Z:" + arg.Replace('/', '\\') : arg;
+
     /// <summary>
     /// Starts the game on this fixture's display with its own data folder. Unless the arguments name
     /// their own --settings, ads are quiet (<see cref="Services.Ads.QuietAds"/>): no consent form, no ad.

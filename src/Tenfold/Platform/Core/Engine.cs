@@ -245,7 +245,7 @@ public sealed class Engine
     public void Shutdown()
     {
         SetFocus(false);
-        try { Prefs.Flush(); }
+        try { Prefs.Flush(closing: true); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Write(LogLevel.Error, "Could not save preferences: " + ex.Message);

@@ -41,6 +41,9 @@ public sealed class PrefsStore
     {
         var store = new PrefsStore(Path.Combine(dataDirectory, FILE_NAME));
         string file = store.m_Path!;
+        // The last close may have found the file held by another program and kept its save beside it.
+        if (FileReplacer.files.TakeUpKeptSave(file, IsWholeStore))
+            warn($"The last save could not be put in place when the game closed; it was taken up from {FILE_NAME}{FileReplacer.TEMPORARY_SUFFIX}.");
         OutsideText read = OutsideFile.ReadText(file, OutsideFileLimits.PREFS);
         if (read.status == OutsideReadStatus.Missing) return store;
         // A file the player's account may not read is not damage: it is left where it is, for the caller to report.
@@ -68,6 +71,21 @@ public sealed class PrefsStore
             ? $"The saved preferences could not be read ({problem}); they were kept as {aside} and the game starts from the defaults."
             : $"The saved preferences could not be read ({problem}) nor moved aside to {aside}; the game starts from the defaults and cannot save until {FILE_NAME} is removed.");
         return store;
+    }
+
+    private static bool IsWholeStore(string text)
+    {
+        try
+        {
+            var probe = new PrefsStore();
+            if (!OutsideJson.TryParse(text, FILE_NAME, null, out JsonNode? root, out _, maxDepth: 8)) return false;
+            probe.ReadFrom(root);
+            return true;
+        }
+        catch (Exception ex) when (ex is FormatException or JsonException or InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     public bool HasKey(string key) => m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key);
@@ -115,37 +133,30 @@ public sealed class PrefsStore
         try
         {
             // Through a rename, so nothing already at that name is ever opened.
-            OutsideFile.ClearForWriting(aside + ".tmp");
-            File.WriteAllText(aside + ".tmp", kept.ToJsonString());
-            File.Move(aside + ".tmp", aside, overwrite: true);
+            FileReplacer.files.WriteText(aside, kept.ToJsonString());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { /* the value is out of the store all the same */ }
         return true;
     }
 
-    /// <summary>Writes the store to disk now (temporary file, flush, rename).</summary>
-    public void Flush()
+    /// <summary>Writes the store to disk now (temporary file, flush, rename; see <see cref="FileReplacer"/>).</summary>
+    /// <param name="closing">True for the program's last save, which writes in place rather than fail on a file held open.</param>
+    public void Flush(bool closing = false)
     {
         if (m_Path is null) { isDirty = false; return; }
         string? folder = Path.GetDirectoryName(m_Path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temporary = m_Path + ".tmp";
-        OutsideFile.ClearForWriting(temporary);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            FileReplacer.files.Write(m_Path, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                    Write(writer);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, m_Path, overwrite: true);
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                Write(writer);
+            }, closing);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // A full or read-only disk: the last good file stays as it was, and no half-written copy is left beside it.
-            try { if (File.Exists(temporary)) File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* nothing more to do */ }
             lastFlushFailed = true;
             throw;
         }

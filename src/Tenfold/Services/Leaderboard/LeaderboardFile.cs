@@ -53,14 +53,11 @@ public static class LeaderboardFile
     /// <summary>Writes the board (temporary file, flush, rename). Throws IOException or UnauthorizedAccessException when it cannot.</summary>
     public static void Save(string path, LeaderboardData data)
     {
-        string temporary = path + ".tmp";
-        OutsideFile.ClearForWriting(temporary);
-        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        FileReplacer.files.Write(path, stream =>
         {
-            using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true })) Write(w, data);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temporary, path, overwrite: true);
+            using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            Write(w, data);
+        });
     }
 
     private static void Write(Utf8JsonWriter w, LeaderboardData data)
