@@ -51,7 +51,8 @@ public sealed class GUIPrivacyPage : BasePopup
     }
 
     /// <summary>The page's words, one line each, under its title and above the data folder.</summary>
-    public static readonly string[] LINES =
+    /// <summary>What the folder keeps: the page's first lines, whether or not a server is set.</summary>
+    private static readonly string[] s_Kept =
     {
         "Tenfold keeps what it needs on this computer only,",
         "in one folder:",
@@ -62,11 +63,16 @@ public sealed class GUIPrivacyPage : BasePopup
         "a record of what happened in play, to find faults,",
         "the errors it met, and a random name for this copy.",
         "",
+    };
+
+    public static readonly string[] LINES =
+    [
+        .. s_Kept,
         "Nothing leaves this computer. Only if someone set the",
         "game up to take its settings from the internet does it",
         "ask that address for them, and it sends nothing else.",
         "Delete the folder to forget everything.",
-    };
+    ];
 
     /// <summary>
     /// The page's words for a game whose server is set (<c>services_url</c>): what goes to it and where.
@@ -78,7 +84,7 @@ public sealed class GUIPrivacyPage : BasePopup
         string shown = server.Length <= 48 ? server : server[..45] + "...";
         return
         [
-            .. LINES[..10],
+            .. s_Kept,
             "This game is set to use the game server",
             shown,
             "It reads its settings there and, with your consent,",
