@@ -14,15 +14,15 @@ public sealed partial class Match
 
     /// <summary>
     /// Rotate mode goes off: a tray with a turn not yet paid for costs one Rotate, and every piece's turn
-    /// counts as paid. False when nothing was charged.
+    /// counts as paid. False when nothing was charged (no turn to pay, or no Rotate left).
     /// </summary>
     public bool ChargeTurns(out BoosterOutcome outcome)
     {
         outcome = default;
         if (!AnyUnchargedTurn()) return false;
-        Boosters[BoosterKind.Rotate] -= 1;
-        for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
-            if (HasUnchargedTurn(slot)) m_TurnCharged[slot] = true;
+        bool charged = Boosters.TryUse(BoosterKind.Rotate);
+        MarkTurnsPaid();
+        if (!charged) return false;
         outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled);
         Events.Booster(outcome);
         return true;

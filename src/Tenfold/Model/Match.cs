@@ -106,6 +106,12 @@ public sealed partial class Match
         return false;
     }
 
+    private void MarkTurnsPaid()
+    {
+        for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
+            if (HasUnchargedTurn(slot)) m_TurnCharged[slot] = true;
+    }
+
     /// <summary>Puts a piece in a slot as dealt (a record read back, a guided step); null empties it.</summary>
     public void SetPiece(int slot, TrayPiece? piece)
     {
@@ -119,7 +125,7 @@ public sealed partial class Match
 
     /// <summary>
     /// Places a tray piece with its first cell on (x, y); false (and nothing changes) when it does not
-    /// fit there. An unpaid turn of the piece costs one Rotate.
+    /// fit there. An unpaid turn of the piece costs one Rotate while one is left.
     /// </summary>
     public bool Place(int slot, int x, int y, out PlacementOutcome outcome)
     {
@@ -127,8 +133,9 @@ public sealed partial class Match
         UInt128 mask = MaskOf(slot, x, y);
         if (!Grid.Fits(mask)) return false;
         TrayPiece piece = Tray[slot]!.Value;
-        bool charged = HasUnchargedTurn(slot);
-        if (charged) Boosters[BoosterKind.Rotate] -= 1;
+        bool charged = HasUnchargedTurn(slot) && Boosters.TryUse(BoosterKind.Rotate);
+        // The last Rotate ends rotate mode: the other pieces keep their turns for nothing.
+        if (charged && Boosters[BoosterKind.Rotate] == 0) MarkTurnsPaid();
         int lines = Grid.PreviewCompletedLines(mask, out UInt128 lineCells);
         SetPiece(slot, null);
         int cells = GridMask.Count(mask);
