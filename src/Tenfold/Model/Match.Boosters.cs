@@ -23,7 +23,9 @@ public sealed partial class Match
         bool charged = Boosters.TryUse(BoosterKind.Rotate);
         MarkTurnsPaid();
         if (!charged) return false;
-        outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled);
+        // One Rotate fewer may leave no way out of a stall.
+        CheckStalled();
+        outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
     }
@@ -68,7 +70,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(Grid.Clear(cleared), Random);
         }
         CheckStalled();
-        outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled);
+        outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
     }
@@ -83,14 +85,18 @@ public sealed partial class Match
         return area;
     }
 
-    /// <summary>A booster won by watching a video.</summary>
-    public void Grant(BoosterKind kind) => Boosters.Grant(kind);
+    /// <summary>A booster won by watching a video; it may be a way out of a stall.</summary>
+    public void Grant(BoosterKind kind)
+    {
+        Boosters.Grant(kind);
+        CheckStalled();
+    }
 
     private BoosterOutcome Gift(BoosterKind? spent)
     {
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++) SetPiece(slot, Tray[slot]);
         CheckStalled();
-        var outcome = new BoosterOutcome(spent, UInt128.Zero, UInt128.Zero, 0, default, true, TrayDeal.Of(Tray), IsStalled);
+        var outcome = new BoosterOutcome(spent, UInt128.Zero, UInt128.Zero, 0, default, true, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return outcome;
     }

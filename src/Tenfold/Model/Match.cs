@@ -62,6 +62,7 @@ public sealed partial class Match
         Score.Restore(0);
         Placements = 0;
         IsStalled = false;
+        Rescues = StallRescues.None;
         Dealer.SpawnedCount = 0;
     }
 
@@ -120,8 +121,13 @@ public sealed partial class Match
         m_TurnCharged[slot] = false;
     }
 
-    /// <summary>Rechecks the stall after the grid or tray was read in from elsewhere.</summary>
-    public bool CheckStalled() => IsStalled = !AnyPieceFits();
+    /// <summary>Rechecks the stall, and the boosters that could end it, after the grid or tray changed.</summary>
+    public bool CheckStalled()
+    {
+        IsStalled = !AnyPieceFits();
+        Rescues = IsStalled ? FindRescues() : StallRescues.None;
+        return IsStalled;
+    }
 
     /// <summary>
     /// Places a tray piece with its first cell on (x, y); false (and nothing changes) when it does not
@@ -158,7 +164,7 @@ public sealed partial class Match
         }
         CheckStalled();
         outcome = new PlacementOutcome(slot, piece, x, y, mask, lines, lineCells, starsTaken,
-            cells, MatchScore.LineScore(lines), charged, chests, dealt, TrayDeal.Of(Tray), IsStalled);
+            cells, MatchScore.LineScore(lines), charged, chests, dealt, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Placed(outcome);
         return true;
     }
@@ -169,7 +175,7 @@ public sealed partial class Match
         DealTurnInto();
         CheckStalled();
         var deal = TrayDeal.Of(Tray);
-        Events.Booster(new BoosterOutcome(null, UInt128.Zero, UInt128.Zero, 0, default, true, deal, IsStalled));
+        Events.Booster(new BoosterOutcome(null, UInt128.Zero, UInt128.Zero, 0, default, true, deal, IsStalled) { rescues = Rescues });
         return deal;
     }
 

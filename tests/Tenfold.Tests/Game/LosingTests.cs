@@ -248,8 +248,8 @@ public class LosingTests
     [InlineData(true)]
     public void A_restored_tray_that_fits_nowhere_meets_the_continue_offer_or_the_loss_right_after_start_up(bool videoReady)
     {
-        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        PrefsStore prefs = StalledMatch.NoBoosters(PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null));
         // The offer is decided in the first frame of play. The first video is asked for a few seconds after
         // the ads start, so start-up is held on an app-open ad that never comes (it gives up after its
         // time limit), and a network that fills at once has the video ready by then.
@@ -275,8 +275,8 @@ public class LosingTests
     [InlineData(true)]
     public void A_match_restored_after_a_restart_meets_the_offer_again_unless_it_already_used_its_continue(bool used)
     {
-        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        PrefsStore prefs = StalledMatch.NoBoosters(PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null));
         prefs.SetInt(ContinueOffers.PREFS_CONTINUE_USED, used ? 1 : 0);
         // As in the restored stall above: start-up waits for an app-open ad that never comes, so the video is ready.
         using var play = new PlaySession(prefs, mobileAds: StalledMatch.RewardedOnly(), untilPlaying: false,
