@@ -1,5 +1,4 @@
 using Tenfold.Ui;
-using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Physics;
@@ -66,7 +65,9 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
         // While a text field takes the keyboard, letters and Enter are writing, not play.
         if (keys.downCount > 0 && !engine.Text.holdsKeys && CanAct()) HandleKeys(keys);
         // Held still, a finger keeps reporting where it is: the preview follows the piece as it grows.
-        if (m_Held >= 0) commands.MoveBlock(m_Held, field.PointerOver(m_Held, m_Cursor));
+        if (m_Held < 0) return;
+        commands.MoveBlock(m_Held, field.PointerOver(m_Held, m_Cursor));
+        field.ShowHeldByKeys(m_Held);
     }
 
     // The game sends a held piece back to the tray when the window loses focus; the hand lets go of it.
@@ -113,6 +114,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     private void Pick(int slot)
     {
         m_Held = slot;
+        m_Cursor = field.KeepOnBoard(slot, m_Cursor);
         commands.SelectBlock(slot, field.PointerOver(slot, m_Cursor));
     }
 
@@ -135,7 +137,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     {
         int dx = (Allowed(keys, KeyNames.RIGHT) ? 1 : 0) - (Allowed(keys, KeyNames.LEFT) ? 1 : 0);
         int dy = (Allowed(keys, KeyNames.UP) ? 1 : 0) - (Allowed(keys, KeyNames.DOWN) ? 1 : 0);
-        m_Cursor = new GridCoordinate(Math.Clamp(m_Cursor.x + dx, 0, Board.GRID_NUMBER - 1), Math.Clamp(m_Cursor.y + dy, 0, Board.GRID_NUMBER - 1));
+        m_Cursor = field.KeepOnBoard(m_Held, new GridCoordinate(m_Cursor.x + dx, m_Cursor.y + dy));
     }
 
     private bool IsTargetUp(string tag)

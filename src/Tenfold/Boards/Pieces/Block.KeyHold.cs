@@ -1,0 +1,42 @@
+using Tenfold.Platform;
+using Tenfold.Platform.Rendering;
+
+namespace Tenfold.Boards.Pieces;
+
+/// <summary>
+/// The look of a piece held by keys. A finger or pointer holds a piece above its landing, so the landing
+/// and the lines it would clear show beside it; keys hold it right over its landing, so it is drawn
+/// see-through to let them show, and tinted where it cannot land.
+/// </summary>
+public sealed partial class Block
+{
+    public static readonly Color KEY_HELD_COLOR = new(1f, 1f, 1f, 0.6f);
+    public static readonly Color KEY_REFUSED_COLOR = new(1f, 0.4f, 0.4f, 0.85f);
+
+    // The colour the cells rest at (white, or grey when the piece fits nowhere), to go back to.
+    private Color m_RestColor = Color.white;
+    private bool m_KeyHeld;
+
+    public bool isKeyHeld => m_KeyHeld;
+
+    /// <summary>Held by keys over the board this frame: see-through where it can land, tinted where it cannot.</summary>
+    public void ShowKeyHold(bool canLand)
+    {
+        m_KeyHeld = true;
+        Color look = canLand ? KEY_HELD_COLOR : KEY_REFUSED_COLOR;
+        for (int i = 0; i < m_ElementRenderers.Count; i++)
+        {
+            SpriteRenderer renderer = m_ElementRenderers[i];
+            engine.Tweens.Kill(renderer);
+            renderer.color = look;
+        }
+    }
+
+    /// <summary>The keys let go: the cells take their resting colour again.</summary>
+    private void EndKeyHold()
+    {
+        if (!m_KeyHeld) return;
+        m_KeyHeld = false;
+        for (int i = 0; i < m_ElementRenderers.Count; i++) m_ElementRenderers[i].color = m_RestColor;
+    }
+}
