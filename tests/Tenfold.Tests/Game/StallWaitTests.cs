@@ -2,6 +2,7 @@ using System.Text.Json;
 using Tenfold.Boosters;
 using Tenfold.Common;
 using Tenfold.Model;
+using Tenfold.Platform.Input;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Boosters;
 using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
@@ -94,5 +95,27 @@ public class StallWaitTests
         Assert.False(Hint(play).isShown);
         Assert.False(play.game.parts.match.IsStalled);
         Assert.Equal(GameState.Playing, play.game.pState);
+    }
+
+    [Fact]
+    public void Keys_that_move_and_drop_a_held_piece_never_press_give_up_and_Tab_then_Enter_does()
+    {
+        using PlaySession play = Stalled(0, 1, 0);
+        void Keys(params string[] keys)
+        {
+            foreach (string key in keys)
+            {
+                play.engine.Keys.Press(key);
+                play.host.Step();
+            }
+        }
+
+        Keys(KeyNames.TWO, KeyNames.RIGHT, KeyNames.DOWN, KeyNames.ENTER);
+        play.host.RunSeconds(0.5f);
+        Assert.True(Hint(play).isShown);
+        Assert.False(Hint(play).gaveUp);
+
+        Keys(KeyNames.TAB, KeyNames.ENTER);
+        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 5f), "Tab and Enter give up");
     }
 }

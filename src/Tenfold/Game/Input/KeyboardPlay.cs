@@ -39,6 +39,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     private readonly List<Collider2D> m_Colliders = new();
     private int m_Held = -1;
     private int m_BackKeyFrame = -1;
+    private int m_ReleaseFrame = -1;
     private GridCoordinate m_Cursor = new(4, 4);
 
     /// <summary>
@@ -53,6 +54,8 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
 
     /// <summary>Whether Esc belongs to the keyboard's hand this frame (it puts the held piece back), not to the popups.</summary>
     public bool ownsBackKey => m_Held >= 0 || m_BackKeyFrame == engine.Clock.frameCount;
+
+    public bool ownsPlayKeys => m_Held >= 0 || m_ReleaseFrame == engine.Clock.frameCount;
 
     private IPlayFieldCommands commands => m_Commands;
     private IKeyboardField field => m_Field;
@@ -130,6 +133,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     {
         int slot = m_Held;
         m_Held = -1;
+        m_ReleaseFrame = engine.Clock.frameCount;
         commands.UnselectBlock(slot, field.PointerOver(slot, m_Cursor), cancel);
     }
 
