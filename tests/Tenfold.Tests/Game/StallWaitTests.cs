@@ -118,4 +118,27 @@ public class StallWaitTests
         Keys(KeyNames.TAB, KeyNames.ENTER);
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 5f), "Tab and Enter give up");
     }
+
+    [Fact]
+    public void A_turn_that_leaves_no_piece_room_is_met_as_a_stall_that_waits_while_another_turn_helps()
+    {
+        // Only row 3 is free: the lying bar of three fits, standing up it does not.
+        PrefsStore prefs = StalledMatch.NoBoosters(PlaySession.SavedMatch(
+            from x in Enumerable.Range(0, 10) from y in Enumerable.Range(0, 10) where y != 3 select new SavedCell(x, y),
+            new SavedPiece(BoosterPlay.BAR_3), new SavedPiece(StalledMatch.SQUARE_3), null));
+        prefs.SetInt(BoosterController.PREFS_ROTATE_COUNT, 1);
+        using var play = new PlaySession(prefs);
+
+        play.TapTag("Use Rotate");
+        play.TapSlot(0);
+        play.host.RunSeconds(0.5f);
+        Assert.True(play.game.parts.match.IsStalled);
+        Assert.True(Hint(play).isShown);
+        Assert.Equal(StallRescues.Rotate, Hint(play).pulsing);
+
+        play.TapSlot(0);
+        play.host.RunSeconds(0.5f);
+        Assert.False(Hint(play).isShown);
+        Assert.Equal(GameState.Playing, play.game.pState);
+    }
 }
