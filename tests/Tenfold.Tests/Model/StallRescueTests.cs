@@ -68,10 +68,13 @@ public class StallRescueTests
         Match match = Stalled("holes", 3, 1, 0, ("Block_1", 0), ("Block_4", 0), ("Block_9", 0));
         Assert.False(match.IsStalled);
         (int x, int y) hole = StalledMatch.Holes[0];
+        var heard = new List<StallRescues>();
+        match.Events.stalled += heard.Add;
 
         Assert.True(match.Place(0, hole.x, hole.y, out PlacementOutcome placed));
         Assert.True(placed.stalled);
         Assert.Equal(StallRescues.Switch, placed.rescues);
+        Assert.Equal(new[] { StallRescues.Switch }, heard);
 
         Assert.True(match.UseSwitch(out BoosterOutcome switched));
         Assert.False(switched.stalled);
