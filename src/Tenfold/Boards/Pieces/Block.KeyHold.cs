@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 
@@ -19,11 +20,15 @@ public sealed partial class Block
 
     public bool isKeyHeld => m_KeyHeld;
 
-    /// <summary>Held by keys over the board this frame: see-through where it can land, tinted where it cannot.</summary>
+    /// <summary>
+    /// Held by keys over the board this frame: see-through where it can land, tinted where it cannot once
+    /// it has come to rest there (on its way from the tray or to the next cell it is not refused yet).
+    /// </summary>
     public void ShowKeyHold(bool canLand)
     {
         m_KeyHeld = true;
-        Color look = canLand ? KEY_HELD_COLOR : KEY_REFUSED_COLOR;
+        bool atRest = Vector3.DistanceSquared(transform.position, m_TargetPosition) <= PLACE_ARRIVAL_SQR;
+        Color look = canLand || !atRest ? KEY_HELD_COLOR : KEY_REFUSED_COLOR;
         for (int i = 0; i < m_ElementRenderers.Count; i++)
         {
             SpriteRenderer renderer = m_ElementRenderers[i];
