@@ -3,6 +3,7 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Game.Input;
+using Tenfold.Model;
 using Tenfold.Platform;
 
 namespace Tenfold.Game;
@@ -49,7 +50,7 @@ public sealed partial class GameManager : IKeyboardField
     public void ShowHeldByKeys(int index)
     {
         if (parts.boosterController.enabledBomb || turn.isPlacing) return;
-        parts.spawner.GetBlock(index)?.ShowKeyHold(turn.canLand);
+        parts.spawner.GetBlock(index)?.ShowKeyHold(turn.canLand, parts.gridElementTypeConfigures.GetDataByType(GridElementType.Gray));
     }
 
     public Vector2 boardScreenCenter
