@@ -37,9 +37,11 @@ def colour(x, y):
 
 
 def stalled(high, last, best_before=None):
-    """Columns 3 and 4 empty, the rest full: the one-cell piece fits, then the squares cannot."""
+    """Columns 3 and 4 empty, the rest full: the one-cell piece fits, then the squares cannot, and nothing saves them."""
     cells = [(x, y, colour(x, y)) for x in range(10) for y in range(10) if x not in (3, 4)]
     store = prefs(cells, [(SINGLE, 2), (SQUARE_3, 5), (SQUARE_3, 4)], high=high, last=last)
+    # No booster left: with one that could save it, the stalled match would wait instead of ending.
+    store["int"].update({"prefs_rotate_count": 0, "prefs_switch_count": 0, "prefs_bomb_count": 0})
     if best_before is not None:
         store["int"]["prefs_best_before_match"] = best_before  # the best this match set out to beat
     return store

@@ -35,6 +35,8 @@ public sealed partial class BoosterController : BaseBehaviour
     /// <summary>The large chest shown over the board while the reward comes out; optional.</summary>
     internal ChestMoment? _chestMoment;
     internal readonly ChestPopup _chestPopup;
+    /// <summary>What a stalled match shows while a held booster could still save it; optional.</summary>
+    internal StallHint? _stallHint;
     internal readonly ButtonBooster _boosterRotateButton, _boosterSwitchButton, _boosterBombButton;
     internal readonly BlockSpawner m_Spawner;
     private readonly Match m_Match;
@@ -54,6 +56,8 @@ public sealed partial class BoosterController : BaseBehaviour
         _rewardedVideoPopup = rewardedVideoPopup;
         rewardedVideoPopup.RewardTo(this);
     }
+
+    public StallHint? stallHint => _stallHint;
 
     /// <summary>Rotate mode is on: a tap on a tray piece turns it.</summary>
     public bool enabledRotate { get; private set; }

@@ -50,6 +50,7 @@ public static class BoostersBuilder
         BoosterController controller = controllerObject.AddComponent(new BoosterController(BoosterTemplates.Definition, spawner,
             rotate, switchButton, bomb, star, chest.animator, chest.rewardingPoint, bubble, popup));
         controller._chestMoment = moment;
+        controller._stallHint = StallHintBuilder.Build(engine, bonusAnchor, rotate, switchButton, bomb);
         return new BoosterSet(controller, BuildBombTarget(engine, board), BoosterTemplates.Bomb);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Collections;
 using System.Globalization;
 using Tenfold.Platform;
@@ -21,6 +22,8 @@ public sealed class ButtonBooster : BaseBehaviour
     public const string HIGHLIGHT_TWEEN_ID = "button_booster_highlight";
     public const float HIGHLIGHT_FADE_DURATION = 1f;
     public const float RECEIVED_EFFECT_DURATION = 1.5f;
+    public const float RESCUE_PULSE_SCALE = 1.14f;
+    public const float RESCUE_PULSE_SECONDS = 0.45f;
 
     internal readonly Collider2D m_Collider;
     internal readonly Transform _boosterIconTransform;
@@ -31,6 +34,7 @@ public sealed class ButtonBooster : BaseBehaviour
     internal readonly SpriteRenderer m_CancelButtonRenderer;
     internal readonly WorldText _rotateCountText;
     internal readonly GameObject _receivedEffect;
+    private Sequence? m_RescuePulse;
 
     public ButtonBooster(Collider2D collider, Transform boosterIconTransform, SpriteRenderer disableRenderer, SpriteRenderer highlightRenderer, GameObject infoGroupObject, SpriteRenderer cancelButtonRenderer, WorldText rotateCountText, GameObject receivedEffect)
     {
@@ -100,6 +104,25 @@ public sealed class ButtonBooster : BaseBehaviour
         m_CancelButtonRenderer.enabled = false;
         TurnOffHighlight();
     }
+
+    /// <summary>A stalled match could be saved by this booster: the button swells and settles until told to stop.</summary>
+    public void PulseForRescue(bool on)
+    {
+        if (on == isRescuePulsing) return;
+        if (m_RescuePulse is { isActive: true }) engine.Tweens.Kill(m_RescuePulse);
+        m_RescuePulse = null;
+        transform.localScale = Vector3.One;
+        if (!on) return;
+        var swollen = new Vector3(RESCUE_PULSE_SCALE, RESCUE_PULSE_SCALE, 1f);
+        // An instruction waiting for the player, so it goes on while the window idles.
+        m_RescuePulse = engine.Tweens.Sequence()
+            .Append(transform.TweenScale(swollen, RESCUE_PULSE_SECONDS).SetEase(Ease.InOutQuad))
+            .Append(transform.TweenScale(Vector3.One, RESCUE_PULSE_SECONDS).SetEase(Ease.InOutQuad))
+            .SetLoops(-1)
+            .SetPlaysWhileAway();
+    }
+
+    public bool isRescuePulsing => m_RescuePulse is { isActive: true };
 
     public void UseRotate() => TurnOnHighlight();
 

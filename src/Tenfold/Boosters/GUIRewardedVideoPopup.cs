@@ -102,7 +102,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
         if (m_WaitingForVideo) return;
         m_WaitingForVideo = true;
         ads.onWatchVideoReward += OnWatchVideoReward;
-        ads.ShowRewardedVideo();
+        ads.ShowRewardedVideo(_boosterType);
     }
 
     public void Close()

@@ -3,6 +3,7 @@ using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Game.Input;
+using Tenfold.Model;
 using Tenfold.Platform;
 
 namespace Tenfold.Game;
@@ -28,6 +29,28 @@ public sealed partial class GameManager : IKeyboardField
         // Held, a piece is at full size: its cells sit at their local offsets from its middle.
         Vector3 first = block.elementTransforms[0].localPosition;
         return target - first - new Vector3(0f, Block.HoldOffsetY(mouse, lowest), 0f);
+    }
+
+    public GridCoordinate KeepOnBoard(int index, GridCoordinate cell)
+    {
+        int minX = 0, minY = 0, maxX = 0, maxY = 0;
+        // The armed bomb's square is cut at the edges: only its middle cell must be on the board.
+        if (!parts.boosterController.enabledBomb && parts.spawner.GetBlock(index) is { } block)
+        {
+            foreach (GridCoordinate offset in block.relativeGridCoordinates)
+            {
+                (minX, maxX) = (Math.Min(minX, offset.x), Math.Max(maxX, offset.x));
+                (minY, maxY) = (Math.Min(minY, offset.y), Math.Max(maxY, offset.y));
+            }
+        }
+        int last = Board.GRID_NUMBER - 1;
+        return new GridCoordinate(Math.Clamp(cell.x, -minX, Math.Max(-minX, last - maxX)), Math.Clamp(cell.y, -minY, Math.Max(-minY, last - maxY)));
+    }
+
+    public void ShowHeldByKeys(int index)
+    {
+        if (parts.boosterController.enabledBomb || turn.isPlacing) return;
+        parts.spawner.GetBlock(index)?.ShowKeyHold(turn.canLand, parts.gridElementTypeConfigures.GetDataByType(GridElementType.Gray));
     }
 
     public Vector2 boardScreenCenter

@@ -32,6 +32,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private PlacementFlow? m_Placement;
     private BoosterFlow? m_Boosters;
     private MatchFlow? m_Match;
+    private StallWait? m_StallWait;
     private CameraShaker? m_Shaker;
     private MatchTiming? m_Timing;
     private TutorialFlow? m_TutorialFlow;
@@ -51,6 +52,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     internal PlacementFlow placementFlow => m_Placement ?? throw NotWired();
     internal BoosterFlow boosterFlow => m_Boosters ?? throw NotWired();
     internal MatchFlow matchFlow => m_Match ?? throw NotWired();
+    internal StallWait stallWait => m_StallWait ?? throw NotWired();
     private CameraShaker shaker => m_Shaker ?? throw NotWired();
     private MatchTiming matchTiming => m_Timing ?? throw NotWired();
     private TutorialFlow tutorialFlow => m_TutorialFlow ?? throw NotWired();
@@ -104,6 +106,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
+        m_StallWait = new StallWait(parts, m_Status, m_Turn, m_Boosters);
     }
 
     private static InvalidOperationException NotWired() =>
@@ -122,6 +125,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         matchFlow.OpenWaitingPause();
         if (m_Status.state == GameState.Lose) LoseGame();
         else if (m_Status.state == GameState.StartUp) StartUp();
+        else if (m_Status.state == GameState.Playing) placementFlow.CheckStallBetweenTurns();
     }
 
     public void StartUp()

@@ -96,8 +96,9 @@ internal sealed class PlacementFlow
     }
 
     /// <summary>
-    /// The end of a turn: when a tray piece fits somewhere the turn is over; else the continue offer or
-    /// the loss. Runs with the placement flag set, so no booster or pause cuts across it.
+    /// The end of a turn: when a tray piece fits somewhere the turn is over; else, while a held booster
+    /// could still save the match, the match waits for it (or for "Give up"); then the continue offer or
+    /// the loss. Runs with the placement flag set, so no booster or pause cuts across it, but the wait.
     /// </summary>
     public IEnumerator DoEndOfTurnCheck()
     {
@@ -107,7 +108,22 @@ internal sealed class PlacementFlow
             m_Turn.isPlacing = false;
             yield break;
         }
+        m_Match.CheckStalled();
+        StallWait wait = m_Game.stallWait;
+        yield return wait.DoWait();
+        if (!wait.matchOver) yield break;
         yield return m_Game.matchFlow.DoContinueCheck();
+    }
+
+    /// <summary>
+    /// A stall that comes between turns (a piece turned to where it fits nowhere, rotate mode ended) is
+    /// met as at a turn's end, once the hand is off the tray.
+    /// </summary>
+    public void CheckStallBetweenTurns()
+    {
+        if (!m_Match.IsStalled || m_Turn.isPlacing || m_Game.stallWait.isWaiting || m_Game.currentTutorialData is not null
+            || m_Game.boosterFlow.isSwitching || m_Parts.input.currentTouchState != Input.FingerTouchState.RELEASED) return;
+        m_Game.StartRoutine(DoEndOfTurnCheck());
     }
 
     /// <summary>The piece is on its cells: they show it, then the lines it completed break with their points and stars.</summary>

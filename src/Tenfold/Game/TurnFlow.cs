@@ -37,6 +37,9 @@ internal sealed class TurnFlow
     public bool isPlacing { get => m_PlacingBlock; set => m_PlacingBlock = value; }
     public int placedBlockCount => m_PlacedBlockCount;
 
+    /// <summary>The held piece is over a landing it may be dropped on.</summary>
+    public bool canLand => m_CanPlaceBlock && m_CheckingElements.Count > 0;
+
     /// <summary>The empty cells under the held piece where it would land, x then y ascending.</summary>
     public List<GridElement> checkingElements => m_CheckingElements;
 

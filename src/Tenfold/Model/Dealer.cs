@@ -140,10 +140,13 @@ public sealed class Dealer
         SpawnedCount = Increment(SpawnedCount);
     }
 
+    /// <summary>The catalogue index of the shape the Switch deals.</summary>
+    public int SwitchShape => Math.Max(0, m_Catalogue.IndexOf(FALLBACK_SHAPE_ID));
+
     /// <summary>The Switch booster's tray: three one-cell star pieces, counted in the colour tally.</summary>
     public void DealSwitch(TrayPiece?[] tray, GameRandom random)
     {
-        int index = Math.Max(0, m_Catalogue.IndexOf(FALLBACK_SHAPE_ID));
+        int index = SwitchShape;
         for (int slot = 0; slot < SLOT_COUNT; slot++)
         {
             int colour = random.Range(1, GIFT_COLOURS + 1);

@@ -14,16 +14,18 @@ public sealed partial class Match
 
     /// <summary>
     /// Rotate mode goes off: a tray with a turn not yet paid for costs one Rotate, and every piece's turn
-    /// counts as paid. False when nothing was charged.
+    /// counts as paid. False when nothing was charged (no turn to pay, or no Rotate left).
     /// </summary>
     public bool ChargeTurns(out BoosterOutcome outcome)
     {
         outcome = default;
         if (!AnyUnchargedTurn()) return false;
-        Boosters[BoosterKind.Rotate] -= 1;
-        for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
-            if (HasUnchargedTurn(slot)) m_TurnCharged[slot] = true;
-        outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled);
+        bool charged = Boosters.TryUse(BoosterKind.Rotate);
+        MarkTurnsPaid();
+        if (!charged) return false;
+        // One Rotate fewer may leave no way out of a stall.
+        CheckStalled();
+        outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
     }
@@ -68,7 +70,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(Grid.Clear(cleared), Random);
         }
         CheckStalled();
-        outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled);
+        outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
     }
@@ -83,14 +85,18 @@ public sealed partial class Match
         return area;
     }
 
-    /// <summary>A booster won by watching a video.</summary>
-    public void Grant(BoosterKind kind) => Boosters.Grant(kind);
+    /// <summary>A booster won by watching a video; it may be a way out of a stall.</summary>
+    public void Grant(BoosterKind kind)
+    {
+        Boosters.Grant(kind);
+        CheckStalled();
+    }
 
     private BoosterOutcome Gift(BoosterKind? spent)
     {
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++) SetPiece(slot, Tray[slot]);
         CheckStalled();
-        var outcome = new BoosterOutcome(spent, UInt128.Zero, UInt128.Zero, 0, default, true, TrayDeal.Of(Tray), IsStalled);
+        var outcome = new BoosterOutcome(spent, UInt128.Zero, UInt128.Zero, 0, default, true, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return outcome;
     }

@@ -62,6 +62,7 @@ public sealed partial class Match
         Score.Restore(0);
         Placements = 0;
         IsStalled = false;
+        Rescues = StallRescues.None;
         Dealer.SpawnedCount = 0;
     }
 
@@ -106,6 +107,12 @@ public sealed partial class Match
         return false;
     }
 
+    private void MarkTurnsPaid()
+    {
+        for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
+            if (HasUnchargedTurn(slot)) m_TurnCharged[slot] = true;
+    }
+
     /// <summary>Puts a piece in a slot as dealt (a record read back, a guided step); null empties it.</summary>
     public void SetPiece(int slot, TrayPiece? piece)
     {
@@ -114,12 +121,17 @@ public sealed partial class Match
         m_TurnCharged[slot] = false;
     }
 
-    /// <summary>Rechecks the stall after the grid or tray was read in from elsewhere.</summary>
-    public bool CheckStalled() => IsStalled = !AnyPieceFits();
+    /// <summary>Rechecks the stall, and the boosters that could end it, after the grid or tray changed.</summary>
+    public bool CheckStalled()
+    {
+        IsStalled = !AnyPieceFits();
+        Rescues = IsStalled ? FindRescues() : StallRescues.None;
+        return IsStalled;
+    }
 
     /// <summary>
     /// Places a tray piece with its first cell on (x, y); false (and nothing changes) when it does not
-    /// fit there. An unpaid turn of the piece costs one Rotate.
+    /// fit there. An unpaid turn of the piece costs one Rotate while one is left.
     /// </summary>
     public bool Place(int slot, int x, int y, out PlacementOutcome outcome)
     {
@@ -127,8 +139,9 @@ public sealed partial class Match
         UInt128 mask = MaskOf(slot, x, y);
         if (!Grid.Fits(mask)) return false;
         TrayPiece piece = Tray[slot]!.Value;
-        bool charged = HasUnchargedTurn(slot);
-        if (charged) Boosters[BoosterKind.Rotate] -= 1;
+        bool charged = HasUnchargedTurn(slot) && Boosters.TryUse(BoosterKind.Rotate);
+        // The last Rotate ends rotate mode: the other pieces keep their turns for nothing.
+        if (charged && Boosters[BoosterKind.Rotate] == 0) MarkTurnsPaid();
         int lines = Grid.PreviewCompletedLines(mask, out UInt128 lineCells);
         SetPiece(slot, null);
         int cells = GridMask.Count(mask);
@@ -151,7 +164,7 @@ public sealed partial class Match
         }
         CheckStalled();
         outcome = new PlacementOutcome(slot, piece, x, y, mask, lines, lineCells, starsTaken,
-            cells, MatchScore.LineScore(lines), charged, chests, dealt, TrayDeal.Of(Tray), IsStalled);
+            cells, MatchScore.LineScore(lines), charged, chests, dealt, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Placed(outcome);
         return true;
     }
@@ -162,7 +175,7 @@ public sealed partial class Match
         DealTurnInto();
         CheckStalled();
         var deal = TrayDeal.Of(Tray);
-        Events.Booster(new BoosterOutcome(null, UInt128.Zero, UInt128.Zero, 0, default, true, deal, IsStalled));
+        Events.Booster(new BoosterOutcome(null, UInt128.Zero, UInt128.Zero, 0, default, true, deal, IsStalled) { rescues = Rescues });
         return deal;
     }
 

@@ -9,8 +9,11 @@ public sealed class MatchEvents
     public event Action<int, UInt128>? linesCleared;
     /// <summary>A turn was dealt into the tray.</summary>
     public event Action<TrayDeal>? turnDealt;
-    /// <summary>No tray piece fits anywhere.</summary>
-    public event Action? stalled;
+    /// <summary>
+    /// No tray piece fits anywhere, with the held boosters that could still change that; with none the
+    /// match is over unless a continue saves it.
+    /// </summary>
+    public event Action<StallRescues>? stalled;
     /// <summary>A booster was spent (a Rotate also when a placed piece pays for its turn).</summary>
     public event Action<BoosterKind>? boosterUsed;
     /// <summary>A chest opened, with the booster it gave.</summary>
@@ -25,7 +28,7 @@ public sealed class MatchEvents
         if (outcome.lines > 0) linesCleared?.Invoke(outcome.lines, outcome.cleared);
         Chests(outcome.chests);
         if (outcome.dealt) turnDealt?.Invoke(outcome.deal);
-        if (outcome.stalled) stalled?.Invoke();
+        if (outcome.stalled) stalled?.Invoke(outcome.rescues);
     }
 
     internal void Booster(in BoosterOutcome outcome)
@@ -33,7 +36,7 @@ public sealed class MatchEvents
         if (outcome.spent is { } kind) boosterUsed?.Invoke(kind);
         Chests(outcome.chests);
         if (outcome.dealt) turnDealt?.Invoke(outcome.deal);
-        if (outcome.stalled) stalled?.Invoke();
+        if (outcome.stalled) stalled?.Invoke(outcome.rescues);
     }
 
     internal void Lost(int score) => lost?.Invoke(score);

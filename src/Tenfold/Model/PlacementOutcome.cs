@@ -4,7 +4,7 @@ namespace Tenfold.Model;
 /// What one placement did, as plain data for the views to play and the tests to check: the piece and
 /// the cells it filled, the lines completed and every cell they cleared, the stars those cells carried,
 /// the points by kind, the Rotate charged for an unpaid turn, the chests the stars opened with their
-/// rewards, the new turn when one was dealt, and whether the match stalled.
+/// rewards, the new turn when one was dealt, and whether the match stalled (and what could rescue it).
 /// </summary>
 public readonly record struct PlacementOutcome(
     int slot, TrayPiece piece, int x, int y,
@@ -12,6 +12,9 @@ public readonly record struct PlacementOutcome(
     int cellPoints, int linePoints, bool rotateCharged, ChestGain chests,
     bool dealt, TrayDeal deal, bool stalled)
 {
+    /// <summary>When the placement stalled the match, the held boosters that could still end the stall.</summary>
+    public StallRescues rescues { get; init; }
+
     /// <summary>The stars the cleared cells carried.</summary>
     public int stars => GridMask.Count(starsTaken);
 }

@@ -61,16 +61,21 @@ public class BoosterUseTests
     }
 
     // R taps "Use Rotate", tN turns the piece of slot N, pN places it (each slot has a spot of its own).
+    // "use_spin" is logged once for every Rotate really taken.
     [Theory]
-    [InlineData("R t0 p1 p0", 2)]          // another piece placed in between does not forget the turn
-    [InlineData("R t0 p1 R p0", 2)]        // rotate mode switched off after that still charges it, once
-    [InlineData("R t0 R R t0 p0", 2)]      // paid when the mode went off; turned again and placed: not twice
-    [InlineData("R t0 t2 R p0 p2", 2)]     // one unit for the whole tray at switch-off
-    [InlineData("R t0 p1 t0 t0 t0 p0", 3)] // back at the angle it was dealt in: free
-    [InlineData("R t0 p0 t2 p1 p2", 1)]    // two turned pieces placed in turn: one each
-    public void A_turn_is_charged_once_per_piece_whatever_was_placed_or_toggled_in_between(string script, int rotatesLeft)
+    [InlineData("R t0 p1 p0", 2, 1)]          // another piece placed in between does not forget the turn
+    [InlineData("R t0 p1 R p0", 2, 1)]        // rotate mode switched off after that still charges it, once
+    [InlineData("R t0 R R t0 p0", 2, 1)]      // paid when the mode went off; turned again and placed: not twice
+    [InlineData("R t0 t2 R p0 p2", 2, 1)]     // one unit for the whole tray at switch-off
+    [InlineData("R t0 p1 t0 t0 t0 p0", 3, 0)] // back at the angle it was dealt in: free
+    [InlineData("R t0 p0 t2 p1 p2", 1, 2)]    // two turned pieces placed in turn: one each
+    [InlineData("R t0 t2 p0 p2", 0, 1, 1)]    // the last Rotate paid for the first; the mode went off, the other turn is free
+    [InlineData("R t0 t2 p0 R p2", 0, 1, 1)]  // and a tap on the button at none left charges nothing either
+    public void A_turn_is_charged_once_per_piece_whatever_was_placed_or_toggled_in_between(string script, int rotatesLeft, int spins, int rotates = 3)
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray());
+        PrefsStore prefs = BoosterPlay.KnownTray();
+        prefs.SetInt(BoosterController.PREFS_ROTATE_COUNT, rotates);
+        using var play = new PlaySession(prefs);
         (int x, int y)[] spots = { (1, 8), (5, 5), (8, 3) };
         foreach (string step in script.Split(' '))
         {
@@ -85,6 +90,7 @@ public class BoosterUseTests
         }
 
         Assert.Equal(rotatesLeft, play.Boosters().rotateCount);
+        Assert.Equal(spins, play.EventCount("use_spin"));
     }
 
     [Fact]

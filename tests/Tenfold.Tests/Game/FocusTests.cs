@@ -89,7 +89,7 @@ public sealed class FocusTests : IDisposable
     public void A_focus_loss_after_the_match_was_lost_saves_nothing()
     {
         var dots = from x in Enumerable.Range(0, 5) from y in Enumerable.Range(0, 5) select new SavedCell(2 * x, 2 * y);
-        PrefsStore prefs = PlaySession.SavedMatch(dots, new SavedPiece(1), new SavedPiece(4), new SavedPiece(4));
+        PrefsStore prefs = StalledMatch.NoBoosters(PlaySession.SavedMatch(dots, new SavedPiece(1), new SavedPiece(4), new SavedPiece(4)));
         using var play = new PlaySession(prefs);
         Assert.True(play.Drag(0, 1, 1));
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 2f));

@@ -250,8 +250,8 @@ public class LosingTests
     [InlineData(true)]
     public void A_restored_tray_that_fits_nowhere_meets_the_continue_offer_or_the_loss_right_after_start_up(bool videoReady)
     {
-        PrefsStore prefs = PlaySession.SavedMatch(StalledMatch.Cells(),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null);
+        PrefsStore prefs = StalledMatch.NoBoosters(PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null));
         // The offer is decided in the first frame of play. The first video is asked for a few seconds after
         // the ads start, so start-up is held on an app-open ad that never comes (it gives up after its
         // time limit), and a network that fills at once has the video ready by then.

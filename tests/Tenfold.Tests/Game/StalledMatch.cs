@@ -7,6 +7,7 @@ using Tenfold.Tests.Services.Ads;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Common;
 using Tenfold.Model;
+using Tenfold.Boosters;
 
 namespace Tenfold.Tests.Game;
 
@@ -33,7 +34,7 @@ internal static class StalledMatch
     /// <summary>
     /// A store holding another match one placement from its end, for the window, where pieces are
     /// dragged by pixels: columns 3 and 4 free and the rest full, a red single cell and two 3 by 3
-    /// squares in the tray.
+    /// squares in the tray, and no booster left.
     /// </summary>
     public static PrefsStore TwoFreeColumns()
     {
@@ -41,15 +42,26 @@ internal static class StalledMatch
                     from y in Enumerable.Range(0, Board.GRID_NUMBER)
                     where x is not (3 or 4)
                     select new SavedCell(x, y, (GridElementType)(1 + (x + y) % 8));
-        return PlaySession.SavedMatch(cells, new SavedPiece(SINGLE, GridElementType.Red), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_3, GridElementType.Green));
+        return NoBoosters(PlaySession.SavedMatch(cells, new SavedPiece(SINGLE, GridElementType.Red), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_3, GridElementType.Green)));
     }
 
-    /// <summary>A store holding the stalled match with these scores (the best and the score so far).</summary>
+    /// <summary>
+    /// A store holding the stalled match with these scores (the best and the score so far), and no
+    /// booster left, so the stall ends the match rather than waiting for a booster to save it.
+    /// </summary>
     public static PrefsStore Prefs(int highScore = 0, int lastScore = 0)
     {
         PrefsStore prefs = PlaySession.SavedMatch(Cells(), new SavedPiece(SINGLE), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_2));
         prefs.SetInt(Consts.PREFS_HIGH_SCORE, highScore);
         prefs.SetInt(Consts.PREFS_LAST_SCORE, lastScore);
+        return NoBoosters(prefs);
+    }
+
+    /// <summary>Sets every booster count of a store to none.</summary>
+    public static PrefsStore NoBoosters(PrefsStore prefs)
+    {
+        foreach (string key in new[] { BoosterController.PREFS_ROTATE_COUNT, BoosterController.PREFS_SWITCH_COUNT, BoosterController.PREFS_BOMB_COUNT })
+            prefs.SetInt(key, 0);
         return prefs;
     }
 

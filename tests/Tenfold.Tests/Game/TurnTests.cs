@@ -270,7 +270,7 @@ public class TurnTests
     {
         // A dot on every even cell: no 3x3 square is free anywhere.
         var dots = from x in Enumerable.Range(0, 5) from y in Enumerable.Range(0, 5) select new SavedCell(2 * x, 2 * y);
-        using var play = Session(dots, new SavedPiece(SINGLE), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_3));
+        using var play = new PlaySession(StalledMatch.NoBoosters(PlaySession.SavedMatch(dots, new SavedPiece(SINGLE), new SavedPiece(SQUARE_3), new SavedPiece(SQUARE_3))));
 
         Assert.True(play.Drag(0, 1, 1));
         play.host.RunSeconds(1f);

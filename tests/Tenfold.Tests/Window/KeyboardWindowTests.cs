@@ -45,7 +45,12 @@ public class KeyboardWindowTests
         // The one-cell piece, from the cursor's start at (4, 4) to the hole at (0, 0), then placed.
         (int x, int y) hole = StalledMatch.Holes[0];
         Keys(window, new[] { "1" }.Concat(Enumerable.Repeat("Left", 4 - hole.x)).Concat(Enumerable.Repeat("Down", 4 - hole.y)).ToArray());
-        // The state shows no piece held by the keys: the screen shows the piece come over the hole.
+        // The state shows the piece held by the keys over the hole, and the screen shows it there.
+        (int x, int y) holePoint = CellPoint(WaitForPlay(statePath, game), hole.x, hole.y);
+        JsonElement held = WaitForState(statePath, game, s => s.GetProperty("held").ValueKind == JsonValueKind.Object
+            && Middle(s.GetProperty("held").GetProperty("rect")) is var m && Math.Abs(m.x - holePoint.x) <= 4 && Math.Abs(m.y - holePoint.y) <= 4,
+            "the keyed piece held over the hole", STEP_TIMEOUT);
+        Assert.Equal(0, held.GetProperty("held").GetProperty("slot").GetInt32());
         PpmImage over = m_Fixture.ScreenshotUntil(window, s => !WindowScreen.IsPlain(WindowScreen.At(s, WindowScreen.Cell(hole.x, hole.y))), STEP_TIMEOUT);
         Assert.False(WindowScreen.IsPlain(WindowScreen.At(over, WindowScreen.Cell(hole.x, hole.y))), "the keyed piece never came over the hole");
         Keys(window, "Return");

@@ -73,8 +73,8 @@ public class LossAndTrayWindowTests
     [WindowFact]
     public void A_match_saved_with_a_tray_that_fits_nowhere_ends_after_start_up_and_its_replay_button_starts_afresh()
     {
-        var (data, statePath) = Prepared(PlaySession.SavedMatch(StalledMatch.Cells(),
-            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null));
+        var (data, statePath) = Prepared(StalledMatch.NoBoosters(PlaySession.SavedMatch(StalledMatch.Cells(),
+            new SavedPiece(StalledMatch.SQUARE_3), new SavedPiece(StalledMatch.SQUARE_2), null)));
         using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
         ulong window = m_Fixture.WaitForWindow(game);
 

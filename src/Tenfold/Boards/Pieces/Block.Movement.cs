@@ -88,6 +88,7 @@ public sealed partial class Block
     {
         m_ShouldMoveBack = true;
         m_TargetPosition = m_OriginalPosition;
+        EndKeyHold();
         UnhighlightAllElements();
         ShowShadows(false);
         ScaleWithChildren(TRAY_SCALE, 1f, 0.2f);
@@ -97,6 +98,7 @@ public sealed partial class Block
     public void PlaceBlock(Vector3 targetPos, Action? onPlacedBlock)
     {
         m_TargetPosition = targetPos;
+        EndKeyHold();
         m_ShouldBePlaced = true;
         m_OnPlacedBlock = onPlacedBlock;
     }

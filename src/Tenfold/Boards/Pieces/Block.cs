@@ -125,6 +125,8 @@ public sealed partial class Block : BaseBehaviour
     {
         m_TypeData = data;
         RefreshSprites();
+        m_RestColor = Color.white;
+        m_KeyHeld = false;
         for (int i = 0; i < m_ElementRenderers.Count; i++) m_ElementRenderers[i].color = Color.white;
     }
 
@@ -151,6 +153,7 @@ public sealed partial class Block : BaseBehaviour
         m_ShouldMove = false;
         m_ShouldMoveBack = false;
         m_IsRotateMode = false;
+        EndKeyHold();
     }
 
     /// <summary>Breaks every cell into a half-size straight break effect in the piece's colour.</summary>
@@ -213,6 +216,7 @@ public sealed partial class Block : BaseBehaviour
 
     private void TintCells(Color color)
     {
+        m_RestColor = color;
         for (int i = 0; i < m_ElementRenderers.Count; i++)
         {
             SpriteRenderer renderer = m_ElementRenderers[i];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tenfold.Game.Input;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 
@@ -7,7 +8,7 @@ namespace Tenfold.Game.Automation;
 
 /// <summary>
 /// "held" in the state: null, or the tray slot and the window rectangle of the piece (or the bomb) the
-/// finger holds, where it is drawn in this frame. A tool aims a drop by it whatever the hold offset is.
+/// finger or the keys hold, where it is drawn in this frame. A tool aims a drop by it whatever the hold offset is.
 /// </summary>
 internal sealed class HeldState
 {
@@ -16,16 +17,25 @@ internal sealed class HeldState
     public void Write(Utf8JsonWriter w, Camera? camera, GameManager? game)
     {
         w.WritePropertyName("held");
-        if (camera is null || game is null || !game.input.isHolding || !TryDrawnArea(game, game.input.selectedIndex, out Rect area))
+        int slot = HeldSlot(game);
+        if (camera is null || game is null || slot < 0 || !TryDrawnArea(game, slot, out Rect area))
         {
             w.WriteNullValue();
             return;
         }
         w.WriteStartObject();
-        w.WriteNumber("slot", game.input.selectedIndex);
+        w.WriteNumber("slot", slot);
         w.WritePropertyName("rect");
         WindowRects.WriteWorld(w, camera, area);
         w.WriteEndObject();
+    }
+
+    // A finger, or else the keys.
+    private static int HeldSlot(GameManager? game)
+    {
+        if (game is null) return -1;
+        if (game.input.isHolding) return game.input.selectedIndex;
+        return game.engine.FindObjectOfType<KeyboardPlay>()?.heldSlot ?? -1;
     }
 
     // The armed bomb stands in the middle slot and is the only thing a finger can hold then.

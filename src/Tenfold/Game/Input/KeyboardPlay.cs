@@ -1,5 +1,4 @@
 using Tenfold.Ui;
-using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform.Input;
 using Tenfold.Platform.Physics;
@@ -40,6 +39,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     private readonly List<Collider2D> m_Colliders = new();
     private int m_Held = -1;
     private int m_BackKeyFrame = -1;
+    private int m_ReleaseFrame = -1;
     private GridCoordinate m_Cursor = new(4, 4);
 
     /// <summary>
@@ -55,6 +55,8 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     /// <summary>Whether Esc belongs to the keyboard's hand this frame (it puts the held piece back), not to the popups.</summary>
     public bool ownsBackKey => m_Held >= 0 || m_BackKeyFrame == engine.Clock.frameCount;
 
+    public bool ownsPlayKeys => m_Held >= 0 || m_ReleaseFrame == engine.Clock.frameCount;
+
     private IPlayFieldCommands commands => m_Commands;
     private IKeyboardField field => m_Field;
 
@@ -66,7 +68,9 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
         // While a text field takes the keyboard, letters and Enter are writing, not play.
         if (keys.downCount > 0 && !engine.Text.holdsKeys && CanAct()) HandleKeys(keys);
         // Held still, a finger keeps reporting where it is: the preview follows the piece as it grows.
-        if (m_Held >= 0) commands.MoveBlock(m_Held, field.PointerOver(m_Held, m_Cursor));
+        if (m_Held < 0) return;
+        commands.MoveBlock(m_Held, field.PointerOver(m_Held, m_Cursor));
+        field.ShowHeldByKeys(m_Held);
     }
 
     // The game sends a held piece back to the tray when the window loses focus; the hand lets go of it.
@@ -113,6 +117,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     private void Pick(int slot)
     {
         m_Held = slot;
+        m_Cursor = field.KeepOnBoard(slot, m_Cursor);
         commands.SelectBlock(slot, field.PointerOver(slot, m_Cursor));
     }
 
@@ -128,6 +133,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     {
         int slot = m_Held;
         m_Held = -1;
+        m_ReleaseFrame = engine.Clock.frameCount;
         commands.UnselectBlock(slot, field.PointerOver(slot, m_Cursor), cancel);
     }
 
@@ -135,7 +141,7 @@ public sealed class KeyboardPlay : BaseBehaviour, IKeyboardHand
     {
         int dx = (Allowed(keys, KeyNames.RIGHT) ? 1 : 0) - (Allowed(keys, KeyNames.LEFT) ? 1 : 0);
         int dy = (Allowed(keys, KeyNames.UP) ? 1 : 0) - (Allowed(keys, KeyNames.DOWN) ? 1 : 0);
-        m_Cursor = new GridCoordinate(Math.Clamp(m_Cursor.x + dx, 0, Board.GRID_NUMBER - 1), Math.Clamp(m_Cursor.y + dy, 0, Board.GRID_NUMBER - 1));
+        m_Cursor = field.KeepOnBoard(m_Held, new GridCoordinate(m_Cursor.x + dx, m_Cursor.y + dy));
     }
 
     private bool IsTargetUp(string tag)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tenfold.Services.Analytics;
 using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Services.Ads;
 
@@ -83,9 +84,16 @@ public sealed partial class AdManager
         controller.ShowAppOpenAd();
     }
 
-    /// <summary>Shows the first ready rewarded video; its outcome is raised by <see cref="onWatchVideoReward"/> on a later frame.</summary>
-    public void ShowRewardedVideo()
+    /// <summary>The booster the video on screen (or the last one) is watched for; null for the continue offer.</summary>
+    public BoosterKind? rewardedBooster { get; private set; }
+
+    /// <summary>
+    /// Shows the first ready rewarded video, watched for <paramref name="booster"/> when it is given; its
+    /// outcome is raised by <see cref="onWatchVideoReward"/> on a later frame.
+    /// </summary>
+    public void ShowRewardedVideo(BoosterKind? booster = null)
     {
+        rewardedBooster = booster;
         Attribution.LogEvent(AF_REWARDED_AD_ELIGIBLE);
         foreach (AdProvider provider in m_AdSetting.RewardedVideoAdPriority)
         {

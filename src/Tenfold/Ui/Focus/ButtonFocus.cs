@@ -54,7 +54,7 @@ public sealed class ButtonFocus : BaseBehaviour
     private void HandleKeys(KeyInput keys)
     {
         if (Allowed(keys, KeyNames.SOUND)) SwitchSound();
-        if (m_Buttons.Count == 0) return;
+        if (m_Buttons.Count == 0 || m_Keyboard is { ownsPlayKeys: true }) return;
         int index = m_Buttons.FindIndex(b => b.button == m_Focused);
         bool next = Allowed(keys, KeyNames.TAB) || Allowed(keys, KeyNames.RIGHT) || Allowed(keys, KeyNames.DOWN);
         bool back = Allowed(keys, KeyNames.LEFT) || Allowed(keys, KeyNames.UP);

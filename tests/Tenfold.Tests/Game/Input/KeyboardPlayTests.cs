@@ -1,4 +1,10 @@
+using System.Numerics;
+using System.Text.Json;
 using Tenfold.Boards.Cells;
+using Tenfold.Boards.Pieces;
+using Tenfold.Platform;
+using Tenfold.Model;
+using static Tenfold.Tests.Game.Automation.StateSnapshotTests;
 using Tenfold.Game.Input;
 using Tenfold.Platform.Input;
 using Tenfold.Ui.Focus;
@@ -10,7 +16,7 @@ namespace Tenfold.Tests.Game.Input;
 
 public class KeyboardPlayTests
 {
-    private const int SINGLE = 1, SQUARE_2 = 9;
+    private const int SINGLE = 1, SQUARE_2 = 9, SQUARE_3 = 4;
 
     private static KeyboardPlay Keyboard(PlaySession play) => play.engine.FindObject(KeyboardScene.KEYBOARD)!.GetComponent<KeyboardPlay>()!;
 
@@ -76,6 +82,50 @@ public class KeyboardPlayTests
         play.Settle();
         Assert.Equal(preview, Filled(play));
         Assert.Equal(4, play.game.scoreController.currentScore);
+    }
+
+    [Fact]
+    public void A_piece_held_by_keys_stays_on_the_board_shows_through_is_tinted_where_it_cannot_land_and_a_refused_Enter_flies_it_back()
+    {
+        // Column 9 filled in the red of the single in slot 0; the 3 by 3 square in slot 1.
+        SavedCell[] column = Enumerable.Range(0, 10).Select(y => new SavedCell(9, y, GridElementType.Red)).ToArray();
+        using var play = new PlaySession(PlaySession.SavedMatch(column, new SavedPiece(SINGLE, GridElementType.Red), new SavedPiece(SQUARE_3), new SavedPiece(SINGLE)));
+        KeyboardPlay keyboard = Keyboard(play);
+        Rect board = play.board.m_Container.position is var middle ? new Rect(middle.X - 5f, middle.Y - 5f, 10f, 10f) : default;
+
+        // The square pushed to the far corner keeps all its cells on the board, and the state file shows it held.
+        Keys(play, KeyNames.TWO);
+        Keys(play, Enumerable.Repeat(KeyNames.RIGHT, 9).Concat(Enumerable.Repeat(KeyNames.UP, 9)).ToArray());
+        play.host.RunSeconds(0.5f);
+        Block square = play.game.spawner.GetBlock(1)!;
+        Assert.All(square.elementTransforms, cell => Assert.True(board.Contains(cell.position.ToVector2()), $"a cell hangs off the board at {cell.position}"));
+        JsonElement held = Capture(play).GetProperty("held");
+        Assert.Equal(JsonValueKind.Object, held.ValueKind);
+        Assert.Equal(1, held.GetProperty("slot").GetInt32());
+        // Where it can land its landing shows through it.
+        Assert.All(square.elementRenderers, r => Assert.True(r.color.a < 1f, "the held piece hides its landing"));
+        Keys(play, KeyNames.BACKSPACE);
+        play.host.RunSeconds(0.5f);
+        Assert.All(square.elementRenderers, r => Assert.Equal(Color.white, r.color));
+
+        // The red single over a red cell: tinted as refused, and Enter answers as a refused drop does.
+        Keys(play, KeyNames.ONE);
+        Keys(play, ArrowsTo(keyboard, 9, 5));
+        play.host.RunSeconds(0.5f);
+        Block single = play.game.spawner.GetBlock(0)!;
+        Color refused = single.elementRenderers[0].color;
+        Assert.True(refused.g < 0.8f && refused.r > refused.g, $"a piece that cannot land is not told apart: {refused}");
+        Vector3 over = single.transform.position;
+        play.host.audio.played.Clear();
+        Keys(play, KeyNames.ENTER);
+        Assert.Contains("placed_failed", play.sounds);
+        Assert.Equal(-1, keyboard.heldSlot);
+        Assert.NotEqual(single.originalPosition, single.transform.position);   // on its way, not snapped home
+        Assert.True(Vector3.Distance(over, single.transform.position) < Vector3.Distance(over, single.originalPosition));
+        play.host.RunSeconds(0.5f);
+        Assert.Equal(single.originalPosition, single.transform.position);
+        Assert.Equal(JsonValueKind.Null, Capture(play).GetProperty("held").ValueKind);
+        Assert.Equal(10, Filled(play).Count);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Tenfold.Tests.Game;
 using Tenfold.Tests.Game.Automation;
 using Tenfold.Ui.EndScreens;
 using Tenfold.Common;
+using Tenfold.Model;
 
 namespace Tenfold.Tests.Services.Ads;
 
@@ -127,5 +128,26 @@ public class AdsInPlayTests
         Assert.False(AdManager.Instance.IsBannerLoaded() || AdManager.Instance.IsInterstitialLoaded());
         Assert.False(play.engine.FindObjectOfType<AdCard>() is { isShown: true });
         Assert.False(play.engine.FindObjectOfType<BannerStrip>()!.isOnScreen);
+    }
+
+    [Theory]
+    [InlineData(BoosterKind.Bomb, "BOMB")]
+    [InlineData(BoosterKind.Switch, "SWITCH")]
+    [InlineData(BoosterKind.Rotate, "SPIN")]
+    public void The_video_that_offers_a_booster_shows_that_boosters_card_whatever_tip_was_next(BoosterKind offered, string title)
+    {
+        var prefs = new PrefsStore();
+        prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);
+        using var play = new PlaySession(prefs, settings: HouseAds(), quietAds: false);
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsRewardedVideoLoaded(), 10f));
+
+        play.game.pBoosterController.ShowRewardedVideoPopup(offered);
+        play.host.RunSeconds(1f);
+        play.game.pBoosterController.rewardedVideoPopup.WatchVideo();
+        Assert.True(play.host.RunUntil(() => play.engine.FindObjectOfType<AdCard>() is { isShown: true }, 5f));
+
+        AdCard card = play.engine.FindObjectOfType<AdCard>()!;
+        Assert.Equal((HouseAdKind?)HouseAdKind.Rewarded, card.kind);
+        Assert.Equal(title, card.m_Title!.text);
     }
 }

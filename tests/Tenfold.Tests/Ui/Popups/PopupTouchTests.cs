@@ -4,6 +4,7 @@ using Tenfold.Tests.Boosters;
 using Tenfold.Tests.Game;
 using Tenfold.Ui.Popups;
 using Tenfold.Common;
+using Tenfold.Platform.Storage;
 
 namespace Tenfold.Tests.Ui.Popups;
 
@@ -49,7 +50,10 @@ public class PopupTouchTests
     [Fact]
     public void A_plus_pressed_between_the_last_landing_and_the_loss_opens_nothing_and_boosters_stay_still_while_lost()
     {
-        using PlaySession play = StalledMatch.Start();
+        // Rotates held, which cannot save the squares: the stall ends the match.
+        PrefsStore prefs = StalledMatch.Prefs();
+        prefs.SetInt(BoosterController.PREFS_ROTATE_COUNT, 3);
+        using PlaySession play = StalledMatch.Start(prefs);
         Assert.True(play.Drag(0, Hole.x, Hole.y));
         // The piece has landed (touch is back) and the end of the turn has not yet decided the loss.
         Assert.True(play.host.RunUntil(() => play.game.input.canTouch && play.game.isPlacingBlock, 2f));
@@ -68,7 +72,7 @@ public class PopupTouchTests
         play.host.RunSeconds(0.5f);
         BoosterController boosters = play.Boosters();
         Assert.False(boosters.enabledRotate || boosters.enabledBomb);
-        Assert.Equal((3, 3, 1), (boosters.rotateCount, boosters.switchCount, boosters.bombCount));
+        Assert.Equal((3, 0, 0), (boosters.rotateCount, boosters.switchCount, boosters.bombCount));
         Assert.False(boosters.rewardedVideoPopup.isShown);
         Assert.True(play.RunToGameOver());
     }

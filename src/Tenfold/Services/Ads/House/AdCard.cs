@@ -48,7 +48,10 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         m_Elapsed = 0f;
         m_Rewarded = false;
         m_ShownSecond = -1;
-        HouseAdContent.Tip tip = m_Content.NextTip();
+        // A video watched for a booster tells about that booster.
+        HouseAdContent.Tip tip = show.kind == HouseAdKind.Rewarded && engine.Existing<AdManager>()?.rewardedBooster is { } booster
+            ? HouseAdContent.TipFor(booster)
+            : m_Content.NextTip();
         Wired(m_Heading).text = show.kind switch
         {
             HouseAdKind.Rewarded => "WATCH FOR YOUR REWARD",

@@ -104,7 +104,7 @@ public sealed class BannerStrip : BaseBehaviour
 
     private static readonly string[] s_Lines =
     {
-        "Tip: a turned piece costs one Spin once it is placed",
+        "Tip: a turned piece costs a Spin when placed or Spin goes off",
         "Tip: Switch trades the whole tray for three single cells",
         "Tip: the Bomb clears the 5 by 5 cells around it",
         "Tip: every sixth star opens the chest",

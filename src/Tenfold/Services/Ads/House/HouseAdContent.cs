@@ -2,6 +2,7 @@ using Tenfold.Content.Art;
 using Tenfold.Platform.Rendering;
 using Tenfold.Common;
 using Tenfold.Platform.Storage;
+using Tenfold.Model;
 
 namespace Tenfold.Services.Ads.House;
 
@@ -17,7 +18,7 @@ public sealed class HouseAdContent
 
     public static readonly IReadOnlyList<Tip> Tips = new Tip[]
     {
-        new("SPIN", "Click Spin, then click a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
+        new("SPIN", "Click Spin, then click a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed;\nswitching Spin off pays for all turns made.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
         new("SWITCH", "Stuck with pieces that fit nowhere?\nSwitch trades the whole tray\nfor three single cells.", () => BoosterArt.SwitchIcon(ICON_SIZE, 1f)),
         new("BOMB", "Drag the Bomb onto the board:\nit clears the 5 by 5 cells around it.\nSave it for a crowded corner.", () => BoosterArt.BombIcon(ICON_SIZE, 1f)),
         new("STARS", "Clear cells that carry a star.\nEvery sixth star opens the chest\nand gives you a booster.", () => IconArt.Star),
@@ -33,6 +34,9 @@ public sealed class HouseAdContent
         m_Next = (m_Next + 1) % Tips.Count;
         return tip;
     }
+
+    /// <summary>The tip about a booster, for the video watched to win one; the tips in turn go on where they were.</summary>
+    public static Tip TipFor(BoosterKind booster) => Tips[(int)booster];
 
     /// <summary>The player's best score and matches played, in one line.</summary>
     public static string Records(PrefsStore prefs) => Records(prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
