@@ -1,60 +1,35 @@
 using BenchmarkDotNet.Attributes;
-using Tenfold.Boards;
-using Tenfold.Boards.Cells;
-using Tenfold.Platform.Hosting;
 using Tenfold.Model;
+using Tenfold.Scenes;
 
 namespace Tenfold.Benchmarks;
 
 /// <summary>
-/// The board tests that run on every finger movement and after every placement, on a nearly full board:
-/// every cell filled but the bottom row's right half and one hole in five columns. A bar of five landing
-/// there completes the bottom row; a 2 by 2 square fits nowhere, so the fit test tries every anchor.
+/// The match's tests that run on every finger movement and after every placement, on a nearly full
+/// board: every cell filled but the bottom row's right half and one hole in five columns. A bar of five
+/// landing there completes the bottom row; a 3 by 3 square fits nowhere, so the fit test tries every anchor.
 /// </summary>
 [MemoryDiagnoser]
 public class BoardBenchmarks
 {
-    private static readonly GridCoordinate[] s_Square = { new(0, 0), new(1, 0), new(0, 1), new(1, 1) };
-
-    private HeadlessHost m_Host = null!;
-    private Board m_Board = null!;
-    private List<GridElement> m_Landing = null!;
-    private GridElement[] m_Scratch = null!;
-    private GridElementTypeData m_Colour = null!;
+    private Match m_Match = null!;
 
     [GlobalSetup]
     public void SetUp()
     {
-        (m_Host, m_Board) = BenchBoard.Build();
-
+        m_Match = GamePlayScene.NewMatch(1);
         (int x, int y)[] holes = { (5, 0), (6, 0), (7, 0), (8, 0), (9, 0), (5, 5), (6, 3), (7, 7), (8, 2), (9, 8) };
-        GridElementTypeData red = GridElementTypeConfigures.Default.GetDataByType(GridElementType.Red);
-        for (int x = 0; x < Board.GRID_NUMBER; x++)
-        for (int y = 0; y < Board.GRID_NUMBER; y++)
-            if (!holes.Contains((x, y))) m_Board.GetElement(x, y)!.FillWithData(red);
-        m_Landing = holes.Take(5).Select(h => m_Board.GetElement(h.x, h.y)!).ToList();
-        m_Scratch = m_Landing.ToArray();
-        m_Colour = GridElementTypeConfigures.Default.GetDataByType(GridElementType.Cyan);
-        if (m_Board.CheckIfAvailableForBlock(s_Square)) throw new InvalidOperationException("The square should fit nowhere.");
-    }
-
-    [GlobalCleanup]
-    public void CleanUp() => m_Host.Dispose();
-
-    [Benchmark]
-    public int LineTestWithPreview()
-    {
-        m_Host.engine.MakeCurrent();
-        return m_Board.HandleBreakingElements(m_Landing, m_Colour, out int lines).Count + lines;
+        for (int x = 0; x < GridMask.SIZE; x++)
+        for (int y = 0; y < GridMask.SIZE; y++)
+            if (!holes.Contains((x, y))) m_Match.Grid.FillCell(x, y, 3, false);
+        m_Match.SetPiece(0, new TrayPiece(m_Match.Catalogue.IndexOfName("Block_5_1"), 5, 0, 2, 0));
+        m_Match.SetPiece(1, new TrayPiece(m_Match.Catalogue.IndexOfName("Block_4"), 4, 0, 2, 0));
+        if (m_Match.PieceFits(1)) throw new InvalidOperationException("The square should fit nowhere.");
     }
 
     [Benchmark]
-    public int LineTestWithoutPreview()
-    {
-        m_Board.CheckElementsCanBreak(m_Scratch, m_Scratch.Length, out int lines);
-        return lines;
-    }
+    public int LandingPreview() => m_Match.Preview(0, 5, 0, out UInt128 cells) + GridMask.Count(cells);
 
     [Benchmark]
-    public bool FitAnywhere() => m_Board.CheckIfAvailableForBlock(s_Square);
+    public bool FitAnywhere() => m_Match.PieceFits(1);
 }

@@ -7,8 +7,8 @@ using Tenfold.Spawning;
 namespace Tenfold.Benchmarks;
 
 /// <summary>
-/// The plain match model: the fit suggestion on the same boards as <see cref="FitSuggestionBenchmarks"/>
-/// (the empty board is its slowest), and the simulator's greedy and random bots on one core, measured
+/// The plain match model: the fit suggestion (on an empty board, its quickest; a typical half-full one;
+/// and the two slowest boards a search found), and the simulator's greedy and random bots on one core, measured
 /// per placement over a fixed run of seeded matches of the built-in road map.
 /// </summary>
 [MemoryDiagnoser]

@@ -15,6 +15,10 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     // About 23 ms a buffer: short enough to feel immediate, long enough for a busy machine.
     private const int BUFFER_FRAMES = 1024;
     private const uint FLOAT_SAMPLE_BITS = 32;
+    // The library pans every stream across its stereo device by a sine-like law, which leaves a centred
+    // stream at 0.6875 (-3.26 dB) on each side. The stream is raised by as much, so the device gets the
+    // mix exactly as rendered, up to the limiter's ceiling.
+    internal const float CENTRE_PAN_GAIN = 0.5f * 0.5f * (3f - 0.5f * 0.5f);
 
     // The device calls back on its own thread into a static function; it reads the mixer from here.
     private static AudioMixer? s_Mixer;
@@ -28,6 +32,7 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
         m_Stream = Raylib.LoadAudioStream(AudioMixer.SAMPLE_RATE, FLOAT_SAMPLE_BITS, 1);
         s_Mixer = m_Mixer;
         Raylib.SetAudioStreamCallback(m_Stream, &Fill);
+        Raylib.SetAudioStreamVolume(m_Stream, 1f / CENTRE_PAN_GAIN);
         Raylib.PlayAudioStream(m_Stream);
     }
 
@@ -36,6 +41,10 @@ internal sealed unsafe class RaylibAudio : IAudioOutput, IDisposable
     public void PlayOnSecondChannel(AudioClip clip, float volume, bool loop) => m_Mixer.PlayOnSecondChannel(clip, volume, loop);
 
     public void StopSecondChannel() => m_Mixer.StopSecondChannel();
+
+    public void StopAll() => m_Mixer.StopAll();
+
+    public void SetSilenced(bool silenced) => m_Mixer.SetSilenced(silenced);
 
     /// <summary>Once a frame, after the game's update: what the frame asked for starts sounding.</summary>
     public void Update() => m_Mixer.EndFrame();

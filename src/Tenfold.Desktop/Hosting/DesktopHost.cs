@@ -142,6 +142,9 @@ internal sealed class DesktopHost
         Vector2 lastMouse = default;
         // The loop keeps the beat itself, so frames that are not drawn wait as well.
         Raylib.SetTargetFPS(0);
+        // The window library would stop the loop while the window is minimised; the game keeps its own
+        // time instead (its countdowns and saves go on), draws nothing and is silent meanwhile.
+        Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         while (!Raylib.WindowShouldClose() && !platform.quitRequested && !signals.requested
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
@@ -151,7 +154,10 @@ internal sealed class DesktopHost
             bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
             if (windowChanged) engine.Screen.Resize(width, height);
 
-            bool focused = Raylib.IsWindowFocused();
+            bool minimised = Raylib.IsWindowMinimized();
+            if (minimised != engine.Audio.minimised) log.Write(LogLevel.Debug, minimised ? "Window minimised." : "Window restored.");
+            engine.Audio.minimised = minimised;
+            bool focused = Raylib.IsWindowFocused() && !minimised;
             if (focused != engine.hasFocus)
             {
                 windowChanged = true;
@@ -175,7 +181,7 @@ internal sealed class DesktopHost
                 pacer.NoteActivity();
             lastMouse = mouse;
             engine.Tweens.holdEndlessLoops = pacer.isAway;
-            m_Text.Feed(engine.Text);
+            m_Text.Feed(engine.Text, m_Keys);
 
             try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }
@@ -183,7 +189,7 @@ internal sealed class DesktopHost
             WriteState(stateFile, engine, log);
             SceneDrawer.Build(engine, m_DrawList);
 
-            if (pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
+            if (!minimised && pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
             {
                 lastDrawn.Take(m_DrawList);
                 Raylib.BeginDrawing();

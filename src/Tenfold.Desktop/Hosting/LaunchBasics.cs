@@ -17,9 +17,11 @@ internal sealed class LaunchBasics
 
     /// <summary>
     /// Opens the basics; null when the data folder or the saved game cannot be used (said in one line on
-    /// the error stream: a bad option, <see cref="LaunchOptionsParser.USAGE_ERROR"/>).
+    /// the error stream: a bad option, <see cref="LaunchOptionsParser.USAGE_ERROR"/>). The console
+    /// (<paramref name="console"/>, standard output when none) gets warnings and errors only, unless
+    /// --debug asks for every line; the log file keeps every line.
     /// </summary>
-    public static LaunchBasics? Open(LaunchOptions options)
+    public static LaunchBasics? Open(LaunchOptions options, TextWriter? console = null)
     {
         string dataDirectory = options.dataDirectory;
         string shownFolder = LaunchOptionsParser.Shown(dataDirectory);
@@ -27,7 +29,10 @@ internal sealed class LaunchBasics
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            log = new LogSink(dataDirectory, Console.Out, () => DateTime.UtcNow);
+            log = new LogSink(dataDirectory, console ?? Console.Out, () => DateTime.UtcNow)
+            {
+                consoleLevel = options.debug ? LogLevel.Debug : LogLevel.Warning,
+            };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

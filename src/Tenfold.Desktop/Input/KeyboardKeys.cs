@@ -14,10 +14,18 @@ internal sealed class KeyboardKeys
     /// <summary>Whether F11 or Alt+Enter came in the last feed: the window's own keys, kept from the game.</summary>
     public bool fullscreenAsked { get; private set; }
 
+    /// <summary>Whether Enter (without Alt) came in the last feed, however quickly it was let go again: the typed text's Enter.</summary>
+    public bool enterPressed { get; private set; }
+
+    /// <summary>Whether Backspace came in the last feed, however quickly it was let go again.</summary>
+    public bool backspacePressed { get; private set; }
+
     public void Feed(KeyInput keys)
     {
         fedAny = false;
         fullscreenAsked = false;
+        enterPressed = false;
+        backspacePressed = false;
         // Read from the queue, a key pressed and let go between two frames still counts, and so does an
         // Alt that came up before the frame did.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -31,6 +39,8 @@ internal sealed class KeyboardKeys
                 fullscreenAsked = true;
                 continue;
             }
+            if (pressed is KeyboardKey.Enter or KeyboardKey.KpEnter) enterPressed = true;
+            if (pressed == KeyboardKey.Backspace) backspacePressed = true;
             keys.Press(NameOf(key));
         }
     }

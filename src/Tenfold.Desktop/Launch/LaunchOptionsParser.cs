@@ -38,7 +38,8 @@ internal static class LaunchOptionsParser
         };
         var windowSize = new Option<(int width, int height)?>("--window-size")
         {
-            Description = $"Window size in pixels (default: {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
+            Description = "Window size in pixels (default: the size the window had when last closed; at the first launch the largest window "
+                + $"of the game's shape that fits the screen, at most {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };
@@ -48,7 +49,7 @@ internal static class LaunchOptionsParser
             HelpName = "SECONDS",
             CustomParser = ParseQuitAfter,
         };
-        var debug = new Option<bool>("--debug") { Description = "Turn on the debug aids and the engine's own log lines" };
+        var debug = new Option<bool>("--debug") { Description = "Turn on the debug aids and the engine's own log lines, and print every log line (otherwise only warnings and errors; the log file keeps every line)" };
         var noAds = new Option<bool>("--no-ads") { Description = "Remove banners, interstitials and app-open ads for good (rewarded videos stay)" };
         var settings = new Option<string>("--settings")
         {
@@ -70,21 +71,30 @@ internal static class LaunchOptionsParser
             CustomParser = ParseStateFile,
         };
 
-        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns. \"tenfold sounds --out DIR\" writes the game's sounds as WAV files instead.")
+        // The commands are run before this parser sees the line (they take none of the game's options);
+        // they are named here so that --help lists them.
+        var simulate = new Command(Simulate.SimulateCommand.NAME, "Play many seeded matches with a bot and report how hard the road map is (see simulate --help)");
+        var sounds = new Command(SoundsCommand.NAME, "Write the game's sounds as WAV files and print their levels (see sounds --help)");
+        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns.")
         {
-            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile,
+            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile, simulate, sounds,
         };
+        // The game itself is the root's action: without one, a root with commands would ask for a command.
+        root.SetAction(_ => 0);
         // "@file" arguments are not response files here: a data folder may well start with @.
         ParseResult result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 
-        if (result.Errors.Count > 0)
+        if (result.Errors.Count > 0 || result.CommandResult.Command != root)
         {
-            string message = string.Join(" ", result.Errors.Select(e => e.Message.Trim()).Distinct());
+            string message = result.Errors.Count > 0
+                ? string.Join(" ", result.Errors.Select(e => e.Message.Trim()).Distinct())
+                : $"\"{result.CommandResult.Command.Name}\" is a command and comes first, before any option.";
             // The parser's own messages quote the tokens as given: the whole line is made printable too.
             error.WriteLine($"tenfold: {PrintableText.Of(message, MAX_ERROR_LENGTH)} (see --help)");
             return USAGE_ERROR;
         }
-        if (result.Action is not null)
+        // --help and --version answer and end; the root's own action is the game, started by the caller.
+        if (result.Action is not null && result.Action != root.Action)
             return result.Invoke(new InvocationConfiguration { Output = output, Error = error });
 
         (int width, int height)? size = result.GetValue(windowSize);

@@ -15,14 +15,12 @@ namespace Tenfold.Desktop.Launch;
 /// </summary>
 internal static class SoundsCommand
 {
-    public const int WRITE_FAILED = 1;
-
     public const string NAME = "sounds";
 
     /// <summary>True when the command line starts with the command's name.</summary>
     public static bool IsAskedFor(IReadOnlyList<string> args) => args.Count > 0 && args[0] == NAME;
 
-    /// <summary>Reads the command's own options and runs it; a mistake is told in one line with exit code 2.</summary>
+    /// <summary>Reads the command's own options and runs it; a mistake, or a folder that cannot be written, is told in one line with exit code 2.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         var folder = new Option<string>("--out")
@@ -50,7 +48,7 @@ internal static class SoundsCommand
     private static int Write(string folder, TextWriter output, TextWriter error)
     {
         var sounds = new List<(string name, float[] samples)>();
-        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars)) sounds.Add((clip.name, clip.Decode()));
+        foreach (AudioClip clip in SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Concat(SoundLibrary.CountUpTicks)) sounds.Add((clip.name, clip.Decode()));
         sounds.AddRange(SoundPiles.RenderAll());
         try
         {
@@ -60,20 +58,21 @@ internal static class SoundsCommand
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            error.WriteLine($"tenfold: cannot write the sounds into \"{folder}\": {ex.Message.ReplaceLineEndings(" ")}");
-            return WRITE_FAILED;
+            // Told as the command's option errors are: the folder given is the mistake.
+            error.WriteLine($"tenfold {NAME}: cannot write the sounds into \"{LaunchOptionsParser.Shown(folder)}\": {ex.Message.ReplaceLineEndings(" ")}");
+            return LaunchOptionsParser.USAGE_ERROR;
         }
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7} {2,9} {3,9} {4,9} {5,7}",
-            "sound", "seconds", "peak dB", "loudness", "at 250Hz", ">8 kHz"));
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-30} {1,7} {2,8} {3,8} {4,8} {5,8} {6,7}",
+            "sound", "seconds", "peak dB", "400 ms", "100 ms", "at 300Hz", ">8 kHz"));
         foreach ((string name, float[] samples) in sounds)
         {
             SoundFigures f = SoundMeter.Measure(samples, AudioMixer.SAMPLE_RATE);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-26} {1,7:F2} {2,9:F1} {3,9:F1} {4,9:F1} {5,7:P0}",
-                name, (float)samples.Length / AudioMixer.SAMPLE_RATE, f.peakDb, f.loudness, f.smallSpeakerLoudness, f.shareAbove8k));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-30} {1,7:F2} {2,8:F1} {3,8:F1} {4,8:F1} {5,8:F1} {6,7:P0}",
+                name, (float)samples.Length / AudioMixer.SAMPLE_RATE, f.peakDb, f.loudness, f.momentaryLoudness, f.smallSpeakerLoudness, f.shareAbove8k));
         }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture,
-            "Loudness is short-term (LUFS-like); the game plays box_opening at volume {0} and start_game at {1}, the piles as heard.",
-            SoundLevels.BOX_OPENING_VOLUME, SoundLevels.START_GAME_VOLUME));
+            "Loudness (LUFS-like) over 400 ms and 100 ms windows, and over 400 ms through a 300 Hz high-pass; the game plays box_opening at volume {0}, start_game at {1} and the landing ticks at {2}, the piles as heard.",
+            SoundLevels.BOX_OPENING_VOLUME, SoundLevels.START_GAME_VOLUME, SoundLevels.PARTICLE_VOLUME));
         output.WriteLine($"{sounds.Count} WAV files written to {Path.GetFullPath(folder)}.");
         return 0;
     }

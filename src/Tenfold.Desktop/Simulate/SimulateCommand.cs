@@ -54,7 +54,7 @@ internal static class SimulateCommand
         }
         long placements = results.Sum(r => r.Placements);
         double seconds = Math.Max(clock.Elapsed.TotalSeconds, 1e-9);
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} matches, {1} placements, {2:N0} placements a second",
+        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0:N0} matches, {1:N0} placements, {2:N0} placements a second",
             results.Sum(r => r.Matches.Count), placements, placements / seconds));
         return 0;
     }

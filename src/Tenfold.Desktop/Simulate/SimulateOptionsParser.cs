@@ -17,12 +17,12 @@ internal static class SimulateOptionsParser
         options = null;
         var matches = new Option<int>("--matches")
         {
-            Description = $"Matches to play (default {DEFAULT_MATCHES})", HelpName = "N", DefaultValueFactory = _ => DEFAULT_MATCHES,
+            Description = "Matches to play for each road map and difficulty", HelpName = "N", DefaultValueFactory = _ => DEFAULT_MATCHES,
             CustomParser = r => Whole(r, "--matches", 1, MAX_MATCHES),
         };
         var seed = new Option<int>("--seed")
         {
-            Description = "Seed of the first match; match i deals from seed + i (default 1)", HelpName = "S", DefaultValueFactory = _ => 1,
+            Description = "Seed of the first match; match i deals from seed + i", HelpName = "S", DefaultValueFactory = _ => 1,
             CustomParser = r => Whole(r, "--seed", int.MinValue, int.MaxValue),
         };
         var difficulty = new Option<int?>("--difficulty")
@@ -35,16 +35,18 @@ internal static class SimulateOptionsParser
         var compare = new Option<string>("--compare") { Description = "A second road-map document, played with the same seeds beside the first", HelpName = "FILE" };
         var bot = new Option<BotKind>("--bot")
         {
-            Description = "greedy (clears most, keeps the board open; the default) or random", HelpName = "greedy|random",
+            Description = "greedy (clears most, keeps the board open) or random (any placement that fits)", HelpName = "greedy|random",
             DefaultValueFactory = _ => BotKind.Greedy, CustomParser = ParseBot,
         };
         var outDir = new Option<string>("--out") { Description = "Folder for the CSV figures and the SVG chart", HelpName = "DIR" };
 
-        var command = new RootCommand("tenfold simulate: plays many seeded matches with a bot and reports how hard a road map is.")
+        var command = new Command(SimulateCommand.NAME, "Plays many seeded matches with a bot and reports how hard a road map is.")
         {
             matches, seed, difficulty, roadmap, groups, compare, bot, outDir,
         };
-        ParseResult result = command.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        // A root of its own, as the sounds command has: the help then says "simulate [options]".
+        var root = new RootCommand { command };
+        ParseResult result = root.Parse(args.Prepend(SimulateCommand.NAME).ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (result.Errors.Count > 0)
         {
             error.WriteLine($"tenfold simulate: {string.Join(" ", result.Errors.Select(e => e.Message.Trim()).Distinct())} (see simulate --help)");

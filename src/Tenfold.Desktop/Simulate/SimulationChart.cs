@@ -15,7 +15,7 @@ internal static class SimulationChart
     public const int WIDTH = 1000;
     public const int HEIGHT = 900;
     public const int BINS = 30;
-    private const int PANEL_HEIGHT = HEIGHT / 2, LEFT = 70, RIGHT = 20, TOP = 40, BOTTOM = 50;
+    private const int PANEL_HEIGHT = HEIGHT / 2, LEFT = 70, RIGHT = 20, LEGEND = 190, TOP = 40, BOTTOM = 50;
     private static readonly string[] s_Colours = ["#3b7ddd", "#e8a317", "#d64545", "#3aa655", "#8e5bd6", "#1fb5c4"];
 
     public static void Save(string path, IReadOnlyList<SimulationColumn> columns, IReadOnlyList<SimulationResult> results) =>
@@ -44,16 +44,18 @@ internal static class SimulationChart
             foreach (MatchReport match in results[i].Matches) counts[i][Math.Min(BINS - 1, (int)(value(match) / width))]++;
         }
         int highest = Math.Max(1, counts.SelectMany(c => c).DefaultIfEmpty(0).Max());
-        double plotWidth = WIDTH - LEFT - RIGHT, plotHeight = PANEL_HEIGHT - TOP - BOTTOM, bottom = top + TOP + plotHeight;
+        // The legend goes beside the bars, not over them: the last bins would hide under a corner.
+        int right = columns.Count > 1 ? LEGEND : RIGHT;
+        double plotWidth = WIDTH - LEFT - right, plotHeight = PANEL_HEIGHT - TOP - BOTTOM, bottom = top + TOP + plotHeight;
         double binWidth = plotWidth / BINS;
 
-        Text(svg, WIDTH / 2.0, top + 24, title, "middle", "font-size=\"16\" font-weight=\"bold\"");
-        Text(svg, WIDTH / 2.0, top + PANEL_HEIGHT - 12, axis, "middle");
+        Text(svg, LEFT + plotWidth / 2, top + 24, title, "middle", "font-size=\"16\" font-weight=\"bold\"");
+        Text(svg, LEFT + plotWidth / 2, top + PANEL_HEIGHT - 12, axis, "middle");
         Text(svg, 18, top + TOP + plotHeight / 2, "matches", "middle", $"transform=\"rotate(-90 18 {F(top + TOP + plotHeight / 2)})\"");
         for (int tick = 0; tick <= 4; tick++)
         {
             double y = bottom - plotHeight * tick / 4;
-            svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{LEFT}\" y1=\"{F(y)}\" x2=\"{WIDTH - RIGHT}\" y2=\"{F(y)}\" stroke=\"#e4e4e4\"/>\n");
+            svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{LEFT}\" y1=\"{F(y)}\" x2=\"{WIDTH - right}\" y2=\"{F(y)}\" stroke=\"#e4e4e4\"/>\n");
             Text(svg, LEFT - 6, y + 4, F(Math.Round(highest * tick / 4.0)), "end");
         }
         for (int b = 0; b <= BINS; b += 5) Text(svg, LEFT + b * binWidth, bottom + 18, F(b * width), b == BINS ? "end" : "middle");
@@ -72,11 +74,11 @@ internal static class SimulationChart
             if (columns.Count > 1)
             {
                 double legend = top + TOP + 8 + 18 * i;
-                svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{WIDTH - RIGHT - 190}\" y=\"{F(legend)}\" width=\"12\" height=\"12\" fill=\"{colour}\"/>\n");
-                Text(svg, WIDTH - RIGHT - 172, legend + 11, columns[i].label, "start");
+                svg.Append(CultureInfo.InvariantCulture, $"<rect x=\"{WIDTH - right + 16}\" y=\"{F(legend)}\" width=\"12\" height=\"12\" fill=\"{colour}\"/>\n");
+                Text(svg, WIDTH - right + 34, legend + 11, columns[i].label, "start");
             }
         }
-        svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{LEFT}\" y1=\"{F(bottom)}\" x2=\"{WIDTH - RIGHT}\" y2=\"{F(bottom)}\" stroke=\"#444\"/>\n");
+        svg.Append(CultureInfo.InvariantCulture, $"<line x1=\"{LEFT}\" y1=\"{F(bottom)}\" x2=\"{WIDTH - right}\" y2=\"{F(bottom)}\" stroke=\"#444\"/>\n");
     }
 
     private static void Text(StringBuilder svg, double x, double y, string text, string anchor, string extra = "") =>

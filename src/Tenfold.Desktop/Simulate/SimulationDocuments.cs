@@ -1,5 +1,6 @@
 using Tenfold.Model;
 using Tenfold.Model.Play;
+using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Spawning;
 
@@ -93,17 +94,13 @@ internal static class SimulationDocuments
 
     /// <summary>
     /// Runs a decoder; its reason for refusing a document becomes the problem. The decoder also logs the
-    /// reason, which with no game running goes to the error stream: it is kept off it, so the problem is
-    /// told once, in one line.
+    /// reason, through the engine on the thread: it runs beside a quiet engine of its own, so the problem
+    /// is told once, in one line.
     /// </summary>
     private static bool Decode(Func<(bool decoded, string reason)> decode, string name, out string problem)
     {
         problem = "";
-        TextWriter original = Console.Error;
-        (bool decoded, string reason) outcome;
-        Console.SetError(TextWriter.Null);
-        try { outcome = decode(); }
-        finally { Console.SetError(original); }
+        (bool decoded, string reason) outcome = QuietEngine.Run(decode);
         if (outcome.decoded) return true;
         problem = $"{name} does not decode: {(outcome.reason.Length > 0 ? outcome.reason : "it holds no road map")}";
         return false;

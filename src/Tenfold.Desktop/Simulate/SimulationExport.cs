@@ -35,8 +35,9 @@ internal static class SimulationExport
     {
         var csv = new StringBuilder();
         Row(csv, s_SummaryHeader.Concat(columns.Select(c => c.label)));
-        var byColumn = results.Select(r => SimulationFigures.Summary(r).ToDictionary(row => row.figure, row => row.value)).ToList();
-        foreach (string figure in results.SelectMany(r => SimulationFigures.Summary(r).Select(row => row.figure)).Distinct())
+        var byColumn = results.Select(r => SimulationFigures.Summary(r).SelectMany(row => row.parts)
+            .ToDictionary(part => part.csvName, part => SimulationFigures.Plain(part.value))).ToList();
+        foreach (string figure in results.SelectMany(r => SimulationFigures.Summary(r).SelectMany(row => row.parts).Select(part => part.csvName)).Distinct())
             Row(csv, new[] { figure }.Concat(byColumn.Select(c => c.GetValueOrDefault(figure, ""))));
         return csv.ToString();
     }

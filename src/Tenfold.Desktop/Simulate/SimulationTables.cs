@@ -18,7 +18,7 @@ internal static class SimulationTables
     {
         var table = new Table().Title("Matches").AddColumn("figure");
         foreach (SimulationColumn column in columns) table.AddColumn(new TableColumn(Markup.Escape(column.label)).RightAligned());
-        var byColumn = results.Select(r => SimulationFigures.Summary(r).ToDictionary(row => row.figure, row => row.value)).ToList();
+        var byColumn = results.Select(r => SimulationFigures.Summary(r).ToDictionary(row => row.figure, row => row.shown)).ToList();
         // Rows in first-seen order: the stall rows differ from road map to road map.
         IEnumerable<string> figures = results.SelectMany(r => SimulationFigures.Summary(r).Select(row => row.figure)).Distinct();
         foreach (string figure in figures)
@@ -29,14 +29,15 @@ internal static class SimulationTables
     private static Table Shapes(SimulationColumn column, SimulationResult result)
     {
         DealRule[] rules = result.Setup.roadMap.rules;
+        // The shape's id and picture never wrap: the share columns give way first.
         var table = new Table().Title($"Shapes dealt under each rule, {Markup.Escape(column.label)} (! = not among the rule's shapes)")
-            .AddColumn("shape");
+            .AddColumn(new TableColumn("id").RightAligned().NoWrap()).AddColumn(new TableColumn("shape").NoWrap());
         for (int r = 0; r < rules.Length; r++) table.AddColumn(new TableColumn(Markup.Escape(SimulationFigures.RuleName(rules, r))).RightAligned());
         ShapeCatalogue catalogue = result.Setup.catalogue;
         long[,] dealt = result.Dealt.ShapesByRule;
         for (int s = 0; s < catalogue.Count; s++)
         {
-            var cells = new List<string> { $"{catalogue[s].id} {Markup.Escape(catalogue[s].name)}" };
+            var cells = new List<string> { catalogue[s].id.ToString(System.Globalization.CultureInfo.InvariantCulture), ShapePicture.Of(catalogue[s]) };
             for (int r = 0; r < rules.Length; r++)
             {
                 long count = dealt[r + 1, s];

@@ -8,7 +8,7 @@ using Tenfold.Common;
 namespace Tenfold.Boards;
 
 /// <summary>
-/// The board save record: <c>{"grid":[{"coordX":0,"coordY":0,"type":1,"containStar":false}, ...]}</c>,
+/// The board save record, written from the match's grid and read back into it: <c>{"grid":[{"coordX":0,"coordY":0,"type":1,"containStar":false}, ...]}</c>,
 /// one object per filled cell, x then y ascending; an empty board is <c>{}</c>. The scripted and tutorial
 /// boards use the same form.
 /// </summary>
@@ -90,9 +90,10 @@ public sealed partial class Board
                 Logger.w($"{source} stopped loading at cell {index}: it {problem}. The {index} cells before it were kept.");
                 return;
             }
-            GridElement element = grid[x, y];
-            element.FillWithData(m_TypeConfigures.GetDataByType((GridElementType)type));
-            if (star) element.FillStar();
+            // Read into the match's grid, then shown: a star already on a cell stays, as the grid keeps it.
+            GridElementTypeData data = m_TypeConfigures.GetDataByType((GridElementType)type);
+            matchGrid.FillCell(x, y, (int)data.type, star);
+            grid[x, y].Show(data, matchGrid.HasStar(x, y));
             index++;
         }
     }

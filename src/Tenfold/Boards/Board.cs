@@ -9,11 +9,11 @@ using Tenfold.Common;
 namespace Tenfold.Boards;
 
 /// <summary>
-/// The 10 by 10 board: it builds its cells, maps world positions to cells, answers whether pieces fit,
-/// finds and previews the lines a piece would complete, greys itself at the end of a match, clears itself
-/// for the next one and writes and reads the board save record. Which cells are filled, their colours
-/// and stars are held in its <see cref="matchGrid"/>, which answers the fit and line tests and writes
-/// the record; the cells show it. Cell (x, y) is centred at (x − 4.5, y − 4.5) in the container's space.
+/// The 10 by 10 board as it is shown: it builds its cells, maps world positions to cells, shows the
+/// match's grid, a landing, a preview and the cells a clear breaks, greys itself at the end of a match,
+/// clears itself for the next one and writes and reads the board save record. Which cells are filled,
+/// their colours and stars are the match's <see cref="matchGrid"/>; the rules read it there. Cell (x, y)
+/// is centred at (x − 4.5, y − 4.5) in the container's space.
 /// </summary>
 public sealed partial class Board : BaseBehaviour
 {
@@ -38,22 +38,16 @@ public sealed partial class Board : BaseBehaviour
 
     private GridElement[,]? m_Grid;
 
-    public Board(Transform container, Prefab cellTemplate, GridElementTypeConfigures typeConfigures)
+    public Board(Transform container, Prefab cellTemplate, GridElementTypeConfigures typeConfigures, MatchGrid grid)
     {
+        matchGrid = grid;
         m_Container = container;
         m_CellTemplate = cellTemplate;
         m_TypeConfigures = typeConfigures;
-        colourTally = new int[typeConfigures.GetBlockTypeCount() + 1];
     }
 
-    /// <summary>
-    /// Cells per colour dealt so far (index 1 to the colour count, 0 unused): the tally the tray's
-    /// dealer keeps for its colour balance. It lives as long as the board and restarts when the board is built.
-    /// </summary>
-    public int[] colourTally { get; }
-
-    /// <summary>The board's content: the cells write their changes here, and every test and record reads it.</summary>
-    public MatchGrid matchGrid { get; } = new();
+    /// <summary>The match's grid, which the cells show; the board writes it only when it reads a record in.</summary>
+    public MatchGrid matchGrid { get; }
 
     /// <summary>True once every cell exists.</summary>
     public bool isConfigured { get; private set; }
@@ -86,44 +80,44 @@ public sealed partial class Board : BaseBehaviour
         return true;
     }
 
-    /// <summary>True when the shape fits somewhere: some empty anchor with every cell inside the board and empty.</summary>
-    public bool CheckIfAvailableForBlock(IReadOnlyList<GridCoordinate> relativeGridCoordinates)
+    /// <summary>Shows every cell as the match's grid holds it (after a record was read in, or a board laid out).</summary>
+    public void ShowGrid()
     {
-        if (m_Grid is null) return false;
-        // The anchor itself must be an empty board cell too: it joins the shape's cells.
-        int minX = 0, maxX = 0, minY = 0, maxY = 0;
-        for (int i = 0; i < relativeGridCoordinates.Count; i++)
+        if (m_Grid is null) return;
+        for (int x = 0; x < GRID_NUMBER; x++)
+        for (int y = 0; y < GRID_NUMBER; y++)
         {
-            GridCoordinate c = relativeGridCoordinates[i];
-            minX = Math.Min(minX, c.x);
-            maxX = Math.Max(maxX, c.x);
-            minY = Math.Min(minY, c.y);
-            maxY = Math.Max(maxY, c.y);
+            GridElement cell = m_Grid[x, y];
+            if (!matchGrid.IsFilled(x, y)) cell.ShowEmpty();
+            else cell.Show(m_TypeConfigures.GetDataByType((GridElementType)matchGrid.Colour(x, y)), matchGrid.HasStar(x, y));
         }
-        if ((long)maxX - minX >= GRID_NUMBER || (long)maxY - minY >= GRID_NUMBER) return false;
-        // Placed with its lowest, leftmost corner on cell p, the shape is blocked when some cell p + d is
-        // filled: bit p of the grid shifted down by d. Corners that keep the shape inside never wrap.
-        UInt128 occupied = matchGrid.Occupied;
-        UInt128 blocked = occupied >> GridMask.Index(-minX, -minY);
-        for (int i = 0; i < relativeGridCoordinates.Count; i++)
-            blocked |= occupied >> GridMask.Index(relativeGridCoordinates[i].x - minX, relativeGridCoordinates[i].y - minY);
-        UInt128 columns = UInt128.Zero, rows = UInt128.Zero;
-        for (int x = 0; x < GRID_NUMBER - (maxX - minX); x++) columns |= GridMask.Columns[x];
-        for (int y = 0; y < GRID_NUMBER - (maxY - minY); y++) rows |= GridMask.Rows[y];
-        return (columns & rows & ~blocked) != UInt128.Zero;
     }
 
-    /// <summary>True when the piece fits with its anchor on one of the given cells, tried in order.</summary>
-    public bool CheckIfBlockFitSlots(Pieces.Block block, IReadOnlyList<GridElement> slots)
+    /// <summary>Shows the cells of a mask filled in a colour, a star on those of the star mask (a piece landing).</summary>
+    public void ShowFilled(UInt128 mask, GridElementTypeData data, UInt128 stars)
     {
-        IReadOnlyList<GridCoordinate> coordinates = block.relativeGridCoordinates;
-        if (m_Grid is null || slots.Count == 0 || slots.Count != coordinates.Count) return false;
-        for (int i = 0; i < slots.Count; i++)
-        {
-            GridCoordinate anchor = slots[i].coordinate;
-            if (FitsAt(anchor.x, anchor.y, coordinates)) return true;
-        }
-        return false;
+        if (m_Grid is null) return;
+        for (int i = 0; i < GridMask.CELLS; i++)
+            if ((mask & (UInt128.One << i)) != UInt128.Zero)
+                m_Grid[i % GRID_NUMBER, i / GRID_NUMBER].Show(data, (stars & (UInt128.One << i)) != UInt128.Zero);
+    }
+
+    /// <summary>Highlights the cells of a mask in a colour (the landing and the lines it would complete).</summary>
+    public void Highlight(UInt128 mask, GridElementTypeData data)
+    {
+        if (m_Grid is null) return;
+        for (int i = 0; i < GridMask.CELLS; i++)
+            if ((mask & (UInt128.One << i)) != UInt128.Zero) m_Grid[i % GRID_NUMBER, i / GRID_NUMBER].Highlight(data);
+    }
+
+    /// <summary>The cells of a mask, x then y ascending, into a list of the caller's (cleared first).</summary>
+    public void CellsOf(UInt128 mask, List<GridElement> into)
+    {
+        into.Clear();
+        if (m_Grid is null) return;
+        for (int x = 0; x < GRID_NUMBER; x++)
+        for (int y = 0; y < GRID_NUMBER; y++)
+            if (GridMask.Has(mask, x, y)) into.Add(m_Grid[x, y]);
     }
 
     public void UnhighlightAllElements()
@@ -132,16 +126,11 @@ public sealed partial class Board : BaseBehaviour
         foreach (GridElement element in m_Grid) element.Unhighlight();
     }
 
-    /// <summary>An empty board without overlay.</summary>
+    /// <summary>Shows an empty board without overlay (the match has emptied its grid).</summary>
     public void ResetAllElements()
     {
         if (m_Grid is null) return;
-        foreach (GridElement element in m_Grid)
-        {
-            element.ClearData();
-            element.ResetRender();
-        }
-        matchGrid.Reset();
+        foreach (GridElement element in m_Grid) element.ShowEmpty();
     }
 
     /// <summary>Greys the filled cells one by one in a random order, then forgets the saved board.</summary>
@@ -158,27 +147,8 @@ public sealed partial class Board : BaseBehaviour
         _ => VIDEO_1_BOARD,
     };
 
-    private bool FitsAt(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates) =>
-        matchGrid.Fits(PlacementMask(ax, ay, coordinates));
-
-    /// <summary>The cells of a shape with its first cell on (ax, ay); zero when one lies off the board.</summary>
-    private static UInt128 PlacementMask(int ax, int ay, IReadOnlyList<GridCoordinate> coordinates)
-    {
-        UInt128 mask = UInt128.Zero;
-        for (int i = 0; i < coordinates.Count; i++)
-        {
-            int x = ax + coordinates[i].x;
-            int y = ay + coordinates[i].y;
-            if ((uint)x >= GRID_NUMBER || (uint)y >= GRID_NUMBER) return UInt128.Zero;
-            mask |= GridMask.Bit(x, y);
-        }
-        return mask;
-    }
-
     private IEnumerator DoConfigure(Action? onComplete)
     {
-        Array.Clear(colourTally);
-        matchGrid.Reset();
         var grid = new GridElement[GRID_NUMBER, GRID_NUMBER];
         m_Grid = grid;
         for (int x = 0; x < GRID_NUMBER; x++)
@@ -191,7 +161,7 @@ public sealed partial class Board : BaseBehaviour
                 cell.transform.localPosition = new Vector3(x - 4.5f, y - 4.5f, 0f);
                 GridElement element = cell.GetComponent<GridElement>()
                     ?? throw new InvalidOperationException("The cell template has no GridElement.");
-                element.Configure(new GridCoordinate(x, y), matchGrid);
+                element.Configure(new GridCoordinate(x, y));
                 grid[x, y] = element;
             }
             yield return null;
@@ -225,14 +195,14 @@ public sealed partial class Board : BaseBehaviour
 
     private IEnumerator DoReplay(PreloadGameType preloadGameType, Action? onComplete)
     {
-        Action? playSpin = engine.Get<BoardHooks>().playSpin;
+        IBoardSounds? sounds = engine.FindObjectOfType<IBoardSounds>();
         if (m_Grid is { } grid)
         {
             for (int diagonal = 0; diagonal <= 2 * (GRID_NUMBER - 1); diagonal++)
             {
                 for (int x = Math.Max(0, diagonal - (GRID_NUMBER - 1)); x <= Math.Min(GRID_NUMBER - 1, diagonal); x++)
                     grid[x, diagonal - x].AnimateClean();
-                playSpin?.Invoke();
+                sounds?.PlaySpin();
             }
         }
         if (preloadGameType != PreloadGameType.CLASSIC)

@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -21,14 +22,17 @@ public sealed partial class BoosterController
     public const float ICON_FLIGHT_DURATION = 1.5f;
     public const float ICON_RISE_SCALE = 1.8f;
 
-    /// <summary>Flies one star from each world position to the star bar, then counts them all there.</summary>
-    public void CollectStars(List<Vector3> starPositions)
+    /// <summary>
+    /// Flies one star from each world position to the star bar, then shows them counted there with the
+    /// chests they opened (the match counted them already).
+    /// </summary>
+    public void CollectStars(List<Vector3> starPositions, ChestGain chests)
     {
         if (starPositions.Count == 0) return;
-        StartRoutine(YieldCollectStars(starPositions));
+        StartRoutine(YieldCollectStars(starPositions, chests));
     }
 
-    private IEnumerator YieldCollectStars(List<Vector3> starPositions)
+    private IEnumerator YieldCollectStars(List<Vector3> starPositions, ChestGain chests)
     {
         var stars = new List<GameObject>(starPositions.Count);
         BoosterControllerDefinition? definition = _definition;
@@ -56,23 +60,22 @@ public sealed partial class BoosterController
         }
         yield return Wait.Seconds(STAR_FLIGHT_DURATION);
         // Stars that failed to appear still count.
-        _starProgress.CollectedStars(starPositions.Count);
+        _starProgress.CollectedStars(starPositions.Count, chests);
         foreach (GameObject star in stars) engine.Pool.Despawn(star);
         yield return null;
     }
 
     private Ease RandomFlightEase() => engine.Random.Range(0, 2) == 0 ? Ease.InCubic : Ease.InBack;
 
-    private void HandleOnRewardingBooster(BoosterType type)
+    private void HandleOnRewardingBooster(BoosterKind type)
     {
-        // The booster is the player's from this moment: stored now, so closing the game during the
-        // chest's few seconds of show cannot lose it, and counted on its button now, since it can be
-        // used now. The flying icon is the show of it arriving.
-        if (BoosterStore.IsBooster(type)) AddOne(type);
+        // The match granted the booster when its stars were collected, and it was stored then; its
+        // button counts it from the chest's opening. The flying icon is the show of it arriving.
+        RefreshCounts();
         StartRoutine(DoRewardChestBooster(type));
     }
 
-    private IEnumerator DoRewardChestBooster(BoosterType type)
+    private IEnumerator DoRewardChestBooster(BoosterKind type)
     {
         _chestAnimator.Play(CHEST_OPEN_STATE);
         if (BoosterStore.IsBooster(type)) _chestMoment?.Play(type);
@@ -82,9 +85,9 @@ public sealed partial class BoosterController
 
         (Prefab? template, ButtonBooster? button) = type switch
         {
-            BoosterType.BOMB => (_definition.bombIconPrefab, _boosterBombButton),
-            BoosterType.SWITCH => (_definition.switchIconPrefab, _boosterSwitchButton),
-            BoosterType.ROTATE => (_definition.rotateIconPrefab, _boosterRotateButton),
+            BoosterKind.Bomb => (_definition.bombIconPrefab, _boosterBombButton),
+            BoosterKind.Switch => (_definition.switchIconPrefab, _boosterSwitchButton),
+            BoosterKind.Rotate => (_definition.rotateIconPrefab, _boosterRotateButton),
             _ => ((Prefab?)null, (ButtonBooster?)null),
         };
         if (template is null || button is null)
@@ -126,20 +129,21 @@ public sealed partial class BoosterController
     }
 
     /// <summary>Shows the popup that offers one booster of a kind for a rewarded video.</summary>
-    public void ShowRewardedVideoPopup(BoosterType type)
+    public void ShowRewardedVideoPopup(BoosterKind type)
     {
         _rewardedVideoPopup.Show();
         _rewardedVideoPopup.InitBoosterType(type);
     }
 
-    public void RewardRotateByWatchingVideo() => RewardByWatchingVideo(BoosterType.ROTATE);
-    public void RewardSwitchByWatchingVideo() => RewardByWatchingVideo(BoosterType.SWITCH);
-    public void RewardBombByWatchingVideo() => RewardByWatchingVideo(BoosterType.BOMB);
+    public void RewardRotateByWatchingVideo() => RewardByWatchingVideo(BoosterKind.Rotate);
+    public void RewardSwitchByWatchingVideo() => RewardByWatchingVideo(BoosterKind.Switch);
+    public void RewardBombByWatchingVideo() => RewardByWatchingVideo(BoosterKind.Bomb);
 
-    private void RewardByWatchingVideo(BoosterType type)
+    private void RewardByWatchingVideo(BoosterKind type)
     {
         Button(type).AnimateReceivingBoosterIcon();
-        AddOne(type);
+        m_Match.Grant(type);
+        RefreshCounts();
     }
 
     /// <summary>The chest was tapped: its bubble closes when it is showing, else opens.</summary>

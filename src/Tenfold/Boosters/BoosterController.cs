@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using System.Numerics;
 using Tenfold.Platform;
 using Tenfold.Platform.Animation;
@@ -7,10 +8,10 @@ using Tenfold.Common;
 namespace Tenfold.Boosters;
 
 /// <summary>
-/// Owns the three booster counts (kept across launches), decides whether a booster may be used, charges
-/// one unit when it is, grants units won from the chest or a watched video, and keeps the three buttons
-/// in step. It also flies the stars of cleared cells to the star bar and plays the chest's reward. The
-/// use of the boosters, the rewards and this start-up part live in the parts of this class.
+/// Shows the match's three booster counts on their buttons (the counts are kept across launches), holds
+/// the booster modes (rotate on, bomb armed), flies the stars of cleared cells to the star bar and plays
+/// the chest's reward. The match spends and grants the boosters; this shows it. The modes, the rewards
+/// and this start-up part live in the parts of this class.
 /// </summary>
 public sealed partial class BoosterController : BaseBehaviour
 {
@@ -36,12 +37,13 @@ public sealed partial class BoosterController : BaseBehaviour
     internal readonly ChestPopup _chestPopup;
     internal readonly ButtonBooster _boosterRotateButton, _boosterSwitchButton, _boosterBombButton;
     internal readonly BlockSpawner m_Spawner;
-    private int _rotateRemainingCount, _switchRemainingCount, _bombRemainingCount;
+    private readonly Match m_Match;
 
     public BoosterController(BoosterControllerDefinition definition, BlockSpawner spawner, ButtonBooster boosterRotateButton, ButtonBooster boosterSwitchButton, ButtonBooster boosterBombButton, StarProgress starProgress, Animator chestAnimator, Transform chestRewardingPoint, ChestPopup chestPopup, GUIRewardedVideoPopup rewardedVideoPopup)
     {
         _definition = definition;
         m_Spawner = spawner;
+        m_Match = spawner.match;
         _boosterRotateButton = boosterRotateButton;
         _boosterSwitchButton = boosterSwitchButton;
         _boosterBombButton = boosterBombButton;
@@ -59,19 +61,19 @@ public sealed partial class BoosterController : BaseBehaviour
     /// <summary>The bomb is armed on the tray.</summary>
     public bool enabledBomb { get; private set; }
 
-    public int rotateCount => _rotateRemainingCount;
-    public int switchCount => _switchRemainingCount;
-    public int bombCount => _bombRemainingCount;
+    public int rotateCount => m_Match.Boosters[BoosterKind.Rotate];
+    public int switchCount => m_Match.Boosters[BoosterKind.Switch];
+    public int bombCount => m_Match.Boosters[BoosterKind.Bomb];
     public StarProgress starProgress => _starProgress;
     public ChestPopup chestPopup => _chestPopup;
     public GUIRewardedVideoPopup rewardedVideoPopup => _rewardedVideoPopup;
     public Animator chestAnimator => _chestAnimator;
 
-    public ButtonBooster Button(BoosterType type) => type switch
+    public ButtonBooster Button(BoosterKind type) => type switch
     {
-        BoosterType.ROTATE => _boosterRotateButton,
-        BoosterType.SWITCH => _boosterSwitchButton,
-        BoosterType.BOMB => _boosterBombButton,
+        BoosterKind.Rotate => _boosterRotateButton,
+        BoosterKind.Switch => _boosterSwitchButton,
+        BoosterKind.Bomb => _boosterBombButton,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a booster"),
     };
 
@@ -80,9 +82,7 @@ public sealed partial class BoosterController : BaseBehaviour
     {
         enabledRotate = false;
         enabledBomb = false;
-        _rotateRemainingCount = BoosterStore.ReadCount(engine.Prefs, BoosterType.ROTATE, DEFAULT_ROTATE_COUNT);
-        _switchRemainingCount = BoosterStore.ReadCount(engine.Prefs, BoosterType.SWITCH, DEFAULT_SWITCH_COUNT);
-        _bombRemainingCount = BoosterStore.ReadCount(engine.Prefs, BoosterType.BOMB, DEFAULT_BOMB_COUNT);
+        BoosterStore.Read(engine.Prefs, m_Match.Boosters);
         SaveState();
 
         _starProgress.Init();
@@ -94,14 +94,14 @@ public sealed partial class BoosterController : BaseBehaviour
         _chestPopup.UpdateInfo(_starProgress.currentBoosterType, 1);
 
         _boosterRotateButton.Init();
-        _boosterRotateButton.UpdateBoosterRemainingCount(_rotateRemainingCount);
+        _boosterRotateButton.UpdateBoosterRemainingCount(rotateCount);
         _boosterRotateButton.Enable();
         _boosterRotateButton.TurnOffHighlight();
         _boosterSwitchButton.Init();
-        _boosterSwitchButton.UpdateBoosterRemainingCount(_switchRemainingCount);
+        _boosterSwitchButton.UpdateBoosterRemainingCount(switchCount);
         _boosterSwitchButton.Enable();
         _boosterBombButton.Init();
-        _boosterBombButton.UpdateBoosterRemainingCount(_bombRemainingCount);
+        _boosterBombButton.UpdateBoosterRemainingCount(bombCount);
         _boosterBombButton.CancelBomb();
     }
 
@@ -124,36 +124,17 @@ public sealed partial class BoosterController : BaseBehaviour
         _boosterBombButton.Enable();
     }
 
-    public int GetCount(BoosterType type) => type switch
-    {
-        BoosterType.ROTATE => _rotateRemainingCount,
-        BoosterType.SWITCH => _switchRemainingCount,
-        BoosterType.BOMB => _bombRemainingCount,
-        _ => 0,
-    };
+    public int GetCount(BoosterKind type) => m_Match.Boosters[type];
 
-    // Every change of a count goes to the store and the button's label at once.
-    private void SetCount(BoosterType type, int count)
+    /// <summary>The buttons show the match's counts again, and the counts go to the store (the caller flushes).</summary>
+    public void RefreshCounts()
     {
-        count = Math.Max(count, 0);
-        switch (type)
-        {
-            case BoosterType.ROTATE: _rotateRemainingCount = count; break;
-            case BoosterType.SWITCH: _switchRemainingCount = count; break;
-            case BoosterType.BOMB: _bombRemainingCount = count; break;
-            default: return;
-        }
         SaveState();
-        Button(type).UpdateBoosterRemainingCount(count);
-    }
-
-    private void AddOne(BoosterType type)
-    {
-        int count = GetCount(type);
-        // No upper limit, but a count at the largest integer must not wrap round to a negative one.
-        SetCount(type, count == int.MaxValue ? count : count + 1);
+        _boosterRotateButton.UpdateBoosterRemainingCount(rotateCount);
+        _boosterSwitchButton.UpdateBoosterRemainingCount(switchCount);
+        _boosterBombButton.UpdateBoosterRemainingCount(bombCount);
     }
 
     private void SaveState() =>
-        BoosterStore.WriteState(engine.Prefs, _rotateRemainingCount, _switchRemainingCount, _bombRemainingCount);
+        BoosterStore.WriteState(engine.Prefs, rotateCount, switchCount, bombCount);
 }

@@ -1,6 +1,6 @@
+using Tenfold.Model;
+
 namespace Tenfold.Boosters;
 
-/// <summary>One star waiting to be added to the progress bar; it carries nothing but its place in the queue.</summary>
-public readonly struct CollectingStarCommand
-{
-}
+/// <summary>One star waiting to be shown arriving on the bar; the one that fills the bar names the booster its chest gave.</summary>
+public readonly record struct CollectingStarCommand(bool opensChest, BoosterKind reward);

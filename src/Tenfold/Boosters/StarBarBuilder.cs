@@ -11,7 +11,7 @@ public static class StarBarBuilder
 {
     public const int BAR_ORDER = 20;
 
-    public static StarProgress Build(Engine engine, Transform anchor)
+    public static StarProgress Build(Engine engine, Transform anchor, Model.Match match)
     {
         var root = new GameObject(engine, "Star Progress", anchor);
         float width = RewardArt.BAR_WIDTH / RewardArt.PPU;
@@ -32,6 +32,6 @@ public static class StarBarBuilder
         BoostersBuilder.Sprite(engine, indicators.transform, "Tick", RewardArt.BarTick, BAR_ORDER + 2, Vector3.Zero);
         SpriteRenderer star = BoostersBuilder.Sprite(engine, bar.transform, "Star", RewardArt.Star(48), BAR_ORDER + 3, Vector3.Zero);
 
-        return root.AddComponent(new StarProgress(track, fill, star.transform, glow.gameObject, indicators.transform));
+        return root.AddComponent(new StarProgress(track, fill, star.transform, glow.gameObject, indicators.transform, match));
     }
 }

@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using System.Collections;
 using System.Numerics;
 using Tenfold.Platform;
@@ -8,9 +9,9 @@ using Tenfold.Common;
 namespace Tenfold.Boosters;
 
 /// <summary>
-/// The star bar at the top of the screen: it counts the stars that arrive one at a time, fills in sixths,
-/// opens the chest on every sixth star with a reward chosen (and stored) in advance, and keeps the count
-/// and the promised reward across launches.
+/// The star bar at the top of the screen. The match counts the stars and opens the chests the moment
+/// they are collected; the bar shows it as the stars arrive one at a time, filling in sixths and opening
+/// the chest on every sixth star with the reward the match gave.
 /// </summary>
 public sealed class StarProgress : BaseBehaviour
 {
@@ -26,7 +27,7 @@ public sealed class StarProgress : BaseBehaviour
     public const float STAR_MARKER_LIFT = 0.057f;
 
     /// <summary>The chest was won, with the booster it gives.</summary>
-    public event Action<BoosterType>? onRewardingBooster;
+    public event Action<BoosterKind>? onRewardingBooster;
 
     internal readonly SpriteRenderer _containerRenderer;
     internal readonly SpriteRenderer _progressRenderer;
@@ -34,8 +35,9 @@ public sealed class StarProgress : BaseBehaviour
     internal readonly GameObject _receivedStarEffectObject;
     internal readonly Transform _indicatorContainer;
 
-    public StarProgress(SpriteRenderer containerRenderer, SpriteRenderer progressRenderer, Transform starTransform, GameObject receivedStarEffectObject, Transform indicatorContainer)
+    public StarProgress(SpriteRenderer containerRenderer, SpriteRenderer progressRenderer, Transform starTransform, GameObject receivedStarEffectObject, Transform indicatorContainer, Match match)
     {
+        m_Match = match;
         _containerRenderer = containerRenderer;
         _progressRenderer = progressRenderer;
         _starTransform = starTransform;
@@ -43,11 +45,12 @@ public sealed class StarProgress : BaseBehaviour
         _indicatorContainer = indicatorContainer;
     }
 
+    private readonly Match m_Match;
     internal readonly List<Transform> _indicatorTransformList = new();
     private float _containerWidth;
     private Routine? m_FillRoutine;
+    // The stars the bar shows; the match's count runs ahead of it while stars are on their way.
     private int _chestCollectedStars;
-    private BoosterType _currentBoosterType = BoosterType.UNKNOWN;
     private Queue<CollectingStarCommand> _collectingStarCommandQueue = new();
     private bool _isAnimating;
 
@@ -55,9 +58,13 @@ public sealed class StarProgress : BaseBehaviour
     public Vector3 currentStarPosition => _starTransform.position;
 
     /// <summary>The booster the current chest will give.</summary>
-    public BoosterType currentBoosterType => _currentBoosterType;
+    public BoosterKind currentBoosterType => m_Match.Boosters.ChestReward ?? BoosterKind.Rotate;
 
-    public int chestCollectedStars => _chestCollectedStars;
+    /// <summary>The stars towards the chest, as the match counts them.</summary>
+    public int chestCollectedStars => m_Match.Boosters.Stars;
+
+    /// <summary>The stars the bar shows now.</summary>
+    public int shownStars => _chestCollectedStars;
     public int queuedStars => _collectingStarCommandQueue.Count;
     public bool isAnimating => _isAnimating;
     public float containerWidth => _containerWidth;
@@ -78,14 +85,12 @@ public sealed class StarProgress : BaseBehaviour
         _receivedStarEffectObject.SetActive(false);
         LayOutIndicators();
 
-        _currentBoosterType = BoosterStore.ReadChestReward(engine.Prefs);
-        if (_currentBoosterType == BoosterType.UNKNOWN)
-        {
-            _currentBoosterType = DrawBoosterType();
-            BoosterStore.WriteChestReward(engine.Prefs, _currentBoosterType);
-        }
+        // A chest always has its reward promised, drawn by the match when none is stored.
+        BoosterCounts boosters = m_Match.Boosters;
+        boosters.EnsureChestReward(m_Match.Random);
+        BoosterStore.WriteChestReward(engine.Prefs, boosters.ChestReward);
         _collectingStarCommandQueue = new Queue<CollectingStarCommand>();
-        _chestCollectedStars = BoosterStore.ReadStars(engine.Prefs, STAR_AMOUNT_PER_CHEST);
+        _chestCollectedStars = boosters.Stars;
         // Written back as read, so a damaged or missing value is repaired in the file too.
         BoosterStore.WriteStars(engine.Prefs, _chestCollectedStars);
         UpdateProgress(_chestCollectedStars / (float)STAR_AMOUNT_PER_CHEST);
@@ -107,12 +112,20 @@ public sealed class StarProgress : BaseBehaviour
         }
     }
 
-    /// <summary>Stars arrived: they join the queue and are counted one at a time.</summary>
-    public void CollectedStars(int count)
+    /// <summary>Stars arrived: they join the queue and are shown one at a time, the chests they opened with them.</summary>
+    public void CollectedStars(int count, ChestGain chests)
     {
-        for (int i = 0; i < count; i++) _collectingStarCommandQueue.Enqueue(new CollectingStarCommand());
+        int stars = chests.starsBefore, opened = 0;
+        for (int i = 0; i < count; i++)
+        {
+            bool opens = ++stars >= STAR_AMOUNT_PER_CHEST;
+            if (opens) stars = 0;
+            _collectingStarCommandQueue.Enqueue(new CollectingStarCommand(opens, opens && opened < ChestGain.MAX_KEPT ? chests.Reward(opened++) : BoosterKind.Rotate));
+        }
         StartRoutine(DoShowReceivedEffect());
-        engine.Get<SoundManager>().PlayAddStar(count);
+        // The note follows the stars already on their way into the bar, so a chest's six stars climb the series.
+        int alreadyIn = _chestCollectedStars + _collectingStarCommandQueue.Count - count;
+        engine.Get<SoundManager>().PlayAddStar(alreadyIn % STAR_AMOUNT_PER_CHEST);
         if (!_isAnimating) StartRoutine(DoCountStars());
     }
 
@@ -128,19 +141,15 @@ public sealed class StarProgress : BaseBehaviour
         _isAnimating = true;
         _starTransform.gameObject.SetActive(true);
         yield return Wait.Seconds(BEFORE_COUNTING_DELAY);
-        while (_collectingStarCommandQueue.TryDequeue(out _))
+        while (_collectingStarCommandQueue.TryDequeue(out CollectingStarCommand star))
         {
             _chestCollectedStars++;
-            BoosterStore.WriteStars(engine.Prefs, _chestCollectedStars);
             _starTransform.gameObject.SetActive(true);
             yield return AnimateProgress(_chestCollectedStars / (float)STAR_AMOUNT_PER_CHEST);
 
-            if (_chestCollectedStars < STAR_AMOUNT_PER_CHEST) continue;
+            if (!star.opensChest) continue;
             _chestCollectedStars = 0;
-            BoosterStore.WriteStars(engine.Prefs, 0);
-            onRewardingBooster?.Invoke(_currentBoosterType);
-            _currentBoosterType = DrawBoosterType();
-            BoosterStore.WriteChestReward(engine.Prefs, _currentBoosterType);
+            onRewardingBooster?.Invoke(star.reward);
             yield return Wait.Seconds(BEFORE_EMPTYING_DELAY);
             UpdateProgress(0f);
         }
@@ -171,8 +180,6 @@ public sealed class StarProgress : BaseBehaviour
         fillWidth = target;
         _starTransform.localPosition = new Vector3(target, 0f, 0f);
     }
-
-    private BoosterType DrawBoosterType() => (BoosterType)engine.Random.Range(0, 3);
 
     // Five marks divide the bar into six parts; the first child is the pattern the others copy.
     private void LayOutIndicators()

@@ -11,4 +11,7 @@ public interface IGameStatus
     ScreenType screenType { get; set; }
     void ShowWaitingScreen();
     void HideWaitingScreen();
+
+    /// <summary>A moment a full-screen ad must not cover plays (the continue offer, the new-best celebration, the game-over count-up).</summary>
+    bool holdsFullScreenAds { get; }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
-using Tenfold.Game.Scoring;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Ui.Sound;
 
@@ -16,7 +16,7 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class BoosterFlow
 {
-    public const int BOMB_RADIUS = 2;
+    public const int BOMB_RADIUS = Match.BOMB_RADIUS;
     public const float BOMB_SHAKE_DURATION = 0.3f;
     public const float BOMB_SHAKE_STRENGTH = 0.1f;
     public const int BOMB_SHAKE_VIBRATO = 20;
@@ -29,6 +29,7 @@ internal sealed class BoosterFlow
     private readonly TurnFlow m_Turn;
     private readonly CameraShaker m_Shaker;
 
+    private readonly Match m_Match;
     private readonly List<GridElement> m_AffectedElementsByBomb = new(25);
     private readonly List<Vector3> m_BombStarPositions = new(3);
     private Routine? m_SwitchRoutine;
@@ -40,6 +41,7 @@ internal sealed class BoosterFlow
         m_Status = status;
         m_Turn = turn;
         m_Shaker = shaker;
+        m_Match = parts.match;
     }
 
     public IReadOnlyList<GridElement> affectedElementsByBomb => m_AffectedElementsByBomb;
@@ -58,10 +60,10 @@ internal sealed class BoosterFlow
     {
         if (!isMatchInPlay) return;
         m_Game.engine.Get<SoundManager>().PlayClick();
-        if (controller.enabledRotate && m_Parts.spawner.CheckIfUserRotatedBlocks())
+        if (controller.enabledRotate && m_Match.ChargeTurns(out _))
         {
             controller.HandleJustUsedRotatedBlock();
-            m_Parts.spawner.UpdateRotateStateOfAllBlocks();
+            m_Game.SaveCommittedMatch();
         }
         controller.SelectBoosterRotate();
         if (controller.enabledRotate) m_Parts.spawner.EnableRotate();
@@ -77,8 +79,9 @@ internal sealed class BoosterFlow
         // While a placement is ending or a switch is under way the tray is changing hands: a switch now
         // would meet a half-dealt tray (and the fit check would see it empty).
         if (m_Turn.isPlacing || isSwitching) return;
-        if (!controller.IsAvailableSwitchTurn()) return;
+        if (!m_Match.UseSwitch(out _)) return;
         controller.UseBoosterSwitch();
+        m_Game.SaveCommittedMatch();
         m_SwitchRoutine = m_Parts.spawner.SwitchBlocks();
     }
 
@@ -100,7 +103,7 @@ internal sealed class BoosterFlow
         m_Parts.spawner.UseBoosterBomb();
     }
 
-    public void ShowRewardedVideoPopup(BoosterType type)
+    public void ShowRewardedVideoPopup(BoosterKind type)
     {
         // While a turn ends the loss may be about to start: the offer would come up over it.
         if (!isMatchInPlay || m_Turn.isPlacing) return;
@@ -163,18 +166,24 @@ internal sealed class BoosterFlow
 
         m_Game.engine.Get<SoundManager>().PlayBomb();
         m_Shaker.Shake(BOMB_SHAKE_DURATION, BOMB_SHAKE_STRENGTH, BOMB_SHAKE_VIBRATO);
-        CollectBombTargets(center);
-        if (m_AffectedElementsByBomb.Count > 0)
+        if (!m_Match.Blast(center.coordinate.x, center.coordinate.y, out BoosterOutcome outcome))
         {
-            m_Parts.score.AddScore(ScoreController.BOMB_SCORE);
+            bomb.MoveBack();
+            return;
+        }
+        m_Parts.score.Commit();
+        m_Game.SaveCommittedMatch();
+        if (outcome.cleared != UInt128.Zero)
+        {
             m_Shaker.Shake(BOMB_SHAKE_DURATION, BOMB_HIT_SHAKE_STRENGTH, BOMB_HIT_SHAKE_VIBRATO);
             m_BombStarPositions.Clear();
+            m_Parts.board.CellsOf(outcome.cleared, m_AffectedElementsByBomb);
             foreach (GridElement cell in m_AffectedElementsByBomb)
             {
-                if (cell.containStar) m_BombStarPositions.Add(cell.transform.position);
+                if (GridMask.Has(outcome.starsTaken, cell.coordinate.x, cell.coordinate.y)) m_BombStarPositions.Add(cell.transform.position);
                 cell.BreakByBomb(at);
             }
-            if (m_BombStarPositions.Count > 0) controller.CollectStars(new List<Vector3>(m_BombStarPositions));
+            if (m_BombStarPositions.Count > 0) controller.CollectStars(new List<Vector3>(m_BombStarPositions), outcome.chests);
             m_AffectedElementsByBomb.Clear();
         }
         bomb.Explode();
@@ -186,14 +195,9 @@ internal sealed class BoosterFlow
         m_Turn.CheckAvailableSpaceForBlocks();
     }
 
-    // The filled cells of the 5 by 5 square around a cell, x then y ascending; cells off the board are skipped.
-    private void CollectBombTargets(GridElement center)
-    {
-        GridCoordinate c = center.coordinate;
-        for (int x = c.x - BOMB_RADIUS; x <= c.x + BOMB_RADIUS; x++)
-        for (int y = c.y - BOMB_RADIUS; y <= c.y + BOMB_RADIUS; y++)
-            if (m_Parts.board.GetElement(x, y) is { isEmpty: false } cell) m_AffectedElementsByBomb.Add(cell);
-    }
+    // The filled cells of the square a bomb over the cell reaches, x then y ascending, as the match's grid holds them.
+    private void CollectBombTargets(GridElement center) =>
+        m_Parts.board.CellsOf(m_Match.Grid.Occupied & Match.BlastArea(center.coordinate.x, center.coordinate.y), m_AffectedElementsByBomb);
 
     private static Rect BombTargetRect(GridElement center)
     {

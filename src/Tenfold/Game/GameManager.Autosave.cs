@@ -3,10 +3,11 @@ using Tenfold.Common;
 namespace Tenfold.Game;
 
 /// <summary>
-/// Saving as play goes on, so that a process that is killed or crashes loses at most the change under
-/// way: at the end of every frame in which the match is at rest (playing, no placement, switch or busy
-/// routine running) and has changed since the last save, the same records as a focus loss are written
-/// and the store is flushed. A frame in which nothing changed costs one fingerprint and allocates nothing.
+/// Saving as play goes on, so that a process that is killed or crashes loses nothing the match has
+/// committed: every change the match commits is saved at once, and at the end of every frame in which
+/// the match is at rest (playing, no placement, switch or busy routine running) and has changed since
+/// the last save (a change made elsewhere, such as a watched video's booster), the same records as a
+/// focus loss are written and the store is flushed. A frame in which nothing changed costs one fingerprint and allocates nothing.
 /// </summary>
 public sealed partial class GameManager
 {
@@ -19,7 +20,7 @@ public sealed partial class GameManager
     protected internal override void LateUpdate()
     {
         if (!IsMatchAtRest()) return;
-        ulong fingerprint = MatchFingerprint.Of(parts.board, parts.spawner, parts.score);
+        ulong fingerprint = MatchFingerprint.Of(parts.board, parts.spawner, parts.score, parts.match);
         if (m_HasSavedFingerprint && fingerprint == m_SavedFingerprint && !engine.Prefs.isDirty) return;
         SaveMatchBetweenTurns();
         m_SavedFingerprint = fingerprint;
@@ -37,6 +38,20 @@ public sealed partial class GameManager
     internal void SaveMatchBetweenTurns() => SaveMatch(accumulatePlayTime: false);
 
     /// <summary>
+    /// The save made the moment the match commits a change (a placement, a booster, a gift), before any
+    /// of it is shown: a process killed during the animations loses nothing. A guided step's prepared
+    /// board is not the player's match and is not saved.
+    /// </summary>
+    internal void SaveCommittedMatch()
+    {
+        if (currentTutorialData is not null) return;
+        SaveMatchBetweenTurns();
+        m_SavedFingerprint = MatchFingerprint.Of(parts.board, parts.spawner, parts.score, parts.match);
+        m_HasSavedFingerprint = true;
+        autosaveCount++;
+    }
+
+    /// <summary>
     /// Writes the board, tray, scores and play time to the store and flushes it. A save between turns
     /// writes the play time so far without closing the running stretch of it, so the time kept in memory
     /// moves only where it did before (focus, match end).
@@ -46,6 +61,7 @@ public sealed partial class GameManager
         parts.board.SaveBoardData();
         parts.spawner.SaveBlocks();
         parts.score.SaveData();
+        Boosters.BoosterStore.Write(engine.Prefs, parts.match.Boosters);
         if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
         else matchTiming.SavePlayTimeSoFar();
         engine.Prefs.Save();

@@ -7,4 +7,7 @@ namespace Tenfold.Game;
 public sealed partial class GameManager : IGameScreens
 {
     ITouchHold IGameScreens.touch => input;
+
+    // The continue offer too: a resume ad over it would spend the seconds the player has to decide.
+    public bool holdsFullScreenAds => matchFlow.endScreensComing || parts.highscore.isShown || parts.gameOver.isCounting || parts.continueScreen.isShown;
 }

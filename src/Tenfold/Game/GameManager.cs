@@ -10,7 +10,6 @@ using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Ui.Header;
-using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
 namespace Tenfold.Game;
@@ -36,6 +35,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private CameraShaker? m_Shaker;
     private MatchTiming? m_Timing;
     private TutorialFlow? m_TutorialFlow;
+    // Listens to the match for as long as the scene lives.
+    private MatchListeners? m_Listeners;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -85,7 +86,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         StartRoutine(DoWaitForLogQueuedEvents());
         StartRoutine(DoWaitFirebaseForFetchingRemote());
         Attribution.SetHost("", engine.Settings.Get("attribution_host"));
-        InstallBoardHooks();
     }
 
     /// <summary>
@@ -103,6 +103,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);
         m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
+        m_Listeners = new MatchListeners(engine, parts.match.Events);
     }
 
     private static InvalidOperationException NotWired() =>
@@ -137,7 +138,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
             for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++) MoveBackBlock(i);
             return;
         }
-        placementFlow.LandBlock();
         SaveMatch(accumulatePlayTime: true);
     }
 
@@ -152,9 +152,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     public void ShowWaitingScreen() => parts.waitingScreen.Show();
     public void HideWaitingScreen() => parts.waitingScreen.Hide();
-
-    /// <summary>Empties every board cell.</summary>
-    public void CleanBoard() => parts.board.ResetAllElements();
 
     /// <summary>The desktop always has the services the game needs: the check answers 0 (available).</summary>
     public bool IsPlayServicesAvailable(out int resultCode)
@@ -185,15 +182,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         scene.starProgressTransform.localPosition = layout.starProgress;
         scene.chestTransform.localPosition = layout.chest;
         scene.menu.transform.localPosition = layout.header;
-    }
-
-    private void InstallBoardHooks()
-    {
-        BoardHooks hooks = engine.Get<BoardHooks>();
-        hooks.checkAvailableSpaceForBlocks = CheckAvailableSpaceForBlocks;
-        hooks.breakEffectTemplate = m_Parts?.breakingEffectPrefab;
-        hooks.playSpin = () => engine.Get<SoundManager>().PlaySpin();
-        hooks.playParticleCollision = () => engine.Get<SoundManager>().PlayParticleCollision();
     }
 
     private IEnumerator DoWaitFirebaseForFetchingRemote()

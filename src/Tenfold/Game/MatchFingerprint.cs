@@ -6,7 +6,7 @@ using Tenfold.Spawning;
 namespace Tenfold.Game;
 
 /// <summary>
-/// A 64-bit summary of what a saved match holds (the board's grid, the model's tray, the scores), cheap
+/// A 64-bit summary of what a saved match holds (the board's grid, the match's tray, the boosters, the scores), cheap
 /// enough to take every frame without allocating: when it differs from the one taken at the last save,
 /// the match has changed and is saved again.
 /// </summary>
@@ -15,7 +15,7 @@ public static class MatchFingerprint
     private const ulong OFFSET = 14695981039346656037UL;
     private const ulong PRIME = 1099511628211UL;
 
-    public static ulong Of(Board board, BlockSpawner spawner, ScoreController score)
+    public static ulong Of(Board board, BlockSpawner spawner, ScoreController score, Match match)
     {
         ulong hash = OFFSET;
         MatchGrid grid = board.matchGrid;
@@ -33,6 +33,12 @@ public static class MatchFingerprint
             hash = Mix(hash, piece.colour);
             hash = Mix(hash, piece.starCells);
         }
+        BoosterCounts boosters = match.Boosters;
+        hash = Mix(hash, boosters[BoosterKind.Rotate]);
+        hash = Mix(hash, boosters[BoosterKind.Switch]);
+        hash = Mix(hash, boosters[BoosterKind.Bomb]);
+        hash = Mix(hash, boosters.Stars);
+        hash = Mix(hash, boosters.ChestReward is { } reward ? (int)reward : -1);
         hash = Mix(hash, score.currentScore);
         return Mix(hash, score.highScore);
     }

@@ -29,6 +29,8 @@ internal sealed class MatchFlow
     // The lost match's score: the score controller is zeroed at the start of the lose sequence, while
     // the header and the end screens go on showing this.
     private int m_LostMatchScore;
+    // From the start of the celebration until the game-over screen is up (its count-up then speaks for itself).
+    private bool m_EndScreensComing;
 
     public MatchFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
     {
@@ -38,6 +40,9 @@ internal sealed class MatchFlow
         m_Turn = turn;
         m_Boosters = boosters;
     }
+
+    /// <summary>The lose sequence is between its interstitial and the game-over screen: the celebration's time.</summary>
+    public bool endScreensComing => m_EndScreensComing;
 
     /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
     public int matchScore => m_Status.state == GameState.Lose ? m_LostMatchScore : m_Parts.score.currentScore;
@@ -53,6 +58,7 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Idle;
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
+        m_Parts.match.Lose();
         m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
         m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
@@ -131,7 +137,9 @@ internal sealed class MatchFlow
             while (showing) yield return null;
             if (shouldBeRewarded)
             {
-                m_Parts.spawner.SpawnAndShow3SingleBlocksWithStar();
+                m_Parts.match.Rescue();
+                m_Game.SaveCommittedMatch();
+                m_Parts.spawner.ShowGiftTray();
                 m_Turn.isPlacing = false;
                 m_Parts.input.EnableTouch(true);
                 yield break;
@@ -160,7 +168,11 @@ internal sealed class MatchFlow
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
         m_Game.engine.Prefs.Save();
 
-        m_Game.engine.Get<AdManager>().ShowInterstitial();
+        AdManager ads = m_Game.engine.Get<AdManager>();
+        ads.ShowInterstitial();
+        // The screens wait for the ad to close, so it covers neither the celebration nor the count-up.
+        while (ads.isShowingInterstitial) yield return null;
+        m_EndScreensComing = true;
         if (losingScore == highscore && m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
@@ -169,12 +181,14 @@ internal sealed class MatchFlow
             while (showingHighscore) yield return null;
         }
         m_Parts.gameOver.Show(losingScore, highscore);
+        m_EndScreensComing = false;
         if (losingScore > bestBefore) m_Parts.gameOver.MarkNewBest(bestBefore);
     }
 
     private IEnumerator DoReplayAfterGameOver()
     {
         m_ReplayingAfterGameOver = true;
+        m_Parts.match.Restart();
         m_Parts.board.ResetAllElements();
         m_Boosters.CancelBoosterModes();
         m_Parts.spawner.Reset(PreloadGameType.CLASSIC);
@@ -182,6 +196,8 @@ internal sealed class MatchFlow
         yield return null;
 
         m_Game.engine.Get<SoundManager>().PlayBackground();
+        // Every new match opens with the start sound, this replay as much as the others.
+        m_Game.engine.Get<SoundManager>().PlayStartGame();
         // Touch comes back before the rating popup can take it away again until it closes.
         BeginNewMatch();
         if (m_Game.engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !m_Game.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false))
@@ -201,6 +217,7 @@ internal sealed class MatchFlow
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
         if (score.highScore > m_Game.engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0)) m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
         m_Boosters.CancelBoosterModes();
+        m_Parts.match.Restart();
         m_Parts.spawner.Reset(preloadGameType);
         score.Reset(false);
         m_Game.engine.Get<AdManager>().ShowInterstitial();

@@ -2,15 +2,16 @@ using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
+using Tenfold.Model;
 using Tenfold.Platform;
-using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
 namespace Tenfold.Game;
 
 /// <summary>
-/// The placement of an accepted drop: the glide, the landing with its lines and stars, then the next
-/// tray and the fit check that ends the turn.
+/// The placement of an accepted drop: the match places the piece and the match is saved at once, then
+/// the outcome is shown (the glide, the landing with its lines and stars, the next tray) and the fit
+/// check ends the turn.
 /// </summary>
 internal sealed class PlacementFlow
 {
@@ -22,18 +23,11 @@ internal sealed class PlacementFlow
     private readonly PlaySceneParts m_Parts;
     private readonly TurnFlow m_Turn;
     private readonly CameraShaker m_Shaker;
+    private readonly Match m_Match;
 
-    private readonly List<GridElement> m_PlacingElements = new(10);
-    private readonly List<GridElement> m_PlacingStarElements = new(10);
     private readonly List<Vector3> m_StarPositions = new(3);
-    private readonly List<GridCoordinate> m_BreakingCoordinates = new(100);
-
-    // The piece on its way to the board, until it has landed. A focus loss lands it at once, so a
-    // window closed during the glide keeps the piece in the saved match instead of losing it.
-    private Block? m_LandingBlock;
-    private int m_LandingLines;
-    private Vector3 m_LandingTarget;
-    private GridElementTypeData? m_LandingType;
+    private readonly List<GridElement> m_Cells = new(GridMask.CELLS);
+    private int m_Landing;
 
     public PlacementFlow(GameManager game, PlaySceneParts parts, TurnFlow turn, CameraShaker shaker)
     {
@@ -41,48 +35,49 @@ internal sealed class PlacementFlow
         m_Parts = parts;
         m_Turn = turn;
         m_Shaker = shaker;
+        m_Match = parts.match;
     }
 
     /// <summary>A dropped piece is still gliding or growing onto its cells.</summary>
-    public bool isLanding => m_LandingBlock is not null;
+    public bool isLanding => m_Landing > 0;
 
-    public IEnumerator DoPlaceBlock(int index)
+    /// <summary>
+    /// The drop of a slot's piece with its first cell on (x, y): the match places it (the whole placement
+    /// at once: cells, lines, stars, chests, the next deal) and the match is saved before anything is
+    /// shown; then the outcome plays. False, with nothing changed, when the match refuses the placement.
+    /// </summary>
+    public bool Commit(int slot, int x, int y)
     {
-        Block block = m_Parts.spawner.GetBlock(index)!;
-        m_Parts.spawner.RemoveBlock(index);
-        GridElementTypeData typeData = block.typeData!;
+        if (m_Parts.spawner.GetBlock(slot) is not { } block) return false;
+        // While a guided step is on, the next step brings its tray; the last step's placement deals the first turn.
+        m_Match.DealsTurns = m_Parts.tutorial.pTutorialQueueCount <= 0;
+        m_Match.Launches = m_Game.engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
+        if (!m_Match.Place(slot, x, y, out PlacementOutcome outcome)) return false;
+        m_Parts.spawner.RemoveBlock(slot);
+        m_Parts.score.Commit(outcome.linePoints);
+        m_Game.SaveCommittedMatch();
+        m_Game.StartRoutine(DoPlay(block, outcome));
+        return true;
+    }
 
-        // The landing is copied here: a return of another piece or a focus change during the glide
-        // clears the shared drag state, and must not take the lines or their points away from this one.
-        m_PlacingElements.Clear();
-        m_PlacingElements.AddRange(m_Turn.checkingElements);
-        m_BreakingCoordinates.Clear();
-        m_BreakingCoordinates.AddRange(m_Turn.willBreakElementCoordinates);
-        m_LandingLines = m_Turn.brokenLines;
-        m_Turn.UnhighlightCheckingElements();
-        m_Turn.checkingElements.Clear();
-        GameManager.GetGridCellGotStarByBlock(block, m_PlacingElements, m_PlacingStarElements);
+    private IEnumerator DoPlay(Block block, PlacementOutcome outcome)
+    {
+        GridElementTypeData typeData = block.typeData ?? m_Parts.gridElementTypeConfigures.GetDataByType((GridElementType)outcome.piece.colour);
         m_Parts.input.EnableTouch(false);
+        bool clears = outcome.lines > 0;
 
-        bool clears = m_BreakingCoordinates.Count > 0;
-        if (clears) m_Game.engine.Get<SoundManager>().PlayBreakSingleBlock();
-        else m_Game.engine.Get<SoundManager>().PlayPlacedBlock();
-        m_Parts.score.AddScore(block.relativeGridCoordinates.Count);
-
-        m_LandingBlock = block;
-        m_LandingType = typeData;
-        m_LandingTarget = block.transform.position + (m_PlacingElements[0].transform.position - block.elementTransforms[0].position);
+        Vector3 target = block.transform.position;
+        if (m_Parts.board.GetElement(outcome.x, outcome.y) is { } anchor && block.elementTransforms.Count > 0)
+            target += anchor.transform.position - block.elementTransforms[0].position;
+        m_Landing++;
         bool arrived = false;
-        block.PlaceBlock(m_LandingTarget, () => arrived = true);
-        while (!arrived && m_LandingBlock is not null) yield return null;
-
-        if (m_LandingBlock is not null)
-        {
-            bool grown = false;
-            block.ScaleWithChildren(1f, 1f, CELL_GROW_DURATION, () => grown = true);
-            while (!grown && m_LandingBlock is not null) yield return null;
-        }
-        LandBlock();
+        block.PlaceBlock(target, () => arrived = true);
+        while (!arrived) yield return null;
+        bool grown = false;
+        block.ScaleWithChildren(1f, 1f, CELL_GROW_DURATION, () => grown = true);
+        while (!grown) yield return null;
+        Land(block, typeData, target, outcome);
+        m_Landing--;
 
         if (!clears) yield return Wait.Seconds(AFTER_PLACE_DELAY);
         else
@@ -91,18 +86,12 @@ internal sealed class PlacementFlow
             yield return Wait.Seconds(AFTER_PLACE_DELAY);
         }
 
-        m_Turn.willBreakElementCoordinates.Clear();
-        m_BreakingCoordinates.Clear();
-        m_PlacingElements.Clear();
-        m_PlacingStarElements.Clear();
-        m_Turn.brokenLines = 0;
-
-        if (m_Parts.tutorial.pTutorialQueueCount <= 0 && !m_Parts.spawner.AnyBlockLeft())
+        if (outcome.dealt)
         {
-            m_Parts.spawner.SpawnAllBlocks();
+            m_Parts.spawner.ShowTray();
             m_Parts.spawner.ShowBlocks();
         }
-        m_Game.HandleTutorial();
+        yield return m_Game.DoHandleTutorial();
         yield return DoEndOfTurnCheck();
     }
 
@@ -121,38 +110,31 @@ internal sealed class PlacementFlow
         yield return m_Game.matchFlow.DoContinueCheck();
     }
 
-    /// <summary>
-    /// Puts the gliding piece on its cells, then scores and breaks the lines it completes. Does nothing
-    /// when no piece is on its way.
-    /// </summary>
-    public void LandBlock()
+    /// <summary>The piece is on its cells: they show it, then the lines it completed break with their points and stars.</summary>
+    private void Land(Block block, GridElementTypeData typeData, Vector3 at, PlacementOutcome outcome)
     {
-        if (m_LandingBlock is not { } block || m_LandingType is not { } typeData) return;
-        m_LandingBlock = null;
-        m_LandingType = null;
-
-        foreach (GridElement cell in m_PlacingElements) cell.FillWithData(typeData);
-        foreach (GridElement cell in m_PlacingStarElements) cell.FillStar();
+        UInt128 stars = outcome.piece.StarMask(m_Match.Catalogue, outcome.x, outcome.y);
+        m_Parts.board.ShowFilled(outcome.placed, typeData, stars);
         m_Parts.input.EnableTouch(true);
-        m_Parts.boosterController.ConfirmPlacedRotatedBlock(block);
+        m_Parts.boosterController.ConfirmPlacedRotatedBlock(outcome.rotateCharged);
         block.Reset();
         m_Game.engine.Pool.Despawn(block.gameObject);
-        if (m_BreakingCoordinates.Count == 0) return;
+        if (outcome.lines == 0) return;
 
-        m_Parts.score.AddScoreText(m_LandingLines, m_LandingTarget, typeData.type);
-        m_Parts.score.AddHighlightText(m_LandingLines, m_LandingTarget);
-        m_Shaker.ShakeForLines(m_LandingLines);
+        m_Parts.score.AddScoreText(outcome.lines, at, typeData.type);
+        m_Parts.score.AddHighlightText(outcome.lines, at);
+        m_Shaker.ShakeForLines(outcome.lines);
         m_StarPositions.Clear();
-        foreach (GridCoordinate c in m_BreakingCoordinates)
+        m_Parts.board.CellsOf(outcome.cleared, m_Cells);
+        foreach (GridElement cell in m_Cells)
         {
-            if (m_Parts.board.GetElement(c.x, c.y) is not { } cell) continue;
-            if (cell.containStar) m_StarPositions.Add(cell.transform.position);
+            if (GridMask.Has(outcome.starsTaken, cell.coordinate.x, cell.coordinate.y)) m_StarPositions.Add(cell.transform.position);
             cell.Break(typeData);
         }
         if (m_StarPositions.Count > 0)
         {
             Logger.d("Stars collected: " + m_StarPositions.Count);
-            m_Parts.boosterController.CollectStars(new List<Vector3>(m_StarPositions));
+            m_Parts.boosterController.CollectStars(new List<Vector3>(m_StarPositions), outcome.chests);
         }
     }
 }

@@ -23,6 +23,8 @@ namespace Tenfold.Game;
 /// </summary>
 public sealed class PlaySceneParts
 {
+    /// <summary>The match the scene shows: the one truth of its grid, tray, score, stars and boosters.</summary>
+    public required Model.Match match { get; init; }
     public required Board board { get; init; }
     public required BlockSpawner spawner { get; init; }
     public required PlayerInput input { get; init; }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 using Tenfold.Spawning;
 using Tenfold.Ui.Sound;
 
@@ -8,16 +9,19 @@ namespace Tenfold.Game;
 
 /// <summary>
 /// The turn of play up to the drop: holding a tray piece, previewing its landing on the board with the
-/// lines it would complete, and sending it back or handing an accepted drop to the placement.
+/// lines it would complete (both asked of the match), turning it in rotate mode, and sending it back or
+/// handing an accepted drop to the placement.
 /// </summary>
 internal sealed class TurnFlow
 {
     private readonly GameManager m_Game;
     private readonly PlaySceneParts m_Parts;
+    private readonly Match m_Match;
 
     private readonly List<GridElement> m_CheckingElements = new();
-    private readonly HashSet<GridCoordinate> m_WillBreakElementCoordinates = new();
-    private int m_BrokenLines;
+    // The landing under the held piece: its first cell and the cells of the lines it would complete.
+    private int m_LandingX = -1, m_LandingY = -1;
+    private UInt128 m_LandingLines;
     private bool m_CanPlaceBlock;
     private bool m_PlacingBlock;
     private int m_PlacedBlockCount;
@@ -26,24 +30,18 @@ internal sealed class TurnFlow
     {
         m_Game = game;
         m_Parts = parts;
+        m_Match = parts.match;
     }
 
     /// <summary>A placement turn is running, from an accepted drop to the end of its fit check.</summary>
     public bool isPlacing { get => m_PlacingBlock; set => m_PlacingBlock = value; }
     public int placedBlockCount => m_PlacedBlockCount;
 
-    /// <summary>The empty cells under the held piece, in the piece's cell order.</summary>
+    /// <summary>The empty cells under the held piece where it would land, x then y ascending.</summary>
     public List<GridElement> checkingElements => m_CheckingElements;
-    public HashSet<GridCoordinate> willBreakElementCoordinates => m_WillBreakElementCoordinates;
-    public int brokenLines { get => m_BrokenLines; set => m_BrokenLines = value; }
 
     /// <summary>No piece has been placed yet and no preview is kept.</summary>
-    public void ResetForStartUp()
-    {
-        m_CheckingElements.Clear();
-        m_WillBreakElementCoordinates.Clear();
-        m_BrokenLines = 0;
-    }
+    public void ResetForStartUp() => ClearPreview();
 
     public void ResetPlacedCount() => m_PlacedBlockCount = 0;
 
@@ -59,7 +57,8 @@ internal sealed class TurnFlow
     public void ClearPreview()
     {
         m_CheckingElements.Clear();
-        m_WillBreakElementCoordinates.Clear();
+        m_LandingX = m_LandingY = -1;
+        m_LandingLines = UInt128.Zero;
     }
 
     public void SelectBlock(int index, Vector3 worldPos)
@@ -94,24 +93,37 @@ internal sealed class TurnFlow
 
         Boards.Board board = m_Parts.board;
         board.UnhighlightAllElements();
-        m_CheckingElements.Clear();
-        m_WillBreakElementCoordinates.Clear();
+        ClearPreview();
         m_CanPlaceBlock = false;
-        // Cells are found where the piece is now, before this frame's movement.
-        for (int i = 0; i < block.elementTransforms.Count; i++)
-        {
-            if (board.TryGetElementByWorldPosition(block.elementTransforms[i].position, out GridElement? cell)
-                && cell is not null && cell.isEmpty && !m_CheckingElements.Contains(cell))
-                m_CheckingElements.Add(cell);
-        }
-        if (m_CheckingElements.Count != block.elementTransforms.Count || block.typeData is null) return;
-
+        // The landing is found where the piece's first cell is now, before this frame's movement.
+        if (block.typeData is null || block.elementTransforms.Count == 0
+            || !board.TryGetElementByWorldPosition(block.elementTransforms[0].position, out GridElement? anchor) || anchor is null)
+            return;
+        int x = anchor.coordinate.x, y = anchor.coordinate.y;
+        int lines = m_Match.Preview(index, x, y, out UInt128 lineCells);
+        if (lines < 0 || !CellsOverLanding(board, block, x, y)) return;
+        board.CellsOf(m_Match.MaskOf(index, x, y), m_CheckingElements);
         HighlightCheckingElements(block.typeData);
         if (m_Game.currentTutorialData is { } step && !step.Matches(m_CheckingElements)) return;
 
-        HashSet<GridCoordinate> willBreak = board.HandleBreakingElements(m_CheckingElements, block.typeData, out m_BrokenLines);
-        foreach (GridCoordinate c in willBreak) m_WillBreakElementCoordinates.Add(c);
+        board.Highlight(lineCells, block.typeData);
+        m_LandingX = x;
+        m_LandingY = y;
+        m_LandingLines = lineCells;
         m_CanPlaceBlock = true;
+    }
+
+    /// <summary>Whether each of the piece's cells is over its own landing cell (not so while the piece is still growing).</summary>
+    private static bool CellsOverLanding(Boards.Board board, Boards.Pieces.Block block, int x, int y)
+    {
+        IReadOnlyList<GridCoordinate> offsets = block.relativeGridCoordinates;
+        for (int i = 0; i < block.elementTransforms.Count && i < offsets.Count; i++)
+        {
+            if (!board.TryGetElementByWorldPosition(block.elementTransforms[i].position, out GridElement? cell) || cell is null
+                || cell.coordinate.x != x + offsets[i].x || cell.coordinate.y != y + offsets[i].y)
+                return false;
+        }
+        return true;
     }
 
     public void UnselectBlock(int index, Vector3 worldPos, bool hasCanceled)
@@ -122,25 +134,39 @@ internal sealed class TurnFlow
             return;
         }
         if (m_Parts.spawner.GetBlock(index) is not { } block) return;
-        block.HandleRelease();
+        // A tap in rotate mode turns the piece: the match turns its piece, the tray shows it.
+        bool turned = false;
+        if (block.HandleRelease() && m_Match.Turn(index) && m_Match.Tray[index] is { } turnedPiece)
+        {
+            block.Rotate((Boards.Shapes.BlockAngle)turnedPiece.angle, true);
+            CheckAvailableSpaceForBlocks();
+            turned = true;
+        }
         if (!m_CanPlaceBlock || m_PlacingBlock || hasCanceled || m_CheckingElements.Count == 0)
         {
-            m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
+            // A tap in rotate mode turned the piece: that has a light sound of its own, not the refusal's buzz.
+            if (turned) m_Game.engine.Get<SoundManager>().PlayTurnBlock();
+            else m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
             // While a piece is landing, the lit lines are its own and stay until they break.
             if (!m_PlacingBlock) m_Parts.board.UnhighlightAllElements();
             block.MoveBack();
-            m_CheckingElements.Clear();
-            m_WillBreakElementCoordinates.Clear();
-            m_BrokenLines = 0;
+            ClearPreview();
             m_Game.ReplayTutorialHint();
             return;
         }
-        m_PlacedBlockCount++;
+        int x = m_LandingX, y = m_LandingY;
+        UnhighlightCheckingElements();
+        ClearPreview();
         m_CanPlaceBlock = false;
+        if (!m_Game.placementFlow.Commit(index, x, y))
+        {
+            block.MoveBack();
+            return;
+        }
+        m_PlacedBlockCount++;
         m_PlacingBlock = true;
-        m_Game.StartRoutine(m_Game.placementFlow.DoPlaceBlock(index));
         if (m_Game.currentTutorialData is not null) m_Parts.tutorial.Hide();
     }
 
@@ -151,8 +177,7 @@ internal sealed class TurnFlow
         // The lines a landing would have cleared are previewed too; none may stay lit after a return.
         if (!m_PlacingBlock) m_Parts.board.UnhighlightAllElements();
         block.MoveBack();
-        m_CheckingElements.Clear();
-        m_BrokenLines = 0;
+        ClearPreview();
     }
 
     public void MoveBackAllBlocks()
@@ -167,7 +192,7 @@ internal sealed class TurnFlow
         for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
         {
             if (m_Parts.spawner.GetBlock(i) is not { } block) continue;
-            if (m_Parts.board.CheckIfAvailableForBlock(block.relativeGridCoordinates))
+            if (m_Match.PieceFits(i))
             {
                 block.Activate();
                 any = true;

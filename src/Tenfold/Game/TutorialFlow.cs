@@ -1,7 +1,10 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Tenfold.Boards.Cells;
+using Tenfold.Boards.Effects;
 using Tenfold.Boards.Pieces;
+using Tenfold.Game.Scoring;
 using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Services.Ads;
@@ -17,6 +20,18 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class TutorialFlow
 {
+    /// <summary>What each step asks, in order; a step past the list gets the first.</summary>
+    public static readonly IReadOnlyList<string> STEP_CAPTIONS = new[]
+    {
+        "Drag the piece onto the lit cells\nA full row clears and scores",
+        "Columns clear too:\ndrag the piece into the lit gap",
+        "Clear two lines at once\nfor many more points",
+    };
+    public const string ROTATE_BUTTON_CAPTION = "Tap Rotate to turn the piece";
+    public const string ROTATE_PIECE_CAPTION = "Tap the piece to turn it";
+    /// <summary>The longest the next step waits for the last clear's pieces and points to go.</summary>
+    public const float MAX_WAIT_FOR_EFFECTS = 3f;
+
     private readonly Engine m_Engine;
     private readonly PlaySceneParts m_Parts;
     private readonly TurnFlow m_Turn;
@@ -24,7 +39,6 @@ internal sealed class TutorialFlow
 
     private TutorialData? m_CurrentTutorialData;
     private int m_TutorialStep;
-    private readonly List<GridElement> m_TutorialTargets = new(10);
 
     public TutorialFlow(Engine engine, PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
     {
@@ -32,6 +46,7 @@ internal sealed class TutorialFlow
         m_Parts = parts;
         m_Turn = turn;
         m_Timing = timing;
+        parts.tutorial.gameObject.AddComponent(new FirstSightHints(this, parts));
     }
 
     /// <summary>The step in progress; none outside the tutorial.</summary>
@@ -40,11 +55,32 @@ internal sealed class TutorialFlow
     /// <summary>Steps entered so far, counting the last call that found none.</summary>
     public int tutorialStep => m_TutorialStep;
 
+    /// <summary>
+    /// The end of a placement: between two steps the next board waits until the last clear has played
+    /// out (its broken cells, its points and praise), so the new step never lands in the debris.
+    /// </summary>
+    public IEnumerator DoHandleTutorial()
+    {
+        if (m_CurrentTutorialData is not null && m_Parts.tutorial.pTutorialQueueCount > 0)
+        {
+            float waited = 0f;
+            while (ClearStillPlays() && waited < MAX_WAIT_FOR_EFFECTS)
+            {
+                yield return null;
+                waited += m_Engine.Clock.deltaTime;
+            }
+        }
+        HandleTutorial();
+    }
+
+    private bool ClearStillPlays() =>
+        m_Engine.FindObjectOfType<BreakBlockAnimation>() is not null || m_Engine.FindObjectOfType<FloatingScore>() is not null
+        || m_Engine.FindObjectOfType<HighlightText>() is not null;
+
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial()
     {
         if (m_Engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
-        // Only the first step zeroes the scores: points won in the steps carry into the first match.
         PlaySceneParts scene = m_Parts;
         if (m_TutorialStep == 0) scene.score.Reset(true);
         m_CurrentTutorialData = scene.tutorial.GetTutorial();
@@ -76,16 +112,41 @@ internal sealed class TutorialFlow
     {
         if (m_CurrentTutorialData is not { } step) return;
         PlaySceneParts scene = m_Parts;
-        m_TutorialTargets.Clear();
-        foreach (GridCoordinate c in step.targetPositions)
-            if (scene.board.GetElement(c.x, c.y) is { } cell) m_TutorialTargets.Add(cell);
-        bool fits = scene.board.CheckIfBlockFitSlots(block, m_TutorialTargets);
+        // The guided piece fits when the match can place it with its first cell on one of the targets.
+        bool fits = false;
+        if (block.relativeGridCoordinates.Count == step.targetPositions.Count)
+            foreach (GridCoordinate c in step.targetPositions)
+                fits |= scene.match.CanPlace(TutorialStepReader.GUIDED_SLOT, c.x, c.y);
         if (fits) block.Activate();
         else block.Deactivate();
 
-        if (fits) scene.tutorial.AnimateMovingHand(scene.spawner.GetTutorialBlockWorldPosition());
-        else if (scene.boosterController.enabledRotate) scene.tutorial.AnimatePressingHand(scene.spawner.GetTutorialBlockWorldPosition());
-        else scene.tutorial.AnimatePressingHand(scene.boosterController.GetButtonRotatePosition().ToVector2());
+        // The words sit on the booster row, which is shut during the steps, clear of the board's cells;
+        // when the hand points at a booster button they go over the board instead.
+        Vector3 row = scene.bonusGroupTransform.position with { X = BoardTopCentre().X };
+        if (fits)
+        {
+            scene.tutorial.AnimateMovingHand(scene.spawner.GetTutorialBlockWorldPosition());
+            scene.tutorial.ShowStepCaption(STEP_CAPTIONS[m_TutorialStep >= 1 && m_TutorialStep <= STEP_CAPTIONS.Count ? m_TutorialStep - 1 : 0], row);
+        }
+        else if (scene.boosterController.enabledRotate)
+        {
+            scene.tutorial.AnimatePressingHand(scene.spawner.GetTutorialBlockWorldPosition());
+            scene.tutorial.ShowStepCaption(ROTATE_PIECE_CAPTION, row);
+        }
+        else
+        {
+            scene.tutorial.AnimatePressingHand(scene.boosterController.GetButtonRotatePosition().ToVector2());
+            scene.tutorial.ShowStepCaption(ROTATE_BUTTON_CAPTION, scene.tutorial.AboveWindow(BoardTopCentre()));
+        }
+    }
+
+    /// <summary>The middle of the board's top edge in the world.</summary>
+    internal Vector2 BoardTopCentre()
+    {
+        int top = Boards.Board.GRID_NUMBER - 1;
+        Vector3 left = m_Parts.board.GetElement(0, top)!.transform.position, right = m_Parts.board.GetElement(top, top)!.transform.position;
+        float cell = (right.X - left.X) / top;
+        return new Vector2((left.X + right.X) / 2f, left.Y + cell / 2f);
     }
 
     /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
@@ -119,6 +180,9 @@ internal sealed class TutorialFlow
         m_Engine.Prefs.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
         m_Engine.Prefs.Save();
         m_Parts.boosterController.EnableAllRotate();
+        // The guided drops score for show only: a best kept from them would be the player's first record,
+        // and the first counted match would greet it with the new-best badge at its first placement.
+        m_Parts.score.Reset(true);
         m_Timing.LogEventStartMatch();
         m_Engine.Get<AdManager>().pAllowingBanner = true;
     }

@@ -34,17 +34,33 @@ public sealed class BoosterCounts
         return true;
     }
 
-    /// <summary>Adds collected stars; each full chest grants its booster and draws the next.</summary>
-    public void AddStars(int stars, GameRandom random)
+    /// <summary>Gives one of a booster (a watched video, a chest); a count at the largest int stays there.</summary>
+    public void Grant(BoosterKind kind)
     {
+        if (m_Counts[(int)kind] < int.MaxValue) m_Counts[(int)kind]++;
+    }
+
+    /// <summary>Starts from stored stars towards the chest, brought inside the bar.</summary>
+    public void RestoreStars(int stars) => Stars = Math.Clamp(stars, 0, STARS_PER_CHEST - 1);
+
+    /// <summary>Draws the next chest's booster when none is promised yet.</summary>
+    public void EnsureChestReward(GameRandom random) => ChestReward ??= (BoosterKind)random.Range(0, 3);
+
+    /// <summary>Adds collected stars; each full chest grants its booster and draws the next.</summary>
+    public ChestGain AddStars(int stars, GameRandom random)
+    {
+        var gain = new ChestGain(Stars, Stars, 0, 0);
         for (int i = 0; i < stars; i++)
         {
-            ChestReward ??= (BoosterKind)random.Range(0, 3);
+            EnsureChestReward(random);
             if (++Stars < STARS_PER_CHEST) continue;
             Stars = 0;
             ChestsOpened++;
-            m_Counts[(int)ChestReward.Value]++;
+            BoosterKind reward = ChestReward!.Value;
+            Grant(reward);
+            gain = gain.With(reward);
             ChestReward = (BoosterKind)random.Range(0, 3);
         }
+        return gain with { starsAfter = Stars };
     }
 }

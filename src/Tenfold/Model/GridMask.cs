@@ -29,8 +29,6 @@ public static class GridMask
 
     public static int Count(UInt128 mask) => (int)UInt128.PopCount(mask);
 
-    /// <summary>The ten bits of row y, bit x for column x.</summary>
-    public static int RowBits(UInt128 mask, int y) => (int)(ulong)(mask >> (y * SIZE)) & ROW_BITS;
 
     /// <summary>
     /// How open the empty part of a board is: the pairs of empty cells side by side or one above the

@@ -94,11 +94,6 @@ public sealed class MatchGrid
     public void FillCell(int x, int y, int colour, bool star) =>
         Fill(GridMask.Bit(x, y), colour, star ? GridMask.Bit(x, y) : UInt128.Zero);
 
-    /// <summary>
-    /// Puts stars on the cells of a mask. A star on an empty cell is kept for the piece that fills it;
-    /// clearing the cell takes it away.
-    /// </summary>
-    public void MarkStar(UInt128 mask) => Stars |= mask & GridMask.Full;
 
     /// <summary>Empties the cells of a mask; returns how many stars they carried.</summary>
     public int Clear(UInt128 mask)

@@ -13,10 +13,10 @@ namespace Tenfold.Scenes;
 /// </summary>
 public static class BoardScene
 {
-    public static Board Build(Engine engine, Transform anchor)
+    public static Board Build(Engine engine, Transform anchor, Model.MatchGrid grid)
     {
         BuildPanel(engine, anchor);
-        return anchor.gameObject.AddComponent(new Board(anchor, GridElementTemplate.Default, GridElementTypeConfigures.Default));
+        return anchor.gameObject.AddComponent(new Board(anchor, GridElementTemplate.Default, GridElementTypeConfigures.Default, grid));
     }
 
     private static void BuildPanel(Engine engine, Transform anchor)

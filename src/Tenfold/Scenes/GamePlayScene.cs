@@ -19,6 +19,7 @@ using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Screens;
 using Tenfold.Ui.Sound;
 using Tenfold.Game;
+using Tenfold.Model;
 
 namespace Tenfold.Scenes;
 
@@ -73,18 +74,20 @@ public static class GamePlayScene
         Transform starAnchor = Anchor(engine, STAR_PROGRESS_ANCHOR, layout.starProgress);
         Transform chestAnchor = Anchor(engine, CHEST_ANCHOR, layout.chest);
 
-        Board board = BoardScene.Build(engine, boardAnchor);
+        Match match = NewMatch(engine);
+        Board board = BoardScene.Build(engine, boardAnchor, match.Grid);
         RemoteConfigure remote = new GameObject(engine, REMOTE_CONFIGURE).AddComponent<RemoteConfigure>();
         GridElementTypeConfigures colours = GridElementTypeConfigures.Default;
-        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, board, BlockConfigures.CreateDefault(engine), colours, remote, null);
+        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, BlockConfigures.CreateDefault(engine), colours, remote, null, match);
 
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;
         SoundManager sound = SoundBuilder.Build(engine);
+        sound.gameObject.AddComponent<BoardSounds>();
         sound.gameObject.AddComponent<BackgroundMute>();
         menu.m_PlayClick = sound.PlayClick;
 
-        ScoreController score = new GameObject(engine, SCORE).AddComponent<ScoreController>();
+        ScoreController score = new GameObject(engine, SCORE).AddComponent(new ScoreController(match));
         score._camera = camera;
         score.m_Menu = menu;
         score.m_ScorePrefab = ScoringTemplates.FloatingScore;
@@ -107,7 +110,7 @@ public static class GamePlayScene
         MatchScreenSet matchScreens = MatchScreensBuilder.Build(engine, game);
         game.Wire(new PlaySceneParts
         {
-            board = board, spawner = spawner, input = input, loading = screens.loading, tutorial = tutorial,
+            match = match, board = board, spawner = spawner, input = input, loading = screens.loading, tutorial = tutorial,
             score = score, menu = menu, waitingScreen = screens.waiting, camera = camera, transition = screens.transition,
             boardTransform = boardAnchor, bonusGroupTransform = bonusAnchor, blockGroupTransform = trayAnchor,
             starProgressTransform = starAnchor, chestTransform = chestAnchor,
@@ -122,6 +125,21 @@ public static class GamePlayScene
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
         ColourSymbols.Apply(engine);
+    }
+
+    /// <summary>
+    /// The scene's match, on a generator of its own seeded as the engine was (the command line's seed),
+    /// so a seed and the moves play the same match whatever the effects draw. Its dealer is made again
+    /// from the dealing data once that is read at start-up.
+    /// </summary>
+    public static Match NewMatch(Engine engine) => NewMatch(engine.Seed);
+
+    /// <summary>A match on a generator of this seed (none: a fresh one), dealing by the built-in dealing data.</summary>
+    public static Match NewMatch(int? seed)
+    {
+        ShapeCatalogue catalogue = MatchModelSource.Catalogue;
+        (List<int> fit, List<int> unique) = MatchModelSource.DefaultIdLists();
+        return new Match(catalogue, new Dealer(catalogue, null, fit, unique), new GameRandom(seed), launches: 0);
     }
 
     private static Transform Anchor(Engine engine, string name, Vector3 at)

@@ -38,24 +38,6 @@ public sealed partial class BlockSpawner
         foreach (Block? block in m_Blocks) block?.TurnRotateMode(false);
     }
 
-    /// <summary>
-    /// Marks the turns of every tray piece as paid for. Each piece keeps its own dealt angle, so placing
-    /// one piece never forgets, nor pays for, the turn of another.
-    /// </summary>
-    public void UpdateRotateStateOfAllBlocks()
-    {
-        foreach (Block? block in m_Blocks)
-            if (block is { hasUnchargedTurn: true }) block.ChargeTurn();
-    }
-
-    /// <summary>Whether any tray piece stands turned away from its dealt angle with the turn still unpaid.</summary>
-    public bool CheckIfUserRotatedBlocks()
-    {
-        foreach (Block? block in m_Blocks)
-            if (block is { hasUnchargedTurn: true }) return true;
-        return false;
-    }
-
     /// <summary>Arms the bomb: the bomb piece grows in the middle slot while the tray pieces shrink away.</summary>
     public void UseBoosterBomb()
     {

@@ -9,122 +9,68 @@ using Tenfold.Model;
 
 namespace Tenfold.Spawning;
 
-/// <summary>Dealing: the rule in force, the three pieces of a turn, the rescue and switch trays.</summary>
+/// <summary>Dealing as the tray shows it: the rule in force, a turn the match deals, the rescue and switch trays.</summary>
 public sealed partial class BlockSpawner
 {
     public const int UNIQUE_REDRAWS = Dealer.UNIQUE_REDRAWS;
     public const int CAP_REDRAWS = Dealer.CAP_REDRAWS;
     public const int FALLBACK_SHAPE_ID = Dealer.FALLBACK_SHAPE_ID;
 
-    private readonly List<GridCoordinate> m_StarScratch = new(FitSuggestion.MAX_CELLS);
-    // The dealer fills it for the rescue and switch trays, which the scene then shows.
-    private readonly TrayPiece?[] m_GiftTray = new TrayPiece?[SLOT_COUNT];
+    private readonly List<GridCoordinate> m_StarScratch = new(FitSearch.MAX_CELLS);
 
     /// <summary>
     /// Chooses the rule in force for the spawn counter (the road map loops the counter back at its
     /// open-ended last rule). Every record takes the rule's cap, and its count restarts on the rule's
     /// first turn. With no rule for the counter the rule in force stays.
     /// </summary>
-    public void UpdateCurrentSpawnRule()
-    {
-        if (m_Dealer is { } dealer) ChooseRule(dealer, dealer.SpawnedCount);
-    }
+    public void UpdateCurrentSpawnRule() => ChooseRule(dealer, dealer.SpawnedCount);
 
     /// <summary>
-    /// Deals a turn into the three slots through the dealer; the slots of a scripted opening take their
-    /// scripted shape, colour and angle instead of a draw. The pieces are left at scale zero for <see cref="ShowBlocks"/>.
+    /// The match deals a turn into the three slots (the slots of a scripted opening take their scripted
+    /// shape, colour and angle); the tray shows it, its pieces left at scale zero for <see cref="ShowBlocks"/>.
     /// </summary>
     public void SpawnAllBlocks()
     {
-        if (m_Dealer is not { } dealer) return;
-        GameRandom random = engine.Random;
-        int counter = Saturating.Increment(dealer.SpawnedCount);
-        // The read-out hears the new count before the turn's first draw, as it always has.
-        m_DebugView?.UpdateDebugSpawnedCountText(counter);
-        FollowRoadMap(dealer);
-        Span<int> order = stackalloc int[SLOT_COUNT];
-        bool fitTurn = dealer.BeginTurn(order, random);
-        TakeRuleInForce(dealer);
-        if (dealer.SpawnedCount != counter) m_DebugView?.UpdateDebugSpawnedCountText(dealer.SpawnedCount);
-        int launches = Launches();
-        MatchGrid grid = FitSuggestion.SearchGrid(m_Board);
-        bool uniqueDealt = false;
-        // The table is chosen once a turn, so a table ending inside a turn scripts the same slots whatever the dealing order.
-        List<PreloadBlockData>? table = ScriptedTable();
-        int scriptedStart = m_SpawnedPreloadCount;
-        int scriptedDealt = 0;
-
-        for (int k = 0; k < SLOT_COUNT; k++)
-        {
-            int slot = order[k];
-            TrayPiece piece;
-            if (table is not null && scriptedStart + slot < table.Count)
-            {
-                PreloadBlockData scripted = table[scriptedStart + slot];
-                scriptedDealt++;
-                if (ScriptedRecord(scripted.blockId) is not { } record) continue;
-                piece = dealer.DealGiven(record.model, (int)scripted.blockElementType, (int)scripted.blockAngle, random, launches);
-            }
-            else
-            {
-                m_PreloadGameType = PreloadGameType.CLASSIC;
-                int fallbacks = dealer.UniqueFallbacks;
-                piece = dealer.DealSlot(grid, slot, fitTurn && k == 0, ref uniqueDealt, random, launches, out bool fromFit);
-                if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(piece.shapeId, (BlockAngle)piece.angle);
-                if (dealer.UniqueFallbacks != fallbacks) Logger.e("Can not find unique block for index:" + slot);
-            }
-            ShowDealtPiece(slot, piece);
-            m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, piece.shapeId, (BlockAngle)piece.angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
-        }
-        m_SpawnedPreloadCount += scriptedDealt;
+        if (m_BlockSpawnDataList.Count == 0) return;
+        m_Match.Launches = Launches();
+        m_Match.DealTurn();
+        ShowTray();
     }
 
-    /// <summary>Makes the scene's piece for a piece the dealer put in a slot; the dealer has counted it already.</summary>
+    /// <summary>Shows the match's tray: a piece for each slot that holds one and shows none yet (a deal the views now play).</summary>
+    public void ShowTray()
+    {
+        for (int slot = 0; slot < SLOT_COUNT; slot++)
+            if (m_Blocks[slot] is null && m_Match.Tray[slot] is { } piece) ShowDealtPiece(slot, piece);
+    }
+
+    /// <summary>Makes the scene's piece for a piece of the match's tray.</summary>
     private void ShowDealtPiece(int slot, TrayPiece piece)
     {
         BlockSpawnData record = m_BlockSpawnDataList[piece.shape];
         m_StarScratch.Clear();
         foreach ((int x, int y) in piece.StarOffsets(modelCatalogue)) m_StarScratch.Add(new GridCoordinate(x, y));
-        var angle = (BlockAngle)piece.angle;
-        Block block = MakePiece(record.template, record.id, (GridElementType)piece.colour, angle, m_StarScratch);
+        Block block = MakePiece(record.template, record.id, (GridElementType)piece.colour, (BlockAngle)piece.angle, m_StarScratch);
         PlaceInSlot(slot, block);
     }
 
     /// <summary>The shape for a slot with its colour and angle: the fit suggestion on fit turns, else a capped draw from the slot's ids.</summary>
     public BlockSpawnData GetRandomBlock(int blockIndex, out GridElementType blockType, out BlockAngle blockAngle, bool shouldSpawnFit)
     {
-        ShapeRecord drawn = dealer.DrawShape(FitSuggestion.SearchGrid(m_Board), blockIndex, shouldSpawnFit, engine.Random,
+        ShapeRecord drawn = dealer.DrawShape(m_Match.Grid, blockIndex, shouldSpawnFit, m_Match.Random,
             out int colour, out int angle, out bool fromFit);
         blockType = (GridElementType)colour;
         blockAngle = (BlockAngle)angle;
-        BlockSpawnData record = m_BlockSpawnDataList[Array.IndexOf(m_ModelRecords, drawn)];
+        BlockSpawnData record = m_BlockSpawnDataList[IndexOfRecord(drawn)];
         if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(record.id, blockAngle);
         return record;
     }
 
-    /// <summary>A colour 1..n favouring the colours dealt least since start-up.</summary>
-    public GridElementType GetRandomBlockType()
+    private int IndexOfRecord(ShapeRecord record)
     {
-        int colours = m_TypeConfigures.GetBlockTypeCount();
-        if (ColourBalance.Pick(m_Board.colourTally, colours, engine.Random) is { } picked) return (GridElementType)picked;
-        Logger.d("Spawner: Can't find a balanced block type ");
-        return (GridElementType)engine.Random.Range(1, colours + 1);
-    }
-
-    /// <summary>0 or 1: one star with a chance that falls as the match and the player's experience grow.</summary>
-    public int GetRandomTotalStarsForOneSpawningBlock()
-    {
-        int range = StarOdds.Range(Launches(), spawnedCount);
-        return engine.Random.Range(0, range) == 1 ? 1 : 0;
-    }
-
-    /// <summary>Makes a configured piece from the pool under the tray and counts its cells in the colour tally.</summary>
-    public Block SpawnBlock(Prefab template, int id, GridElementType type, BlockAngle angle, IReadOnlyList<GridCoordinate> starCoordinates)
-    {
-        Block block = MakePiece(template, id, type, angle, starCoordinates);
-        int[] tally = m_Board.colourTally;
-        if ((uint)type < (uint)tally.Length) tally[(int)type] += block.relativeGridCoordinates.Count;
-        return block;
+        for (int i = 0; i < m_BlockSpawnDataList.Count; i++)
+            if (ReferenceEquals(m_BlockSpawnDataList[i].model, record)) return i;
+        return 0;
     }
 
     private Block MakePiece(Prefab template, int id, GridElementType type, BlockAngle angle, IReadOnlyList<GridCoordinate> starCoordinates)
@@ -137,16 +83,16 @@ public sealed partial class BlockSpawner
         return block;
     }
 
-    /// <summary>The rescue tray after a continue: three one-cell pieces with a star, shown at once; a gift kept out of the colour tally.</summary>
-    public void SpawnAndShow3SingleBlocksWithStar()
+    /// <summary>Shows the gift tray the match dealt (the rescue after a continue), at once.</summary>
+    public void ShowGiftTray()
     {
-        dealer.DealRescue(m_GiftTray, engine.Random);
-        ShowGiftTray();
+        for (int slot = 0; slot < SLOT_COUNT; slot++) ReturnSlotPiece(slot);
+        ShowTray();
         m_DebugView?.UpdateDebugSpawnedCountText(dealer.SpawnedCount);
         ShowBlocks();
     }
 
-    /// <summary>The Switch booster: the tray breaks apart and three one-cell star pieces take its place.</summary>
+    /// <summary>The Switch the match made: the tray breaks apart and its three one-cell star pieces take its place.</summary>
     public Routine SwitchBlocks() => StartRoutine(DoSwitchBlocks());
 
     private IEnumerator DoSwitchBlocks()
@@ -158,19 +104,9 @@ public sealed partial class BlockSpawner
             ReturnSlotPiece(slot);
         }
         yield return null;
-        dealer.DealSwitch(m_GiftTray, engine.Random);
-        ShowGiftTray();
+        ShowTray();
         yield return null;
         ShowBlocks();
-    }
-
-    private void ShowGiftTray()
-    {
-        for (int slot = 0; slot < SLOT_COUNT; slot++)
-        {
-            ReturnSlotPiece(slot);
-            if (m_GiftTray[slot] is { } piece) ShowDealtPiece(slot, piece);
-        }
     }
 
     private int Launches() => engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
-using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
 using Tenfold.Model;
 using Tenfold.Platform.Storage;
@@ -11,12 +10,12 @@ namespace Tenfold.Spawning;
 /// <summary>The tray record: written at a focus loss, read at start-up and replays, cleared at a loss.</summary>
 public sealed partial class BlockSpawner
 {
-    /// <summary>Stores the tray (or the empty text when no slot holds a piece), written from the model's tray; the caller flushes.</summary>
+    /// <summary>Stores the tray (or the empty text when no slot holds a piece), written from the match's tray; the caller flushes.</summary>
     public void SaveBlocks() => engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, GetBlocksData());
 
-    /// <summary>The tray record: the model's tray, the spawn counter and the per-shape counts and angles.</summary>
+    /// <summary>The tray record: the match's tray, the spawn counter and the per-shape counts and angles.</summary>
     public string GetBlocksData() =>
-        AnyBlockLeft() ? MatchRecords.WriteTray(m_Tray, spawnedCount, m_ModelRecords, modelCatalogue) : "";
+        AnyBlockLeft() ? MatchRecords.WriteTray(m_Match.Tray, spawnedCount, modelRecords, modelCatalogue) : "";
 
     /// <summary>
     /// Rebuilds the tray from the record, or deals a first turn when there is none. A record that is not
@@ -49,7 +48,7 @@ public sealed partial class BlockSpawner
     }
 
     /// <summary>
-    /// Fills the three slots from the "blocks" list; slots the list does not reach get fresh pieces. An
+    /// Reads the three slots from the "blocks" list into the match's tray and shows them; slots the list does not reach get fresh pieces. An
     /// entry that is not an object counts as an empty slot; an unknown shape id becomes the catalogue's
     /// first shape, a colour that is not a piece colour the catalogue's fallback colour, an angle other
     /// than 0, 90, 180 or 270 ANGLE_0; star cells that are not cells of the piece are dropped.
@@ -61,6 +60,7 @@ public sealed partial class BlockSpawner
         for (int i = 0; i < SLOT_COUNT; i++)
         {
             ReturnSlotPiece(i);
+            m_Match.SetPiece(i, null);
             if (i < entries.Count)
             {
                 JsonObject? entry = entries[i] as JsonObject;
@@ -75,21 +75,38 @@ public sealed partial class BlockSpawner
                 GridElementTypeData colour = RestoredColour(type);
                 List<GridCoordinate> stars = TrayJson.Stars(entry?["starCoords"]);
                 DropForeignStars(stars, shape.GetChildrenCoordinates(angle));
-                Block block = MakePiece(shape.template, shape.id, colour.type, angle, stars);
-                PlaceInSlot(i, block);
+                m_Match.SetPiece(i, PieceOf(shape.id, (int)colour.type, angle, stars));
+                ShowDealtPiece(i, m_Match.Tray[i]!.Value);
             }
             else
             {
                 // A fresh draw needs a rule; at start-up none is in force before the record's own is chosen.
                 if (m_CurrentSpawnRule is null) UpdateCurrentSpawnRule();
                 BlockSpawnData record = GetRandomBlock(i, out GridElementType colour, out BlockAngle angle, false);
-                Block block = SpawnBlock(record.template, record.id, colour, angle, Array.Empty<GridCoordinate>());
+                int[] tally = colourTally;
+                if ((uint)colour < (uint)tally.Length) tally[(int)colour] += record.model.shape.CellCount;
                 record.lastSpawnAngle = angle;
                 record.spawnedCountOnARow = Saturating.Increment(record.spawnedCountOnARow);
                 UpdateCurrentSpawnRule();
-                PlaceInSlot(i, block);
+                m_Match.SetPiece(i, PieceOf(record.id, (int)colour, angle, []));
+                ShowDealtPiece(i, m_Match.Tray[i]!.Value);
             }
         }
+        m_Match.CheckStalled();
+    }
+
+    /// <summary>The match's piece of a shape id at an angle in a colour, with stars on the given cells of it.</summary>
+    private TrayPiece PieceOf(int id, int colour, BlockAngle angle, List<GridCoordinate> stars)
+    {
+        int shape = Math.Max(0, modelCatalogue.IndexOf(id));
+        (int x, int y)[] cells = modelCatalogue[shape].Cells((int)angle);
+        int starCells = 0;
+        foreach (GridCoordinate star in stars)
+        {
+            int cell = Array.IndexOf(cells, (star.x, star.y));
+            if (cell >= 0) starCells |= 1 << cell;
+        }
+        return new TrayPiece(shape, modelCatalogue[shape].id, (int)angle, colour, starCells);
     }
 
     private BlockData RestoredShape(int id)

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
@@ -11,9 +10,10 @@ using Tenfold.Common;
 namespace Tenfold.Spawning;
 
 /// <summary>
-/// Owns the tray: three slots below the board, one dealing record per catalogue shape, the spawn
-/// counter and the rule in force. Dealing, the tray record, rotate mode and the bomb live in the
-/// other parts of this class.
+/// The tray as it is shown: three slots below the board, each showing the match's piece of that slot,
+/// and the game's part of the deal (one dealing record per catalogue shape, the road map in force,
+/// scripted openings). The match holds the tray, the dealer and the spawn counter; dealing, the tray
+/// record, rotate mode and the bomb live in the other parts of this class.
 /// </summary>
 public sealed partial class BlockSpawner : BaseBehaviour
 {
@@ -26,19 +26,19 @@ public sealed partial class BlockSpawner : BaseBehaviour
     internal Prefab? m_RotateMarkerTemplate;
     internal Prefab? m_BombTemplate;
     internal readonly BlockConfigures m_BlockConfigures;
-    internal readonly Board m_Board;
     internal readonly GridElementTypeConfigures m_TypeConfigures;
     internal readonly RemoteConfigure m_RemoteConfigure;
+    private readonly Model.Match m_Match;
     /// <summary>Where the debug read-outs go; the game manager fills it in.</summary>
     internal ISpawnerDebugView? m_DebugView;
 
     private readonly Block?[] m_Blocks = new Block?[SLOT_COUNT];
 
-    public BlockSpawner(Transform blockContainer, BlockConfigures blockConfigures, Board board, GridElementTypeConfigures typeConfigures, RemoteConfigure remoteConfigure)
+    public BlockSpawner(Transform blockContainer, BlockConfigures blockConfigures, GridElementTypeConfigures typeConfigures, RemoteConfigure remoteConfigure, Model.Match match)
     {
+        m_Match = match;
         m_BlockContainer = blockContainer;
         m_BlockConfigures = blockConfigures;
-        m_Board = board;
         m_TypeConfigures = typeConfigures;
         m_RemoteConfigure = remoteConfigure;
     }
@@ -54,14 +54,16 @@ public sealed partial class BlockSpawner : BaseBehaviour
     /// <summary>Turns dealt in this match (the dealer's spawn counter); every change refreshes the debug read-out.</summary>
     public int spawnedCount
     {
-        get => m_Dealer?.SpawnedCount ?? m_CounterBeforeConfigure;
+        get => m_Match.Dealer.SpawnedCount;
         set
         {
-            if (m_Dealer is null) m_CounterBeforeConfigure = value;
-            else m_Dealer.SpawnedCount = value;
+            m_Match.Dealer.SpawnedCount = value;
             m_DebugView?.UpdateDebugSpawnedCountText(value);
         }
     }
+
+    /// <summary>The match whose tray this shows.</summary>
+    public Model.Match match => m_Match;
 
     public SpawnByTurnRule? currentSpawnRule => m_CurrentSpawnRule;
     public PreloadGameType preloadGameType => m_PreloadGameType;
@@ -74,7 +76,7 @@ public sealed partial class BlockSpawner : BaseBehaviour
     {
         if (m_SpawningPositions.Length != SLOT_COUNT) Logger.e("Block Spawner: need 3 spawning positions");
         Array.Clear(m_Blocks);
-        Array.Clear(m_Tray);
+        for (int slot = 0; slot < SLOT_COUNT; slot++) m_Match.SetPiece(slot, null);
         spawnedCount = 0;
         m_SpawnedPreloadCount = 0;
         BuildSpawnData();
@@ -90,7 +92,6 @@ public sealed partial class BlockSpawner : BaseBehaviour
             m_BlockSpawnDataList.Add(new BlockSpawnData(shape,
                 m_RemoteConfigure.canFitBlockIdArray.Contains(shape.id),
                 m_RemoteConfigure.uniqueBlockIdInOneSpawnArray.Contains(shape.id)));
-        BuildModelCatalogue();
         BuildDealer();
     }
 
@@ -103,21 +104,15 @@ public sealed partial class BlockSpawner : BaseBehaviour
 
     public Block? GetBlock(int index) => (uint)index < SLOT_COUNT ? m_Blocks[index] : null;
 
-    /// <summary>Empties a slot; the piece itself stays with the caller.</summary>
+    /// <summary>Takes a slot's piece off the tray view (it is on its way to the board); the piece itself stays with the caller.</summary>
     public void RemoveBlock(int index)
     {
         if ((uint)index >= SLOT_COUNT) return;
-        m_Blocks[index]?.m_OnTurned = null;
         m_Blocks[index] = null;
-        m_Tray[index] = null;
     }
 
-    public bool AnyBlockLeft()
-    {
-        foreach (Block? block in m_Blocks)
-            if (block is not null) return true;
-        return false;
-    }
+    /// <summary>Whether the match's tray holds a piece.</summary>
+    public bool AnyBlockLeft() => !m_Match.IsTrayEmpty;
 
     /// <summary>Grows every tray piece to tray size; re-applies rotate mode to a new tray.</summary>
     public void ShowBlocks()
@@ -126,13 +121,17 @@ public sealed partial class BlockSpawner : BaseBehaviour
         if (m_EnabledRotate) EnableRotate();
     }
 
-    /// <summary>Empties the tray for a new match (a scripted opening when the type says so) and clears the tray record.</summary>
+    /// <summary>Shows the tray of a new match (a scripted opening when the type says so) and clears the tray record.</summary>
     public void Reset(PreloadGameType preloadGameType)
     {
         spawnedCount = 0;
         m_PreloadGameType = preloadGameType;
         m_SpawnedPreloadCount = 0;
-        for (int i = 0; i < SLOT_COUNT; i++) ReturnSlotPiece(i);
+        for (int i = 0; i < SLOT_COUNT; i++)
+        {
+            ReturnSlotPiece(i);
+            m_Match.SetPiece(i, null);
+        }
         m_EnabledRotate = false;
         ClearRotateMarkers();
         engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
@@ -150,8 +149,6 @@ public sealed partial class BlockSpawner : BaseBehaviour
     private void PlaceInSlot(int index, Block block)
     {
         m_Blocks[index] = block;
-        m_Tray[index] = TrayPieceOf(block);
-        block.m_OnTurned = m_OnTrayPieceTurned ??= TrayPieceTurned;
         block.transform.localScale = Vector3.Zero;
         block.ConfigureOriginalPosition(SlotLocalPosition(index));
     }
@@ -160,10 +157,8 @@ public sealed partial class BlockSpawner : BaseBehaviour
     {
         Block? block = m_Blocks[index];
         if (block is null) return;
-        block.m_OnTurned = null;
         block.Reset();
         engine.Pool.Despawn(block.gameObject);
         m_Blocks[index] = null;
-        m_Tray[index] = null;
     }
 }

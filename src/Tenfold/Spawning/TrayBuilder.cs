@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tenfold.Boards;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Content.Art;
@@ -31,8 +30,8 @@ public static class TrayBuilder
         return marker;
     });
 
-    public static BlockSpawner Build(Engine engine, Transform anchor, Board board, BlockConfigures catalogue,
-        GridElementTypeConfigures colours, RemoteConfigure remote, Prefab? bombTemplate)
+    public static BlockSpawner Build(Engine engine, Transform anchor, BlockConfigures catalogue,
+        GridElementTypeConfigures colours, RemoteConfigure remote, Prefab? bombTemplate, Model.Match match)
     {
         var container = new GameObject(engine, "Tray Pieces", anchor);
         var positions = new Transform[BlockSpawner.SLOT_COUNT];
@@ -47,7 +46,7 @@ public static class TrayBuilder
             area.AddComponent<BoxCollider2D>().size = SELECTION_AREA_SIZE;
         }
 
-        BlockSpawner spawner = anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, board, colours, remote));
+        BlockSpawner spawner = anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, colours, remote, match));
         spawner.m_SpawningPositions = positions;
         spawner.m_RotateMarkerTemplate = RotateMarkerTemplate;
         spawner.m_BombTemplate = bombTemplate;

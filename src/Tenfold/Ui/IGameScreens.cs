@@ -7,6 +7,8 @@ namespace Tenfold.Ui;
 public interface IGameScreens : IGameStatus
 {
     ITouchHold touch { get; }
+    /// <summary>The score of the match in progress (during the lose sequence, the lost match's).</summary>
+    int matchScore { get; }
     void ReplayAfterGameOver();
     void Replay(PreloadGameType preloadGameType);
     void ShowLeaderboard();

@@ -16,6 +16,7 @@ public static class MatchScreensBuilder
         GUIHighscore highscore = HighscoreBuilder.Build(engine);
         GUIQuit quit = PopupsBuilder.BuildQuit(engine);
         GUIPausePopup pause = PopupsBuilder.BuildPause(engine, quit);
+        pause.m_ReplayConfirm = ReplayConfirmBuilder.Build(engine);
         GUIRating rating = PopupsBuilder.BuildRating(engine);
         GUIPrivacyPage privacy = PlayerPagesBuilder.BuildPrivacy(engine);
         GUIToast toast = PlayerPagesBuilder.BuildToast(engine);
@@ -31,6 +32,7 @@ public static class MatchScreensBuilder
         backKey.Wire(game);
         backKey.m_Popups.Add(privacy);
         backKey.m_Popups.Add(rating);
+        backKey.m_Popups.Add(pause.m_ReplayConfirm);
         backKey.m_Popups.Add(pause);
         return new MatchScreenSet(continueScreen, gameOver, highscore, pause, rating, quit, backKey);
     }

@@ -161,8 +161,6 @@ public class BlockTests
     public void A_tap_in_rotate_mode_swings_the_piece_a_quarter_turn_and_its_stars_stay_on_their_cells()
     {
         using var f = new BoardFixture(configure: false);
-        int fitChecks = 0;
-        f.hooks.checkAvailableSpaceForBlocks = () => { fitChecks++; return true; };
         // An L of four with a star on its far end and on its raised cell.
         Block block = f.Piece("Block_13_1", ANGLE_0, GridElementType.Pink, new GridCoordinate(2, 0), new GridCoordinate(2, 1));
         Transform farEnd = block.elementTransforms[2], raised = block.elementTransforms[3];
@@ -170,13 +168,14 @@ public class BlockTests
 
         block.HandleSelected(Vector3.Zero);
         Assert.False(block.shouldMove);
-        block.HandleRelease();
+        // The tap asks for the turn; the match turns its piece and the piece is turned to show it.
+        Assert.True(block.HandleRelease());
+        block.Rotate(ANGLE_90, true);
 
         Assert.Equal(ANGLE_90, block.blockAngle);
         Assert.Equal(new GridCoordinate[] { new(0, 0), new(0, -1), new(0, -2), new(1, -2) }, block.relativeGridCoordinates);
         Assert.Equal(new GridCoordinate[] { new(0, -2), new(1, -2) }, block.starCoordinates);
         Assert.Equal(90f, block.transform.localAngle);
-        Assert.Equal(1, fitChecks);
         f.host.RunSeconds(0.25f);
         Assert.Equal(0f, block.transform.localAngle);
 
@@ -262,19 +261,6 @@ public class BlockTests
         });
         Assert.Equal(block.elementTransforms.Select(t => t.position).OrderBy(p => p.X).ThenBy(p => p.Y),
             effects.Select(e => e.transform.position).OrderBy(p => p.X).ThenBy(p => p.Y));
-    }
-
-    [Fact]
-    public void The_piece_record_names_shape_colour_angle_and_stars_in_that_order()
-    {
-        using var f = new BoardFixture(configure: false);
-        Block starred = f.Piece("Block_14_3", ANGLE_180, GridElementType.Purple, new GridCoordinate(-3, 0), new GridCoordinate(-3, -1));
-        starred.Id = 16;
-        Block plain = f.Piece("Block_1");
-
-        Assert.Equal("{\"numberId\":16,\"type\":7,\"blockAngle\":180,\"starCoords\":[{\"x\":-3,\"y\":0},{\"x\":-3,\"y\":-1}]}",
-            starred.ToJSON().ToJsonString());
-        Assert.Equal("{\"numberId\":1,\"type\":5,\"blockAngle\":0}", plain.ToJSON().ToJsonString());
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Tests.Platform;
 using Tenfold.Model;
@@ -12,30 +11,30 @@ public class BoardAllocationTests
     private const int CALLS = 10_000;
 
     [Fact]
-    public void The_line_tests_and_the_fit_test_allocate_nothing_on_a_nearly_full_board()
+    public void The_landing_preview_and_the_fit_tests_allocate_nothing_on_a_nearly_full_board()
     {
-        using var f = new BoardFixture();
         // Full but for the bottom row's right half and one hole in some columns: a bar of five completes
         // row 0 only, and a square fits nowhere, so the fit test scans every anchor.
-        f.FillAllBut((5, 0), (6, 0), (7, 0), (8, 0), (9, 0), (5, 5), (6, 3), (7, 7), (8, 2), (9, 8), (2, 4));
-        var landing = f.Cells((5, 0), (6, 0), (7, 0), (8, 0), (9, 0));
-        GridElement[] scratch = landing.ToArray();
-        var square = new[] { new GridCoordinate(0, 0), new GridCoordinate(1, 0), new GridCoordinate(0, 1), new GridCoordinate(1, 1) };
-        GridElementTypeData colour = BoardFixture.Colour(GridElementType.Cyan);
+        ShapeCatalogue catalogue = Tenfold.Spawning.MatchModelSource.Catalogue;
+        var (fit, unique) = Tenfold.Spawning.MatchModelSource.DefaultIdLists();
+        var match = new Match(catalogue, new Dealer(catalogue, null, fit, unique), new Tenfold.Platform.GameRandom(1), 3);
+        (int x, int y)[] holes = [(5, 0), (6, 0), (7, 0), (8, 0), (9, 0), (5, 5), (6, 3), (7, 7), (8, 2), (9, 8), (2, 4)];
+        for (int x = 0; x < 10; x++)
+        for (int y = 0; y < 10; y++)
+            if (!holes.Contains((x, y))) match.Grid.FillCell(x, y, 3, false);
+        match.SetPiece(0, new TrayPiece(catalogue.IndexOfName("Block_5_1"), 0, 0, 2, 0));
+        match.SetPiece(1, new TrayPiece(catalogue.IndexOfName("Block_4"), 0, 0, 2, 0));
 
-        Assert.Equal(10, f.board.HandleBreakingElements(landing, colour, out int lines).Count);
-        Assert.Equal(1, lines);
-        f.board.CheckElementsCanBreak(scratch, scratch.Length, out lines);
-        Assert.Equal(1, lines);
-        Assert.False(f.board.CheckIfAvailableForBlock(square));
+        Assert.Equal(1, match.Preview(0, 5, 0, out UInt128 lineCells));
+        Assert.Equal(10, GridMask.Count(lineCells));
+        Assert.False(match.PieceFits(1));
 
         long allocated = ThreadAllocations.Of(() =>
         {
             for (int i = 0; i < CALLS; i++)
             {
-                f.board.HandleBreakingElements(landing, colour, out _);
-                f.board.CheckElementsCanBreak(scratch, scratch.Length, out _);
-                f.board.CheckIfAvailableForBlock(square);
+                match.Preview(0, 5, 0, out _);
+                match.PieceFits(1);
             }
         });
         Assert.Equal(0, allocated);

@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
@@ -19,7 +20,8 @@ internal sealed class BoardFixture : IDisposable
 {
     public readonly HeadlessHost host;
     public readonly Board board;
-    public readonly BoardHooks hooks;
+    /// <summary>The grid the board shows, as a match would hold it.</summary>
+    public readonly MatchGrid grid = new();
     public int spinRequests;
 
     public BoardFixture(bool configure = true, Vector3? anchorPosition = null, TextResources? resources = null)
@@ -27,9 +29,8 @@ internal sealed class BoardFixture : IDisposable
         host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { frameSeconds = TestHosts.FRAME, resources = resources });
         var anchor = new GameObject(engine, "Board");
         anchor.transform.localPosition = anchorPosition ?? new Vector3(0f, 1.05f, 0f);
-        board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
-        hooks = engine.Get<BoardHooks>();
-        hooks.playSpin = () => spinRequests++;
+        board = anchor.AddComponent(new Board(anchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default, grid));
+        anchor.AddComponent(new CountedSounds(this));
         if (!configure) return;
         bool built = false;
         board.Configure(() => built = true);
@@ -59,18 +60,18 @@ internal sealed class BoardFixture : IDisposable
             {
                 char c = rows[r][x];
                 if (c == '.') continue;
-                GridElement cell = Cell(x, y);
-                cell.FillWithData(Colour(c == '*' ? GridElementType.Blue : Letter(c)));
-                if (c == '*') cell.FillStar();
+                grid.FillCell(x, y, (int)(c == '*' ? GridElementType.Blue : Letter(c)), c == '*');
             }
         }
+        board.ShowGrid();
     }
 
     /// <summary>Every cell filled except the given ones.</summary>
     public void FillAllBut(params (int x, int y)[] holes)
     {
         foreach (GridElement cell in AllCells())
-            if (!holes.Contains((cell.coordinate.x, cell.coordinate.y))) cell.FillWithData(Colour(GridElementType.Red));
+            if (!holes.Contains((cell.coordinate.x, cell.coordinate.y))) grid.FillCell(cell.coordinate.x, cell.coordinate.y, (int)GridElementType.Red, false);
+        board.ShowGrid();
     }
 
     public List<GridElement> Cells(params (int x, int y)[] coordinates) => coordinates.Select(c => Cell(c.x, c.y)).ToList();
@@ -99,4 +100,12 @@ internal sealed class BoardFixture : IDisposable
     };
 
     public void Dispose() => host.Dispose();
+
+    /// <summary>Counts the spins the board asks for.</summary>
+    private sealed class CountedSounds(BoardFixture fixture) : BaseBehaviour, IBoardSounds
+    {
+        public void PlaySpin() => fixture.spinRequests++;
+
+        public void PlayParticleCollision() { }
+    }
 }

@@ -21,9 +21,9 @@ public class BoardRecordTests
     public void The_record_lists_filled_cells_column_by_column_in_the_agreed_form_and_reads_back_the_same()
     {
         using var f = new BoardFixture();
-        f.Cell(7, 0).FillWithData(BoardFixture.Colour(GridElementType.Orange));
-        f.Cell(0, 3).FillWithData(BoardFixture.Colour(GridElementType.Red));
-        f.Cell(0, 3).FillStar();
+        f.grid.FillCell(7, 0, (int)GridElementType.Orange, false);
+        f.grid.FillCell(0, 3, (int)GridElementType.Red, true);
+        f.board.ShowGrid();
 
         f.board.SaveBoardData();
         Assert.Equal(TWO_CELLS, PrefsUtils.GetString(Consts.PREFS_BOARD_SAVED_DATA, "missing"));

@@ -86,6 +86,8 @@ public class BoardRoutineTests
         f.Draw("RRRRRRRRRR");
         bool done = false;
 
+        // A replay empties the match's grid; the board sweeps what it showed away.
+        f.grid.Reset();
         f.board.Replay(type, () => done = true);
         f.host.RunSeconds(0.45f);
         Assert.All(f.AllCells(), c => Assert.True(c.isEmpty));
@@ -106,6 +108,7 @@ public class BoardRoutineTests
         using var f = new BoardFixture(resources: new TextResources(typeof(Assert).Assembly));
         f.Draw("RRRRRRRRRR");
         bool done = false;
+        f.grid.Reset();
         f.board.Replay(PreloadGameType.VIDEO_3, () => done = true);
         Assert.True(f.host.RunUntil(() => done, 1f));
         f.host.RunSeconds(0.3f);

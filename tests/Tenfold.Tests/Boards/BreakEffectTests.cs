@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using System.Numerics;
 using Tenfold.Boards;
 using Tenfold.Boards.Effects;
@@ -90,8 +91,7 @@ public class BreakEffectTests
     public void A_particle_collision_asks_for_its_sound_when_the_shared_draw_is_0_8_or_more()
     {
         using var host = new HeadlessHost(new SceneCatalog(), new HeadlessOptions { seed = 7 });
-        int heard = 0;
-        host.engine.Get<BoardHooks>().playParticleCollision = () => heard++;
+        var sounds = new GameObject(host.engine, "Sounds").AddComponent(new HeardSounds());
         var particle = new GameObject(host.engine, "Particles").AddComponent<BrokenBlockParticle>();
         var twin = new GameRandom(7);
 
@@ -102,7 +102,17 @@ public class BreakEffectTests
             if (twin.value >= BrokenBlockParticle.SOUND_CHANCE_THRESHOLD) expected++;
         }
 
-        Assert.Equal(expected, heard);
-        Assert.InRange(heard, 850, 1150);
+        Assert.Equal(expected, sounds.heard);
+        Assert.InRange(sounds.heard, 850, 1150);
+    }
+
+    /// <summary>Counts the particle collisions the effect asks to hear.</summary>
+    private sealed class HeardSounds : BaseBehaviour, IBoardSounds
+    {
+        public int heard;
+
+        public void PlaySpin() { }
+
+        public void PlayParticleCollision() => heard++;
     }
 }

@@ -3,7 +3,6 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Effects;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
-using Tenfold.Tests.Platform;
 using Tenfold.Model;
 
 namespace Tenfold.Tests.Boards;
@@ -149,17 +148,12 @@ public class GridElementTests
     }
 
     [Fact]
-    public void The_colour_catalogue_falls_back_to_its_second_entry_and_draws_only_blue_to_purple()
+    public void The_colour_catalogue_falls_back_to_its_second_entry()
     {
         GridElementTypeConfigures catalogue = GridElementTypeConfigures.Default;
         Assert.Same(catalogue.configures[1], catalogue.GetDataByType((GridElementType)42));
         Assert.Same(catalogue.configures[1], catalogue.GetDataByType((GridElementType)(-1)));
         Assert.Equal(8, catalogue.GetBlockTypeCount());
-
-        using var host = TestHosts.Empty();
-        var drawn = new HashSet<GridElementType>();
-        for (int i = 0; i < 2000; i++) drawn.Add(catalogue.GetRandomData(host.engine.Random).type);
-        Assert.Equal(Enumerable.Range(1, 7).Select(t => (GridElementType)t).ToHashSet(), drawn);
     }
 
     [Fact]

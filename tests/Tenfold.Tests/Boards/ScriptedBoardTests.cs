@@ -54,12 +54,12 @@ public class ScriptedBoardTests
             foreach (Play play in turn)
             {
                 List<GridCoordinate> cells = catalogue.GetBlockByTemplateName(play.shape)!.GetChildrenCoordinates(play.angle);
-                var landing = cells.Select(c => f.board.GetElement(play.x + c.x, play.y + c.y)).ToList();
-                Assert.All(landing, cell => Assert.True(cell is { isEmpty: true }, $"{play} does not fit"));
-                var breaking = f.board.HandleBreakingElements(landing!, colour, out int count).ToList();
-                lines += count;
-                foreach (GridElement? cell in landing) cell!.FillWithData(colour);
-                foreach (GridCoordinate c in breaking) f.Cell(c.x, c.y).Break(colour);
+                UInt128 mask = UInt128.Zero;
+                foreach (GridCoordinate c in cells) mask |= GridMask.Bit(play.x + c.x, play.y + c.y);
+                Assert.True(f.grid.Fits(mask), $"{play} does not fit");
+                lines += f.grid.PreviewCompletedLines(mask, out UInt128 breaking);
+                f.grid.Fill(mask, (int)colour.type, UInt128.Zero);
+                f.grid.Clear(breaking);
                 f.board.UnhighlightAllElements();
             }
             cleared.Add(lines);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
-using Tenfold.Boosters;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Tests.Game;
@@ -68,7 +67,7 @@ public class BombTests
         Assert.False(play.Boosters().enabledBomb);
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.Contains("bomb", play.sounds);
-        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isEnabled);
+        Assert.True(play.Boosters().Button(BoosterKind.Rotate).isEnabled);
         play.host.RunSeconds(0.5f);
         Assert.Equal(Tenfold.Spawning.BlockSpawner.TRAY_SCALE, play.game.spawner.GetBlock(1)!.transform.localScale.X, 3);
         Assert.Contains(play.engine.objects, o => o.name == "BombExplosion");
@@ -137,7 +136,7 @@ public class BombTests
         Assert.Equal(2, play.engine.objects.Count(o => o.name == "FlyingStar" && o.activeInHierarchy));
 
         play.host.RunSeconds(1.3f);
-        Assert.Equal(2, play.Boosters().starProgress.queuedStars + play.Boosters().starProgress.chestCollectedStars);
+        Assert.Equal(2, play.Boosters().starProgress.queuedStars + play.Boosters().starProgress.shownStars);
         Assert.True(play.board.GetElement(9, 9)!.containStar);
         play.host.RunSeconds(2f);
         Assert.Equal(2, play.Boosters().starProgress.chestCollectedStars);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Boosters;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
 using Tenfold.Platform.Storage;
@@ -45,6 +46,28 @@ internal static class BoosterPlay
     }
 
     public static BoosterController Boosters(this PlaySession play) => play.game.pBoosterController;
+
+    /// <summary>The match collects stars as a clear does (saved at once), and the bar is shown them arriving.</summary>
+    public static void CollectStarsOnBar(this PlaySession play, int count)
+    {
+        ChestGain chests = Collect(play, count);
+        play.Boosters().starProgress.CollectedStars(count, chests);
+    }
+
+    /// <summary>The match collects the stars of cells at these places, and they fly from there to the bar.</summary>
+    public static void CollectStarsFrom(this PlaySession play, List<Vector3> positions)
+    {
+        ChestGain chests = Collect(play, positions.Count);
+        play.Boosters().CollectStars(positions, chests);
+    }
+
+    private static ChestGain Collect(PlaySession play, int count)
+    {
+        Tenfold.Model.Match match = play.game.parts.match;
+        ChestGain chests = match.Boosters.AddStars(count, match.Random);
+        play.game.SaveCommittedMatch();
+        return chests;
+    }
 
     /// <summary>Drags the armed bomb so that the bomb itself (held above the finger) is over board cell (x, y), then lets go.</summary>
     public static void DropBomb(this PlaySession play, Vector3 at, bool release = true)

@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tenfold.Boosters;
@@ -37,7 +38,7 @@ public sealed class BoosterStoreTests : IDisposable
         Assert.Equal(2, ints.GetProperty(BoosterController.PREFS_SWITCH_COUNT).GetInt32());
         Assert.Equal(1, ints.GetProperty(BoosterController.PREFS_BOMB_COUNT).GetInt32());
         Assert.Equal(0, ints.GetProperty(StarProgress.PREFS_CHEST_COLLECTED_STARS).GetInt32());
-        Assert.True(BoosterStore.IsBooster((BoosterType)ints.GetProperty(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE).GetInt32()));
+        Assert.True(BoosterStore.IsBooster((BoosterKind)ints.GetProperty(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE).GetInt32()));
     }
 
     [Fact]
@@ -50,7 +51,7 @@ public sealed class BoosterStoreTests : IDisposable
 
         Assert.Equal("""{"rotate":3,"switch":3,"bomb":1,"rotateMode":true,"bombArmed":true}""", state.GetProperty("boosters").GetRawText());
         Assert.Equal(0, state.GetProperty("stars").GetInt32());
-        Assert.Equal(play.Boosters().starProgress.currentBoosterType.ToString(), state.GetProperty("chestReward").GetString());
+        Assert.Equal(play.Boosters().starProgress.currentBoosterType.ToString().ToUpperInvariant(), state.GetProperty("chestReward").GetString());
     }
 
     [Fact]
@@ -80,15 +81,15 @@ public sealed class BoosterStoreTests : IDisposable
     {
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
-            play.host.prefs.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, 5);
-            play.host.prefs.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, (int)BoosterType.BOMB);
+            play.game.parts.match.Boosters.RestoreStars(5);
+            play.game.parts.match.Boosters.ChestReward = BoosterKind.Bomb;
             play.host.Quit();
         }
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
             bool won = false;
             play.Boosters().starProgress.onRewardingBooster += _ => won = true;
-            play.Boosters().CollectStars(new List<System.Numerics.Vector3> { play.CellCenter(0, 0) });
+            play.CollectStarsFrom(new List<System.Numerics.Vector3> { play.CellCenter(0, 0) });
             Assert.True(play.host.RunUntil(() => won, 5f));
             play.host.RunSeconds(1f);
             play.host.Quit();
@@ -118,7 +119,7 @@ public sealed class BoosterStoreTests : IDisposable
         BoosterController boosters = play.Boosters();
 
         Assert.True(counts.SequenceEqual(new[] { boosters.rotateCount, boosters.switchCount, boosters.bombCount }), what);
-        Assert.Equal(counts[0].ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.Button(BoosterType.ROTATE).countText);
+        Assert.Equal(counts[0].ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.Button(BoosterKind.Rotate).countText);
         Assert.Equal(stars, boosters.starProgress.chestCollectedStars);
         Assert.True(BoosterStore.IsBooster(boosters.starProgress.currentBoosterType), what);
         Assert.DoesNotContain(play.host.log.lines, l => l.level == LogLevel.Error);
@@ -133,7 +134,7 @@ public sealed class BoosterStoreTests : IDisposable
         prefs.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, 9);
         using var play = new PlaySession(prefs);
 
-        Assert.Equal("0", play.Boosters().Button(BoosterType.BOMB).countText);
+        Assert.Equal("0", play.Boosters().Button(BoosterKind.Bomb).countText);
         play.TapTag("Use Bomb");
         Assert.False(play.Boosters().enabledBomb);
         play.Boosters().RewardBombByWatchingVideo();

@@ -38,6 +38,31 @@ public sealed partial class ServiceAccessTests
         Assert.True(found.Length == 0, "Reads through the current engine:\n" + string.Join("\n", found));
     }
 
+    private static readonly string[] s_CurrentEngine = { "get_Current", "get_CurrentOrNull" };
+
+    // The services' static helpers (analytics, attribution, one ad network's revenue) still read the
+    // engine on the thread; they are left until their callers hand them their engine.
+    private static readonly string[] s_StillReadingTheCurrentEngine = { "Tenfold.Services" };
+
+    /// <summary>Each read of the engine current on the thread in the given types, named by the type and the method it sits in.</summary>
+    private static IEnumerable<string> CurrentEngineReads(IEnumerable<Type> types) =>
+        from type in types
+        let ns = type.Namespace ?? ""
+        where !s_DefiningLayers.Concat(s_StillReadingTheCurrentEngine).Any(layer => ns == layer || ns.StartsWith(layer + ".", StringComparison.Ordinal))
+        from reference in TypeReferences.Of(type)
+        where reference.Target == typeof(Engine) && s_CurrentEngine.Any(name => reference.Where.StartsWith("call to " + name + " ", StringComparison.Ordinal))
+        select $"{type.FullName}: {reference.Where}";
+
+    [Fact]
+    public void No_game_or_desktop_code_reads_the_engine_current_on_the_thread()
+    {
+        Type[] types = typeof(Engine).Assembly.GetTypes().Concat(typeof(DesktopHost).Assembly.GetTypes()).ToArray();
+        string[] found = CurrentEngineReads(types).Distinct().Order(StringComparer.Ordinal).ToArray();
+        Assert.True(found.Length == 0, "Reads of the current engine:\n" + string.Join("\n", found));
+        Assert.Contains(CurrentEngineReads(typeof(ReachesTheCurrentEngine).GetNestedTypes(BindingFlags.NonPublic).Append(typeof(ReachesTheCurrentEngine))),
+            line => line.Contains("get_Current", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void The_check_catches_a_shorthand_read_inside_a_lambda_and_passes_a_read_through_the_own_engine()
     {

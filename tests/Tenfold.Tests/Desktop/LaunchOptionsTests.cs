@@ -66,6 +66,7 @@ public class LaunchOptionsTests
     [InlineData("--data-dir", "")]
     [InlineData("--settings", " ")]
     [InlineData("--window-size", "1x1", "--seed", "x")]
+    [InlineData("--seed", "3", "simulate")]
     public void A_bad_command_line_is_told_in_one_line_with_exit_code_2(params string[] args)
     {
         var (exit, options, output, error) = Parse(args);
@@ -100,6 +101,10 @@ public class LaunchOptionsTests
         Assert.Null(options);
         foreach (string name in new[] { "--data-dir", "--seed", "--window-size", "--quit-after", "--debug", "--no-ads", "--settings", "--remote-config" })
             Assert.Contains(name, output);
+        Assert.Matches(@"Commands:\s+simulate\s", output);
+        Assert.Matches(@"\n\s+sounds\s", output);
+        // The window's size at a first launch is fitted to the screen: 540x960 is only its largest.
+        Assert.Contains("at most 540x960", System.Text.RegularExpressions.Regex.Replace(output, @"\s+", " "));
     }
 
     [Fact]

@@ -22,15 +22,16 @@ public sealed class SoundsCommandTests : IDisposable
     }
 
     [Fact]
-    public void Sounds_writes_every_clip_the_star_series_and_the_piles_as_wav_files_under_full_scale()
+    public void Sounds_writes_every_clip_the_star_series_the_count_up_and_the_piles_as_wav_files_under_full_scale()
     {
         var (exit, output, error) = Run("sounds", "--out", Path.Combine(m_Folder, "new"));
 
         Assert.Equal(0, exit);
         Assert.Equal("", error);
         string[] files = Directory.GetFiles(Path.Combine(m_Folder, "new"), "*.wav").Select(Path.GetFileNameWithoutExtension).Order().ToArray()!;
-        string[] expected = SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Select(c => c.name)
-            .Concat(new[] { "star_series", "pile_replay_sweep", "pile_four_line_clear", "pile_game_over_count_up" }).Order().ToArray();
+        string[] expected = SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Concat(SoundLibrary.CountUpTicks).Select(c => c.name)
+            .Concat(new[] { "star_series", "pile_replay_sweep", "pile_four_line_clear", "pile_clear_with_landing_ticks", "pile_game_over_count_up" })
+            .Order().ToArray();
         Assert.Equal(expected, files);
         foreach (string name in files)
         {
@@ -51,11 +52,12 @@ public sealed class SoundsCommandTests : IDisposable
         File.WriteAllText(m_Folder, "a file, not a folder");
         try
         {
-            Assert.Equal(LaunchOptionsParser.USAGE_ERROR, Run("sounds").exit);
+            // A missing option and a folder that cannot be written are told alike: one line, the command's name, exit code 2.
+            var (usageExit, _, usage) = Run("sounds");
             var (exit, _, error) = Run("sounds", "--out", Path.Combine(m_Folder, "inside"));
-            Assert.Equal(SoundsCommand.WRITE_FAILED, exit);
-            Assert.Single(error.TrimEnd().Split('\n'));
-            Assert.StartsWith("tenfold: cannot write the sounds into", error);
+            Assert.Equal((LaunchOptionsParser.USAGE_ERROR, LaunchOptionsParser.USAGE_ERROR), (usageExit, exit));
+            Assert.StartsWith("tenfold sounds: ", Assert.Single(usage.TrimEnd().Split('\n')));
+            Assert.StartsWith("tenfold sounds: cannot write the sounds into", Assert.Single(error.TrimEnd().Split('\n')));
         }
         finally { File.Delete(m_Folder); }
     }

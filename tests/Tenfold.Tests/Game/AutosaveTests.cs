@@ -39,15 +39,15 @@ public sealed class AutosaveTests : IDisposable
         JsonNode.Parse(store.GetString(Consts.PREFS_BOARD_SAVED_DATA, "{}"))!["grid"]?.AsArray().Count ?? 0;
 
     [Fact]
-    public void A_finished_placement_is_on_disk_before_any_focus_loss_and_a_glide_under_way_is_not()
+    public void A_placement_is_on_disk_from_the_drop_before_its_glide_and_before_any_focus_loss()
     {
         using PlaySession play = StartOnDisk();
         Assert.True(play.Drag(0, 2, 6));
 
-        // Mid-glide the disk still holds the match before the drop.
+        // The drop is committed and saved before the glide is shown: mid-glide the disk holds the placement.
         Assert.True(play.game.isPlacingBlock);
-        Assert.Equal(0, FilledCells(OnDisk()));
-        Assert.Equal(new[] { 3, 1, 2 }, TrayIds(OnDisk()));
+        Assert.Equal(3, FilledCells(OnDisk()));
+        Assert.Equal(new[] { -1, 1, 2 }, TrayIds(OnDisk()));
 
         play.Settle();
         play.host.Step();

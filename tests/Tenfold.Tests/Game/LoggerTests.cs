@@ -29,6 +29,8 @@ public sealed class LoggerTests : IDisposable
 
     public void Dispose()
     {
+        // The engine leaves the test runner's thread with its log, so no later test writes to a closed log.
+        m_Engine.LeaveCurrent();
         m_Sink.Dispose();
         Directory.Delete(m_Folder, recursive: true);
     }

@@ -1,9 +1,11 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Game.Scoring;
+using Tenfold.Platform.Input;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Services.Ads;
+using Tenfold.Ui.Sound;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
 using Tenfold.Tests.Services;
@@ -85,6 +87,49 @@ public class LosingTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_countdown_holds_while_the_window_is_away_and_goes_on_from_where_it_was_its_tick_unheard_meanwhile(bool muteInBackground)
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.engine.Prefs.SetInt(BackgroundMute.KEY, muteInBackground ? 1 : 0);
+        play.PlaceSingle(First);
+        play.host.RunSeconds(2.5f);
+        Assert.Equal("6", play.Continue().countdownText);
+        float fill = play.Continue().m_TimerFill!.fillAmount;
+
+        play.LoseFocus();
+        play.host.RunSeconds(30f);
+        Assert.True(play.Continue().isShown, "the offer ran out while the window was away");
+        Assert.Equal(("6", fill), (play.Continue().countdownText, play.Continue().m_TimerFill!.fillAmount));
+        // Muted in the background, the tick runs on silenced and keeps its beat; heard in the background,
+        // it stops, as nothing is being counted.
+        if (muteInBackground) Assert.True(play.engine.Audio.muted && play.engine.Audio.secondChannelLoops);
+        else Assert.Null(play.engine.Audio.secondChannelClip);
+
+        play.host.SetFocus(true);
+        Assert.True(play.engine.Audio.secondChannelLoops);
+        float back = play.engine.Clock.time;
+        Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 10f));
+        Assert.InRange(play.engine.Clock.time - back, 5.4f, 5.6f);
+    }
+
+    [Fact]
+    public void Enter_with_no_button_focused_takes_the_offer()
+    {
+        using PlaySession play = StalledMatch.Start(videoReady: true);
+        play.PlaceSingle(First);
+        play.host.RunSeconds(0.5f);
+
+        play.engine.Keys.Press(KeyNames.ENTER);
+        Assert.True(play.host.RunUntil(() => !play.game.isPlacingBlock, 2f));
+
+        Assert.False(play.Continue().isShown);
+        Assert.Equal(GameState.Playing, play.game.pState);
+        AssertRescueTray(play);
+    }
+
+    [Theory]
     [InlineData(Refusal.Declined)]
     [InlineData(Refusal.TimedOut)]
     [InlineData(Refusal.Skipped)]
@@ -163,6 +208,41 @@ public class LosingTests
             Assert.Equal(1, InterstitialsAskedFor(play));
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void The_loss_interstitial_closes_before_the_celebration_and_no_interstitial_covers_the_celebration_or_the_count_up()
+    {
+        PrefsStore prefs = StalledMatch.Prefs(highScore: 0, lastScore: 900);
+        prefs.SetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, 0);
+        var ads = new ScriptedMobileAds { banner = ScriptedLoad.Hold, rewarded = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold };
+        using var play = new PlaySession(prefs, mobileAds: ads);
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 10f), "no interstitial loaded");
+        int Shown() => ads.ads.Count(a => a.shown);
+
+        play.PlaceSingle(First);
+        Assert.True(play.host.RunUntil(() => Shown() == 1, 10f), "the loss showed no interstitial");
+        play.host.RunSeconds(5f);
+        Assert.False(play.Highscore().isShown || play.GameOver().isShown, "a screen came up under the interstitial");
+
+        ads.ads.Single(a => a.shown).Close();
+        Assert.True(play.host.RunUntil(() => play.Highscore().isShown, 2f), "the celebration never came");
+        Assert.True(play.host.RunUntil(() => AdManager.Instance.IsInterstitialLoaded(), 2f));
+        // Whoever asks (a return to the window, say) while the celebration and then the count-up play is refused.
+        bool countedUp = false;
+        Assert.True(play.host.RunUntil(() =>
+        {
+            if (play.GameOver().isShown && !play.GameOver().isCounting) return true;
+            countedUp |= play.GameOver().isCounting;
+            AdManager.Instance.ShowInterstitial();
+            return false;
+        }, 10f));
+        Assert.True(countedUp);
+        Assert.Equal(1, Shown());
+
+        // Once the score stands, the game-over screen is no celebration.
+        AdManager.Instance.ShowInterstitial();
+        Assert.Equal(2, Shown());
     }
 
     [Theory]

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
 using Tenfold.Platform;
@@ -154,11 +153,12 @@ internal sealed class PlaySession : IDisposable
     /// <summary>Steps until the placement under way has ended.</summary>
     public void Settle() => host.RunUntil(() => !game.isPlacingBlock, 10f);
 
-    /// <summary>Fills cells of the board with a colour, as a saved match would.</summary>
+    /// <summary>Fills cells of the match's grid with a colour, as a saved match read in would, and the board shows them.</summary>
     public void Fill(IEnumerable<(int x, int y)> cells, GridElementType type = GridElementType.Red)
     {
-        GridElementTypeData data = game.gridElementTypeConfigures.GetDataByType(type);
-        foreach (var (x, y) in cells) board.GetElement(x, y)!.FillWithData(data);
+        foreach (var (x, y) in cells) game.parts.match.Grid.FillCell(x, y, (int)type, false);
+        board.ShowGrid();
+        game.parts.match.CheckStalled();
     }
 
     public void Dispose() => host.Dispose();

@@ -145,6 +145,10 @@ public class ReplayTests
         Assert.False(play.game.input.canTouch);
 
         play.TapCanvas(PopupsBuilder.REPLAY_BUTTON);
+        // The match has points: the start waits for the player's word.
+        Assert.Equal(GameState.Playing, play.game.pState);
+        play.host.RunSeconds(0.3f);
+        play.TapCanvas(ReplayConfirmBuilder.START_BUTTON);
         Assert.Equal(GameState.Replaying, play.game.pState);
         // A request while the board clears is ignored by the game manager...
         play.game.Replay(PreloadGameType.VIDEO_2);
@@ -179,6 +183,8 @@ public class ReplayTests
 
         OpenPause(play);
         play.TapCanvas(PopupsBuilder.REPLAY_BUTTON);
+        play.host.RunSeconds(0.3f);
+        play.TapCanvas(ReplayConfirmBuilder.START_BUTTON);
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 5f));
 
         Assert.Equal((0, reached), (play.game.scoreController.currentScore, play.game.scoreController.highScore));
@@ -193,8 +199,13 @@ public class ReplayTests
     {
         using PlaySession play = StalledMatch.Start();
         OpenPause(play);
-        var at = PopupsBuilder.OPENINGS_ROW + new System.Numerics.Vector2(((int)opening - 2) * PopupsBuilder.OPENING_SPACING, 0f);
-        play.TapCanvas(at);
+        play.TapCanvas(OpeningButton(opening));
+        // A challenge first says what it asks of the player.
+        play.host.RunSeconds(0.3f);
+        GUIReplayConfirm confirm = play.game.parts.pausePopup.m_ReplayConfirm!;
+        Assert.Equal(($"Challenge {(int)opening}", opening), (confirm.title, confirm.asked));
+        Assert.Equal(ChallengeGoals.Goal(opening), confirm.goal);
+        play.TapCanvas(ReplayConfirmBuilder.START_BUTTON);
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 5f));
 
         Assert.Equal(opening, play.game.spawner.preloadGameType);
@@ -202,6 +213,42 @@ public class ReplayTests
         Assert.NotNull(record);
         Assert.Equal(System.Text.Json.Nodes.JsonNode.Parse(record)!["grid"]!.AsArray().Count, FilledCells(play));
         Assert.Equal(3, Enumerable.Range(0, BlockSpawner.SLOT_COUNT).Count(i => play.game.spawner.GetBlock(i) is not null));
+    }
+
+    private static System.Numerics.Vector2 OpeningButton(PreloadGameType opening) =>
+        PopupsBuilder.OPENINGS_ROW + new System.Numerics.Vector2(((int)opening - 2) * PopupsBuilder.OPENING_SPACING, 0f);
+
+    [Theory]
+    [InlineData(PreloadGameType.CLASSIC, 300, true)]
+    [InlineData(PreloadGameType.VIDEO_3, 300, true)]
+    [InlineData(PreloadGameType.VIDEO_1, 0, true)]
+    [InlineData(PreloadGameType.CLASSIC, 0, false)]
+    public void A_start_from_the_pause_popup_that_would_end_a_match_with_points_or_begins_a_challenge_asks_first_and_Enter_keeps_the_match(
+        PreloadGameType type, int score, bool asks)
+    {
+        using PlaySession play = StalledMatch.Start(StalledMatch.Prefs(highScore: 900, lastScore: score));
+        int cells = FilledCells(play);
+        OpenPause(play);
+        play.TapCanvas(type == PreloadGameType.CLASSIC ? PopupsBuilder.REPLAY_BUTTON : OpeningButton(type));
+        GUIReplayConfirm confirm = play.game.parts.pausePopup.m_ReplayConfirm!;
+        if (!asks)
+        {
+            Assert.False(confirm.isShown);
+            Assert.Equal(GameState.Replaying, play.game.pState);
+            return;
+        }
+
+        play.host.RunSeconds(0.3f);
+        Assert.Equal(StatusEnums.Shown, confirm.pStatus);
+        Assert.Equal(score > 0 ? "The 300 points of this match will be lost" : GUIReplayConfirm.NOTHING_LOST, confirm.warning);
+        Assert.Equal((GameState.Playing, score, cells), (play.game.pState, play.game.scoreController.currentScore, FilledCells(play)));
+
+        // Enter with nothing focused is the safe answer: back to the pause popup, the match as it was.
+        play.engine.Keys.Press(Tenfold.Platform.Input.KeyNames.ENTER);
+        play.host.RunSeconds(0.5f);
+        Assert.Equal(StatusEnums.Hided, confirm.pStatus);
+        Assert.Equal(StatusEnums.Shown, play.game.parts.pausePopup.pStatus);
+        Assert.Equal((GameState.Playing, score, cells), (play.game.pState, play.game.scoreController.currentScore, FilledCells(play)));
     }
 
     private static int InterstitialsAskedFor(PlaySession play) =>

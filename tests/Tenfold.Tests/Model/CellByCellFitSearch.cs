@@ -42,7 +42,7 @@ internal sealed class CellByCellFitSearch
                     List<GridCoordinate> offsets = record.GetChildrenCoordinatesByAngle(angle);
                     int count = Collect(board, x, y, offsets);
                     if (count < 0) continue;
-                    board.CheckElementsCanBreak(m_Cells, count, out int lines);
+                    int lines = CountLines(board, count);
                     bool better = lines > breakingLines || (lines == breakingLines && lines >= 1 && count < bestCellCount);
                     if (!better) continue;
                     breakingLines = lines;
@@ -57,6 +57,26 @@ internal sealed class CellByCellFitSearch
         }
         Array.Clear(m_Cells);
         return found;
+    }
+
+    /// <summary>The rows and columns through the first <paramref name="count"/> target cells that they would fill, cell by cell.</summary>
+    private int CountLines(Board board, int count)
+    {
+        bool Filled(int x, int y)
+        {
+            for (int i = 0; i < count; i++)
+                if (m_Cells[i].coordinate.x == x && m_Cells[i].coordinate.y == y) return true;
+            return board.GetElement(x, y) is { isEmpty: false };
+        }
+        var rows = new HashSet<int>();
+        var columns = new HashSet<int>();
+        for (int i = 0; i < count; i++)
+        {
+            GridCoordinate c = m_Cells[i].coordinate;
+            if (Enumerable.Range(0, Board.GRID_NUMBER).All(x => Filled(x, c.y))) rows.Add(c.y);
+            if (Enumerable.Range(0, Board.GRID_NUMBER).All(y => Filled(c.x, y))) columns.Add(c.x);
+        }
+        return rows.Count + columns.Count;
     }
 
     /// <summary>The target cells of a shape anchored at (x, y); -1 when one is off the board or filled.</summary>

@@ -15,7 +15,6 @@ public class FitSearchAgainstCellByCellTests
     {
         using var f = new SpawnerFixture(canFit: Tenfold.Common.PrefsDefaults.BLOCK_FOR_FIT_STRING);
         var reference = new CellByCellFitSearch();
-        var spawnerSearch = new FitSuggestion();
         (List<int> fit, List<int> unique) = MatchModelSource.DefaultIdLists();
         var dealer = new Dealer(MatchModelSource.Catalogue, null, fit, unique);
         var random = new GameRandom(42);
@@ -28,6 +27,7 @@ public class FitSearchAgainstCellByCellTests
             for (int r = 0; r < rows.Length; r++)
                 rows[r] = string.Concat(Enumerable.Range(0, Board.GRID_NUMBER).Select(_ => random.value < fill ? '#' : '.'));
             if (board % 3 == 0) rows[random.Range(0, 10)] = new string('#', 10).Remove(random.Range(0, 9), 2).Insert(4, "..");
+            f.match.Grid.Reset();
             f.board.ResetAllElements();
             f.Draw(rows);
             var grid = new MatchGrid();
@@ -38,12 +38,11 @@ public class FitSearchAgainstCellByCellTests
             bool expected = reference.FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList,
                 out int id, out BlockAngle angle, out int x0, out int y0, out int lines);
             bool actual = FitSearch.Find(grid, MatchModelSource.Catalogue, dealer.Records, out FitPlacement found);
-            bool bySpawner = spawnerSearch.FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList,
-                out int id2, out BlockAngle angle2, out int x2, out int y2, out int lines2);
+            bool bySpawner = FitSearch.Find(f.match.Grid, f.match.Catalogue, f.match.Dealer.Records, out FitPlacement bySpawnerFound);
 
             Assert.Equal(expected, actual);
             Assert.Equal(expected, bySpawner);
-            Assert.Equal((id, angle, x0, y0, lines), (id2, angle2, x2, y2, lines2));
+            if (bySpawner) Assert.Equal((id, (int)angle, x0, y0, lines), (bySpawnerFound.shapeId, bySpawnerFound.angle, bySpawnerFound.x, bySpawnerFound.y, bySpawnerFound.lines));
             if (!expected) continue;
             withLines++;
             Assert.Equal((id, (int)angle, x0, y0, lines), (found.shapeId, found.angle, found.x, found.y, found.lines));

@@ -118,4 +118,50 @@ public class AudioMixerTests
         float step = heard.Skip(20 * FRAME).Take(fadeEnd - 20 * FRAME).Zip(heard.Skip(20 * FRAME + 1), (a, b) => MathF.Abs(b - a)).Max();
         Assert.True(step < 0.02f, $"stopping jumps by {step}");
     }
+
+    [Fact]
+    public void Silencing_fades_everything_out_lets_the_loop_run_on_unheard_and_brings_it_back_on_its_beat()
+    {
+        AudioClip beat = Tone("beat", 100f, 0.5f, 0.1f);
+        AudioClip phrase = Tone("phrase", 300f, 0.3f, 2f);
+        var mixer = new AudioMixer();
+        var frames = new Action[60];
+        Array.Fill(frames, () => { });
+        frames[0] = () => { mixer.PlayOnSecondChannel(beat, 1f, loop: true); mixer.PlayOneShot(phrase, 1f); };
+        frames[10] = () => mixer.SetSilenced(true);
+        frames[20] = () => mixer.PlayOneShot(phrase, 1f);
+        frames[30] = () => mixer.SetSilenced(false);
+
+        float[] heard = OfflineRender.Render(mixer, frames, 0.1f);
+
+        int fade = (int)(AudioMixer.SILENCE_FADE_SECONDS * RATE);
+        float[] beatSamples = beat.Decode();
+        // Silent from the end of the fade until the sound comes back: the phrase asked for meanwhile too.
+        Assert.All(heard.Skip(11 * FRAME + fade).Take(30 * FRAME - 11 * FRAME - fade), v => Assert.Equal(0f, v));
+        float step = heard.Skip(10 * FRAME).Take(2 * fade).Zip(heard.Skip(10 * FRAME + 1), (a, b) => MathF.Abs(b - a)).Max();
+        Assert.True(step < 0.05f, $"going silent jumps by {step}");
+        // Back again, only the loop sounds, on the beat it kept while unheard; the phrase cut off does not return.
+        int back = 31 * FRAME + fade;
+        for (int i = back; i < 50 * FRAME; i++) Assert.Equal(beatSamples[i % beatSamples.Length], heard[i], 1e-6f);
+    }
+
+    [Fact]
+    public void Stopping_everything_fades_out_the_loop_and_every_one_shot_and_later_sounds_play_as_usual()
+    {
+        AudioClip beat = Tone("beat", 100f, 0.5f, 0.1f);
+        AudioClip phrase = Tone("phrase", 300f, 0.3f, 2f);
+        var mixer = new AudioMixer();
+        var frames = new Action[40];
+        Array.Fill(frames, () => { });
+        frames[0] = () => { mixer.PlayOnSecondChannel(beat, 1f, loop: true); mixer.PlayOneShot(phrase, 1f); };
+        frames[10] = mixer.StopAll;
+        frames[30] = () => mixer.PlayOneShot(phrase, 1f);
+
+        float[] heard = OfflineRender.Render(mixer, frames, 0.1f);
+
+        int fade = (int)(AudioMixer.SILENCE_FADE_SECONDS * RATE);
+        Assert.All(heard.Skip(11 * FRAME + fade).Take(30 * FRAME - 11 * FRAME - fade), v => Assert.Equal(0f, v));
+        float[] phraseSamples = phrase.Decode();
+        for (int i = 0; i < 9 * FRAME; i++) Assert.Equal(phraseSamples[i], heard[30 * FRAME + i], 1e-6f);
+    }
 }

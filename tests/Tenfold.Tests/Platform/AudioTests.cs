@@ -80,4 +80,28 @@ public class AudioTests
         Assert.Equal(1, host.audio.stops);
         Assert.Equal(new[] { ("music", 0.25f, true, true), ("jingle", 1f, true, false) }, host.audio.played);
     }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void In_the_background_or_minimised_the_output_is_silenced_one_shots_are_dropped_and_a_loop_still_starts_on_its_beat(bool muted, bool minimised)
+    {
+        using HeadlessHost host = TestHosts.Empty();
+        AudioChannels audio = host.engine.Audio;
+
+        audio.muted = muted;
+        audio.minimised = minimised;
+        audio.PlayOneShot(Clip("click"));
+        audio.PlayOnSecondChannel(Clip("jingle"), loop: false);
+        audio.PlayOnSecondChannel(Clip("tick"), loop: true);
+
+        Assert.True(host.audio.silenced);
+        Assert.Equal(new[] { ("tick", 1f, true, true) }, host.audio.played);
+        audio.muted = false;
+        Assert.Equal(minimised, host.audio.silenced);
+        audio.minimised = false;
+        Assert.False(host.audio.silenced);
+        Assert.Equal(0, host.audio.stops);
+    }
 }

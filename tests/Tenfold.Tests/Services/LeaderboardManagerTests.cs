@@ -125,7 +125,7 @@ public sealed class LeaderboardManagerTests : IDisposable
         Type(play, "Bo🎲", TypedKeyKind.Backspace);
         Assert.Equal(("Bo", ""), (Dialog(play).typedName, Dialog(play).message));
         Type(play, "b" + new string('x', 20));
-        Assert.Equal("Bob" + new string('x', 13), Dialog(play).typedName);
+        Assert.Equal(("Bob" + new string('x', 13), PlayerNames.TOO_LONG_MESSAGE), (Dialog(play).typedName, Dialog(play).message));
         Type(play, "", Enumerable.Repeat(TypedKeyKind.Backspace, 13).Append(TypedKeyKind.Enter).ToArray());
         play.host.RunSeconds(0.5f);
 
@@ -198,6 +198,8 @@ public sealed class LeaderboardManagerTests : IDisposable
         using PlaySession play = Start(best: 800);
         play.game.ShowLeaderboard();
         play.host.RunSeconds(0.5f);
+        // A best made while no one was signed in goes to the first player who opens the board.
+        Assert.Equal(new[] { ("Ann", 800L), ("Ann", 300L) }, Rows(play));
 
         play.TapCanvas(LeaderboardScreensBuilder.CHANGE_PLAYER_BUTTON);
         play.host.RunSeconds(0.5f);
@@ -213,10 +215,33 @@ public sealed class LeaderboardManagerTests : IDisposable
         Assert.Equal(player, Screen(play).page!.playerName);
         Assert.Equal(player, Manager.platform.localUser!.name);
         Assert.True(Manager.hasInitialized);
-        // The best is posted for whoever plays now; posted again for the same player it is not repeated.
-        Assert.Contains((player, 800L), Rows(play));
-        Assert.Equal(confirmed ? 3 : 2, Rows(play).Length);
+        // Ann made the best: the new player gets no row of it, and Ann's is not repeated.
+        Assert.Equal(new[] { ("Ann", 800L), ("Ann", 300L) }, Rows(play));
         Assert.Equal(ScreenType.LEADERBOARD, play.game.screenType);
+    }
+
+    [Fact]
+    public void A_new_player_signed_in_after_another_lost_a_match_holds_only_the_scores_they_make()
+    {
+        LeaderboardFiles.Write(m_Folder, new[] { "Ann" });
+        using PlaySession play = Start(best: 640);
+        // Ann's match ended with that best, which the lose routine posted.
+        Manager.PostScore(640, null);
+
+        play.game.ShowLeaderboard();
+        play.host.RunSeconds(0.5f);
+        play.TapCanvas(LeaderboardScreensBuilder.CHANGE_PLAYER_BUTTON);
+        play.host.RunSeconds(0.5f);
+        Type(play, "Cat", TypedKeyKind.Enter);
+        play.host.RunSeconds(0.5f);
+        Assert.Equal(new[] { ("Ann", 640L) }, Rows(play));
+
+        Manager.PostScore(90, null);
+        play.engine.Keys.Press(KeyInput.ESCAPE);
+        play.host.RunSeconds(0.5f);
+        play.game.ShowLeaderboard();
+        play.host.RunSeconds(0.5f);
+        Assert.Equal(new[] { ("Ann", 640L), ("Cat", 90L) }, Rows(play));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Spawning;
-using Tenfold.Common;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
@@ -14,16 +13,16 @@ public class BlockSpawnerDrawTests
     private const int DRAWS = 8000;
 
     [Fact]
-    public void With_an_empty_tally_the_colour_is_uniform_among_the_eight_and_the_debug_line_says_why()
+    public void With_an_empty_tally_the_colour_is_uniform_among_the_eight()
     {
-        using var f = new SpawnerFixture();
+        var random = new GameRandom(3);
+        int[] tally = new int[9];
         int[] counts = new int[9];
-        for (int i = 0; i < DRAWS; i++) counts[(int)f.spawner.GetRandomBlockType()]++;
+        for (int i = 0; i < DRAWS; i++) counts[ColourDraw.Draw(tally, 8, random)]++;
 
         Assert.Equal(0, counts[0]);
         // 1000 expected each, the bounds over five standard deviations wide.
         Assert.All(counts[1..], c => Assert.InRange(c, 850, 1150));
-        Assert.Equal(DRAWS, f.Messages().Count(m => m == "Spawner: Can't find a balanced block type "));
     }
 
     public static TheoryData<int[], double[]> Tallies => new()
@@ -40,14 +39,11 @@ public class BlockSpawnerDrawTests
     [MemberData(nameof(Tallies))]
     public void Colours_below_their_fair_share_are_favoured_by_how_much_they_lack(int[] tally, double[] expected)
     {
-        using var f = new SpawnerFixture();
-        for (int i = 0; i < tally.Length; i++) f.board.colourTally[i + 1] = tally[i];
-
+        var random = new GameRandom(3);
         int[] counts = new int[9];
-        for (int i = 0; i < DRAWS; i++) counts[(int)f.spawner.GetRandomBlockType()]++;
+        for (int i = 0; i < DRAWS; i++) counts[ColourDraw.Draw([0, .. tally], 8, random)]++;
 
         for (int i = 0; i < expected.Length; i++) Assert.InRange(counts[i + 1] / (double)DRAWS, expected[i] - 0.03, expected[i] + 0.03);
-        Assert.DoesNotContain("Spawner: Can't find a balanced block type ", f.Messages());
     }
 
     [Fact]
@@ -55,12 +51,12 @@ public class BlockSpawnerDrawTests
     {
         using var f = new SpawnerFixture(SpawnerFixture.Roadmap(SpawnerFixture.Rule(1, 500, left: "1", mid: "1", right: "1")));
         // Only Orange lacks its share, and three one-cell pieces do not make it up.
-        for (int colour = 1; colour <= 7; colour++) f.board.colourTally[colour] = 5;
+        for (int colour = 1; colour <= 7; colour++) f.spawner.colourTally[colour] = 5;
 
         f.Deal();
 
         for (int s = 0; s < 3; s++) Assert.Equal(GridElementType.Orange, f.Slot(s).typeData!.type);
-        Assert.Equal(3, f.board.colourTally[(int)GridElementType.Orange]);
+        Assert.Equal(3, f.spawner.colourTally[(int)GridElementType.Orange]);
     }
 
     [Fact]
@@ -74,7 +70,7 @@ public class BlockSpawnerDrawTests
             for (int s = 0; s < 3; s++) cells += f.Slot(s).relativeGridCoordinates.Count;
         }
 
-        int[] tally = f.board.colourTally[1..];
+        int[] tally = f.spawner.colourTally[1..];
         Assert.Equal(cells, tally.Sum());
         // Balanced dealing keeps every colour within a couple of pieces of the others.
         Assert.True(tally.Max() - tally.Min() < 25, string.Join(",", tally));
@@ -91,13 +87,11 @@ public class BlockSpawnerDrawTests
     [InlineData(40, 500, 30)]
     public void A_piece_carries_a_star_with_chance_one_in_the_range_for_the_launch_count_and_counter(int launches, int counter, int range)
     {
-        Assert.Equal(range, StarOdds.Range(launches, counter));
+        Assert.Equal(range, StarChance.Range(launches, counter));
 
-        using var f = new SpawnerFixture();
-        PrefsUtils.SetInt(Consts.PREFS_OPENED_GAME_TIME, launches);
-        f.spawner.spawnedCount = counter;
+        var random = new GameRandom(5);
         int stars = 0;
-        for (int i = 0; i < 30_000; i++) stars += f.spawner.GetRandomTotalStarsForOneSpawningBlock();
+        for (int i = 0; i < 30_000; i++) stars += StarChance.Draw(random, launches, counter);
 
         Assert.InRange(stars / 30_000d, 1d / range * 0.85, 1d / range * 1.15);
     }

@@ -1,12 +1,12 @@
 using System.Globalization;
 using Tenfold.Boards.Shapes;
-using Tenfold.Spawning;
+using Tenfold.Model;
 using Tenfold.Tests.Platform;
 using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
 
-/// <summary>The fit suggestion: the placement of a can-fit shape that completes the most lines.</summary>
+/// <summary>The fit suggestion over the tray's records: the placement of a can-fit shape that completes the most lines.</summary>
 public class BlockSpawnerFitTests
 {
     private const string EMPTY_ROW = "..........";
@@ -35,11 +35,8 @@ public class BlockSpawnerFitTests
         using var f = new SpawnerFixture(canFit: canFit);
         Fill(f, fills);
 
-        bool found = new FitSuggestion().FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList,
-            out int bestId, out BlockAngle bestAngle, out int bestX, out int bestY, out int bestLines);
-
-        Assert.True(found);
-        Assert.Equal((id, angle, x, y, lines), (bestId, bestAngle, bestX, bestY, bestLines));
+        Assert.True(Find(f, out FitPlacement best));
+        Assert.Equal((id, angle, x, y, lines), (best.shapeId, (BlockAngle)best.angle, best.x, best.y, best.lines));
     }
 
     [Theory]
@@ -47,33 +44,32 @@ public class BlockSpawnerFitTests
     [InlineData("1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18", false)]
     // One hole left: the one-cell shape would complete two lines, but it may not be offered.
     [InlineData("2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18", true)]
-    public void Without_a_line_completing_placement_nothing_is_found_and_the_outputs_keep_their_defaults(string canFit, bool oneHole)
+    public void Without_a_line_completing_placement_nothing_is_found(string canFit, bool oneHole)
     {
         using var f = new SpawnerFixture(canFit: canFit);
         if (oneHole) Fill(f, Rows(("XXXXXXXXX.", 0)).Concat(Enumerable.Range(1, 9).Select(r => "XXXXXXXXXX@" + r)).ToArray());
 
-        bool found = new FitSuggestion().FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList,
-            out int id, out BlockAngle angle, out int x, out int y, out int lines);
-
-        Assert.False(found);
-        Assert.Equal((-1, ANGLE_0, -1, -1, 0), (id, angle, x, y, lines));
+        Assert.False(Find(f, out _));
     }
 
     [Fact]
     public void The_search_allocates_nothing_however_often_it_runs()
     {
         using var f = new SpawnerFixture(canFit: "1,2,3,4,5,6,7,8,9,10,11,12,13,14,15,16,17,18");
-        var fit = new FitSuggestion();
         // An empty board is the slowest: every anchor is empty and nearly every candidate lands.
-        Assert.False(fit.FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList, out _, out _, out _, out _, out _));
+        Assert.False(Find(f, out _));
 
-        long emptyBoard = AllocatedBy(() => fit.FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList, out _, out _, out _, out _, out _));
+        long emptyBoard = AllocatedBy(() => Find(f, out _));
         Fill(f, Rows(("XXXXXXXXX.", 0)));
-        Assert.True(fit.FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList, out _, out _, out _, out _, out _));
-        long oneLine = AllocatedBy(() => fit.FindBlockForBestMatching(f.board, f.spawner.blockSpawnDataList, out _, out _, out _, out _, out _));
+        Assert.True(Find(f, out _));
+        long oneLine = AllocatedBy(() => Find(f, out _));
 
         Assert.Equal((0, 0), (emptyBoard, oneLine));
     }
+
+    /// <summary>The fit suggestion as the match's dealer asks it, over the tray's own records.</summary>
+    private static bool Find(SpawnerFixture f, out FitPlacement best) =>
+        FitSearch.Find(f.match.Grid, f.match.Catalogue, f.match.Dealer.Records, out best);
 
     private static long AllocatedBy(Func<bool> search) => ThreadAllocations.Of(() =>
     {

@@ -65,7 +65,9 @@ public class BlockSpawnerRecordTests
         {
             for (int turn = 0; turn < 3; turn++) first.Deal();
             first.spawner.RemoveBlock(1);
-            first.Slot(0).Rotate((BlockAngle)(((int)first.Slot(0).blockAngle + 90) % 360), false);
+            first.match.SetPiece(1, null);
+            Assert.True(first.match.Turn(0));
+            first.Slot(0).Rotate((BlockAngle)first.match.Tray[0]!.Value.angle, false);
             first.spawner.SaveBlocks();
             saved = store.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
             before = Snapshot(first);
@@ -73,14 +75,14 @@ public class BlockSpawnerRecordTests
         }
 
         using var next = new SpawnerFixture(ROADMAP, prefs: store);
-        var tally = next.board.colourTally.ToArray();
+        var tally = next.spawner.colourTally.ToArray();
         next.spawner.LoadSavedBlocks();
 
         Assert.Equal(before, Snapshot(next));
         Assert.Equal(3, next.spawner.spawnedCount);
         Assert.Equal(counts, next.spawner.blockSpawnDataList.Select(r => r.spawnedCountOnARow));
         // Restored pieces are not dealt again: the colour balance does not see them.
-        Assert.Equal(tally, next.board.colourTally);
+        Assert.Equal(tally, next.spawner.colourTally);
         next.spawner.SaveBlocks();
         Assert.Equal(saved, store.GetString(Consts.PREFS_BLOCK_SAVED_DATA, ""));
     }

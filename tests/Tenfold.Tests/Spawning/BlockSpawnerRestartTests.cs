@@ -96,6 +96,7 @@ public sealed class BlockSpawnerRestartTests : IDisposable
             PlaceAll(next);
             Assert.Equal(++dealt, next.game.spawner.spawnedCount);
             Assert.All(Enumerable.Range(0, 3), s => Assert.Equal(ONLY_SHAPE, next.game.spawner.GetBlock(s)!.Id));
+            next.game.parts.match.Grid.Reset();
             next.board.ResetAllElements();
         }
     }

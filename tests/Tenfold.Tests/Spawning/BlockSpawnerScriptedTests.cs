@@ -56,13 +56,13 @@ public class BlockSpawnerScriptedTests
     {
         using var f = new SpawnerFixture(ROADMAP);
         f.spawner.Reset(PreloadGameType.VIDEO_1);
-        int tally = f.board.colourTally.Sum();
+        int tally = f.spawner.colourTally.Sum();
 
         f.spawner.LoadSavedBlocks();
 
         // Three "Block_11_1" pieces of four cells, Red, at angle 0.
         int id = f.Slot(0).Id;
-        Assert.Equal(tally + 12, f.board.colourTally.Sum());
+        Assert.Equal(tally + 12, f.spawner.colourTally.Sum());
         Assert.Equal(3, f.Record(id).spawnedCountOnARow);
         Assert.Equal(BlockAngle.ANGLE_0, f.Record(id).lastSpawnAngle);
         Assert.Equal(3, f.debug.slots.Count(s => s.id == id));

@@ -86,10 +86,10 @@ public class BlockSpawnerTrayTests
         f.Deal();
         Block[] old = { f.Slot(0), f.Slot(1), f.Slot(2) };
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
-        var tally = f.board.colourTally.ToArray();
+        var tally = f.spawner.colourTally.ToArray();
         int firstCount = f.Record(1).spawnedCountOnARow;
 
-        f.spawner.SpawnAndShow3SingleBlocksWithStar();
+        f.Rescue();
         f.host.RunSeconds(BlockSpawner.SHOW_DURATION + 0.05f);
 
         Assert.All(old, p => Assert.False(p.gameObject.activeSelf));
@@ -104,7 +104,7 @@ public class BlockSpawnerTrayTests
         }
         Assert.Equal(2, f.spawner.spawnedCount);
         Assert.Same(rule, f.spawner.currentSpawnRule);
-        Assert.Equal(tally, f.board.colourTally);
+        Assert.Equal(tally, f.spawner.colourTally);
         Assert.Equal(firstCount + 3, f.Record(1).spawnedCountOnARow);
     }
 
@@ -115,7 +115,7 @@ public class BlockSpawnerTrayTests
         var seen = new HashSet<GridElementType>();
         for (int i = 0; i < 100; i++)
         {
-            f.spawner.SpawnAndShow3SingleBlocksWithStar();
+            f.Rescue();
             for (int s = 0; s < 3; s++) seen.Add(f.Slot(s).typeData!.type);
         }
         Assert.Equal(Enumerable.Range(1, 7).Select(t => (GridElementType)t).ToHashSet(), seen);
@@ -132,10 +132,11 @@ public class BlockSpawnerTrayTests
         int poolBefore = f.engine.Pool.spawnedCount;
         int counter = f.spawner.spawnedCount, count7 = f.Record(7).spawnedCountOnARow, count1 = f.Record(1).spawnedCountOnARow;
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
-        int tallyBefore = f.board.colourTally.Sum();
+        int tallyBefore = f.spawner.colourTally.Sum();
 
+        Assert.True(f.match.UseSwitch());
         var routine = f.spawner.SwitchBlocks();
-        Assert.False(f.spawner.AnyBlockLeft());
+        Assert.All(Enumerable.Range(0, 3), s => Assert.Null(f.spawner.GetBlock(s)));
         Assert.All(old, p => Assert.False(p.gameObject.activeSelf));
         // Each old cell left a break effect behind in place of its piece.
         Assert.Equal(poolBefore - 3 + breakCells, f.engine.Pool.spawnedCount);
@@ -148,55 +149,9 @@ public class BlockSpawnerTrayTests
             Assert.True(f.Slot(s).isRotateMode);
         }
         Assert.Equal(3, f.spawner.rotateMarkers.Count);
-        Assert.Equal(tallyBefore + 3, f.board.colourTally.Sum());
+        Assert.Equal(tallyBefore + 3, f.spawner.colourTally.Sum());
         Assert.Equal((counter, count7, count1), (f.spawner.spawnedCount, f.Record(7).spawnedCountOnARow, f.Record(1).spawnedCountOnARow));
         Assert.Same(rule, f.spawner.currentSpawnRule);
-    }
-
-    [Fact]
-    public void A_turned_piece_counts_as_rotated_until_its_turn_is_paid_and_a_full_circle_is_no_turn()
-    {
-        using var f = new SpawnerFixture(FourAngleRoadmap());
-        f.Deal();
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
-
-        f.spawner.EnableRotate();
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
-        Assert.All(Enumerable.Range(0, 3), s => Assert.True(f.Slot(s).isRotateMode));
-
-        Block middle = f.Slot(1);
-        var dealt = middle.blockAngle;
-        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)dealt + 90) % 360), false);
-        Assert.True(f.spawner.CheckIfUserRotatedBlocks());
-        Assert.True(middle.hasUnchargedTurn);
-        Assert.Equal(dealt, middle.originalAngle);
-        middle.Rotate(dealt, false);
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
-
-        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)dealt + 180) % 360), false);
-        f.spawner.UpdateRotateStateOfAllBlocks();
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
-        // Paid once: turning it again costs nothing more.
-        middle.Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)dealt + 270) % 360), false);
-        Assert.False(middle.hasUnchargedTurn);
-        // Rotate mode switched on again does not pay for, nor forget, an unpaid turn of another piece.
-        f.Slot(0).Rotate((Tenfold.Boards.Shapes.BlockAngle)(((int)f.Slot(0).blockAngle + 90) % 360), false);
-        f.spawner.EnableRotate();
-        Assert.True(f.Slot(0).hasUnchargedTurn);
-    }
-
-    [Fact]
-    public void An_emptied_slot_is_no_turn_whatever_the_angle_its_piece_had()
-    {
-        using var f = new SpawnerFixture(FourAngleRoadmap());
-        f.Deal();
-        f.Slot(0).Rotate(ANGLE_0, false);
-        f.Slot(2).Rotate(ANGLE_180, false);
-        f.spawner.EnableRotate();
-
-        f.spawner.RemoveBlock(0);
-        f.spawner.RemoveBlock(2);
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
     }
 
     [Fact]
@@ -221,9 +176,7 @@ public class BlockSpawnerTrayTests
         {
             Assert.Equal(f.spawner.m_SpawningPositions[s].position, f.spawner.rotateMarkers[s].position);
             Assert.True(f.Slot(s).isRotateMode);
-            Assert.Equal(f.Slot(s).blockAngle, f.Slot(s).originalAngle);
         }
-        Assert.False(f.spawner.CheckIfUserRotatedBlocks());
 
         var markers = f.spawner.rotateMarkers.ToList();
         f.Slot(0).Rotate(ANGLE_90, false);

@@ -64,15 +64,16 @@ internal sealed class SpawnerFixture : IDisposable
 
         var boardAnchor = new GameObject(engine, "Board");
         boardAnchor.transform.localPosition = new Vector3(0f, 1.05f, 0f);
-        board = boardAnchor.AddComponent(new Board(boardAnchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default));
+        match = Tenfold.Scenes.GamePlayScene.NewMatch(engine);
+        board = boardAnchor.AddComponent(new Board(boardAnchor.transform, GridElementTemplate.Default, GridElementTypeConfigures.Default, match.Grid));
 
         remote = new GameObject(engine, "RemoteConfigure").AddComponent<RemoteConfigure>();
         remote.FetchBlockSpawningData();
 
         var trayAnchor = new GameObject(engine, "BlockGroup");
         trayAnchor.transform.localPosition = new Vector3(0f, -6f, 0f);
-        spawner = TrayBuilder.Build(engine, trayAnchor.transform, board, BlockConfigures.CreateDefault(engine),
-            GridElementTypeConfigures.Default, remote, BombTemplate);
+        spawner = TrayBuilder.Build(engine, trayAnchor.transform, BlockConfigures.CreateDefault(engine),
+            GridElementTypeConfigures.Default, remote, BombTemplate, match);
         spawner.m_DebugView = debug;
 
         bool boardDone = false, spawnerDone = false;
@@ -82,6 +83,16 @@ internal sealed class SpawnerFixture : IDisposable
     }
 
     public Engine engine => host.engine;
+
+    /// <summary>The match whose tray the spawner shows.</summary>
+    public readonly Tenfold.Model.Match match;
+
+    /// <summary>The rescue after a continue: the match deals it, the tray shows it.</summary>
+    public void Rescue()
+    {
+        match.Rescue();
+        spawner.ShowGiftTray();
+    }
 
     /// <summary>One rule of a road map as JSON.</summary>
     public static string Rule(int start, int end, int repeat = 0, int fit = 0, string left = "1", string mid = "1",
@@ -106,6 +117,7 @@ internal sealed class SpawnerFixture : IDisposable
     {
         for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
         {
+            match.SetPiece(i, null);
             if (spawner.GetBlock(i) is not { } block) continue;
             spawner.RemoveBlock(i);
             engine.Pool.Despawn(block.gameObject);
@@ -119,10 +131,10 @@ internal sealed class SpawnerFixture : IDisposable
     /// <summary>Fills the board from text rows, top row first ('.' empty, anything else filled).</summary>
     public void Draw(params string[] rows)
     {
-        GridElementTypeData red = GridElementTypeConfigures.Default.GetDataByType(GridElementType.Red);
         for (int r = 0; r < rows.Length; r++)
         for (int x = 0; x < rows[r].Length; x++)
-            if (rows[r][x] != '.') board.GetElement(x, Board.GRID_NUMBER - 1 - r)!.FillWithData(red);
+            if (rows[r][x] != '.') match.Grid.FillCell(x, Board.GRID_NUMBER - 1 - r, (int)GridElementType.Red, false);
+        board.ShowGrid();
     }
 
     public List<string> Messages() => host.log.lines.Select(l => l.message).ToList();

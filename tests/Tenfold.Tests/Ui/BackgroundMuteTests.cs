@@ -15,21 +15,24 @@ public class BackgroundMuteTests
     }
 
     [Fact]
-    public void Out_of_focus_the_game_is_silent_and_a_loop_comes_back_with_the_focus_unless_the_player_switched_it_off()
+    public void Out_of_focus_the_game_is_silent_with_its_loop_running_on_unheard_unless_the_player_switched_it_off()
     {
         using var play = new PlaySession();
         SoundManager sound = SoundManager.Instance;
         sound.PlayTickTimer();
-        int stopsBefore = play.host.audio.stops;
+        int loopsBefore = play.host.audio.played.Count(p => p.loop);
 
         play.LoseFocus();
         Assert.True(play.engine.Audio.muted);
-        Assert.Equal(stopsBefore + 1, play.host.audio.stops);
+        Assert.True(play.host.audio.silenced);
         Assert.Equal(0, Heard(play, sound.PlayClick));
 
         play.host.SetFocus(true);
         Assert.False(play.engine.Audio.muted);
-        Assert.True(play.host.audio.played[^1].loop, "the ticking loop did not start again");
+        Assert.False(play.host.audio.silenced);
+        // The loop was never stopped, so it is not started again off its beat.
+        Assert.Equal(0, play.host.audio.stops);
+        Assert.Equal(loopsBefore, play.host.audio.played.Count(p => p.loop));
         Assert.Equal(1, Heard(play, sound.PlayClick));
 
         // The pause popup's switch turns it off.
@@ -39,6 +42,7 @@ public class BackgroundMuteTests
         Assert.Equal("Mute in background: OFF", toggle.m_Label.text);
         play.LoseFocus();
         Assert.False(play.engine.Audio.muted);
+        Assert.False(play.host.audio.silenced);
         Assert.Equal(1, Heard(play, sound.PlayClick));
     }
 

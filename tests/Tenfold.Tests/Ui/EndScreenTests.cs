@@ -55,9 +55,9 @@ public class EndScreenTests
             Assert.Equal(score, shown[^1]);
             Assert.All(shown.Zip(shown.Skip(1)).SkipLast(1), pair => Assert.Equal(step, pair.Second - pair.First));
             Assert.InRange(took, seconds, seconds + 0.1f);
-            // A spin on every second step.
-            int spins = host.audio.played.Count(p => p.clip == SoundLibrary.Spin.name);
-            Assert.InRange(spins, shown.Count / 2 - 1, shown.Count / 2 + 1);
+            // A soft tick climbing with the count, eight a second however fast it counts.
+            int ticks = host.audio.played.Count(p => p.clip.StartsWith("count_up_", StringComparison.Ordinal));
+            Assert.InRange(ticks, (int)(seconds * 8f) - 2, (int)(seconds * 8f) + 1);
             Assert.Equal("99999", over.m_HighscoreText!.text);
         }
     }

@@ -36,11 +36,11 @@ public class SoundClipTests
     }
 
     [Fact]
-    public void There_are_eighteen_effects_and_six_star_notes_each_with_its_own_name()
+    public void There_are_nineteen_effects_and_six_star_notes_each_with_its_own_name()
     {
-        Assert.Equal(18, SoundLibrary.Effects.Count);
+        Assert.Equal(19, SoundLibrary.Effects.Count);
         Assert.Equal(SoundLibrary.ADD_STAR_COUNT, SoundLibrary.AddStars.Count);
-        Assert.Equal(24, SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Select(c => c.name).Distinct().Count());
+        Assert.Equal(25, SoundLibrary.Effects.Concat(SoundLibrary.AddStars).Select(c => c.name).Distinct().Count());
         Assert.Same(SoundLibrary.Bomb, SoundLibrary.Bomb);
     }
 

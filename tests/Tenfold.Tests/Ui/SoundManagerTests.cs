@@ -29,11 +29,12 @@ public sealed class SoundManagerTests : IDisposable
     [InlineData("PlayPlacedBlock", "placed_block", 1f)]
     [InlineData("PlayBreakSingleBlock", "break_block", 1f)]
     [InlineData("PlayPlacedFailed", "placed_failed", 1f)]
+    [InlineData("PlayTurnBlock", "turn_block", 1f)]
     [InlineData("PlayHighscore", "highscore", 1f)]
     [InlineData("PlayLose", "lose", 1f)]
     [InlineData("PlaySpin", "spin", 1f)]
     [InlineData("PlayFireWork", "firework", 1f)]
-    [InlineData("PlayParticleCollision", "broken_block_collision", 1f)]
+    [InlineData("PlayParticleCollision", "broken_block_collision", 0.5f)]
     [InlineData("PlayGotSpin", "got_spin", 1f)]
     [InlineData("PlayBomb", "bomb", 1f)]
     [InlineData("PlayBoxOpening", "box_opening", 0.5f)]
@@ -55,6 +56,7 @@ public sealed class SoundManagerTests : IDisposable
         "PlayClick", "PlayChooseBlock", "PlayPlacedBlock", "PlayBreakSingleBlock", "PlayPlacedFailed", "PlayHighscore",
         "PlayLose", "PlaySpin", "PlayFireWork", "PlayParticleCollision", "PlayTickTimer", "PlayGotSpin", "PlayBomb",
         "PlayBoxOpening", "PlayBoosterIconFlying", "PlayStartGame", "PlayVoiceGood", "PlayVoiceGreat", "PlayVoicePerfect",
+        "PlayTurnBlock",
     };
 
     [Theory]
@@ -94,19 +96,53 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void A_tick_started_with_sound_on_keeps_going_when_sound_is_turned_off_and_stops_even_so()
+    public void Switching_sound_off_silences_at_once_everything_playing_the_tick_too_and_switching_it_back_on_restarts_nothing()
     {
         m_Sound.PlayTickTimer();
+        m_Sound.PlayLose();
         m_Sound.SwitchSound();
-        m_Host.Step(90);
 
         Assert.False(m_Sound.IsSoundOn());
-        Assert.True(m_Host.engine.Audio.secondChannelLoops);
+        Assert.Equal(1, m_Host.audio.stopAlls);
+        Assert.Null(m_Host.engine.Audio.secondChannelClip);
 
+        m_Sound.SwitchSound();
+        m_Host.Step(90);
         m_Sound.StopTickTimer();
 
-        Assert.Equal(1, m_Host.audio.stops);
-        Assert.Null(m_Host.engine.Audio.secondChannelClip);
+        Assert.True(m_Sound.IsSoundOn());
+        Assert.Equal(1, m_Host.audio.stopAlls);
+        Assert.Equal(new[] { ("tick_timer", 1f, true, true), ("lose", 1f, false, false) }, Played);
+    }
+
+    [Fact]
+    public void The_count_up_ticks_at_most_eight_times_a_second_climbing_from_the_lowest_note_to_the_top()
+    {
+        const int frames = 120;
+        for (int frame = 0; frame < frames; frame++)
+        {
+            m_Sound.PlayCountUp(frame / (frames - 1f));
+            m_Host.Step();
+        }
+
+        int[] steps = Played.Select(p => int.Parse(p.clip["count_up_".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.InRange(steps.Length, 15, 17);
+        Assert.Equal(0, steps[0]);
+        Assert.InRange(steps[^1], m_Sound.m_CountUpClips.Length - 2, m_Sound.m_CountUpClips.Length - 1);
+        Assert.Equal(steps.Order(), steps);
+    }
+
+    [Fact]
+    public void A_burst_of_landing_ticks_is_heard_as_a_few_soft_ones()
+    {
+        for (int frame = 0; frame < 9; frame++)
+        {
+            for (int bit = 0; bit < 4; bit++) m_Sound.PlayParticleCollision();
+            m_Host.Step();
+        }
+
+        Assert.InRange(Played.Count, 2, 3);
+        Assert.All(Played, p => Assert.Equal(("broken_block_collision", SoundManager.PARTICLE_VOLUME), (p.clip, p.volume)));
     }
 
     [Fact]
@@ -216,7 +252,7 @@ public sealed class SoundManagerTests : IDisposable
         Assert.Equal(GamePlayScene.SOUND_MANAGER, sound.name);
         FieldInfo[] clipFields = typeof(SoundManager).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)
             .Where(f => f.FieldType == typeof(AudioClip)).ToArray();
-        Assert.Equal(18, clipFields.Length);
+        Assert.Equal(19, clipFields.Length);
         foreach (FieldInfo field in clipFields)
         {
             // m_BoosterIconFlyingClip holds "booster_icon_flying".

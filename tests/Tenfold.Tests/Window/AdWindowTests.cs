@@ -118,6 +118,38 @@ public class AdWindowTests
     }
 
     [WindowFact]
+    public void The_continue_offer_waits_while_the_window_is_out_of_focus_and_Enter_then_takes_it()
+    {
+        string data = StalledData();
+        using Run run = Start(data, "--settings", Settings(data));
+        JsonElement ready = WaitFor(run, s => Playing(s) && s.GetProperty("tray")[0].ValueKind == JsonValueKind.Object, "play");
+        WaitForLog(run, "HandleRewardedAdLoaded event received");
+        m_Fixture.Focus(run.window);
+        DropTheSingle(run, ready);
+        WaitFor(run, s => HasButton(s, "GUIContinue.WatchVideo"), "the continue offer");
+
+        // Away for longer than the whole countdown: the offer is still there on the way back.
+        m_Fixture.Focus(0);
+        var away = Stopwatch.StartNew();
+        WaitFor(run, s =>
+        {
+            Assert.True(HasButton(s, "GUIContinue.WatchVideo") && s.GetProperty("state").GetString() == "Playing",
+                $"the offer ran out {away.Elapsed.TotalSeconds:0.0} s after the window lost focus");
+            return away.Elapsed > TimeSpan.FromSeconds(OFFER_SECONDS + 2);
+        }, "the time away");
+        m_Fixture.Focus(run.window);
+
+        // Enter with no button focused takes the offer.
+        m_Fixture.Xdotool("key", "Return");
+        WaitFor(run, s => AdKind(s) == "rewarded", "the video Enter asked for");
+        WaitFor(run, s => AdKind(s) is null && Playing(s) && s.GetProperty("tray").EnumerateArray().All(p => p.ValueKind == JsonValueKind.Object),
+            "play again after the video");
+        Close(run);
+    }
+
+    private const int OFFER_SECONDS = Tenfold.Ui.EndScreens.GUIContinue.WAITING_DURATION;
+
+    [WindowFact]
     public void A_continue_video_closed_early_forfeits_the_rescue_and_the_match_is_lost()
     {
         string data = StalledData();
@@ -165,7 +197,7 @@ public class AdWindowTests
         // The replay asks for an interstitial well within 30 s of the last: the ask is refused and none comes up.
         const string REFUSED = "Not enough time for showing next interstitial!";
         var seen = new List<JsonElement>();
-        WaitFor(run, s => { seen.Add(s); return Playing(s) && run.game.stdout.Contains(REFUSED, StringComparison.Ordinal); },
+        WaitFor(run, s => { seen.Add(s); return Playing(s) && run.game.log.Contains(REFUSED, StringComparison.Ordinal); },
             "the replayed match with the interstitial refused");
         Assert.All(seen, s => Assert.Null(AdKind(s)));
         Close(run);

@@ -20,21 +20,15 @@ public class CommandLineProcessTests
         Assert.Equal("", game.stdout);
     }
 
-    [Theory]
-    [InlineData("under a file")]
-    [InlineData("log is a folder")]
-    public void A_data_folder_that_cannot_be_used_gives_one_line_and_exit_code_2(string how)
+    [Fact]
+    public void A_data_folder_that_cannot_be_used_gives_one_line_and_exit_code_2()
     {
         string root = Directory.CreateTempSubdirectory("tenfold-baddata-").FullName;
         try
         {
             string data = Path.Combine(root, "data");
-            if (how == "under a file")
-            {
-                File.WriteAllText(data, "a file");
-                data = Path.Combine(data, "inside");
-            }
-            else Directory.CreateDirectory(Path.Combine(data, "tenfold.log"));
+            File.WriteAllText(data, "a file");
+            data = Path.Combine(data, "inside");
 
             using GameProcess game = WindowFixture.Launch(null, "--data-dir", data, "--quit-after", "1");
 
@@ -43,6 +37,25 @@ public class CommandLineProcessTests
             Assert.StartsWith("tenfold: cannot use the data folder", Assert.Single(GameProcess.Lines(game.stderr)));
         }
         finally { Directory.Delete(root, recursive: true); }
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_written_is_told_as_a_warning_and_the_start_goes_on()
+    {
+        string data = Directory.CreateTempSubdirectory("tenfold-badlog-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(data, "tenfold.log"));
+
+            // No display: the start goes on past its log to the window, which is where it stops.
+            using GameProcess game = WindowFixture.Launch(null, "--data-dir", data, "--quit-after", "1");
+
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Describe());
+            Assert.True(game.exitCode == 1, game.Describe());
+            Assert.StartsWith("tenfold: cannot open the game window", Assert.Single(GameProcess.Lines(game.stderr)));
+            Assert.Contains(game.warnings, w => w.Contains("tenfold.log cannot be written", StringComparison.Ordinal));
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 
     [Theory]

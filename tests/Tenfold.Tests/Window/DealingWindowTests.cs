@@ -68,7 +68,7 @@ public class DealingWindowTests
 
     /// <summary>Whether the game's window has the focus by the host's log: it starts focused and says when that changes.</summary>
     private static bool HasFocus(GameProcess game) =>
-        game.stdout.LastIndexOf(FOCUS_GAINED, StringComparison.Ordinal) >= game.stdout.LastIndexOf(FOCUS_LOST, StringComparison.Ordinal);
+        game.log.LastIndexOf(FOCUS_GAINED, StringComparison.Ordinal) >= game.log.LastIndexOf(FOCUS_LOST, StringComparison.Ordinal);
 
     private static void WaitUntil(Func<bool> condition, string failure, GameProcess game)
     {

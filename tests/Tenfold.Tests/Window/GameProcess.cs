@@ -10,9 +10,22 @@ public sealed class GameProcess : IDisposable
     private readonly Process m_Process;
     private readonly StringBuilder m_Out = new();
     private readonly StringBuilder m_Err = new();
+    private readonly string? m_LogFile;
+    private readonly long m_LogStart;
 
     internal GameProcess(ProcessStartInfo start)
     {
+        int dataDir = start.ArgumentList.IndexOf("--data-dir");
+        if (dataDir >= 0 && dataDir + 1 < start.ArgumentList.Count)
+        {
+            string folder = start.ArgumentList[dataDir + 1];
+            // A Windows build under Wine is given the folder on Wine's drive Z:, the root of this machine.
+            if (folder.StartsWith(@"Z:\", StringComparison.Ordinal)) folder = folder[2..].Replace('\\', '/');
+            m_LogFile = Path.Combine(folder, Tenfold.Platform.Services.LogSink.LOG_FILE);
+            // The log file is appended to by every run on the folder: this run's lines start here.
+            try { m_LogStart = File.Exists(m_LogFile) ? new FileInfo(m_LogFile).Length : 0; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { m_LogStart = 0; }
+        }
         start.RedirectStandardOutput = true;
         start.RedirectStandardError = true;
         start.RedirectStandardInput = true;
@@ -33,20 +46,41 @@ public sealed class GameProcess : IDisposable
     public string stdout { get { lock (m_Out) return m_Out.ToString(); } }
     public string stderr { get { lock (m_Err) return m_Err.ToString(); } }
 
+    /// <summary>
+    /// The game's whole log of this run: what it added to the log file of its data folder (which keeps
+    /// the debug lines the console leaves out without --debug), or standard output when the program
+    /// was given no data folder.
+    /// </summary>
+    public string log
+    {
+        get
+        {
+            if (m_LogFile is null) return stdout;
+            try
+            {
+                using var stream = new FileStream(m_LogFile, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+                stream.Seek(Math.Min(m_LogStart, stream.Length), SeekOrigin.Begin);
+                using var reader = new StreamReader(stream);
+                return reader.ReadToEnd();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return ""; }
+        }
+    }
+
     /// <summary>Lines of standard output the game's log marked as warnings.</summary>
     public IReadOnlyList<string> warnings => Lines(stdout).Where(l => l.Contains("[warning]", StringComparison.Ordinal)).ToList();
 
     public static IReadOnlyList<string> Lines(string text) =>
         text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>Waits until standard output has a line containing the text; false when it has none within the time or the program ended without one.</summary>
+    /// <summary>Waits until the game's log has a line containing the text; false when it has none within the time or the program ended without one.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();
-        while (!stdout.Contains(text, StringComparison.Ordinal) && clock.Elapsed < timeout && !hasExited) Thread.Sleep(50);
+        while (!log.Contains(text, StringComparison.Ordinal) && clock.Elapsed < timeout && !hasExited) Thread.Sleep(50);
         // After the end, what the program printed last is read out before the answer.
         if (hasExited) WaitForExit(timeout);
-        return stdout.Contains(text, StringComparison.Ordinal);
+        return log.Contains(text, StringComparison.Ordinal);
     }
 
     /// <summary>Waits for the program to end; false when it is still running after the timeout.</summary>
@@ -67,7 +101,8 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>What the program printed and how it ended, for assertion messages.</summary>
     public string Describe() =>
-        $"exit {(m_Process.HasExited ? m_Process.ExitCode.ToString(CultureInfo.InvariantCulture) : "(still running)")}\n--- stdout ---\n{stdout}\n--- stderr ---\n{stderr}";
+        $"exit {(m_Process.HasExited ? m_Process.ExitCode.ToString(CultureInfo.InvariantCulture) : "(still running)")}\n--- stdout ---\n{stdout}\n--- stderr ---\n{stderr}"
+        + (m_LogFile is null ? "" : $"\n--- log file ---\n{log}");
 
     public void Dispose()
     {

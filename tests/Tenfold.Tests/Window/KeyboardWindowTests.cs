@@ -74,7 +74,7 @@ public class KeyboardWindowTests
             Keys(window, "F11");
             JsonElement after = WaitForState(statePath, game, s => s.GetProperty("board").GetProperty("rect").GetRawText() != before.GetProperty("board").GetProperty("rect").GetRawText(),
                 "the board refitted", STEP_TIMEOUT);
-            Assert.Equal((1280, 1280), Size(window));
+            Assert.Equal(m_Fixture.screenSize, Size(window));
             Assert.True(after.GetProperty("board").GetProperty("rect")[2].GetInt32() > before.GetProperty("board").GetProperty("rect")[2].GetInt32());
             m_Fixture.RequestClose(window);
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Describe());
@@ -89,9 +89,9 @@ public class KeyboardWindowTests
         {
             ulong window = m_Fixture.WaitForWindow(again);
             WaitForState(statePath, again, s => s.GetProperty("state").GetString() == "Playing", "play", PLAY_TIMEOUT);
-            Assert.Equal((1280, 1280), Size(window));
+            Assert.Equal(m_Fixture.screenSize, Size(window));
             Keys(window, "alt+Return");
-            WaitForState(statePath, again, s => s.GetProperty("board").GetProperty("rect")[2].GetInt32() < 1280 * 0.5, "the window again", STEP_TIMEOUT);
+            WaitForState(statePath, again, s => s.GetProperty("board").GetProperty("rect")[2].GetInt32() < m_Fixture.screenSize.width * 0.5, "the window again", STEP_TIMEOUT);
             Assert.Equal(windowed, Size(window));
             m_Fixture.RequestClose(window);
             Assert.True(again.WaitForExit(TimeSpan.FromSeconds(30)), again.Describe());

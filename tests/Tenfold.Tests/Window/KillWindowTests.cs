@@ -11,7 +11,9 @@ namespace Tenfold.Tests.Window;
 /// The real program ended with SIGKILL at moments of a played match (nothing of the program runs at
 /// such an end). Each run first places a single cell, so that there is play to lose, then reaches the
 /// moment and is killed. At the next launch the saved game must read cleanly and bring back the match
-/// as it was before the change under way, or as that change left it; never a mixture, never a damaged file.
+/// as it was before the change under way, or as that change left it; never a mixture, never a damaged
+/// file. A drop the game has accepted is saved before any of it is shown: a kill at any moment after it
+/// (the glide, the landing, the clear) brings back the placement.
 /// </summary>
 [Collection(WindowCollection.NAME)]
 public class KillWindowTests
@@ -68,11 +70,20 @@ public class KillWindowTests
             t.DragSquare(w, s, p, g, release: true);
             WaitForState(p, g, x => x.GetProperty("held").ValueKind == JsonValueKind.Null, "the square let go", MOVE_TIMEOUT);
         }, Change.Placement),
-        // The square has arrived and the full row is counted; its cells break away.
+        // The full row is counted: the match holds the placement and its clear from the drop on.
         new("a line clear", (t, w, s, p, g) =>
         {
             t.DragSquare(w, s, p, g, release: true);
             WaitForState(p, g, x => LineCounted(x, s), "the line counted", MOVE_TIMEOUT);
+        }, Change.Placement),
+        // The row's cells are breaking on the screen: the glide and the landing take about a quarter of a
+        // second and the break effects half a second more. The state file shows the match, which is at
+        // rest from the drop on, so the moment is reached by time after the drop.
+        new("the clear under way", (t, w, s, p, g) =>
+        {
+            t.DragSquare(w, s, p, g, release: true);
+            WaitForState(p, g, x => LineCounted(x, s), "the line counted", MOVE_TIMEOUT);
+            Thread.Sleep(400);
         }, Change.Placement),
         // The row is gone and the match is at rest again.
         new("the rest after a line clear", (t, w, s, p, g) =>
@@ -99,7 +110,7 @@ public class KillWindowTests
     private static int Switches(JsonElement state) => state.GetProperty("boosters").GetProperty("switch").GetInt32();
 
     [WindowFact]
-    public void A_kill_at_any_moment_of_play_brings_back_the_match_before_or_after_the_change_under_way()
+    public void A_kill_at_any_moment_of_play_brings_back_the_match_before_or_after_the_change_under_way_and_an_accepted_drop_always_after()
     {
         Match placed = s_Placed.Value;
         var failures = new List<string>();
@@ -126,8 +137,11 @@ public class KillWindowTests
             }
 
             Match restored = Relaunch(data, statePath, moment.name, failures);
-            bool fine = restored == before || IsAfterChange(moment.underWay, before, restored, placed);
-            if (!fine) failures.Add($"{moment.name}: came back as {restored}, before it was {before}");
+            // A placement under way was accepted before the kill: only the placed match may come back.
+            bool fine = moment.underWay == Change.Placement
+                ? restored == placed
+                : restored == before || IsAfterChange(moment.underWay, before, restored, placed);
+            if (!fine) failures.Add($"{moment.name}: came back as {restored}, before it was {before}, placed it is {placed}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
@@ -178,7 +192,6 @@ public class KillWindowTests
 
     private static bool IsAfterChange(Change change, Match before, Match restored, Match placed) => change switch
     {
-        Change.Placement => restored == placed,
         // Three one-cell pieces in place of the tray, on the same board and score.
         Change.Switch => restored.cells == before.cells && restored.score == before.score
             && restored.tray.Split(' ').All(p => p.StartsWith("1/", StringComparison.Ordinal)),

@@ -32,7 +32,7 @@ public class LeaderboardWindowTests
             LoseTheMatch(window, game, statePath);
             WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.ShowLeaderboard", out _),
                 "the game-over screen", STEP_TIMEOUT);
-            Assert.Contains("*** Failed to authenticate with Canceled", game.stdout);
+            Assert.Contains("*** Failed to authenticate with Canceled", game.log);
 
             // The screen still coming in may miss the first tap on a loaded machine.
             PressUntil(m_Fixture, window, statePath, game, "GUIGameOver.ShowLeaderboard",
@@ -67,14 +67,40 @@ public class LeaderboardWindowTests
             JsonElement over = WaitForState(statePath, again, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.Replay", out _),
                 "the second game-over screen", STEP_TIMEOUT);
             Assert.False(Shows(over, "GUISignIn"));
-            Assert.Matches(@"Authenticated\. Hello, Tess \(local-1\)", again.stdout);
-            Assert.Contains("Reported score successfully", again.stdout);
+            Assert.Matches(@"Authenticated\. Hello, Tess \(local-1\)", again.log);
+            Assert.Contains("Reported score successfully", again.log);
             Close(window, again);
         }
 
         LeaderboardData kept = LeaderboardFile.Load(Path.Combine(data, LeaderboardFile.FILE_NAME), _ => { });
         Assert.Equal("Tess", Assert.Single(kept.players).name);
         Assert.Equal(new[] { 41L, 21L }, kept.Entries(LeaderboardSetting.DEFAULT_ID).Select(e => e.score));
+    }
+
+    [WindowFact]
+    public void A_quick_enter_in_the_sign_in_field_signs_in_and_leaves_the_game_over_screen_alone()
+    {
+        string data = m_Fixture.NewDataDirectory();
+        string statePath = Path.Combine(data, "state.json");
+        StalledWindowMatch.Write(data, highScore: 0, lastScore: 20);
+
+        using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+        LoseTheMatch(window, game, statePath);
+        WaitForState(statePath, game, s => s.GetProperty("buttons").TryGetProperty("GUIGameOver.ShowLeaderboard", out _), "the game-over screen", STEP_TIMEOUT);
+        PressUntil(m_Fixture, window, statePath, game, "GUIGameOver.ShowLeaderboard",
+            s => s.GetProperty("buttons").TryGetProperty("GUISignIn.Confirm", out _), "the sign-in dialog", STEP_TIMEOUT);
+        m_Fixture.Focus(window);
+        m_Fixture.Xdotool("type", "--delay", "80", "Quin");
+        // Pressed and let go again within one frame, as a quick finger does.
+        m_Fixture.Xdotool("key", "--delay", "0", "Return");
+
+        JsonElement board = WaitForState(statePath, game, s => s.GetProperty("leaderboard").ValueKind == JsonValueKind.Object,
+            "the leaderboard screen", STEP_TIMEOUT);
+        Assert.Equal("Quin", board.GetProperty("leaderboard").GetProperty("player").GetString());
+        Assert.True(Shows(board, "GUIGameOver"), "the Enter replayed the match behind the dialog");
+        Assert.NotEqual("Playing", board.GetProperty("state").GetString());
+        Close(window, game);
     }
 
     /// <summary>Drops the one-cell piece into column 3, where it fits; nothing fits after it.</summary>

@@ -87,6 +87,9 @@ public class MatchEndWindowTests
         m_Fixture.Tap(window, pause.x, pause.y);
         WaitFor(window, game, s => IsGreen(At(s, ButtonFace(PopupsBuilder.RESUME_BUTTON))), "the pause popup");
         m_Fixture.Tap(window, Canvas(PopupsBuilder.REPLAY_BUTTON).x, Canvas(PopupsBuilder.REPLAY_BUTTON).y);
+        // The match has points, so the replay asks first.
+        WaitFor(window, game, s => IsGreen(At(s, ButtonFace(ReplayConfirmBuilder.START_BUTTON))), "the question before the replay");
+        m_Fixture.Tap(window, Canvas(ReplayConfirmBuilder.START_BUTTON).x, Canvas(ReplayConfirmBuilder.START_BUTTON).y);
 
         WaitFor(window, game, s => IsEmptySlot(At(s, Cell(1, 0))) && IsEmptySlot(At(s, Cell(8, 7))) && !IsGreen(At(s, ButtonFace(PopupsBuilder.RESUME_BUTTON))),
             "the board cleared for a new match");

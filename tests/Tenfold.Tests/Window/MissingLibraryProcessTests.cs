@@ -97,16 +97,6 @@ public sealed class MissingLibraryProcessTests : IDisposable
         return line;
     }
 
-    /// <summary>Starts the game as <see cref="WindowFixture.Launch"/> does, with extra variables.</summary>
-    private GameProcess Start(string display, params (string name, string value)[] environment)
-    {
-        string program = WindowFixture.programPath;
-        bool assembly = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
-        var start = new ProcessStartInfo(assembly ? "dotnet" : program);
-        if (assembly) start.ArgumentList.Add(program);
-        foreach (string arg in new[] { "--data-dir", m_Data, "--quit-after", "5" }) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
-        foreach (var (name, value) in environment) start.Environment[name] = value;
-        return new GameProcess(start);
-    }
+    private GameProcess Start(string display, params (string name, string value)[] environment) =>
+        WindowFixture.Launch(display, environment.ToDictionary(e => e.name, e => e.value), "--data-dir", m_Data, "--quit-after", "5");
 }

@@ -32,6 +32,31 @@ public class TutorialWindowTests
         state.GetProperty("tutorial").GetProperty("targets").EnumerateArray().Select(c => (c[0].GetInt32(), c[1].GetInt32())).ToList();
 
     [WindowFact]
+    public void The_hand_goes_on_showing_the_move_after_the_window_has_been_left_alone_long_enough_to_go_quiet()
+    {
+        string data = m_Fixture.NewDataDirectory(firstLaunch: true);
+        string statePath = Path.Combine(data, "state.json");
+        using GameProcess game = m_Fixture.StartGame(data, "--state-file", statePath);
+        ulong window = m_Fixture.WaitForWindow(game);
+        WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "Playing" && InStep(s, 1), "the first step", PLAY_TIMEOUT);
+
+        // No input for longer than the window waits before it holds its ambient motions still.
+        Thread.Sleep(TimeSpan.FromSeconds(10));
+        var seen = new HashSet<string>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        JsonElement last = WaitForState(statePath, game, s =>
+        {
+            if (s.GetProperty("tutorial").GetProperty("hand") is { ValueKind: JsonValueKind.Array } hand) seen.Add(hand.GetRawText());
+            return watch.Elapsed > TimeSpan.FromSeconds(3);
+        }, "three seconds of the hand", MOVE_TIMEOUT);
+        Assert.True(seen.Count >= 3, $"the hand stood still: {string.Join(" ", seen)}");
+        // The step's words are up all the while.
+        Assert.StartsWith("Drag the piece onto the lit cells", last.GetProperty("tutorial").GetProperty("caption").GetString(), StringComparison.Ordinal);
+        m_Fixture.RequestClose(window);
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Describe());
+    }
+
+    [WindowFact]
     public void A_first_launch_plays_the_three_guided_placements_with_the_pointer_into_the_first_counted_match()
     {
         string data = m_Fixture.NewDataDirectory(firstLaunch: true);
@@ -60,8 +85,9 @@ public class TutorialWindowTests
             JsonElement match = WaitForState(statePath, game, s => s.GetProperty("tutorial").ValueKind == JsonValueKind.Null
                 && s.GetProperty("tray").EnumerateArray().All(p => p.ValueKind == JsonValueKind.Object) && s.GetProperty("shown").GetArrayLength() == 0,
                 "the first match's tray", MOVE_TIMEOUT);
+            // The guided placements keep no points: the first counted match starts from nothing.
             int tutorialScore = match.GetProperty("score").GetInt32();
-            Assert.True(tutorialScore > 0, "the guided placements scored nothing");
+            Assert.Equal(0, tutorialScore);
 
             // The first counted match is played: a piece dropped in the board's middle (left empty by the steps) lands.
             DragHeld(m_Fixture, window, statePath, game, Middle(match.GetProperty("tray")[0].GetProperty("rect")), Over(match, new[] { (4, 5), (5, 5), (4, 4), (5, 4) }), slot: 0);

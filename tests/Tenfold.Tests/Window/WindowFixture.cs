@@ -7,12 +7,23 @@ using Tenfold.Common;
 namespace Tenfold.Tests.Window;
 
 /// <summary>
-/// What the window tests share: a display to open windows on (the current one, or an Xvfb started
-/// here when there is none), the built program, real pointer events (xdotool), close requests and
-/// screenshots (ImageMagick's import). One per test run; window tests run one after another.
+/// What the window tests share: a display to open windows on (an Xvfb of a known size started here,
+/// or the current display when <see cref="USE_DISPLAY_VARIABLE"/> asks for it), the built program,
+/// real pointer events (xdotool), close requests and screenshots (ImageMagick's import). One per test
+/// run; window tests run one after another.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
+    /// <summary>
+    /// Set to 1, the window tests open their windows on the current display (to watch them) instead of
+    /// an Xvfb of their own. The tests assume the game's default 540x960 window, which opens whole only
+    /// on a screen with room for it.
+    /// </summary>
+    public const string USE_DISPLAY_VARIABLE = "TENFOLD_USE_DISPLAY";
+
+    /// <summary>The screen of the Xvfb started here: a 540x960 window fits it whole, as on a tall monitor.</summary>
+    public const int XVFB_WIDTH = 1280, XVFB_HEIGHT = 1280;
+
     public static readonly TimeSpan WINDOW_TIMEOUT = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan TOOL_TIMEOUT = TimeSpan.FromSeconds(20);
     private static readonly Lazy<string?> s_Unavailable = new(FindProblem);
@@ -23,17 +34,20 @@ public sealed class WindowFixture : IDisposable
     public WindowFixture()
     {
         if (s_Unavailable.Value is { } problem) throw new InvalidOperationException("Window tests cannot run here: " + problem);
-        string? current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current) && DisplayWorks(current))
-        {
-            display = current;
-            return;
-        }
-        (m_Xvfb, display) = StartXvfb();
+        if (useCurrentDisplay) display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        else (m_Xvfb, display) = StartXvfb();
+        string[] geometry = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "getdisplaygeometry").output))[0].Split(' ');
+        screenSize = (int.Parse(geometry[0], CultureInfo.InvariantCulture), int.Parse(geometry[1], CultureInfo.InvariantCulture));
     }
 
     /// <summary>The X display the game's windows open on, such as ":1".</summary>
     public string display { get; }
+
+    /// <summary>The size of that display's screen in pixels.</summary>
+    public (int width, int height) screenSize { get; }
+
+    /// <summary>True when the tests were told to use the current display rather than an Xvfb of their own.</summary>
+    public static bool useCurrentDisplay => Environment.GetEnvironmentVariable(USE_DISPLAY_VARIABLE) == "1";
 
     /// <summary>True when the environment says this is a CI run, where a missing display is a failure.</summary>
     public static bool isCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
@@ -68,7 +82,10 @@ public sealed class WindowFixture : IDisposable
     }
 
     /// <summary>Starts the program with the given arguments, on <paramref name="onDisplay"/> (none: no display at all).</summary>
-    public static GameProcess Launch(string? onDisplay, params string[] args)
+    public static GameProcess Launch(string? onDisplay, params string[] args) => Launch(onDisplay, new Dictionary<string, string>(), args);
+
+    /// <summary>Starts the program as <see cref="Launch(string?, string[])"/> does, with more environment variables.</summary>
+    public static GameProcess Launch(string? onDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         string program = programPath;
         // A .dll needs the dotnet host, a Windows program Wine; a published program starts by itself.
@@ -80,6 +97,7 @@ public sealed class WindowFixture : IDisposable
         foreach (string arg in args) start.ArgumentList.Add(windows ? WinePath(arg) : arg);
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
+        foreach ((string name, string value) in environment) start.Environment[name] = value;
         return new GameProcess(start);
     }
 
@@ -305,7 +323,7 @@ public sealed class WindowFixture : IDisposable
             UseShellExecute = false,
         };
         // -displayfd 1: the server picks a free display and prints its number on standard output.
-        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", "1280x1280x24", "-nolisten", "tcp" })
+        foreach (string arg in new[] { "-displayfd", "1", "-screen", "0", $"{XVFB_WIDTH}x{XVFB_HEIGHT}x24", "-nolisten", "tcp" })
             start.ArgumentList.Add(arg);
         Process xvfb = Process.Start(start)!;
         xvfb.ErrorDataReceived += (_, _) => { };
@@ -324,9 +342,13 @@ public sealed class WindowFixture : IDisposable
         if (!OperatingSystem.IsLinux()) return "the window tests drive X11 and run on Linux only";
         foreach (string tool in new[] { "xdotool", "import" })
             if (!OnPath(tool)) return $"{tool} is not installed";
-        string? current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current) && DisplayWorks(current)) return null;
-        return OnPath("Xvfb") ? null : "there is no display and Xvfb is not installed";
+        if (useCurrentDisplay)
+        {
+            string? current = Environment.GetEnvironmentVariable("DISPLAY");
+            return !string.IsNullOrEmpty(current) && DisplayWorks(current) ? null
+                : $"{USE_DISPLAY_VARIABLE}=1 asks for the current display, and DISPLAY names none that answers";
+        }
+        return OnPath("Xvfb") ? null : $"Xvfb is not installed (or set {USE_DISPLAY_VARIABLE}=1 to use the current display)";
     }
 
     private static bool OnPath(string tool) =>

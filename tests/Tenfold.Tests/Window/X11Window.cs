@@ -38,6 +38,38 @@ internal static partial class X11Window
         }
     }
 
+    /// <summary>Iconic state of the window state property, as a window manager sets it on minimising.</summary>
+    public const long ICONIC_STATE = 3;
+    /// <summary>Normal state: the window is shown.</summary>
+    public const long NORMAL_STATE = 1;
+
+    /// <summary>
+    /// Sets the window's WM_STATE as a window manager does when it minimises or restores a window; with
+    /// no window manager on the display, this is how the program learns it is minimised.
+    /// </summary>
+    public static void SetWindowState(string display, ulong window, long state)
+    {
+        IntPtr connection = XOpenDisplay(display);
+        if (connection == IntPtr.Zero) throw new InvalidOperationException($"Cannot open display {display}.");
+        try
+        {
+            ulong wmState = XInternAtom(connection, "WM_STATE", 0);
+            // The property's data: the state and the icon window (none).
+            long[] data = { state, 0 };
+            _ = XChangeProperty(connection, window, wmState, wmState, 32, PROP_MODE_REPLACE, data, data.Length);
+            _ = XFlush(connection);
+        }
+        finally
+        {
+            _ = XCloseDisplay(connection);
+        }
+    }
+
+    private const int PROP_MODE_REPLACE = 0;
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, long[] data, int elements);
+
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string name);
 

@@ -6,7 +6,6 @@ namespace Tenfold.Boards.Cells;
 /// </summary>
 public readonly record struct GridCoordinate(int x, int y)
 {
-    public bool Compare(GridCoordinate other) => x == other.x && y == other.y;
 
     public override string ToString() => $"({x}, {y})";
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tenfold.Boards.Effects;
-using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
@@ -10,10 +9,9 @@ using Tenfold.Common;
 namespace Tenfold.Boards.Cells;
 
 /// <summary>
-/// One board cell. Whether it is filled, its colour number and its star are the board's match grid's;
-/// the cell writes its changes there and shows them: its picture follows its colour, star and display
-/// state, with a grey overlay above it at the end of a match. It is empty exactly when
-/// <see cref="typeData"/> is null.
+/// One board cell as it is shown: the colour and star it shows (the match's grid holds what the cell
+/// holds; the board tells the cell when to show it), with a highlight over it while a piece is held and a
+/// grey overlay at the end of a match. It shows empty exactly when <see cref="typeData"/> is null.
 /// </summary>
 public sealed class GridElement : BaseBehaviour
 {
@@ -27,10 +25,9 @@ public sealed class GridElement : BaseBehaviour
 
     private Transform? m_ForegroundTransform;
     private Action? m_OnCleaned;
-    // A cell not yet on a board keeps a grid of its own.
-    private MatchGrid m_Grid = new();
-    // The colour record the cell shows while the grid says it is filled.
+    // The colour record the cell shows; null while it shows empty.
     private GridElementTypeData? m_Data;
+    private bool m_Star;
 
     public GridCoordinate coordinate;
     public GridElementState state;
@@ -43,19 +40,12 @@ public sealed class GridElement : BaseBehaviour
         m_BreakEffectTemplate = breakEffectTemplate;
     }
 
-    /// <summary>The cell's colour; null while the cell is empty.</summary>
-    public GridElementTypeData? typeData => m_Grid.IsFilled(coordinate.x, coordinate.y) ? m_Data : null;
+    /// <summary>The colour the cell shows; null while it shows empty.</summary>
+    public GridElementTypeData? typeData => m_Data;
 
-    public bool containStar => m_Grid.HasStar(coordinate.x, coordinate.y);
+    public bool containStar => m_Star;
 
-    public bool isEmpty => !m_Grid.IsFilled(coordinate.x, coordinate.y);
-
-    /// <summary>Puts the cell on a board: its content is (x, y) of that board's grid; the cell starts empty.</summary>
-    public void Configure(GridCoordinate newCoordinate, MatchGrid grid)
-    {
-        m_Grid = grid;
-        Configure(newCoordinate);
-    }
+    public bool isEmpty => m_Data is null;
 
     public void Configure(GridCoordinate newCoordinate)
     {
@@ -79,15 +69,14 @@ public sealed class GridElement : BaseBehaviour
     /// <summary>Empties the cell's data; the picture stays as it is.</summary>
     public void ClearData()
     {
-        m_Grid.Clear(Bit);
         m_Data = null;
+        m_Star = false;
         state = GridElementState.NORMAL;
         brokenState = BrokenElementState.NONE;
     }
 
     public void FillWithData(GridElementTypeData data)
     {
-        m_Grid.Fill(Bit, (int)data.type, UInt128.Zero);
         m_Data = data;
         m_ForegroundRenderer.sprite = data.icon;
         m_ForegroundRenderer.color = m_WhiteColor;
@@ -97,8 +86,23 @@ public sealed class GridElement : BaseBehaviour
     /// <summary>Puts a star on the cell; an empty cell keeps the flag but shows nothing.</summary>
     public void FillStar()
     {
-        m_Grid.MarkStar(Bit);
+        m_Star = true;
         m_ForegroundRenderer.sprite = typeData?.iconWithStar;
+    }
+
+    /// <summary>Shows a filled cell in a colour, with or without its star.</summary>
+    public void Show(GridElementTypeData data, bool star)
+    {
+        FillWithData(data);
+        m_Star = star;
+        if (star) m_ForegroundRenderer.sprite = data.iconWithStar;
+    }
+
+    /// <summary>Shows the cell empty, without overlay.</summary>
+    public void ShowEmpty()
+    {
+        ClearData();
+        ResetRender();
     }
 
     /// <summary>Shows the cell in another colour: at full strength when filled, half transparent when empty.</summary>
@@ -167,8 +171,6 @@ public sealed class GridElement : BaseBehaviour
             .AppendCallback(m_OnCleaned)
             .Append(transform.TweenScale(1f, 0.3f));
     }
-
-    private UInt128 Bit => GridMask.Bit(coordinate.x, coordinate.y);
 
     private Sprite? OwnSprite() => containStar ? typeData?.iconWithStar : typeData?.icon;
 

@@ -1,5 +1,4 @@
 using Tenfold.Content.Art;
-using Tenfold.Platform;
 using Tenfold.Model;
 
 namespace Tenfold.Boards.Cells;
@@ -32,11 +31,6 @@ public sealed class GridElementTypeConfigures
             if (m_Configures[i].type == type) return m_Configures[i];
         return m_Configures[1];
     }
-
-    /// <summary>One of Blue to Purple (1 to 7), drawn uniformly; Orange and Gray are never drawn here.</summary>
-    public GridElementTypeData GetRandomData(GameRandom random) => GetDataByType((GridElementType)random.Range(1, 8));
-
-    public GridElementTypeData GetRandomData() => GetRandomData(Engine.Current.Random);
 
     /// <summary>The number of piece colours (every entry but Gray).</summary>
     public int GetBlockTypeCount() => m_Configures.Count - 1;

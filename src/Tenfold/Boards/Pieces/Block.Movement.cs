@@ -70,17 +70,17 @@ public sealed partial class Block
         m_ShouldMove = true;
     }
 
-    /// <summary>The finger was lifted; in rotate mode a tap (no drag) turns the piece a quarter turn.</summary>
-    public void HandleRelease()
+    /// <summary>The finger was lifted; true for a tap (no drag) in rotate mode, which asks for a quarter turn.</summary>
+    public bool HandleRelease()
     {
         m_HandReleased = true;
         if (!m_IsRotateMode || m_HandMoving)
         {
             SetSortingOrder(NORMAL_SORTING_ORDER);
             ShowShadows(false);
-            if (m_HandMoving) return;
+            if (m_HandMoving) return false;
         }
-        if (m_IsRotateMode) Rotate((BlockAngle)(((int)m_Angle + 90) % 360), true);
+        return m_IsRotateMode;
     }
 
     /// <summary>Returns to the resting place in the tray at tray size.</summary>
@@ -103,7 +103,7 @@ public sealed partial class Block
 
     /// <summary>
     /// Turns the piece to an angle. Stars stay on the cells that carried them. With the animation the
-    /// piece swings a quarter turn clockwise into place. Then the tray fit check runs again.
+    /// piece swings a quarter turn clockwise into place.
     /// </summary>
     public void Rotate(BlockAngle angle, bool withAnimation)
     {
@@ -122,14 +122,12 @@ public sealed partial class Block
             if (m_StarFlags[i]) m_StarCoordinates.Add(relative);
         }
         m_Angle = angle;
-        m_OnTurned?.Invoke(this);
 
         if (withAnimation)
         {
             transform.localAngle = 90f;
             transform.TweenRotate(0f, SWING_DURATION);
         }
-        engine.Get<BoardHooks>().checkAvailableSpaceForBlocks?.Invoke();
     }
 
     protected internal override void LateUpdate()

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Effects;
 using Tenfold.Boards.Shapes;
@@ -25,8 +24,6 @@ public sealed partial class Block : BaseBehaviour
     public const float SWING_DURATION = 0.2f;
 
     private Action? m_OnPlacedBlock;
-    /// <summary>Told of every turn while the piece sits in a tray slot, so the tray's record of it follows.</summary>
-    internal Action<Block>? m_OnTurned;
     private readonly List<SpriteRenderer> m_ElementRenderers = new();
     /// <summary>The cells' transforms in child order; the first is the anchor cell.</summary>
     public readonly List<Transform> elementTransforms = new();
@@ -45,8 +42,6 @@ public sealed partial class Block : BaseBehaviour
     private bool m_IsRotateMode;
     private readonly List<GridCoordinate> m_StarCoordinates = new();
     private readonly List<Vector3> m_OriginalChildrenLocalPositions = new();
-    private BlockAngle m_OriginalAngle;
-    private bool m_TurnCharged;
 
     internal readonly List<SpriteRenderer> m_Shadows = new();
     private readonly List<bool> m_StarFlags = new();
@@ -66,18 +61,6 @@ public sealed partial class Block : BaseBehaviour
     public Vector3 originalPosition => m_OriginalPosition;
     public bool isRotateMode => m_IsRotateMode;
     public IReadOnlyList<SpriteRenderer> elementRenderers => m_ElementRenderers;
-
-    /// <summary>The angle the piece was dealt (or restored) in: a turn is measured against it.</summary>
-    public BlockAngle originalAngle => m_OriginalAngle;
-
-    /// <summary>
-    /// The piece stands at an angle other than the one it was dealt in and that turn has not been paid for.
-    /// A piece pays once, however often it is turned afterwards.
-    /// </summary>
-    public bool hasUnchargedTurn => !m_TurnCharged && m_Angle != m_OriginalAngle;
-
-    /// <summary>Marks the piece's turn as paid for.</summary>
-    public void ChargeTurn() => m_TurnCharged = true;
 
     /// <summary>
     /// The world centre of every star cell at the piece's current place and scale. The list is the
@@ -135,8 +118,6 @@ public sealed partial class Block : BaseBehaviour
         }
         ShowShadows(false);
         m_Angle = targetAngle;
-        m_OriginalAngle = targetAngle;
-        m_TurnCharged = false;
     }
 
     /// <summary>Sets the colour: each cell shows the colour's picture, with a star where it carries one.</summary>
@@ -176,7 +157,7 @@ public sealed partial class Block : BaseBehaviour
     public void Break()
     {
         if (m_TypeData is null) return;
-        var template = engine.Get<BoardHooks>().breakEffectTemplate ?? BreakEffectTemplate.Default;
+        Platform.Pooling.Prefab template = BreakEffectTemplate.Default;
         foreach (Transform cell in elementTransforms)
         {
             BreakBlockAnimation effect = engine.Pool.Spawn<BreakBlockAnimation>(template, cell.position);
@@ -205,24 +186,6 @@ public sealed partial class Block : BaseBehaviour
         });
         for (int i = 0; i < elementTransforms.Count; i++)
             elementTransforms[i].TweenScale(childScale, duration).SetId(m_ScaleTweenId);
-    }
-
-    /// <summary>The piece's record in the tray save: id, colour, angle and (when any) its star cells.</summary>
-    public JsonObject ToJSON()
-    {
-        var record = new JsonObject
-        {
-            ["numberId"] = m_Id,
-            ["type"] = m_TypeData is null ? -1 : (int)m_TypeData.type,
-            ["blockAngle"] = (int)m_Angle,
-        };
-        if (m_StarCoordinates.Count > 0)
-        {
-            var stars = new JsonArray();
-            foreach (GridCoordinate star in m_StarCoordinates) stars.Add((JsonNode)new JsonObject { ["x"] = star.x, ["y"] = star.y });
-            record["starCoords"] = stars;
-        }
-        return record;
     }
 
     private static GridCoordinate Measure(Vector3 position, Vector3 first) =>

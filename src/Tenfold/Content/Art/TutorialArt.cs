@@ -20,6 +20,8 @@ public static class TutorialArt
 
     public static readonly Color ShadeColor = Color.FromRgb(0x05061A).WithAlpha(0.62f);
     public static readonly Color EdgeColor = Palette.Gold;
+    /// <summary>The dark band behind a caption's words, deeper than the shade so the words read over the board.</summary>
+    public static readonly Color CaptionBandColor = Color.FromRgb(0x0B0D2E);
 
     private static readonly ConcurrentDictionary<(int, int), Sprite> s_Frames = new();
 

@@ -34,7 +34,7 @@ public static class EffectRecipes
 
     /// <summary>
     /// "Not there": two short, beating buzzes over a soft thud. The buzz sits in the middle of the
-    /// range, where a laptop speaker still plays it; the thud only adds weight on bigger speakers.
+    /// range, where a laptop speaker still plays it; the faint thud only adds weight on bigger speakers.
     /// </summary>
     public static AudioClip PlacedFailed(string name)
     {
@@ -43,14 +43,25 @@ public static class EffectRecipes
         for (int k = 0; k < 2; k++)
         {
             float start = 0.13f * k, fall = 1f - 0.06f * k;
-            // A minor second apart, the two beat fifteen times a second: plainly "wrong".
-            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 1) * fall, Pitch.Hz(Pitch.C4) * fall), buzz, 0.4f);
-            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 2) * fall, Pitch.Hz(Pitch.C4 + 1) * fall), buzz, 0.3f);
+            // A minor second apart, the two beat some twenty times a second: plainly "wrong". They sit a
+            // fourth above middle C, so a small speaker that loses the lowest octave still gives their buzz.
+            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 6) * fall, Pitch.Hz(Pitch.C4 + 5) * fall), buzz, 0.4f);
+            s.AddTone(start, 0.11f, Waveform.SoftSquare, PitchSweep.Glide(Pitch.Hz(Pitch.C4 + 7) * fall, Pitch.Hz(Pitch.C4 + 6) * fall), buzz, 0.3f);
         }
-        s.Filter(FilterMode.BandPass, PitchSweep.Constant(900f), 0.6f);
-        s.AddTone(0f, 0.2f, Waveform.Sine, PitchSweep.Settle(90f, 60f, 0.04f), Envelope.Strike(0.002f, 0.05f, 0.05f), 0.15f);
+        s.Filter(FilterMode.BandPass, PitchSweep.Constant(1200f), 0.6f);
+        s.AddTone(0f, 0.2f, Waveform.Sine, PitchSweep.Settle(90f, 60f, 0.04f), Envelope.Strike(0.002f, 0.05f, 0.05f), 0.05f);
         s.Filter(FilterMode.LowPass, PitchSweep.Constant(3000f));
         return s.ToClip(name, SoundLevels.PLACEMENT);
+    }
+
+    /// <summary>A quarter turn of a piece: a light flick of two quick taps rising a fourth, over a breath of air.</summary>
+    public static AudioClip TurnBlock(string name)
+    {
+        var s = new SoundBuffer(0.12f);
+        s.AddClick(0f, Pitch.Hz(Pitch.C6 + 7), 0.005f, 0.7f, seed: 121); // G6
+        s.AddClick(0.035f, Pitch.Hz(Pitch.C7), 0.006f, 0.8f, seed: 122);
+        s.AddNoise(0f, 0.07f, Envelope.Swell(0.03f, 0.04f), 0.12f, FilterMode.BandPass, PitchSweep.Glide(1200f, 3200f), 1.2f, seed: 123);
+        return s.ToClip(name, SoundLevels.FEEDBACK);
     }
 
     /// <summary>A bright, crunchy burst of breaking blocks, with a chime on top.</summary>
@@ -121,9 +132,9 @@ public static class EffectRecipes
     public static AudioClip Bomb(string name)
     {
         var s = new SoundBuffer(1.5f);
-        s.AddTone(0f, 1.5f, Waveform.Sine, PitchSweep.Settle(110f, 38f, 0.12f), Envelope.Strike(0.002f, 0.45f, 0.4f), 0.55f);
+        s.AddTone(0f, 1.5f, Waveform.Sine, PitchSweep.Settle(110f, 38f, 0.12f), Envelope.Strike(0.002f, 0.45f, 0.4f), 0.45f);
         s.AddNoise(0f, 1.2f, Envelope.Strike(0.001f, 0.3f, 0.4f), 0.9f, FilterMode.LowPass, PitchSweep.Settle(2500f, 150f, 0.25f), seed: 81);
-        s.AddNoise(0f, 0.9f, Envelope.Strike(0.001f, 0.22f, 0.35f), 2.2f, FilterMode.BandPass, PitchSweep.Settle(1400f, 450f, 0.3f), 0.7f, seed: 83);
+        s.AddNoise(0f, 0.9f, Envelope.Strike(0.001f, 0.22f, 0.35f), 2.8f, FilterMode.BandPass, PitchSweep.Settle(1400f, 450f, 0.3f), 0.7f, seed: 83);
         s.AddCrackle(0.05f, 0.6f, 200f, 10f, 0.35f, seed: 82);
         s.Saturate(2f);
         s.Filter(FilterMode.LowPass, PitchSweep.Constant(5000f));

@@ -84,6 +84,21 @@ public static class MusicalRecipes
         Cheer(name, 1f, Vowel.Ah, new[] { Pitch.C5, Pitch.C5 + 4, Pitch.C5 + 7, Pitch.C6 }, 0.1f,
             new[] { Pitch.C7, Pitch.C7 + 4, Pitch.C7 + 7, Pitch.C7 + 12 });
 
+    /// <summary>
+    /// The game-over count-up's ticks: a soft, round tap with a little pitch, one per step up the C major
+    /// pentatonic scale from G4, so the count climbs as the score does. Almost all of it lies between
+    /// 400 Hz and 3 kHz: no hiss to pile up, nothing a small speaker loses.
+    /// </summary>
+    public static AudioClip CountUpTick(string name, int step)
+    {
+        var s = new SoundBuffer(0.09f);
+        float hz = Pitch.Hz(Pitch.Pentatonic(Pitch.C4 + 7, step));
+        s.AddTone(0f, 0.09f, Waveform.Triangle, PitchSweep.Settle(hz * 1.03f, hz, 0.004f), Envelope.Strike(0.002f, 0.025f, 0.03f), 1f);
+        s.AddTone(0f, 0.04f, Waveform.Sine, PitchSweep.Constant(hz * 2f), Envelope.Strike(0.0015f, 0.012f), 0.3f);
+        s.Filter(FilterMode.LowPass, PitchSweep.Constant(3000f));
+        return s.ToClip(name, SoundLevels.FEEDBACK);
+    }
+
     /// <summary>The star notes: one per step up the C major pentatonic scale from C6.</summary>
     public static AudioClip AddStar(string name, int step)
     {

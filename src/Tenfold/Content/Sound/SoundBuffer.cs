@@ -95,8 +95,9 @@ public sealed class SoundBuffer
     /// <summary>
     /// Masters the buffer into a clip: removes any DC offset, fades the very edges so the clip starts and
     /// ends in silence, and sets its level so that, played at <paramref name="playbackVolume"/>, its
-    /// short-term loudness is <paramref name="loudness"/>. Where that would take a peak past -1 dBFS the
-    /// peaks are limited instead, so the clip may come out a little short of its loudness.
+    /// short-term loudness is <paramref name="loudness"/>, or its momentary loudness is the role's
+    /// ceiling (<see cref="SoundLevels.MomentaryCeiling"/>) if it meets that first. Where that would take
+    /// a peak past -1 dBFS the peaks are limited instead, so the clip may come out a little short.
     /// </summary>
     public AudioClip ToClip(string name, float loudness, float playbackVolume = 1f)
     {
@@ -113,13 +114,16 @@ public sealed class SoundBuffer
         Fade(output, SampleCount(FADE_IN_SECONDS), fromStart: true);
         Fade(output, SampleCount(FADE_OUT_SECONDS), fromStart: false);
 
-        float target = loudness - 20f * MathF.Log10(Math.Clamp(playbackVolume, 1e-3f, 1f));
+        float playback = 20f * MathF.Log10(Math.Clamp(playbackVolume, 1e-3f, 1f));
+        float target = loudness - playback;
+        float momentaryTarget = SoundLevels.MomentaryCeiling(loudness) - playback;
         float ceiling = DbToGain(MAX_PEAK_DB);
         for (int pass = 0; pass < MASTERING_PASSES; pass++)
         {
             float measured = SoundMeter.Loudness(output, SAMPLE_RATE);
             if (measured <= SoundMeter.SILENCE_DB) break;
-            Scale(output, DbToGain(target - measured));
+            float momentary = SoundMeter.Loudness(output, SAMPLE_RATE, SoundMeter.MOMENTARY_WINDOW_SECONDS);
+            Scale(output, DbToGain(MathF.Min(target - measured, momentaryTarget - momentary)));
             if (Peak(output) <= ceiling) break;
             output = Limited(output);
         }

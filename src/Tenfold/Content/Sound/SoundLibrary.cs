@@ -9,6 +9,8 @@ namespace Tenfold.Content.Sound;
 public static class SoundLibrary
 {
     public const int ADD_STAR_COUNT = 6;
+    /// <summary>The count-up's ticks climb this many steps of the scale, two octaves.</summary>
+    public const int COUNT_UP_STEPS = 11;
 
     private static readonly Lazy<AudioClip> s_Click = new(() => EffectRecipes.Click("click"));
     private static readonly Lazy<AudioClip> s_PlacedBlock = new(() => EffectRecipes.PlacedBlock("placed_block"));
@@ -28,6 +30,9 @@ public static class SoundLibrary
     private static readonly Lazy<AudioClip> s_Good = new(() => MusicalRecipes.Good("good"));
     private static readonly Lazy<AudioClip> s_Great = new(() => MusicalRecipes.Great("great"));
     private static readonly Lazy<AudioClip> s_Perfect = new(() => MusicalRecipes.Perfect("perfect"));
+    private static readonly Lazy<AudioClip[]> s_CountUpTicks = new(() =>
+        Enumerable.Range(0, COUNT_UP_STEPS).Select(i => MusicalRecipes.CountUpTick("count_up_" + i, i)).ToArray());
+    private static readonly Lazy<AudioClip> s_TurnBlock = new(() => EffectRecipes.TurnBlock("turn_block"));
     private static readonly Lazy<AudioClip[]> s_AddStars = new(() =>
         Enumerable.Range(0, ADD_STAR_COUNT).Select(i => MusicalRecipes.AddStar("add_star_" + i, i)).ToArray());
 
@@ -50,6 +55,10 @@ public static class SoundLibrary
     public static AudioClip Good => s_Good.Value;
     public static AudioClip Great => s_Great.Value;
     public static AudioClip Perfect => s_Perfect.Value;
+    public static AudioClip TurnBlock => s_TurnBlock.Value;
+
+    /// <summary>The count-up's ticks from the lowest to the highest; callers must not change the array.</summary>
+    public static IReadOnlyList<AudioClip> CountUpTicks => s_CountUpTicks.Value;
 
     /// <summary>The star-added notes, rising up the pentatonic scale; callers must not change the array.</summary>
     public static IReadOnlyList<AudioClip> AddStars => s_AddStars.Value;
@@ -66,13 +75,14 @@ public static class SoundLibrary
         () => s_Highscore.Value, () => s_Lose.Value, () => s_BrokenBlockCollision.Value, () => s_Spin.Value,
         () => s_Firework.Value, () => s_TickTimer.Value, () => s_GotSpin.Value, () => s_Bomb.Value,
         () => s_BoxOpening.Value, () => s_BoosterIconFlying.Value, () => s_StartGame.Value, () => s_Good.Value,
-        () => s_Great.Value, () => s_Perfect.Value, () => s_AddStars.Value,
+        () => s_Great.Value, () => s_Perfect.Value, () => s_AddStars.Value, () => s_TurnBlock.Value,
+        () => s_CountUpTicks.Value,
     };
 
-    /// <summary>The eighteen single effects, in the order the sound manager declares them.</summary>
+    /// <summary>The nineteen single effects, in the order the sound manager declares them.</summary>
     public static IReadOnlyList<AudioClip> Effects => new[]
     {
         Click, PlacedBlock, PlacedFailed, BreakBlock, Highscore, Lose, BrokenBlockCollision, Spin, Firework,
-        TickTimer, GotSpin, Bomb, BoxOpening, BoosterIconFlying, StartGame, Good, Great, Perfect,
+        TickTimer, GotSpin, Bomb, BoxOpening, BoosterIconFlying, StartGame, Good, Great, Perfect, TurnBlock,
     };
 }

@@ -99,14 +99,15 @@ public sealed class StateSnapshot : IDisposable
             return;
         }
         w.WriteStartObject(BoosterStore.BOOSTERS_RECORD);
-        w.WriteNumber(BoosterStore.FieldName(BoosterType.ROTATE), boosters.rotateCount);
-        w.WriteNumber(BoosterStore.FieldName(BoosterType.SWITCH), boosters.switchCount);
-        w.WriteNumber(BoosterStore.FieldName(BoosterType.BOMB), boosters.bombCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterKind.Rotate), boosters.rotateCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterKind.Switch), boosters.switchCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterKind.Bomb), boosters.bombCount);
         w.WriteBoolean(BoosterStore.ROTATE_MODE_FIELD, boosters.enabledRotate);
         w.WriteBoolean(BoosterStore.BOMB_ARMED_FIELD, boosters.enabledBomb);
         w.WriteEndObject();
-        w.WriteNumber(BoosterStore.STARS_RECORD, boosters.starProgress.chestCollectedStars);
-        w.WriteString(BoosterStore.CHEST_REWARD_RECORD, boosters.starProgress.currentBoosterType.ToString());
+        // As the bar shows them: the match counts a clear's stars at the drop, the bar as they arrive.
+        w.WriteNumber(BoosterStore.STARS_RECORD, boosters.starProgress.shownStars);
+        w.WriteString(BoosterStore.CHEST_REWARD_RECORD, BoosterStore.RewardName(boosters.starProgress.currentBoosterType));
     }
 
     private static void WriteBoard(Utf8JsonWriter w, Camera camera, Board board)
@@ -117,17 +118,18 @@ public sealed class StateSnapshot : IDisposable
         Vector3 a = container.TransformPoint(new Vector3(-Board.HALF_GRID_SIZE, -Board.HALF_GRID_SIZE, 0f));
         Vector3 b = container.TransformPoint(new Vector3(Board.HALF_GRID_SIZE, Board.HALF_GRID_SIZE, 0f));
         WindowRects.WriteWorld(w, camera, Span(a, b));
+        // The cells as the board shows them: a drop's cells appear as the piece lands and a clear's go as
+        // they break, as a player sees them (the match holds the result from the drop on).
         w.WriteStartArray("cells");
-        MatchGrid grid = board.matchGrid;
         for (int x = 0; x < Board.GRID_NUMBER; x++)
         for (int y = 0; y < Board.GRID_NUMBER; y++)
         {
-            if (!grid.IsFilled(x, y)) continue;
+            if (board.GetElement(x, y) is not { typeData: { } shown } cell) continue;
             w.WriteStartArray();
             w.WriteNumberValue(x);
             w.WriteNumberValue(y);
-            w.WriteNumberValue(grid.Colour(x, y));
-            w.WriteNumberValue(grid.HasStar(x, y) ? 1 : 0);
+            w.WriteNumberValue((int)shown.type);
+            w.WriteNumberValue(cell.containStar ? 1 : 0);
             w.WriteEndArray();
         }
         w.WriteEndArray();

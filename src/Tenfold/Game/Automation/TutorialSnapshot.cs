@@ -7,8 +7,8 @@ namespace Tenfold.Game.Automation;
 
 /// <summary>
 /// The state file's "tutorial": null when no guided step is in progress, else the step's number, its
-/// target cells as [x, y] board cells, and the hand's picture as [x, y, w, h] in window pixels (null
-/// while the hand is hidden, as when the piece is held).
+/// target cells as [x, y] board cells, the hand's picture as [x, y, w, h] in window pixels (null
+/// while the hand is hidden, as when the piece is held), and the step's words.
 /// </summary>
 internal static class TutorialSnapshot
 {
@@ -36,6 +36,7 @@ internal static class TutorialSnapshot
         w.WritePropertyName("hand");
         if (tutorial.isHandShown) WindowRects.WriteWorld(w, camera, tutorial.handRect);
         else w.WriteNullValue();
+        w.WriteString("caption", tutorial.captionText);
         w.WriteEndObject();
     }
 }

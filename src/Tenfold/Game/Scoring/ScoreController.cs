@@ -10,14 +10,14 @@ using Tenfold.Common;
 namespace Tenfold.Game.Scoring;
 
 /// <summary>
-/// Keeps the match's score (the match model's <see cref="MatchScore"/>) and the best score, turns
-/// placements and cleared lines into points, pops up the line points and the praise word, plays the
-/// new-best badge once per match, and stores both numbers.
+/// Shows the match's score (the match's <see cref="MatchScore"/>) and keeps the best score: after each
+/// change the match commits it raises the best, plays the new-best badge once per match, pops up the
+/// line points and the praise word as the clear is shown, and stores both numbers.
 /// </summary>
 public sealed class ScoreController : BaseBehaviour
 {
     public const string NEW_BEST_STATE = "new_best_show";
-    public const int BOMB_SCORE = 400;
+    public const int BOMB_SCORE = Match.BOMB_POINTS;
     /// <summary>Floating scores stay this far inside the visible width.</summary>
     public const float SCORE_EDGE_MARGIN = 2f;
     /// <summary>Praise words stay this far inside the visible width, beyond half their picture.</summary>
@@ -31,8 +31,12 @@ public sealed class ScoreController : BaseBehaviour
     internal Sprite? m_GoodSprite, m_GreatSprite, m_PerfectSprite;
     internal GUIMenu? m_Menu;
 
-    private readonly MatchScore m_MatchScore = new();
+    private readonly Match m_Match;
     private int m_HighScore;
+
+    public ScoreController(Match match) => m_Match = match;
+
+    private MatchScore m_MatchScore => m_Match.Score;
     private bool m_HasShownNewBestScore;
 
     public int currentScore => m_MatchScore.Total;
@@ -97,11 +101,22 @@ public sealed class ScoreController : BaseBehaviour
         engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_HighScore);
     }
 
-    /// <summary>Points outside line clears: a placement's cells or a blast's points.</summary>
-    public void AddScore(int bonusScore)
+    /// <summary>
+    /// The match scored (a placement, its lines, a blast): the best follows, with the badge the first
+    /// time it is passed. The <paramref name="linePoints"/> among the points lift the best without the
+    /// badge, which waits for the next points outside a clear.
+    /// </summary>
+    public void Commit(int linePoints = 0)
     {
-        m_MatchScore.AddPlacement(bonusScore);
-        if (m_MatchScore.Total > m_HighScore)
+        int total = m_MatchScore.Total;
+        CommitPoints(total - Math.Max(0, linePoints));
+        if (total > m_HighScore) m_HighScore = total;
+        UpdateGUI(false);
+    }
+
+    private void CommitPoints(int reached)
+    {
+        if (reached > m_HighScore)
         {
             // The badge marks passing a best from an earlier match, once; a first match has none to pass.
             if (!m_HasShownNewBestScore && engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0) >= 1)
@@ -110,16 +125,14 @@ public sealed class ScoreController : BaseBehaviour
                 m_NewBestAnimator?.Play(NEW_BEST_STATE);
                 engine.Get<SoundManager>().PlayHighscore();
             }
-            m_HighScore = m_MatchScore.Total;
+            m_HighScore = reached;
         }
-        UpdateGUI(false);
     }
 
+    /// <summary>Pops up the points of lines cleared together where they cleared.</summary>
     public void AddScoreText(int brokenRowColCount, Vector3 position, GridElementType type)
     {
         int points = GetScoreByBrokenRowColCount(brokenRowColCount);
-        m_MatchScore.AddLines(brokenRowColCount);
-        if (m_MatchScore.Total > m_HighScore) m_HighScore = m_MatchScore.Total;
         if (m_ScorePrefab is not null)
         {
             float half = HalfVisibleWidth();

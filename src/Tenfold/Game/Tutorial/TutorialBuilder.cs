@@ -13,6 +13,8 @@ public static class TutorialBuilder
     /// <summary>Over the play field (the header's texts are at 40), under the score pop-ups.</summary>
     public const int SHADE_ORDER = 42;
     public const int HAND_ORDER = 70;
+    /// <summary>Over the shade and the window's frame, under the hand.</summary>
+    public const int CAPTION_ORDER = 46;
 
     public static TutorialController Build(Engine engine, Camera camera, BlockConfigures shapes)
     {
@@ -27,9 +29,26 @@ public static class TutorialBuilder
 
         TutorialController tutorial = root.AddComponent(new TutorialController(layout, frame.transform, hand.transform, frame, hand, camera, shapes));
         tutorial.m_ShadePanels = panels;
+        tutorial.m_Caption = BuildCaption(engine, root.transform);
         layout.SetActive(false);
         hand.gameObject.SetActive(false);
         return tutorial;
+    }
+
+    private static TutorialCaption BuildCaption(Engine engine, Transform parent)
+    {
+        var node = new GameObject(engine, "Tutorial Caption", parent);
+        SpriteRenderer band = Renderer(engine, "Caption Band", node.transform, TutorialArt.Shade, TutorialArt.CaptionBandColor, CAPTION_ORDER);
+        var line = new GameObject(engine, "Caption Text", node.transform);
+        WorldText text = line.AddComponent<WorldText>();
+        text.fontSize = TutorialCaption.LETTER_HEIGHT;
+        text.alignment = TextAlignment.Center;
+        text.color = Color.white;
+        text.bold = true;
+        text.sortingOrder = CAPTION_ORDER + 1;
+        TutorialCaption caption = node.AddComponent(new TutorialCaption(text, band));
+        node.SetActive(false);
+        return caption;
     }
 
     private static SpriteRenderer Renderer(Engine engine, string name, Transform parent, Sprite? sprite, Color color, int order)

@@ -39,6 +39,8 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     internal readonly SpriteRenderer m_Hand;
     /// <summary>Above, below, left and right of the window.</summary>
     internal Transform[] m_ShadePanels = Array.Empty<Transform>();
+    /// <summary>The words of a step, and the one-time words about stars and the chest.</summary>
+    internal TutorialCaption? m_Caption;
     internal readonly Camera m_Camera;
     internal readonly BlockConfigures m_Shapes;
 
@@ -62,6 +64,9 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     public bool isShown => m_TutorialLayout.activeSelf;
 
     public bool isHandShown => m_HandRectTrans.gameObject.activeSelf;
+
+    /// <summary>The words on show now, or empty.</summary>
+    public string captionText => m_Caption?.text ?? "";
 
     /// <summary>The lit window's centre and size in world units.</summary>
     public Rect highlightRect => new(m_HighlightRectTrans.position.X - m_HighlightSize.X / 2f,
@@ -121,8 +126,28 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     public void Hide()
     {
         HideHand();
+        m_Caption?.Hide();
         m_TutorialLayout.SetActive(false);
     }
+
+    /// <summary>Shows what the step asks at a world point, until the step ends.</summary>
+    public void ShowStepCaption(string words, Vector3 at) => m_Caption?.Show(words, at);
+
+    /// <summary>
+    /// Where a step's words go when the hand points below the board: just above the lit window, or
+    /// below it when the window is near the board's top.
+    /// </summary>
+    public Vector3 AboveWindow(Vector2 boardTopCentre)
+    {
+        Rect window = highlightRect;
+        const float gap = 0.9f;
+        float above = window.y + window.height + gap;
+        float y = above + 0.5f <= boardTopCentre.Y ? above : window.y - gap;
+        return new Vector3(boardTopCentre.X, y, 0f);
+    }
+
+    /// <summary>Shows words for a while at a world point, outside any step.</summary>
+    public void ShowHint(string words, Vector3 at, float seconds) => m_Caption?.ShowFor(words, at, seconds);
 
     public void HideHand()
     {
@@ -141,6 +166,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
             .Append(m_HandRectTrans.TweenScale(HAND_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenMove(rest, HAND_RETURN_DURATION))
             .SetLoops(-1)
+            .SetPlaysWhileAway()
             .SetId(HAND_ANIMATION_ID);
     }
 
@@ -154,6 +180,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
             .Append(m_HandRectTrans.TweenScale(HAND_SCALE, HAND_PRESS_DURATION).SetEase(Ease.OutBack))
             .Append(m_HandRectTrans.TweenMove(rest, HAND_PRESS_RETURN_DURATION))
             .SetLoops(-1)
+            .SetPlaysWhileAway()
             .SetId(HAND_ANIMATION_ID);
     }
 

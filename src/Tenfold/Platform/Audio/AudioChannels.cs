@@ -31,31 +31,48 @@ public sealed class AudioChannels
     public float masterVolume { get; }
 
     /// <summary>
-    /// While set, nothing is heard: new sounds are dropped and the second channel is stopped; a loop
-    /// it was playing starts again when the sound comes back.
+    /// While set (the window is in the background and the player wants it quiet there), nothing is
+    /// heard: what plays fades out, new sounds are dropped, and a loop on the second channel runs on
+    /// unheard, so it comes back on its beat.
     /// </summary>
     public bool muted
     {
         get => m_Muted;
         set
         {
-            if (m_Muted == value) return;
             m_Muted = value;
-            if (value)
-            {
-                if (secondChannelClip is not null) m_Output.StopSecondChannel();
-                if (!secondChannelLoops) secondChannelClip = null;
-            }
-            else if (secondChannelClip is { } clip) m_Output.PlayOnSecondChannel(clip, m_SecondChannelLevel, loop: true);
+            UpdateSilence();
         }
     }
 
+    /// <summary>While set (the window is minimised), nothing is heard, whatever the background setting says.</summary>
+    public bool minimised
+    {
+        get => m_Minimised;
+        set
+        {
+            m_Minimised = value;
+            UpdateSilence();
+        }
+    }
+
+    /// <summary>Whether nothing is heard now, for either reason.</summary>
+    public bool silenced => m_Muted || m_Minimised;
+
     private bool m_Muted;
-    private float m_SecondChannelLevel = 1f;
+    private bool m_Minimised;
+    private bool m_OutputSilenced;
+
+    private void UpdateSilence()
+    {
+        if (silenced == m_OutputSilenced) return;
+        m_OutputSilenced = silenced;
+        m_Output.SetSilenced(silenced);
+    }
 
     public void PlayOneShot(AudioClip? clip, float volume = 1f)
     {
-        if (clip is null || m_Muted) return;
+        if (clip is null || silenced) return;
         float level = Level(clip, volume);
         if (level <= 0f) return;
         m_Output.PlayOneShot(clip, level);
@@ -64,16 +81,12 @@ public sealed class AudioChannels
     public void PlayOnSecondChannel(AudioClip? clip, bool loop, float volume = 1f)
     {
         if (clip is null) return;
+        float level = Level(clip, volume);
+        if (silenced && !loop) return;
         secondChannelClip = clip;
         secondChannelLoops = loop;
-        m_SecondChannelLevel = Level(clip, volume);
-        if (m_Muted)
-        {
-            // Kept to start when the sound comes back, if it loops; a one-off is simply not heard.
-            if (!loop) secondChannelClip = null;
-            return;
-        }
-        m_Output.PlayOnSecondChannel(clip, m_SecondChannelLevel, loop);
+        // A loop asked for while silent starts unheard all the same, so it is on its beat when the sound comes back.
+        m_Output.PlayOnSecondChannel(clip, level, loop);
     }
 
     public void StopSecondChannel()
@@ -81,7 +94,15 @@ public sealed class AudioChannels
         if (secondChannelClip is null) return;
         secondChannelClip = null;
         secondChannelLoops = false;
-        if (!m_Muted) m_Output.StopSecondChannel();
+        m_Output.StopSecondChannel();
+    }
+
+    /// <summary>Fades out everything that sounds, the second channel's loop too (the sound was switched off).</summary>
+    public void StopAll()
+    {
+        secondChannelClip = null;
+        secondChannelLoops = false;
+        m_Output.StopAll();
     }
 
     private float Level(AudioClip clip, float volume)

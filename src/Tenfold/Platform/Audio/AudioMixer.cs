@@ -22,6 +22,8 @@ public sealed class AudioMixer : IAudioOutput
     public const int MAX_VOICES = 32;
     /// <summary>Sounds that are cut fade out over this time, so they do not click.</summary>
     public const float FADE_SECONDS = 0.005f;
+    /// <summary>Switching the sound off or going silent fades everything out over this time.</summary>
+    public const float SILENCE_FADE_SECONDS = 0.04f;
 
     private readonly object m_Lock = new();
     private readonly List<(AudioClip clip, float volume)> m_Pending = new();
@@ -29,7 +31,11 @@ public sealed class AudioMixer : IAudioOutput
     private readonly Dictionary<AudioClip, int> m_CopiesThisFrame = new(ReferenceEqualityComparer.Instance);
     private readonly SoftLimiter m_Limiter = new(SAMPLE_RATE);
     private readonly int m_FadeLength = (int)(FADE_SECONDS * SAMPLE_RATE);
+    private readonly int m_SilenceFadeLength = (int)(SILENCE_FADE_SECONDS * SAMPLE_RATE);
     private MixerVoice? m_Second;
+    private bool m_Silenced;
+    // The master's gain, from 0 (silenced) to 1; it moves by one step a sample towards where it is going.
+    private float m_MasterGain = 1f;
 
     /// <summary>The delay the master limiter adds, in samples.</summary>
     public int latency => m_Limiter.latency;
@@ -60,12 +66,37 @@ public sealed class AudioMixer : IAudioOutput
         }
     }
 
+    public void StopAll()
+    {
+        lock (m_Lock)
+        {
+            m_Pending.Clear();
+            foreach (MixerVoice voice in m_Voices) voice.FadeOut(m_SilenceFadeLength);
+            m_Second = null;
+        }
+    }
+
+    public void SetSilenced(bool silenced)
+    {
+        lock (m_Lock)
+        {
+            if (m_Silenced == silenced) return;
+            m_Silenced = silenced;
+            if (!silenced) return;
+            m_Pending.Clear();
+            // One-shots end with the fade; the loop runs on under the silenced master, keeping its beat.
+            foreach (MixerVoice voice in m_Voices)
+                if (voice != m_Second) voice.FadeOut(m_SilenceFadeLength);
+        }
+    }
+
     /// <summary>Starts the sounds asked for during the frame that has just ended.</summary>
     public void EndFrame()
     {
         lock (m_Lock)
         {
             m_CopiesThisFrame.Clear();
+            if (m_Silenced) m_Pending.Clear();
             foreach ((AudioClip clip, float volume) in m_Pending)
             {
                 m_CopiesThisFrame.TryGetValue(clip, out int copies);
@@ -84,10 +115,27 @@ public sealed class AudioMixer : IAudioOutput
         lock (m_Lock)
         {
             output.Clear();
-            foreach (MixerVoice voice in m_Voices) voice.MixInto(output, m_FadeLength);
+            foreach (MixerVoice voice in m_Voices) voice.MixInto(output);
             m_Voices.RemoveAll(v => v.finished);
             if (m_Second is { finished: true }) m_Second = null;
+            ApplyMasterGain(output);
             m_Limiter.Process(output);
+        }
+    }
+
+    private void ApplyMasterGain(Span<float> output)
+    {
+        float target = m_Silenced ? 0f : 1f;
+        if (m_MasterGain == target)
+        {
+            if (target == 0f) output.Clear();
+            return;
+        }
+        float step = 1f / m_SilenceFadeLength;
+        for (int i = 0; i < output.Length; i++)
+        {
+            m_MasterGain = target > m_MasterGain ? MathF.Min(target, m_MasterGain + step) : MathF.Max(target, m_MasterGain - step);
+            output[i] *= m_MasterGain;
         }
     }
 

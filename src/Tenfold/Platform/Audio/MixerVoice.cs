@@ -19,15 +19,21 @@ internal sealed class MixerVoice
     /// <summary>Samples left of the fade-out, or -1 while the voice plays on.</summary>
     public int fadeLeft { get; private set; } = -1;
     public bool finished { get; private set; }
+    private int m_FadeLength = 1;
 
+    /// <summary>Fades the voice out over <paramref name="samples"/>; a fade already shorter is kept.</summary>
     public void FadeOut(int samples)
     {
-        if (fadeLeft < 0 || samples < fadeLeft) fadeLeft = Math.Max(1, samples);
         if (position < 0) finished = true;
+        if (fadeLeft >= 0 && fadeLeft <= samples) return;
+        // A fade that shortens one under way starts from where that one has got to, so the level never jumps up.
+        float from = fadeLeft < 0 ? 1f : (float)fadeLeft / m_FadeLength;
+        fadeLeft = Math.Max(1, samples);
+        m_FadeLength = Math.Max(fadeLeft, (int)(fadeLeft / MathF.Max(from, 1e-3f)));
     }
 
     /// <summary>Adds the voice into <paramref name="output"/> and moves it on by the output's length.</summary>
-    public void MixInto(Span<float> output, int fadeLength)
+    public void MixInto(Span<float> output)
     {
         ReadOnlySpan<short> samples = clip.pcm;
         const float toFloat = 1f / AudioClip.FULL_SCALE;
@@ -42,7 +48,7 @@ internal sealed class MixerVoice
             float level = gain;
             if (fadeLeft >= 0)
             {
-                level *= (float)fadeLeft / fadeLength;
+                level *= (float)fadeLeft / m_FadeLength;
                 if (--fadeLeft <= 0) finished = true;
             }
             output[i] += level * (samples[position] * toFloat);

@@ -35,6 +35,7 @@ public sealed class Engine
     {
         Clock = new Clock(options.startUtc);
         Random = new GameRandom(options.seed);
+        Seed = options.seed;
         Prefs = options.prefs;
         Resources = options.resources;
         Audio = new AudioChannels(options.audio, options.log, options.settings);
@@ -65,7 +66,13 @@ public sealed class Engine
     public static Engine? CurrentOrNull => s_Current;
 
     public Clock Clock { get; }
+    /// <summary>
+    /// The cosmetic generator: effects, ad fill, sound variations and anything else that only looks or
+    /// sounds different. What decides play draws from the match's own generator, seeded with <see cref="Seed"/>.
+    /// </summary>
     public GameRandom Random { get; }
+    /// <summary>The seed the host was started with (the command line's), or null for a fresh one each run.</summary>
+    public int? Seed { get; }
     public PrefsStore Prefs { get; }
     public TextResources Resources { get; }
     public AudioChannels Audio { get; }

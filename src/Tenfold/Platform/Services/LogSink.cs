@@ -29,9 +29,23 @@ public sealed class LogSink : IDisposable
         m_Now = now;
         if (dataDirectory is null) return;
         Directory.CreateDirectory(dataDirectory);
-        m_LogFile = new StreamWriter(new FileStream(Path.Combine(dataDirectory, LOG_FILE), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         m_CrashFile = Path.Combine(dataDirectory, CRASH_FILE);
+        string logPath = Path.Combine(dataDirectory, LOG_FILE);
+        // A log that cannot be written leaves the lines to the console; the game runs all the same.
+        logFileProblem = OutsideFile.NotAPlainFile(logPath);
+        if (logFileProblem is null)
+        {
+            try { m_LogFile = new StreamWriter(new FileStream(logPath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true }; }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+            {
+                logFileProblem = ex.Message;
+            }
+        }
+        if (logFileProblem is not null) Write(LogLevel.Warning, $"The log file {LOG_FILE} cannot be written ({logFileProblem}); the log goes to the console only.");
     }
+
+    /// <summary>Why the log file in the data folder could not be opened, or null when it is written.</summary>
+    public string? logFileProblem { get; }
 
     /// <summary>A sink that only remembers lines (tests).</summary>
     public static LogSink InMemory() => new(null, null, () => new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc));
@@ -83,11 +97,8 @@ public sealed class LogSink : IDisposable
         string json = JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject);
         lock (m_Lock)
         {
-            try { File.AppendAllText(m_CrashFile, json + "\n"); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // A crash report must never crash the game.
-            }
+            // A crash report must never crash the game: a refused line is dropped.
+            OutsideLines.TryAppend(m_CrashFile, json);
         }
     }
 

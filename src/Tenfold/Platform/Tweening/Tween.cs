@@ -19,6 +19,8 @@ public abstract class Tween
     /// <summary>Number of plays; -1 repeats forever.</summary>
     public int loops { get; internal set; } = 1;
     public bool isActive { get; internal set; } = true;
+    /// <summary>An endless loop that goes on while the player is away; see <see cref="TweenSettings.SetPlaysWhileAway{T}"/>.</summary>
+    public bool playsWhileAway { get; internal set; }
     internal bool isNested { get; set; }
     /// <summary>The frame the tween was made in; its time counts from the end of that frame.</summary>
     internal int addedFrame { get; set; }

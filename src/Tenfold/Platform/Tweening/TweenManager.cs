@@ -14,8 +14,8 @@ public sealed class TweenManager
 
     /// <summary>
     /// While set, endless loops (a chest that breathes, a glow that pulses) hold still where they are;
-    /// every tween that ends plays on. A host sets it while the player is away, so an idle window has
-    /// nothing to redraw.
+    /// every tween that ends plays on, and so do loops marked to play while away (a hand that shows the
+    /// player what to do). A host sets it while the player is away, so an idle window has nothing to redraw.
     /// </summary>
     public bool holdEndlessLoops { get; set; }
 
@@ -112,7 +112,7 @@ public sealed class TweenManager
         {
             Tween tween = m_Active[i];
             if (!tween.isActive || tween.isNested || tween.addedFrame == m_Clock.frameCount) continue;
-            if (holdEndlessLoops && tween.loops < 0) continue;
+            if (holdEndlessLoops && tween.loops < 0 && !tween.playsWhileAway) continue;
             if (!tween.Advance(m_Clock.deltaTime) || !tween.isActive) continue;
             tween.FireComplete();
             if (!tween.isActive) continue;

@@ -15,6 +15,12 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>
+    /// Keeps an endless loop playing while the player is away (<see cref="TweenManager.holdEndlessLoops"/>):
+    /// for a loop that is an instruction waiting for the player, not an ambient motion.
+    /// </summary>
+    public static T SetPlaysWhileAway<T>(this T tween) where T : Tween { tween.playsWhileAway = true; return tween; }
+
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween { tween.onComplete = callback; return tween; }
     public static T OnKill<T>(this T tween, Action callback) where T : Tween { tween.onKill = callback; return tween; }
 }

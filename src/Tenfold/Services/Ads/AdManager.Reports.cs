@@ -15,10 +15,15 @@ public sealed partial class AdManager
     public void HandleOnClosedInterstitial()
     {
         m_ShowInterstitialState = ShowInterstitialStates.Closed;
+        m_InterstitialOnScreen = false;
         onClosedInterstitial?.Invoke();
     }
 
-    public void HandleOnShowInterstitialFailed() => m_ShowInterstitialState = ShowInterstitialStates.ShowFailed;
+    public void HandleOnShowInterstitialFailed()
+    {
+        m_ShowInterstitialState = ShowInterstitialStates.ShowFailed;
+        m_InterstitialOnScreen = false;
+    }
 
     public void HandleOnWatchVideoReward(bool succeed) =>
         m_WatchRewardedVideoState = succeed ? WatchRewardedVideoState.SUCCEED : WatchRewardedVideoState.SKIP;
@@ -43,5 +48,5 @@ public sealed partial class AdManager
         _showingBanner = false;
     }
 
-    public void HandleOnClosedAppOpenAd() { }
+    public void HandleOnClosedAppOpenAd() => m_AppOpenAdClosed = true;
 }

@@ -41,9 +41,21 @@ public sealed partial class AdManager
     public bool IsRewardedVideoLoaded() => FirstLoaded(m_AdSetting.RewardedVideoAdPriority, static c => c.IsRewardedVideoLoaded()) is not null;
     public bool IsAppOpenAdLoaded() => FirstLoaded(m_AdSetting.AppOpenAdPriority, static c => c.IsAppOpenAdLoaded()) is not null;
 
+    // Apart from the show state, which a new request sets back to None while the ad is still up.
+    private bool m_InterstitialOnScreen;
+
+    /// <summary>An interstitial was put on screen and has neither closed nor failed yet.</summary>
+    public bool isShowingInterstitial => m_InterstitialOnScreen;
+
     public void ShowInterstitial()
     {
         if (didRemoveAds) return;
+        // The player's moment (a new best, the final score counting up) is never covered.
+        if (GameStatus.Of(engine) is { holdsFullScreenAds: true })
+        {
+            Logger.d("No interstitial now: a celebration or the final count-up is playing.");
+            return;
+        }
         Attribution.LogEvent(AF_INTERS_AD_ELIGIBLE);
         int interval = engine.Prefs.GetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, PrefsDefaults.INTERSTITIAL_INTERVAL);
         double now = engine.Clock.realtimeSinceStartup;
@@ -56,6 +68,7 @@ public sealed partial class AdManager
         if (FirstLoaded(m_AdSetting.InterstitialAdPriority, static c => c.IsInterstitialLoaded()) is not { } controller) return;
         SetScreenType(ScreenType.SHOWING_ADS);
         m_ShowInterstitialState = ShowInterstitialStates.CallShowing;
+        m_InterstitialOnScreen = true;
         controller.ShowInterstitial();
         m_LastShownInterstitial = now;
         m_ShownInterstitialTime++;

@@ -39,6 +39,7 @@ public sealed partial class AdManager : Singleton<AdManager>
     internal int m_ShownInterstitialTime;
     private double _checkedAdsStatusTime;
     private bool _showingBanner;
+    private bool m_AppOpenAdClosed;
     private AdServices? m_Services;
     private Routine? m_InitRoutine;
 
@@ -136,6 +137,7 @@ public sealed partial class AdManager : Singleton<AdManager>
             // Cleared before the event, so a listener that shows the next video keeps its own showing flag.
             m_ShowingRewardedVideo = false;
             m_WatchRewardedVideoState = WatchRewardedVideoState.NONE;
+            EndFullScreenAd();
             onWatchVideoReward?.Invoke(succeed);
             RequestRewardedVideo();
         }
@@ -143,7 +145,13 @@ public sealed partial class AdManager : Singleton<AdManager>
         {
             m_ShowInterstitialState = ShowInterstitialStates.None;
             m_LastShownInterstitial = engine.Clock.realtimeSinceStartup;
+            EndFullScreenAd();
             RequestInterstitial();
+        }
+        if (m_AppOpenAdClosed)
+        {
+            m_AppOpenAdClosed = false;
+            EndFullScreenAd();
         }
         if (m_HasInitialized && (m_Services?.networkReachable ?? false) && engine.Clock.time - _checkedAdsStatusTime >= PERIODIC_CHECK_INTERVAL)
         {
@@ -184,6 +192,17 @@ public sealed partial class AdManager : Singleton<AdManager>
 
     /// <summary>True when the game has left its start-up (or there is no game: the manager runs alone).</summary>
     private bool GameLeftStartUp() => GameStatus.Of(engine) is not { pState: GameState.StartUp };
+
+    /// <summary>
+    /// A full-screen ad has gone. On a phone the ad took the focus and its return set the screen back to
+    /// normal; the house network draws its ads inside the window, so the screen goes back here, and the
+    /// next time the player switches away and back is a plain return again. A click that opened an
+    /// outside page stays for that page's return.
+    /// </summary>
+    private void EndFullScreenAd()
+    {
+        if (CurrentScreenType() == ScreenType.SHOWING_ADS) SetScreenType(ScreenType.NORMAL);
+    }
 
     private void SetScreenType(ScreenType type)
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Services.Analytics;
 
@@ -17,6 +18,7 @@ public sealed class AnalyticsState
 #pragma warning restore IDE1006
     public readonly List<FirebaseCustomEventData> sent = new();
     public readonly Dictionary<string, string> userProperties = new();
+    private bool m_WriteRefused;
 
     internal void Send(Platform.Engine engine, FirebaseCustomEventData data)
     {
@@ -33,7 +35,12 @@ public sealed class AnalyticsState
             foreach (AnalyticsParameter p in data.parameters) values[p.name] = p.number is { } n ? n : p.text;
             record["parameters"] = values;
         }
-        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject) + "\n"); }
-        catch (IOException) { /* analytics must never stop the game */ }
+        // Analytics must never stop the game: a refused line is dropped, and said once a run.
+        string? refused = OutsideLines.TryAppend(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject));
+        if (refused is not null && !m_WriteRefused)
+        {
+            m_WriteRefused = true;
+            Logger.w("Analytics events cannot be written to " + FILE_NAME + " (" + refused + "); they are left out of it this run.");
+        }
     }
 }

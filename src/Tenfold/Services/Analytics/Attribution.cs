@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Tenfold.Platform.Storage;
 using Tenfold.Platform;
 using Tenfold.Common;
 
@@ -34,7 +32,6 @@ public static class Attribution
             ["event"] = eventName,
             ["values"] = values ?? new Dictionary<string, string>(),
         };
-        try { File.AppendAllText(Path.Combine(engine.DataDirectory, FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject) + "\n"); }
-        catch (IOException) { /* attribution must never stop the game */ }
+        state.Write(engine, record);
     }
 }

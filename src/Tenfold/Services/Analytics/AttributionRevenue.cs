@@ -1,5 +1,3 @@
-using System.Text.Json;
-using Tenfold.Platform.Storage;
 using Tenfold.Platform;
 using Tenfold.Common;
 
@@ -29,7 +27,6 @@ public static class AttributionRevenue
             ["currency"] = currency,
             ["values"] = additional as Dictionary<string, string> ?? new Dictionary<string, string>(additional),
         };
-        try { File.AppendAllText(Path.Combine(engine.DataDirectory, Attribution.FILE_NAME), JsonSerializer.Serialize(record, PlainJsonContext.Default.DictionaryStringObject) + "\n"); }
-        catch (IOException) { /* attribution must never stop the game */ }
+        state.Write(engine, record);
     }
 }

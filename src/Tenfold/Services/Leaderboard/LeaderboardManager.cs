@@ -81,7 +81,7 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
         m_HasInitialized = success;
     }
 
-    /// <summary>Opens the leaderboard screen, signing in first when needed and posting the local best before it shows.</summary>
+    /// <summary>Opens the leaderboard screen, signing in first when needed and posting the local best (unless another player made it) before it shows.</summary>
     public void ShowLeaderboard(int localHighscore)
     {
         // One press at a time: a second while the first signs in or posts would open a second dialog.
@@ -130,7 +130,8 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
         }
         game.screenType = ScreenType.LEADERBOARD;
         game.ShowWaitingScreen();
-        if (localHighscore > 0)
+        // The computer's best goes to the player only when no one else on this computer made it.
+        if (localHighscore > 0 && !platform.IsHeldByAnother(localHighscore, leaderboardId))
         {
             bool posting = true;
             PostScore(localHighscore, _ => posting = false);

@@ -97,6 +97,17 @@ public sealed class LocalGamesPlatform
         answer(Save());
     }
 
+    /// <summary>
+    /// Whether another player than the signed-in one holds exactly this score on a board. The best of
+    /// this computer is posted for whoever opens the board, which is right for a best made while no one
+    /// was signed in, but a best that already stands under another player's name was made by them.
+    /// </summary>
+    public bool IsHeldByAnother(long score, string boardId)
+    {
+        string? me = localUser?.id;
+        return m_Data.Entries(boardId).Any(e => e.score == score && e.playerId != me);
+    }
+
     /// <summary>Opens the leaderboard screen on a board.</summary>
     public void ShowLeaderboardUI(string boardId)
     {

@@ -51,7 +51,9 @@ public static class EndScreensBuilder
         screen.m_TimerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
         screen.m_TimerFill.fillMethod = FillMethod.Horizontal;
 
-        ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", "GUIContinue.WatchVideo", screen.WatchVideo);
+        UiButton watch = ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", "GUIContinue.WatchVideo", screen.WatchVideo);
+        // Enter with nothing focused takes the offer, as the big button invites.
+        watch.isDefault = true;
         ScreenWidgets.TextButton(canvas.transform, "No Thanks Button", NO_THANKS_BUTTON, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
 
         screen.m_Canvas = canvas.GetComponent<Canvas>();

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Tenfold.Platform;
-using Tenfold.Platform.Tweening;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Ads;
 using Tenfold.Ui.Sound;
@@ -13,14 +12,14 @@ namespace Tenfold.Ui.EndScreens;
 /// The offer to go on playing for a rewarded video, open for 8 seconds with a ticking countdown. It
 /// reports once per outcome: true when the video was watched to the end, false when declined, timed
 /// out or not rewarded. A video started before the countdown ran out still reports when it ends.
+/// The countdown holds while the window is out of focus: a player who stepped away comes back to the
+/// seconds they had left, not to a lost match.
 /// </summary>
 public sealed class GUIContinue : BaseBehaviour, IOverlay
 {
     public const int WAITING_DURATION = 8;
     public const float SHADOW_ALPHA = 0.65f;
     public const string SCORE_FORMAT = "Score <color=white>{0}</color>";
-
-    private static readonly WaitSeconds s_OneSecond = Wait.Seconds(1f);
 
     internal UiImage? m_ShadowImage;
     internal UiText? m_ScoreText;
@@ -34,6 +33,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
     private Action<bool>? m_OnGotRewarded;
     private Routine? m_Countdown;
     private bool m_ListeningToVideo;
+    private bool m_OutOfFocus;
 
     public bool isShown => m_Canvas is { enabled: true };
 
@@ -80,7 +80,6 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
         engine.Get<SoundManager>().StopTickTimer();
         StopRoutine(m_Countdown);
         m_Countdown = null;
-        if (m_TimerFill is not null) engine.Tweens.Kill(m_TimerFill);
         SetEnabled(false);
     }
 
@@ -94,24 +93,45 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
 
     private IEnumerator DoCountdown()
     {
-        engine.Get<SoundManager>().PlayTickTimer();
+        if (!m_OutOfFocus) engine.Get<SoundManager>().PlayTickTimer();
         int remaining = WAITING_DURATION;
+        float elapsed = 0f;
         SetCountdown(remaining);
-        if (m_TimerFill is not null)
-        {
-            engine.Tweens.Kill(m_TimerFill);
-            m_TimerFill.fillAmount = 1f;
-            m_TimerFill.TweenFill(0f, WAITING_DURATION).SetEase(Ease.Linear);
-        }
+        SetTimerFill(0f);
         while (remaining > 0)
         {
-            yield return s_OneSecond;
-            remaining--;
+            yield return null;
+            // Frame by frame rather than a wait of a second, so time out of focus is left out.
+            if (m_OutOfFocus) continue;
+            elapsed += engine.Clock.deltaTime;
+            SetTimerFill(elapsed);
+            // A hair under the second still counts as it: sums of frame times fall just short.
+            int left = WAITING_DURATION - (int)MathF.Floor(elapsed + 1e-4f);
+            if (left >= remaining) continue;
+            remaining = Math.Max(0, left);
             SetCountdown(remaining);
         }
         m_Countdown = null;
         m_OnGotRewarded?.Invoke(false);
         Hide();
+    }
+
+    /// <summary>
+    /// The countdown holds while the window is away, and goes on when it comes back. The tick is left to
+    /// the background mute, which silences it while it runs on, so it comes back on its beat; only a
+    /// player who hears the game in the background has it stopped, as nothing is being counted.
+    /// </summary>
+    protected internal override void OnApplicationFocus(bool hasFocus)
+    {
+        m_OutOfFocus = !hasFocus;
+        if (m_Countdown is null || BackgroundMute.IsOn(engine)) return;
+        if (hasFocus) engine.Get<SoundManager>().PlayTickTimer();
+        else engine.Get<SoundManager>().StopTickTimer();
+    }
+
+    private void SetTimerFill(float elapsed)
+    {
+        if (m_TimerFill is not null) m_TimerFill.fillAmount = Math.Clamp(1f - elapsed / WAITING_DURATION, 0f, 1f);
     }
 
     private void SetCountdown(int value)

@@ -139,13 +139,12 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     {
         float increment = CountIncrement(score);
         float value = 0f;
-        int steps = 0;
         while (value <= score)
         {
             SetScore((int)value);
+            // A soft tick climbing with the count; the sound manager keeps it to eight a second.
+            engine.Get<SoundManager>().PlayCountUp(score > 0 ? value / score : 1f);
             value += increment;
-            steps++;
-            if (steps % 2 == 0) engine.Get<SoundManager>().PlaySpin();
             yield return s_Step;
         }
         SetScore(score);

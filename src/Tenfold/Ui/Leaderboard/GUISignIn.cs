@@ -97,7 +97,7 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
     protected internal override void Update()
     {
         if (!isShown || isClosing) return;
-        bool edited = false;
+        bool edited = false, full = false;
         foreach (TypedKey key in engine.Text.typed)
         {
             switch (key.kind)
@@ -105,6 +105,10 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
                 case TypedKeyKind.Character when PlayerNames.CanAppend(typedName, key.character):
                     m_Typed.Append(key.character.ToString());
                     edited = true;
+                    break;
+                // A letter that no longer fits is not dropped unsaid: the player sees why it did not come.
+                case TypedKeyKind.Character when PlayerNames.Length(typedName) >= PlayerNames.MAX_LENGTH:
+                    full = true;
                     break;
                 case TypedKeyKind.Backspace when m_Typed.Length > 0:
                     // A character outside the basic plane is two chars long.
@@ -117,7 +121,8 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
                     return;
             }
         }
-        if (edited) SetMessage("");
+        if (full) SetMessage(PlayerNames.TOO_LONG_MESSAGE);
+        else if (edited) SetMessage("");
         RefreshField();
     }
 

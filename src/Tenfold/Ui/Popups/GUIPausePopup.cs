@@ -21,12 +21,20 @@ public sealed class GUIPausePopup : BasePopup
     /// <summary>The privacy page shown when no policy address is configured (or it cannot be opened).</summary>
     internal GUIPrivacyPage? m_PrivacyPage;
     internal UiText? m_ColourSymbolsText;
+    /// <summary>The question asked before a start that would end a match with points, or that begins a challenge.</summary>
+    internal GUIReplayConfirm? m_ReplayConfirm;
     private IGameScreens? m_Game;
 
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
     public void Wire(IGameScreens game) => m_Game = game;
+
+    public override void Configure()
+    {
+        base.Configure();
+        m_ReplayConfirm?.Configure();
+    }
 
     public override void Show(Action? onCompleted)
     {
@@ -54,8 +62,9 @@ public sealed class GUIPausePopup : BasePopup
     public void SwitchSound()
     {
         if (isClosing) return;
-        engine.Get<SoundManager>().PlayClick();
+        // Switched first, as the M key does: the click confirms sound coming on, and silence its going off.
         engine.Get<SoundManager>().SwitchSound();
+        engine.Get<SoundManager>().PlayClick();
         RefreshSoundIcon();
     }
 
@@ -110,10 +119,21 @@ public sealed class GUIPausePopup : BasePopup
 
     private void StartReplay(PreloadGameType type)
     {
-        if (isClosing) return;
+        if (isClosing || m_ReplayConfirm is { isShown: true }) return;
         engine.Get<SoundManager>().PlayClick();
+        IGameScreens game = Wired(m_Game);
+        if (m_ReplayConfirm is not null && GUIReplayConfirm.MustAsk(type, game.matchScore))
+        {
+            m_ReplayConfirm.Ask(type, game.matchScore, () =>
+            {
+                if (isClosing || !isShown) return;
+                Hide();
+                game.Replay(type);
+            });
+            return;
+        }
         Hide();
-        Wired(m_Game).Replay(type);
+        game.Replay(type);
     }
 
     private void RefreshSoundIcon()

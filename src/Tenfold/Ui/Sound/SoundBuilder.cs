@@ -30,7 +30,9 @@ public static class SoundBuilder
         sound.m_GoodClip = SoundLibrary.Good;
         sound.m_GreatClip = SoundLibrary.Great;
         sound.m_PerfectClip = SoundLibrary.Perfect;
+        sound.m_TurnBlockClip = SoundLibrary.TurnBlock;
         sound.m_AddStarClips = SoundLibrary.AddStars.ToArray();
+        sound.m_CountUpClips = SoundLibrary.CountUpTicks.ToArray();
         return sound;
     }
 }

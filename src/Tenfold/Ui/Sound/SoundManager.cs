@@ -6,13 +6,19 @@ namespace Tenfold.Ui.Sound;
 
 /// <summary>
 /// Plays the game's sound effects, each through a named operation. The sound switch in the preferences
-/// is read at every effect, so turning sound off in the pause popup silences the very next one. The game
-/// has no music; the music operations are hooks that play nothing.
+/// is read at every effect, and turning sound off also fades out what is playing, so nothing is heard
+/// from that moment. The game has no music; the music operations are hooks that play nothing.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
     public const float BOX_OPENING_VOLUME = SoundLevels.BOX_OPENING_VOLUME;
     public const float START_GAME_VOLUME = SoundLevels.START_GAME_VOLUME;
+    /// <summary>The ticks of broken bits landing after a clear: soft, a bed under the break itself.</summary>
+    public const float PARTICLE_VOLUME = SoundLevels.PARTICLE_VOLUME;
+    /// <summary>Landing ticks closer together than this merge into the first: a few are heard, not a burst.</summary>
+    public const float PARTICLE_GAP_SECONDS = 0.06f;
+    /// <summary>The count-up ticks at most this often (eight a second), however fast the score counts.</summary>
+    public const float COUNT_UP_GAP_SECONDS = 0.125f;
 
     internal AudioClip? m_ClickClip;
     internal AudioClip? m_PlacedBlockClip;
@@ -32,8 +38,13 @@ public sealed class SoundManager : Singleton<SoundManager>
     internal AudioClip? m_GoodClip;
     internal AudioClip? m_GreatClip;
     internal AudioClip? m_PerfectClip;
+    internal AudioClip? m_TurnBlockClip;
     /// <summary>The star-added effects, picked by the star's index.</summary>
     internal AudioClip[] m_AddStarClips = Array.Empty<AudioClip>();
+    /// <summary>The count-up's ticks, lowest first.</summary>
+    internal AudioClip[] m_CountUpClips = Array.Empty<AudioClip>();
+    private float m_LastCountUpTick = float.NegativeInfinity;
+    private float m_LastParticleTick = float.NegativeInfinity;
     private int? m_ReportedSwitchValue;
 
     /// <summary>
@@ -51,8 +62,17 @@ public sealed class SoundManager : Singleton<SoundManager>
         return value == 1;
     }
 
-    /// <summary>Turns sound off when it is on and on otherwise; the store is flushed later, not here.</summary>
-    public void SwitchSound() => engine.Prefs.SetInt(Consts.PREFS_SOUND_SWITCH, IsSoundOn() ? 0 : 1);
+    /// <summary>
+    /// Turns sound off when it is on and on otherwise; the store is flushed later, not here. Turning it
+    /// off silences at once what is playing, the countdown's loop too, which stays off until it is asked
+    /// for again.
+    /// </summary>
+    public void SwitchSound()
+    {
+        bool wasOn = IsSoundOn();
+        engine.Prefs.SetInt(Consts.PREFS_SOUND_SWITCH, wasOn ? 0 : 1);
+        if (wasOn) engine.Audio.StopAll();
+    }
 
     public bool IsMusicOn() => engine.Prefs.GetInt(Consts.PREFS_MUSIC_SWITCH, 1) == 1;
 
@@ -74,12 +94,31 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayPlacedBlock() => PlayFirst(m_PlacedBlockClip);
     public void PlayBreakSingleBlock() => PlayFirst(m_BreakBlockClip);
     public void PlayPlacedFailed() => PlayFirst(m_PlacedFailedClip);
+
+    /// <summary>A tap in rotate mode turned a tray piece a quarter turn.</summary>
+    public void PlayTurnBlock() => PlayFirst(m_TurnBlockClip);
     public void PlayHighscore() => PlayFirst(m_HighscoreClip);
     public void PlayLose() => PlayFirst(m_LoseClip);
     public void PlaySpin() => PlayFirst(m_SpinClip);
     public void PlayFireWork() => PlayFirst(m_FireworkClip);
 
-    public void PlayParticleCollision() => PlaySecond(m_BrokenBlockCollisionClip);
+    /// <summary>A broken bit landed: a soft tick, and none while the last one is still fresh.</summary>
+    public void PlayParticleCollision()
+    {
+        if (!IsSoundOn() || !Due(ref m_LastParticleTick, PARTICLE_GAP_SECONDS)) return;
+        PlaySecond(m_BrokenBlockCollisionClip, PARTICLE_VOLUME);
+    }
+
+    /// <summary>
+    /// A step of the game-over count-up, <paramref name="progress"/> of the way (0 to 1) to the final
+    /// score: a soft tick whose pitch climbs with the count, at most eight a second.
+    /// </summary>
+    public void PlayCountUp(float progress)
+    {
+        if (m_CountUpClips is not { Length: > 0 } clips || !IsSoundOn() || !Due(ref m_LastCountUpTick, COUNT_UP_GAP_SECONDS)) return;
+        float clamped = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
+        PlayFirst(clips[(int)MathF.Round(clamped * (clips.Length - 1))]);
+    }
 
     /// <summary>Starts the countdown tick looping on the second channel; with sound off nothing starts.</summary>
     public void PlayTickTimer()
@@ -106,6 +145,16 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayVoiceGood() => PlaySecond(m_GoodClip);
     public void PlayVoiceGreat() => PlaySecond(m_GreatClip);
     public void PlayVoicePerfect() => PlaySecond(m_PerfectClip);
+
+    // True (and the moment kept) when at least the gap has passed since the last time.
+    private bool Due(ref float last, float gap)
+    {
+        float now = engine.Clock.realtimeSinceStartup;
+        // A hair under the gap still counts: a beat of frames may land a rounding short of it.
+        if (now - last < gap - 0.001f) return false;
+        last = now;
+        return true;
+    }
 
     private void PlayFirst(AudioClip? clip, float volume = 1f)
     {

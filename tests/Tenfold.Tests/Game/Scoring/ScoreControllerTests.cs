@@ -16,6 +16,7 @@ public sealed class ScoreControllerTests : IDisposable
 {
     private readonly HeadlessHost m_Host = TestHosts.Empty();
     private readonly ScoreController m_Score;
+    private readonly Match m_Match = Tenfold.Scenes.GamePlayScene.NewMatch(1);
     private readonly GUIMenu m_Menu;
 
     public ScoreControllerTests()
@@ -25,7 +26,7 @@ public sealed class ScoreControllerTests : IDisposable
         Camera camera = cameraObject.AddComponent<Camera>();
         SoundBuilder.Build(engine);
         m_Menu = HeaderBuilder.Build(engine);
-        m_Score = new GameObject(engine, "Score").AddComponent<ScoreController>();
+        m_Score = new GameObject(engine, "Score").AddComponent(new ScoreController(m_Match));
         m_Score._camera = camera;
         m_Score.m_Menu = m_Menu;
         m_Score.m_ScorePrefab = ScoringTemplates.FloatingScore;
@@ -46,6 +47,20 @@ public sealed class ScoreControllerTests : IDisposable
         m_Score.LoadSavedData();
     }
 
+    // The match scores and the controller follows, as a placement does.
+    private void AddPoints(int points)
+    {
+        m_Match.Score.AddPlacement(points);
+        m_Score.Commit();
+    }
+
+    private void AddLines(int lines, GridElementType colour)
+    {
+        m_Match.Score.AddLines(lines);
+        m_Score.Commit(MatchScore.LineScore(lines));
+        m_Score.AddScoreText(lines, Vector3.Zero, colour);
+    }
+
     private int badges => m_Host.audio.played.Count(p => p.clip == "highscore");
 
     [Theory]
@@ -61,8 +76,8 @@ public sealed class ScoreControllerTests : IDisposable
     public void Lines_cleared_together_are_worth_the_table_and_four_hundred_a_line_from_six(int lines, int points)
     {
         Stored(0, 0);
-        m_Score.AddScore(4);
-        m_Score.AddScoreText(lines, Vector3.Zero, GridElementType.Blue);
+        AddPoints(4);
+        AddLines(lines, GridElementType.Blue);
 
         Assert.Equal(points, ScoreController.GetScoreByBrokenRowColCount(lines));
         Assert.Equal(4 + points, m_Score.currentScore);
@@ -76,8 +91,8 @@ public sealed class ScoreControllerTests : IDisposable
     public void Scores_stop_at_the_largest_value_and_a_stored_negative_one_reads_as_zero(int last, int best, int score, int newBest)
     {
         Stored(last, best);
-        m_Score.AddScore(4);
-        m_Score.AddScoreText(1, Vector3.Zero, GridElementType.Blue);
+        AddPoints(4);
+        AddLines(1, GridElementType.Blue);
 
         Assert.Equal(score, m_Score.currentScore);
         Assert.Equal(newBest, m_Score.highScore);
@@ -87,9 +102,9 @@ public sealed class ScoreControllerTests : IDisposable
     public void A_first_ever_match_never_shows_the_new_best_badge()
     {
         Stored(0, 0);
-        m_Score.AddScore(5);
-        m_Score.AddScoreText(2, Vector3.Zero, GridElementType.Red);
-        m_Score.AddScore(3);
+        AddPoints(5);
+        AddLines(2, GridElementType.Red);
+        AddPoints(3);
 
         Assert.Equal((308, 308), (m_Score.currentScore, m_Score.highScore));
         Assert.Equal(0, badges);
@@ -100,10 +115,10 @@ public sealed class ScoreControllerTests : IDisposable
     public void A_later_match_shows_the_badge_once_when_it_passes_the_earlier_best()
     {
         Stored(0, 10);
-        m_Score.AddScore(5);
+        AddPoints(5);
         Assert.Equal(0, badges);
-        m_Score.AddScore(6);
-        m_Score.AddScore(9);
+        AddPoints(6);
+        AddPoints(9);
 
         Assert.Equal(1, badges);
         Assert.Equal(ScoreController.NEW_BEST_STATE, m_Score.m_NewBestAnimator!.currentState);
@@ -114,11 +129,11 @@ public sealed class ScoreControllerTests : IDisposable
     public void Line_points_lift_the_best_without_the_badge_which_then_plays_on_the_next_cell_points()
     {
         Stored(0, 50);
-        m_Score.AddScore(5);
-        m_Score.AddScoreText(1, Vector3.Zero, GridElementType.Red);
+        AddPoints(5);
+        AddLines(1, GridElementType.Red);
         Assert.Equal((105, 105, 0), (m_Score.currentScore, m_Score.highScore, badges));
 
-        m_Score.AddScore(2);
+        AddPoints(2);
 
         Assert.Equal(1, badges);
         Assert.Equal(107, m_Score.highScore);
@@ -128,7 +143,7 @@ public sealed class ScoreControllerTests : IDisposable
     public void A_restored_score_equal_to_the_best_counts_the_badge_as_shown()
     {
         Stored(40, 40);
-        m_Score.AddScore(1);
+        AddPoints(1);
 
         Assert.Equal(0, badges);
         Assert.Equal(41, m_Score.highScore);
@@ -202,11 +217,11 @@ public sealed class ScoreControllerTests : IDisposable
     public void A_soft_reset_reloads_the_stored_best_so_an_unsaved_best_is_lost_and_a_saved_one_kept()
     {
         Stored(0, 10);
-        m_Score.AddScore(50);
+        AddPoints(50);
         m_Score.Reset(hardReset: false);
         Assert.Equal((0, 10), (m_Score.currentScore, m_Score.highScore));
 
-        m_Score.AddScore(50);
+        AddPoints(50);
         m_Score.SaveData();
         m_Score.Reset(hardReset: false);
         Assert.Equal((0, 50), (m_Score.currentScore, m_Score.highScore));

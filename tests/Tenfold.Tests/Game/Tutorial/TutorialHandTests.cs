@@ -47,6 +47,21 @@ public class TutorialHandTests
         Assert.True(play.engine.Tweens.IsTweening(TutorialController.HAND_ANIMATION_ID));
     }
 
+    [Fact]
+    public void The_hand_goes_on_showing_the_move_while_the_player_is_away_when_ambient_loops_hold_still()
+    {
+        using var play = new PlaySession(firstLaunch: true);
+        play.game.ShowTutorialAnimation(play.game.spawner.GetBlock(TutorialStepReader.GUIDED_SLOT)!);
+        // What the window does after some seconds without input.
+        play.engine.Tweens.holdEndlessLoops = true;
+        Vector2 piece = play.game.spawner.GetTutorialBlockWorldPosition();
+
+        play.host.RunSeconds(1f);
+        AssertNear(piece, HandAt(play), "1 s in");
+        play.host.RunSeconds(2f);
+        AssertNear(play.game.tutorial.highlightRect.center, HandAt(play), "3 s in");
+    }
+
     public enum Expected { MovesFromThePiece, PressesOnThePiece, PressesOnTheRotateButton }
 
     [Theory]
@@ -61,7 +76,8 @@ public class TutorialHandTests
         if (turned)
         {
             // Upright, the line of three would hang down from a target into the row below: that row is filled.
-            block.Rotate(BlockAngle.ANGLE_90, false);
+            Assert.True(play.game.parts.match.Turn(TutorialStepReader.GUIDED_SLOT));
+            block.Rotate((BlockAngle)play.game.parts.match.Tray[TutorialStepReader.GUIDED_SLOT]!.Value.angle, false);
             play.Fill(new[] { (3, 3), (4, 3), (5, 3) });
         }
         if (rotateMode) play.game.pBoosterController.SelectBoosterRotate();

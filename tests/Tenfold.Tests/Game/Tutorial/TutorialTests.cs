@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
+using Tenfold.Game.Scoring;
 using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
@@ -54,13 +55,12 @@ public class TutorialTests
             // The pause button (and Esc, which presses it) waits for the end of the tutorial.
             play.game.OnPressedPauseButton();
             Assert.False(play.game.parts.pausePopup.isShown, $"step {step}: the pause popup opened");
-            int cells = play.game.currentTutorialData!.targetPositions.Count;
-            int scoreBefore = play.game.scoreController.currentScore;
+            List<GridCoordinate> targets = play.game.currentTutorialData!.targetPositions;
 
             play.PlayStep();
 
-            // A cleared line scores more than the piece's cells alone.
-            Assert.True(play.game.scoreController.currentScore > scoreBefore + cells, $"step {step} scored no line");
+            // The line the piece completed took the piece's cells with it (no later step fills them).
+            Assert.All(targets, t => Assert.True(play.board.GetElement(t.x, t.y)!.isEmpty, $"step {step} cleared no line at {t.x}, {t.y}"));
         }
 
         Assert.Null(play.game.currentTutorialData);
@@ -70,10 +70,9 @@ public class TutorialTests
         Assert.Equal(1, prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
         Assert.True(AdManager.Instance.pAllowingBanner);
         Assert.All(Buttons(play), b => Assert.True(b.isEnabled));
-        // The first match goes on from the last step's board with a dealt tray and the points of the steps.
+        // The first match goes on from the last step's board with a dealt tray.
         Assert.Equal(new HashSet<(int, int)> { (0, 0), (1, 0), (0, 1) }, FilledCells(play));
         Assert.All(Enumerable.Range(0, 3), i => Assert.NotNull(play.game.spawner.GetBlock(i)));
-        Assert.True(play.game.scoreController.currentScore > 0);
 
         play.game.OnPressedPauseButton();
         Assert.True(play.game.parts.pausePopup.isShown, "the pause popup should open once the tutorial is done");
@@ -85,6 +84,28 @@ public class TutorialTests
         play.Settle();
         Assert.Equal(placements + 1, play.game.placedBlockCount);
         Assert.Equal(s_TutorialAndFirstMatch, play.TutorialAndMatchEvents());
+    }
+
+    [Fact]
+    public void The_guided_placements_keep_no_points_so_the_first_counted_match_starts_from_nothing_and_shows_no_new_best_badge()
+    {
+        using var play = new PlaySession(firstLaunch: true);
+        for (int step = 1; step <= 3; step++) play.PlayStep();
+        Assert.Null(play.game.currentTutorialData);
+
+        var score = play.game.scoreController;
+        Assert.Equal((0, 0), (score.currentScore, score.highScore));
+        Assert.Equal(("0", "0"), (play.game.header._scoreText!.text, play.game.header._highScoreText!.text));
+        // A focus loss stores the scores: nothing of the steps may reach the store either.
+        play.LoseFocus();
+        Assert.Equal((0, 0), (play.host.prefs.GetInt(Consts.PREFS_LAST_SCORE, -1), play.host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, -1)));
+
+        Assert.True(play.Drag(0, 5, 5), "the first match's piece did not reach the board");
+        play.Settle();
+        Assert.True(score.currentScore > 0);
+        Assert.Equal(score.currentScore, score.highScore);
+        Assert.NotEqual(ScoreController.NEW_BEST_STATE, score.m_NewBestAnimator!.currentState);
+        Assert.False(score.hasShownNewBestScore);
     }
 
     [Fact]

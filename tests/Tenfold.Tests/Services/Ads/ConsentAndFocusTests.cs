@@ -1,4 +1,5 @@
 using Tenfold.Platform.Input;
+using Tenfold.Platform.Services;
 using Tenfold.Platform.Services.Ads;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Storage;
@@ -126,5 +127,56 @@ public class ConsentAndFocusTests
         play.LoseFocus();
         play.host.SetFocus(true);
         Assert.Equal(new[] { "interstitial", "rewarded" }, mobile.loads.Skip(loads));
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    [InlineData("appopen")]
+    public void A_closed_full_screen_ad_leaves_a_normal_screen_so_the_next_return_shows_a_resume_interstitial(string kind)
+    {
+        var mobile = new ScriptedMobileAds { banner = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold };
+        GameSettings settings = QuietAds.Apply();
+        settings.Set(AdSettingsReader.APP_OPEN_PRIORITY, nameof(AdProvider.Admob));
+        using var play = new PlaySession(mobileAds: mobile, settings: settings, quietAds: false);
+        AdManager ads = AdManager.Instance;
+        mobile.AnswerPending(true, "appopen");
+        Assert.True(play.host.RunUntil(() => ads.IsInterstitialLoaded() && ads.IsRewardedVideoLoaded(), 10f));
+
+        if (kind == "interstitial") ads.ShowInterstitial();
+        else if (kind == "rewarded") ads.ShowRewardedVideo();
+        else ads.ShowAppOpenAd();
+        Assert.Equal(ScreenType.SHOWING_ADS, play.game.screenType);
+        ScriptedMobileAds.ScriptedAd ad = mobile.ads.Single(a => a.shown);
+        // A rewarded video rewards and closes itself.
+        if (kind != "rewarded") ad.Close();
+        play.host.Step(2);
+        Assert.Equal(ScreenType.NORMAL, play.game.screenType);
+
+        play.host.RunSeconds(PrefsDefaults.INTERSTITIAL_INTERVAL + 1f);
+        Assert.True(ads.IsInterstitialLoaded());
+        play.LoseFocus();
+        mobile.RaiseAppState(AdAppState.Foreground);
+        play.host.SetFocus(true);
+
+        Assert.Equal(2, mobile.ads.Count(a => a.shown));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_resume_interstitial_comes_only_once_the_tutorial_was_completed(bool tutorialDone, bool resumes)
+    {
+        var mobile = new ScriptedMobileAds { banner = ScriptedLoad.Hold, appOpen = ScriptedLoad.Hold };
+        using var play = new PlaySession(mobileAds: mobile, firstLaunch: !tutorialDone);
+        AdManager ads = AdManager.Instance;
+        Assert.True(play.host.RunUntil(() => ads.IsInterstitialLoaded(), 10f));
+        Assert.Equal(tutorialDone, play.engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false));
+
+        play.LoseFocus();
+        mobile.RaiseAppState(AdAppState.Foreground);
+        play.host.SetFocus(true);
+
+        Assert.Equal(resumes, mobile.ads.Any(a => a.shown));
     }
 }

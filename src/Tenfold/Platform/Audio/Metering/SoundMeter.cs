@@ -2,16 +2,17 @@ namespace Tenfold.Platform.Audio.Metering;
 
 /// <summary>
 /// What a sound measures as, the way an ear and a small speaker take it: the peak, the short-term
-/// loudness (a K-weighted mean square over 400 ms windows, in LUFS-like units), the same loudness
-/// through a laptop speaker (a 250 Hz high-pass) and the share of the energy above 8 kHz.
+/// loudness (a K-weighted mean square over 400 ms windows, in LUFS-like units), the momentary loudness
+/// (the same over 100 ms, which is how a short sound is heard), the short-term loudness through a small
+/// speaker (a fourth-order 300 Hz high-pass) and the share of the energy above 8 kHz.
 /// </summary>
 public static class SoundMeter
 {
     /// <summary>What silence measures as, in dB.</summary>
     public const float SILENCE_DB = -120f;
     public const float WINDOW_SECONDS = 0.4f;
-    public const float HOP_SECONDS = 0.1f;
-    public const float SMALL_SPEAKER_HZ = 250f;
+    public const float MOMENTARY_WINDOW_SECONDS = 0.1f;
+    public const float SMALL_SPEAKER_HZ = 300f;
     public const float HISS_HZ = 8000f;
 
     // A fourth-order Butterworth high-pass is two sections with these resonances.
@@ -20,6 +21,7 @@ public static class SoundMeter
     public static SoundFigures Measure(ReadOnlySpan<float> samples, int sampleRate) => new(
         PeakDb(samples),
         Loudness(samples, sampleRate),
+        Loudness(samples, sampleRate, MOMENTARY_WINDOW_SECONDS),
         Loudness(HighPass(samples, SMALL_SPEAKER_HZ, sampleRate), sampleRate),
         ShareAbove(samples, HISS_HZ, sampleRate));
 
@@ -31,17 +33,18 @@ public static class SoundMeter
     }
 
     /// <summary>
-    /// The loudest 400 ms of the sound, windows stepping by 100 ms; a sound shorter than a window is
-    /// heard as followed by silence, as the ear takes a short blip.
+    /// The loudest <paramref name="windowSeconds"/> (400 ms unless told) of the sound, windows stepping
+    /// by a quarter of their length; a sound shorter than a window is heard as followed by silence, as
+    /// the ear takes a short blip.
     /// </summary>
-    public static float Loudness(ReadOnlySpan<float> samples, int sampleRate)
+    public static float Loudness(ReadOnlySpan<float> samples, int sampleRate, float windowSeconds = WINDOW_SECONDS)
     {
         // K-weighting: a +4 dB shelf for the head's effect above about 1.7 kHz, and a high-pass
         // at about 38 Hz for how little the ear makes of the deepest bass.
         Biquad shelf = Biquad.HighShelf(1681.974450955533, 0.7071752369554196, 3.999843853973347, sampleRate);
         Biquad bass = Biquad.HighPass(38.13547087602444, 0.5003270373238773, sampleRate);
-        int hop = Math.Max(1, (int)(HOP_SECONDS * sampleRate));
-        int window = (int)(WINDOW_SECONDS * sampleRate);
+        int hop = Math.Max(1, (int)(windowSeconds / 4 * sampleRate));
+        int window = 4 * hop;
         int blocks = Math.Max(1, (samples.Length + hop - 1) / hop);
         var blockEnergy = new double[blocks + window / hop];
         for (int i = 0; i < samples.Length; i++)

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Tenfold.Model;
+using Tenfold.Platform;
+using Tenfold.Services.Analytics;
+using Tenfold.Ui.Sound;
+using Tenfold.Common;
+
+namespace Tenfold.Game;
+
+/// <summary>
+/// What the sound and the analytics make of the match's events: a placement's sound (a clear's break,
+/// else the landing) the moment the match places it, and a use event for every booster the match spends.
+/// </summary>
+internal sealed class MatchListeners
+{
+    private readonly Engine m_Engine;
+
+    public MatchListeners(Engine engine, MatchEvents events)
+    {
+        m_Engine = engine;
+        events.placed += Placed;
+        events.boosterUsed += BoosterUsed;
+    }
+
+    private void Placed(PlacementOutcome outcome)
+    {
+        SoundManager sound = m_Engine.Get<SoundManager>();
+        if (outcome.lines > 0) sound.PlayBreakSingleBlock();
+        else sound.PlayPlacedBlock();
+    }
+
+    private void BoosterUsed(BoosterKind kind)
+    {
+        string name = kind switch
+        {
+            BoosterKind.Rotate => "use_spin",
+            BoosterKind.Switch => "use_switch",
+            _ => "use_bomb",
+        };
+        AnalyticsHelper.LogEvent(name, AnalyticsParameter.Text("level",
+            m_Engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0).ToString(CultureInfo.InvariantCulture)));
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+using Tenfold.Common;
+
+namespace Tenfold.Ui.Popups;
+
+/// <summary>Builds the question asked before the pause popup starts a new match or a challenge, above the pause popup.</summary>
+public static class ReplayConfirmBuilder
+{
+    public const int ORDER = 215;
+
+    public static readonly Vector2 START_BUTTON = new(0f, -120f);
+    public static readonly Vector2 BACK_BUTTON = new(0f, -240f);
+
+    public static GUIReplayConfirm Build(Engine engine)
+    {
+        (GameObject canvas, Transform contents) = PopupsBuilder.PopupCanvas(engine, "Replay Confirm Popup", ORDER);
+        GUIReplayConfirm popup = canvas.AddComponent<GUIReplayConfirm>();
+        Transform panel = ScreenWidgets.Panel(contents, "Replay Confirm Panel", Vector2.Zero, new Vector2(600f, 620f)).transform;
+        popup.m_Title = ScreenWidgets.Label(panel, "Replay Confirm Title", new Vector2(0f, 230f), new Vector2(540f, 70f), GUIReplayConfirm.NEW_MATCH_TITLE, 52f, Palette.Gold);
+        popup.m_Goal = ScreenWidgets.Label(panel, "Replay Confirm Goal", new Vector2(0f, 120f), new Vector2(540f, 110f), "", 32f, Color.white);
+        popup.m_Warning = ScreenWidgets.Label(panel, "Replay Confirm Warning", new Vector2(0f, 20f), new Vector2(540f, 44f), "", 28f, EndScreenArt.SoftText, bold: false);
+        ScreenWidgets.IconButton(panel, "Replay Confirm Start Button", START_BUTTON, new Vector2(400f, 112f), EndScreenArt.Green, IconArt.Play, "START", "GUIReplayConfirm.Confirm", popup.Confirm);
+        // Enter with nothing focused keeps the match: throwing it away takes a deliberate press.
+        UiButton back = ScreenWidgets.TextButton(panel, "Replay Confirm Back Button", BACK_BUTTON, new Vector2(380f, 64f), "Keep playing", 32f, EndScreenArt.SoftText, "GUIReplayConfirm.Back", popup.Back);
+        back.isDefault = true;
+        PopupsBuilder.Wire(popup, canvas, contents);
+        return popup;
+    }
+}
