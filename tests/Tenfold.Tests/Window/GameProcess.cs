@@ -18,7 +18,10 @@ public sealed class GameProcess : IDisposable
         int dataDir = start.ArgumentList.IndexOf("--data-dir");
         if (dataDir >= 0 && dataDir + 1 < start.ArgumentList.Count)
         {
-            m_LogFile = Path.Combine(start.ArgumentList[dataDir + 1], Tenfold.Platform.Services.LogSink.LOG_FILE);
+            string folder = start.ArgumentList[dataDir + 1];
+            // A Windows build under Wine is given the folder on Wine's drive Z:, the root of this machine.
+            if (folder.StartsWith(@"Z:\", StringComparison.Ordinal)) folder = folder[2..].Replace('\\', '/');
+            m_LogFile = Path.Combine(folder, Tenfold.Platform.Services.LogSink.LOG_FILE);
             // The log file is appended to by every run on the folder: this run's lines start here.
             try { m_LogStart = File.Exists(m_LogFile) ? new FileInfo(m_LogFile).Length : 0; }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { m_LogStart = 0; }

@@ -121,7 +121,7 @@ public class WindowsBuildWindowTests
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), game.Describe());
         Assert.True(File.Exists(Path.Combine(data, "window.json")), "the window's place was not saved:\n" + game.Describe());
-        Assert.Contains(GameProcess.Lines(game.stdout), l => l.EndsWith("Tenfold ended.", StringComparison.Ordinal));
+        Assert.Contains(GameProcess.Lines(game.log), l => l.EndsWith("Tenfold ended.", StringComparison.Ordinal));
         string board = PrefsStore.Open(data, _ => { }).GetString(Consts.PREFS_BOARD_SAVED_DATA, "");
         Assert.Equal(4, JsonDocument.Parse(board).RootElement.GetProperty("grid").GetArrayLength());
         Assert.Equal(4, placed.GetProperty("board").GetProperty("cells").GetArrayLength());
@@ -158,13 +158,10 @@ public class WindowsBuildWindowTests
     public void A_driver_without_opengl_3_3_gets_one_line_naming_it_instead_of_a_crash()
     {
         string data = m_Fixture.NewDataDirectory();
-        WindowFixture.StartWine(m_Fixture.display);
-        ProcessStartInfo start = WindowFixture.WineStart(m_Fixture.display, WindowFixture.programPath,
-            "--data-dir", WindowFixture.WinePath(data), "--quit-after", "5");
-        // Wine hands OpenGL to Mesa, which then offers no more than 3.0, as a basic display driver offers 1.1.
-        start.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
 
-        using var game = new GameProcess(start);
+        // Wine hands OpenGL to Mesa, which then offers no more than 3.0, as a basic display driver offers 1.1.
+        using GameProcess game = WindowFixture.Launch(m_Fixture.display, new Dictionary<string, string> { ["MESA_GL_VERSION_OVERRIDE"] = "3.0" },
+            "--data-dir", data, "--quit-after", "5");
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), game.Describe());
         Assert.True(game.exitCode == 1, game.Describe());
