@@ -55,7 +55,15 @@ public static class ServerApp
         });
         services.AddHealthChecks().AddCheck<DatabaseHealthCheck>("database");
 
+        // The keys sign the dashboard's login cookies and are kept in plain files (there is no key store
+        // to wrap them on Linux): their folder is the server user's alone.
         string keys = Path.Combine(settings.DataDirectory, "keys");
+        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(keys);
+        else
+        {
+            Directory.CreateDirectory(keys, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            File.SetUnixFileMode(keys, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(keys)).SetApplicationName("tenfold-server");
         services.AddAuthentication(CookieAuthenticationDefaults.AuthenticationScheme).AddCookie(cookie =>
         {
