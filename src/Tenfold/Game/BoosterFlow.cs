@@ -109,7 +109,7 @@ internal sealed class BoosterFlow
         m_Field.spawner.UseBoosterBomb();
     }
 
-    public void ShowRewardedVideoPopup(BoosterKind type)
+    public void ShowRewardedVideoPopup(BoosterType type)
     {
         // While a turn ends the loss may be about to start: the offer would come up over it.
         if (!isMatchInPlay || m_Turn.isPlacing) return;

@@ -6,5 +6,5 @@ namespace Tenfold.Model;
 /// match is stalled after it.
 /// </summary>
 public readonly record struct BoosterOutcome(
-    BoosterKind? spent, UInt128 cleared, UInt128 starsTaken, int points, ChestGain chests,
+    BoosterType? spent, UInt128 cleared, UInt128 starsTaken, int points, ChestGain chests,
     bool dealt, TrayDeal deal, bool stalled);

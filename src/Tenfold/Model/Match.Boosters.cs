@@ -20,10 +20,10 @@ public sealed partial class Match
     {
         outcome = default;
         if (!AnyUnchargedTurn()) return false;
-        Boosters[BoosterKind.Rotate] -= 1;
+        Boosters[BoosterType.ROTATE] -= 1;
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
             if (HasUnchargedTurn(slot)) m_TurnCharged[slot] = true;
-        outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled);
+        outcome = new BoosterOutcome(BoosterType.ROTATE, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled);
         Events.Booster(outcome);
         return true;
     }
@@ -32,9 +32,9 @@ public sealed partial class Match
     public bool UseSwitch(out BoosterOutcome outcome)
     {
         outcome = default;
-        if (!Boosters.TryUse(BoosterKind.Switch)) return false;
+        if (!Boosters.TryUse(BoosterType.SWITCH)) return false;
         Dealer.DealSwitch(Tray, Random);
-        outcome = Gift(BoosterKind.Switch);
+        outcome = Gift(BoosterType.SWITCH);
         return true;
     }
 
@@ -56,7 +56,7 @@ public sealed partial class Match
     public bool Blast(int x, int y, out BoosterOutcome outcome)
     {
         outcome = default;
-        if ((uint)x >= GridMask.SIZE || (uint)y >= GridMask.SIZE || !Boosters.TryUse(BoosterKind.Bomb)) return false;
+        if ((uint)x >= GridMask.SIZE || (uint)y >= GridMask.SIZE || !Boosters.TryUse(BoosterType.BOMB)) return false;
         UInt128 cleared = Grid.Occupied & BlastArea(x, y);
         UInt128 starsTaken = Grid.Stars & cleared;
         int points = 0;
@@ -68,7 +68,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(Grid.Clear(cleared), Random);
         }
         CheckStalled();
-        outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled);
+        outcome = new BoosterOutcome(BoosterType.BOMB, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled);
         Events.Booster(outcome);
         return true;
     }
@@ -84,9 +84,9 @@ public sealed partial class Match
     }
 
     /// <summary>A booster won by watching a video.</summary>
-    public void Grant(BoosterKind kind) => Boosters.Grant(kind);
+    public void Grant(BoosterType kind) => Boosters.Grant(kind);
 
-    private BoosterOutcome Gift(BoosterKind? spent)
+    private BoosterOutcome Gift(BoosterType? spent)
     {
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++) SetPiece(slot, Tray[slot]);
         CheckStalled();

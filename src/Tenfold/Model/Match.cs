@@ -128,7 +128,7 @@ public sealed partial class Match
         if (!Grid.Fits(mask)) return false;
         TrayPiece piece = Tray[slot]!.Value;
         bool charged = HasUnchargedTurn(slot);
-        if (charged) Boosters[BoosterKind.Rotate] -= 1;
+        if (charged) Boosters[BoosterType.ROTATE] -= 1;
         int lines = Grid.PreviewCompletedLines(mask, out UInt128 lineCells);
         SetPiece(slot, null);
         int cells = GridMask.Count(mask);
