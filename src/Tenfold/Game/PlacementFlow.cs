@@ -133,6 +133,7 @@ internal sealed class PlacementFlow
         m_Game.engine.Pool.Despawn(block.gameObject);
         if (outcome.lines == 0) return;
 
+        m_Score.ShowLinePoints();
         m_Score.AddScoreText(outcome.lines, at, typeData.type);
         m_Score.AddHighlightText(outcome.lines, at);
         m_Shaker.ShakeForLines(outcome.lines);
