@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tenfold.Boards.Cells;
 using Tenfold.Game;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
@@ -10,8 +9,9 @@ using Tenfold.Scenes;
 namespace Tenfold.Benchmarks;
 
 /// <summary>
-/// The save made after every placement: the board, tray and score records written into the store and
-/// the store flushed to a real file (temporary file, flush to disk, rename), on a half-full board.
+/// The save made at every placement the match commits: the board, tray, score and booster records written
+/// into the store and the store flushed to a real file (temporary file, flush to disk, rename), on a
+/// half-full board.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
@@ -32,10 +32,11 @@ public class SaveBenchmarks
         if (!m_Host.RunUntil(() => m_Host.engine.FindObjectOfType<GameManager>()?.pState == GameState.Playing))
             throw new InvalidOperationException("The play scene never finished its start-up.");
         GameManager game = GameManager.Instance;
-        GridElementTypeData red = game.gridElementTypeConfigures.GetDataByType(GridElementType.Red);
+        // Half the board filled in the match's grid, which the records are written from.
         for (int x = 0; x < 10; x++)
         for (int y = 0; y < 5; y++)
-            game.board.GetElement(x, (x + y) % 10)!.FillWithData(red);
+            game.board.matchGrid.FillCell(x, (x + y) % 10, (int)GridElementType.Red, false);
+        game.board.ShowGrid();
         m_Host.Step();
     }
 
@@ -50,6 +51,6 @@ public class SaveBenchmarks
     public void SaveAfterPlacement()
     {
         m_Host!.engine.MakeCurrent();
-        GameManager.Instance.SaveMatchBetweenTurns();
+        GameManager.Instance.SaveCommittedMatch();
     }
 }

@@ -55,15 +55,8 @@ public static class ServerApp
         });
         services.AddHealthChecks().AddCheck<DatabaseHealthCheck>("database");
 
-        // The keys sign the dashboard's login cookies and are kept in plain files (there is no key store
-        // to wrap them on Linux): their folder is the server user's alone.
         string keys = Path.Combine(settings.DataDirectory, "keys");
-        if (OperatingSystem.IsWindows()) Directory.CreateDirectory(keys);
-        else
-        {
-            Directory.CreateDirectory(keys, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            File.SetUnixFileMode(keys, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-        }
+        KeepPrivate(keys);
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(keys)).SetApplicationName("tenfold-server");
         services.AddAuthentication(CookieAuthenticationDefaults.AuthenticationScheme).AddCookie(cookie =>
         {
@@ -103,5 +96,27 @@ public static class ServerApp
         ServerDatabase database = app.Services.GetRequiredService<ServerDatabase>();
         await Migrations.RunAsync(database).ConfigureAwait(false);
         await app.Services.GetRequiredService<ConfigUploads>().SeedAsync().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// The keys sign the dashboard's login cookies and are kept in plain files (there is no key store to
+    /// wrap them on Linux): their folder is the server user's alone. A data folder that cannot be made is
+    /// left to the database's opening, which says so in its one line.
+    /// </summary>
+    private static void KeepPrivate(string folder)
+    {
+        const UnixFileMode OWNER = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        try
+        {
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);
+            else
+            {
+                Directory.CreateDirectory(folder, OWNER);
+                File.SetUnixFileMode(folder, OWNER);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class BoosterController
 
     private Ease RandomFlightEase() => engine.Random.Range(0, 2) == 0 ? Ease.InCubic : Ease.InBack;
 
-    private void HandleOnRewardingBooster(BoosterKind type)
+    private void HandleOnRewardingBooster(BoosterType type)
     {
         // The match granted the booster when its stars were collected, and it was stored then; its
         // button counts it from the chest's opening. The flying icon is the show of it arriving.
@@ -75,7 +75,7 @@ public sealed partial class BoosterController
         StartRoutine(DoRewardChestBooster(type));
     }
 
-    private IEnumerator DoRewardChestBooster(BoosterKind type)
+    private IEnumerator DoRewardChestBooster(BoosterType type)
     {
         _chestAnimator.Play(CHEST_OPEN_STATE);
         if (BoosterStore.IsBooster(type)) _chestMoment?.Play(type);
@@ -85,9 +85,9 @@ public sealed partial class BoosterController
 
         (Prefab? template, ButtonBooster? button) = type switch
         {
-            BoosterKind.Bomb => (_definition.bombIconPrefab, _boosterBombButton),
-            BoosterKind.Switch => (_definition.switchIconPrefab, _boosterSwitchButton),
-            BoosterKind.Rotate => (_definition.rotateIconPrefab, _boosterRotateButton),
+            BoosterType.BOMB => (_definition.bombIconPrefab, _boosterBombButton),
+            BoosterType.SWITCH => (_definition.switchIconPrefab, _boosterSwitchButton),
+            BoosterType.ROTATE => (_definition.rotateIconPrefab, _boosterRotateButton),
             _ => ((Prefab?)null, (ButtonBooster?)null),
         };
         if (template is null || button is null)
@@ -129,17 +129,17 @@ public sealed partial class BoosterController
     }
 
     /// <summary>Shows the popup that offers one booster of a kind for a rewarded video.</summary>
-    public void ShowRewardedVideoPopup(BoosterKind type)
+    public void ShowRewardedVideoPopup(BoosterType type)
     {
         _rewardedVideoPopup.Show();
         _rewardedVideoPopup.InitBoosterType(type);
     }
 
-    public void RewardRotateByWatchingVideo() => RewardByWatchingVideo(BoosterKind.Rotate);
-    public void RewardSwitchByWatchingVideo() => RewardByWatchingVideo(BoosterKind.Switch);
-    public void RewardBombByWatchingVideo() => RewardByWatchingVideo(BoosterKind.Bomb);
+    public void RewardRotateByWatchingVideo() => RewardByWatchingVideo(BoosterType.ROTATE);
+    public void RewardSwitchByWatchingVideo() => RewardByWatchingVideo(BoosterType.SWITCH);
+    public void RewardBombByWatchingVideo() => RewardByWatchingVideo(BoosterType.BOMB);
 
-    private void RewardByWatchingVideo(BoosterKind type)
+    private void RewardByWatchingVideo(BoosterType type)
     {
         Button(type).AnimateReceivingBoosterIcon();
         m_Match.Grant(type);

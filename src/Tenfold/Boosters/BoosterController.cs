@@ -65,19 +65,19 @@ public sealed partial class BoosterController : BaseBehaviour
     /// <summary>The bomb is armed on the tray.</summary>
     public bool enabledBomb { get; private set; }
 
-    public int rotateCount => m_Match.Boosters[BoosterKind.Rotate];
-    public int switchCount => m_Match.Boosters[BoosterKind.Switch];
-    public int bombCount => m_Match.Boosters[BoosterKind.Bomb];
+    public int rotateCount => m_Match.Boosters[BoosterType.ROTATE];
+    public int switchCount => m_Match.Boosters[BoosterType.SWITCH];
+    public int bombCount => m_Match.Boosters[BoosterType.BOMB];
     public StarProgress starProgress => _starProgress;
     public ChestPopup chestPopup => _chestPopup;
     public GUIRewardedVideoPopup rewardedVideoPopup => _rewardedVideoPopup;
     public Animator chestAnimator => _chestAnimator;
 
-    public ButtonBooster Button(BoosterKind type) => type switch
+    public ButtonBooster Button(BoosterType type) => type switch
     {
-        BoosterKind.Rotate => _boosterRotateButton,
-        BoosterKind.Switch => _boosterSwitchButton,
-        BoosterKind.Bomb => _boosterBombButton,
+        BoosterType.ROTATE => _boosterRotateButton,
+        BoosterType.SWITCH => _boosterSwitchButton,
+        BoosterType.BOMB => _boosterBombButton,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a booster"),
     };
 
@@ -128,7 +128,7 @@ public sealed partial class BoosterController : BaseBehaviour
         _boosterBombButton.Enable();
     }
 
-    public int GetCount(BoosterKind type) => m_Match.Boosters[type];
+    public int GetCount(BoosterType type) => m_Match.Boosters[type];
 
     /// <summary>The buttons show the match's counts again, and the counts go to the store (the caller flushes).</summary>
     public void RefreshCounts()

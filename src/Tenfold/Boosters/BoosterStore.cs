@@ -18,24 +18,24 @@ public static class BoosterStore
     public const string BOMB_ARMED_FIELD = "bombArmed";
 
     /// <summary>The record field of a booster's count: "rotate", "switch" or "bomb".</summary>
-    public static string FieldName(BoosterKind type) => type switch
+    public static string FieldName(BoosterType type) => type switch
     {
-        BoosterKind.Rotate => "rotate",
-        BoosterKind.Switch => "switch",
-        BoosterKind.Bomb => "bomb",
+        BoosterType.ROTATE => "rotate",
+        BoosterType.SWITCH => "switch",
+        BoosterType.BOMB => "bomb",
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a booster"),
     };
 
-    public static string PrefsKey(BoosterKind type) => type switch
+    public static string PrefsKey(BoosterType type) => type switch
     {
-        BoosterKind.Rotate => BoosterController.PREFS_ROTATE_COUNT,
-        BoosterKind.Switch => BoosterController.PREFS_SWITCH_COUNT,
-        BoosterKind.Bomb => BoosterController.PREFS_BOMB_COUNT,
+        BoosterType.ROTATE => BoosterController.PREFS_ROTATE_COUNT,
+        BoosterType.SWITCH => BoosterController.PREFS_SWITCH_COUNT,
+        BoosterType.BOMB => BoosterController.PREFS_BOMB_COUNT,
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "not a booster"),
     };
 
     /// <summary>A booster's stored count, never below 0.</summary>
-    public static int ReadCount(PrefsStore store, BoosterKind type, int defaultValue)
+    public static int ReadCount(PrefsStore store, BoosterType type, int defaultValue)
     {
         return Math.Max(0, store.GetInt(PrefsKey(type), defaultValue));
     }
@@ -57,25 +57,25 @@ public static class BoosterStore
     public static void WriteStars(PrefsStore store, int stars) => store.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, stars);
 
     /// <summary>The reward of the current chest, or null when none is stored or the stored one names no booster.</summary>
-    public static BoosterKind? ReadChestReward(PrefsStore store)
+    public static BoosterType? ReadChestReward(PrefsStore store)
     {
-        var byNumber = (BoosterKind)store.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, NO_REWARD);
+        var byNumber = (BoosterType)store.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, NO_REWARD);
         return IsBooster(byNumber) ? byNumber : null;
     }
 
-    public static void WriteChestReward(PrefsStore store, BoosterKind? type) => store.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, type is { } kind ? (int)kind : NO_REWARD);
+    public static void WriteChestReward(PrefsStore store, BoosterType? type) => store.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, type is { } kind ? (int)kind : NO_REWARD);
 
     /// <summary>The stored number of no chest reward.</summary>
-    public const int NO_REWARD = -1;
+    public const int NO_REWARD = (int)BoosterType.UNKNOWN;
 
-    public static bool IsBooster(BoosterKind type) => type is BoosterKind.Rotate or BoosterKind.Switch or BoosterKind.Bomb;
+    public static bool IsBooster(BoosterType type) => type is BoosterType.ROTATE or BoosterType.SWITCH or BoosterType.BOMB;
 
     /// <summary>Reads the counts, the stars towards the chest and the chest's reward into a match's boosters.</summary>
     public static void Read(PrefsStore store, BoosterCounts boosters)
     {
-        boosters[BoosterKind.Rotate] = ReadCount(store, BoosterKind.Rotate, BoosterCounts.DEFAULT_ROTATE);
-        boosters[BoosterKind.Switch] = ReadCount(store, BoosterKind.Switch, BoosterCounts.DEFAULT_SWITCH);
-        boosters[BoosterKind.Bomb] = ReadCount(store, BoosterKind.Bomb, BoosterCounts.DEFAULT_BOMB);
+        boosters[BoosterType.ROTATE] = ReadCount(store, BoosterType.ROTATE, BoosterCounts.DEFAULT_ROTATE);
+        boosters[BoosterType.SWITCH] = ReadCount(store, BoosterType.SWITCH, BoosterCounts.DEFAULT_SWITCH);
+        boosters[BoosterType.BOMB] = ReadCount(store, BoosterType.BOMB, BoosterCounts.DEFAULT_BOMB);
         boosters.RestoreStars(ReadStars(store, BoosterCounts.STARS_PER_CHEST));
         boosters.ChestReward = ReadChestReward(store);
     }
@@ -83,17 +83,17 @@ public static class BoosterStore
     /// <summary>Writes a match's boosters under their keys (the caller flushes).</summary>
     public static void Write(PrefsStore store, BoosterCounts boosters)
     {
-        WriteState(store, boosters[BoosterKind.Rotate], boosters[BoosterKind.Switch], boosters[BoosterKind.Bomb]);
+        WriteState(store, boosters[BoosterType.ROTATE], boosters[BoosterType.SWITCH], boosters[BoosterType.BOMB]);
         WriteStars(store, boosters.Stars);
         WriteChestReward(store, boosters.ChestReward);
     }
 
     /// <summary>The state file's and the chest's name of a booster: "ROTATE", "SWITCH" or "BOMB".</summary>
-    public static string RewardName(BoosterKind? kind) => kind switch
+    public static string RewardName(BoosterType? kind) => kind switch
     {
-        BoosterKind.Rotate => "ROTATE",
-        BoosterKind.Switch => "SWITCH",
-        BoosterKind.Bomb => "BOMB",
+        BoosterType.ROTATE => "ROTATE",
+        BoosterType.SWITCH => "SWITCH",
+        BoosterType.BOMB => "BOMB",
         _ => "UNKNOWN",
     };
 }

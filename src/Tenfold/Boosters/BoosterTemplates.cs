@@ -28,9 +28,9 @@ public static class BoosterTemplates
         return star;
     });
 
-    public static readonly Prefab RotateIcon = FlyingIcon("FlyingRotateIcon", BoosterKind.Rotate);
-    public static readonly Prefab SwitchIcon = FlyingIcon("FlyingSwitchIcon", BoosterKind.Switch);
-    public static readonly Prefab BombIcon = FlyingIcon("FlyingBombIcon", BoosterKind.Bomb);
+    public static readonly Prefab RotateIcon = FlyingIcon("FlyingRotateIcon", BoosterType.ROTATE);
+    public static readonly Prefab SwitchIcon = FlyingIcon("FlyingSwitchIcon", BoosterType.SWITCH);
+    public static readonly Prefab BombIcon = FlyingIcon("FlyingBombIcon", BoosterType.BOMB);
 
     public static readonly Prefab Explosion = new("BombExplosion", engine =>
     {
@@ -55,14 +55,14 @@ public static class BoosterTemplates
     public static BoosterControllerDefinition Definition => new(Star, RotateIcon, SwitchIcon, BombIcon);
 
     /// <summary>The icon a booster is drawn with, at a pixel size and density.</summary>
-    public static Sprite IconOf(BoosterKind type, int size, float pixelsPerUnit) => type switch
+    public static Sprite IconOf(BoosterType type, int size, float pixelsPerUnit) => type switch
     {
-        BoosterKind.Switch => BoosterArt.SwitchIcon(size, pixelsPerUnit),
-        BoosterKind.Bomb => BoosterArt.BombIcon(size, pixelsPerUnit),
+        BoosterType.SWITCH => BoosterArt.SwitchIcon(size, pixelsPerUnit),
+        BoosterType.BOMB => BoosterArt.BombIcon(size, pixelsPerUnit),
         _ => BoosterArt.RotateIcon(size, pixelsPerUnit),
     };
 
-    private static Prefab FlyingIcon(string name, BoosterKind type) => new(name, engine =>
+    private static Prefab FlyingIcon(string name, BoosterType type) => new(name, engine =>
     {
         var icon = new GameObject(engine, name);
         SpriteRenderer disc = icon.AddComponent<SpriteRenderer>();

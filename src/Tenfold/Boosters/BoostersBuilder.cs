@@ -39,9 +39,9 @@ public static class BoostersBuilder
     {
         // The controller's object comes first, as it always has: the objects' order is the scene's order.
         var controllerObject = new GameObject(engine, CONTROLLER);
-        ButtonBooster rotate = BuildButton(engine, bonusAnchor, BoosterKind.Rotate, -BUTTON_SPACING, "Rotate");
-        ButtonBooster switchButton = BuildButton(engine, bonusAnchor, BoosterKind.Switch, 0f, "Switch");
-        ButtonBooster bomb = BuildButton(engine, bonusAnchor, BoosterKind.Bomb, BUTTON_SPACING, "Bomb");
+        ButtonBooster rotate = BuildButton(engine, bonusAnchor, BoosterType.ROTATE, -BUTTON_SPACING, "Rotate");
+        ButtonBooster switchButton = BuildButton(engine, bonusAnchor, BoosterType.SWITCH, 0f, "Switch");
+        ButtonBooster bomb = BuildButton(engine, bonusAnchor, BoosterType.BOMB, BUTTON_SPACING, "Bomb");
         StarProgress star = StarBarBuilder.Build(engine, starAnchor, spawner.match);
         ChestBuilder.Chest chest = ChestBuilder.Build(engine, chestAnchor);
         ChestPopup bubble = BuildBubble(engine, chestAnchor);
@@ -54,7 +54,7 @@ public static class BoostersBuilder
         return new BoosterSet(controller, BuildBombTarget(engine, board), BoosterTemplates.Bomb);
     }
 
-    private static ButtonBooster BuildButton(Engine engine, Transform anchor, BoosterKind type, float x, string name)
+    private static ButtonBooster BuildButton(Engine engine, Transform anchor, BoosterType type, float x, string name)
     {
         var root = new GameObject(engine, "Booster " + name, anchor) { tag = "Use " + name };
         root.transform.localPosition = new Vector3(x, 0f, 0f);

@@ -51,15 +51,15 @@ public sealed class ChestMoment : BaseBehaviour
     public Vector3 iconPosition => transform.position + m_IconOffset;
 
     /// <summary>The words for a booster won from the chest.</summary>
-    public static string WordsFor(BoosterKind type) => type switch
+    public static string WordsFor(BoosterType type) => type switch
     {
-        BoosterKind.Bomb => "+1 Bomb",
-        BoosterKind.Switch => "+1 Switch",
-        BoosterKind.Rotate => "+1 Rotate",
+        BoosterType.BOMB => "+1 Bomb",
+        BoosterType.SWITCH => "+1 Switch",
+        BoosterType.ROTATE => "+1 Rotate",
         _ => "",
     };
 
-    public void Play(BoosterKind type)
+    public void Play(BoosterType type)
     {
         if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
         gameObject.SetActive(true);

@@ -47,14 +47,14 @@ public sealed class ChestPopup : BaseBehaviour, IOverlay
         _showing = false;
     }
 
-    public void UpdateInfo(BoosterKind type, int amount)
+    public void UpdateInfo(BoosterType type, int amount)
     {
         _amountText.text = string.Format(CultureInfo.InvariantCulture, "x{0}", amount);
         Sprite? icon = type switch
         {
-            BoosterKind.Bomb => _iconBombSprite,
-            BoosterKind.Switch => _iconSwitchSprite,
-            BoosterKind.Rotate => _iconRotateSprite,
+            BoosterType.BOMB => _iconBombSprite,
+            BoosterType.SWITCH => _iconSwitchSprite,
+            BoosterType.ROTATE => _iconRotateSprite,
             _ => null,
         };
         if (icon is not null) _iconRenderer.sprite = icon;

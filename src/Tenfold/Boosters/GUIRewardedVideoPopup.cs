@@ -33,7 +33,7 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     internal UiImage? m_WatchVideoImage;
     internal UiButton? m_CloseButton;
     private BoosterController? m_BoosterController;
-    private BoosterKind? _boosterType;
+    private BoosterType? _boosterType;
     private int _checkingRewardedVideoCounter;
     private bool m_WaitingForVideo;
 
@@ -50,18 +50,18 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     /// <summary>The controller that grants the booster once a video is watched; set by the controller itself.</summary>
     internal void RewardTo(BoosterController controller) => m_BoosterController = controller;
 
-    public BoosterKind? boosterType => _boosterType;
+    public BoosterType? boosterType => _boosterType;
     public string message => Wired(_messageText).text;
     public bool isWatchButtonClickable => Wired(_watchVideoButton).interactable;
 
     /// <summary>Sets the booster offered: its message and its illustration. Any other value changes nothing.</summary>
-    public void InitBoosterType(BoosterKind type)
+    public void InitBoosterType(BoosterType type)
     {
         (string text, string state)? offer = type switch
         {
-            BoosterKind.Rotate => (ROTATE_MESSAGE, ROTATE_STATE),
-            BoosterKind.Switch => (SWITCH_MESSAGE, SWITCH_STATE),
-            BoosterKind.Bomb => (BOMB_MESSAGE, BOMB_STATE),
+            BoosterType.ROTATE => (ROTATE_MESSAGE, ROTATE_STATE),
+            BoosterType.SWITCH => (SWITCH_MESSAGE, SWITCH_STATE),
+            BoosterType.BOMB => (BOMB_MESSAGE, BOMB_STATE),
             _ => null,
         };
         _boosterType = type;
@@ -126,9 +126,9 @@ public sealed class GUIRewardedVideoPopup : BasePopup
         if (!succeed) return;
         switch (_boosterType)
         {
-            case BoosterKind.Rotate: Wired(m_BoosterController).RewardRotateByWatchingVideo(); break;
-            case BoosterKind.Switch: Wired(m_BoosterController).RewardSwitchByWatchingVideo(); break;
-            case BoosterKind.Bomb: Wired(m_BoosterController).RewardBombByWatchingVideo(); break;
+            case BoosterType.ROTATE: Wired(m_BoosterController).RewardRotateByWatchingVideo(); break;
+            case BoosterType.SWITCH: Wired(m_BoosterController).RewardSwitchByWatchingVideo(); break;
+            case BoosterType.BOMB: Wired(m_BoosterController).RewardBombByWatchingVideo(); break;
         }
     }
 

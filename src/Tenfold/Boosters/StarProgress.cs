@@ -27,7 +27,7 @@ public sealed class StarProgress : BaseBehaviour
     public const float STAR_MARKER_LIFT = 0.057f;
 
     /// <summary>The chest was won, with the booster it gives.</summary>
-    public event Action<BoosterKind>? onRewardingBooster;
+    public event Action<BoosterType>? onRewardingBooster;
 
     internal readonly SpriteRenderer _containerRenderer;
     internal readonly SpriteRenderer _progressRenderer;
@@ -58,7 +58,7 @@ public sealed class StarProgress : BaseBehaviour
     public Vector3 currentStarPosition => _starTransform.position;
 
     /// <summary>The booster the current chest will give.</summary>
-    public BoosterKind currentBoosterType => m_Match.Boosters.ChestReward ?? BoosterKind.Rotate;
+    public BoosterType currentBoosterType => m_Match.Boosters.ChestReward ?? BoosterType.ROTATE;
 
     /// <summary>The stars towards the chest, as the match counts them.</summary>
     public int chestCollectedStars => m_Match.Boosters.Stars;
@@ -120,7 +120,7 @@ public sealed class StarProgress : BaseBehaviour
         {
             bool opens = ++stars >= STAR_AMOUNT_PER_CHEST;
             if (opens) stars = 0;
-            _collectingStarCommandQueue.Enqueue(new CollectingStarCommand(opens, opens && opened < ChestGain.MAX_KEPT ? chests.Reward(opened++) : BoosterKind.Rotate));
+            _collectingStarCommandQueue.Enqueue(new CollectingStarCommand(opens, opens && opened < ChestGain.MAX_KEPT ? chests.Reward(opened++) : BoosterType.ROTATE));
         }
         StartRoutine(DoShowReceivedEffect());
         // The note follows the stars already on their way into the bar, so a chest's six stars climb the series.

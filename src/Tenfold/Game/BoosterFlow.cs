@@ -1,3 +1,4 @@
+using Tenfold.Game.Scoring;
 using System.Numerics;
 using Tenfold.Boards.Bomb;
 using Tenfold.Boards.Cells;
@@ -24,7 +25,9 @@ internal sealed class BoosterFlow
     public const int BOMB_HIT_SHAKE_VIBRATO = 30;
 
     private readonly GameManager m_Game;
-    private readonly PlaySceneParts m_Parts;
+    private readonly PlayField m_Field;
+    private readonly ScoreController m_Score;
+    private readonly BombHighlightTargetHandler m_BombTarget;
     private readonly MatchStatus m_Status;
     private readonly TurnFlow m_Turn;
     private readonly CameraShaker m_Shaker;
@@ -34,14 +37,17 @@ internal sealed class BoosterFlow
     private readonly List<Vector3> m_BombStarPositions = new(3);
     private Routine? m_SwitchRoutine;
 
-    public BoosterFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, CameraShaker shaker)
+    public BoosterFlow(GameManager game, PlayField field, ScoreController score, BombHighlightTargetHandler bombTarget,
+        MatchStatus status, TurnFlow turn, CameraShaker shaker)
     {
         m_Game = game;
-        m_Parts = parts;
+        m_Field = field;
+        m_Score = score;
+        m_BombTarget = bombTarget;
         m_Status = status;
         m_Turn = turn;
         m_Shaker = shaker;
-        m_Match = parts.match;
+        m_Match = field.match;
     }
 
     public IReadOnlyList<GridElement> affectedElementsByBomb => m_AffectedElementsByBomb;
@@ -53,7 +59,7 @@ internal sealed class BoosterFlow
     // a replay or the start-up does nothing.
     private bool isMatchInPlay => m_Status.state == GameState.Playing;
 
-    private BoosterController controller => m_Parts.boosterController;
+    private BoosterController controller => m_Field.boosters;
 
     /// <summary>"Use Rotate": a turned tray is charged one Rotate when rotate mode goes off, then the mode toggles.</summary>
     public void SelectBoosterRotate()
@@ -66,8 +72,8 @@ internal sealed class BoosterFlow
             m_Game.SaveCommittedMatch();
         }
         controller.SelectBoosterRotate();
-        if (controller.enabledRotate) m_Parts.spawner.EnableRotate();
-        else m_Parts.spawner.DisableRotate();
+        if (controller.enabledRotate) m_Field.spawner.EnableRotate();
+        else m_Field.spawner.DisableRotate();
         m_Game.ReplayTutorialHint();
     }
 
@@ -82,7 +88,7 @@ internal sealed class BoosterFlow
         if (!m_Match.UseSwitch(out _)) return;
         controller.UseBoosterSwitch();
         m_Game.SaveCommittedMatch();
-        m_SwitchRoutine = m_Parts.spawner.SwitchBlocks();
+        m_SwitchRoutine = m_Field.spawner.SwitchBlocks();
     }
 
     /// <summary>"Use Bomb": arms the bomb in the middle slot, or disarms an armed one without charging it.</summary>
@@ -93,17 +99,17 @@ internal sealed class BoosterFlow
         if (controller.enabledBomb)
         {
             controller.CancelBoosterBomb();
-            m_Parts.spawner.CancelBoosterBomb();
+            m_Field.spawner.CancelBoosterBomb();
             return;
         }
         // A placement still ending may deal a new tray, which would grow back under the bomb.
         if (m_Turn.isPlacing || isSwitching) return;
         if (!controller.IsAvailableBombTurn()) return;
         controller.UseBoosterBomb();
-        m_Parts.spawner.UseBoosterBomb();
+        m_Field.spawner.UseBoosterBomb();
     }
 
-    public void ShowRewardedVideoPopup(BoosterKind type)
+    public void ShowRewardedVideoPopup(BoosterType type)
     {
         // While a turn ends the loss may be about to start: the offer would come up over it.
         if (!isMatchInPlay || m_Turn.isPlacing) return;
@@ -118,10 +124,10 @@ internal sealed class BoosterFlow
     public void CancelBoosterModes()
     {
         if (controller.enabledRotate) controller.SelectBoosterRotate();
-        m_Parts.spawner.DisableRotate();
+        m_Field.spawner.DisableRotate();
         if (!controller.enabledBomb) return;
         controller.CancelBoosterBomb();
-        m_Parts.spawner.CancelBoosterBomb();
+        m_Field.spawner.CancelBoosterBomb();
     }
 
     public void HandleSelectedBomb(BlockBomb bomb, Vector3 worldPos) => bomb.HandleSelected(worldPos);
@@ -129,15 +135,15 @@ internal sealed class BoosterFlow
     /// <summary>The bomb follows the finger; the square under the bomb itself (not the finger) is framed.</summary>
     public void HandleMovingBomb(Vector3 worldPos)
     {
-        if (m_Parts.spawner.GetBlockBomb() is not { } bomb) return;
+        if (m_Field.spawner.GetBlockBomb() is not { } bomb) return;
         bomb.HandleMoving(worldPos);
         if (m_Turn.isPlacing) return;
-        m_Parts.board.UnhighlightAllElements();
+        m_Field.board.UnhighlightAllElements();
         m_AffectedElementsByBomb.Clear();
         // Off the board the frame stays where it was last shown.
-        if (!m_Parts.board.TryGetElementByWorldPosition(bomb.transform.position, out GridElement? center) || center is null) return;
+        if (!m_Field.board.TryGetElementByWorldPosition(bomb.transform.position, out GridElement? center) || center is null) return;
         CollectBombTargets(center);
-        m_Parts.bombHighlightTargetHandler.Highlight(m_AffectedElementsByBomb, BombTargetRect(center));
+        m_BombTarget.Highlight(m_AffectedElementsByBomb, BombTargetRect(center));
     }
 
     /// <summary>
@@ -147,17 +153,17 @@ internal sealed class BoosterFlow
     /// </summary>
     public void HandlePlacedBomb(Vector3 worldPos, bool hasCanceled)
     {
-        m_Parts.bombHighlightTargetHandler.Hide();
-        if (m_Parts.spawner.GetBlockBomb() is not { } bomb)
+        m_BombTarget.Hide();
+        if (m_Field.spawner.GetBlockBomb() is not { } bomb)
         {
             Logger.e("Error when placing bomb. Can't find bomb in blockSpawner");
             return;
         }
         bomb.HandleRelease();
-        m_Parts.board.UnhighlightAllElements();
+        m_Field.board.UnhighlightAllElements();
         m_AffectedElementsByBomb.Clear();
         Vector3 at = bomb.transform.position;
-        if (hasCanceled || !m_Parts.board.TryGetElementByWorldPosition(at, out GridElement? center) || center is null)
+        if (hasCanceled || !m_Field.board.TryGetElementByWorldPosition(at, out GridElement? center) || center is null)
         {
             m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
             bomb.MoveBack();
@@ -171,13 +177,13 @@ internal sealed class BoosterFlow
             bomb.MoveBack();
             return;
         }
-        m_Parts.score.Commit();
+        m_Score.Commit();
         m_Game.SaveCommittedMatch();
         if (outcome.cleared != UInt128.Zero)
         {
             m_Shaker.Shake(BOMB_SHAKE_DURATION, BOMB_HIT_SHAKE_STRENGTH, BOMB_HIT_SHAKE_VIBRATO);
             m_BombStarPositions.Clear();
-            m_Parts.board.CellsOf(outcome.cleared, m_AffectedElementsByBomb);
+            m_Field.board.CellsOf(outcome.cleared, m_AffectedElementsByBomb);
             foreach (GridElement cell in m_AffectedElementsByBomb)
             {
                 if (GridMask.Has(outcome.starsTaken, cell.coordinate.x, cell.coordinate.y)) m_BombStarPositions.Add(cell.transform.position);
@@ -190,14 +196,14 @@ internal sealed class BoosterFlow
         if (controller.enabledBomb)
         {
             controller.ConfirmUsedBomb();
-            m_Parts.spawner.CancelBoosterBomb();
+            m_Field.spawner.CancelBoosterBomb();
         }
         m_Turn.CheckAvailableSpaceForBlocks();
     }
 
     // The filled cells of the square a bomb over the cell reaches, x then y ascending, as the match's grid holds them.
     private void CollectBombTargets(GridElement center) =>
-        m_Parts.board.CellsOf(m_Match.Grid.Occupied & Match.BlastArea(center.coordinate.x, center.coordinate.y), m_AffectedElementsByBomb);
+        m_Field.board.CellsOf(m_Match.Grid.Occupied & Match.BlastArea(center.coordinate.x, center.coordinate.y), m_AffectedElementsByBomb);
 
     private static Rect BombTargetRect(GridElement center)
     {

@@ -20,9 +20,9 @@ public sealed partial class GameManager
     /// <summary>"Use Bomb": arms the bomb in the middle slot, or disarms an armed one without charging it.</summary>
     public void SelectBoosterBomb() => boosterFlow.SelectBoosterBomb();
 
-    public void ShowRotateRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterKind.Rotate);
-    public void ShowSwitchRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterKind.Switch);
-    public void ShowBombRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterKind.Bomb);
+    public void ShowRotateRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterType.ROTATE);
+    public void ShowSwitchRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterType.SWITCH);
+    public void ShowBombRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterType.BOMB);
 
     public void RewardRotateByWatchingVideo() => parts.boosterController.RewardRotateByWatchingVideo();
     public void RewardSwitchByWatchingVideo() => parts.boosterController.RewardSwitchByWatchingVideo();

@@ -100,10 +100,11 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Parts = parts;
         m_Timing = new MatchTiming(engine);
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
-        m_Turn = new TurnFlow(this, parts);
+        var field = PlayField.Of(parts);
+        m_Turn = new TurnFlow(this, field, parts.tutorial);
         m_TutorialFlow = new TutorialFlow(engine, parts, m_Turn, m_Timing);
-        m_Placement = new PlacementFlow(this, parts, m_Turn, shaker);
-        m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
+        m_Placement = new PlacementFlow(this, field, parts.tutorial, parts.score, parts.input, parts.gridElementTypeConfigures, m_Turn, shaker);
+        m_Boosters = new BoosterFlow(this, field, parts.score, parts.bombHighlightTargetHandler, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
         m_StallWait = new StallWait(parts, m_Status, m_Turn, m_Boosters);

@@ -34,9 +34,9 @@ public static class MatchFingerprint
             hash = Mix(hash, piece.starCells);
         }
         BoosterCounts boosters = match.Boosters;
-        hash = Mix(hash, boosters[BoosterKind.Rotate]);
-        hash = Mix(hash, boosters[BoosterKind.Switch]);
-        hash = Mix(hash, boosters[BoosterKind.Bomb]);
+        hash = Mix(hash, boosters[BoosterType.ROTATE]);
+        hash = Mix(hash, boosters[BoosterType.SWITCH]);
+        hash = Mix(hash, boosters[BoosterType.BOMB]);
         hash = Mix(hash, boosters.Stars);
         hash = Mix(hash, boosters.ChestReward is { } reward ? (int)reward : -1);
         hash = Mix(hash, score.currentScore);

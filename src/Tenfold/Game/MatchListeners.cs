@@ -29,12 +29,12 @@ internal sealed class MatchListeners
         else sound.PlayPlacedBlock();
     }
 
-    private void BoosterUsed(BoosterKind kind)
+    private void BoosterUsed(BoosterType kind)
     {
         string name = kind switch
         {
-            BoosterKind.Rotate => "use_spin",
-            BoosterKind.Switch => "use_switch",
+            BoosterType.ROTATE => "use_spin",
+            BoosterType.SWITCH => "use_switch",
             _ => "use_bomb",
         };
         AnalyticsHelper.LogEvent(name, AnalyticsParameter.Text("level",

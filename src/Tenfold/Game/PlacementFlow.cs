@@ -1,3 +1,6 @@
+using Tenfold.Game.Input;
+using Tenfold.Game.Scoring;
+using Tenfold.Game.Tutorial;
 using System.Collections;
 using System.Numerics;
 using Tenfold.Boards.Cells;
@@ -20,7 +23,11 @@ internal sealed class PlacementFlow
     public const float AFTER_BREAK_DELAY = 0.2f;
 
     private readonly GameManager m_Game;
-    private readonly PlaySceneParts m_Parts;
+    private readonly PlayField m_Field;
+    private readonly TutorialController m_Tutorial;
+    private readonly ScoreController m_Score;
+    private readonly PlayerInput m_Input;
+    private readonly GridElementTypeConfigures m_Colours;
     private readonly TurnFlow m_Turn;
     private readonly CameraShaker m_Shaker;
     private readonly Match m_Match;
@@ -29,13 +36,18 @@ internal sealed class PlacementFlow
     private readonly List<GridElement> m_Cells = new(GridMask.CELLS);
     private int m_Landing;
 
-    public PlacementFlow(GameManager game, PlaySceneParts parts, TurnFlow turn, CameraShaker shaker)
+    public PlacementFlow(GameManager game, PlayField field, TutorialController tutorial, ScoreController score, PlayerInput input,
+        GridElementTypeConfigures colours, TurnFlow turn, CameraShaker shaker)
     {
         m_Game = game;
-        m_Parts = parts;
+        m_Field = field;
+        m_Tutorial = tutorial;
+        m_Score = score;
+        m_Input = input;
+        m_Colours = colours;
         m_Turn = turn;
         m_Shaker = shaker;
-        m_Match = parts.match;
+        m_Match = field.match;
     }
 
     /// <summary>A dropped piece is still gliding or growing onto its cells.</summary>
@@ -48,13 +60,13 @@ internal sealed class PlacementFlow
     /// </summary>
     public bool Commit(int slot, int x, int y)
     {
-        if (m_Parts.spawner.GetBlock(slot) is not { } block) return false;
+        if (m_Field.spawner.GetBlock(slot) is not { } block) return false;
         // While a guided step is on, the next step brings its tray; the last step's placement deals the first turn.
-        m_Match.DealsTurns = m_Parts.tutorial.pTutorialQueueCount <= 0;
+        m_Match.DealsTurns = m_Tutorial.pTutorialQueueCount <= 0;
         m_Match.Launches = m_Game.engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
         if (!m_Match.Place(slot, x, y, out PlacementOutcome outcome)) return false;
-        m_Parts.spawner.RemoveBlock(slot);
-        m_Parts.score.Commit(outcome.linePoints);
+        m_Field.spawner.RemoveBlock(slot);
+        m_Score.Commit(outcome.linePoints);
         m_Game.SaveCommittedMatch();
         m_Game.StartRoutine(DoPlay(block, outcome));
         return true;
@@ -62,12 +74,12 @@ internal sealed class PlacementFlow
 
     private IEnumerator DoPlay(Block block, PlacementOutcome outcome)
     {
-        GridElementTypeData typeData = block.typeData ?? m_Parts.gridElementTypeConfigures.GetDataByType((GridElementType)outcome.piece.colour);
-        m_Parts.input.EnableTouch(false);
+        GridElementTypeData typeData = block.typeData ?? m_Colours.GetDataByType((GridElementType)outcome.piece.colour);
+        m_Input.EnableTouch(false);
         bool clears = outcome.lines > 0;
 
         Vector3 target = block.transform.position;
-        if (m_Parts.board.GetElement(outcome.x, outcome.y) is { } anchor && block.elementTransforms.Count > 0)
+        if (m_Field.board.GetElement(outcome.x, outcome.y) is { } anchor && block.elementTransforms.Count > 0)
             target += anchor.transform.position - block.elementTransforms[0].position;
         m_Landing++;
         bool arrived = false;
@@ -88,8 +100,8 @@ internal sealed class PlacementFlow
 
         if (outcome.dealt)
         {
-            m_Parts.spawner.ShowTray();
-            m_Parts.spawner.ShowBlocks();
+            m_Field.spawner.ShowTray();
+            m_Field.spawner.ShowBlocks();
         }
         yield return m_Game.DoHandleTutorial();
         yield return DoEndOfTurnCheck();
@@ -122,7 +134,7 @@ internal sealed class PlacementFlow
     public void CheckStallBetweenTurns()
     {
         if (!m_Match.IsStalled || m_Turn.isPlacing || m_Game.stallWait.isWaiting || m_Game.currentTutorialData is not null
-            || m_Game.boosterFlow.isSwitching || m_Parts.input.currentTouchState != Input.FingerTouchState.RELEASED) return;
+            || m_Game.boosterFlow.isSwitching || m_Input.currentTouchState != Input.FingerTouchState.RELEASED) return;
         m_Game.StartRoutine(DoEndOfTurnCheck());
     }
 
@@ -130,18 +142,19 @@ internal sealed class PlacementFlow
     private void Land(Block block, GridElementTypeData typeData, Vector3 at, PlacementOutcome outcome)
     {
         UInt128 stars = outcome.piece.StarMask(m_Match.Catalogue, outcome.x, outcome.y);
-        m_Parts.board.ShowFilled(outcome.placed, typeData, stars);
-        m_Parts.input.EnableTouch(true);
-        m_Parts.boosterController.ConfirmPlacedRotatedBlock(outcome.rotateCharged);
+        m_Field.board.ShowFilled(outcome.placed, typeData, stars);
+        m_Input.EnableTouch(true);
+        m_Field.boosters.ConfirmPlacedRotatedBlock(outcome.rotateCharged);
         block.Reset();
         m_Game.engine.Pool.Despawn(block.gameObject);
         if (outcome.lines == 0) return;
 
-        m_Parts.score.AddScoreText(outcome.lines, at, typeData.type);
-        m_Parts.score.AddHighlightText(outcome.lines, at);
+        m_Score.ShowLinePoints();
+        m_Score.AddScoreText(outcome.lines, at, typeData.type);
+        m_Score.AddHighlightText(outcome.lines, at);
         m_Shaker.ShakeForLines(outcome.lines);
         m_StarPositions.Clear();
-        m_Parts.board.CellsOf(outcome.cleared, m_Cells);
+        m_Field.board.CellsOf(outcome.cleared, m_Cells);
         foreach (GridElement cell in m_Cells)
         {
             if (GridMask.Has(outcome.starsTaken, cell.coordinate.x, cell.coordinate.y)) m_StarPositions.Add(cell.transform.position);
@@ -150,7 +163,7 @@ internal sealed class PlacementFlow
         if (m_StarPositions.Count > 0)
         {
             Logger.d("Stars collected: " + m_StarPositions.Count);
-            m_Parts.boosterController.CollectStars(new List<Vector3>(m_StarPositions), outcome.chests);
+            m_Field.boosters.CollectStars(new List<Vector3>(m_StarPositions), outcome.chests);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Tenfold.Game.Tutorial;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Model;
@@ -15,7 +16,8 @@ namespace Tenfold.Game;
 internal sealed class TurnFlow
 {
     private readonly GameManager m_Game;
-    private readonly PlaySceneParts m_Parts;
+    private readonly PlayField m_Field;
+    private readonly TutorialController m_Tutorial;
     private readonly Match m_Match;
 
     private readonly List<GridElement> m_CheckingElements = new();
@@ -26,11 +28,12 @@ internal sealed class TurnFlow
     private bool m_PlacingBlock;
     private int m_PlacedBlockCount;
 
-    public TurnFlow(GameManager game, PlaySceneParts parts)
+    public TurnFlow(GameManager game, PlayField field, TutorialController tutorial)
     {
         m_Game = game;
-        m_Parts = parts;
-        m_Match = parts.match;
+        m_Field = field;
+        m_Tutorial = tutorial;
+        m_Match = field.match;
     }
 
     /// <summary>A placement turn is running, from an accepted drop to the end of its fit check.</summary>
@@ -66,8 +69,8 @@ internal sealed class TurnFlow
 
     public void SelectBlock(int index, Vector3 worldPos)
     {
-        BlockSpawner spawner = m_Parts.spawner;
-        if (m_Parts.boosterController.enabledBomb)
+        BlockSpawner spawner = m_Field.spawner;
+        if (m_Field.boosters.enabledBomb)
         {
             if (index == 1 && spawner.GetBlockBomb() is { } bomb)
             {
@@ -80,21 +83,21 @@ internal sealed class TurnFlow
         m_Game.engine.Get<SoundManager>().PlayChooseBlock();
         spawner.HandleSelectedBlock();
         block.HandleSelected(worldPos);
-        if (m_Game.currentTutorialData is not null) m_Parts.tutorial.HideHand();
+        if (m_Game.currentTutorialData is not null) m_Tutorial.HideHand();
     }
 
     public void MoveBlock(int index, Vector3 worldPos)
     {
-        if (m_Parts.boosterController.enabledBomb)
+        if (m_Field.boosters.enabledBomb)
         {
             if (index == 1) m_Game.boosterFlow.HandleMovingBomb(worldPos);
             return;
         }
-        if (m_Parts.spawner.GetBlock(index) is not { } block) return;
+        if (m_Field.spawner.GetBlock(index) is not { } block) return;
         block.HandleMoving(worldPos);
         if (m_PlacingBlock) return;
 
-        Boards.Board board = m_Parts.board;
+        Boards.Board board = m_Field.board;
         board.UnhighlightAllElements();
         ClearPreview();
         m_CanPlaceBlock = false;
@@ -131,12 +134,12 @@ internal sealed class TurnFlow
 
     public void UnselectBlock(int index, Vector3 worldPos, bool hasCanceled)
     {
-        if (m_Parts.boosterController.enabledBomb)
+        if (m_Field.boosters.enabledBomb)
         {
             if (index == 1) m_Game.boosterFlow.HandlePlacedBomb(worldPos, hasCanceled);
             return;
         }
-        if (m_Parts.spawner.GetBlock(index) is not { } block) return;
+        if (m_Field.spawner.GetBlock(index) is not { } block) return;
         // A tap in rotate mode turns the piece: the match turns its piece, the tray shows it.
         bool turned = false;
         if (block.HandleRelease() && m_Match.Turn(index) && m_Match.Tray[index] is { } turnedPiece)
@@ -153,7 +156,7 @@ internal sealed class TurnFlow
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
             // While a piece is landing, the lit lines are its own and stay until they break.
-            if (!m_PlacingBlock) m_Parts.board.UnhighlightAllElements();
+            if (!m_PlacingBlock) m_Field.board.UnhighlightAllElements();
             block.MoveBack();
             ClearPreview();
             m_Game.ReplayTutorialHint();
@@ -170,15 +173,15 @@ internal sealed class TurnFlow
         }
         m_PlacedBlockCount++;
         m_PlacingBlock = true;
-        if (m_Game.currentTutorialData is not null) m_Parts.tutorial.Hide();
+        if (m_Game.currentTutorialData is not null) m_Tutorial.Hide();
     }
 
     public void MoveBackBlock(int index)
     {
-        if (m_Parts.spawner.GetBlock(index) is not { } block) return;
+        if (m_Field.spawner.GetBlock(index) is not { } block) return;
         UnhighlightCheckingElements();
         // The lines a landing would have cleared are previewed too; none may stay lit after a return.
-        if (!m_PlacingBlock) m_Parts.board.UnhighlightAllElements();
+        if (!m_PlacingBlock) m_Field.board.UnhighlightAllElements();
         block.MoveBack();
         ClearPreview();
     }
@@ -194,7 +197,7 @@ internal sealed class TurnFlow
         bool any = false;
         for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
         {
-            if (m_Parts.spawner.GetBlock(i) is not { } block) continue;
+            if (m_Field.spawner.GetBlock(i) is not { } block) continue;
             if (m_Match.PieceFits(i))
             {
                 block.Activate();

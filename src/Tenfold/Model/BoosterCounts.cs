@@ -18,16 +18,16 @@ public sealed class BoosterCounts
     public int Stars { get; private set; }
     public int ChestsOpened { get; private set; }
     /// <summary>The booster of the next chest; null until one is drawn.</summary>
-    public BoosterKind? ChestReward { get; set; }
+    public BoosterType? ChestReward { get; set; }
 
-    public int this[BoosterKind kind]
+    public int this[BoosterType kind]
     {
         get => m_Counts[(int)kind];
         set => m_Counts[(int)kind] = Math.Max(0, value);
     }
 
     /// <summary>Takes one of a booster; false when there is none.</summary>
-    public bool TryUse(BoosterKind kind)
+    public bool TryUse(BoosterType kind)
     {
         if (m_Counts[(int)kind] <= 0) return false;
         m_Counts[(int)kind]--;
@@ -35,7 +35,7 @@ public sealed class BoosterCounts
     }
 
     /// <summary>Gives one of a booster (a watched video, a chest); a count at the largest int stays there.</summary>
-    public void Grant(BoosterKind kind)
+    public void Grant(BoosterType kind)
     {
         if (m_Counts[(int)kind] < int.MaxValue) m_Counts[(int)kind]++;
     }
@@ -44,7 +44,7 @@ public sealed class BoosterCounts
     public void RestoreStars(int stars) => Stars = Math.Clamp(stars, 0, STARS_PER_CHEST - 1);
 
     /// <summary>Draws the next chest's booster when none is promised yet.</summary>
-    public void EnsureChestReward(GameRandom random) => ChestReward ??= (BoosterKind)random.Range(0, 3);
+    public void EnsureChestReward(GameRandom random) => ChestReward ??= (BoosterType)random.Range(0, 3);
 
     /// <summary>Adds collected stars; each full chest grants its booster and draws the next.</summary>
     public ChestGain AddStars(int stars, GameRandom random)
@@ -56,10 +56,10 @@ public sealed class BoosterCounts
             if (++Stars < STARS_PER_CHEST) continue;
             Stars = 0;
             ChestsOpened++;
-            BoosterKind reward = ChestReward!.Value;
+            BoosterType reward = ChestReward!.Value;
             Grant(reward);
             gain = gain.With(reward);
-            ChestReward = (BoosterKind)random.Range(0, 3);
+            ChestReward = (BoosterType)random.Range(0, 3);
         }
         return gain with { starsAfter = Stars };
     }

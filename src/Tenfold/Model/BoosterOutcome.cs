@@ -6,7 +6,7 @@ namespace Tenfold.Model;
 /// match is stalled after it (and what could rescue it).
 /// </summary>
 public readonly record struct BoosterOutcome(
-    BoosterKind? spent, UInt128 cleared, UInt128 starsTaken, int points, ChestGain chests,
+    BoosterType? spent, UInt128 cleared, UInt128 starsTaken, int points, ChestGain chests,
     bool dealt, TrayDeal deal, bool stalled)
 {
     /// <summary>When the match is stalled after it, the held boosters that could still end the stall.</summary>

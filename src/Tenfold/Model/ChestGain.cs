@@ -10,10 +10,10 @@ public readonly record struct ChestGain(int starsBefore, int starsAfter, int ope
     public const int MAX_KEPT = 10;
 
     /// <summary>The booster the i-th opened chest gave.</summary>
-    public BoosterKind Reward(int i) => (BoosterKind)((rewards >> (3 * i)) & 7);
+    public BoosterType Reward(int i) => (BoosterType)((rewards >> (3 * i)) & 7);
 
     /// <summary>The same gain with one more chest opened, giving a booster.</summary>
-    public ChestGain With(BoosterKind reward) => opened < MAX_KEPT
+    public ChestGain With(BoosterType reward) => opened < MAX_KEPT
         ? this with { opened = opened + 1, rewards = rewards | ((int)reward << (3 * opened)) }
         : this with { opened = opened + 1 };
 }

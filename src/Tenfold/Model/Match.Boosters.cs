@@ -20,12 +20,12 @@ public sealed partial class Match
     {
         outcome = default;
         if (!AnyUnchargedTurn()) return false;
-        bool charged = Boosters.TryUse(BoosterKind.Rotate);
+        bool charged = Boosters.TryUse(BoosterType.ROTATE);
         MarkTurnsPaid();
         if (!charged) return false;
         // One Rotate fewer may leave no way out of a stall.
         CheckStalled();
-        outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
+        outcome = new BoosterOutcome(BoosterType.ROTATE, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
     }
@@ -34,9 +34,9 @@ public sealed partial class Match
     public bool UseSwitch(out BoosterOutcome outcome)
     {
         outcome = default;
-        if (!Boosters.TryUse(BoosterKind.Switch)) return false;
+        if (!Boosters.TryUse(BoosterType.SWITCH)) return false;
         Dealer.DealSwitch(Tray, Random);
-        outcome = Gift(BoosterKind.Switch);
+        outcome = Gift(BoosterType.SWITCH);
         return true;
     }
 
@@ -58,7 +58,7 @@ public sealed partial class Match
     public bool Blast(int x, int y, out BoosterOutcome outcome)
     {
         outcome = default;
-        if ((uint)x >= GridMask.SIZE || (uint)y >= GridMask.SIZE || !Boosters.TryUse(BoosterKind.Bomb)) return false;
+        if ((uint)x >= GridMask.SIZE || (uint)y >= GridMask.SIZE || !Boosters.TryUse(BoosterType.BOMB)) return false;
         UInt128 cleared = Grid.Occupied & BlastArea(x, y);
         UInt128 starsTaken = Grid.Stars & cleared;
         int points = 0;
@@ -70,7 +70,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(Grid.Clear(cleared), Random);
         }
         CheckStalled();
-        outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
+        outcome = new BoosterOutcome(BoosterType.BOMB, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
     }
@@ -86,13 +86,13 @@ public sealed partial class Match
     }
 
     /// <summary>A booster won by watching a video; it may be a way out of a stall.</summary>
-    public void Grant(BoosterKind kind)
+    public void Grant(BoosterType kind)
     {
         Boosters.Grant(kind);
         CheckStalled();
     }
 
-    private BoosterOutcome Gift(BoosterKind? spent)
+    private BoosterOutcome Gift(BoosterType? spent)
     {
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++) SetPiece(slot, Tray[slot]);
         CheckStalled();

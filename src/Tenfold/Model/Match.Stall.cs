@@ -10,14 +10,14 @@ public sealed partial class Match
     public bool IsStuck => IsStalled && Rescues == StallRescues.None;
 
     /// <summary>Whether a held booster of that kind could end the stall.</summary>
-    public bool CanRescue(BoosterKind kind) => (Rescues & (StallRescues)(1 << (int)kind)) != 0;
+    public bool CanRescue(BoosterType kind) => (Rescues & (StallRescues)(1 << (int)kind)) != 0;
 
     private StallRescues FindRescues()
     {
         StallRescues found = StallRescues.None;
-        if (Boosters[BoosterKind.Rotate] > 0 && AnyTurnFits()) found |= StallRescues.Rotate;
-        if (Boosters[BoosterKind.Switch] > 0 && Grid.FitsAnywhere(Catalogue, Dealer.SwitchShape, 0)) found |= StallRescues.Switch;
-        if (Boosters[BoosterKind.Bomb] > 0 && AnyBlastFrees()) found |= StallRescues.Bomb;
+        if (Boosters[BoosterType.ROTATE] > 0 && AnyTurnFits()) found |= StallRescues.Rotate;
+        if (Boosters[BoosterType.SWITCH] > 0 && Grid.FitsAnywhere(Catalogue, Dealer.SwitchShape, 0)) found |= StallRescues.Switch;
+        if (Boosters[BoosterType.BOMB] > 0 && AnyBlastFrees()) found |= StallRescues.Bomb;
         return found;
     }
 

@@ -139,9 +139,9 @@ public sealed partial class Match
         UInt128 mask = MaskOf(slot, x, y);
         if (!Grid.Fits(mask)) return false;
         TrayPiece piece = Tray[slot]!.Value;
-        bool charged = HasUnchargedTurn(slot) && Boosters.TryUse(BoosterKind.Rotate);
+        bool charged = HasUnchargedTurn(slot) && Boosters.TryUse(BoosterType.ROTATE);
         // The last Rotate ends rotate mode: the other pieces keep their turns for nothing.
-        if (charged && Boosters[BoosterKind.Rotate] == 0) MarkTurnsPaid();
+        if (charged && Boosters[BoosterType.ROTATE] == 0) MarkTurnsPaid();
         int lines = Grid.PreviewCompletedLines(mask, out UInt128 lineCells);
         SetPiece(slot, null);
         int cells = GridMask.Count(mask);

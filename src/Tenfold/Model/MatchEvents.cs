@@ -15,15 +15,15 @@ public sealed class MatchEvents
     /// </summary>
     public event Action<StallRescues>? stalled;
     /// <summary>A booster was spent (a Rotate also when a placed piece pays for its turn).</summary>
-    public event Action<BoosterKind>? boosterUsed;
+    public event Action<BoosterType>? boosterUsed;
     /// <summary>A chest opened, with the booster it gave.</summary>
-    public event Action<BoosterKind>? chestOpened;
+    public event Action<BoosterType>? chestOpened;
     /// <summary>The match is over, with its score.</summary>
     public event Action<int>? lost;
 
     internal void Placed(in PlacementOutcome outcome)
     {
-        if (outcome.rotateCharged) boosterUsed?.Invoke(BoosterKind.Rotate);
+        if (outcome.rotateCharged) boosterUsed?.Invoke(BoosterType.ROTATE);
         placed?.Invoke(outcome);
         if (outcome.lines > 0) linesCleared?.Invoke(outcome.lines, outcome.cleared);
         Chests(outcome.chests);

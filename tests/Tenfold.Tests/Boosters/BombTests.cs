@@ -74,7 +74,7 @@ public class BombTests
         Assert.False(play.Boosters().enabledBomb);
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.Contains("bomb", play.sounds);
-        Assert.True(play.Boosters().Button(BoosterKind.Rotate).isEnabled);
+        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isEnabled);
         play.host.RunSeconds(0.5f);
         Assert.Equal(Tenfold.Spawning.BlockSpawner.TRAY_SCALE, play.game.spawner.GetBlock(1)!.transform.localScale.X, 3);
         Assert.Contains(play.engine.objects, o => o.name == "BombExplosion");

@@ -38,7 +38,7 @@ public sealed class BoosterStoreTests : IDisposable
         Assert.Equal(2, ints.GetProperty(BoosterController.PREFS_SWITCH_COUNT).GetInt32());
         Assert.Equal(1, ints.GetProperty(BoosterController.PREFS_BOMB_COUNT).GetInt32());
         Assert.Equal(0, ints.GetProperty(StarProgress.PREFS_CHEST_COLLECTED_STARS).GetInt32());
-        Assert.True(BoosterStore.IsBooster((BoosterKind)ints.GetProperty(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE).GetInt32()));
+        Assert.True(BoosterStore.IsBooster((BoosterType)ints.GetProperty(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE).GetInt32()));
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public sealed class BoosterStoreTests : IDisposable
         using (var play = new PlaySession(dataDirectory: m_Folder))
         {
             play.game.parts.match.Boosters.RestoreStars(5);
-            play.game.parts.match.Boosters.ChestReward = BoosterKind.Bomb;
+            play.game.parts.match.Boosters.ChestReward = BoosterType.BOMB;
             play.host.Quit();
         }
         using (var play = new PlaySession(dataDirectory: m_Folder))
@@ -119,7 +119,7 @@ public sealed class BoosterStoreTests : IDisposable
         BoosterController boosters = play.Boosters();
 
         Assert.True(counts.SequenceEqual(new[] { boosters.rotateCount, boosters.switchCount, boosters.bombCount }), what);
-        Assert.Equal(counts[0].ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.Button(BoosterKind.Rotate).countText);
+        Assert.Equal(counts[0].ToString(System.Globalization.CultureInfo.InvariantCulture), boosters.Button(BoosterType.ROTATE).countText);
         Assert.Equal(stars, boosters.starProgress.chestCollectedStars);
         Assert.True(BoosterStore.IsBooster(boosters.starProgress.currentBoosterType), what);
         Assert.DoesNotContain(play.host.log.lines, l => l.level == LogLevel.Error);
@@ -134,7 +134,7 @@ public sealed class BoosterStoreTests : IDisposable
         prefs.SetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, 9);
         using var play = new PlaySession(prefs);
 
-        Assert.Equal("0", play.Boosters().Button(BoosterKind.Bomb).countText);
+        Assert.Equal("0", play.Boosters().Button(BoosterType.BOMB).countText);
         play.TapTag("Use Bomb");
         Assert.False(play.Boosters().enabledBomb);
         play.Boosters().RewardBombByWatchingVideo();

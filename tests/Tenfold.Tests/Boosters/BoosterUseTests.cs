@@ -15,7 +15,7 @@ public class BoosterUseTests
         using var play = new PlaySession();
         BoosterController boosters = play.Boosters();
 
-        Assert.Equal(new[] { "3", "3", "1" }, new[] { BoosterKind.Rotate, BoosterKind.Switch, BoosterKind.Bomb }.Select(t => boosters.Button(t).countText));
+        Assert.Equal(new[] { "3", "3", "1" }, new[] { BoosterType.ROTATE, BoosterType.SWITCH, BoosterType.BOMB }.Select(t => boosters.Button(t).countText));
         Assert.Equal(3, play.host.prefs.GetInt(BoosterController.PREFS_ROTATE_COUNT, -1));
         Assert.Equal(1, play.host.prefs.GetInt(BoosterController.PREFS_BOMB_COUNT, -1));
         Assert.False(boosters.enabledRotate || boosters.enabledBomb);
@@ -27,7 +27,7 @@ public class BoosterUseTests
         using var play = new PlaySession(BoosterPlay.KnownTray());
         play.TapTag("Use Rotate");
         Assert.True(play.Boosters().enabledRotate);
-        Assert.True(play.Boosters().Button(BoosterKind.Rotate).isHighlighted);
+        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isHighlighted);
 
         play.TapSlot(0);
         Assert.Equal(BlockAngle.ANGLE_90, play.game.spawner.GetBlock(0)!.blockAngle);
@@ -36,7 +36,7 @@ public class BoosterUseTests
         play.Settle();
 
         Assert.Equal(2, play.Boosters().rotateCount);
-        Assert.Equal("2", play.Boosters().Button(BoosterKind.Rotate).countText);
+        Assert.Equal("2", play.Boosters().Button(BoosterType.ROTATE).countText);
         Assert.True(play.Boosters().enabledRotate);
         Assert.True(play.game.spawner.GetBlock(1)!.isRotateMode);
         Assert.False(play.board.GetElement(4, 4)!.isEmpty);
@@ -121,14 +121,14 @@ public class BoosterUseTests
 
         Assert.Equal(0, play.Boosters().rotateCount);
         Assert.False(play.Boosters().enabledRotate);
-        Assert.False(play.Boosters().Button(BoosterKind.Rotate).isHighlighted);
+        Assert.False(play.Boosters().Button(BoosterType.ROTATE).isHighlighted);
         Assert.False(play.game.spawner.enabledRotate);
         Assert.False(play.game.spawner.GetBlock(1)!.isRotateMode);
         // A Rotate button at 0 stays usable for the "+" offer; a tap on it leaves rotate mode off.
         play.TapTag("Use Rotate");
         Assert.False(play.Boosters().enabledRotate);
-        Assert.Equal("0", play.Boosters().Button(BoosterKind.Rotate).countText);
-        Assert.True(play.Boosters().Button(BoosterKind.Rotate).isEnabled);
+        Assert.Equal("0", play.Boosters().Button(BoosterType.ROTATE).countText);
+        Assert.True(play.Boosters().Button(BoosterType.ROTATE).isEnabled);
         play.TagPosition("Buy Rotate");
     }
 
@@ -175,8 +175,8 @@ public class BoosterUseTests
 
         Assert.True(boosters.enabledBomb);
         Assert.NotNull(play.game.spawner.GetBlockBomb());
-        Assert.False(boosters.Button(BoosterKind.Rotate).isEnabled);
-        Assert.False(boosters.Button(BoosterKind.Switch).isEnabled);
+        Assert.False(boosters.Button(BoosterType.ROTATE).isEnabled);
+        Assert.False(boosters.Button(BoosterType.SWITCH).isEnabled);
         Assert.Equal(0f, play.game.spawner.GetBlock(0)!.transform.localScale.X);
         // Disabled buttons take no taps: their body and "+" colliders are off.
         Assert.Throws<InvalidOperationException>(() => play.TagPosition("Use Switch"));
@@ -188,7 +188,7 @@ public class BoosterUseTests
         Assert.False(boosters.enabledBomb);
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.Equal(1, boosters.bombCount);
-        Assert.True(boosters.Button(BoosterKind.Switch).isEnabled);
+        Assert.True(boosters.Button(BoosterType.SWITCH).isEnabled);
         Assert.Equal(TRAY_BLOCK_SCALE, play.game.spawner.GetBlock(0)!.transform.localScale.X, 3);
     }
 
@@ -220,8 +220,8 @@ public class BoosterUseTests
 
         BoosterController boosters = play.Boosters();
         Assert.False(boosters.enabledRotate || boosters.enabledBomb);
-        Assert.False(boosters.Button(BoosterKind.Rotate).isHighlighted || boosters.Button(BoosterKind.Bomb).isHighlighted);
-        Assert.True(boosters.Button(BoosterKind.Switch).isEnabled);
+        Assert.False(boosters.Button(BoosterType.ROTATE).isHighlighted || boosters.Button(BoosterType.BOMB).isHighlighted);
+        Assert.True(boosters.Button(BoosterType.SWITCH).isEnabled);
         Assert.Equal((3, 1), (boosters.rotateCount, boosters.bombCount));
         Assert.Null(play.game.spawner.GetBlockBomb());
         Assert.False(play.game.spawner.enabledRotate);

@@ -15,7 +15,7 @@ public class ButtonAndVideoTests
     public void Arming_the_bomb_in_rotate_mode_greys_the_rotate_button_and_freezes_its_ring_where_it_was()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
-        ButtonBooster rotate = play.Boosters().Button(BoosterKind.Rotate);
+        ButtonBooster rotate = play.Boosters().Button(BoosterType.ROTATE);
         play.TapTag("Use Rotate");
         play.host.RunSeconds(0.5f);
         float reached = rotate.m_HighlightRenderer.color.a;
@@ -30,7 +30,7 @@ public class ButtonAndVideoTests
         Assert.False(rotate.m_PlusObject!.activeSelf);
         Assert.True(rotate.isHighlighted);
         Assert.Equal(reached, rotate.m_HighlightRenderer.color.a, 1);
-        ButtonBooster bomb = play.Boosters().Button(BoosterKind.Bomb);
+        ButtonBooster bomb = play.Boosters().Button(BoosterType.BOMB);
         Assert.False(bomb.m_InfoGroupObject.activeSelf);
         Assert.True(bomb.m_CancelButtonRenderer.enabled);
         Assert.True(play.engine.Tweens.IsTweening(ButtonBooster.HIGHLIGHT_TWEEN_ID));
@@ -40,7 +40,7 @@ public class ButtonAndVideoTests
     public void Two_boosters_arriving_within_a_second_and_a_half_show_the_glow_once_until_1_5_s_after_the_first()
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
-        ButtonBooster button = play.Boosters().Button(BoosterKind.Bomb);
+        ButtonBooster button = play.Boosters().Button(BoosterType.BOMB);
         Assert.False(button._receivedEffect.activeSelf);
 
         play.Boosters().RewardBombByWatchingVideo();
@@ -54,17 +54,17 @@ public class ButtonAndVideoTests
         Assert.Equal(2, play.sounds.Count(s => s == "got_spin"));
     }
 
-    public static TheoryData<string, BoosterKind, string, string> Offers => new()
+    public static TheoryData<string, BoosterType, string, string> Offers => new()
     {
-        { "Buy Rotate", BoosterKind.Rotate, "Watch a video to get a Spin Bonus!", "rewards_tutorial_idle" },
-        { "Buy Switch", BoosterKind.Switch, "Watch a video to get a Switch Bonus!", "rewards_tutorial_switch" },
-        { "Buy Bomb", BoosterKind.Bomb, "Watch a video to get a Bomb Bonus!", "rewards_tutorial_bomb" },
+        { "Buy Rotate", BoosterType.ROTATE, "Watch a video to get a Spin Bonus!", "rewards_tutorial_idle" },
+        { "Buy Switch", BoosterType.SWITCH, "Watch a video to get a Switch Bonus!", "rewards_tutorial_switch" },
+        { "Buy Bomb", BoosterType.BOMB, "Watch a video to get a Bomb Bonus!", "rewards_tutorial_bomb" },
     };
 
     [Theory]
     [MemberData(nameof(Offers))]
     public void The_plus_mark_opens_the_video_offer_for_its_booster_and_holds_off_play_while_it_is_open(
-        string tag, BoosterKind type, string message, string state)
+        string tag, BoosterType type, string message, string state)
     {
         using var play = new PlaySession(BoosterPlay.KnownTray());
         play.TapTag(tag);

@@ -9,7 +9,7 @@ namespace Tenfold.Tests.Boosters;
 
 public class StarProgressTests
 {
-    private static PlaySession WithStars(int stars, BoosterKind reward, PrefsStore? prefs = null)
+    private static PlaySession WithStars(int stars, BoosterType reward, PrefsStore? prefs = null)
     {
         prefs ??= BoosterPlay.KnownTray();
         prefs.SetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, stars);
@@ -17,9 +17,9 @@ public class StarProgressTests
         return new PlaySession(prefs);
     }
 
-    private static List<BoosterKind> RecordRewards(PlaySession play)
+    private static List<BoosterType> RecordRewards(PlaySession play)
     {
-        var won = new List<BoosterKind>();
+        var won = new List<BoosterType>();
         play.Boosters().starProgress.onRewardingBooster += won.Add;
         return won;
     }
@@ -44,8 +44,8 @@ public class StarProgressTests
     [Fact]
     public void The_sixth_star_fills_the_bar_opens_the_chest_once_with_the_stored_reward_and_the_bar_empties_half_a_second_later()
     {
-        using PlaySession play = WithStars(5, BoosterKind.Switch);
-        List<BoosterKind> won = RecordRewards(play);
+        using PlaySession play = WithStars(5, BoosterType.SWITCH);
+        List<BoosterType> won = RecordRewards(play);
         StarProgress bar = play.Boosters().starProgress;
         Assert.Equal(8f * 5f / 6f, bar.fillWidth, 3);
 
@@ -57,21 +57,21 @@ public class StarProgressTests
         Assert.Equal(8f, bar.fillWidth, 3);
         play.host.RunSeconds(0.1f);
         Assert.Equal(0f, bar.fillWidth);
-        Assert.Equal(new[] { BoosterKind.Switch }, won);
+        Assert.Equal(new[] { BoosterType.SWITCH }, won);
         Assert.Equal((int)bar.currentBoosterType, play.host.prefs.GetInt(StarProgress.PREFS_CHEST_REWARD_BOOSTER_TYPE, -1));
     }
 
     [Fact]
     public void Seven_stars_at_once_open_the_chest_once_and_leave_one_sixth()
     {
-        using PlaySession play = WithStars(0, BoosterKind.Bomb);
-        List<BoosterKind> won = RecordRewards(play);
+        using PlaySession play = WithStars(0, BoosterType.BOMB);
+        List<BoosterType> won = RecordRewards(play);
         StarProgress bar = play.Boosters().starProgress;
 
         play.CollectStarsOnBar(7);
         Assert.True(play.host.RunUntil(() => !bar.isAnimating, 10f));
 
-        Assert.Equal(new[] { BoosterKind.Bomb }, won);
+        Assert.Equal(new[] { BoosterType.BOMB }, won);
         Assert.Equal(1, bar.chestCollectedStars);
         Assert.Equal(8f / 6f, bar.fillWidth, 3);
         Assert.Equal(1, play.host.prefs.GetInt(StarProgress.PREFS_CHEST_COLLECTED_STARS, -1));
@@ -80,8 +80,8 @@ public class StarProgressTests
     [Fact]
     public void Stars_arriving_while_the_bar_counts_join_the_same_run_and_open_the_chest_once()
     {
-        using PlaySession play = WithStars(0, BoosterKind.Rotate);
-        List<BoosterKind> won = RecordRewards(play);
+        using PlaySession play = WithStars(0, BoosterType.ROTATE);
+        List<BoosterType> won = RecordRewards(play);
         StarProgress bar = play.Boosters().starProgress;
 
         play.CollectStarsOnBar(3);
@@ -90,7 +90,7 @@ public class StarProgressTests
         play.CollectStarsOnBar(3);
         Assert.True(play.host.RunUntil(() => !bar.isAnimating, 10f));
 
-        Assert.Equal(new[] { BoosterKind.Rotate }, won);
+        Assert.Equal(new[] { BoosterType.ROTATE }, won);
         Assert.Equal(0, bar.chestCollectedStars);
         Assert.Equal(2, play.sounds.Count(s => s.StartsWith("add_star_", StringComparison.Ordinal)));
     }
@@ -119,7 +119,7 @@ public class StarProgressTests
     [Fact]
     public void A_star_flies_from_its_cell_to_the_star_marker_and_turns_a_full_circle()
     {
-        using PlaySession play = WithStars(2, BoosterKind.Rotate);
+        using PlaySession play = WithStars(2, BoosterType.ROTATE);
         Vector3 from = play.CellCenter(1, 1);
         Vector3 marker = play.Boosters().starProgress.currentStarPosition;
         play.CollectStarsFrom(new List<Vector3> { from });
@@ -135,7 +135,7 @@ public class StarProgressTests
     [Fact]
     public void A_star_that_cannot_be_made_is_reported_and_still_counted()
     {
-        using PlaySession play = WithStars(0, BoosterKind.Rotate);
+        using PlaySession play = WithStars(0, BoosterType.ROTATE);
         play.Boosters()._definition = play.Boosters()._definition with { starPrefab = null! };
 
         play.CollectStarsFrom(new List<Vector3> { play.CellCenter(1, 1), play.CellCenter(2, 2) });
@@ -148,7 +148,7 @@ public class StarProgressTests
     [Fact]
     public void A_chest_won_for_switch_flies_its_icon_to_the_switch_button_adds_one_and_shows_the_next_reward()
     {
-        using PlaySession play = WithStars(5, BoosterKind.Switch);
+        using PlaySession play = WithStars(5, BoosterType.SWITCH);
         BoosterController boosters = play.Boosters();
         play.CollectStarsFrom(new List<Vector3> { play.CellCenter(0, 0) });
         Assert.True(play.host.RunUntil(() => play.engine.objects.Any(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy), 10f));
@@ -163,12 +163,12 @@ public class StarProgressTests
         Assert.True(icon.VTransform.position.Y < boosters._chestRewardingPoint.position.Y - 3f);
         // Already the player's, stored and counted on its button: what is shown can be used.
         Assert.Equal(4, play.host.prefs.GetInt(BoosterController.PREFS_SWITCH_COUNT, 0));
-        Assert.Equal("4", boosters.Button(BoosterKind.Switch).countText);
+        Assert.Equal("4", boosters.Button(BoosterType.SWITCH).countText);
 
         play.host.RunSeconds(2f);
         Assert.True(icon.isTrailEnabled);
         Assert.True(play.host.RunUntil(() => !icon.gameObject.activeInHierarchy, 3f));
-        Assert.Equal("4", boosters.Button(BoosterKind.Switch).countText);
+        Assert.Equal("4", boosters.Button(BoosterType.SWITCH).countText);
 
         Assert.Equal(4, boosters.switchCount);
         Assert.False(icon.gameObject.activeInHierarchy);
@@ -187,9 +187,9 @@ public class StarProgressTests
     [Fact]
     public void A_chest_booster_used_while_its_icon_flies_shows_the_count_left_before_and_after_the_landing()
     {
-        using PlaySession play = WithStars(5, BoosterKind.Switch);
+        using PlaySession play = WithStars(5, BoosterType.SWITCH);
         BoosterController boosters = play.Boosters();
-        ButtonBooster button = boosters.Button(BoosterKind.Switch);
+        ButtonBooster button = boosters.Button(BoosterType.SWITCH);
         play.CollectStarsFrom(new List<Vector3> { play.CellCenter(0, 0) });
         Assert.True(play.host.RunUntil(() => play.engine.objects.Any(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy), 10f));
         GameObject icon = play.engine.objects.Single(o => o.name == "FlyingSwitchIcon" && o.activeInHierarchy);
@@ -228,10 +228,10 @@ public class StarProgressTests
         Assert.False(bubble.pIsShowing);
     }
 
-    private static string IconName(BoosterKind type) => type switch
+    private static string IconName(BoosterType type) => type switch
     {
-        BoosterKind.Rotate => "icon_rotate",
-        BoosterKind.Switch => "icon_switch",
+        BoosterType.ROTATE => "icon_rotate",
+        BoosterType.SWITCH => "icon_switch",
         _ => "icon_bomb",
     };
 }

@@ -47,7 +47,7 @@ public class StallWaitTests
         Assert.False(play.Continue().isShown);
         Assert.True(Hint(play).isShown);
         Assert.Equal(rescues, Hint(play).pulsing);
-        foreach (BoosterKind kind in Enum.GetValues<BoosterKind>())
+        foreach (BoosterType kind in Enum.GetValues<BoosterType>().Where(k => k != BoosterType.UNKNOWN))
             Assert.Equal(rescues.HasFlag((StallRescues)(1 << (int)kind)), play.Boosters().Button(kind).isRescuePulsing);
         JsonElement state = Capture(play);
         Assert.Contains("StallHint", state.GetProperty("shown").EnumerateArray().Select(e => e.GetString()));
@@ -56,7 +56,7 @@ public class StallWaitTests
         Press(play, "StallHint.GiveUp");
         Assert.True(play.host.RunUntil(() => play.Continue().isShown, 5f), "giving up brings the continue offer");
         Assert.False(Hint(play).isShown);
-        Assert.False(play.Boosters().Button(BoosterKind.Switch).isRescuePulsing || play.Boosters().Button(BoosterKind.Bomb).isRescuePulsing);
+        Assert.False(play.Boosters().Button(BoosterType.SWITCH).isRescuePulsing || play.Boosters().Button(BoosterType.BOMB).isRescuePulsing);
     }
 
     [Fact]

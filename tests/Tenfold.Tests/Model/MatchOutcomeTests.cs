@@ -54,17 +54,17 @@ public class MatchOutcomeTests
     {
         Match match = NewMatch((4, 4, false));
         match.SetPiece(0, Piece(match, "Block_4"));
-        string before = MatchRecords.WriteBoard(match.Grid) + match.Score.Total + match.Boosters[BoosterKind.Bomb];
+        string before = MatchRecords.WriteBoard(match.Grid) + match.Score.Total + match.Boosters[BoosterType.BOMB];
 
         Assert.False(match.Place(0, 3, 3, out _));
         Assert.False(match.Place(0, 9, 9, out _));
         Assert.False(match.Place(1, 0, 0, out _));
         Assert.False(match.Blast(10, 0, out _));
-        match.Boosters[BoosterKind.Bomb] = 0;
+        match.Boosters[BoosterType.BOMB] = 0;
         Assert.False(match.Blast(4, 4, out _));
-        match.Boosters[BoosterKind.Bomb] = BoosterCounts.DEFAULT_BOMB;
+        match.Boosters[BoosterType.BOMB] = BoosterCounts.DEFAULT_BOMB;
 
-        Assert.Equal(before, MatchRecords.WriteBoard(match.Grid) + match.Score.Total + match.Boosters[BoosterKind.Bomb]);
+        Assert.Equal(before, MatchRecords.WriteBoard(match.Grid) + match.Score.Total + match.Boosters[BoosterType.BOMB]);
         Assert.NotNull(match.Tray[0]);
     }
 
@@ -75,15 +75,15 @@ public class MatchOutcomeTests
     public void A_blast_clears_the_filled_cells_of_its_square_cut_at_the_edges_for_points_only_when_it_hits(int x, int y, int hit, int points)
     {
         Match match = NewMatch((2, 2, true), (6, 6, false), (0, 1, false), (1, 0, false), (5, 5, false));
-        int bombs = match.Boosters[BoosterKind.Bomb];
+        int bombs = match.Boosters[BoosterType.BOMB];
 
         Assert.True(match.Blast(x, y, out BoosterOutcome o));
 
         Assert.Equal(hit, GridMask.Count(o.cleared));
         Assert.Equal((points, points), (o.points, match.Score.Total));
         Assert.Equal(UInt128.Zero, match.Grid.Occupied & o.cleared);
-        Assert.Equal(BoosterKind.Bomb, o.spent);
-        Assert.Equal(bombs - 1, match.Boosters[BoosterKind.Bomb]);
+        Assert.Equal(BoosterType.BOMB, o.spent);
+        Assert.Equal(bombs - 1, match.Boosters[BoosterType.BOMB]);
         Assert.Equal(GridMask.Has(o.cleared, 2, 2) ? GridMask.Bit(2, 2) : UInt128.Zero, o.starsTaken);
     }
 
@@ -94,7 +94,7 @@ public class MatchOutcomeTests
         match.SetPiece(0, Piece(match, "Block_5_1"));
         match.SetPiece(1, Piece(match, "Block_5_1"));
         match.SetPiece(2, Piece(match, "Block_5_1"));
-        int rotates = match.Boosters[BoosterKind.Rotate];
+        int rotates = match.Boosters[BoosterType.ROTATE];
 
         // A full circle is no turn.
         for (int i = 0; i < 4; i++) match.Turn(0);
@@ -105,15 +105,15 @@ public class MatchOutcomeTests
         match.Turn(1);
         Assert.Equal(90, match.Tray[0]!.Value.angle);
         Assert.True(match.ChargeTurns(out BoosterOutcome charge));
-        Assert.Equal(BoosterKind.Rotate, charge.spent);
-        Assert.Equal(rotates - 1, match.Boosters[BoosterKind.Rotate]);
+        Assert.Equal(BoosterType.ROTATE, charge.spent);
+        Assert.Equal(rotates - 1, match.Boosters[BoosterType.ROTATE]);
         // Paid once: turning a paid piece again costs nothing more; an unpaid one costs at its placement.
         match.Turn(0);
         Assert.False(match.HasUnchargedTurn(0));
         match.Turn(2);
         Assert.True(match.Place(2, 0, 9, out PlacementOutcome placed));
         Assert.True(placed.rotateCharged);
-        Assert.Equal(rotates - 2, match.Boosters[BoosterKind.Rotate]);
+        Assert.Equal(rotates - 2, match.Boosters[BoosterType.ROTATE]);
         Assert.True(match.Place(0, 9, 0, out placed));
         Assert.False(placed.rotateCharged);
     }
@@ -121,17 +121,17 @@ public class MatchOutcomeTests
     [Fact]
     public void Stars_past_a_chest_open_it_with_its_promised_booster_and_promise_the_next_in_order()
     {
-        var boosters = new BoosterCounts { ChestReward = BoosterKind.Switch };
+        var boosters = new BoosterCounts { ChestReward = BoosterType.SWITCH };
         boosters.RestoreStars(4);
-        int switches = boosters[BoosterKind.Switch];
+        int switches = boosters[BoosterType.SWITCH];
 
         ChestGain gain = boosters.AddStars(9, new GameRandom(1));
 
         Assert.Equal((4, 1, 2), (gain.starsBefore, gain.starsAfter, gain.opened));
-        Assert.Equal(BoosterKind.Switch, gain.Reward(0));
+        Assert.Equal(BoosterType.SWITCH, gain.Reward(0));
         Assert.Equal(boosters.ChestsOpened, gain.opened);
-        int granted = Enumerable.Range(0, 2).Count(i => gain.Reward(i) == BoosterKind.Switch);
-        Assert.Equal(switches + granted, boosters[BoosterKind.Switch]);
+        int granted = Enumerable.Range(0, 2).Count(i => gain.Reward(i) == BoosterType.SWITCH);
+        Assert.Equal(switches + granted, boosters[BoosterType.SWITCH]);
         Assert.NotNull(boosters.ChestReward);
     }
 
@@ -139,20 +139,20 @@ public class MatchOutcomeTests
     public void The_switch_and_the_rescue_deal_one_cell_star_pieces_and_only_the_switch_spends()
     {
         Match match = NewMatch();
-        int switches = match.Boosters[BoosterKind.Switch];
+        int switches = match.Boosters[BoosterType.SWITCH];
 
         Assert.True(match.UseSwitch(out BoosterOutcome switched));
         BoosterOutcome rescued = match.Rescue();
 
-        Assert.Equal((BoosterKind?)BoosterKind.Switch, switched.spent);
+        Assert.Equal((BoosterType?)BoosterType.SWITCH, switched.spent);
         Assert.Null(rescued.spent);
-        Assert.Equal(switches - 1, match.Boosters[BoosterKind.Switch]);
+        Assert.Equal(switches - 1, match.Boosters[BoosterType.SWITCH]);
         foreach (BoosterOutcome o in new[] { switched, rescued })
         {
             Assert.True(o.dealt);
             Assert.All(Enumerable.Range(0, 3), s => Assert.Equal((1, 0, 1), (o.deal[s]!.Value.shapeId, o.deal[s]!.Value.angle, o.deal[s]!.Value.starCells)));
         }
-        match.Boosters[BoosterKind.Switch] = 0;
+        match.Boosters[BoosterType.SWITCH] = 0;
         Assert.False(match.UseSwitch(out _));
     }
 }

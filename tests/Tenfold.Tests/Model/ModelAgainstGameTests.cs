@@ -87,9 +87,9 @@ public class ModelAgainstGameTests
     private static Move Choose(Match model, int move, out int a, out int b)
     {
         a = b = 0;
-        if (move % 9 == 4 && model.Boosters[BoosterKind.Bomb] > 0 && BestBlast(model, out a, out b)) return Move.Bomb;
-        if (move % 11 == 7 && model.Boosters[BoosterKind.Switch] > 0) return Move.Switch;
-        if (move % 5 == 2 && model.Boosters[BoosterKind.Rotate] > 0 && TurnableSlot(model, out a)) return Move.Turn;
+        if (move % 9 == 4 && model.Boosters[BoosterType.BOMB] > 0 && BestBlast(model, out a, out b)) return Move.Bomb;
+        if (move % 11 == 7 && model.Boosters[BoosterType.SWITCH] > 0) return Move.Switch;
+        if (move % 5 == 2 && model.Boosters[BoosterType.ROTATE] > 0 && TurnableSlot(model, out a)) return Move.Turn;
         (a, b, int slot) = BestPlacement(model);
         return (Move)(slot + 100);
     }
@@ -192,14 +192,14 @@ public class ModelAgainstGameTests
             string expected = model.Tray[slot] is { } p ? $"{p.shapeId}/{p.colour}/{p.angle}/{System.Numerics.BitOperations.PopCount((uint)p.starCells)}" : "-";
             Assert.True(expected == shown, $"after {when} slot {slot} shows {shown}, the model holds {expected}");
         }
-        string counts = string.Join(' ', new[] { BoosterKind.Rotate, BoosterKind.Switch, BoosterKind.Bomb }
+        string counts = string.Join(' ', new[] { BoosterType.ROTATE, BoosterType.SWITCH, BoosterType.BOMB }
             .Select(k => session.Boosters().Button(k).countText));
-        Assert.Equal(string.Join(' ', new[] { BoosterKind.Rotate, BoosterKind.Switch, BoosterKind.Bomb }
+        Assert.Equal(string.Join(' ', new[] { BoosterType.ROTATE, BoosterType.SWITCH, BoosterType.BOMB }
             .Select(k => model.Boosters[k].ToString(CultureInfo.InvariantCulture))), counts);
     }
 
     private static string Describe(BoosterCounts b) =>
-        $"{b[BoosterKind.Rotate]} {b[BoosterKind.Switch]} {b[BoosterKind.Bomb]} stars {b.Stars} next {b.ChestReward}";
+        $"{b[BoosterType.ROTATE]} {b[BoosterType.SWITCH]} {b[BoosterType.BOMB]} stars {b.Stars} next {b.ChestReward}";
 
     /// <summary>The cells show the grid alone: a picture on the filled cells only, in their colour, with their star.</summary>
     private static void AssertCellsShowGrid(Board board, MatchGrid grid, string when)

@@ -27,7 +27,7 @@ public class StallRescueTests
             int shape = match.Catalogue.IndexOfName(tray[slot].shape);
             match.SetPiece(slot, new TrayPiece(shape, match.Catalogue[shape].id, tray[slot].angle, 2, 0));
         }
-        (match.Boosters[BoosterKind.Rotate], match.Boosters[BoosterKind.Switch], match.Boosters[BoosterKind.Bomb]) = (rotates, switches, bombs);
+        (match.Boosters[BoosterType.ROTATE], match.Boosters[BoosterType.SWITCH], match.Boosters[BoosterType.BOMB]) = (rotates, switches, bombs);
         match.CheckStalled();
         return match;
     }
@@ -45,7 +45,7 @@ public class StallRescueTests
         Assert.True(match.IsStalled);
         Assert.Equal(expected, match.Rescues);
         Assert.Equal(expected == StallRescues.None, match.IsStuck);
-        Assert.Equal(expected.HasFlag(StallRescues.Bomb), match.CanRescue(BoosterKind.Bomb));
+        Assert.Equal(expected.HasFlag(StallRescues.Bomb), match.CanRescue(BoosterType.BOMB));
     }
 
     [Theory]
@@ -57,7 +57,7 @@ public class StallRescueTests
 
         Assert.Equal(expected, match.Rescues);
         Assert.Equal(expected != StallRescues.None, match.IsStalled);
-        match.Boosters[BoosterKind.Rotate] = 0;
+        match.Boosters[BoosterType.ROTATE] = 0;
         match.CheckStalled();
         Assert.Equal(StallRescues.None, match.Rescues);
     }

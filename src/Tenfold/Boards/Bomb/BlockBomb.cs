@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenfold.Boards.Pieces;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Tweening;
@@ -16,22 +17,16 @@ public sealed class BlockBomb : BaseBehaviour
 
     private Transform? m_Transform;
     private Vector3 m_OriginalPosition;
-    private bool m_HandMoving;
-    private bool m_ShouldMove;
-    private bool m_HandReleased;
-    private bool m_ShouldMoveBack;
-    // Kept for the likeness with a piece: a bomb is never placed.
-    private bool m_ShouldBePlaced;
-    private Vector3 m_LastTargetPosition;
-    private Vector3 m_TargetPosition;
+    // Held, dragged and sent back as a piece is; a bomb never glides onto the board.
+    private readonly DragMotion m_Motion = new();
 
     /// <summary>The bomb's resting place in world space.</summary>
     public Vector3 originalPosition => m_OriginalPosition;
 
-    internal bool handMoving => m_HandMoving;
-    internal bool shouldMove => m_ShouldMove;
-    internal bool shouldMoveBack => m_ShouldMoveBack;
-    internal Vector3 targetPosition => m_TargetPosition;
+    internal bool handMoving => m_Motion.handMoving;
+    internal bool shouldMove => m_Motion.shouldMove;
+    internal bool shouldMoveBack => m_Motion.shouldMoveBack;
+    internal Vector3 targetPosition => m_Motion.target;
 
     private Transform VTransform => m_Transform ??= transform;
 
@@ -47,34 +42,27 @@ public sealed class BlockBomb : BaseBehaviour
     /// <summary>The finger touched the bomb: it floats above the finger.</summary>
     public void HandleSelected(Vector3 worldPos)
     {
-        m_HandMoving = false;
-        m_HandReleased = false;
-        m_ShouldMoveBack = false;
-        m_ShouldBePlaced = false;
-        m_ShouldMove = true;
-        m_TargetPosition = HoldPoint(worldPos);
-        m_LastTargetPosition = m_TargetPosition;
+        m_Motion.Select(HoldPoint(worldPos));
+        m_Motion.shouldMove = true;
         Scale(1f, 0.2f);
     }
 
     public void HandleMoving(Vector3 worldPos)
     {
-        m_TargetPosition = HoldPoint(worldPos);
-        if (Vector3.Distance(m_TargetPosition, m_LastTargetPosition) >= Pieces.Block.DRAG_THRESHOLD)
+        if (m_Motion.Follow(HoldPoint(worldPos)))
         {
-            if (!m_HandMoving) Scale(1f, 0.05f);
-            m_HandMoving = true;
+            if (!m_Motion.handMoving) Scale(1f, 0.05f);
+            m_Motion.StartDrag();
         }
-        m_ShouldMove = true;
+        m_Motion.shouldMove = true;
     }
 
-    public void HandleRelease() => m_HandReleased = true;
+    public void HandleRelease() => m_Motion.Release();
 
     /// <summary>Goes back to its resting place in the middle slot.</summary>
     public void MoveBack()
     {
-        m_ShouldMoveBack = true;
-        m_TargetPosition = m_OriginalPosition;
+        m_Motion.MoveBack(m_OriginalPosition);
         Scale(1f, 0.2f);
     }
 
@@ -89,39 +77,13 @@ public sealed class BlockBomb : BaseBehaviour
     public void Explode()
     {
         if (m_ExplosionTemplate is not null) engine.Pool.Spawn(m_ExplosionTemplate, VTransform.position);
-        m_ShouldMove = false;
-        m_ShouldMoveBack = false;
+        m_Motion.Stop();
         engine.Pool.Despawn(gameObject);
     }
 
-    public void Reset()
-    {
-        m_ShouldMove = false;
-        m_ShouldMoveBack = false;
-    }
+    public void Reset() => m_Motion.Stop();
 
-    protected internal override void LateUpdate()
-    {
-        if (!m_ShouldMove) return;
-        Transform t = VTransform;
-        Vector3 position = t.position;
-        float distanceSqr = Vector3.DistanceSquared(position, m_TargetPosition);
-        t.position = VectorMath.MoveTowards(position, m_TargetPosition, CurrentSpeed() * engine.Clock.deltaTime);
-        if (distanceSqr <= Pieces.Block.MOVE_BACK_SNAP_SQR && m_ShouldMoveBack)
-        {
-            t.position = m_TargetPosition;
-            m_ShouldMove = false;
-            m_ShouldMoveBack = false;
-        }
-    }
-
-    private float CurrentSpeed()
-    {
-        if (!m_HandReleased) return m_HandMoving ? Pieces.Block.SPEED_DRAGGED : Pieces.Block.SPEED_HELD;
-        if (m_ShouldBePlaced) return Pieces.Block.SPEED_PLACING;
-        if (m_ShouldMoveBack) return Pieces.Block.SPEED_RETURNING;
-        return Pieces.Block.SPEED_DRIFTING;
-    }
+    protected internal override void LateUpdate() => m_Motion.Step(VTransform, engine.Clock.deltaTime);
 
     private Vector3 HoldPoint(Vector3 worldPos) =>
         new(worldPos.X, worldPos.Y + Pieces.Block.HoldOffsetY(engine.Touches.fromMouse, 0f), worldPos.Z);

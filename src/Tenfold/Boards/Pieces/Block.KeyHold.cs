@@ -29,7 +29,7 @@ public sealed partial class Block
     public void ShowKeyHold(bool canLand, GridElementTypeData? refused)
     {
         m_KeyHeld = true;
-        bool atRest = Vector3.DistanceSquared(transform.position, m_TargetPosition) <= PLACE_ARRIVAL_SQR;
+        bool atRest = Vector3.DistanceSquared(transform.position, m_Motion.target) <= DragMotion.PLACE_ARRIVAL_SQR;
         bool showRefused = !canLand && atRest;
         Color look = showRefused ? KEY_REFUSED_COLOR : KEY_HELD_COLOR;
         for (int i = 0; i < m_ElementRenderers.Count; i++)

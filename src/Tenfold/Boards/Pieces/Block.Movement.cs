@@ -14,37 +14,23 @@ public sealed partial class Block
     /// <summary>Under a mouse pointer, which hides nothing, the held piece's lowest cell floats this far above the pointer's tip.</summary>
     public const float MOUSE_LOWEST_CELL_Y = 1f;
     /// <summary>How far the finger must move from the selection point before the piece counts as dragged.</summary>
-    public const float DRAG_THRESHOLD = 0.2f;
+    public const float DRAG_THRESHOLD = DragMotion.DRAG_THRESHOLD;
     public const float TRAY_SCALE = 0.5f;
-    public const float SPEED_DRAGGED = 150f;
-    public const float SPEED_HELD = 60f;
-    public const float SPEED_PLACING = 4f;
-    public const float SPEED_RETURNING = 60f;
-    public const float SPEED_DRIFTING = 3f;
-    /// <summary>Squared distance within which a returning piece snaps onto its resting place.</summary>
-    public const float MOVE_BACK_SNAP_SQR = 0.4f;
-    /// <summary>Squared distance within which a placement glide reports its arrival.</summary>
-    public const float PLACE_ARRIVAL_SQR = 0.05f;
 
-    internal bool handMoving => m_HandMoving;
-    internal bool shouldMove => m_ShouldMove;
-    internal bool handReleased => m_HandReleased;
-    internal bool shouldMoveBack => m_ShouldMoveBack;
-    internal bool shouldBePlaced => m_ShouldBePlaced;
-    internal Vector3 targetPosition => m_TargetPosition;
+    internal bool handMoving => m_Motion.handMoving;
+    internal bool shouldMove => m_Motion.shouldMove;
+    internal bool handReleased => m_Motion.handReleased;
+    internal bool shouldMoveBack => m_Motion.shouldMoveBack;
+    internal bool shouldBePlaced => m_Motion.shouldBePlaced;
+    internal Vector3 targetPosition => m_Motion.target;
 
     /// <summary>The finger touched the piece: it grows to full size and floats above the finger.</summary>
     public void HandleSelected(Vector3 worldPos)
     {
-        m_HandMoving = false;
-        m_HandReleased = false;
-        m_ShouldMoveBack = false;
-        m_ShouldBePlaced = false;
-        m_TargetPosition = HoldPoint(worldPos);
-        m_LastTargetPosition = m_TargetPosition;
+        m_Motion.Select(HoldPoint(worldPos));
         if (m_IsRotateMode) return;
 
-        m_ShouldMove = true;
+        m_Motion.shouldMove = true;
         ScaleWithChildren(1f, 0.9f, 0.2f);
         RefreshSprites();
         SetSortingOrder(HELD_SORTING_ORDER);
@@ -53,32 +39,30 @@ public sealed partial class Block
 
     public void HandleMoving(Vector3 worldPos)
     {
-        m_TargetPosition = HoldPoint(worldPos);
-        if (Vector3.Distance(m_TargetPosition, m_LastTargetPosition) < DRAG_THRESHOLD && !m_HandMoving)
+        if (!m_Motion.Follow(HoldPoint(worldPos)))
         {
-            if (!m_IsRotateMode) m_ShouldMove = true;
+            if (!m_IsRotateMode) m_Motion.shouldMove = true;
             return;
         }
-        if (!m_HandMoving)
+        if (!m_Motion.handMoving)
         {
             ScaleWithChildren(1f, 0.85f, 0.05f);
             // A drag in rotate mode lifts the piece like any other.
             SetSortingOrder(HELD_SORTING_ORDER);
             ShowShadows(true);
         }
-        m_HandMoving = true;
-        m_ShouldMove = true;
+        m_Motion.StartDrag();
     }
 
     /// <summary>The finger was lifted; true for a tap (no drag) in rotate mode, which asks for a quarter turn.</summary>
     public bool HandleRelease()
     {
-        m_HandReleased = true;
-        if (!m_IsRotateMode || m_HandMoving)
+        m_Motion.Release();
+        if (!m_IsRotateMode || m_Motion.handMoving)
         {
             SetSortingOrder(NORMAL_SORTING_ORDER);
             ShowShadows(false);
-            if (m_HandMoving) return false;
+            if (m_Motion.handMoving) return false;
         }
         return m_IsRotateMode;
     }
@@ -86,8 +70,7 @@ public sealed partial class Block
     /// <summary>Returns to the resting place in the tray at tray size.</summary>
     public void MoveBack()
     {
-        m_ShouldMoveBack = true;
-        m_TargetPosition = m_OriginalPosition;
+        m_Motion.MoveBack(m_OriginalPosition);
         EndKeyHold();
         UnhighlightAllElements();
         ShowShadows(false);
@@ -97,10 +80,8 @@ public sealed partial class Block
     /// <summary>Glides to the target and calls back once on arrival.</summary>
     public void PlaceBlock(Vector3 targetPos, Action? onPlacedBlock)
     {
-        m_TargetPosition = targetPos;
         EndKeyHold();
-        m_ShouldBePlaced = true;
-        m_OnPlacedBlock = onPlacedBlock;
+        m_Motion.Place(targetPos, onPlacedBlock);
     }
 
     /// <summary>
@@ -132,35 +113,7 @@ public sealed partial class Block
         }
     }
 
-    protected internal override void LateUpdate()
-    {
-        if (!m_ShouldMove) return;
-        Transform t = transform;
-        Vector3 position = t.position;
-        float distanceSqr = Vector3.DistanceSquared(position, m_TargetPosition);
-        t.position = VectorMath.MoveTowards(position, m_TargetPosition, CurrentSpeed() * engine.Clock.deltaTime);
-
-        if (distanceSqr <= MOVE_BACK_SNAP_SQR && m_ShouldMoveBack)
-        {
-            t.position = m_TargetPosition;
-            m_ShouldMove = false;
-            m_ShouldMoveBack = false;
-        }
-        if (distanceSqr <= PLACE_ARRIVAL_SQR && m_ShouldBePlaced)
-        {
-            // Not snapped: the piece drifts on to the target until the game manager takes it away.
-            m_ShouldBePlaced = false;
-            m_OnPlacedBlock?.Invoke();
-        }
-    }
-
-    private float CurrentSpeed()
-    {
-        if (!m_HandReleased) return m_HandMoving ? SPEED_DRAGGED : SPEED_HELD;
-        if (m_ShouldBePlaced) return SPEED_PLACING;
-        if (m_ShouldMoveBack) return SPEED_RETURNING;
-        return SPEED_DRIFTING;
-    }
+    protected internal override void LateUpdate() => m_Motion.Step(transform, engine.Clock.deltaTime);
 
     /// <summary>
     /// How far above the pointer a held piece's middle floats: well clear of a finger, or with a mouse

@@ -23,7 +23,6 @@ public sealed partial class Block : BaseBehaviour
     public const float TINT_DURATION = 0.5f;
     public const float SWING_DURATION = 0.2f;
 
-    private Action? m_OnPlacedBlock;
     private readonly List<SpriteRenderer> m_ElementRenderers = new();
     /// <summary>The cells' transforms in child order; the first is the anchor cell.</summary>
     public readonly List<Transform> elementTransforms = new();
@@ -32,13 +31,7 @@ public sealed partial class Block : BaseBehaviour
     private readonly List<GridCoordinate> m_RelativeGridCoordinates = new();
     private GridElementTypeData? m_TypeData;
     private Vector3 m_OriginalPosition;
-    private bool m_HandMoving;
-    private bool m_ShouldMove;
-    private bool m_HandReleased;
-    private bool m_ShouldMoveBack;
-    private bool m_ShouldBePlaced;
-    private Vector3 m_LastTargetPosition;
-    private Vector3 m_TargetPosition;
+    private readonly DragMotion m_Motion = new();
     private bool m_IsRotateMode;
     private readonly List<GridCoordinate> m_StarCoordinates = new();
     private readonly List<Vector3> m_OriginalChildrenLocalPositions = new();
@@ -150,8 +143,7 @@ public sealed partial class Block : BaseBehaviour
 
     public void Reset()
     {
-        m_ShouldMove = false;
-        m_ShouldMoveBack = false;
+        m_Motion.Stop();
         m_IsRotateMode = false;
         EndKeyHold();
     }

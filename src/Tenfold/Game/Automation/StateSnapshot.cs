@@ -99,9 +99,9 @@ public sealed class StateSnapshot : IDisposable
             return;
         }
         w.WriteStartObject(BoosterStore.BOOSTERS_RECORD);
-        w.WriteNumber(BoosterStore.FieldName(BoosterKind.Rotate), boosters.rotateCount);
-        w.WriteNumber(BoosterStore.FieldName(BoosterKind.Switch), boosters.switchCount);
-        w.WriteNumber(BoosterStore.FieldName(BoosterKind.Bomb), boosters.bombCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterType.ROTATE), boosters.rotateCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterType.SWITCH), boosters.switchCount);
+        w.WriteNumber(BoosterStore.FieldName(BoosterType.BOMB), boosters.bombCount);
         w.WriteBoolean(BoosterStore.ROTATE_MODE_FIELD, boosters.enabledRotate);
         w.WriteBoolean(BoosterStore.BOMB_ARMED_FIELD, boosters.enabledBomb);
         w.WriteEndObject();

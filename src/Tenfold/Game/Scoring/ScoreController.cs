@@ -33,6 +33,8 @@ public sealed class ScoreController : BaseBehaviour
 
     private readonly Match m_Match;
     private int m_HighScore;
+    // Line points the match has counted that the header shows only once their lines are seen to clear.
+    private int m_HeldLinePoints;
 
     public ScoreController(Match match) => m_Match = match;
 
@@ -56,6 +58,7 @@ public sealed class ScoreController : BaseBehaviour
 
     public void LoadSavedData()
     {
+        m_HeldLinePoints = 0;
         m_MatchScore.Restore(engine.Prefs.GetCount(Consts.PREFS_LAST_SCORE, 0));
         m_HighScore = engine.Prefs.GetCount(Consts.PREFS_HIGH_SCORE, 0);
         UpdateGUI(true);
@@ -75,6 +78,7 @@ public sealed class ScoreController : BaseBehaviour
     /// <summary>A new match: score 0; the best is reloaded, or zeroed with a hard reset.</summary>
     public void Reset(bool hardReset)
     {
+        m_HeldLinePoints = 0;
         m_MatchScore.Restore(0);
         engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
         if (hardReset)
@@ -96,6 +100,7 @@ public sealed class ScoreController : BaseBehaviour
 
     public void HandleLose()
     {
+        m_HeldLinePoints = 0;
         m_MatchScore.Restore(0);
         engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
         engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_HighScore);
@@ -111,6 +116,14 @@ public sealed class ScoreController : BaseBehaviour
         int total = m_MatchScore.Total;
         CommitPoints(total - Math.Max(0, linePoints));
         if (total > m_HighScore) m_HighScore = total;
+        m_HeldLinePoints = Math.Max(0, linePoints);
+        UpdateGUI(false);
+    }
+
+    /// <summary>The lines of the last placement are seen to clear: the header counts their points in.</summary>
+    public void ShowLinePoints()
+    {
+        m_HeldLinePoints = 0;
         UpdateGUI(false);
     }
 
@@ -158,7 +171,16 @@ public sealed class ScoreController : BaseBehaviour
         engine.Pool.Spawn<HighlightText>(m_HighlightTextPrefab, at).Show(picture);
     }
 
-    public void UpdateGUI(bool forceUpdate) => m_Menu?.UpdateScore(m_MatchScore.Total, m_HighScore, forceUpdate);
+    /// <summary>
+    /// The header shows the match's score, less line points whose lines are still on their way to clearing
+    /// (and so the best, while the score is the best).
+    /// </summary>
+    public void UpdateGUI(bool forceUpdate)
+    {
+        int total = m_MatchScore.Total;
+        int held = Math.Clamp(m_HeldLinePoints, 0, Math.Max(0, total));
+        m_Menu?.UpdateScore(total - held, m_HighScore == total ? m_HighScore - held : m_HighScore, forceUpdate);
+    }
 
     private float HalfVisibleWidth()
     {

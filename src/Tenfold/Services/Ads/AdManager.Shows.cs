@@ -85,13 +85,13 @@ public sealed partial class AdManager
     }
 
     /// <summary>The booster the video on screen (or the last one) is watched for; null for the continue offer.</summary>
-    public BoosterKind? rewardedBooster { get; private set; }
+    public BoosterType? rewardedBooster { get; private set; }
 
     /// <summary>
     /// Shows the first ready rewarded video, watched for <paramref name="booster"/> when it is given; its
     /// outcome is raised by <see cref="onWatchVideoReward"/> on a later frame.
     /// </summary>
-    public void ShowRewardedVideo(BoosterKind? booster = null)
+    public void ShowRewardedVideo(BoosterType? booster = null)
     {
         rewardedBooster = booster;
         Attribution.LogEvent(AF_REWARDED_AD_ELIGIBLE);

@@ -231,4 +231,19 @@ public sealed class ScoreControllerTests : IDisposable
         m_Score.Reset(hardReset: true);
         Assert.Equal(0, m_Host.prefs.GetInt(Consts.PREFS_HIGH_SCORE, -1));
     }
+
+    [Fact]
+    public void Line_points_the_match_counted_at_the_drop_join_the_header_when_their_lines_are_seen_to_clear()
+    {
+        Stored(0, 1000);
+        m_Match.Score.AddPlacement(5);
+        m_Match.Score.AddLines(2);
+        m_Score.Commit(MatchScore.LineScore(2));
+        m_Host.RunSeconds(2f);
+        Assert.Equal(("5", 305), (m_Menu._scoreText!.text, m_Score.currentScore));
+
+        m_Score.ShowLinePoints();
+        m_Host.RunSeconds(2f);
+        Assert.Equal("305", m_Menu._scoreText!.text);
+    }
 }

@@ -93,7 +93,7 @@ public class TutorialWordsTests
         using var play = new PlaySession(prefs);
         ChestMoment chest = play.game.pBoosterController._chestMoment!;
 
-        chest.Play(BoosterKind.Bomb);
+        chest.Play(BoosterType.BOMB);
         play.host.Step();
         Assert.NotEqual(FirstSightHints.CHEST_WORDS, play.game.tutorial.captionText);
         Assert.True(play.host.RunUntil(() => !chest.isPlaying, 10f));
@@ -101,7 +101,7 @@ public class TutorialWordsTests
         Assert.Equal(FirstSightHints.CHEST_WORDS, play.game.tutorial.captionText);
         play.host.RunSeconds(FirstSightHints.SECONDS + 1f);
 
-        chest.Play(BoosterKind.Switch);
+        chest.Play(BoosterType.SWITCH);
         Assert.True(play.host.RunUntil(() => !chest.isPlaying, 10f));
         play.host.Step(2);
         Assert.Equal("", play.game.tutorial.captionText);

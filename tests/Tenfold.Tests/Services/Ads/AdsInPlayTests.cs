@@ -131,10 +131,10 @@ public class AdsInPlayTests
     }
 
     [Theory]
-    [InlineData(BoosterKind.Bomb, "BOMB")]
-    [InlineData(BoosterKind.Switch, "SWITCH")]
-    [InlineData(BoosterKind.Rotate, "SPIN")]
-    public void The_video_that_offers_a_booster_shows_that_boosters_card_whatever_tip_was_next(BoosterKind offered, string title)
+    [InlineData(BoosterType.BOMB, "BOMB")]
+    [InlineData(BoosterType.SWITCH, "SWITCH")]
+    [InlineData(BoosterType.ROTATE, "SPIN")]
+    public void The_video_that_offers_a_booster_shows_that_boosters_card_whatever_tip_was_next(BoosterType offered, string title)
     {
         var prefs = new PrefsStore();
         prefs.SetInt(Consts.PREFS_SHOWN_TUTORIAL, 1);

@@ -19,7 +19,7 @@ public class PopupTouchTests
     {
         switch (popup)
         {
-            case "rewarded": play.game.pBoosterController.ShowRewardedVideoPopup(BoosterKind.Rotate); return play.game.pBoosterController.rewardedVideoPopup;
+            case "rewarded": play.game.pBoosterController.ShowRewardedVideoPopup(BoosterType.ROTATE); return play.game.pBoosterController.rewardedVideoPopup;
             case "pause": play.game.ShowPausePopup(); return play.game.parts.pausePopup;
             default: play.game.parts.rating.Show(GUIRating.Type.Normal); return play.game.parts.rating;
         }

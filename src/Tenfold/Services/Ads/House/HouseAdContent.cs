@@ -36,7 +36,7 @@ public sealed class HouseAdContent
     }
 
     /// <summary>The tip about a booster, for the video watched to win one; the tips in turn go on where they were.</summary>
-    public static Tip TipFor(BoosterKind booster) => Tips[(int)booster];
+    public static Tip TipFor(BoosterType booster) => Tips[(int)booster];
 
     /// <summary>The player's best score and matches played, in one line.</summary>
     public static string Records(PrefsStore prefs) => Records(prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
