@@ -47,6 +47,26 @@ internal static class BoosterPlay
 
     public static BoosterController Boosters(this PlaySession play) => play.game.pBoosterController;
 
+    /// <summary>
+    /// Plays a script of the known tray: R taps "Use Rotate", tN turns the piece of slot N, pN places it
+    /// (each slot has a spot of its own).
+    /// </summary>
+    public static void PlayRotateScript(this PlaySession play, string script)
+    {
+        (int x, int y)[] spots = { (1, 8), (5, 5), (8, 3) };
+        foreach (string step in script.Split(' '))
+        {
+            int slot = step.Length > 1 ? step[1] - '0' : -1;
+            if (step == "R") play.TapTag("Use Rotate");
+            else if (step[0] == 't') play.TapSlot(slot);
+            else
+            {
+                Assert.True(play.Drag(slot, spots[slot].x, spots[slot].y), step);
+                play.Settle();
+            }
+        }
+    }
+
     /// <summary>The match collects stars as a clear does (saved at once), and the bar is shown them arriving.</summary>
     public static void CollectStarsOnBar(this PlaySession play, int count)
     {

@@ -76,18 +76,7 @@ public class BoosterUseTests
         PrefsStore prefs = BoosterPlay.KnownTray();
         prefs.SetInt(BoosterController.PREFS_ROTATE_COUNT, rotates);
         using var play = new PlaySession(prefs);
-        (int x, int y)[] spots = { (1, 8), (5, 5), (8, 3) };
-        foreach (string step in script.Split(' '))
-        {
-            int slot = step.Length > 1 ? step[1] - '0' : -1;
-            if (step == "R") play.TapTag("Use Rotate");
-            else if (step[0] == 't') play.TapSlot(slot);
-            else
-            {
-                Assert.True(play.Drag(slot, spots[slot].x, spots[slot].y), step);
-                play.Settle();
-            }
-        }
+        play.PlayRotateScript(script);
 
         Assert.Equal(rotatesLeft, play.Boosters().rotateCount);
         Assert.Equal(spins, play.EventCount("use_spin"));

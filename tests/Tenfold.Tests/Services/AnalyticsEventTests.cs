@@ -122,18 +122,7 @@ public sealed class AnalyticsEventTests
     public void Use_spin_is_sent_once_for_every_rotate_charged_with_the_matchs_number(string script)
     {
         using var play = new PlaySession(Numbered(BoosterPlay.KnownTray(), 6));
-        (int x, int y)[] spots = { (1, 8), (5, 5), (8, 3) };
-        foreach (string step in script.Split(' '))
-        {
-            int slot = step.Length > 1 ? step[1] - '0' : -1;
-            if (step == "R") play.TapTag("Use Rotate");
-            else if (step[0] == 't') play.TapSlot(slot);
-            else
-            {
-                Assert.True(play.Drag(slot, spots[slot].x, spots[slot].y), step);
-                play.Settle();
-            }
-        }
+        play.PlayRotateScript(script);
 
         List<FirebaseCustomEventData> spins = Logged(play).Where(e => e.eventName == "use_spin").ToList();
         Assert.Equal(3 - play.Boosters().rotateCount, spins.Count);
