@@ -28,6 +28,20 @@ public partial class ServerProgramTests
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void The_folder_of_the_keys_that_sign_the_dashboards_logins_is_the_server_users_alone()
+    {
+        // A taken port ends the server straight after its set-up, which makes the folder.
+        using var taken = new TcpListener(IPAddress.Loopback, 0);
+        taken.Start();
+        string data = Folder();
+        using var server = new ServerProcess(["--urls", $"http://127.0.0.1:{((IPEndPoint)taken.LocalEndpoint).Port}", "--data-dir", data]);
+        Assert.True(server.WaitForExit(s_Start));
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.Combine(data, "keys")));
+    }
+
+    [Fact]
     public void A_database_that_cannot_be_opened_ends_the_server_with_a_clear_line_and_its_exit_code()
     {
         string notAFolder = Path.GetTempFileName();
