@@ -9,6 +9,7 @@ public sealed partial class Match
         if ((uint)slot >= Dealer.SLOT_COUNT || Tray[slot] is not { } piece) return false;
         Tray[slot] = piece with { angle = (piece.angle + 90) % 360 };
         CheckStalled();
+        Events.Moved(MatchMove.Turn(slot));
         return true;
     }
 
@@ -23,6 +24,7 @@ public sealed partial class Match
         Boosters[BoosterKind.Rotate] -= 1;
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
             if (HasUnchargedTurn(slot)) m_TurnCharged[slot] = true;
+        Events.Moved(MatchMove.Charge);
         outcome = new BoosterOutcome(BoosterKind.Rotate, UInt128.Zero, UInt128.Zero, 0, default, false, TrayDeal.Of(Tray), IsStalled);
         Events.Booster(outcome);
         return true;
@@ -34,6 +36,7 @@ public sealed partial class Match
         outcome = default;
         if (!Boosters.TryUse(BoosterKind.Switch)) return false;
         Dealer.DealSwitch(Tray, Random);
+        Events.Moved(MatchMove.Switch);
         outcome = Gift(BoosterKind.Switch);
         return true;
     }
@@ -45,6 +48,7 @@ public sealed partial class Match
     public BoosterOutcome Rescue()
     {
         Dealer.DealRescue(Tray, Random);
+        Events.Moved(MatchMove.Continue);
         return Gift(null);
     }
 
@@ -68,6 +72,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(Grid.Clear(cleared), Random);
         }
         CheckStalled();
+        Events.Moved(MatchMove.Bomb(x, y));
         outcome = new BoosterOutcome(BoosterKind.Bomb, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled);
         Events.Booster(outcome);
         return true;
@@ -84,7 +89,11 @@ public sealed partial class Match
     }
 
     /// <summary>A booster won by watching a video.</summary>
-    public void Grant(BoosterKind kind) => Boosters.Grant(kind);
+    public void Grant(BoosterKind kind)
+    {
+        Boosters.Grant(kind);
+        Events.Moved(MatchMove.Video(kind));
+    }
 
     private BoosterOutcome Gift(BoosterKind? spent)
     {
