@@ -24,6 +24,7 @@ internal static class LaunchOptionsParser
     {
         options = null;
         if (SoundsCommand.IsAskedFor(args)) return SoundsCommand.Run(args, output, error);
+        if (Replays.VerifyCommand.IsAskedFor(args)) return Replays.VerifyCommand.Run(args, output, error);
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Folder for the saved game, logs and service files (default: " + LaunchOptions.DefaultDataDirectory() + ")",
@@ -70,7 +71,7 @@ internal static class LaunchOptionsParser
             CustomParser = ParseStateFile,
         };
 
-        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns. \"tenfold sounds --out DIR\" writes the game's sounds as WAV files instead.")
+        var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns. \"tenfold sounds --out DIR\" writes the game's sounds as WAV files instead; \"tenfold verify FILE\" checks a replay's score and \"tenfold replay FILE\" plays it in the window.")
         {
             dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile,
         };

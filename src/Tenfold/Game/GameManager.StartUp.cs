@@ -65,6 +65,7 @@ public sealed partial class GameManager
         else
         {
             RestoreSavedMatch();
+            replays.Resume();
             scene.spawner.ShowBlocks();
         }
         // The restored tray greys where it fits nowhere; whether the match goes on is decided once play starts.

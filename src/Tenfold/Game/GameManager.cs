@@ -12,6 +12,8 @@ using Tenfold.Spawning;
 using Tenfold.Ui.Header;
 using Tenfold.Common;
 
+using Tenfold.Game.Replays;
+
 namespace Tenfold.Game;
 
 /// <summary>
@@ -37,6 +39,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private TutorialFlow? m_TutorialFlow;
     // Listens to the match for as long as the scene lives.
     private MatchListeners? m_Listeners;
+    private ReplayKeeper? m_Replays;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -54,6 +57,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private CameraShaker shaker => m_Shaker ?? throw NotWired();
     private MatchTiming matchTiming => m_Timing ?? throw NotWired();
     private TutorialFlow tutorialFlow => m_TutorialFlow ?? throw NotWired();
+    /// <summary>The replays of the scene's matches.</summary>
+    internal ReplayKeeper replays => m_Replays ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
     public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
@@ -104,6 +109,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Boosters = new BoosterFlow(this, parts, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
+        m_Replays = new ReplayKeeper(engine, parts.match, () =>
+            m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
     }
 
     private static InvalidOperationException NotWired() =>

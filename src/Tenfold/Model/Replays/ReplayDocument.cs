@@ -44,6 +44,8 @@ public sealed class ReplayDocument
     public double seconds { get; set; }
     /// <summary>The match is over (lost); false while it is still in play.</summary>
     public bool finished { get; set; }
+    /// <summary>The best score before the match began.</summary>
+    public int bestBefore { get; set; }
     /// <summary>The match set a best score when it ended; such replays are always kept.</summary>
     public bool best { get; set; }
 }
