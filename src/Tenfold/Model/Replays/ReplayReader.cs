@@ -10,8 +10,8 @@ namespace Tenfold.Model.Replays;
 /// </summary>
 public static class ReplayReader
 {
-    /// <summary>Far above a long match (a few kilobytes); a file past it is not a replay.</summary>
-    public const int MAX_BYTES = 1024 * 1024;
+    /// <summary>Far above a long match (about 22 bytes a move); a file past it is not a replay.</summary>
+    public const int MAX_BYTES = 4 * 1024 * 1024;
     /// <summary>More moves than any match can take; past it the file is refused before it is played.</summary>
     public const int MAX_MOVES = 200_000;
 
