@@ -25,6 +25,7 @@ internal static class LaunchOptionsParser
         options = null;
         if (SoundsCommand.IsAskedFor(args)) return SoundsCommand.Run(args, output, error);
         if (Replays.VerifyCommand.IsAskedFor(args)) return Replays.VerifyCommand.Run(args, output, error);
+        if (Replays.ReplayCommand.IsAskedFor(args)) return Replays.ReplayCommand.Parse(args, output, error, out options);
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Folder for the saved game, logs and service files (default: " + LaunchOptions.DefaultDataDirectory() + ")",

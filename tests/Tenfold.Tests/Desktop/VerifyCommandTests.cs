@@ -1,3 +1,4 @@
+using Tenfold.Desktop.Launch;
 using Tenfold.Desktop.Replays;
 using Tenfold.Game.Replays;
 using Tenfold.Model.Play;
@@ -88,6 +89,23 @@ public sealed class VerifyCommandTests : IDisposable
         Assert.Equal(VerifyCommand.UNREADABLE, exit);
         Assert.Contains("is not checked", error, StringComparison.Ordinal);
         Assert.DoesNotContain("does not match", output + error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_replay_command_opens_the_window_on_a_readable_replay_and_refuses_a_damaged_one_in_one_line()
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        Assert.Null(LaunchOptionsParser.Parse(["replay", m_File, "--data-dir", m_Folder], output, error, out LaunchOptions? options));
+        Assert.Equal(m_Folder, options!.dataDirectory);
+        Assert.NotNull(options.replay);
+        Assert.Equal(0, options.replay.Played);
+
+        File.WriteAllText(m_File, "{\"format\":1,");
+        Assert.Equal(VerifyCommand.UNREADABLE, LaunchOptionsParser.Parse(["replay", m_File], output, error, out options));
+        Assert.Null(options);
+        Assert.Contains("tenfold replay: ", error.ToString(), StringComparison.Ordinal);
+        Assert.Single(error.ToString().Trim().Split('\n'));
     }
 
     [Theory]
