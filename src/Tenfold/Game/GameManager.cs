@@ -40,6 +40,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     // Listens to the match for as long as the scene lives.
     private MatchListeners? m_Listeners;
     private ReplayKeeper? m_Replays;
+    private StatisticsKeeper? m_Statistics;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -59,6 +60,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private TutorialFlow tutorialFlow => m_TutorialFlow ?? throw NotWired();
     /// <summary>The replays of the scene's matches.</summary>
     internal ReplayKeeper replays => m_Replays ?? throw NotWired();
+    /// <summary>The player's statistics over every kept match.</summary>
+    internal StatisticsKeeper statistics => m_Statistics ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
     public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
@@ -111,6 +114,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Listeners = new MatchListeners(engine, parts.match.Events);
         m_Replays = new ReplayKeeper(engine, parts.match, () =>
             m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
+        m_Statistics = new StatisticsKeeper(engine, m_Replays);
     }
 
     private static InvalidOperationException NotWired() =>

@@ -42,6 +42,8 @@ public sealed class ReplayDocument
     public int lines { get; set; }
     public int biggestClear { get; set; }
     public double seconds { get; set; }
+    /// <summary>Boosters spent: Rotate's charges, Switches and Bombs.</summary>
+    public int boostersUsed { get; set; }
     /// <summary>The match is over (lost); false while it is still in play.</summary>
     public bool finished { get; set; }
     /// <summary>The best score before the match began.</summary>

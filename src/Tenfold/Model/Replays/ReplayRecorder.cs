@@ -16,6 +16,10 @@ public sealed class ReplayRecorder
         match.Events.moved += OnMoved;
         match.Events.chestOpened += kind => Add(MatchMove.Chest(kind));
         match.Events.linesCleared += OnLinesCleared;
+        match.Events.boosterUsed += _ =>
+        {
+            if (m_Recording && Current is { } replay) replay.boostersUsed++;
+        };
         match.Events.lost += _ =>
         {
             if (Current is { } replay && m_Recording) replay.finished = true;
