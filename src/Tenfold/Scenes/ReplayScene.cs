@@ -19,7 +19,7 @@ namespace Tenfold.Scenes;
 /// </summary>
 public static class ReplayScene
 {
-    public const string NAME = "Replay";
+    public const string NAME = ReplayToWatch.SCENE;
     public const int CANVAS_ORDER = 100;
     public static readonly Vector2 PAUSE_BUTTON = new(-240f, -585f);
     public static readonly Vector2 FASTER_BUTTON = new(-80f, -585f);
@@ -27,7 +27,10 @@ public static class ReplayScene
     public static readonly Vector2 QUIT_BUTTON = new(240f, -585f);
     private static readonly Vector2 s_ButtonSize = new(148f, 84f);
 
-    public static void Build(Engine engine, ReplayPlayer replay)
+    /// <param name="engine">The engine the scene is built in.</param>
+    /// <param name="replay">The replay to play, at its start.</param>
+    /// <param name="backScene">The scene BACK returns to (the play scene, when watched from the game); none: QUIT ends the program.</param>
+    public static void Build(Engine engine, ReplayPlayer replay, string? backScene = null)
     {
         var cameraObject = new GameObject(engine, GamePlayScene.CAMERA) { tag = Camera.MAIN_CAMERA_TAG };
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -73,10 +76,11 @@ public static class ReplayScene
         // On the canvas, so tools find its buttons under it.
         ReplayViewer viewer = canvas.AddComponent<ReplayViewer>();
         viewer.Wire(replay, board, tray, header, status);
+        viewer.backScene = backScene;
         Button(root, "Replay Pause", PAUSE_BUTTON, EndScreenArt.Blue, "PAUSE", "ReplayViewer.TogglePause", viewer.TogglePause);
         Button(root, "Replay Faster", FASTER_BUTTON, EndScreenArt.Purple, "FASTER", "ReplayViewer.Faster", viewer.Faster);
         Button(root, "Replay Step", STEP_BUTTON, EndScreenArt.Green, "STEP", "ReplayViewer.Step", viewer.Step);
-        Button(root, "Replay Quit", QUIT_BUTTON, EndScreenArt.Red, "QUIT", "ReplayViewer.Quit", viewer.Quit);
+        Button(root, "Replay Quit", QUIT_BUTTON, EndScreenArt.Red, backScene is null ? "QUIT" : "BACK", "ReplayViewer.Quit", viewer.Quit);
     }
 
     private static void Button(Transform root, string name, Vector2 offset, Color face, string label, string toolName, Action onClick) =>

@@ -10,6 +10,7 @@ public interface IGameScreens : IGameStatus
     void ReplayAfterGameOver();
     void Replay(PreloadGameType preloadGameType);
     void ShowLeaderboard();
+    void ShowStatistics();
     void ShowRating(GUIRating.Type type);
     void OnPressedPauseButton();
 }

@@ -3,6 +3,7 @@ using Tenfold.Game.Replays;
 using Tenfold.Model;
 using Tenfold.Model.Replays;
 using Tenfold.Model.Statistics;
+using Tenfold.Ui.Statistics;
 
 namespace Tenfold.Tests.Game;
 
@@ -68,5 +69,34 @@ public sealed class StatisticsKeeperTests : IDisposable
         PlayerFigures figures = second.game.statistics.Figures();
         Assert.Equal(1, figures.matches);
         Assert.True(File.Exists(Path.Combine(m_Folder, StatisticsKeeper.FILE + ".corrupt")));
+    }
+
+    [Fact]
+    public void The_statistics_screen_shows_the_figures_and_watches_a_recent_replay_then_back_to_the_game()
+    {
+        using var play = new PlaySession(dataDirectory: m_Folder, seed: 8);
+        Assert.True(play.RunUntilPlaying());
+        PlayToTheEnd(play);
+        int score = play.game.replays.Current!.score;
+        Assert.True(play.host.RunUntil(() => play.GameOver().isShown, 20f));
+
+        play.GameOver().ShowStatistics();
+        play.host.RunSeconds(0.5f);
+        GUIStatistics screen = play.engine.FindObjectOfType<GUIStatistics>()!;
+        Assert.True(screen.isShown);
+        Assert.Equal("1", screen.m_Figures[0].text);
+        Assert.Equal(score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), screen.m_Figures[1].text);
+        Assert.True(screen.m_WatchButtons[0].gameObject.activeSelf);
+        Assert.False(screen.m_WatchButtons[1].gameObject.activeSelf);
+
+        screen.Watch(0);
+        Assert.True(play.host.RunUntil(() => play.engine.FindObjectOfType<ReplayViewer>() is { } v && v.isDone, 120f));
+        ReplayViewer viewer = play.engine.FindObjectOfType<ReplayViewer>()!;
+        Assert.Equal("", viewer.problem);
+        Assert.Equal(score, viewer.player.Match.Score.Total);
+
+        viewer.Quit();
+        Assert.True(play.host.RunUntil(() => play.engine.FindObjectOfType<Tenfold.Game.GameManager>() is { pState: GameState.Playing }, 30f));
+        Assert.Null(play.engine.FindObjectOfType<ReplayViewer>());
     }
 }

@@ -69,7 +69,14 @@ public sealed class ReplayViewer : BaseBehaviour, IOverlay
         PlayOne();
     }
 
-    public void Quit() => engine.Platform.Quit();
+    /// <summary>The scene QUIT goes back to instead of ending the program (watched from the game); none by default.</summary>
+    public string? backScene { get; set; }
+
+    public void Quit()
+    {
+        if (backScene is { } scene) engine.LoadScene(scene);
+        else engine.Platform.Quit();
+    }
 
     protected internal override void Update()
     {

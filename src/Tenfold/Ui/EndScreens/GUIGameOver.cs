@@ -109,6 +109,12 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         Wired(m_Game).ShowLeaderboard();
     }
 
+    public void ShowStatistics()
+    {
+        engine.Get<SoundManager>().PlayClick();
+        Wired(m_Game).ShowStatistics();
+    }
+
     public void ShowRating()
     {
         engine.Get<SoundManager>().PlayClick();

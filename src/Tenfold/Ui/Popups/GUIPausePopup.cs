@@ -85,6 +85,13 @@ public sealed class GUIPausePopup : BasePopup
         Wired(m_Game).ShowLeaderboard();
     }
 
+    public void OpenStatistics()
+    {
+        if (isClosing) return;
+        engine.Get<SoundManager>().PlayClick();
+        Wired(m_Game).ShowStatistics();
+    }
+
     public void OpenRating()
     {
         if (isClosing) return;
