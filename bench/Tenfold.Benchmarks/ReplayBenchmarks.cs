@@ -82,7 +82,7 @@ public class ReplayBenchmarks
     public void ReplayWriteOfASave()
     {
         m_Host!.engine.MakeCurrent();
-        GameManager.Instance.replays.Save(1.0);
+        GameManager.Instance.replays.Save();
     }
 
     /// <summary>The whole save between turns, the replay's write included.</summary>

@@ -50,6 +50,7 @@ public sealed class StatisticsKeeperTests : IDisposable
         StatisticsTotals totals = StatisticsJson.Read(File.ReadAllText(Path.Combine(m_Folder, StatisticsKeeper.FILE)), out _)!;
         Assert.Equal(1, totals.matches);
         Assert.Equal(replay.score, totals.best);
+        Assert.InRange(totals.seconds, 1, 3600);
         PlayerFigures figures = play.game.statistics.Figures();
         Assert.Equal(replay.score, figures.median);
         Assert.Equal(name, Assert.Single(figures.recent).file);

@@ -27,7 +27,11 @@ public sealed class ReplayKeeper
     private readonly Match m_Match;
     private readonly Func<bool> m_IsKeptMatch;
     private readonly ReplayRecorder m_Recorder;
+    /// <summary>The longest stretch between two saves that counts whole as play time; a longer one (the window left open) counts this much.</summary>
+    public const float MAX_STRETCH_SECONDS = 60f;
+
     private string m_Name = "";
+    private float m_LastSaveTime;
     private bool m_RulesNamed;
 
     /// <param name="engine">The engine: its data folder, clock, preferences and the generator new seeds come from.</param>
@@ -71,16 +75,20 @@ public sealed class ReplayKeeper
             bestBefore = m_Engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0),
         };
         m_Name = ReplayFolder.NameOf(replay);
+        m_LastSaveTime = m_Engine.Clock.time;
         return replay;
     }
 
-    /// <summary>Writes the replay of the match in play with the match's save (the caller flushes the preferences).</summary>
-    public void Save(double seconds)
+    /// <summary>
+    /// Writes the replay of the match in play with the match's save (the caller flushes the preferences).
+    /// The time since the last save counts as play time, up to <see cref="MAX_STRETCH_SECONDS"/>.
+    /// </summary>
+    public void Save()
     {
         if (!m_Recorder.IsRecording || Current is not { } replay) return;
         NameRules(replay);
         replay.draws = m_Match.Random.drawCount;
-        replay.seconds = seconds;
+        CountPlayTime(replay);
         if (Folder is null || m_Name.Length == 0) return;
         if (Folder.Write(m_Name, ReplayReader.Write(replay)))
             m_Engine.Prefs.SetString(PREFS_REPLAY_IN_PLAY, string.Create(CultureInfo.InvariantCulture, $"{m_Name}|{replay.moves.Count}|{replay.draws}"));
@@ -110,6 +118,7 @@ public sealed class ReplayKeeper
         m_Match.Reseed(replay.seed, draws);
         m_Name = parts[0];
         m_RulesNamed = replay.roadMapDigest.Length > 0;
+        m_LastSaveTime = m_Engine.Clock.time;
         m_Recorder.Resume(replay);
     }
 
@@ -118,6 +127,7 @@ public sealed class ReplayKeeper
         if (Current is not { } replay || !replay.finished || m_Name.Length == 0) return;
         replay.best = replay.score > replay.bestBefore;
         replay.draws = m_Match.Random.drawCount;
+        CountPlayTime(replay);
         NameRules(replay);
         m_Engine.Prefs.SetString(PREFS_REPLAY_IN_PLAY, "");
         if (Folder is not null)
@@ -128,6 +138,13 @@ public sealed class ReplayKeeper
         }
         m_Name = "";
         finished?.Invoke(replay);
+    }
+
+    private void CountPlayTime(ReplayDocument replay)
+    {
+        float now = m_Engine.Clock.time;
+        replay.seconds += Math.Clamp(now - m_LastSaveTime, 0f, MAX_STRETCH_SECONDS);
+        m_LastSaveTime = now;
     }
 
     // The rules are named once the first turn is dealt: the road map is the one that deal chose.
