@@ -75,8 +75,9 @@ public sealed class GUIStatistics : BasePopup
         int top = values.Count > 0 ? Math.Max(1, values.Max()) : 1;
         for (int i = 0; i < bars.Length; i++)
         {
-            // The newest value is the rightmost bar.
-            int at = values.Count - bars.Length + i;
+            // Oldest on the left; with fewer values than bars the chart fills from the left. Only the newest values get a bar.
+            int at = i + Math.Max(0, values.Count - bars.Length);
+            if (at >= values.Count) at = -1;
             float height = at >= 0 ? Math.Max(4f, CHART_HEIGHT * values[at] / top) : 0f;
             bars[i].gameObject.SetActive(at >= 0);
             bars[i].sizeDelta = new Vector2(bars[i].sizeDelta.X, height);

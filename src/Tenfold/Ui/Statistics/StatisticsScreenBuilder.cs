@@ -38,9 +38,9 @@ public static class StatisticsScreenBuilder
         var figures = new UiText[FIGURE_NAMES.Length];
         for (int i = 0; i < figures.Length; i++)
         {
-            Vector2 at = new(i % 2 == 0 ? -160f : 160f, 420f - i / 2 * 62f);
-            ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i] + " Name", at + new Vector2(0f, 16f), new Vector2(300f, 26f), FIGURE_NAMES[i], 20f, EndScreenArt.SoftText, bold: false);
-            figures[i] = ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i], at - new Vector2(0f, 12f), new Vector2(300f, 36f), "0", 32f, Color.white);
+            Vector2 at = new((i % 3 - 1) * 205f, 420f - i / 3 * 72f);
+            ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i] + " Name", at + new Vector2(0f, 18f), new Vector2(200f, 26f), FIGURE_NAMES[i], 20f, EndScreenArt.SoftText, bold: false);
+            figures[i] = ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i], at - new Vector2(0f, 12f), new Vector2(200f, 38f), "0", 34f, Color.white);
         }
         screen.m_Figures = figures;
 
@@ -80,12 +80,12 @@ public static class StatisticsScreenBuilder
     {
         var bars = new UiRect[count];
         float step = width / count;
-        Sprite face = UiArt.Bar(Math.Max(4, (int)(step * 0.7f)), (int)GUIStatistics.CHART_HEIGHT, colour, colour);
         for (int i = 0; i < count; i++)
         {
             GameObject bar = UiFactory.Element(panel, name + " " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0.5f),
                 new Vector2(-width / 2f + step * (i + 0.5f), baseY), new Vector2(step * 0.7f, 0f));
-            UiFactory.Image(bar, face, Color.white);
+            // A plain block of the chart's colour: a drawn bar picture would stretch its rounded ends out of shape.
+            UiFactory.Image(bar, null, colour);
             bar.SetActive(false);
             bars[i] = bar.GetComponent<UiRect>()!;
         }
