@@ -115,6 +115,10 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Replays = new ReplayKeeper(engine, parts.match, () =>
             m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
         m_Statistics = new StatisticsKeeper(engine, m_Replays);
+        m_Replays.finished += replay =>
+        {
+            if (replay.daily is not null) DailyChallenge.Over(engine.Prefs, replay.score);
+        };
     }
 
     private static InvalidOperationException NotWired() =>

@@ -11,6 +11,7 @@ public interface IGameScreens : IGameStatus
     void Replay(PreloadGameType preloadGameType);
     void ShowLeaderboard();
     void ShowStatistics();
+    void StartDailyChallenge();
     void ShowRating(GUIRating.Type type);
     void OnPressedPauseButton();
 }

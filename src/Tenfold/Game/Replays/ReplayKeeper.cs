@@ -52,20 +52,19 @@ public sealed class ReplayKeeper
     /// <summary>The replay of the match in play, or of the one just ended.</summary>
     public ReplayDocument? Current => m_Recorder.Current;
     public bool IsRecording => m_Recorder.IsRecording;
-    /// <summary>The seed and day the next match begins with (the daily challenge); taken by that match.</summary>
-    public (int seed, string day)? NextDaily { get; set; }
     /// <summary>Told when a kept match ends, with its finished replay.</summary>
     public event Action<ReplayDocument>? finished;
 
     private ReplayDocument? Begin()
     {
-        (int seed, string day)? daily = NextDaily;
-        NextDaily = null;
         m_Name = "";
         m_RulesNamed = false;
         if (!m_IsKeptMatch()) return null;
+        string day = DailyChallenge.InPlay(m_Engine.Prefs);
+        (int seed, string day)? daily = day.Length > 0 ? (DailyChallenge.SeedOf(day), day) : null;
         int seed = daily?.seed ?? m_Engine.Random.Range(1, int.MaxValue);
         m_Match.Reseed(seed);
+        if (daily is not null) DailyChallenge.SetUp(m_Match);
         var replay = new ReplayDocument
         {
             game = GAME_VERSION,

@@ -85,6 +85,14 @@ public sealed class GUIPausePopup : BasePopup
         Wired(m_Game).ShowLeaderboard();
     }
 
+    public void StartDailyChallenge()
+    {
+        if (isClosing) return;
+        engine.Get<SoundManager>().PlayClick();
+        Hide();
+        Wired(m_Game).StartDailyChallenge();
+    }
+
     public void OpenStatistics()
     {
         if (isClosing) return;
