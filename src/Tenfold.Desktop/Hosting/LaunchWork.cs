@@ -44,7 +44,7 @@ internal sealed class LaunchWork
             log = basics.log,
             audio = audio,
             platform = basics.platform,
-            scenes = GameScenes.Create(),
+            scenes = m_Options.replay is { } replay ? GameScenes.ForReplay(replay) : GameScenes.Create(),
             settings = basics.settings,
             seed = m_Options.seed,
             dataDirectory = m_Options.dataDirectory,

@@ -12,6 +12,8 @@ internal sealed record LaunchOptions
     /// <summary>The folder the player's files live in (absolute).</summary>
     public required string dataDirectory { get; init; }
     public int? seed { get; init; }
+    /// <summary>The replay the window plays instead of the game (<c>tenfold replay FILE</c>); none for the game.</summary>
+    public Model.Replays.ReplayPlayer? replay { get; init; }
     public int windowWidth { get; init; } = DEFAULT_WIDTH;
     public int windowHeight { get; init; } = DEFAULT_HEIGHT;
     /// <summary>The size was asked for on the command line: it wins over the remembered window and the first fit.</summary>

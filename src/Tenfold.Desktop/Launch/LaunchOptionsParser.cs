@@ -24,6 +24,8 @@ internal static class LaunchOptionsParser
     {
         options = null;
         if (SoundsCommand.IsAskedFor(args)) return SoundsCommand.Run(args, output, error);
+        if (Replays.VerifyCommand.IsAskedFor(args)) return Replays.VerifyCommand.Run(args, output, error);
+        if (Replays.ReplayCommand.IsAskedFor(args)) return Replays.ReplayCommand.Parse(args, output, error, out options);
         var dataDir = new Option<string>("--data-dir")
         {
             Description = "Folder for the saved game, logs and service files (default: " + LaunchOptions.DefaultDataDirectory() + ")",
@@ -75,9 +77,11 @@ internal static class LaunchOptionsParser
         // they are named here so that --help lists them.
         var simulate = new Command(Simulate.SimulateCommand.NAME, "Play many seeded matches with a bot and report how hard the road map is (see simulate --help)");
         var sounds = new Command(SoundsCommand.NAME, "Write the game's sounds as WAV files and print their levels (see sounds --help)");
+        var verify = new Command(Replays.VerifyCommand.NAME, "Play a replay FILE without a window and say whether it reaches the score it claims");
+        var replay = new Command(Replays.ReplayCommand.NAME, "Play a replay FILE in the window as it was played");
         var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns.")
         {
-            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile, simulate, sounds,
+            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile, simulate, sounds, verify, replay,
         };
         // The game itself is the root's action: without one, a root with commands would ask for a command.
         root.SetAction(_ => 0);

@@ -113,6 +113,8 @@ internal sealed class BoosterFlow
     {
         // While a turn ends the loss may be about to start: the offer would come up over it.
         if (!isMatchInPlay || m_Turn.isPlacing) return;
+        // The daily challenge stands on its own: no booster from a video.
+        if (Replays.DailyChallenge.InPlay(m_Game.engine.Prefs).Length > 0) return;
         m_Game.engine.Get<SoundManager>().PlayClick();
         controller.ShowRewardedVideoPopup(type);
     }

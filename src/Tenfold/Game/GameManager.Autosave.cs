@@ -64,6 +64,7 @@ public sealed partial class GameManager
         Boosters.BoosterStore.Write(engine.Prefs, parts.match.Boosters);
         if (accumulatePlayTime) SaveCurrentMatchPlayedDuration();
         else matchTiming.SavePlayTimeSoFar();
+        replays.Save();
         engine.Prefs.Save();
     }
 }

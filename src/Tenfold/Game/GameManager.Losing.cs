@@ -22,7 +22,10 @@ public sealed partial class GameManager
     public void LoseGame() => matchFlow.LoseGame();
 
     /// <summary>The game-over screen's replay: a new ordinary match. Ignored unless a lost match is waiting for it.</summary>
-    public void ReplayAfterGameOver() => matchFlow.ReplayAfterGameOver();
+    public void ReplayAfterGameOver()
+    {
+        if (!EndLostDaily()) matchFlow.ReplayAfterGameOver();
+    }
 
     /// <summary>The pause popup's replay: a new match, or a scripted opening. Ignored while a replay is clearing the board.</summary>
     public void Replay(PreloadGameType preloadGameType) => matchFlow.Replay(preloadGameType);

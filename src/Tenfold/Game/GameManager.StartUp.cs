@@ -19,6 +19,8 @@ public sealed partial class GameManager
     private IEnumerator DoStartUp()
     {
         m_Status.taskState = TaskState.Running;
+        // A daily lost before the program ended gives the ordinary match back before anything reads it.
+        if (Replays.DailyChallenge.IsOver(engine.Prefs)) Replays.DailyChallenge.End(engine.Prefs);
         PlaySceneParts scene = parts;
         if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_start_loading");
 
@@ -65,6 +67,7 @@ public sealed partial class GameManager
         else
         {
             RestoreSavedMatch();
+            replays.Resume();
             scene.spawner.ShowBlocks();
         }
         // The restored tray greys where it fits nowhere; whether the match goes on is decided once play starts.

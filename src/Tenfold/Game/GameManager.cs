@@ -12,6 +12,8 @@ using Tenfold.Spawning;
 using Tenfold.Ui.Header;
 using Tenfold.Common;
 
+using Tenfold.Game.Replays;
+
 namespace Tenfold.Game;
 
 /// <summary>
@@ -38,6 +40,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private TutorialFlow? m_TutorialFlow;
     // Listens to the match for as long as the scene lives.
     private MatchListeners? m_Listeners;
+    private ReplayKeeper? m_Replays;
+    private StatisticsKeeper? m_Statistics;
 
     // Run-time state.
     private ScreenType m_ScreenType = ScreenType.NORMAL;
@@ -56,6 +60,10 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private CameraShaker shaker => m_Shaker ?? throw NotWired();
     private MatchTiming matchTiming => m_Timing ?? throw NotWired();
     private TutorialFlow tutorialFlow => m_TutorialFlow ?? throw NotWired();
+    /// <summary>The replays of the scene's matches.</summary>
+    internal ReplayKeeper replays => m_Replays ?? throw NotWired();
+    /// <summary>The player's statistics over every kept match.</summary>
+    internal StatisticsKeeper statistics => m_Statistics ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
     public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
@@ -108,6 +116,13 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
         m_StallWait = new StallWait(parts, m_Status, m_Turn, m_Boosters);
+        m_Replays = new ReplayKeeper(engine, parts.match, () =>
+            m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
+        m_Statistics = new StatisticsKeeper(engine, m_Replays);
+        m_Replays.finished += replay =>
+        {
+            if (replay.daily is not null) DailyChallenge.Over(engine.Prefs, replay.score);
+        };
     }
 
     private static InvalidOperationException NotWired() =>

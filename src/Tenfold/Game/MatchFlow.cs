@@ -133,7 +133,9 @@ internal sealed class MatchFlow
     public IEnumerator DoContinueCheck()
     {
         m_Game.LogEventEndMatch();
-        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded())
+        // The daily challenge stands on its own: no continue.
+        if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
+            && Replays.DailyChallenge.InPlay(m_Game.engine.Prefs).Length == 0)
         {
             bool showing = true, shouldBeRewarded = false;
             m_Parts.input.EnableTouch(false);

@@ -9,6 +9,7 @@ public sealed partial class Match
         if ((uint)slot >= Dealer.SLOT_COUNT || Tray[slot] is not { } piece) return false;
         Tray[slot] = piece with { angle = (piece.angle + 90) % 360 };
         CheckStalled();
+        Events.Moved(MatchMove.Turn(slot));
         return true;
     }
 
@@ -22,6 +23,7 @@ public sealed partial class Match
         if (!AnyUnchargedTurn()) return false;
         bool charged = Boosters.TryUse(BoosterType.ROTATE);
         MarkTurnsPaid();
+        Events.Moved(MatchMove.Charge);
         if (!charged) return false;
         // One Rotate fewer may leave no way out of a stall.
         CheckStalled();
@@ -36,6 +38,7 @@ public sealed partial class Match
         outcome = default;
         if (!Boosters.TryUse(BoosterType.SWITCH)) return false;
         Dealer.DealSwitch(Tray, Random);
+        Events.Moved(MatchMove.Switch);
         outcome = Gift(BoosterType.SWITCH);
         return true;
     }
@@ -47,6 +50,7 @@ public sealed partial class Match
     public BoosterOutcome Rescue()
     {
         Dealer.DealRescue(Tray, Random);
+        Events.Moved(MatchMove.Continue);
         return Gift(null);
     }
 
@@ -70,6 +74,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(Grid.Clear(cleared), Random);
         }
         CheckStalled();
+        Events.Moved(MatchMove.Bomb(x, y));
         outcome = new BoosterOutcome(BoosterType.BOMB, cleared, starsTaken, points, chests, false, TrayDeal.Of(Tray), IsStalled) { rescues = Rescues };
         Events.Booster(outcome);
         return true;
@@ -89,6 +94,7 @@ public sealed partial class Match
     public void Grant(BoosterType kind)
     {
         Boosters.Grant(kind);
+        Events.Moved(MatchMove.Video(kind));
         CheckStalled();
     }
 

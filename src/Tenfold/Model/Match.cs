@@ -26,10 +26,13 @@ public sealed partial class Match
         Launches = launches;
     }
 
+    /// <summary>The seed of the generator since the last <see cref="Reseed"/>; 0 before one.</summary>
+    public int Seed { get; private set; }
+
     public ShapeCatalogue Catalogue { get; private set; }
     public Dealer Dealer { get; private set; }
     /// <summary>The generator of everything that decides play; effects draw from another.</summary>
-    public GameRandom Random { get; }
+    public GameRandom Random { get; private set; }
     public MatchGrid Grid { get; } = new();
     public TrayPiece?[] Tray { get; } = new TrayPiece?[Dealer.SLOT_COUNT];
     public MatchScore Score { get; } = new();
@@ -49,6 +52,17 @@ public sealed partial class Match
     {
         Catalogue = catalogue;
         Dealer = dealer;
+    }
+
+    /// <summary>
+    /// Plays on from a generator of this seed with <paramref name="draws"/> already taken: a new match
+    /// from a seed a replay keeps, or a resumed one where its generator stood.
+    /// </summary>
+    public void Reseed(int seed, long draws = 0)
+    {
+        Seed = seed;
+        Random = new GameRandom(seed);
+        Random.Skip(draws);
     }
 
     /// <summary>Deals the first turn.</summary>
@@ -156,6 +170,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(stars, Random);
         }
         Placements++;
+        Events.Moved(MatchMove.Place(slot, piece.angle, x, y));
         bool dealt = false;
         if (DealsTurns && IsTrayEmpty)
         {
@@ -172,6 +187,8 @@ public sealed partial class Match
     /// <summary>Deals a turn into the tray (a first turn, or one the game asks for) and tells the listeners.</summary>
     public TrayDeal DealTurn()
     {
+        // Told before the draws, so that a new match's generator can be seeded first.
+        Events.Moved(MatchMove.Deal);
         DealTurnInto();
         CheckStalled();
         var deal = TrayDeal.Of(Tray);

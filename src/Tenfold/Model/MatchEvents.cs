@@ -20,6 +20,13 @@ public sealed class MatchEvents
     public event Action<BoosterType>? chestOpened;
     /// <summary>The match is over, with its score.</summary>
     public event Action<int>? lost;
+    /// <summary>
+    /// A move was made: the player's (a placement, a turn, a booster, a continue, a video's gift) once it
+    /// is done, and a turn the game asks to be dealt before its draws. The moves in order replay the match.
+    /// </summary>
+    public event Action<MatchMove>? moved;
+
+    internal void Moved(in MatchMove move) => moved?.Invoke(move);
 
     internal void Placed(in PlacementOutcome outcome)
     {

@@ -121,6 +121,7 @@ public static class GamePlayScene
         });
         matchScreens.backKey.m_Popups.Insert(0, boosters.controller.rewardedVideoPopup);
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
+        Ui.Statistics.StatisticsScreenBuilder.Build(engine, matchScreens.backKey);
         KeyboardScene.Build(engine, input, game, matchScreens.backKey);
         menu.m_OpenPausePopup = game.ShowPausePopup;
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);

@@ -12,6 +12,8 @@ public interface IGameScreens : IGameStatus
     void ReplayAfterGameOver();
     void Replay(PreloadGameType preloadGameType);
     void ShowLeaderboard();
+    void ShowStatistics();
+    void StartDailyChallenge();
     void ShowRating(GUIRating.Type type);
     void OnPressedPauseButton();
 }

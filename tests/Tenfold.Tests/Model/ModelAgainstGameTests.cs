@@ -79,6 +79,8 @@ public class ModelAgainstGameTests
         model.Launches = session.engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
         // The star bar promises its first chest's booster before the first deal.
         model.Boosters.EnsureChestReward(model.Random);
+        // Each match then deals from a seed of its own, the one its replay keeps.
+        model.Reseed(session.game.replays.Current!.seed);
         model.Start();
         return model;
     }

@@ -74,6 +74,7 @@ public sealed class StateSnapshot : IDisposable
         TutorialSnapshot.Write(w, game, camera);
         LeaderboardSnapshot.Write(w, engine);
         AdSnapshot.Write(w, engine);
+        ReplaySnapshot.Write(w, engine);
         w.WritePropertyName("targets");
         WriteTargets(w, engine, camera);
         FindShownOverlays(engine);

@@ -26,6 +26,8 @@ public static class EndScreensBuilder
     public static readonly Vector2 GAME_OVER_CARD = new(600f, 500f);
     public static readonly Vector2 REPLAY_BUTTON = new(0f, -265f);
     public static readonly Vector2 ROUND_BUTTONS_ROW = new(0f, -425f);
+    public static readonly Vector2 STATISTICS_BUTTON = new(-150f, -530f);
+    public static readonly Vector2 DAILY_BUTTON = new(150f, -530f);
     public const float ROUND_BUTTON_SPACING = 170f;
 
     private static readonly Color s_TitleGold = Palette.Gold;
@@ -96,6 +98,10 @@ public static class EndScreensBuilder
 
         UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", "GUIGameOver.Replay", screen.Replay);
         replay.isDefault = true;
+        UiFactory.Button(animated.transform, "Statistics Button", new Vector2(0.5f, 0.5f), STATISTICS_BUTTON, new Vector2(280f, 56f),
+            UiArt.Button(280, 56, EndScreenArt.PanelRim), "STATISTICS", 26f, "GUIGameOver.ShowStatistics", screen.ShowStatistics);
+        UiFactory.Button(animated.transform, "Daily Challenge Button", new Vector2(0.5f, 0.5f), DAILY_BUTTON, new Vector2(280f, 56f),
+            UiArt.Button(280, 56, Palette.Gold), "DAILY CHALLENGE", 24f, "GUIGameOver.StartDailyChallenge", screen.StartDailyChallenge);
         ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, "GUIGameOver.ShowLeaderboard", screen.ShowLeaderboard);
         ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, "GUIGameOver.ShowRating", screen.ShowRating);
         ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, "GUIGameOver.Share", screen.Share);

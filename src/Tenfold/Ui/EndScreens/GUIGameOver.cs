@@ -121,6 +121,18 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         Wired(m_Game).ShowLeaderboard();
     }
 
+    public void StartDailyChallenge()
+    {
+        engine.Get<SoundManager>().PlayClick();
+        Wired(m_Game).StartDailyChallenge();
+    }
+
+    public void ShowStatistics()
+    {
+        engine.Get<SoundManager>().PlayClick();
+        Wired(m_Game).ShowStatistics();
+    }
+
     public void ShowRating()
     {
         engine.Get<SoundManager>().PlayClick();

@@ -94,6 +94,21 @@ public sealed class GUIPausePopup : BasePopup
         Wired(m_Game).ShowLeaderboard();
     }
 
+    public void StartDailyChallenge()
+    {
+        if (isClosing) return;
+        engine.Get<SoundManager>().PlayClick();
+        Hide();
+        Wired(m_Game).StartDailyChallenge();
+    }
+
+    public void OpenStatistics()
+    {
+        if (isClosing) return;
+        engine.Get<SoundManager>().PlayClick();
+        Wired(m_Game).ShowStatistics();
+    }
+
     public void OpenRating()
     {
         if (isClosing) return;

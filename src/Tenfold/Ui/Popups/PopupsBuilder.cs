@@ -27,6 +27,8 @@ public static class PopupsBuilder
     public static readonly Vector2 POLICY_BUTTON = new(-140f, -432f);
     public static readonly Vector2 QUIT_BUTTON = new(150f, -432f);
     public static readonly Vector2 RATE_BUTTON = new(0f, -140f);
+    public static readonly Vector2 STATISTICS_BUTTON = new(-140f, 310f);
+    public static readonly Vector2 DAILY_BUTTON = new(140f, 310f);
     public static readonly Vector2 COLOUR_SYMBOLS_BUTTON = new(0f, -292f);
     public const float STAR_SPACING = 110f;
     /// <summary>What the pause popup calls the three scripted openings.</summary>
@@ -43,6 +45,10 @@ public static class PopupsBuilder
         ScreenWidgets.RoundButton(panel, "Leaderboard Button", ROUND_ROW, 128f, EndScreenArt.Purple, IconArt.Leaderboard, "GUIPausePopup.OpenLeaderboard", popup.OpenLeaderboard);
         ScreenWidgets.RoundButton(panel, "Rate Button", ROUND_ROW + new Vector2(ROUND_SPACING, 0f), 128f, EndScreenArt.Orange, IconArt.Star, "GUIPausePopup.OpenRating", popup.OpenRating);
 
+        UiFactory.Button(panel, "Statistics Button", new Vector2(0.5f, 0.5f), STATISTICS_BUTTON, new Vector2(260f, 44f),
+            UiArt.Button(260, 44, EndScreenArt.PanelRim), "STATISTICS", 24f, "GUIPausePopup.OpenStatistics", popup.OpenStatistics);
+        UiFactory.Button(panel, "Daily Challenge Button", new Vector2(0.5f, 0.5f), DAILY_BUTTON, new Vector2(260f, 44f),
+            UiArt.Button(260, 44, Palette.Gold), "DAILY CHALLENGE", 22f, "GUIPausePopup.StartDailyChallenge", popup.StartDailyChallenge);
         ScreenWidgets.IconButton(panel, "Resume Button", RESUME_BUTTON, new Vector2(460f, 116f), EndScreenArt.Green, IconArt.Play, "RESUME", "GUIPausePopup.Resume", popup.Resume);
         ScreenWidgets.IconButton(panel, "Replay Button", REPLAY_BUTTON, new Vector2(460f, 116f), EndScreenArt.Blue, IconArt.Replay, "REPLAY", "GUIPausePopup.Replay", popup.Replay);
 

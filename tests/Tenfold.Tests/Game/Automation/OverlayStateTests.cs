@@ -1,4 +1,9 @@
 using System.Text.Json;
+using Tenfold.Model.Replays;
+using Tenfold.Platform.Hosting;
+using Tenfold.Scenes;
+using Tenfold.Spawning;
+using Tenfold.Tests.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Services.Ads.House;
 using Tenfold.Platform.Ui;
@@ -89,7 +94,11 @@ public class OverlayStateTests
         _ = views.card;
         _ = views.consent;
         var built = new Dictionary<string, List<string>>(StringComparer.Ordinal);
-        foreach (GameObject element in play.engine.objects)
+        // The window of a replay is a scene of its own: its buttons are walked too.
+        ReplayPlayer replay = ReplayPlayer.Open(RecordedMatches.Play(2, continues: 0).replay, MatchModelSource.Catalogue,
+            BuiltInSetups.For(0).roadMap, BuiltInDealing.Groups, out _)!;
+        using var replayHost = new HeadlessHost(GameScenes.ForReplay(replay), new HeadlessOptions { startScene = GameScenes.PRELOAD });
+        foreach (GameObject element in play.engine.objects.Concat(replayHost.engine.objects))
         {
             if (element.GetComponent<UiButton>() is not { } button) continue;
             IOverlay? overlay = null;
