@@ -100,7 +100,12 @@ public sealed class DailyChallengeTests : IDisposable
             for (int slot = 0; slot < Dealer.SLOT_COUNT && found is null; slot++)
             for (int cell = 0; cell < GridMask.CELLS && found is null; cell++)
                 if (match.CanPlace(slot, cell % GridMask.SIZE, cell / GridMask.SIZE)) found = (slot, cell % GridMask.SIZE, cell / GridMask.SIZE);
-            if (found is not { } f) break;
+            if (found is not { } f)
+            {
+                // A booster in hand could still save the board: the match waits until the player gives up.
+                if (play.game.pBoosterController.stallHint is { isShown: true } hint) hint.GiveUp();
+                break;
+            }
             Assert.True(play.Drag(f.slot, f.x, f.y));
             play.Settle();
             play.host.RunSeconds(0.3f);
