@@ -20,7 +20,7 @@ public sealed partial class GameManager
     {
         m_Status.taskState = TaskState.Running;
         PlaySceneParts scene = parts;
-        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_start_loading");
+        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent(engine, "first_start_loading");
 
         scene.menu.Configure();
         scene.transition.Configure();
@@ -91,7 +91,7 @@ public sealed partial class GameManager
         engine.Get<SoundManager>().PlayStartGame();
         scene.transition.Hide();
 
-        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_loading_complete");
+        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent(engine, "first_loading_complete");
         LoadCurrentMatchPlayedDuration();
         scene.input.EnableTouch(true);
         m_Status.state = GameState.Playing;
