@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Platform.Rendering;
 
 namespace Tenfold.Game;

@@ -22,7 +22,7 @@ public sealed partial class GameManager
         // A daily lost before the program ended gives the ordinary match back before anything reads it.
         if (Replays.DailyChallenge.IsOver(engine.Prefs)) Replays.DailyChallenge.End(engine.Prefs);
         PlaySceneParts scene = parts;
-        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_start_loading");
+        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent(engine, "first_start_loading");
 
         scene.menu.Configure();
         scene.transition.Configure();
@@ -94,7 +94,7 @@ public sealed partial class GameManager
         engine.Get<SoundManager>().PlayStartGame();
         scene.transition.Hide();
 
-        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent("first_loading_complete");
+        if (IsFirstTimeOpen()) AnalyticsHelper.LogEvent(engine, "first_loading_complete");
         LoadCurrentMatchPlayedDuration();
         scene.input.EnableTouch(true);
         m_Status.state = GameState.Playing;

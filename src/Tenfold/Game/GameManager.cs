@@ -95,7 +95,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         engine.Screen.SetResolution(TARGET_WIDTH, (int)(TARGET_WIDTH / aspect), true);
         StartRoutine(DoWaitForLogQueuedEvents());
         StartRoutine(DoWaitFirebaseForFetchingRemote());
-        Attribution.SetHost("", engine.Settings.Get("attribution_host"));
+        Attribution.SetHost(engine, "", engine.Settings.Get("attribution_host"));
     }
 
     /// <summary>
@@ -185,7 +185,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     public void InitFirebase()
     {
         m_FirebaseReadyToUse = true;
-        AnalyticsHelper.firebaseReadyToUse = true;
+        AnalyticsHelper.State(engine).firebaseReadyToUse = true;
     }
 
     /// <summary>Starts the ad bidding service; there is none on the desktop, so this only notes the configuration.</summary>
@@ -215,6 +215,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private IEnumerator DoWaitForLogQueuedEvents()
     {
         while (!m_FirebaseReadyToUse || engine.Clock.realtimeSinceStartup < 10f) yield return null;
-        AnalyticsHelper.FirebaseLogQueuedEvents();
+        AnalyticsHelper.FirebaseLogQueuedEvents(engine);
     }
 }

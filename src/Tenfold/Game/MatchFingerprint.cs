@@ -29,7 +29,7 @@ public static class MatchFingerprint
         {
             if (spawner.GetTrayPiece(i) is not { } piece) { hash = Mix(hash, -1); continue; }
             hash = Mix(hash, piece.shapeId);
-            hash = Mix(hash, piece.angle);
+            hash = Mix(hash, ModelAngle.Degrees(piece.angle));
             hash = Mix(hash, piece.colour);
             hash = Mix(hash, piece.starCells);
         }

@@ -37,7 +37,7 @@ internal sealed class MatchListeners
             BoosterType.SWITCH => "use_switch",
             _ => "use_bomb",
         };
-        AnalyticsHelper.LogEvent(name, AnalyticsParameter.Text("level",
+        AnalyticsHelper.LogEvent(m_Engine, name, AnalyticsParameter.Text("level",
             m_Engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0).ToString(CultureInfo.InvariantCulture)));
     }
 }

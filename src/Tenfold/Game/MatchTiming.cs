@@ -33,11 +33,11 @@ internal sealed class MatchTiming
         m_CurrentMatchPlayedDuration = 0f;
         m_StartCurrentMatchTime = m_Engine.Clock.time;
         string level = match.ToString(CultureInfo.InvariantCulture);
-        AnalyticsHelper.LogEvent("start_game", AnalyticsParameter.Text("level", level));
+        AnalyticsHelper.LogEvent(m_Engine, "start_game", AnalyticsParameter.Text("level", level));
         if (match is >= 1 and <= 100)
         {
-            AnalyticsHelper.LogEvent("start_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
-            if (match <= 50 && match % 5 == 0) Attribution.LogEvent("af_start_game_" + level);
+            AnalyticsHelper.LogEvent(m_Engine, "start_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
+            if (match <= 50 && match % 5 == 0) Attribution.LogEvent(m_Engine, "af_start_game_" + level);
         }
         m_Engine.Prefs.SetBool(Consts.PREFS_ALREADY_END_GAME_WITHOUT_CONTINUE, false);
     }
@@ -49,13 +49,13 @@ internal sealed class MatchTiming
         int match = m_Engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0);
         AccumulatePlayTime();
         string level = match.ToString(CultureInfo.InvariantCulture);
-        AnalyticsHelper.LogEvent("end_game",
+        AnalyticsHelper.LogEvent(m_Engine, "end_game",
             AnalyticsParameter.Text("level", level),
             AnalyticsParameter.Text("match_time", m_CurrentMatchPlayedDuration.ToString(CultureInfo.InvariantCulture)));
         if (match is >= 1 and <= 100)
         {
-            AnalyticsHelper.LogEvent("win_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
-            if (match <= 20) Attribution.LogEvent("completed_level_" + level);
+            AnalyticsHelper.LogEvent(m_Engine, "win_level_" + match.ToString("D3", CultureInfo.InvariantCulture), Array.Empty<AnalyticsParameter>());
+            if (match <= 20) Attribution.LogEvent(m_Engine, "completed_level_" + level);
         }
         ResetCurrentMatchPlayedDuration();
         m_CurrentMatchPlayedDuration = 0f;

@@ -144,7 +144,7 @@ internal sealed class TurnFlow
         bool turned = false;
         if (block.HandleRelease() && m_Match.Turn(index) && m_Match.Tray[index] is { } turnedPiece)
         {
-            block.Rotate((Boards.Shapes.BlockAngle)turnedPiece.angle, true);
+            block.Rotate(turnedPiece.angle, true);
             CheckAvailableSpaceForBlocks();
             turned = true;
         }

@@ -100,8 +100,8 @@ internal sealed class TutorialFlow
         scene.tutorial.Show(box.center, UnitToPixel(box.width), UnitToPixel(box.height));
         ReplayTutorialHint();
 
-        if (m_TutorialStep > 1) AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "comple_tut_{0}", m_TutorialStep - 1));
-        AnalyticsHelper.LogEvent(string.Format(CultureInfo.InvariantCulture, "start_tut_{0}", m_TutorialStep));
+        if (m_TutorialStep > 1) AnalyticsHelper.LogEvent(m_Engine, string.Format(CultureInfo.InvariantCulture, "comple_tut_{0}", m_TutorialStep - 1));
+        AnalyticsHelper.LogEvent(m_Engine, string.Format(CultureInfo.InvariantCulture, "start_tut_{0}", m_TutorialStep));
     }
 
     /// <summary>
@@ -175,7 +175,7 @@ internal sealed class TutorialFlow
 
     private void FinishTutorial()
     {
-        AnalyticsHelper.LogEvent("comple_tut_3");
+        AnalyticsHelper.LogEvent(m_Engine, "comple_tut_3");
         m_Parts.tutorial.Hide();
         m_Engine.Prefs.SetBool(Consts.PREFS_SHOWN_TUTORIAL, true);
         m_Engine.Prefs.Save();

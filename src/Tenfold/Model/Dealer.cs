@@ -104,7 +104,8 @@ public sealed class Dealer
     public TrayPiece DealSlot(MatchGrid grid, int slot, bool tryFit, ref bool uniqueDealt, GameRandom random, int launches, out bool fromFit)
     {
         ShapeRecord record;
-        int colour, angle;
+        int colour;
+        BlockAngle angle;
         for (int draw = 0; ; draw++)
         {
             record = DrawShape(grid, slot, tryFit, random, out colour, out angle, out fromFit);
@@ -125,7 +126,7 @@ public sealed class Dealer
     }
 
     /// <summary>Deals a shape, colour and angle chosen elsewhere (a scripted opening) as a drawn one is: starred by chance, counted and tallied.</summary>
-    public TrayPiece DealGiven(ShapeRecord record, int colour, int angle, GameRandom random, int launches) =>
+    public TrayPiece DealGiven(ShapeRecord record, int colour, BlockAngle angle, GameRandom random, int launches) =>
         Deal(record, colour, angle, random, launches);
 
     /// <summary>The rescue tray after a continue: three one-cell star pieces, out of the colour tally.</summary>
@@ -166,7 +167,7 @@ public sealed class Dealer
     /// The shape for a slot with its colour and angle: the fit suggestion when it is tried and finds a
     /// line, else a draw from the slot's ids under the rule in force, redrawn while over its cap.
     /// </summary>
-    public ShapeRecord DrawShape(MatchGrid grid, int slot, bool tryFit, GameRandom random, out int colour, out int angle, out bool fromFit)
+    public ShapeRecord DrawShape(MatchGrid grid, int slot, bool tryFit, GameRandom random, out int colour, out BlockAngle angle, out bool fromFit)
     {
         colour = ColourDraw.Draw(m_Tally, ColourCount, random);
         fromFit = false;
@@ -189,7 +190,7 @@ public sealed class Dealer
         return RecordOf(id) ?? RecordOf(FALLBACK_SHAPE_ID) ?? m_Records[0];
     }
 
-    private TrayPiece Deal(ShapeRecord record, int colour, int angle, GameRandom random, int launches)
+    private TrayPiece Deal(ShapeRecord record, int colour, BlockAngle angle, GameRandom random, int launches)
     {
         int stars = StarChance.Draw(random, launches, SpawnedCount);
         int cells = record.shape.CellCount;

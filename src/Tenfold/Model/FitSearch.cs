@@ -15,7 +15,7 @@ public static class FitSearch
         best = default;
         // The candidates (shape, angle) in the order they are tried at every anchor, worked out once.
         Span<int> shapes = stackalloc int[records.Count * ModelAngle.COUNT];
-        Span<int> angles = stackalloc int[shapes.Length];
+        Span<BlockAngle> angles = stackalloc BlockAngle[shapes.Length];
         Span<int> starts = stackalloc int[shapes.Length];
         Span<int> sizes = stackalloc int[shapes.Length];
         int candidates = 0;
@@ -23,7 +23,7 @@ public static class FitSearch
         {
             ShapeRecord record = records[s];
             if (!record.canUseForFit || record.shape.CellCount > MAX_CELLS) continue;
-            foreach (int angle in record.shape.availableAngles)
+            foreach (BlockAngle angle in record.shape.availableAngles)
             {
                 shapes[candidates] = s;
                 angles[candidates] = angle;

@@ -10,7 +10,7 @@ public interface IDealScript
     void BeforeTurn(Dealer dealer);
 
     /// <summary>True when the slot is scripted this turn; a null record leaves the slot empty.</summary>
-    bool TryScripted(int slot, out ShapeRecord? record, out int colour, out int angle);
+    bool TryScripted(int slot, out ShapeRecord? record, out int colour, out BlockAngle angle);
 
     /// <summary>A slot was dealt (scripted or drawn); the fit suggestion chose it when <paramref name="fromFit"/>.</summary>
     void Dealt(Dealer dealer, int slot, TrayPiece piece, bool fromFit, bool scripted, bool uniqueFellBack);

@@ -7,7 +7,7 @@ public sealed partial class Match
     public bool Turn(int slot)
     {
         if ((uint)slot >= Dealer.SLOT_COUNT || Tray[slot] is not { } piece) return false;
-        Tray[slot] = piece with { angle = (piece.angle + 90) % 360 };
+        Tray[slot] = piece with { angle = ModelAngle.Turned(piece.angle, 1) };
         CheckStalled();
         Events.Moved(MatchMove.Turn(slot));
         return true;

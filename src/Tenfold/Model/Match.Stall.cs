@@ -27,7 +27,7 @@ public sealed partial class Match
         {
             if (held is not { } piece) continue;
             for (int quarter = 1; quarter < ModelAngle.COUNT; quarter++)
-                if (Grid.FitsAnywhere(Catalogue, piece.shape, (piece.angle + 90 * quarter) % 360)) return true;
+                if (Grid.FitsAnywhere(Catalogue, piece.shape, ModelAngle.Turned(piece.angle, quarter))) return true;
         }
         return false;
     }

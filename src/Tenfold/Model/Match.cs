@@ -15,7 +15,7 @@ public sealed partial class Match
     public const int BOMB_POINTS = 400;
 
     // The angle each slot's piece was dealt (or restored) in, and whether a turn away from it is paid for.
-    private readonly int[] m_DealtAngles = new int[Dealer.SLOT_COUNT];
+    private readonly BlockAngle[] m_DealtAngles = new BlockAngle[Dealer.SLOT_COUNT];
     private readonly bool[] m_TurnCharged = new bool[Dealer.SLOT_COUNT];
 
     public Match(ShapeCatalogue catalogue, Dealer dealer, GameRandom random, int launches)
@@ -131,7 +131,7 @@ public sealed partial class Match
     public void SetPiece(int slot, TrayPiece? piece)
     {
         Tray[slot] = piece;
-        m_DealtAngles[slot] = piece?.angle ?? 0;
+        m_DealtAngles[slot] = piece?.angle ?? BlockAngle.ANGLE_0;
         m_TurnCharged[slot] = false;
     }
 
@@ -209,7 +209,7 @@ public sealed partial class Match
         for (int k = 0; k < Dealer.SLOT_COUNT; k++)
         {
             int slot = order[k];
-            if (script is not null && script.TryScripted(slot, out ShapeRecord? record, out int colour, out int angle))
+            if (script is not null && script.TryScripted(slot, out ShapeRecord? record, out int colour, out BlockAngle angle))
             {
                 if (record is null) continue;
                 TrayPiece given = Dealer.DealGiven(record, colour, angle, Random, Launches);

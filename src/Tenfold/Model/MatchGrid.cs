@@ -24,10 +24,10 @@ public sealed class MatchGrid
     public bool Fits(UInt128 mask) => mask != UInt128.Zero && (Occupied & mask) == UInt128.Zero;
 
     /// <summary>Whether a shape at an angle fits with its first cell on some empty cell.</summary>
-    public bool FitsAnywhere(ShapeCatalogue catalogue, int shape, int angle) => FitsAnywhere(Occupied, catalogue, shape, angle);
+    public bool FitsAnywhere(ShapeCatalogue catalogue, int shape, BlockAngle angle) => FitsAnywhere(Occupied, catalogue, shape, angle);
 
     /// <summary>Whether a shape at an angle fits somewhere among the cells that <paramref name="occupied"/> leaves free.</summary>
-    public static bool FitsAnywhere(UInt128 occupied, ShapeCatalogue catalogue, int shape, int angle)
+    public static bool FitsAnywhere(UInt128 occupied, ShapeCatalogue catalogue, int shape, BlockAngle angle)
     {
         int start = ShapeCatalogue.Slot(shape, ModelAngle.Index(angle), 0);
         for (int anchor = 0; anchor < GridMask.CELLS; anchor++)

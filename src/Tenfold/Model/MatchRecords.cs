@@ -81,7 +81,7 @@ public static class MatchRecords
                 continue;
             }
             any = true;
-            var entry = new JsonObject { ["numberId"] = piece.shapeId, ["type"] = piece.colour, ["blockAngle"] = piece.angle };
+            var entry = new JsonObject { ["numberId"] = piece.shapeId, ["type"] = piece.colour, ["blockAngle"] = ModelAngle.Degrees(piece.angle) };
             var stars = new JsonArray();
             foreach ((int x, int y) in piece.StarOffsets(catalogue)) stars.Add((JsonNode)new JsonObject { ["x"] = x, ["y"] = y });
             if (stars.Count > 0) entry["starCoords"] = stars;
@@ -93,7 +93,7 @@ public static class MatchRecords
         foreach (ShapeRecord record in records)
         {
             counts.Add((JsonNode)record.countOnARow);
-            angles.Add((JsonNode)record.lastAngle);
+            angles.Add((JsonNode)ModelAngle.Degrees(record.lastAngle));
         }
         return new JsonObject
         {
@@ -120,7 +120,7 @@ public static class MatchRecords
                 JsonNode entry = blocks[slot]!;
                 int shape = catalogue.IndexOf((int)entry["numberId"]!);
                 if (shape < 0) continue;
-                int angle = (int)entry["blockAngle"]!;
+                BlockAngle angle = ModelAngle.FromDegrees((int)entry["blockAngle"]!);
                 (int x, int y)[] cells = catalogue[shape].Cells(angle);
                 int starCells = 0;
                 if (entry["starCoords"] is JsonArray stars)
@@ -133,7 +133,7 @@ public static class MatchRecords
             if (root["allBlockSpawnedCount"] is JsonArray counts && counts.Count == dealer.Records.Count)
                 for (int i = 0; i < counts.Count; i++) dealer.Records[i].countOnARow = (int)counts[i]!;
             if (root["lastSpawnedAngles"] is JsonArray angles && angles.Count == dealer.Records.Count)
-                for (int i = 0; i < angles.Count; i++) dealer.Records[i].lastAngle = ModelAngle.Degrees(ModelAngle.Index((int)angles[i]!));
+                for (int i = 0; i < angles.Count; i++) dealer.Records[i].lastAngle = ModelAngle.At(ModelAngle.Index(ModelAngle.FromDegrees((int)angles[i]!)));
             return true;
         }
         catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or NullReferenceException)

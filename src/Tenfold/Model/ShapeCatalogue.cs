@@ -55,7 +55,7 @@ public sealed class ShapeCatalogue
     }
 
     /// <summary>The cells a shape covers with its first cell at (x, y); zero when any is off the board.</summary>
-    public UInt128 Mask(int shape, int angle, int x, int y) => m_Masks[Slot(shape, ModelAngle.Index(angle), GridMask.Index(x, y))];
+    public UInt128 Mask(int shape, BlockAngle angle, int x, int y) => m_Masks[Slot(shape, ModelAngle.Index(angle), GridMask.Index(x, y))];
 
     internal UInt128 MaskAt(int slot) => m_Masks[slot];
     internal ReadOnlySpan<UInt128> Masks => m_Masks;

@@ -15,7 +15,7 @@ public sealed class ShapeRecord
     public readonly ShapeDefinition shape;
     public readonly bool canUseForFit;
     public readonly bool uniqueInOneSpawn;
-    public int lastAngle;
+    public BlockAngle lastAngle;
     public int countOnARow;
     /// <summary>-1 means no cap.</summary>
     public int limit = -1;
@@ -23,11 +23,11 @@ public sealed class ShapeRecord
     public bool IsUnderLimit => limit == -1 || countOnARow < limit;
 
     /// <summary>The angle of the next deal; a shape that avoids repeats draws again while it meets its last angle.</summary>
-    public int DrawAngle(Platform.GameRandom random)
+    public BlockAngle DrawAngle(Platform.GameRandom random)
     {
-        int[] angles = shape.availableAngles;
-        if (angles.Length == 0) return 0;
-        int angle = angles[random.Range(0, angles.Length)];
+        BlockAngle[] angles = shape.availableAngles;
+        if (angles.Length == 0) return BlockAngle.ANGLE_0;
+        BlockAngle angle = angles[random.Range(0, angles.Length)];
         if (!shape.differentAngleEachTurn) return angle;
         for (int draw = 1; draw < DIFFERENT_ANGLE_DRAWS && angle == lastAngle; draw++)
             angle = angles[random.Range(0, angles.Length)];

@@ -5,7 +5,7 @@ namespace Tenfold.Model;
 /// which of its cells carry a star (bit i for the i-th cell of the shape at its angle, so a turn keeps
 /// the stars on their cells).
 /// </summary>
-public readonly record struct TrayPiece(int shape, int shapeId, int angle, int colour, int starCells)
+public readonly record struct TrayPiece(int shape, int shapeId, BlockAngle angle, int colour, int starCells)
 {
     /// <summary>The star cells as offsets from the piece's first cell.</summary>
     public IEnumerable<(int x, int y)> StarOffsets(ShapeCatalogue catalogue)

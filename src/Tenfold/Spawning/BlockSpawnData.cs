@@ -42,8 +42,8 @@ public sealed class BlockSpawnData
 
     public BlockAngle lastSpawnAngle
     {
-        get => (BlockAngle)model.lastAngle;
-        set => model.lastAngle = (int)value;
+        get => model.lastAngle;
+        set => model.lastAngle = value;
     }
 
     /// <summary>How many times the shape may be dealt under the rule in force; -1 means no limit.</summary>
@@ -63,7 +63,7 @@ public sealed class BlockSpawnData
     public bool isUnderLimit => model.IsUnderLimit;
 
     /// <summary>The angle for the next deal; with <see cref="differentAngleEachTurn"/> it tries not to repeat the last one.</summary>
-    public BlockAngle GetRandomAngle(GameRandom random) => (BlockAngle)model.DrawAngle(random);
+    public BlockAngle GetRandomAngle(GameRandom random) => model.DrawAngle(random);
 
     /// <summary>The cell offsets at an angle; those of the first entry when the angle is not listed.</summary>
     public List<GridCoordinate> GetChildrenCoordinatesByAngle(BlockAngle angle)
@@ -80,8 +80,8 @@ public sealed class BlockSpawnData
     {
         var byAngle = new (int x, int y)[ModelAngle.COUNT][];
         for (int a = 0; a < ModelAngle.COUNT; a++)
-            byAngle[a] = shape.GetChildrenCoordinates((BlockAngle)ModelAngle.Degrees(a)).Select(c => (c.x, c.y)).ToArray();
+            byAngle[a] = shape.GetChildrenCoordinates(ModelAngle.At(a)).Select(c => (c.x, c.y)).ToArray();
         return new ShapeDefinition(shape.id, shape.template.name, byAngle,
-            shape.availableAngles.Select(a => (int)a).ToArray(), shape.differentAngleEachTurn);
+            shape.availableAngles.ToArray(), shape.differentAngleEachTurn);
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Common;
@@ -50,7 +49,7 @@ public sealed partial class BlockSpawner
         BlockSpawnData record = m_BlockSpawnDataList[piece.shape];
         m_StarScratch.Clear();
         foreach ((int x, int y) in piece.StarOffsets(modelCatalogue)) m_StarScratch.Add(new GridCoordinate(x, y));
-        Block block = MakePiece(record.template, record.id, (GridElementType)piece.colour, (BlockAngle)piece.angle, m_StarScratch);
+        Block block = MakePiece(record.template, record.id, (GridElementType)piece.colour, piece.angle, m_StarScratch);
         PlaceInSlot(slot, block);
     }
 
@@ -58,9 +57,8 @@ public sealed partial class BlockSpawner
     public BlockSpawnData GetRandomBlock(int blockIndex, out GridElementType blockType, out BlockAngle blockAngle, bool shouldSpawnFit)
     {
         ShapeRecord drawn = dealer.DrawShape(m_Match.Grid, blockIndex, shouldSpawnFit, m_Match.Random,
-            out int colour, out int angle, out bool fromFit);
+            out int colour, out blockAngle, out bool fromFit);
         blockType = (GridElementType)colour;
-        blockAngle = (BlockAngle)angle;
         BlockSpawnData record = m_BlockSpawnDataList[IndexOfRecord(drawn)];
         if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(record.id, blockAngle);
         return record;

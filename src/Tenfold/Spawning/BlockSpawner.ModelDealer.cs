@@ -1,4 +1,3 @@
-using Tenfold.Boards.Shapes;
 using Tenfold.Common;
 using Tenfold.Model;
 
@@ -85,7 +84,7 @@ public sealed partial class BlockSpawner : IDealScript
         m_TurnRuleTaken = false;
     }
 
-    bool IDealScript.TryScripted(int slot, out ShapeRecord? record, out int colour, out int angle)
+    bool IDealScript.TryScripted(int slot, out ShapeRecord? record, out int colour, out BlockAngle angle)
     {
         if (!m_TurnRuleTaken)
         {
@@ -95,7 +94,8 @@ public sealed partial class BlockSpawner : IDealScript
             if (dealer.SpawnedCount != m_TurnCounter) m_DebugView?.UpdateDebugSpawnedCountText(dealer.SpawnedCount);
         }
         record = null;
-        colour = angle = 0;
+        colour = 0;
+        angle = BlockAngle.ANGLE_0;
         if (m_TurnTable is not { } table || m_TurnScriptedStart + slot >= table.Count)
         {
             m_PreloadGameType = PreloadGameType.CLASSIC;
@@ -105,15 +105,15 @@ public sealed partial class BlockSpawner : IDealScript
         m_TurnScriptedDealt++;
         record = ScriptedRecord(scripted.blockId)?.model;
         colour = (int)scripted.blockElementType;
-        angle = (int)scripted.blockAngle;
+        angle = scripted.blockAngle;
         return true;
     }
 
     void IDealScript.Dealt(Dealer dealer, int slot, TrayPiece piece, bool fromFit, bool scripted, bool uniqueFellBack)
     {
-        if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(piece.shapeId, (BlockAngle)piece.angle);
+        if (fromFit) m_DebugView?.UpdateDebugFitBlockDataText(piece.shapeId, piece.angle);
         if (uniqueFellBack) Logger.e("Can not find unique block for index:" + slot);
-        m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, piece.shapeId, (BlockAngle)piece.angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
+        m_DebugView?.UpdateDebugGroupIdInBottomBlock(slot, piece.shapeId, piece.angle, m_CurrentSpawnRule?.GetGroupIds(slot) ?? "");
     }
 
     void IDealScript.AfterTurn(Dealer dealer) => m_SpawnedPreloadCount += m_TurnScriptedDealt;

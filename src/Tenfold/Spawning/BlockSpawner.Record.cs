@@ -99,14 +99,14 @@ public sealed partial class BlockSpawner
     private TrayPiece PieceOf(int id, int colour, BlockAngle angle, List<GridCoordinate> stars)
     {
         int shape = Math.Max(0, modelCatalogue.IndexOf(id));
-        (int x, int y)[] cells = modelCatalogue[shape].Cells((int)angle);
+        (int x, int y)[] cells = modelCatalogue[shape].Cells(angle);
         int starCells = 0;
         foreach (GridCoordinate star in stars)
         {
             int cell = Array.IndexOf(cells, (star.x, star.y));
             if (cell >= 0) starCells |= 1 << cell;
         }
-        return new TrayPiece(shape, modelCatalogue[shape].id, (int)angle, colour, starCells);
+        return new TrayPiece(shape, modelCatalogue[shape].id, angle, colour, starCells);
     }
 
     private BlockData RestoredShape(int id)

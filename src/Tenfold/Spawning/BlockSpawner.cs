@@ -3,6 +3,7 @@ using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 using Tenfold.Common;

@@ -1,4 +1,4 @@
-using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 
 namespace Tenfold.Spawning;
 

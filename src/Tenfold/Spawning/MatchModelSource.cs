@@ -19,9 +19,9 @@ public static class MatchModelSource
             BlockShape shape = shapes[i];
             var byAngle = new (int x, int y)[ModelAngle.COUNT][];
             for (int a = 0; a < ModelAngle.COUNT; a++)
-                byAngle[a] = Array.ConvertAll(shape.cells, c => ModelAngle.Turn((c.x, c.y), ModelAngle.Degrees(a)));
+                byAngle[a] = Array.ConvertAll(shape.cells, c => ModelAngle.Turn((c.x, c.y), ModelAngle.At(a)));
             definitions.Add(new ShapeDefinition(i + 1, shape.name, byAngle,
-                Array.ConvertAll(shape.availableAngles, a => (int)a), shape.differentAngleEachTurn));
+                shape.availableAngles, shape.differentAngleEachTurn));
         }
         return new ShapeCatalogue(definitions);
     }

@@ -1,4 +1,3 @@
-using Tenfold.Boards.Shapes;
 using Tenfold.Model;
 
 namespace Tenfold.Spawning;

@@ -1,7 +1,6 @@
-using Tenfold.Boards.Shapes;
 using Tenfold.Model;
+using static Tenfold.Model.BlockAngle;
 using static Tenfold.Model.GridElementType;
-using static Tenfold.Boards.Shapes.BlockAngle;
 
 namespace Tenfold.Spawning;
 

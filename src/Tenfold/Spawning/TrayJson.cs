@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Cells;
-using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 
 namespace Tenfold.Spawning;
 

@@ -6,7 +6,7 @@ using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Model;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 
 namespace Tenfold.Tests.Boards;
 

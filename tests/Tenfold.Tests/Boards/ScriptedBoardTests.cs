@@ -4,7 +4,7 @@ using Tenfold.Boards.Shapes;
 using Tenfold.Platform.Services;
 using Tenfold.Common;
 using Tenfold.Model;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 
 namespace Tenfold.Tests.Boards;
 

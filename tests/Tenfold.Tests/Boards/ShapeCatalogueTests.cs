@@ -2,8 +2,9 @@ using System.Globalization;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Tests.Platform;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 
 namespace Tenfold.Tests.Boards;
 

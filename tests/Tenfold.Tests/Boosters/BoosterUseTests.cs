@@ -1,5 +1,4 @@
 using Tenfold.Model;
-using Tenfold.Boards.Shapes;
 using Tenfold.Boosters;
 using Tenfold.Platform.Storage;
 using Tenfold.Tests.Game;

@@ -40,15 +40,11 @@ public sealed partial class ServiceAccessTests
 
     private static readonly string[] s_CurrentEngine = { "get_Current", "get_CurrentOrNull" };
 
-    // The services' static helpers (analytics, attribution, one ad network's revenue) still read the
-    // engine on the thread; they are left until their callers hand them their engine.
-    private static readonly string[] s_StillReadingTheCurrentEngine = { "Tenfold.Services" };
-
     /// <summary>Each read of the engine current on the thread in the given types, named by the type and the method it sits in.</summary>
     private static IEnumerable<string> CurrentEngineReads(IEnumerable<Type> types) =>
         from type in types
         let ns = type.Namespace ?? ""
-        where !s_DefiningLayers.Concat(s_StillReadingTheCurrentEngine).Any(layer => ns == layer || ns.StartsWith(layer + ".", StringComparison.Ordinal))
+        where !s_DefiningLayers.Any(layer => ns == layer || ns.StartsWith(layer + ".", StringComparison.Ordinal))
         from reference in TypeReferences.Of(type)
         where reference.Target == typeof(Engine) && s_CurrentEngine.Any(name => reference.Where.StartsWith("call to " + name + " ", StringComparison.Ordinal))
         select $"{type.FullName}: {reference.Where}";

@@ -1,5 +1,5 @@
-using Tenfold.Boards.Shapes;
 using Tenfold.Game;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;

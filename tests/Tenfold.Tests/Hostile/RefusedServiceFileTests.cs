@@ -34,8 +34,8 @@ public sealed class RefusedServiceFileTests : IDisposable
             // Past the moment analytics flush what waited for them.
             play.host.RunSeconds(12f);
             // A first launch shows no ad yet: the attribution calls are made as a shown ad makes them.
-            Attribution.LogEvent("af_inters_displayed");
-            AttributionRevenue.LogAdRevenue("house", AttributionRevenue.MEDIATION_GOOGLE_ADMOB, 0.01, "USD", new Dictionary<string, string>());
+            Attribution.LogEvent(play.engine, "af_inters_displayed");
+            AttributionRevenue.LogAdRevenue(play.engine, "house", AttributionRevenue.MEDIATION_GOOGLE_ADMOB, 0.01, "USD", new Dictionary<string, string>());
             play.host.Quit();
             List<string> warned = play.host.log.lines.Where(l => l.level == LogLevel.Warning).Select(l => l.message).ToList();
             return (reached, play.engine.Get<AnalyticsState>().sent.Select(e => e.eventName).ToList(), warned, play.engine.Get<AttributionState>());

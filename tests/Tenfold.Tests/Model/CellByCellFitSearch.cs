@@ -1,6 +1,6 @@
 using Tenfold.Boards;
 using Tenfold.Boards.Cells;
-using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Spawning;
 
 namespace Tenfold.Tests.Model;

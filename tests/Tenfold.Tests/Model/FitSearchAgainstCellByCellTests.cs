@@ -1,5 +1,4 @@
 using Tenfold.Boards;
-using Tenfold.Boards.Shapes;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Spawning;
@@ -42,10 +41,10 @@ public class FitSearchAgainstCellByCellTests
 
             Assert.Equal(expected, actual);
             Assert.Equal(expected, bySpawner);
-            if (bySpawner) Assert.Equal((id, (int)angle, x0, y0, lines), (bySpawnerFound.shapeId, bySpawnerFound.angle, bySpawnerFound.x, bySpawnerFound.y, bySpawnerFound.lines));
+            if (bySpawner) Assert.Equal((id, angle, x0, y0, lines), (bySpawnerFound.shapeId, bySpawnerFound.angle, bySpawnerFound.x, bySpawnerFound.y, bySpawnerFound.lines));
             if (!expected) continue;
             withLines++;
-            Assert.Equal((id, (int)angle, x0, y0, lines), (found.shapeId, found.angle, found.x, found.y, found.lines));
+            Assert.Equal((id, angle, x0, y0, lines), (found.shapeId, found.angle, found.x, found.y, found.lines));
         }
         Assert.True(withLines > 100, $"only {withLines} boards had a line to complete");
     }

@@ -93,7 +93,7 @@ public class MatchInvariantTests
             if (!listed && !(fromFit && fitUsable) && piece.shapeId != Dealer.FALLBACK_SHAPE_ID)
                 problems.Add($"shape {piece.shapeId} was dealt under rule {rule}, which does not list it");
             if (!m_Setup.catalogue[piece.shape].availableAngles.Contains(piece.angle) && piece.shapeId != Dealer.FALLBACK_SHAPE_ID)
-                problems.Add($"shape {piece.shapeId} was dealt at {piece.angle} degrees, not one of its angles");
+                problems.Add($"shape {piece.shapeId} was dealt at {ModelAngle.Degrees(piece.angle)} degrees, not one of its angles");
             if (piece.colour is < 1 or > Simulator.COLOURS) problems.Add($"a piece was dealt in colour {piece.colour}");
         }
     }

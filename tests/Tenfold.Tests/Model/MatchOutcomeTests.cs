@@ -16,7 +16,7 @@ public class MatchOutcomeTests
 
     private static int Shape(Match match, string name) => match.Catalogue.IndexOfName(name);
 
-    private static TrayPiece Piece(Match match, string name, int angle = 0, int starCells = 0) =>
+    private static TrayPiece Piece(Match match, string name, BlockAngle angle = BlockAngle.ANGLE_0, int starCells = 0) =>
         new(Shape(match, name), match.Catalogue[Shape(match, name)].id, angle, 2, starCells);
 
     private static (int x, int y, bool star)[] Row(int y, int gap, params int[] stars) =>
@@ -103,7 +103,7 @@ public class MatchOutcomeTests
 
         match.Turn(0);
         match.Turn(1);
-        Assert.Equal(90, match.Tray[0]!.Value.angle);
+        Assert.Equal(BlockAngle.ANGLE_90, match.Tray[0]!.Value.angle);
         Assert.True(match.ChargeTurns(out BoosterOutcome charge));
         Assert.Equal(BoosterType.ROTATE, charge.spent);
         Assert.Equal(rotates - 1, match.Boosters[BoosterType.ROTATE]);
@@ -150,7 +150,7 @@ public class MatchOutcomeTests
         foreach (BoosterOutcome o in new[] { switched, rescued })
         {
             Assert.True(o.dealt);
-            Assert.All(Enumerable.Range(0, 3), s => Assert.Equal((1, 0, 1), (o.deal[s]!.Value.shapeId, o.deal[s]!.Value.angle, o.deal[s]!.Value.starCells)));
+            Assert.All(Enumerable.Range(0, 3), s => Assert.Equal((1, BlockAngle.ANGLE_0, 1), (o.deal[s]!.Value.shapeId, o.deal[s]!.Value.angle, o.deal[s]!.Value.starCells)));
         }
         match.Boosters[BoosterType.SWITCH] = 0;
         Assert.False(match.UseSwitch(out _));

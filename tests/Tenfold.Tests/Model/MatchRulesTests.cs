@@ -50,10 +50,10 @@ public class MatchRulesTests
         int bar = Shape("Block_5_1");
         // Every row has a filled cell in the middle: four free cells either side, too few for the bar lying flat.
         MatchGrid grid = Board(Column(4).Concat(Column(5)).ToArray());
-        Assert.False(grid.FitsAnywhere(s_Catalogue, bar, 0));
-        Assert.True(grid.FitsAnywhere(s_Catalogue, bar, 90));
-        Assert.Equal(UInt128.Zero, s_Catalogue.Mask(bar, 0, 6, 0));
-        Assert.False(grid.Fits(s_Catalogue.Mask(bar, 90, 4, 9)));
+        Assert.False(grid.FitsAnywhere(s_Catalogue, bar, BlockAngle.ANGLE_0));
+        Assert.True(grid.FitsAnywhere(s_Catalogue, bar, BlockAngle.ANGLE_90));
+        Assert.Equal(UInt128.Zero, s_Catalogue.Mask(bar, BlockAngle.ANGLE_0, 6, 0));
+        Assert.False(grid.Fits(s_Catalogue.Mask(bar, BlockAngle.ANGLE_90, 4, 9)));
     }
 
     [Fact]
@@ -71,7 +71,7 @@ public class MatchRulesTests
         // Two rows each missing the same three columns: the 3x3 square and the 2x3 block turned flat both
         // complete the two, the block with fewer cells; either beats the three-cell bar's one line.
         Assert.True(FitSearch.Find(Board(Row(0, 3, 4, 5).Concat(Row(1, 3, 4, 5)).ToArray()), s_Catalogue, dealer.Records, out FitPlacement two));
-        Assert.Equal(("Block_18_1", 90, 2, 3, 1), (s_Catalogue[two.shape].name, two.angle, two.lines, two.x, two.y));
+        Assert.Equal(("Block_18_1", BlockAngle.ANGLE_90, 2, 3, 1), (s_Catalogue[two.shape].name, two.angle, two.lines, two.x, two.y));
     }
 
     public static TheoryData<string> DamagedBoards => new()

@@ -165,7 +165,7 @@ public class ModelAgainstGameTests
     {
         for (slot = 0; slot < Dealer.SLOT_COUNT; slot++)
             if (model.Tray[slot] is { } piece && model.PieceFits(slot)
-                && model.Grid.FitsAnywhere(model.Catalogue, piece.shape, (piece.angle + 90) % 360)) return true;
+                && model.Grid.FitsAnywhere(model.Catalogue, piece.shape, ModelAngle.Turned(piece.angle, 1))) return true;
         return false;
     }
 
@@ -190,7 +190,7 @@ public class ModelAgainstGameTests
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
         {
             var block = session.game.spawner.GetBlock(slot);
-            string shown = block is null ? "-" : $"{block.Id}/{(int)block.typeData!.type}/{(int)block.blockAngle}/{block.starCoordinates.Count}";
+            string shown = block is null ? "-" : $"{block.Id}/{(int)block.typeData!.type}/{block.blockAngle}/{block.starCoordinates.Count}";
             string expected = model.Tray[slot] is { } p ? $"{p.shapeId}/{p.colour}/{p.angle}/{System.Numerics.BitOperations.PopCount((uint)p.starCells)}" : "-";
             Assert.True(expected == shown, $"after {when} slot {slot} shows {shown}, the model holds {expected}");
         }

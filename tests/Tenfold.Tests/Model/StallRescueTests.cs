@@ -8,7 +8,7 @@ namespace Tenfold.Tests.Model;
 public class StallRescueTests
 {
     // "holes": full but for twenty single cells, none beside another; "column": full but for column 3; "full": every cell filled.
-    private static Match Stalled(string board, int rotates, int switches, int bombs, params (string shape, int angle)[] tray)
+    private static Match Stalled(string board, int rotates, int switches, int bombs, params (string shape, BlockAngle angle)[] tray)
     {
         Match match = GamePlayScene.NewMatch(3);
         for (int x = 0; x < GridMask.SIZE; x++)
@@ -40,7 +40,7 @@ public class StallRescueTests
     [InlineData("full", 0, 0, 1, StallRescues.Bomb)]                           // a blast anywhere makes room
     public void A_stall_names_the_held_boosters_that_could_make_a_tray_piece_fit(string board, int rotates, int switches, int bombs, StallRescues expected)
     {
-        Match match = Stalled(board, rotates, switches, bombs, ("Block_4", 0), ("Block_9", 0), ("Block_9", 0));
+        Match match = Stalled(board, rotates, switches, bombs, ("Block_4", BlockAngle.ANGLE_0), ("Block_9", BlockAngle.ANGLE_0), ("Block_9", BlockAngle.ANGLE_0));
 
         Assert.True(match.IsStalled);
         Assert.Equal(expected, match.Rescues);
@@ -49,11 +49,11 @@ public class StallRescueTests
     }
 
     [Theory]
-    [InlineData(0, StallRescues.Rotate)]     // the lying bar stands up in the free column
-    [InlineData(90, StallRescues.None)]      // already standing: it fits, no stall
-    public void A_turn_rescues_only_a_piece_that_fits_at_another_angle(int angle, StallRescues expected)
+    [InlineData(BlockAngle.ANGLE_0, StallRescues.Rotate)]     // the lying bar stands up in the free column
+    [InlineData(BlockAngle.ANGLE_90, StallRescues.None)]      // already standing: it fits, no stall
+    public void A_turn_rescues_only_a_piece_that_fits_at_another_angle(BlockAngle angle, StallRescues expected)
     {
-        Match match = Stalled("column", 1, 0, 0, ("Block_3_1", angle), ("Block_4", 0));
+        Match match = Stalled("column", 1, 0, 0, ("Block_3_1", angle), ("Block_4", BlockAngle.ANGLE_0));
 
         Assert.Equal(expected, match.Rescues);
         Assert.Equal(expected != StallRescues.None, match.IsStalled);
@@ -65,7 +65,7 @@ public class StallRescueTests
     [Fact]
     public void The_placement_that_stalls_the_match_and_the_booster_that_ends_it_say_so_in_their_outcomes()
     {
-        Match match = Stalled("holes", 3, 1, 0, ("Block_1", 0), ("Block_4", 0), ("Block_9", 0));
+        Match match = Stalled("holes", 3, 1, 0, ("Block_1", BlockAngle.ANGLE_0), ("Block_4", BlockAngle.ANGLE_0), ("Block_9", BlockAngle.ANGLE_0));
         Assert.False(match.IsStalled);
         (int x, int y) hole = StalledMatch.Holes[0];
         var heard = new List<StallRescues>();

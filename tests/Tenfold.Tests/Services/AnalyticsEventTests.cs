@@ -29,16 +29,16 @@ public sealed class AnalyticsEventTests
     {
         using var play = new PlaySession(firstLaunch: true, untilPlaying: false, beforeStartUp: p =>
         {
-            Assert.False(AnalyticsHelper.firebaseReadyToUse);
-            AnalyticsHelper.LogEvent("early_1");
-            AnalyticsHelper.LogEvent("early_2", AnalyticsParameter.Text("k", "v"));
-            AnalyticsHelper.LogEvent("early_3", Array.Empty<AnalyticsParameter>());
+            Assert.False(AnalyticsHelper.State(p.engine).firebaseReadyToUse);
+            AnalyticsHelper.LogEvent(p.engine, "early_1");
+            AnalyticsHelper.LogEvent(p.engine, "early_2", AnalyticsParameter.Text("k", "v"));
+            AnalyticsHelper.LogEvent(p.engine, "early_3", Array.Empty<AnalyticsParameter>());
         });
         AnalyticsState state = Analytics(play);
         string[] early = { "early_1", "early_2", "early_3" };
 
         Assert.True(play.host.RunUntil(() => play.engine.Clock.realtimeSinceStartup >= 9.9f, 15f));
-        Assert.True(AnalyticsHelper.firebaseReadyToUse);
+        Assert.True(AnalyticsHelper.State(play.engine).firebaseReadyToUse);
         Assert.Equal(early, state.m_FireBaseCustomEventQueue.Select(e => e.eventName));
         // Ready, but before the ten seconds: sent at once, ahead of the queue.
         Assert.Contains("first_start_loading", state.sent.Select(e => e.eventName));
@@ -61,12 +61,12 @@ public sealed class AnalyticsEventTests
     public void Analytics_never_ready_keep_every_event_queued_and_a_flush_of_nothing_sends_nothing()
     {
         using var play = new PlaySession();
-        AnalyticsHelper.FirebaseLogQueuedEvents();
+        AnalyticsHelper.FirebaseLogQueuedEvents(play.engine);
         int sent = Analytics(play).sent.Count;
-        AnalyticsHelper.firebaseReadyToUse = false;
+        AnalyticsHelper.State(play.engine).firebaseReadyToUse = false;
 
-        AnalyticsHelper.LogEvent("later");
-        AnalyticsHelper.SetUserProperty("kind", "x");
+        AnalyticsHelper.LogEvent(play.engine, "later");
+        AnalyticsHelper.SetUserProperty(play.engine, "kind", "x");
         play.host.RunSeconds(1f);
 
         Assert.Equal(sent, Analytics(play).sent.Count);

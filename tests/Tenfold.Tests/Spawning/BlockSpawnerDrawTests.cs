@@ -3,7 +3,7 @@ using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Platform;
 using Tenfold.Spawning;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
 

@@ -1,8 +1,7 @@
 using System.Globalization;
-using Tenfold.Boards.Shapes;
 using Tenfold.Model;
 using Tenfold.Tests.Platform;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 
 namespace Tenfold.Tests.Spawning;
 
@@ -36,7 +35,7 @@ public class BlockSpawnerFitTests
         Fill(f, fills);
 
         Assert.True(Find(f, out FitPlacement best));
-        Assert.Equal((id, angle, x, y, lines), (best.shapeId, (BlockAngle)best.angle, best.x, best.y, best.lines));
+        Assert.Equal((id, angle, x, y, lines), (best.shapeId, best.angle, best.x, best.y, best.lines));
     }
 
     [Theory]

@@ -1,12 +1,11 @@
 using System.Globalization;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
-using Tenfold.Boards.Shapes;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
 using Tenfold.Common;
 using Tenfold.Model;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 using static Tenfold.Tests.Spawning.SpawnerFixture;
 
 namespace Tenfold.Tests.Spawning;
@@ -67,7 +66,7 @@ public class BlockSpawnerRecordTests
             first.spawner.RemoveBlock(1);
             first.match.SetPiece(1, null);
             Assert.True(first.match.Turn(0));
-            first.Slot(0).Rotate((BlockAngle)first.match.Tray[0]!.Value.angle, false);
+            first.Slot(0).Rotate(first.match.Tray[0]!.Value.angle, false);
             first.spawner.SaveBlocks();
             saved = store.GetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
             before = Snapshot(first);

@@ -126,7 +126,7 @@ public class BlockSpawnerRuleTests
         }
 
         Assert.Equal(fitTurns, seen);
-        Assert.Equal(fitTurns.Length, f.debug.fits.Count(d => d == (1, Tenfold.Boards.Shapes.BlockAngle.ANGLE_0)));
+        Assert.Equal(fitTurns.Length, f.debug.fits.Count(d => d == (1, Tenfold.Model.BlockAngle.ANGLE_0)));
     }
 
     [Fact]

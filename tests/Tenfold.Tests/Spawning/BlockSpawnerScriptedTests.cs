@@ -1,5 +1,6 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Platform.Storage;
 using Tenfold.Spawning;
 using Tenfold.Common;

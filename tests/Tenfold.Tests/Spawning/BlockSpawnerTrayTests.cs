@@ -6,7 +6,7 @@ using Tenfold.Platform;
 using Tenfold.Spawning;
 using Tenfold.Common;
 using Tenfold.Model;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 using static Tenfold.Tests.Spawning.SpawnerFixture;
 
 namespace Tenfold.Tests.Spawning;

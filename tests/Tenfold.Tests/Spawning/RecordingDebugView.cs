@@ -1,4 +1,4 @@
-using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Spawning;
 
 namespace Tenfold.Tests.Spawning;

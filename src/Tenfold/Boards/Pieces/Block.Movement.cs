@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Tweening;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Effects;
 using Tenfold.Boards.Shapes;
+using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;

@@ -1,5 +1,6 @@
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Pieces;
+using Tenfold.Model;
 using Tenfold.Platform;
 
 namespace Tenfold.Boards.Shapes;

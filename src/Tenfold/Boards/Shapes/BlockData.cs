@@ -1,4 +1,5 @@
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 using Tenfold.Platform.Pooling;
 
 namespace Tenfold.Boards.Shapes;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 
 namespace Tenfold.Boards.Shapes;
 
@@ -27,7 +28,7 @@ public static class BlockRotation
     };
 
     /// <summary>The angle reached by turning a quarter turn clockwise.</summary>
-    public static BlockAngle Next(BlockAngle angle) => (BlockAngle)(((int)angle + 90) % 360);
+    public static BlockAngle Next(BlockAngle angle) => ModelAngle.Turned(angle, 1);
 
     /// <summary>The turn from one angle to another, as a non-negative angle.</summary>
     public static BlockAngle Delta(BlockAngle from, BlockAngle to)

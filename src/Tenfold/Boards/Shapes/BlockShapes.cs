@@ -1,6 +1,7 @@
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 using Tenfold.Platform.Pooling;
-using static Tenfold.Boards.Shapes.BlockAngle;
+using static Tenfold.Model.BlockAngle;
 
 namespace Tenfold.Boards.Shapes;
 

@@ -1,4 +1,5 @@
 using Tenfold.Boards.Cells;
+using Tenfold.Model;
 
 namespace Tenfold.Boards.Shapes;
 

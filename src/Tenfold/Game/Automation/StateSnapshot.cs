@@ -142,7 +142,7 @@ public sealed class StateSnapshot : IDisposable
     {
         w.WriteStartObject();
         w.WriteNumber("id", piece.shapeId);
-        w.WriteNumber("angle", piece.angle);
+        w.WriteNumber("angle", ModelAngle.Degrees(piece.angle));
         w.WriteNumber("type", piece.colour);
         w.WriteStartArray("stars");
         (int x, int y)[] cells = catalogue[piece.shape].Cells(piece.angle);

@@ -28,18 +28,18 @@ public sealed partial class AdManager
     public void HandleOnWatchVideoReward(bool succeed) =>
         m_WatchRewardedVideoState = succeed ? WatchRewardedVideoState.SUCCEED : WatchRewardedVideoState.SKIP;
 
-    public void HandleInterstitialLoaded() => Attribution.LogEvent(AF_INTERS_API_CALLED);
+    public void HandleInterstitialLoaded() => Attribution.LogEvent(engine, AF_INTERS_API_CALLED);
 
     public void HandleInterstitialDisplayed()
     {
         m_ShowInterstitialState = ShowInterstitialStates.ShowSuccess;
-        Attribution.LogEvent(AF_INTERS_DISPLAYED);
+        Attribution.LogEvent(engine, AF_INTERS_DISPLAYED);
     }
 
-    public void HandleRewardedVideoLoaded() => Attribution.LogEvent(AF_REWARDED_API_CALLED);
-    public void HandleRewardedVideoDisplayed() => Attribution.LogEvent(AF_REWARDED_AD_DISPLAYED);
-    public void HandleAppOpenAdLoaded() => Attribution.LogEvent(AF_AOA_API_CALLED);
-    public void HandleAppOpenAdDisplayed() => Attribution.LogEvent(AF_AOA_DISPLAYED);
+    public void HandleRewardedVideoLoaded() => Attribution.LogEvent(engine, AF_REWARDED_API_CALLED);
+    public void HandleRewardedVideoDisplayed() => Attribution.LogEvent(engine, AF_REWARDED_AD_DISPLAYED);
+    public void HandleAppOpenAdLoaded() => Attribution.LogEvent(engine, AF_AOA_API_CALLED);
+    public void HandleAppOpenAdDisplayed() => Attribution.LogEvent(engine, AF_AOA_DISPLAYED);
 
     /// <summary>A banner (re)loaded: when it did, every banner is taken off screen; the frame update puts one back.</summary>
     public void HandleBannerLoaded(bool succeed)

@@ -57,7 +57,7 @@ public sealed partial class AdManager
             Logger.d("No interstitial now: a celebration or the final count-up is playing.");
             return;
         }
-        Attribution.LogEvent(AF_INTERS_AD_ELIGIBLE);
+        Attribution.LogEvent(engine, AF_INTERS_AD_ELIGIBLE);
         int interval = engine.Prefs.GetInt(Consts.PREFS_INTERSTITIAL_INTERVAL, PrefsDefaults.INTERSTITIAL_INTERVAL);
         double now = engine.Clock.realtimeSinceStartup;
         if (now - m_LastShownInterstitial < interval && m_ShownInterstitialTime > 0)
@@ -78,7 +78,7 @@ public sealed partial class AdManager
     public void ShowAppOpenAd()
     {
         if (didRemoveAds || !engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD, PrefsDefaults.ENABLE_APP_OPEN_AD)) return;
-        Attribution.LogEvent(AF_AOA_AD_ELIGIBLE);
+        Attribution.LogEvent(engine, AF_AOA_AD_ELIGIBLE);
         if (FirstLoaded(m_AdSetting.AppOpenAdPriority, static c => c.IsAppOpenAdLoaded()) is not { } controller) return;
         SetScreenType(ScreenType.SHOWING_ADS);
         controller.ShowAppOpenAd();
@@ -94,7 +94,7 @@ public sealed partial class AdManager
     public void ShowRewardedVideo(BoosterType? booster = null)
     {
         rewardedBooster = booster;
-        Attribution.LogEvent(AF_REWARDED_AD_ELIGIBLE);
+        Attribution.LogEvent(engine, AF_REWARDED_AD_ELIGIBLE);
         foreach (AdProvider provider in m_AdSetting.RewardedVideoAdPriority)
         {
             if (!TryGetController(provider, out IAdController controller) || !controller.IsRewardedVideoLoaded()) continue;

@@ -5,22 +5,21 @@ namespace Tenfold.Services.Analytics;
 
 /// <summary>
 /// The attribution service: named milestone and ad-funnel events, written as JSON lines to
-/// attribution.jsonl in the data folder, tagged with the configured host.
+/// attribution.jsonl in the data folder, tagged with the configured host. Each call names the engine whose data folder and clock it uses.
 /// </summary>
 public static class Attribution
 {
     public const string FILE_NAME = "attribution.jsonl";
 
     /// <summary>Points the service at its host (a prefix and a host name from the settings).</summary>
-    public static void SetHost(string prefix, string hostName)
+    public static void SetHost(Engine engine, string prefix, string hostName)
     {
-        AttributionState state = Engine.Current.Get<AttributionState>();
+        AttributionState state = engine.Get<AttributionState>();
         state.host = prefix + hostName;
     }
 
-    public static void LogEvent(string eventName, IReadOnlyDictionary<string, string>? values = null)
+    public static void LogEvent(Engine engine, string eventName, IReadOnlyDictionary<string, string>? values = null)
     {
-        Engine engine = Engine.Current;
         AttributionState state = engine.Get<AttributionState>();
         state.sent.Add(eventName);
         Logger.d("Attribution event: " + eventName);

@@ -9,10 +9,9 @@ public static class AttributionRevenue
     public const string MEDIATION_APPLOVIN_MAX = "applovin_max";
     public const string MEDIATION_GOOGLE_ADMOB = "google_admob";
 
-    public static void LogAdRevenue(string networkName, string mediationNetwork, double revenue, string currency,
+    public static void LogAdRevenue(Engine engine, string networkName, string mediationNetwork, double revenue, string currency,
         IReadOnlyDictionary<string, string> additional)
     {
-        Engine engine = Engine.Current;
         AttributionState state = engine.Get<AttributionState>();
         state.revenues.Add((networkName, revenue, currency));
         Logger.d($"Attribution ad revenue: {networkName} {revenue} {currency}");

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Tenfold.Boards.Pieces;
-using Tenfold.Boards.Shapes;
 using Tenfold.Game.Tutorial;
 using Tenfold.Platform;
 using Tenfold.Tests.Game.Automation;
@@ -77,7 +76,7 @@ public class TutorialHandTests
         {
             // Upright, the line of three would hang down from a target into the row below: that row is filled.
             Assert.True(play.game.parts.match.Turn(TutorialStepReader.GUIDED_SLOT));
-            block.Rotate((BlockAngle)play.game.parts.match.Tray[TutorialStepReader.GUIDED_SLOT]!.Value.angle, false);
+            block.Rotate(play.game.parts.match.Tray[TutorialStepReader.GUIDED_SLOT]!.Value.angle, false);
             play.Fill(new[] { (3, 3), (4, 3), (5, 3) });
         }
         if (rotateMode) play.game.pBoosterController.SelectBoosterRotate();

@@ -54,8 +54,8 @@ public class TutorialWordsTests
         var block = play.game.spawner.GetBlock(TutorialStepReader.GUIDED_SLOT)!;
         // The match turns the guided piece a quarter, and the tray shows it turned.
         TrayPiece?[] tray = play.game.parts.match.Tray;
-        tray[TutorialStepReader.GUIDED_SLOT] = tray[TutorialStepReader.GUIDED_SLOT]!.Value with { angle = 90 };
-        block.Rotate(Tenfold.Boards.Shapes.BlockAngle.ANGLE_90, false);
+        tray[TutorialStepReader.GUIDED_SLOT] = tray[TutorialStepReader.GUIDED_SLOT]!.Value with { angle = BlockAngle.ANGLE_90 };
+        block.Rotate(BlockAngle.ANGLE_90, false);
         play.Fill(new[] { (3, 3), (4, 3), (5, 3) });
 
         play.game.ShowTutorialAnimation(block);

@@ -227,14 +227,14 @@ public sealed class Admob : IAdController
         double revenue = value.valueMicros / 1_000_000d;
         string source = ad.responseInfo.adSourceName;
         string instance = ad.responseInfo.adSourceInstanceName;
-        AnalyticsHelper.LogEvent("ad_impression",
+        AnalyticsHelper.LogEvent(manager.engine, "ad_impression",
             AnalyticsParameter.Text("ad_platform", "Admob"),
             AnalyticsParameter.Text("ad_source", source),
             AnalyticsParameter.Text("ad_unit_name", instance),
             AnalyticsParameter.Text("ad_format", "aoa"),
             AnalyticsParameter.Text("currency", value.currencyCode),
             AnalyticsParameter.Number("value", revenue));
-        AttributionRevenue.LogAdRevenue("Admob", AttributionRevenue.MEDIATION_GOOGLE_ADMOB, revenue, value.currencyCode, new Dictionary<string, string>
+        AttributionRevenue.LogAdRevenue(manager.engine, "Admob", AttributionRevenue.MEDIATION_GOOGLE_ADMOB, revenue, value.currencyCode, new Dictionary<string, string>
         {
             ["ad_unit"] = instance,
             ["ad_type"] = "aoa",

@@ -172,7 +172,7 @@ public sealed partial class Applovin : IAdController
     private void ReportRevenue(MediationAdInfo info)
     {
         double revenue = info.revenue;
-        Engine engine = Engine.Current;
+        Engine engine = manager.engine;
         engine.Get<AnalyticsState>().Send(engine, new FirebaseCustomEventData("ad_impression", new[]
         {
             AnalyticsParameter.Text("ad_platform", "AppLovin"),
@@ -183,7 +183,7 @@ public sealed partial class Applovin : IAdController
             AnalyticsParameter.Text("currency", "USD"),
         }));
         Log(string.Format(CultureInfo.InvariantCulture, "[AppLovin] ImpressionDataReadyEvent, value {0}", revenue));
-        AttributionRevenue.LogAdRevenue("AppLovin", AttributionRevenue.MEDIATION_APPLOVIN_MAX, revenue, "USD", new Dictionary<string, string>
+        AttributionRevenue.LogAdRevenue(engine, "AppLovin", AttributionRevenue.MEDIATION_APPLOVIN_MAX, revenue, "USD", new Dictionary<string, string>
         {
             ["ad_unit"] = info.adUnitIdentifier,
             ["ad_type"] = info.adFormat,

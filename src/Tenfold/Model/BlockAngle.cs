@@ -1,4 +1,4 @@
-namespace Tenfold.Boards.Shapes;
+namespace Tenfold.Model;
 
 /// <summary>A piece's rotation; the value is the angle in degrees and is saved as that number.</summary>
 public enum BlockAngle
