@@ -170,7 +170,7 @@ public sealed partial class Match
             chests = Boosters.AddStars(stars, Random);
         }
         Placements++;
-        Events.Moved(MatchMove.Place(slot, piece.angle, x, y));
+        Events.Moved(MatchMove.Place(slot, ModelAngle.Degrees(piece.angle), x, y));
         bool dealt = false;
         if (DealsTurns && IsTrayEmpty)
         {

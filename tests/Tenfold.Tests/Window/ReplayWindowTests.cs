@@ -29,7 +29,7 @@ public class ReplayWindowTests
         {
             if (tray[slot].ValueKind == JsonValueKind.Null) continue;
             int shape = catalogue.IndexOf(tray[slot].GetProperty("id").GetInt32());
-            int angle = tray[slot].GetProperty("angle").GetInt32();
+            BlockAngle angle = ModelAngle.FromDegrees(tray[slot].GetProperty("angle").GetInt32());
             (int x, int y)[] cells = catalogue[shape].Cells(angle);
             for (int y = 0; y < GridMask.SIZE; y++)
             for (int x = 0; x < GridMask.SIZE; x++)

@@ -54,7 +54,7 @@ public sealed class ReplayPlayer
         {
             ShapeRecord record = dealer.Records[i];
             record.countOnARow = start.counts[i];
-            record.lastAngle = start.angles[i];
+            record.lastAngle = ModelAngle.FromDegrees(start.angles[i]);
             record.limit = start.limits[i];
         }
         var match = new Match(catalogue, dealer, new GameRandom(replay.seed), start.launches);
@@ -113,7 +113,7 @@ public sealed class ReplayPlayer
                 return "";
             case MoveKind.Place:
                 if ((uint)move.slot >= Dealer.SLOT_COUNT || match.Tray[move.slot] is not { } piece) return $"slot {move.slot} holds no piece";
-                if (piece.angle != move.angle) return $"the piece in slot {move.slot} stands at {piece.angle}, not {move.angle}";
+                if (ModelAngle.Degrees(piece.angle) != move.angle) return $"the piece in slot {move.slot} stands at {piece.angle}, not {move.angle}";
                 return match.Place(move.slot, move.x, move.y, out _) ? "" : "the piece does not fit there";
             case MoveKind.Turn:
                 return match.Turn(move.slot) ? "" : $"slot {move.slot} holds no piece";

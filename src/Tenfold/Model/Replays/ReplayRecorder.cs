@@ -89,7 +89,7 @@ public sealed class ReplayRecorder
             chest = match.Boosters.ChestReward is { } kind ? MatchMove.BoosterWord(kind) : null,
             spawned = match.Dealer.SpawnedCount,
             counts = records.Select(r => r.countOnARow).ToArray(),
-            angles = records.Select(r => r.lastAngle).ToArray(),
+            angles = records.Select(r => ModelAngle.Degrees(r.lastAngle)).ToArray(),
             limits = records.Select(r => r.limit).ToArray(),
             tally = match.Dealer.Tally.ToArray(),
         };
