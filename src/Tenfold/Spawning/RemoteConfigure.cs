@@ -125,7 +125,9 @@ public sealed class RemoteConfigure : Singleton<RemoteConfigure>
         }
         else if (info.lastError.Length > 0)
         {
-            Logger.w("Remote configuration not fetched: " + info.lastError);
+            // No source is the offline game's normal case, not a fault the player's console should show.
+            if (string.IsNullOrWhiteSpace(service.source)) Logger.d("Remote configuration not fetched: " + info.lastError);
+            else Logger.w("Remote configuration not fetched: " + info.lastError);
         }
         m_HasFetched = true;
     }

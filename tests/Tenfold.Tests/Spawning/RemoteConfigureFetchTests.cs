@@ -181,7 +181,7 @@ public sealed class RemoteConfigureFetchTests : IDisposable
     }
 
     [Fact]
-    public void With_no_source_the_fetch_ends_within_the_call()
+    public void With_no_source_the_fetch_ends_within_the_call_and_says_so_as_a_debug_line_only()
     {
         using HeadlessHost host = RemoteConfigureHosts.Create("");
         RemoteConfigure config = RemoteConfigure.Instance;
@@ -189,7 +189,7 @@ public sealed class RemoteConfigureFetchTests : IDisposable
         config.FetchData();
 
         Assert.True(config.hasFetched);
-        Assert.Contains("Remote configuration not fetched: no remote configuration source is set", RemoteConfigureHosts.Messages(host));
+        Assert.Contains(host.log.lines, l => l.message == "Remote configuration not fetched: no remote configuration source is set" && l.level == Tenfold.Platform.Services.LogLevel.Debug);
     }
 
     [Fact]
