@@ -93,23 +93,7 @@ public sealed class DailyChallengeTests : IDisposable
         play.host.RunSeconds(0.5f);
         Assert.False(play.game.pBoosterController.rewardedVideoPopup.isShown, "no booster from a video in the daily");
         Assert.Equal(UInt128.Zero, Game(play).Grid.Occupied);
-        for (int move = 0; move < 300 && play.game.pState != GameState.Lose; move++)
-        {
-            Match match = Game(play);
-            (int slot, int x, int y)? found = null;
-            for (int slot = 0; slot < Dealer.SLOT_COUNT && found is null; slot++)
-            for (int cell = 0; cell < GridMask.CELLS && found is null; cell++)
-                if (match.CanPlace(slot, cell % GridMask.SIZE, cell / GridMask.SIZE)) found = (slot, cell % GridMask.SIZE, cell / GridMask.SIZE);
-            if (found is not { } f)
-            {
-                // A booster in hand could still save the board: the match waits until the player gives up.
-                if (play.game.pBoosterController.stallHint is { isShown: true } hint) hint.GiveUp();
-                break;
-            }
-            Assert.True(play.Drag(f.slot, f.x, f.y));
-            play.Settle();
-            play.host.RunSeconds(0.3f);
-        }
+        play.PlayFirstFits();
         Assert.True(play.host.RunUntil(() => play.GameOver().isShown, 30f));
         int daily = play.game.replays.Current!.score;
         Assert.Equal(play.game.dailyDay, play.game.replays.Current.daily);

@@ -1,6 +1,5 @@
 using Tenfold.Common;
 using Tenfold.Game.Replays;
-using Tenfold.Model;
 using Tenfold.Model.Replays;
 using Tenfold.Model.Statistics;
 using Tenfold.Ui.Statistics;
@@ -14,26 +13,10 @@ public sealed class StatisticsKeeperTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_Folder, recursive: true);
 
-    /// <summary>Drops each piece on the first cell it fits from the top-left, which fills a board soon, until the match is lost.</summary>
+    /// <summary>Plays the match by first fits until it is lost.</summary>
     private static void PlayToTheEnd(PlaySession play)
     {
-        for (int move = 0; move < 300 && play.game.pState != GameState.Lose; move++)
-        {
-            Match match = play.game.parts.match;
-            (int slot, int x, int y)? found = null;
-            for (int slot = 0; slot < Dealer.SLOT_COUNT && found is null; slot++)
-            for (int cell = 0; cell < GridMask.CELLS && found is null; cell++)
-                if (match.CanPlace(slot, cell % GridMask.SIZE, cell / GridMask.SIZE)) found = (slot, cell % GridMask.SIZE, cell / GridMask.SIZE);
-            if (found is not { } f)
-            {
-                // A booster in hand could still save the board: the match waits until the player gives up.
-                if (play.game.pBoosterController.stallHint is { isShown: true } hint) hint.GiveUp();
-                break;
-            }
-            Assert.True(play.Drag(f.slot, f.x, f.y));
-            play.Settle();
-            play.host.RunSeconds(0.3f);
-        }
+        play.PlayFirstFits();
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Lose, 20f));
         play.host.RunSeconds(2f);
     }
