@@ -34,15 +34,7 @@ internal static class SoundsCommand
             folder,
         };
         command.SetAction(result => Write(result.GetValue(folder)!, output, error));
-        // A root of its own keeps the game's options out of this command and this one out of the game's.
-        var root = new RootCommand { command };
-        ParseResult parsed = root.Parse(args.ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
-        if (parsed.Errors.Count > 0)
-        {
-            error.WriteLine($"tenfold {NAME}: {string.Join(" ", parsed.Errors.Select(e => e.Message.Trim()).Distinct())} (see {NAME} --help)");
-            return LaunchOptionsParser.USAGE_ERROR;
-        }
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return CommandRunner.Run(command, args, output, error);
     }
 
     private static int Write(string folder, TextWriter output, TextWriter error)

@@ -28,14 +28,7 @@ internal static class VerifyCommand
             file,
         };
         command.SetAction(result => Verify(result.GetValue(file)!, output, error));
-        var root = new RootCommand { command };
-        ParseResult parsed = root.Parse(args.ToArray(), new ParserConfiguration { ResponseFileTokenReplacer = null });
-        if (parsed.Errors.Count > 0)
-        {
-            error.WriteLine($"tenfold {NAME}: {string.Join(" ", parsed.Errors.Select(e => e.Message.Trim()).Distinct())} (see {NAME} --help)");
-            return LaunchOptionsParser.USAGE_ERROR;
-        }
-        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return CommandRunner.Run(command, args, output, error);
     }
 
     /// <summary>Reads a replay file with care; null with the one line that says why it cannot be used.</summary>
