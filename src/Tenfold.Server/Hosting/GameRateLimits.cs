@@ -12,7 +12,8 @@ public static class GameRateLimits
 {
     public static PartitionedRateLimiter<HttpContext> Create(int perInstallPerMinute, int perAddressPerMinute)
     {
-        var perInstall = PartitionedRateLimiter.Create<HttpContext, string>(context => IsGame(context)
+        // A registration has no install id yet: only its address is limited.
+        var perInstall = PartitionedRateLimiter.Create<HttpContext, string>(context => IsGame(context) && !IsRegistration(context)
             ? RateLimitPartition.GetFixedWindowLimiter("i:" + InstallOf(context), _ => Window(perInstallPerMinute))
             : RateLimitPartition.GetNoLimiter(""));
         var perAddress = PartitionedRateLimiter.Create<HttpContext, string>(context => IsGame(context)
@@ -22,6 +23,8 @@ public static class GameRateLimits
     }
 
     private static bool IsGame(HttpContext context) => context.Request.Path.StartsWithSegments("/v1", StringComparison.Ordinal);
+
+    private static bool IsRegistration(HttpContext context) => context.Request.Path.Equals("/v1/installs", StringComparison.Ordinal);
 
     private static FixedWindowRateLimiterOptions Window(int permits) => new()
     {

@@ -4,6 +4,7 @@ using Tenfold.Server.Api;
 using Tenfold.Server.Config;
 using Tenfold.Server.Dashboard;
 using Tenfold.Server.Storage;
+using Tenfold.Server.World;
 
 namespace Tenfold.Server.Hosting;
 
@@ -40,6 +41,12 @@ public static class ServerApp
         services.AddSingleton(s => new UserStore(s.GetRequiredService<ServerDatabase>(), s.GetRequiredService<TimeProvider>()));
         services.AddSingleton<DashboardQueries>();
         services.AddSingleton<ConfigCatalogue>();
+        services.AddSingleton<WorldStore>();
+        services.AddSingleton<KnownDocuments>();
+        services.AddSingleton<ReplayVerifier>();
+        services.AddSingleton(settings.World);
+        services.AddSingleton<WorldService>();
+        services.AddSingleton(s => new BoardCache(s.GetRequiredService<WorldStore>(), s.GetRequiredService<TimeProvider>(), settings.World.boardRefresh));
         services.AddSingleton(s => new ConfigUploads(s.GetRequiredService<ConfigStore>(), s.GetRequiredService<ConfigCatalogue>(), settings.SimulationMatches));
 
         services.AddRateLimiter(options =>
@@ -57,6 +64,7 @@ public static class ServerApp
 
         string keys = Path.Combine(settings.DataDirectory, "keys");
         KeepPrivate(keys);
+        services.AddSingleton(_ => InstallSecrets.Load(settings.World.secretKey, keys));
         services.AddDataProtection().PersistKeysToFileSystem(new DirectoryInfo(keys)).SetApplicationName("tenfold-server");
         services.AddAuthentication(CookieAuthenticationDefaults.AuthenticationScheme).AddCookie(cookie =>
         {
@@ -82,6 +90,7 @@ public static class ServerApp
         app.UseAuthentication();
         app.UseAuthorization();
         GameEndpoints.Map(app);
+        WorldEndpoints.Map(app);
         DashboardEndpoints.Map(app);
         app.MapHealthChecks("/health");
         app.MapGet("/", () => Results.Redirect(DashboardEndpoints.HOME_PATH));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tenfold.Server.World;
 
 namespace Tenfold.Server.Hosting;
 
@@ -19,6 +20,8 @@ public sealed class ServerSettings
     public int PerAddressPerMinute { get; init; } = 6000;
     /// <summary>Matches played per difficulty by the simulation of an uploaded version.</summary>
     public int SimulationMatches { get; init; } = 200;
+    /// <summary>The world board's settings.</summary>
+    public WorldSettings World { get; init; } = WorldSettings.Default;
 
     public static ServerSettings From(IConfiguration configuration) => new()
     {
@@ -27,6 +30,12 @@ public sealed class ServerSettings
         PerInstallPerMinute = Number(configuration, "RateLimits:PerInstallPerMinute", 120),
         PerAddressPerMinute = Number(configuration, "RateLimits:PerAddressPerMinute", 6000),
         SimulationMatches = Number(configuration, "SimulationMatches", 200),
+        World = new WorldSettings(
+            TimeSpan.FromMilliseconds(Number(configuration, "World:BoardRefreshMilliseconds", 2000, zero: true)),
+            Number(configuration, "World:NameChangesADay", 3),
+            Number(configuration, "World:Verifiers", Environment.ProcessorCount),
+            TimeSpan.FromMilliseconds(Number(configuration, "World:VerifyQueueMilliseconds", 5000)),
+            Text(configuration, "World:SecretKey")),
     };
 
     /// <summary>Beside the game's folder, never inside it: <c>~/.local/share/tenfold-server</c> on Linux.</summary>
@@ -36,6 +45,6 @@ public sealed class ServerSettings
     private static string? Text(IConfiguration configuration, string key) =>
         configuration[key] is { Length: > 0 } value ? value : null;
 
-    private static int Number(IConfiguration configuration, string key, int fallback) =>
-        int.TryParse(configuration[key], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && value > 0 ? value : fallback;
+    private static int Number(IConfiguration configuration, string key, int fallback, bool zero = false) =>
+        int.TryParse(configuration[key], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) && (value > 0 || (zero && value == 0)) ? value : fallback;
 }

@@ -1,0 +1,17 @@
+using System.Globalization;
+using Tenfold.Server.Storage;
+
+namespace Tenfold.Server.World;
+
+/// <summary>One place on a board as the game shows it: the rank, the name, the best score and its replay.</summary>
+public sealed record BoardPlace(int rank, string name, int score, long replay, bool you)
+{
+    public static BoardPlace Of(int rank, BoardRow row, bool you = false) =>
+        new(rank, row.Name ?? NoName(row.InstallNum), row.Score, row.ScoreId, you);
+
+    /// <summary>A player who chose no name yet.</summary>
+    public static string NoName(long num) => string.Create(CultureInfo.InvariantCulture, $"Player {num}");
+}
+
+/// <summary>A board as it is served: how many players it holds, its top, and the asking player's place with those around it.</summary>
+public sealed record BoardView(string board, int players, IReadOnlyList<BoardPlace> top, BoardPlace? own, IReadOnlyList<BoardPlace> around);
