@@ -53,6 +53,8 @@ public static class WorldEndpoints
         }
         if (PlayerNames.Clean(typed, out string? problem) is not { } name) return Refused(400, "name_refused", problem!);
         if (install!.Removed != 0) return Refused(403, RefusalReason.RemovedPlayer.code, RefusalReason.RemovedPlayer.message);
+        // The game names its player again at each start: the same name is no change.
+        if (install.Name == name) return JsonReply.Ok(new JsonObject { ["name"] = name });
         if (!await store.SetNameAsync(install.InstallId, name, BoardPeriods.DayOf(time.GetUtcNow()), world.settings.nameChangesADay).ConfigureAwait(false))
             return Refused(409, "name_changes", string.Create(CultureInfo.InvariantCulture, $"a name can be changed {world.settings.nameChangesADay} times a day"));
         return JsonReply.Ok(new JsonObject { ["name"] = name });
@@ -123,7 +125,7 @@ public static class WorldEndpoints
 
     private static JsonArray Places(IEnumerable<BoardPlace> places) => [.. places.Select(Place)];
 
-    private static JsonObject Place(BoardPlace p) => new() { ["rank"] = p.rank, ["name"] = p.name, ["score"] = p.score, ["replay"] = p.replay, ["you"] = p.you };
+    private static JsonObject Place(BoardPlace p) => new() { ["rank"] = p.rank, ["name"] = p.name, ["score"] = p.score, ["replay"] = p.replay, ["at"] = p.atMs, ["you"] = p.you };
 
     /// <summary>The install the request names, with its body, when the body is signed by that install's secret; else the answer to give.</summary>
     private static async Task<(WorldInstall?, byte[]?, IResult?)> SignedAsync(HttpContext context, WorldStore store, InstallSecrets secrets, int maxBytes)

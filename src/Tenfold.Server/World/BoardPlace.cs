@@ -3,11 +3,11 @@ using Tenfold.Server.Storage;
 
 namespace Tenfold.Server.World;
 
-/// <summary>One place on a board as the game shows it: the rank, the name, the best score and its replay.</summary>
-public sealed record BoardPlace(int rank, string name, int score, long replay, bool you)
+/// <summary>One place on a board as the game shows it: the rank, the name, the best score, its replay and when it was counted.</summary>
+public sealed record BoardPlace(int rank, string name, int score, long replay, long atMs, bool you)
 {
     public static BoardPlace Of(int rank, BoardRow row, bool you = false) =>
-        new(rank, row.Name ?? NoName(row.InstallNum), row.Score, row.ScoreId, you);
+        new(rank, row.Name ?? NoName(row.InstallNum), row.Score, row.ScoreId, row.AtMs, you);
 
     /// <summary>A player who chose no name yet.</summary>
     public static string NoName(long num) => string.Create(CultureInfo.InvariantCulture, $"Player {num}");

@@ -8,6 +8,8 @@ using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
+using Tenfold.Services.WorldBoard;
+using Tenfold.Model.Replays;
 using Tenfold.Spawning;
 using Tenfold.Ui.Header;
 using Tenfold.Common;
@@ -122,6 +124,9 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Replays.finished += replay =>
         {
             if (replay.daily is not null) DailyChallenge.Over(engine.Prefs, replay.score);
+            // With a server set, the lost match goes to the world board, where it is played again before it counts.
+            engine.Get<WorldBoardService>().Submit(engine, ReplayFolder.NameOf(replay), ReplayReader.Write(replay),
+                engine.Existing<LeaderboardManager>()?.platform.localUser?.name);
         };
     }
 

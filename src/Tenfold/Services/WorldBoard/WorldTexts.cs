@@ -1,0 +1,18 @@
+namespace Tenfold.Services.WorldBoard;
+
+/// <summary>The words of the world board on the leaderboard screen, in one place.</summary>
+public static class WorldTexts
+{
+    public const string THIS_COMPUTER = "THIS COMPUTER";
+    public const string EVERYONE = "EVERYONE";
+    public const string ALL_TIME = "ALL TIME";
+    public const string THIS_WEEK = "THIS WEEK";
+    public const string TODAY = "TODAY'S CHALLENGE";
+    public const string LOADING = "Asking the world board...";
+    public const string OFFLINE = "The world board is out of reach: this computer's board is shown";
+    public const string EMPTY = "No scores on this board yet";
+    public const string YOUR_RANK = "YOUR RANK";
+    public const string PENDING_FORMAT = "{0} match(es) waiting to be sent";
+    public const string NOT_COUNTED_FORMAT = "Your last match was not counted: {0}";
+    public const string COUNTED_FORMAT = "Your last match counted: {0}";
+}
