@@ -7,7 +7,8 @@ namespace Tenfold.Game.Automation;
 
 /// <summary>
 /// The state file's "leaderboard": while the leaderboard screen is up, the signed-in player's name
-/// (or null) and the rows on screen as [name, score]; null otherwise.
+/// (or null), the board on screen (this computer's by its id, everyone's as "world:all", "world:week"
+/// or "world:daily") and the rows on screen as [name, score]; null otherwise.
 /// </summary>
 internal static class LeaderboardSnapshot
 {
@@ -23,6 +24,7 @@ internal static class LeaderboardSnapshot
         w.WriteStartObject(RECORD);
         if (page.playerName is { } name) w.WriteString("player", name);
         else w.WriteNull("player");
+        w.WriteString("board", page.boardId);
         w.WriteStartArray("rows");
         foreach (LeaderboardRow row in page.rows)
         {

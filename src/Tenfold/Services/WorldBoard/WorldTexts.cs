@@ -9,8 +9,8 @@ public static class WorldTexts
     public const string THIS_WEEK = "THIS WEEK";
     public const string TODAY = "TODAY'S CHALLENGE";
     public const string LOADING = "Asking the world board...";
-    public const string OFFLINE = "The world board is out of reach: this computer's board is shown";
-    public const string EMPTY = "No scores on this board yet";
+    public const string OFFLINE = "The world board is out of reach";
+    public const string JOIN = "Finish a match to join this board";
     public const string YOUR_RANK = "YOUR RANK";
     public const string PENDING_FORMAT = "{0} match(es) waiting to be sent";
     public const string NOT_COUNTED_FORMAT = "Your last match was not counted: {0}";

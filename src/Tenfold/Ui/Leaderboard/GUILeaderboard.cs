@@ -33,7 +33,18 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
 
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
+    /// <summary>With a server set: the tabs between this computer's board and everyone's.</summary>
+    internal WorldBoardTabs? m_World;
+
     public void Show(LeaderboardPage page)
+    {
+        Fill(page);
+        m_World?.OnLocalPage(page);
+        Show();
+    }
+
+    /// <summary>Puts a board's rows on the screen as it stands.</summary>
+    public void Fill(LeaderboardPage page)
     {
         this.page = page;
         if (m_PlayerText is not null) m_PlayerText.text = page.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, SIGNED_IN_FORMAT, name) : "";
@@ -43,8 +54,8 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
             LeaderboardRow? row = i < page.rows.Count ? page.rows[i] : null;
             m_Rows[i].Fill(row, row?.rank.ToString(CultureInfo.InvariantCulture) ?? "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
         }
-        m_PlayerBest?.Fill(page.playerBest, "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
-        Show();
+        m_PlayerBest?.Fill(page.playerBest, page.playerBest is { rank: > 0 } best && page.boardId.StartsWith("world:", StringComparison.Ordinal)
+            ? best.rank.ToString(CultureInfo.InvariantCulture) : "", Color.white, Palette.Gold, s_StripColor, s_MyStripColor);
     }
 
     public void Close()

@@ -7,6 +7,7 @@ using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Popups;
 using Tenfold.Common;
+using Tenfold.Services.RemoteConfig;
 
 namespace Tenfold.Ui.Leaderboard;
 
@@ -76,6 +77,8 @@ public static class LeaderboardScreensBuilder
             UiArt.Button(280, 100, EndScreenArt.Blue), "CLOSE", BOTTOM_BUTTON_FONT, "GUILeaderboard.Close", screen.Close);
         UiFactory.Button(panel, "Leaderboard Change Player Button", new Vector2(0.5f, 0.5f), CHANGE_PLAYER_BUTTON, new Vector2(280f, 100f),
             UiArt.Button(280, 100, EndScreenArt.Purple), "CHANGE PLAYER", BOTTOM_BUTTON_FONT, "GUILeaderboard.ChangePlayer", screen.ChangePlayer);
+        if (ServicesAddress.Parse(engine.Settings.Get(ServicesAddress.SETTING)) is not null)
+            screen.m_World = WorldBoardTabsBuilder.Build(canvas, panel, screen);
         PopupsBuilder.Wire(screen, canvas, contents);
         return screen;
     }

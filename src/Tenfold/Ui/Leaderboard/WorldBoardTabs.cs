@@ -1,0 +1,158 @@
+using System.Globalization;
+using Tenfold.Common;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+using Tenfold.Services.Leaderboard;
+using Tenfold.Services.WorldBoard;
+using Tenfold.Ui.Sound;
+
+namespace Tenfold.Ui.Leaderboard;
+
+/// <summary>
+/// With a server set, the leaderboard screen shows this computer's board or everyone's (all time, this
+/// week or today's challenge, chosen by pressing the period button again). Everyone's board is read off
+/// the main thread and shown when it arrives: its top, or the top three and the places around the
+/// player's own; out of reach, the screen keeps this computer's board and says so. The line under the
+/// tabs also says whether the last match sent was counted, and why not.
+/// </summary>
+public sealed class WorldBoardTabs : BaseBehaviour
+{
+    public static readonly string[] BOARDS = ["all", "week", "daily"];
+    public static readonly string[] PERIOD_LABELS = [WorldTexts.ALL_TIME, WorldTexts.THIS_WEEK, WorldTexts.TODAY];
+    private const int TOP_WHEN_FAR = 3;
+
+    internal GUILeaderboard? m_Screen;
+    internal UiText? m_Status;
+    internal UiImage[] m_Faces = [];
+    internal UiText[] m_Labels = [];
+    internal UiText? m_PeriodLabel;
+
+    private LeaderboardPage? m_Local;
+    private float? m_PeriodSize, m_StatusSize;
+    private int m_Shown = -1;
+
+    /// <summary>Everyone's board is on screen (or on its way).</summary>
+    public bool isWorld { get; private set; }
+    /// <summary>The period of everyone's board: 0 all time, 1 this week, 2 today's challenge.</summary>
+    public int period { get; private set; }
+    /// <summary>The world board could not be reached the last time it was asked.</summary>
+    public bool isOffline { get; private set; }
+
+    private WorldBoardService service => engine.Get<WorldBoardService>();
+
+    /// <summary>The screen opened (or opened again) on this computer's board.</summary>
+    public void OnLocalPage(LeaderboardPage page)
+    {
+        m_Local = page;
+        if (isWorld) Ask();
+        else ShowLocal();
+    }
+
+    public void ThisComputer()
+    {
+        engine.Get<SoundManager>().PlayClick();
+        isWorld = false;
+        ShowLocal();
+    }
+
+    public void Everyone()
+    {
+        engine.Get<SoundManager>().PlayClick();
+        isWorld = true;
+        Ask();
+    }
+
+    /// <summary>The next period: all time, this week, today's challenge, and round again.</summary>
+    public void NextPeriod()
+    {
+        engine.Get<SoundManager>().PlayClick();
+        period = (period + 1) % BOARDS.Length;
+        isWorld = true;
+        Ask();
+    }
+
+    protected internal override void Update()
+    {
+        if (!isWorld || m_Screen is not { isShown: true } || service.lastRead is not { done: true } read || read.ask == m_Shown) return;
+        m_Shown = read.ask;
+        if (read.page is { } page) ShowWorld(page);
+        else
+        {
+            isOffline = true;
+            if (m_Local is not null) m_Screen.Fill(m_Local);
+            SetStatus(WorldTexts.OFFLINE);
+        }
+    }
+
+    private void Ask()
+    {
+        ShowTabs();
+        SetStatus(WorldTexts.LOADING);
+        service.RequestBoard(engine, BOARDS[period]);
+    }
+
+    private void ShowLocal()
+    {
+        ShowTabs();
+        if (m_Local is not null) m_Screen?.Fill(m_Local);
+        SetStatus(m_Local?.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, GUILeaderboard.SIGNED_IN_FORMAT, name) : "");
+    }
+
+    private void ShowWorld(WorldBoardPage page)
+    {
+        isOffline = false;
+        m_Screen?.Fill(ToPage(page, m_Local?.playerName));
+        SetStatus(StatusOf(page, service.submitter));
+    }
+
+    /// <summary>The rows the screen has room for: the top, or the top three and the places around the player's when those lie further down.</summary>
+    public static LeaderboardPage ToPage(WorldBoardPage page, string? playerName)
+    {
+        int room = LeaderboardData.KEPT_SCORES;
+        IEnumerable<WorldPlace> places = page.own is { } own && own.rank > room && page.around.Count > 0
+            ? page.top.Take(TOP_WHEN_FAR).Concat(page.around.Where(p => p.rank > TOP_WHEN_FAR)).Take(room)
+            : page.top.Take(room);
+        List<LeaderboardRow> rows = [.. places.Select(Row)];
+        LeaderboardRow? best = page.own is { } mine && !rows.Any(r => r.isLocalPlayer) ? Row(mine) : null;
+        return new LeaderboardPage("world:" + page.board, playerName, rows, best);
+    }
+
+    private static LeaderboardRow Row(WorldPlace p) => new(p.rank, p.name, p.score, p.countedUtc, p.you);
+
+    private static string StatusOf(WorldBoardPage page, WorldSubmitter? submitter)
+    {
+        if (submitter?.lastOutcome is { counted: false } refused)
+            return string.Format(CultureInfo.InvariantCulture, WorldTexts.NOT_COUNTED_FORMAT, Reason(refused));
+        if (submitter is { pendingCount: > 0 } waiting)
+            return string.Format(CultureInfo.InvariantCulture, WorldTexts.PENDING_FORMAT, waiting.pendingCount);
+        // An empty board says so in the list itself.
+        if (page.top.Count == 0) return "";
+        return page.own is { } own ? WorldTexts.YOUR_RANK + " " + own.rank.ToString("N0", CultureInfo.InvariantCulture) : WorldTexts.JOIN;
+    }
+
+    /// <summary>The server's sentence without its detail (the detail is for the log and the dashboard).</summary>
+    private static string Reason(WorldOutcome outcome)
+    {
+        string message = outcome.message.Length > 0 ? outcome.message : outcome.reason;
+        int colon = message.IndexOf(':', StringComparison.Ordinal);
+        return colon > 0 ? message[..colon] : message;
+    }
+
+    private void ShowTabs()
+    {
+        Color active = Palette.Gold, idle = Color.white;
+        for (int i = 0; i < m_Faces.Length; i++)
+        {
+            bool on = i == 0 ? !isWorld : isWorld;
+            m_Faces[i].color = on ? Color.white : new Color(1f, 1f, 1f, 0.45f);
+            if (i < m_Labels.Length) m_Labels[i].color = on ? active : idle;
+        }
+        if (m_PeriodLabel is not null) TextFit.SetShrunk(m_PeriodLabel, PERIOD_LABELS[period], m_PeriodSize ??= m_PeriodLabel.fontSize);
+    }
+
+    private void SetStatus(string text)
+    {
+        if (m_Status is not null) TextFit.SetShrunk(m_Status, text, m_StatusSize ??= m_Status.fontSize);
+    }
+}

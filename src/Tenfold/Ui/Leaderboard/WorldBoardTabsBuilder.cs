@@ -1,0 +1,54 @@
+using System.Numerics;
+using Tenfold.Common;
+using Tenfold.Content.Art;
+using Tenfold.Platform;
+using Tenfold.Platform.Ui;
+using Tenfold.Services.WorldBoard;
+
+namespace Tenfold.Ui.Leaderboard;
+
+/// <summary>
+/// Adds the world board's tabs to the leaderboard panel, under its title: THIS COMPUTER, EVERYONE and
+/// the period of everyone's board; the line that names the player moves under them. Canvas units from
+/// the panel's middle, as the screen's own builder uses.
+/// </summary>
+public static class WorldBoardTabsBuilder
+{
+    public const float TABS_Y = 402f;
+    public const float STATUS_Y = 360f;
+    public static readonly Vector2 TAB_SIZE = new(196f, 48f);
+    public const float TAB_STEP = 204f;
+    public const float TAB_FONT = 19f;
+
+    public static WorldBoardTabs Build(GameObject canvas, Transform panel, GUILeaderboard screen)
+    {
+        WorldBoardTabs tabs = canvas.AddComponent<WorldBoardTabs>();
+        tabs.m_Screen = screen;
+        (string label, string tool, Action press)[] buttons =
+        [
+            (WorldTexts.THIS_COMPUTER, "GUILeaderboard.ThisComputer", tabs.ThisComputer),
+            (WorldTexts.EVERYONE, "GUILeaderboard.Everyone", tabs.Everyone),
+            (WorldTexts.ALL_TIME, "GUILeaderboard.Period", tabs.NextPeriod),
+        ];
+        var faces = new UiImage[buttons.Length];
+        var labels = new UiText[buttons.Length];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            Color colour = i == 2 ? EndScreenArt.Purple : EndScreenArt.Blue;
+            UiButton button = UiFactory.Button(panel, "Leaderboard Tab " + buttons[i].label, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * TAB_STEP, TABS_Y), TAB_SIZE,
+                UiArt.Button((int)TAB_SIZE.X, (int)TAB_SIZE.Y, colour), "", 0f, buttons[i].tool, buttons[i].press);
+            faces[i] = button.gameObject.GetComponent<UiImage>()!;
+            labels[i] = ScreenWidgets.Label(button.transform, "Leaderboard Tab Label " + buttons[i].label, new Vector2(0f, 2f), TAB_SIZE, buttons[i].label, TAB_FONT, Color.white);
+        }
+        tabs.m_Faces = faces[..2];
+        tabs.m_Labels = labels[..2];
+        tabs.m_PeriodLabel = labels[2];
+        if (screen.m_PlayerText is { } line)
+        {
+            if (line.gameObject.GetComponent<UiRect>() is { } rect) rect.anchoredPosition = new Vector2(0f, STATUS_Y);
+            line.fontSize = 22f;
+        }
+        tabs.m_Status = screen.m_PlayerText;
+        return tabs;
+    }
+}
