@@ -13,7 +13,7 @@ public class DashboardTests
     {
         await using RunningServer server = await RunningServer.StartAsync(TestDatabases.SQLITE);
         using var client = new DashboardClient(server.address);
-        foreach (string path in new[] { "/dashboard", "/dashboard/config" })
+        foreach (string path in new[] { "/dashboard", "/dashboard/config", "/dashboard/world" })
         {
             HttpResponseMessage page = await client.GetAsync(path);
             Assert.Equal(HttpStatusCode.Redirect, page.StatusCode);

@@ -25,6 +25,7 @@ public static class DashboardEndpoints
         pages.MapGet("", PlayersPage.Render);
         pages.MapPost("/logout", Logout);
         ConfigPages.Map(pages);
+        WorldPage.Map(pages);
     }
 
     /// <summary>The hidden form field with this request's anti-forgery token.</summary>

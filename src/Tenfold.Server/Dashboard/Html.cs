@@ -23,7 +23,7 @@ public static class Html
         page.Append("<!doctype html><html lang=\"en\"><head><meta charset=\"utf-8\"><title>").Append(E(title)).Append(" - Tenfold</title><style>")
             .Append(STYLE).Append("</style></head><body><header><strong>Tenfold</strong>");
         if (signedIn)
-            page.Append("<a href=\"/dashboard\">Players</a><a href=\"/dashboard/config\">Configuration</a>")
+            page.Append("<a href=\"/dashboard\">Players</a><a href=\"/dashboard/config\">Configuration</a><a href=\"/dashboard/world\">World board</a>")
                 .Append("<form method=\"post\" action=\"/dashboard/logout\">").Append(csrf).Append("<button id=\"logout\">Sign out</button></form>");
         page.Append("</header><main><h1>").Append(E(title)).Append("</h1>").Append(body).Append("</main></body></html>");
         return Results.Content(page.ToString(), "text/html; charset=utf-8", Encoding.UTF8, status);

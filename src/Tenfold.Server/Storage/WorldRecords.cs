@@ -16,6 +16,7 @@ public sealed class WorldInstall
 public sealed class BoardRow
 {
     public long InstallNum { get; set; }
+    public string InstallId { get; set; } = "";
     public string? Name { get; set; }
     public int Score { get; set; }
     public long ScoreId { get; set; }

@@ -105,7 +105,7 @@ public sealed class WorldStore
         await using (connection.ConfigureAwait(false))
             return (await connection.QueryAsync<BoardRow>(
                 """
-                SELECT b.install_num, i.name, b.score, b.score_id, b.at_ms FROM board_best b JOIN installs i ON i.num = b.install_num
+                SELECT b.install_num, i.install_id, i.name, b.score, b.score_id, b.at_ms FROM board_best b JOIN installs i ON i.num = b.install_num
                 WHERE b.board = @board ORDER BY b.score DESC, b.at_ms, b.install_num LIMIT @count
                 """, new { board, count }).ConfigureAwait(false)).AsList();
     }
@@ -122,7 +122,7 @@ public sealed class WorldStore
             // Dapper spells it out as parameters for SQLite.
             string among = m_Database.Kind == DatabaseKind.Postgres ? "= ANY(@nums)" : "IN @nums";
             rows.AddRange(await connection.QueryAsync<BoardRow>(
-                "SELECT b.install_num, i.name, b.score, b.score_id, b.at_ms FROM board_best b JOIN installs i ON i.num = b.install_num WHERE b.board = @board AND b.install_num " + among,
+                "SELECT b.install_num, i.install_id, i.name, b.score, b.score_id, b.at_ms FROM board_best b JOIN installs i ON i.num = b.install_num WHERE b.board = @board AND b.install_num " + among,
                 new { board, nums = nums.ToArray() }).ConfigureAwait(false));
             return rows;
         }
