@@ -93,19 +93,14 @@ public static class WorldEndpoints
         });
     }
 
-    private static async Task<IResult> ReadBoard(HttpContext context, string name, WorldStore store, BoardCache boards, TimeProvider time)
+    private static async Task<IResult> ReadBoard(HttpContext context, string name, BoardCache boards, TimeProvider time)
     {
         if (BoardPeriods.KeyOf(name, time.GetUtcNow()) is not { } key) return JsonReply.Error(404, "the boards are \"all\", \"week\" and \"daily\"");
         string install = context.Request.Query["install"].ToString();
-        long? num = null;
-        if (install.Length > 0)
-        {
-            if (!EventBatchReader.IsId(install)) return JsonReply.Error(400, "\"install\" must be 8 to 64 letters, digits, hyphens or underscores");
-            num = (await store.InstallAsync(install).ConfigureAwait(false))?.Num;
-        }
-        BoardView view = await boards.ReadAsync(key, num).ConfigureAwait(false);
+        if (install.Length > 0 && !EventBatchReader.IsId(install)) return JsonReply.Error(400, "\"install\" must be 8 to 64 letters, digits, hyphens or underscores");
+        BoardView view = await boards.ReadAsync(key, install.Length > 0 ? install : null).ConfigureAwait(false);
         context.Response.Headers.CacheControl = "no-cache";
-        return JsonReply.Ok(BoardJson(name, view));
+        return Results.Text(BoardJson(name, view), "application/json");
     }
 
     private static async Task<IResult> ReadReplay(long id, WorldStore store) =>
@@ -113,19 +108,13 @@ public static class WorldEndpoints
             ? Results.Text(replay, "application/json")
             : JsonReply.Error(404, "there is no such replay on the boards");
 
-    public static JsonObject BoardJson(string name, BoardView view) => new()
+    /// <summary>A board's answer; its top is written once for each reading of the ranks, and only the asking player's part anew.</summary>
+    public static string BoardJson(string name, BoardView view)
     {
-        ["board"] = name,
-        ["key"] = view.board,
-        ["players"] = view.players,
-        ["top"] = Places(view.top),
-        ["own"] = view.own is { } own ? Place(own) : null,
-        ["around"] = Places(view.around),
-    };
-
-    private static JsonArray Places(IEnumerable<BoardPlace> places) => [.. places.Select(Place)];
-
-    private static JsonObject Place(BoardPlace p) => new() { ["rank"] = p.rank, ["name"] = p.name, ["score"] = p.score, ["replay"] = p.replay, ["at"] = p.atMs, ["you"] = p.you };
+        var head = new JsonObject { ["board"] = name, ["key"] = view.board, ["players"] = view.players }.ToJsonString();
+        string own = view.own is { } o ? BoardPlace.Json([o])[1..^1] : "null";
+        return head[..^1] + ",\"top\":" + view.topJson + ",\"own\":" + own + ",\"around\":" + BoardPlace.Json(view.around) + "}";
+    }
 
     /// <summary>The install the request names, with its body, when the body is signed by that install's secret; else the answer to give.</summary>
     private static async Task<(WorldInstall?, byte[]?, IResult?)> SignedAsync(HttpContext context, WorldStore store, InstallSecrets secrets, int maxBytes)

@@ -51,7 +51,7 @@ public static partial class LoadCommand
         }
     }
 
-    private static Process StartServer(LoadOptions options)
+    internal static Process StartServer(LoadOptions options, params string[] more)
     {
         string self = typeof(LoadCommand).Assembly.Location;
         string host = Environment.ProcessPath ?? "dotnet";
@@ -60,6 +60,7 @@ public static partial class LoadCommand
         foreach (string arg in new[] { "serve", "--urls", "http://127.0.0.1:0", "--data-dir", options.dataDirectory,
                      "--RateLimits:PerAddressPerMinute=100000000", "--RateLimits:PerInstallPerMinute=1000000", "--Logging:LogLevel:Default=Warning" })
             start.ArgumentList.Add(arg);
+        foreach (string arg in more) start.ArgumentList.Add(arg);
         if (options.database.Length > 0) { start.ArgumentList.Add("--database"); start.ArgumentList.Add(options.database); }
         Process process = Process.Start(start) ?? throw new InvalidOperationException("the server did not start");
         process.ErrorDataReceived += (_, e) => { if (e.Data is { Length: > 0 } line) Console.Error.WriteLine("server: " + line); };
@@ -67,7 +68,7 @@ public static partial class LoadCommand
         return process;
     }
 
-    private static async Task<Uri> WaitForAddressAsync(Process server)
+    internal static async Task<Uri> WaitForAddressAsync(Process server)
     {
         using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120));
         while (await server.StandardOutput.ReadLineAsync(limit.Token).ConfigureAwait(false) is { } line)

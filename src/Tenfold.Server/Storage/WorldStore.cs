@@ -72,8 +72,11 @@ public sealed class WorldStore
             "INSERT INTO refusals (install_id, reason, detail, at_ms) VALUES (@installId, @reason, @detail, @nowMs)",
             new { installId, reason, detail = detail.Length > 300 ? detail[..300] : detail, nowMs }, t));
 
-    /// <summary>Every best on a board in rank order (score down, then who got there first): for the ranks kept in memory.</summary>
-    public async Task<(int[] scores, long[] at, long[] nums)> RankedAsync(string board)
+    /// <summary>
+    /// Every best on a board in rank order (score down, then who got there first), or only those set
+    /// since a time: for the ranks kept in memory.
+    /// </summary>
+    public async Task<(int[] scores, long[] at, long[] nums)> RankedAsync(string board, long? sinceMs = null)
     {
         var scores = new List<int>();
         var at = new List<long>();
@@ -82,11 +85,15 @@ public sealed class WorldStore
         await using (connection.ConfigureAwait(false))
         {
             using DbCommand command = connection.CreateCommand();
-            command.CommandText = "SELECT score, at_ms, install_num FROM board_best WHERE board = @board ORDER BY score DESC, at_ms, install_num";
-            DbParameter parameter = command.CreateParameter();
-            parameter.ParameterName = "@board";
-            parameter.Value = board;
-            command.Parameters.Add(parameter);
+            command.CommandText = "SELECT score, at_ms, install_num FROM board_best WHERE board = @board"
+                + (sinceMs is null ? "" : " AND at_ms >= @since") + " ORDER BY score DESC, at_ms, install_num";
+            foreach ((string name, object value) in new (string, object)[] { ("@board", board), ("@since", sinceMs ?? 0L) })
+            {
+                DbParameter parameter = command.CreateParameter();
+                parameter.ParameterName = name;
+                parameter.Value = value;
+                command.Parameters.Add(parameter);
+            }
             DbDataReader reader = await command.ExecuteReaderAsync().ConfigureAwait(false);
             await using (reader.ConfigureAwait(false))
                 while (await reader.ReadAsync().ConfigureAwait(false))
@@ -108,6 +115,18 @@ public sealed class WorldStore
                 SELECT b.install_num, i.install_id, i.name, b.score, b.score_id, b.at_ms FROM board_best b JOIN installs i ON i.num = b.install_num
                 WHERE b.board = @board ORDER BY b.score DESC, b.at_ms, b.install_num LIMIT @count
                 """, new { board, count }).ConfigureAwait(false)).AsList();
+    }
+
+    /// <summary>An installation's best on a board, with its name; null when it has none there (or is not known).</summary>
+    public async Task<BoardRow?> OwnBestAsync(string board, string installId)
+    {
+        var connection = await m_Database.OpenAsync().ConfigureAwait(false);
+        await using (connection.ConfigureAwait(false))
+            return await connection.QuerySingleOrDefaultAsync<BoardRow>(
+                """
+                SELECT b.install_num, i.install_id, i.name, b.score, b.score_id, b.at_ms FROM installs i
+                JOIN board_best b ON b.install_num = i.num AND b.board = @board WHERE i.install_id = @installId
+                """, new { board, installId }).ConfigureAwait(false);
     }
 
     /// <summary>The players' best on a board, with their names.</summary>

@@ -113,7 +113,9 @@ public sealed class WorldBoardTabs : BaseBehaviour
         IEnumerable<WorldPlace> places = page.own is { } own && own.rank > room && page.around.Count > 0
             ? page.top.Take(TOP_WHEN_FAR).Concat(page.around.Where(p => p.rank > TOP_WHEN_FAR)).Take(room)
             : page.top.Take(room);
-        List<LeaderboardRow> rows = [.. places.Select(Row)];
+        // The top is the same answer for everyone: the player's own row there is found by its rank.
+        int mineRank = page.own?.rank ?? -1;
+        List<LeaderboardRow> rows = [.. places.Select(p => Row(p with { you = p.you || p.rank == mineRank }))];
         LeaderboardRow? best = page.own is { } mine && !rows.Any(r => r.isLocalPlayer) ? Row(mine) : null;
         return new LeaderboardPage("world:" + page.board, playerName, rows, best);
     }
