@@ -52,6 +52,11 @@ public sealed class WorldGameClientTests : IDisposable
             Assert.True(page.own.you);
             submitter.Dispose();
         }
+        // A row's replay can be fetched from the board and watched.
+        WorldPlace first = (await client.BoardAsync("all", null, CancellationToken.None))!.top[0];
+        ReplayDocument fetched = ReplayReader.Read((await client.ReplayAsync(first.replay, CancellationToken.None))!, out _)!;
+        Assert.Equal(first.score, fetched.score);
+        Assert.Null(await client.ReplayAsync(first.replay + 1000, CancellationToken.None));
         // The identity stays in the data folder, readable by its user alone.
         string identity = Path.Combine(m_Folders[0], WorldIdentity.FILE);
         Assert.NotNull(WorldIdentity.Load(m_Folders[0]));

@@ -25,15 +25,33 @@ public sealed partial class GameManager
     public void WatchReplay(string file)
     {
         string problem = "";
-        if (replays.Folder?.Read(file, out problem) is not { } replay
-            || !ReplayRules.TryResolve(replay, out ReplayRules rules, out _, out problem)
+        if (replays.Folder?.Read(file, out problem) is not { } replay)
+        {
+            Logger.w($"The replay {file} cannot be watched: {problem}");
+            return;
+        }
+        if (!Watch(replay, out problem)) Logger.w($"The replay {file} cannot be watched: {problem}");
+    }
+
+    public bool WatchReplay(ReplayDocument replay)
+    {
+        if (Watch(replay, out string problem)) return true;
+        Logger.w("The replay cannot be watched: " + problem);
+        return false;
+    }
+
+    private bool Watch(ReplayDocument replay, out string problem)
+    {
+        problem = "";
+        if (!ReplayRules.TryResolve(replay, out ReplayRules rules, out string other, out problem)
             || ReplayPlayer.Open(replay, MatchModelSource.Catalogue, rules.roadMap, rules.groups, out problem) is not { } player)
         {
-            Logger.w($"The replay {file} cannot be watched: {(problem.Length > 0 ? problem : "it was played under other rules")}");
-            return;
+            if (problem.Length == 0) problem = other.Length > 0 ? other : "it was played under other rules";
+            return false;
         }
         if (m_Status.state == GameState.Playing && IsMatchAtRest()) SaveMatchBetweenTurns();
         engine.Get<ReplayToWatch>().player = player;
         engine.LoadScene(ReplayToWatch.SCENE);
+        return true;
     }
 }

@@ -13,6 +13,8 @@ public interface IGameScreens : IGameStatus
     void Replay(PreloadGameType preloadGameType);
     void ShowLeaderboard();
     void ShowStatistics();
+    /// <summary>Leaves the match (saved first) to watch a replay from elsewhere, such as the world board; false when it cannot be played.</summary>
+    bool WatchReplay(Tenfold.Model.Replays.ReplayDocument replay);
     void StartDailyChallenge();
     void ShowRating(GUIRating.Type type);
     void OnPressedPauseButton();

@@ -96,6 +96,20 @@ public sealed class WorldBoardClient
         }
     }
 
+    /// <summary>The replay of a score on the boards, or null when it cannot be had.</summary>
+    public async Task<string?> ReplayAsync(long id, CancellationToken cancel)
+    {
+        try
+        {
+            using HttpResponseMessage response = await s_Http.GetAsync(m_Server + "/v1/replays/" + id.ToString(CultureInfo.InvariantCulture), cancel).ConfigureAwait(false);
+            return response.IsSuccessStatusCode ? await response.Content.ReadAsStringAsync(cancel).ConfigureAwait(false) : null;
+        }
+        catch (Exception ex) when (IsNetwork(ex, cancel))
+        {
+            return null;
+        }
+    }
+
     private static List<WorldPlace> Places(JsonNode? node) =>
         node is JsonArray array ? [.. array.OfType<JsonObject>().Select(Place)] : [];
 

@@ -58,6 +58,27 @@ public sealed class WorldBoardService : IDisposable
         TellWarnings();
     }
 
+    /// <summary>A replay asked for from the board, and its text once it came (null when it could not be had).</summary>
+    public sealed record ReplayRead(long id, bool done, string? text);
+
+    /// <summary>The last replay asked for, as it stands.</summary>
+    public ReplayRead? lastReplay => m_Replay;
+
+    private volatile ReplayRead? m_Replay;
+
+    /// <summary>Starts fetching the replay of a score on the boards; it appears in <see cref="lastReplay"/>.</summary>
+    public void RequestReplay(Engine engine, long id)
+    {
+        if (Start(engine) is null || m_Client is not { } client) return;
+        var asked = new ReplayRead(id, false, null);
+        m_Replay = asked;
+        _ = Task.Run(async () =>
+        {
+            string? text = await client.ReplayAsync(id, CancellationToken.None).ConfigureAwait(false);
+            if (ReferenceEquals(m_Replay, asked)) m_Replay = new ReplayRead(id, true, text);
+        });
+    }
+
     public void Dispose() => m_Submitter?.Dispose();
 
     private WorldSubmitter? Start(Engine engine)

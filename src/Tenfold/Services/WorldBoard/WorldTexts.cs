@@ -10,6 +10,8 @@ public static class WorldTexts
     public const string TODAY = "TODAY'S CHALLENGE";
     public const string LOADING = "Asking the world board...";
     public const string OFFLINE = "The world board is out of reach";
+    public const string FETCHING_REPLAY = "Fetching the replay...";
+    public const string REPLAY_UNAVAILABLE = "That replay cannot be watched";
     public const string JOIN = "Finish a match to join this board";
     public const string YOUR_RANK = "YOUR RANK";
     public const string PENDING_FORMAT = "{0} match(es) waiting to be sent";

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tenfold.Common;
+using Tenfold.Model.Replays;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Ui;
@@ -13,8 +14,9 @@ namespace Tenfold.Ui.Leaderboard;
 /// With a server set, the leaderboard screen shows this computer's board or everyone's (all time, this
 /// week or today's challenge, chosen by pressing the period button again). Everyone's board is read off
 /// the main thread and shown when it arrives: its top, or the top three and the places around the
-/// player's own; out of reach, the screen keeps this computer's board and says so. The line under the
-/// tabs also says whether the last match sent was counted, and why not.
+/// player's own; out of reach, the screen keeps this computer's board and says so. A row of everyone's
+/// board, pressed, fetches its replay and leaves the match to watch it. The line under the tabs also
+/// says whether the last match sent was counted, and why not.
 /// </summary>
 public sealed class WorldBoardTabs : BaseBehaviour
 {
@@ -27,8 +29,12 @@ public sealed class WorldBoardTabs : BaseBehaviour
     internal UiImage[] m_Faces = [];
     internal UiText[] m_Labels = [];
     internal UiText? m_PeriodLabel;
+    /// <summary>One button over each row: in everyone's board, it watches that row's replay.</summary>
+    internal UiButton[] m_Watch = [];
 
     private LeaderboardPage? m_Local;
+    private long[] m_RowReplays = [];
+    private WorldBoardService.ReplayRead? m_Watching;
     private float? m_PeriodSize, m_StatusSize;
     private int m_Shown = -1;
 
@@ -45,6 +51,8 @@ public sealed class WorldBoardTabs : BaseBehaviour
     public void OnLocalPage(LeaderboardPage page)
     {
         m_Local = page;
+        // The world board names the player as this computer does; a change of player is sent with the next match.
+        service.SetName(engine, page.playerName);
         if (isWorld) Ask();
         else ShowLocal();
     }
@@ -72,14 +80,32 @@ public sealed class WorldBoardTabs : BaseBehaviour
         Ask();
     }
 
+    /// <summary>Fetches the replay of a row of everyone's board and leaves the match to watch it.</summary>
+    public void Watch(int row)
+    {
+        if (!isWorld || (uint)row >= (uint)m_RowReplays.Length || m_RowReplays[row] <= 0) return;
+        engine.Get<SoundManager>().PlayClick();
+        SetStatus(WorldTexts.FETCHING_REPLAY);
+        service.RequestReplay(engine, m_RowReplays[row]);
+        m_Watching = null;
+    }
+
     protected internal override void Update()
     {
+        if (service.lastReplay is { done: true } fetched && !ReferenceEquals(fetched, m_Watching) && m_Screen is { isShown: true })
+        {
+            m_Watching = fetched;
+            ReplayDocument? replay = fetched.text is { } text ? ReplayReader.Read(text, out _) : null;
+            if (replay is null || (GameStatus.Of(engine) as IGameScreens)?.WatchReplay(replay) != true) SetStatus(WorldTexts.REPLAY_UNAVAILABLE);
+            return;
+        }
         if (!isWorld || m_Screen is not { isShown: true } || service.lastRead is not { done: true } read || read.ask == m_Shown) return;
         m_Shown = read.ask;
         if (read.page is { } page) ShowWorld(page);
         else
         {
             isOffline = true;
+            SetRowReplays([]);
             if (m_Local is not null) m_Screen.Fill(m_Local);
             SetStatus(WorldTexts.OFFLINE);
         }
@@ -95,6 +121,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
     private void ShowLocal()
     {
         ShowTabs();
+        SetRowReplays([]);
         if (m_Local is not null) m_Screen?.Fill(m_Local);
         SetStatus(m_Local?.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, GUILeaderboard.SIGNED_IN_FORMAT, name) : "");
     }
@@ -102,7 +129,10 @@ public sealed class WorldBoardTabs : BaseBehaviour
     private void ShowWorld(WorldBoardPage page)
     {
         isOffline = false;
-        m_Screen?.Fill(ToPage(page, m_Local?.playerName));
+        LeaderboardPage shown = ToPage(page, m_Local?.playerName);
+        m_Screen?.Fill(shown);
+        var replays = page.top.Concat(page.around).GroupBy(p => p.rank).ToDictionary(g => g.Key, g => g.First().replay);
+        SetRowReplays([.. shown.rows.Select(r => replays.GetValueOrDefault(r.rank))]);
         SetStatus(StatusOf(page, service.submitter));
     }
 
@@ -151,6 +181,12 @@ public sealed class WorldBoardTabs : BaseBehaviour
             if (i < m_Labels.Length) m_Labels[i].color = on ? active : idle;
         }
         if (m_PeriodLabel is not null) TextFit.SetShrunk(m_PeriodLabel, PERIOD_LABELS[period], m_PeriodSize ??= m_PeriodLabel.fontSize);
+    }
+
+    private void SetRowReplays(long[] replays)
+    {
+        m_RowReplays = replays;
+        for (int i = 0; i < m_Watch.Length; i++) m_Watch[i].interactable = i < replays.Length && replays[i] > 0;
     }
 
     private void SetStatus(string text)

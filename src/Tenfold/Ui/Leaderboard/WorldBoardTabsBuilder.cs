@@ -9,7 +9,8 @@ namespace Tenfold.Ui.Leaderboard;
 
 /// <summary>
 /// Adds the world board's tabs to the leaderboard panel, under its title: THIS COMPUTER, EVERYONE and
-/// the period of everyone's board; the line that names the player moves under them. Canvas units from
+/// the period of everyone's board, and makes each row a button that watches its replay; the line that
+/// names the player moves under the tabs. Canvas units from
 /// the panel's middle, as the screen's own builder uses.
 /// </summary>
 public static class WorldBoardTabsBuilder
@@ -49,6 +50,16 @@ public static class WorldBoardTabsBuilder
             line.fontSize = 22f;
         }
         tabs.m_Status = screen.m_PlayerText;
+        // Each row of everyone's board, pressed, watches its replay; on this computer's board they press nothing.
+        var watch = new UiButton[screen.m_Rows.Length];
+        for (int i = 0; i < watch.Length; i++)
+        {
+            int row = i;
+            screen.m_Rows[i].strip.raycastTarget = true;
+            watch[i] = UiFactory.AddButton(screen.m_Rows[i].root, "GUILeaderboard.Watch" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), () => tabs.Watch(row));
+            watch[i].interactable = false;
+        }
+        tabs.m_Watch = watch;
         return tabs;
     }
 }

@@ -87,10 +87,10 @@ public sealed class GUIPrivacyPage : BasePopup
             .. s_Kept,
             "This game is set to use the game server",
             shown,
-            "It reads its settings there and, with your consent,",
-            "sends it what happened in play: event names, values,",
-            "a random install id, the game version and variant;",
-            "never your name or files. Delete the folder to forget.",
+            "It reads its settings there and sends each lost match",
+            "with your player name to its world board; with your",
+            "consent, also what happened in play (events, a random",
+            "install id, version). Delete the folder to forget.",
         ];
     }
 }
