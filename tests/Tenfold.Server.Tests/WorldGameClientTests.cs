@@ -100,4 +100,20 @@ public sealed class WorldGameClientTests : IDisposable
         // The last outcome is there for the next run's leaderboard screen.
         Assert.Equal("raised_score", WorldOutcome.Load(folder)!.reason);
     }
+
+    [Fact]
+    public async Task A_name_the_server_refuses_is_told_with_its_reason_until_one_is_taken()
+    {
+        await using RunningServer server = await RunningServer.StartAsync(TestDatabases.SQLITE, "--World:NameChangesADay=1");
+        using var submitter = new WorldSubmitter(new WorldBoardClient(Server(server)), NewFolder());
+        submitter.SetName("ada");
+        Assert.True(await Eventually.TrueAsync(() => Task.FromResult(submitter.isIdle && submitter.install is not null)));
+        Assert.Null(submitter.nameRefused);
+        submitter.SetName("grace");
+        Assert.True(await Eventually.TrueAsync(() => Task.FromResult(submitter.nameRefused is not null)));
+        Assert.Contains("1 times a day", submitter.nameRefused, StringComparison.Ordinal);
+        // Back to the name the server has: taken again, and nothing is refused.
+        submitter.SetName("ada");
+        Assert.True(await Eventually.TrueAsync(() => Task.FromResult(submitter.isIdle && submitter.nameRefused is null)));
+    }
 }

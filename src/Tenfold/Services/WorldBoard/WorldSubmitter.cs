@@ -51,6 +51,10 @@ public sealed class WorldSubmitter : IDisposable
     /// <summary>This installation's id on the server, once registered.</summary>
     public string? install => m_Identity?.install;
     public WorldOutcome? lastOutcome => m_Last;
+    /// <summary>Why the server refused the name the player goes by; null once a name is taken.</summary>
+    public string? nameRefused => m_NameRefused;
+
+    private volatile string? m_NameRefused;
     /// <summary>Matches waiting to be sent, as the worker last counted them.</summary>
     public int pendingCount => m_Pending;
     /// <summary>Nothing is waiting and the worker sleeps, having seen every match handed to it.</summary>
@@ -169,6 +173,7 @@ public sealed class WorldSubmitter : IDisposable
             string? refused = await m_Client.NameAsync(identity, name, stop).ConfigureAwait(false);
             if (refused == "") return (false, null);
             if (refused is not null) m_Warnings.Enqueue($"The world board refused the name \"{name}\": {refused}");
+            m_NameRefused = refused;
             m_NameSent = name;
             return (true, null);
         }

@@ -16,5 +16,5 @@ public static class WorldTexts
     public const string YOUR_RANK = "YOUR RANK";
     public const string PENDING_FORMAT = "{0} match(es) waiting to be sent";
     public const string NOT_COUNTED_FORMAT = "Your last match was not counted: {0}";
-    public const string COUNTED_FORMAT = "Your last match counted: {0}";
+    public const string NAME_REFUSED_FORMAT = "The world board refused your name: {0}";
 }

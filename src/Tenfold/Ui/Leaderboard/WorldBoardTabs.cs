@@ -156,6 +156,8 @@ public sealed class WorldBoardTabs : BaseBehaviour
     {
         if (submitter?.lastOutcome is { counted: false } refused)
             return string.Format(CultureInfo.InvariantCulture, WorldTexts.NOT_COUNTED_FORMAT, Reason(refused));
+        if (submitter?.nameRefused is { } why)
+            return string.Format(CultureInfo.InvariantCulture, WorldTexts.NAME_REFUSED_FORMAT, why);
         if (submitter is { pendingCount: > 0 } waiting)
             return string.Format(CultureInfo.InvariantCulture, WorldTexts.PENDING_FORMAT, waiting.pendingCount);
         // An empty board says so in the list itself.
