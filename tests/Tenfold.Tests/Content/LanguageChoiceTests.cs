@@ -50,6 +50,20 @@ public class LanguageChoiceTests
         Assert.Equal(tags, SystemLanguage.LocaleTags(name => variables.GetValueOrDefault(name)));
 
     [Theory]
+    [InlineData("de", "de")]
+    [InlineData("PT-br", "pt-BR")]
+    [InlineData("xx", null)]
+    [InlineData("", null)]
+    public void The_language_option_takes_a_shipped_language_and_refuses_any_other_naming_the_choices(string given, string? taken)
+    {
+        var error = new StringWriter();
+        int? exit = LaunchOptionsParser.Parse(["--language", given], TextWriter.Null, error, out LaunchOptions? options);
+        Assert.Equal(taken, options?.language);
+        Assert.Equal(taken is null, exit is not null);
+        if (taken is null) Assert.Contains("en, de, fr, es, it, pt-BR, nl, pl, tr", error.ToString(), StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("en", 4607, "4,607")]
     [InlineData("de", 4607, "4.607")]
     [InlineData("fr", 4607, "4\u00A0607")]

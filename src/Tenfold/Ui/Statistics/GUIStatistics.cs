@@ -43,13 +43,17 @@ public sealed class GUIStatistics : BasePopup
             Number(shown.matches), Number(shown.best), Number(shown.average), Number(shown.median),
             Number(shown.lines), Number(shown.biggestClear), Duration(shown.seconds), Number(shown.boostersUsed), Number(shown.dailyStreak),
         ];
-        for (int i = 0; i < m_Figures.Length && i < values.Length; i++) m_Figures[i].text = values[i];
+        for (int i = 0; i < m_Figures.Length && i < values.Length; i++)
+        {
+            string value = values[i];
+            LocalText.Of(m_Figures[i]).Show(_ => value);
+        }
         Bars(m_ScoreBars, shown.lastScores, StatisticsScreenBuilder.SCORE_CHART_BASE);
         Bars(m_DayBars, shown.bestByDay.Select(d => d.best).ToList(), StatisticsScreenBuilder.DAY_CHART_BASE);
         for (int i = 0; i < m_RecentTexts.Length; i++)
         {
             RecentMatch? match = i < shown.recent.Count ? shown.recent[i] : null;
-            m_RecentTexts[i].text = match is null ? "" : Row(texts, match);
+            LocalText.Of(m_RecentTexts[i]).Show(now => match is null ? "" : Row(now, match));
             m_WatchButtons[i].gameObject.SetActive(match is not null && watch is not null);
         }
         if (m_EmptyText is not null) m_EmptyText.enabled = shown.matches == 0;
