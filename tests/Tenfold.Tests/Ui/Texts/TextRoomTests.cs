@@ -1,5 +1,6 @@
 using Tenfold.Boosters;
 using Tenfold.Game;
+using Tenfold.Game.Tutorial;
 using Tenfold.Model;
 using Tenfold.Common;
 using Tenfold.Content.Texts;
@@ -41,6 +42,19 @@ public class TextRoomTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(40)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void The_tutorials_words_fit_the_band_across_the_board(string code)
+    {
+        TextBook book = TextBook.Load(Languages.Named(code)!, null, _ => { });
+        foreach (string key in book.texts.Keys.Where(k => k.StartsWith("tutorial.", StringComparison.Ordinal) || k.StartsWith("hint.", StringComparison.Ordinal)))
+        {
+            (string text, float size) = TextFit.Fit(book[key], TutorialCaption.LETTER_HEIGHT, TutorialCaption.TEXT_WIDTH);
+            Assert.True(size >= TutorialCaption.LETTER_HEIGHT * TextFit.LEAST_SCALE - 0.001f, $"{code} {key} set at {size}");
+            Assert.All(text.Split('\n'), line => Assert.True(TextFit.Width(line, size) <= TutorialCaption.TEXT_WIDTH + 0.001f, $"{code} {key}: {line}"));
+        }
     }
 
     internal static void Use(PlaySession play, string code)

@@ -99,8 +99,11 @@ public sealed class BannerStrip : BaseBehaviour
         float width = MathF.Min(MAX_WIDTH, m_Canvas.rect.width - 2f * EDGE_MARGIN);
         m_Strip.sizeDelta = new Vector2(width, height);
         m_Strip.anchoredPosition = new Vector2(0f, EDGE_MARGIN + height / 2f);
-        m_Text.fontSize = MathF.Min(26f, height * 0.42f);
+        // A tip longer in some language than the strip is wide is set smaller, never cut.
+        m_Text.fontSize = TextFit.SizeToFit(m_Text.text, MathF.Min(26f, height * 0.42f), width - 2f * TEXT_MARGIN);
     }
+
+    private const float TEXT_MARGIN = 12f;
 
     private static readonly string[] s_Lines =
     {
