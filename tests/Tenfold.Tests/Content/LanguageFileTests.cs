@@ -49,6 +49,16 @@ public sealed partial class LanguageFileTests : IDisposable
         Assert.True(missing.Count == 0, "letters the typeface lacks:\n" + string.Join("\n", missing.Distinct()));
     }
 
+    [Fact]
+    public void Turkish_painted_words_are_written_in_capitals_so_no_i_loses_its_dot()
+    {
+        // Painted words are set in capitals by the invariant rule, which turns i into I; Turkish says İ.
+        TextBook turkish = TextBook.Load(Languages.Named("tr")!, null, _ => { });
+        string[] painted = turkish.texts.Keys.Where(k => k.StartsWith("praise.", StringComparison.Ordinal) || (k.EndsWith(".title", StringComparison.Ordinal) && k != "window.title")).ToArray();
+        Assert.NotEmpty(painted);
+        Assert.All(painted, key => Assert.DoesNotContain('i', turkish[key]));
+    }
+
     private static readonly string[] s_FileEndings = ["json", "jsonl", "txt", "log", "csv", "svg", "wav"];
 
     [GeneratedRegex("\"([a-z]+\\.[a-z0-9_]+)\"")]
