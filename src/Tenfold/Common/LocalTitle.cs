@@ -14,13 +14,14 @@ public sealed class LocalTitle : Component
 
     public string key => m_Key;
 
-    public static LocalTitle Bind(UiImage image, string key, Func<string, Sprite> paint)
+    /// <summary>Keeps the title of <paramref name="key"/> on the image; <paramref name="painted"/> says it already shows it in the language of now.</summary>
+    public static LocalTitle Bind(UiImage image, string key, Func<string, Sprite> paint, bool painted = false)
     {
         LocalTitle title = image.gameObject.GetComponent<LocalTitle>() ?? image.gameObject.AddComponent<LocalTitle>();
         title.m_Image = image;
         title.m_Key = key;
         title.m_Paint = paint;
-        title.m_Version = -1;
+        title.m_Version = painted ? image.engine.Get<GameTexts>().version : -1;
         title.Apply();
         return title;
     }

@@ -39,8 +39,9 @@ public static class ScreenWidgets
     /// <summary>A painted title of the game's language, painted again when the language changes.</summary>
     public static UiImage Title(Transform parent, string name, Vector2 offset, Vector2 size, Say text, Color top, Color bottom, int dot = 12)
     {
-        UiImage image = Title(parent, name, offset, size, TextBook.English[text.key], top, bottom, dot);
-        LocalTitle.Bind(image, text.key, words => BlockLetters.Render(words, top, bottom, Color.FromRgb(0x1A0F3A), dot));
+        // Painted once in the language of the moment; the binding paints it again only when that changes.
+        UiImage image = Title(parent, name, offset, size, parent.gameObject.engine.Get<GameTexts>()[text.key], top, bottom, dot);
+        LocalTitle.Bind(image, text.key, words => BlockLetters.Render(words, top, bottom, Color.FromRgb(0x1A0F3A), dot), painted: true);
         return image;
     }
 
