@@ -63,7 +63,7 @@ def mid_match():
 
 
 class Game:
-    def __init__(self, root, size, store):
+    def __init__(self, root, size, store, language=None):
         self.folder = tempfile.mkdtemp(prefix="tenfold-screens-")
         if store is not None:
             with open(os.path.join(self.folder, "prefs.json"), "w") as f:
@@ -76,7 +76,8 @@ class Game:
         self.width, self.height = (int(v) for v in size.split("x"))
         exe = os.path.join(root, "src", "Tenfold.Desktop", "bin", "Debug", "net10.0", "Tenfold.Desktop")
         self.process = subprocess.Popen([exe, "--data-dir", self.folder, "--window-size", size, "--seed", "7",
-                                         "--settings", settings_path, "--state-file", self.state_path], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
+                                         "--settings", settings_path, "--state-file", self.state_path]
+                                        + (["--language", language] if language else []), stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
         self.window = self.wait(lambda: self.find_window(), "the window")
 
     def find_window(self):
@@ -165,10 +166,31 @@ def main():
     parser.add_argument("--root", required=True)
     parser.add_argument("--out", required=True)
     parser.add_argument("--size", default="540x960")
+    parser.add_argument("--language", default="", help="the language code of the game's texts (default: the game's own choice)")
+    parser.add_argument("--only", default="", help="comma-separated names of the screens to take (default: all)")
     args = parser.parse_args()
     os.makedirs(args.out, exist_ok=True)
     out = lambda name: os.path.join(args.out, name + ".png")
+    wanted = set(filter(None, args.only.split(",")))
+    takes = lambda *names: not wanted or any(n in wanted for n in names)
+    language = args.language or None
+    make = lambda root, size, store: Game(root, size, store, language)
 
+    if takes("play", "pause", "colour_symbols"):
+        shots_in_play(make, args, out)
+    if takes("line_clear"):
+        shot_line_clear(make, args, out)
+    if takes("chest"):
+        shot_chest(make, args, out)
+    if takes("celebration", "game_over_new_best"):
+        shots_new_best(make, args, out)
+    if takes("game_over"):
+        shot_game_over(make, args, out)
+    if takes("tutorial"):
+        shot_tutorial(make, args, out)
+
+
+def shots_in_play(Game, args, out):  # noqa: N803
     game = Game(args.root, args.size, mid_match())
     game.wait_playing()
     time.sleep(0.6)  # the header's rolling count settles
@@ -185,6 +207,8 @@ def main():
     game.shoot(out("colour_symbols"))
     game.close()
 
+
+def shot_line_clear(Game, args, out):  # noqa: N803
     game = Game(args.root, args.size, two_lines())
     game.place_one(0, 3, 0)
     game.wait(lambda: (t := game.state()) and t.get("score", 0) > 1200, "the clear's points")
@@ -192,6 +216,8 @@ def main():
     game.shoot(out("line_clear"))
     game.close()
 
+
+def shot_chest(Game, args, out):  # noqa: N803
     game = Game(args.root, args.size, two_lines(star=True))
     game.place_one(0, 3, 0)
     game.wait(lambda: (t := game.state()) and t.get("stars") == 0, "the chest's last star")
@@ -199,6 +225,8 @@ def main():
     game.shoot(out("chest"))
     game.close()
 
+
+def shots_new_best(Game, args, out):  # noqa: N803
     game = Game(args.root, args.size, stalled(high=3999, last=3999, best_before=2500))
     game.place_one(0, 3, 5)
     game.wait_shown("GUIHighscore")
@@ -209,6 +237,8 @@ def main():
     game.shoot(out("game_over_new_best"))
     game.close()
 
+
+def shot_game_over(Game, args, out):  # noqa: N803
     game = Game(args.root, args.size, stalled(high=20000, last=0))
     game.place_one(0, 3, 5)
     game.wait_shown("GUIGameOver")
@@ -216,6 +246,8 @@ def main():
     game.shoot(out("game_over"))
     game.close()
 
+
+def shot_tutorial(Game, args, out):  # noqa: N803
     game = Game(args.root, args.size, None)
     game.wait(lambda: (t := game.state()) and t.get("state") == "Playing" and t, "the first match")
     time.sleep(2.0)  # the tutorial's hand comes in

@@ -3,6 +3,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tenfold.Content.Lettering;
 using Tenfold.Content.Sound;
+using Tenfold.Common;
 using Tenfold.Desktop.Audio;
 using Tenfold.Desktop.Input;
 using Tenfold.Desktop.Launch;
@@ -138,6 +139,8 @@ internal sealed class DesktopHost
         long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
         long started = Stopwatch.GetTimestamp();
         var pacer = new FramePacer();
+        // The window's title is the game's name in the game's language, set again when the language changes.
+        int titleVersion = -1;
         var lastDrawn = new DrawListSnapshot();
         Vector2 lastMouse = default;
         // The loop keeps the beat itself, so frames that are not drawn wait as well.
@@ -149,6 +152,11 @@ internal sealed class DesktopHost
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
             float delta = pacer.BeginFrame();
+            if (engine.Existing<GameTexts>() is { } texts && texts.version != titleVersion)
+            {
+                titleVersion = texts.version;
+                Raylib.SetWindowTitle(texts["window.title"]);
+            }
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;

@@ -1,3 +1,4 @@
+using Tenfold.Common;
 using Tenfold.Desktop.Launch;
 using Tenfold.Platform;
 using Tenfold.Platform.Audio;
@@ -57,6 +58,8 @@ internal sealed class LaunchWork
             basics.log.Write(LogLevel.Debug, $"Tenfold started: data folder {m_Options.dataDirectory}, window {engine.Screen.width}x{engine.Screen.height}"
                 + (m_Options.seed is { } seed ? $", seed {seed}" : ""));
             engine.Touches.fromMouse = true;
+            // The language is set before the first scene is built, so every text is made in it.
+            engine.Get<GameTexts>().Start(engine, m_Options.language, SystemLanguage.Tags());
             try { engine.LoadSceneNow(GameScenes.PRELOAD); }
             catch (Exception ex) { DesktopHost.Report(basics.log, ex); }
             // The preload scene's frame: its one component asks for the play scene, built at the frame's end.

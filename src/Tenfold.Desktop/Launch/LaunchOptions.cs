@@ -29,6 +29,8 @@ internal sealed record LaunchOptions
     public string? remoteConfigSource { get; init; }
     /// <summary>Where the game's state is written after every frame that changed it, for tools driving the window (absolute); null for none.</summary>
     public string? stateFile { get; init; }
+    /// <summary>The language code asked for on the command line (one the game ships in); null to follow the player's choice or the system.</summary>
+    public string? language { get; init; }
 
     /// <summary>The per-user application-data folder: <c>~/.local/share/tenfold</c> on Linux.</summary>
     public static string DefaultDataDirectory()

@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Tenfold.Content.Texts;
 using Tenfold.Platform.Storage;
 
 namespace Tenfold.Desktop.Launch;
@@ -72,6 +73,13 @@ internal static class LaunchOptionsParser
             HelpName = "PATH",
             CustomParser = ParseStateFile,
         };
+        var language = new Option<string>("--language")
+        {
+            Description = "The language of the game's texts for this run, over the system's and the one chosen in the pause popup: "
+                + string.Join(", ", Languages.All.Select(l => l.code)),
+            HelpName = "CODE",
+            CustomParser = ParseLanguage,
+        };
 
         // The commands are run before this parser sees the line (they take none of the game's options);
         // they are named here so that --help lists them.
@@ -81,7 +89,7 @@ internal static class LaunchOptionsParser
         var replay = new Command(Replays.ReplayCommand.NAME, "Play a replay FILE in the window as it was played");
         var root = new RootCommand("Tenfold: place blocks on a 10 by 10 board and clear full rows and columns.")
         {
-            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile, simulate, sounds, verify, replay,
+            dataDir, seed, windowSize, quitAfter, debug, noAds, settings, remoteConfig, stateFile, language, simulate, sounds, verify, replay,
         };
         // The game itself is the root's action: without one, a root with commands would ask for a command.
         root.SetAction(_ => 0);
@@ -115,6 +123,7 @@ internal static class LaunchOptionsParser
             settingsFile = result.GetValue(settings),
             remoteConfigSource = result.GetValue(remoteConfig),
             stateFile = result.GetValue(stateFile),
+            language = result.GetValue(language),
         };
         return null;
     }
@@ -176,6 +185,14 @@ internal static class LaunchOptionsParser
         if (DeviceNames.FirstDevicePart(text) is not { } device) return false;
         result.AddError($"{option} \"{Shown(text)}\" names the device {Shown(device)}, not a {what}; give a plain {what} name.");
         return true;
+    }
+
+    private static string? ParseLanguage(ArgumentResult result)
+    {
+        string text = Single(result);
+        if (Languages.Named(text) is { } found) return found.code;
+        result.AddError($"--language needs one of {string.Join(", ", Languages.All.Select(l => l.code))} (got \"{Shown(text)}\").");
+        return null;
     }
 
     private static int? ParseSeed(ArgumentResult result)

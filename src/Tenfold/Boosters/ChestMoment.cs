@@ -51,11 +51,11 @@ public sealed class ChestMoment : BaseBehaviour
     public Vector3 iconPosition => transform.position + m_IconOffset;
 
     /// <summary>The words for a booster won from the chest.</summary>
-    public static string WordsFor(BoosterType type) => type switch
+    public static string WordsFor(GameTexts texts, BoosterType type) => type switch
     {
-        BoosterType.BOMB => "+1 Bomb",
-        BoosterType.SWITCH => "+1 Switch",
-        BoosterType.ROTATE => "+1 Rotate",
+        BoosterType.BOMB => texts["chest.bomb"],
+        BoosterType.SWITCH => texts["chest.switch"],
+        BoosterType.ROTATE => texts["chest.rotate"],
         _ => "",
     };
 
@@ -63,7 +63,7 @@ public sealed class ChestMoment : BaseBehaviour
     {
         if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
         gameObject.SetActive(true);
-        m_WordsText.text = WordsFor(type);
+        m_WordsText.text = WordsFor(engine.Get<GameTexts>(), type);
         m_Dim.color = m_Dim.color.WithAlpha(0f);
         m_RaysRenderer.color = m_RaysRenderer.color.WithAlpha(0f);
         m_Chest.localScale = Vector3.Zero;

@@ -16,9 +16,6 @@ namespace Tenfold.Boosters;
 /// </summary>
 public sealed class GUIRewardedVideoPopup : BasePopup
 {
-    public const string ROTATE_MESSAGE = "Watch a video to get a Spin Bonus!";
-    public const string SWITCH_MESSAGE = "Watch a video to get a Switch Bonus!";
-    public const string BOMB_MESSAGE = "Watch a video to get a Bomb Bonus!";
     public const string ROTATE_STATE = "rewards_tutorial_idle";
     public const string SWITCH_STATE = "rewards_tutorial_switch";
     public const string BOMB_STATE = "rewards_tutorial_bomb";
@@ -59,14 +56,14 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     {
         (string text, string state)? offer = type switch
         {
-            BoosterType.ROTATE => (ROTATE_MESSAGE, ROTATE_STATE),
-            BoosterType.SWITCH => (SWITCH_MESSAGE, SWITCH_STATE),
-            BoosterType.BOMB => (BOMB_MESSAGE, BOMB_STATE),
+            BoosterType.ROTATE => ("booster.rotate_offer", ROTATE_STATE),
+            BoosterType.SWITCH => ("booster.switch_offer", SWITCH_STATE),
+            BoosterType.BOMB => ("booster.bomb_offer", BOMB_STATE),
             _ => null,
         };
         _boosterType = type;
         if (offer is not { } chosen) return;
-        Wired(_messageText).text = chosen.text;
+        LocalText.Of(Wired(_messageText)).Show(texts => texts[chosen.text]);
         Wired(_animator).Play(chosen.state);
     }
 

@@ -34,7 +34,7 @@ public static class RewardedVideoPopupBuilder
             Color.white, raycastTarget: true);
 
         GameObject title = UiFactory.Element(panel.transform, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(520f, 60f));
-        UiFactory.Text(title, "FREE BOOSTER", 44f, Palette.Gold).bold = true;
+        UiFactory.Text(title, new Say("booster.free"), 44f, Palette.Gold).bold = true;
 
         Animator animator = BuildIllustration(panel.transform);
 
@@ -44,7 +44,7 @@ public static class RewardedVideoPopupBuilder
 
         GUIRewardedVideoPopup popup = canvas.AddComponent(new GUIRewardedVideoPopup(input));
         UiButton watch = UiFactory.Button(panel.transform, "Watch Button", new Vector2(0.5f, 0f), new Vector2(0f, 96f), new Vector2(320f, 100f),
-            UiArt.Button(320, 100, WatchGreen), "WATCH", 40f, "GUIRewardedVideoPopup.WatchVideo", popup.WatchVideo);
+            UiArt.Button(320, 100, WatchGreen), new Say("booster.watch"), 40f, "GUIRewardedVideoPopup.WatchVideo", popup.WatchVideo);
         UiButton close = UiFactory.Button(panel.transform, "Close Button", new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(76f, 76f),
             BoosterArt.CancelBadge(76, 1f), "", 0f, "GUIRewardedVideoPopup.Close", popup.Close);
 

@@ -13,7 +13,6 @@ namespace Tenfold.Boosters;
 /// </summary>
 public sealed class StallHint : BaseBehaviour, IOverlay
 {
-    public const string MESSAGE = "No piece fits. A pulsing booster can still help.";
     /// <summary>World units from the booster row's middle down to the line's middle.</summary>
     public const float BELOW_BOOSTER_ROW = 1.24f;
 

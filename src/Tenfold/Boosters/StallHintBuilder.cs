@@ -22,11 +22,11 @@ public static class StallHintBuilder
         UiFactory.Image(band, UiArt.Button((int)BAND_SIZE.X, (int)BAND_SIZE.Y, Color.FromRgb(0x1B1E48)), Color.white.WithAlpha(0.92f));
         float textWidth = BAND_SIZE.X - GIVE_UP_SIZE.X - 36f;
         ScreenWidgets.Label(band.transform, "Stall Text", new Vector2(-BAND_SIZE.X / 2f + 14f + textWidth / 2f, 2f), new Vector2(textWidth, 40f),
-            StallHint.MESSAGE, 21f, Color.white);
+            new Say("stall.message"), 21f, Color.white);
 
         StallHint? hint = null;
         UiButton giveUp = UiFactory.Button(band.transform, "Give Up Button", new Vector2(1f, 0.5f), new Vector2(-GIVE_UP_SIZE.X / 2f - 8f, 0f), GIVE_UP_SIZE,
-            UiArt.Button((int)GIVE_UP_SIZE.X, (int)GIVE_UP_SIZE.Y, GiveUpRed), "GIVE UP", 22f, "StallHint.GiveUp", () => hint?.GiveUp());
+            UiArt.Button((int)GIVE_UP_SIZE.X, (int)GIVE_UP_SIZE.Y, GiveUpRed), new Say("stall.give_up"), 22f, "StallHint.GiveUp", () => hint?.GiveUp());
         Canvas canvas = canvasObject.GetComponent<Canvas>()!;
         hint = canvasObject.AddComponent(new StallHint(canvas, band.GetComponent<UiRect>()!, giveUp, boosterRow, rotate, switchButton, bomb));
         canvas.enabled = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tenfold.Content.Art;
+using Tenfold.Content.Texts;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
@@ -33,6 +34,39 @@ public static class ScreenWidgets
         UiImage image = UiFactory.Image(title, BlockLetters.Render(text, top, bottom, Color.FromRgb(0x1A0F3A), dot), Color.white);
         image.preserveAspect = true;
         return image;
+    }
+
+    /// <summary>A painted title of the game's language, painted again when the language changes.</summary>
+    public static UiImage Title(Transform parent, string name, Vector2 offset, Vector2 size, Say text, Color top, Color bottom, int dot = 12)
+    {
+        // Painted once in the language of the moment; the binding paints it again only when that changes.
+        UiImage image = Title(parent, name, offset, size, parent.gameObject.engine.Get<GameTexts>()[text.key], top, bottom, dot);
+        LocalTitle.Bind(image, text.key, words => BlockLetters.Render(words, top, bottom, Color.FromRgb(0x1A0F3A), dot), painted: true);
+        return image;
+    }
+
+    /// <summary>A label of the game's language, fitted to its box.</summary>
+    public static UiText Label(Transform parent, string name, Vector2 offset, Vector2 size, Say text, float fontSize, Color color, bool bold = true)
+    {
+        UiText value = Label(parent, name, offset, size, "", fontSize, color, bold);
+        LocalText.Bind(value, text.key);
+        return value;
+    }
+
+    /// <summary>A pill button with an icon and a label of the game's language; it is laid out by the English label, so every language has the same button.</summary>
+    public static UiButton IconButton(Transform parent, string name, Vector2 offset, Vector2 size, Color face, Sprite icon, Say label, string toolName, Action onClick)
+    {
+        UiButton button = IconButton(parent, name, offset, size, face, icon, TextBook.English[label.key], toolName, onClick);
+        if (button.transform.Find(name + " Label")?.gameObject.GetComponent<UiText>() is { } text) LocalText.Bind(text, label.key);
+        return button;
+    }
+
+    /// <summary>A pressable text of the game's language.</summary>
+    public static UiButton TextButton(Transform parent, string name, Vector2 offset, Vector2 size, Say text, float fontSize, Color color, string toolName, Action onClick)
+    {
+        UiButton button = TextButton(parent, name, offset, size, "", fontSize, color, toolName, onClick);
+        if (button.transform.Find(name + " Label")?.gameObject.GetComponent<UiText>() is { } label) LocalText.Bind(label, text.key);
+        return button;
     }
 
     public static UiText Label(Transform parent, string name, Vector2 offset, Vector2 size, string text, float fontSize, Color color, bool bold = true)

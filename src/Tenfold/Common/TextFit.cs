@@ -13,6 +13,46 @@ public static class TextFit
     /// <summary>Ink reaches past a text's advances by the stroke's half weight, and its outline beyond that.</summary>
     public const float INK_EM = 0.12f;
 
+    /// <summary>The least part of its own size a text is set at before it is broken into lines instead.</summary>
+    public const float LEAST_SCALE = 0.6f;
+
+    /// <summary>
+    /// A text and the letter height that keep it inside <paramref name="width"/>: its own size when it
+    /// fits, smaller down to <see cref="LEAST_SCALE"/> of it, and past that broken at spaces into lines
+    /// that fit at the least size (then set as large as its widest line allows). A single word wider than
+    /// the box at the least size stays whole: it is shrunk further rather than cut.
+    /// </summary>
+    public static (string text, float size) Fit(string text, float fullSize, float width)
+    {
+        if (text.Length == 0 || float.IsInfinity(width) || width <= 0f) return (text, fullSize);
+        float size = SizeToFit(text, fullSize, width);
+        if (size >= fullSize * LEAST_SCALE - 0.001f) return (text, size);
+        float least = fullSize * LEAST_SCALE;
+        string wrapped = string.Join('\n', text.Split('\n').Select(line => Wrap(line, least, width)));
+        return (wrapped, SizeToFit(wrapped, fullSize, width));
+    }
+
+    // A line broken at its spaces into the fewest lines that fit the width at that size; tags never split.
+    private static string Wrap(string line, float fontSize, float width)
+    {
+        if (Width(line, fontSize) <= width) return line;
+        string[] words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var lines = new List<string>();
+        string current = "";
+        foreach (string word in words)
+        {
+            string tried = current.Length == 0 ? word : current + " " + word;
+            if (current.Length > 0 && Width(tried, fontSize) > width)
+            {
+                lines.Add(current);
+                current = word;
+            }
+            else current = tried;
+        }
+        if (current.Length > 0) lines.Add(current);
+        return string.Join('\n', lines);
+    }
+
     /// <summary>The width of a line's ink at a letter height (rich-text tags take no room).</summary>
     public static float Width(string text, float fontSize) =>
         text.Length == 0 ? 0f : (Typeface.Default.Measure(text.Contains('<') ? RichText.Parse(text).plain : text) + 2f * INK_EM) * fontSize;

@@ -66,6 +66,23 @@ public static class UiFactory
         return label;
     }
 
+    /// <summary>A text of the game's language, kept in its box and set again when the language changes.</summary>
+    public static UiText Text(GameObject on, Say text, float fontSize, Color color, TextAlignment alignment = TextAlignment.Center)
+    {
+        UiText label = Text(on, "", fontSize, color, alignment);
+        LocalText.Bind(label, text.key);
+        return label;
+    }
+
+    /// <summary>A labelled button whose label is a text of the game's language.</summary>
+    public static UiButton Button(Transform parent, string name, Vector2 anchor, Vector2 offset, Vector2 size, Sprite picture, Say label, float fontSize, string toolName, Action onClick)
+    {
+        UiButton button = Button(parent, name, anchor, offset, size, picture, "", 0f, toolName, onClick);
+        GameObject caption = Stretched(button.transform, name + " Label");
+        Text(caption, label, fontSize, Color.white).bold = true;
+        return button;
+    }
+
     /// <summary>
     /// A labelled button; its picture is the hit area. <c>toolName</c> is what tools outside the game call it,
     /// "Class.Operation" (see <see cref="UiButton.toolName"/>).

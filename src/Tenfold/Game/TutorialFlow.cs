@@ -20,15 +20,12 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class TutorialFlow
 {
-    /// <summary>What each step asks, in order; a step past the list gets the first.</summary>
-    public static readonly IReadOnlyList<string> STEP_CAPTIONS = new[]
-    {
-        "Drag the piece onto the lit cells\nA full row clears and scores",
-        "Columns clear too:\ndrag the piece into the lit gap",
-        "Clear two lines at once\nfor many more points",
-    };
-    public const string ROTATE_BUTTON_CAPTION = "Tap Rotate to turn the piece";
-    public const string ROTATE_PIECE_CAPTION = "Tap the piece to turn it";
+    /// <summary>The keys of what each step asks, in order; a step past the list gets the first.</summary>
+    public static readonly IReadOnlyList<string> STEP_CAPTIONS = new[] { "tutorial.step_1", "tutorial.step_2", "tutorial.step_3" };
+    public const string ROTATE_BUTTON_CAPTION = "tutorial.rotate_button";
+    public const string ROTATE_PIECE_CAPTION = "tutorial.rotate_piece";
+    private string Said(string key) => m_Engine.Get<GameTexts>()[key];
+
     /// <summary>The longest the next step waits for the last clear's pieces and points to go.</summary>
     public const float MAX_WAIT_FOR_EFFECTS = 3f;
 
@@ -126,17 +123,17 @@ internal sealed class TutorialFlow
         if (fits)
         {
             scene.tutorial.AnimateMovingHand(scene.spawner.GetTutorialBlockWorldPosition());
-            scene.tutorial.ShowStepCaption(STEP_CAPTIONS[m_TutorialStep >= 1 && m_TutorialStep <= STEP_CAPTIONS.Count ? m_TutorialStep - 1 : 0], row);
+            scene.tutorial.ShowStepCaption(Said(STEP_CAPTIONS[m_TutorialStep >= 1 && m_TutorialStep <= STEP_CAPTIONS.Count ? m_TutorialStep - 1 : 0]), row);
         }
         else if (scene.boosterController.enabledRotate)
         {
             scene.tutorial.AnimatePressingHand(scene.spawner.GetTutorialBlockWorldPosition());
-            scene.tutorial.ShowStepCaption(ROTATE_PIECE_CAPTION, row);
+            scene.tutorial.ShowStepCaption(Said(ROTATE_PIECE_CAPTION), row);
         }
         else
         {
             scene.tutorial.AnimatePressingHand(scene.boosterController.GetButtonRotatePosition().ToVector2());
-            scene.tutorial.ShowStepCaption(ROTATE_BUTTON_CAPTION, scene.tutorial.AboveWindow(BoardTopCentre()));
+            scene.tutorial.ShowStepCaption(Said(ROTATE_BUTTON_CAPTION), scene.tutorial.AboveWindow(BoardTopCentre()));
         }
     }
 

@@ -96,6 +96,7 @@ public static class GamePlayScene
         score.m_GreatSprite = ScoringTemplates.Great;
         score.m_PerfectSprite = ScoringTemplates.Perfect;
         score.m_NewBestAnimator = ScoringTemplates.NewBestBadge(engine, menu.transform);
+        PraiseWords.Follow(score, score.m_NewBestAnimator.gameObject.GetComponent<SpriteRenderer>());
 
         PlayerInput input = new GameObject(engine, INPUT).AddComponent(new PlayerInput(camera));
         ScreenSet screens = ScreensBuilder.Build(engine);

@@ -77,13 +77,13 @@ public static class ReplayScene
         ReplayViewer viewer = canvas.AddComponent<ReplayViewer>();
         viewer.Wire(replay, board, tray, header, status);
         viewer.backScene = backScene;
-        Button(root, "Replay Pause", PAUSE_BUTTON, EndScreenArt.Blue, "PAUSE", "ReplayViewer.TogglePause", viewer.TogglePause);
-        Button(root, "Replay Faster", FASTER_BUTTON, EndScreenArt.Purple, "FASTER", "ReplayViewer.Faster", viewer.Faster);
-        Button(root, "Replay Step", STEP_BUTTON, EndScreenArt.Green, "STEP", "ReplayViewer.Step", viewer.Step);
-        Button(root, "Replay Quit", QUIT_BUTTON, EndScreenArt.Red, backScene is null ? "QUIT" : "BACK", "ReplayViewer.Quit", viewer.Quit);
+        Button(root, "Replay Pause", PAUSE_BUTTON, EndScreenArt.Blue, new Say("replay.pause"), "ReplayViewer.TogglePause", viewer.TogglePause);
+        Button(root, "Replay Faster", FASTER_BUTTON, EndScreenArt.Purple, new Say("replay.faster"), "ReplayViewer.Faster", viewer.Faster);
+        Button(root, "Replay Step", STEP_BUTTON, EndScreenArt.Green, new Say("replay.step"), "ReplayViewer.Step", viewer.Step);
+        Button(root, "Replay Quit", QUIT_BUTTON, EndScreenArt.Red, new Say(backScene is null ? "replay.quit" : "replay.back"), "ReplayViewer.Quit", viewer.Quit);
     }
 
-    private static void Button(Transform root, string name, Vector2 offset, Color face, string label, string toolName, Action onClick) =>
+    private static void Button(Transform root, string name, Vector2 offset, Color face, Say label, string toolName, Action onClick) =>
         UiFactory.Button(root, name, new Vector2(0.5f, 0.5f), offset, s_ButtonSize,
             UiArt.Button((int)s_ButtonSize.X, (int)s_ButtonSize.Y, face), label, 28f, toolName, onClick);
 }

@@ -1,4 +1,5 @@
 using Tenfold.Content.Art;
+using Tenfold.Common;
 using Tenfold.Platform;
 
 namespace Tenfold.Ui;
@@ -35,5 +36,5 @@ public static class ColourSymbols
         return on;
     }
 
-    public static string Label(bool on) => on ? "Colour symbols: ON" : "Colour symbols: OFF";
+    public static string Label(GameTexts texts, bool on) => texts[on ? "pause.symbols_on" : "pause.symbols_off"];
 }

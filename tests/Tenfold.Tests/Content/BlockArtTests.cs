@@ -97,11 +97,11 @@ public class BlockArtTests
             play.engine.Keys.Press(Tenfold.Platform.Input.KeyInput.ESCAPE);
             play.host.RunSeconds(0.3f);
             GUIPausePopup pause = play.engine.FindObjectOfType<GUIPausePopup>()!;
-            Assert.Equal(ColourSymbols.Label(startsOn), pause.m_ColourSymbolsText!.text);
+            Assert.Equal((startsOn ? "Colour symbols: ON" : "Colour symbols: OFF"), pause.m_ColourSymbolsText!.text);
             play.TapCanvas(PopupsBuilder.COLOUR_SYMBOLS_BUTTON);
 
             Assert.Equal(!startsOn, BlockArt.symbolsShown);
-            Assert.Equal(ColourSymbols.Label(!startsOn), pause.m_ColourSymbolsText.text);
+            Assert.Equal((startsOn ? "Colour symbols: OFF" : "Colour symbols: ON"), pause.m_ColourSymbolsText.text);
             Assert.Equal(startsOn ? 0 : 1, play.host.prefs.GetInt(ColourSymbols.PREFS_KEY, -1));
         }
         finally { BlockArt.ShowSymbols(false); }

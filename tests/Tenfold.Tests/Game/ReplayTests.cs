@@ -204,7 +204,7 @@ public class ReplayTests
         play.host.RunSeconds(0.3f);
         GUIReplayConfirm confirm = play.game.parts.pausePopup.m_ReplayConfirm!;
         Assert.Equal(($"Challenge {(int)opening}", opening), (confirm.title, confirm.asked));
-        Assert.Equal(ChallengeGoals.Goal(opening), confirm.goal);
+        Assert.Equal(ChallengeGoals.Goal(play.engine.Get<GameTexts>(), opening).Replace("\n", " ", StringComparison.Ordinal), confirm.goal.Replace("\n", " ", StringComparison.Ordinal));
         play.TapCanvas(ReplayConfirmBuilder.START_BUTTON);
         Assert.True(play.host.RunUntil(() => play.game.pState == GameState.Playing, 5f));
 
@@ -240,7 +240,7 @@ public class ReplayTests
 
         play.host.RunSeconds(0.3f);
         Assert.Equal(StatusEnums.Shown, confirm.pStatus);
-        Assert.Equal(score > 0 ? "The 300 points of this match will be lost" : GUIReplayConfirm.NOTHING_LOST, confirm.warning);
+        Assert.Equal(score > 0 ? "The 300 points of this match will be lost" : "Your match has no points yet", confirm.warning);
         Assert.Equal((GameState.Playing, score, cells), (play.game.pState, play.game.scoreController.currentScore, FilledCells(play)));
 
         // Enter with nothing focused is the safe answer: back to the pause popup, the match as it was.

@@ -2,6 +2,7 @@ using System.Net;
 using System.Text;
 using Tenfold.Services.RemoteConfig;
 using Tenfold.Ui.Popups;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Services;
 
@@ -42,8 +43,9 @@ public sealed class ServicesAddressTests : IDisposable
         Assert.Same(GUIPrivacyPage.LINES, GUIPrivacyPage.LinesFor("not an address"));
         string[] online = GUIPrivacyPage.LinesFor("http://games.example:5088/");
         Assert.Contains("http://games.example:5088", online);
-        Assert.Contains(online, line => line.Contains("consent", StringComparison.Ordinal));
-        Assert.DoesNotContain(online, line => line.StartsWith("Nothing leaves", StringComparison.Ordinal));
+        string[] shown = online.Select(line => GUIPrivacyPage.Shown(new GameTexts(), line)).ToArray();
+        Assert.Contains(shown, line => line.Contains("consent", StringComparison.Ordinal));
+        Assert.DoesNotContain(shown, line => line.StartsWith("Nothing leaves", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -228,7 +228,7 @@ public class PopupTests
         else Assert.Empty(play.host.platform.openedUrls);
         GUIToast toast = play.engine.FindObjectOfType<GUIToast>()!;
         Assert.True(toast.isShown);
-        Assert.Equal(GUIRating.THANKS, toast.message);
+        Assert.Equal("Thank you for rating Tenfold!", toast.message);
         // The prompt after the third match is for players who have not answered.
         Assert.True(play.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false));
     }

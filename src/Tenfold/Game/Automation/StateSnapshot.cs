@@ -4,6 +4,7 @@ using System.Text.Json;
 using Tenfold.Boards;
 using Tenfold.Boards.Pieces;
 using Tenfold.Boosters;
+using Tenfold.Content.Texts;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
@@ -58,6 +59,8 @@ public sealed class StateSnapshot : IDisposable
             w.WriteNumber("score", game.matchScore);
             w.WriteNumber("best", game.scoreController.highScore);
         }
+        // The language the texts are in; the buttons' names below are the same in every language.
+        w.WriteString("language", engine.Existing<GameTexts>()?.language.code ?? Languages.English.code);
         w.WritePropertyName("board");
         if (game is not null && camera is not null) WriteBoard(w, camera, game.board);
         else w.WriteNullValue();

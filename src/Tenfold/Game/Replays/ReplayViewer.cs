@@ -127,10 +127,11 @@ public sealed class ReplayViewer : BaseBehaviour, IOverlay
         Match match = player.Match;
         m_Board.ShowGrid();
         for (int slot = 0; slot < m_Tray.Length; slot++) ShowPiece(m_Tray[slot], match, match.Tray[slot]);
-        m_Header.text = string.Create(CultureInfo.InvariantCulture, $"MOVE {player.Played} / {player.Count}   SCORE {match.Score.Total}");
+        GameTexts texts = engine.Get<GameTexts>();
+        m_Header.text = texts.Format("replay.header", texts.Number(player.Played), texts.Number(player.Count), texts.Number(match.Score.Total));
         m_Status.text = problem.Length > 0 ? problem
-            : player.IsDone ? string.Create(CultureInfo.InvariantCulture, $"THE END: {match.Score.Total}")
-            : paused ? "PAUSED" : string.Create(CultureInfo.InvariantCulture, $"x{speed}");
+            : player.IsDone ? texts.Format("replay.the_end", texts.Number(match.Score.Total))
+            : paused ? texts["replay.paused"] : string.Create(CultureInfo.InvariantCulture, $"x{speed}");
     }
 
     private static void ShowPiece(SpriteRenderer[] cells, Match match, TrayPiece? piece)

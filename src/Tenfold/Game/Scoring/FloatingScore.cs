@@ -22,7 +22,7 @@ public sealed class FloatingScore : BaseBehaviour
         transform.localScale = Vector3.Zero;
         transform.localAngle = 0f;
         text.color = Color.white;
-        text.text = "+" + NumberText.Score(score);
+        text.text = "+" + engine.Get<GameTexts>().Number(score);
         PopupTimeline.Play(transform, () => text.TweenAlpha(0f, PopupTimeline.FADE_TIME), () =>
         {
             text.text = "";

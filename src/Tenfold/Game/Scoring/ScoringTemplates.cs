@@ -17,8 +17,22 @@ public static class ScoringTemplates
     private static readonly Lazy<Sprite> s_Good = new(() => Praise("good"));
     private static readonly Lazy<Sprite> s_Great = new(() => Praise("great!"));
     private static readonly Lazy<Sprite> s_Perfect = new(() => Praise("perfect!"));
-    private static readonly Lazy<Sprite> s_NewBest = new(() =>
-        BlockLetters.Render("new best!", Color.FromRgb(0xFFF1A8), Palette.Gold, Color.FromRgb(0x5A2A00), 8));
+    private static readonly Lazy<Sprite> s_NewBest = new(() => BadgeOf("new best!"));
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> s_Words = new(StringComparer.Ordinal);
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Sprite> s_Badges = new(StringComparer.Ordinal);
+
+    /// <summary>A praise word of any language, painted once by the same code as the English ones.</summary>
+    public static Sprite Word(string word) => word switch
+    {
+        "good" => Good,
+        "great!" => Great,
+        "perfect!" => Perfect,
+        _ => s_Words.GetOrAdd(word, Praise),
+    };
+
+    /// <summary>The new-best badge's words in any language.</summary>
+    public static Sprite Badge(string words) => words == "new best!" ? s_NewBest.Value : s_Badges.GetOrAdd(words, BadgeOf);
 
     public static Sprite Good => s_Good.Value;
     public static Sprite Great => s_Great.Value;
@@ -67,6 +81,8 @@ public static class ScoringTemplates
         });
         return animator;
     }
+
+    private static Sprite BadgeOf(string words) => BlockLetters.Render(words, Color.FromRgb(0xFFF1A8), Palette.Gold, Color.FromRgb(0x5A2A00), 8);
 
     private static Sprite Praise(string word) =>
         BlockLetters.Render(word, Color.FromRgb(0xFFE66B), Color.FromRgb(0xFF8A1F), Color.FromRgb(0x4A1C00), 12);

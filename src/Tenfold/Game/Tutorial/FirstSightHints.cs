@@ -15,8 +15,8 @@ internal sealed class FirstSightHints : BaseBehaviour
 {
     public const string PREFS_EXPLAINED_STARS = "prefs_explained_stars";
     public const string PREFS_EXPLAINED_CHEST = "prefs_explained_chest";
-    public const string STARS_WORDS = "Clear a star to send it to the bar above\nSix stars open the chest";
-    public const string CHEST_WORDS = "The chest gave you a booster:\nits button is under the board";
+    public const string STARS_WORDS = "hint.stars";
+    public const string CHEST_WORDS = "hint.chest";
     public const float SECONDS = 5f;
     /// <summary>How far under the star bar the words sit.</summary>
     public const float BELOW_STAR_BAR = 1.5f;
@@ -65,6 +65,6 @@ internal sealed class FirstSightHints : BaseBehaviour
     {
         engine.Prefs.SetBool(key, true);
         Vector3 at = m_Parts.starProgressTransform.position - new Vector3(0f, BELOW_STAR_BAR, 0f);
-        m_Parts.tutorial.ShowHint(words, at with { X = m_Flow.BoardTopCentre().X }, SECONDS);
+        m_Parts.tutorial.ShowHint(engine.Get<GameTexts>()[words], at with { X = m_Flow.BoardTopCentre().X }, SECONDS);
     }
 }

@@ -15,6 +15,8 @@ public sealed class TutorialCaption : BaseBehaviour
     public const float LINE_HEIGHT = 0.6f;
     public const float BAND_WIDTH = 10.4f;
     public const float BAND_PADDING = 0.45f;
+    /// <summary>The room the words have on the band.</summary>
+    public const float TEXT_WIDTH = BAND_WIDTH - 2f * BAND_PADDING;
     public const float FADE_SECONDS = 0.25f;
     public const float BAND_ALPHA = 0.82f;
 
@@ -29,7 +31,9 @@ public sealed class TutorialCaption : BaseBehaviour
     }
 
     public bool isShown => gameObject.activeSelf;
-    public string text => isShown ? m_Text.text : "";
+    /// <summary>The words shown, as they were given (before any line breaks the fitting added).</summary>
+    public string text => isShown ? m_Words : "";
+    private string m_Words = "";
 
     /// <summary>Shows the words centred on a world point until <see cref="Hide"/> or other words.</summary>
     public void Show(string words, Vector3 at)
@@ -65,8 +69,12 @@ public sealed class TutorialCaption : BaseBehaviour
 
     private void Place(string words, Vector3 at)
     {
-        m_Text.text = words;
-        int lines = 1 + words.Count(c => c == '\n');
+        m_Words = words;
+        // Words longer in some language than the band is wide are set smaller, then broken at spaces.
+        (string fitted, float size) = TextFit.Fit(words, LETTER_HEIGHT, TEXT_WIDTH);
+        m_Text.text = fitted;
+        m_Text.fontSize = size;
+        int lines = 1 + fitted.Count(c => c == '\n');
         transform.position = at;
         m_Band.transform.localScale = new Vector3(BAND_WIDTH, lines * LINE_HEIGHT + BAND_PADDING, 1f);
         // The words' lines sit round the band's middle.

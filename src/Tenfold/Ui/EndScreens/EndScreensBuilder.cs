@@ -41,9 +41,9 @@ public static class EndScreensBuilder
         screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(GUIContinue.SHADOW_ALPHA), raycastTarget: true);
 
         Transform panel = ScreenWidgets.Panel(canvas.transform, "Continue Panel", CONTINUE_PANEL, CONTINUE_CARD).transform;
-        ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 320f), new Vector2(520f, 96f), "Continue", s_TitleGold, s_TitleOrange);
-        screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 236f), new Vector2(560f, 56f), "Score 0", 44f, Palette.Gold);
-        ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 186f), new Vector2(560f, 40f), "Watch a video to keep playing", 28f, EndScreenArt.SoftText, bold: false);
+        ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 320f), new Vector2(520f, 96f), new Say("continue.title"), s_TitleGold, s_TitleOrange);
+        screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 236f), new Vector2(560f, 56f), "", 44f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 186f), new Vector2(560f, 40f), new Say("continue.hint"), 28f, EndScreenArt.SoftText, bold: false);
 
         ScreenWidgets.Picture(panel, "Continue Glow", new Vector2(0f, 30f), new Vector2(380f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.22f));
         ScreenWidgets.Picture(panel, "Continue Dial", new Vector2(0f, 30f), new Vector2(230f), EndScreenArt.Dial);
@@ -55,10 +55,10 @@ public static class EndScreensBuilder
         screen.m_TimerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
         screen.m_TimerFill.fillMethod = FillMethod.Horizontal;
 
-        UiButton watch = ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, "WATCH", "GUIContinue.WatchVideo", screen.WatchVideo);
+        UiButton watch = ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, new Say("continue.watch"), "GUIContinue.WatchVideo", screen.WatchVideo);
         // Enter with nothing focused takes the offer, as the big button invites.
         watch.isDefault = true;
-        ScreenWidgets.TextButton(panel, "No Thanks Button", NO_THANKS_BUTTON - CONTINUE_PANEL, new Vector2(360f, 70f), "No, thanks", 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
+        ScreenWidgets.TextButton(panel, "No Thanks Button", NO_THANKS_BUTTON - CONTINUE_PANEL, new Vector2(360f, 70f), new Say("continue.no_thanks"), 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
 
         screen.m_Canvas = canvas.GetComponent<Canvas>();
         screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
@@ -80,28 +80,28 @@ public static class EndScreensBuilder
 
         // The title lives inside the card, so that it stays clear of the star bar and the chest at every window shape.
         Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, GAME_OVER_CARD).transform;
-        UiImage title = ScreenWidgets.Title(panel, "Game Over Title", new Vector2(0f, 178f), new Vector2(520f, 84f), "Game Over",
+        UiImage title = ScreenWidgets.Title(panel, "Game Over Title", new Vector2(0f, 178f), new Vector2(520f, 84f), new Say("gameover.title"),
             Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F), 11);
-        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 110f), new Vector2(400f, 44f), "SCORE", 34f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 110f), new Vector2(400f, 44f), new Say("gameover.score"), 34f, Palette.Gold);
         screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 40f), new Vector2(560f, 120f), "0", 110f, Color.white);
         ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -24f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
         ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-70f, -64f), new Vector2(52f), IconArt.Crown);
-        ScreenWidgets.Label(panel, "Best Label", new Vector2(22f, -64f), new Vector2(160f, 44f), "BEST", 34f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Best Label", new Vector2(22f, -64f), new Vector2(160f, 44f), new Say("gameover.best"), 34f, Palette.Gold);
         screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -120f), new Vector2(560f, 70f), "0", 60f, Color.white);
         screen.m_NewBestRibbon = UiFactory.Element(panel, "New Best Ribbon", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(470f, 58f));
         UiFactory.Image(screen.m_NewBestRibbon, UiArt.Button(470, 58, Palette.Gold), Color.white);
-        screen.m_NewBestText = ScreenWidgets.Label(screen.m_NewBestRibbon.transform, "New Best Text", new Vector2(0f, 3f), new Vector2(450f, 50f), "NEW BEST!", 30f,
+        screen.m_NewBestText = ScreenWidgets.Label(screen.m_NewBestRibbon.transform, "New Best Text", new Vector2(0f, 3f), new Vector2(450f, 50f), new Say("gameover.new_best"), 30f,
             Color.FromRgb(0x4A2200));
         screen.m_NewBestRibbon.SetActive(false);
         // Where the ribbon would be: how far the best is, so the card has no empty band without one.
         screen.m_BestGapText = ScreenWidgets.Label(panel, "Best Gap", new Vector2(0f, -190f), new Vector2(470f, 50f), "", 28f, EndScreenArt.SoftText, bold: false);
 
-        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, "REPLAY", "GUIGameOver.Replay", screen.Replay);
+        UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, new Say("pause.replay"), "GUIGameOver.Replay", screen.Replay);
         replay.isDefault = true;
         UiFactory.Button(animated.transform, "Statistics Button", new Vector2(0.5f, 0.5f), STATISTICS_BUTTON, new Vector2(280f, 56f),
-            UiArt.Button(280, 56, EndScreenArt.PanelRim), "STATISTICS", 26f, "GUIGameOver.ShowStatistics", screen.ShowStatistics);
+            UiArt.Button(280, 56, EndScreenArt.PanelRim), new Say("gameover.statistics"), 26f, "GUIGameOver.ShowStatistics", screen.ShowStatistics);
         UiFactory.Button(animated.transform, "Daily Challenge Button", new Vector2(0.5f, 0.5f), DAILY_BUTTON, new Vector2(280f, 56f),
-            UiArt.Button(280, 56, Palette.Gold), "DAILY CHALLENGE", 24f, "GUIGameOver.StartDailyChallenge", screen.StartDailyChallenge);
+            UiArt.Button(280, 56, Palette.Gold), new Say("pause.daily"), 24f, "GUIGameOver.StartDailyChallenge", screen.StartDailyChallenge);
         ScreenWidgets.RoundButton(animated.transform, "Leaderboard Button", ROUND_BUTTONS_ROW - new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Blue, IconArt.Leaderboard, "GUIGameOver.ShowLeaderboard", screen.ShowLeaderboard);
         ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, "GUIGameOver.ShowRating", screen.ShowRating);
         ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, "GUIGameOver.Share", screen.Share);

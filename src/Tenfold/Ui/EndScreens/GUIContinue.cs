@@ -19,7 +19,6 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
 {
     public const int WAITING_DURATION = 8;
     public const float SHADOW_ALPHA = 0.65f;
-    public const string SCORE_FORMAT = "Score <color=white>{0}</color>";
 
     internal UiImage? m_ShadowImage;
     internal UiText? m_ScoreText;
@@ -45,7 +44,7 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
     public void Show(int currentScore, Action<bool> onGotRewarded)
     {
         m_OnGotRewarded = onGotRewarded;
-        if (m_ScoreText is not null) m_ScoreText.text = string.Format(CultureInfo.InvariantCulture, SCORE_FORMAT, NumberText.Score(currentScore));
+        if (m_ScoreText is not null) LocalText.Of(m_ScoreText).Show(texts => texts.Format("continue.score", texts.Number(currentScore)));
         SetEnabled(true);
         if (m_ShadowImage is not null)
         {

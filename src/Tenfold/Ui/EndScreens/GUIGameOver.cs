@@ -26,7 +26,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     internal UiText? m_HighscoreText;
     internal UiText? m_CurrentScoreText;
     // The sizes the builder gave; a long number is set smaller than these to stay on the card.
-    private float? m_ScoreSize, m_BestSize, m_NewBestSize;
+    private float? m_ScoreSize, m_BestSize;
     internal Animator? m_Animator;
     internal GraphicRaycaster? m_Raycaster;
     internal CanvasScaler? m_CanvasScaler;
@@ -62,13 +62,13 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         m_Hiding = false;
         SetEnabled(true);
         m_Animator?.Play(SHOW_STATE);
-        if (m_HighscoreText is not null) TextFit.SetShrunk(m_HighscoreText, NumberText.Score(highscore), m_BestSize ??= m_HighscoreText.fontSize);
+        if (m_HighscoreText is not null) TextFit.SetShrunk(m_HighscoreText, engine.Get<GameTexts>().Number(highscore), m_BestSize ??= m_HighscoreText.fontSize);
         if (m_CurrentScoreText is not null) m_CurrentScoreText.text = "0";
         m_NewBestRibbon?.SetActive(false);
         if (m_BestGapText is not null)
         {
             m_BestGapText.enabled = true;
-            m_BestGapText.text = BestGap(score, highscore);
+            LocalText.Of(m_BestGapText).Show(texts => BestGap(texts, score, highscore));
         }
         StopRoutine(m_CountUp);
         m_CountUp = StartRoutine(DoCountUp(score));
@@ -77,17 +77,18 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     /// <summary>Marks the shown score as a new best, and by how much it beat the old one (none for a first best).</summary>
     public void MarkNewBest(int previousBest)
     {
+        int score = m_Score;
         if (m_NewBestText is not null)
-            TextFit.SetShrunk(m_NewBestText, previousBest > 0
-                ? $"NEW BEST!  +{NumberText.Score(m_Score - previousBest)} over {NumberText.Score(previousBest)}"
-                : "NEW BEST!", m_NewBestSize ??= m_NewBestText.fontSize);
+            LocalText.Of(m_NewBestText).Show(texts => previousBest > 0
+                ? texts.Format("gameover.new_best_over", texts.Number(score - previousBest), texts.Number(previousBest))
+                : texts["gameover.new_best"]);
         m_NewBestRibbon?.SetActive(true);
         if (m_BestGapText is not null) m_BestGapText.enabled = false;
     }
 
     /// <summary>The line under the best for a match that did not beat it.</summary>
-    public static string BestGap(int score, int highscore) =>
-        score >= highscore ? "Level with your best!" : NumberText.Counted(highscore - score, "point", "points") + " short of your best";
+    public static string BestGap(GameTexts texts, int score, int highscore) =>
+        score >= highscore ? texts["gameover.level"] : texts.Format(highscore - score == 1 ? "gameover.short_one" : "gameover.short_many", texts.Number(highscore - score));
 
     /// <summary>Plays the hide animation; its end hides the panel.</summary>
     public void Hide()
@@ -143,13 +144,14 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     public void Share()
     {
         engine.Get<SoundManager>().PlayClick();
-        string line = ShareLine(m_Score);
+        GameTexts texts = engine.Get<GameTexts>();
+        string line = ShareLine(texts, m_Score);
         bool copied = engine.Platform.CopyToClipboard(line);
-        m_Toast?.Show(copied ? "Copied: " + line : "Could not reach the clipboard");
+        m_Toast?.Show(copied ? texts.Format("gameover.copied", line) : texts["gameover.no_clipboard"]);
     }
 
-    /// <summary>The line a player shares: "I scored 4,607 in Tenfold".</summary>
-    public static string ShareLine(int score) => $"I scored {NumberText.Score(score)} in Tenfold";
+    /// <summary>The line a player shares, in the game's language: "I scored 4,607 in Tenfold".</summary>
+    public static string ShareLine(GameTexts texts, int score) => texts.Format("share.line", texts.Number(score));
 
     /// <summary>Points added per step: the count takes a second per thousand points, at most two.</summary>
     public static float CountIncrement(int score)
@@ -177,7 +179,7 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
 
     private void SetScore(int value)
     {
-        if (m_CurrentScoreText is not null) TextFit.SetShrunk(m_CurrentScoreText, NumberText.Score(value), m_ScoreSize ??= m_CurrentScoreText.fontSize);
+        if (m_CurrentScoreText is not null) TextFit.SetShrunk(m_CurrentScoreText, engine.Get<GameTexts>().Number(value), m_ScoreSize ??= m_CurrentScoreText.fontSize);
     }
 
     private void SetEnabled(bool value)

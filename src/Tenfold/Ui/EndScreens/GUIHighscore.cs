@@ -29,6 +29,9 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
     internal UiImage? m_ShadowImage;
     internal UiRect? m_Highlight;
     internal UiRect[] m_TitleLetters = Array.Empty<UiRect>();
+    /// <summary>Makes the title's letters for a word; called again when the language has changed since.</summary>
+    internal Func<string, UiRect[]>? m_BuildTitle;
+    internal int m_TitleVersion = -1;
     internal GameObject? m_FireworkObject;
     internal GameObject? m_PaperObject;
     internal Canvas? m_Canvas;
@@ -69,6 +72,7 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
         m_FireworkObject?.SetActive(true);
         m_PaperObject?.SetActive(false);
         engine.Get<SoundManager>().PlayFireWork();
+        RepaintTitle();
         foreach (UiRect letter in m_TitleLetters) letter.transform.localScale = Vector3.Zero;
 
         if (m_Highlight is not null)
@@ -79,10 +83,11 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
         }
 
         ShowBest(m_PreviousBest);
+        int best = m_Best, previous = m_PreviousBest;
         if (m_BeatenText is not null)
-            m_BeatenText.text = m_PreviousBest > 0
-                ? $"{Number(m_Best - m_PreviousBest)} more than your best of {Number(m_PreviousBest)}"
-                : "Your first best score!";
+            LocalText.Of(m_BeatenText).Show(texts => previous > 0
+                ? texts.Format("highscore.more", texts.Number(best - previous), texts.Number(previous))
+                : texts["highscore.first"]);
 
         Sequence sequence = engine.Tweens.Sequence();
         sequence.Insert(COUNT_FROM, Tweener.To(() => m_ShownBest, ShowBest, m_Best, COUNT_SECONDS).SetEase(Ease.OutCubic));
@@ -117,7 +122,17 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
         if (m_BestText is not null) TextFit.SetShrunk(m_BestText, Number(value), m_BestSize ??= m_BestText.fontSize);
     }
 
-    private static string Number(int value) => NumberText.Score(value);
+    private string Number(int value) => engine.Get<GameTexts>().Number(value);
+
+    // The title is painted in the language of the moment it is shown.
+    private void RepaintTitle()
+    {
+        GameTexts texts = engine.Get<GameTexts>();
+        if (m_BuildTitle is null || texts.version == m_TitleVersion) return;
+        m_TitleVersion = texts.version;
+        if (m_TitleLetters.Length > 0 && m_TitleLetters[0].transform.parent is { } row) GameObject.Destroy(row.gameObject);
+        m_TitleLetters = m_BuildTitle(texts["highscore.title"]);
+    }
 
     private void SetCanvasEnabled(bool value)
     {

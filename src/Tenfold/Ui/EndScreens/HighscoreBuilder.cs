@@ -15,7 +15,6 @@ namespace Tenfold.Ui.EndScreens;
 public static class HighscoreBuilder
 {
     public const int HIGHSCORE_ORDER = 190;
-    public const string TITLE = "HIGHSCORE!";
     public static readonly Vector2 CUP_POSITION = new(0f, 130f);
     /// <summary>The new best's number, under the trophy (relative to it).</summary>
     public static readonly Vector2 BEST_NUMBER = new(0f, -345f);
@@ -45,13 +44,16 @@ public static class HighscoreBuilder
         ScreenWidgets.Picture(cup.transform, "Cup Glow", Vector2.Zero, new Vector2(560f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.45f));
         ScreenWidgets.Picture(cup.transform, "Cup Trophy", Vector2.Zero, new Vector2(380f), EndScreenArt.Trophy);
         // The numbers ride on the trophy's group, so they pop in and out with it.
-        ScreenWidgets.Label(cup.transform, "Best Caption", BEST_NUMBER + new Vector2(0f, 105f), new Vector2(560f, 50f), "NEW BEST", 44f, Palette.Gold).outline = true;
+        ScreenWidgets.Label(cup.transform, "Best Caption", BEST_NUMBER + new Vector2(0f, 105f), new Vector2(560f, 50f), new Say("highscore.caption"), 44f, Palette.Gold).outline = true;
         screen.m_BestText = ScreenWidgets.Label(cup.transform, "Best Number", BEST_NUMBER, new Vector2(640f, 150f), "0", 150f, Color.white);
         screen.m_BeatenText = ScreenWidgets.Label(cup.transform, "Best Beaten", BEST_NUMBER + new Vector2(0f, -105f), new Vector2(640f, 44f), "", 32f,
             EndScreenArt.SoftText, bold: false);
         screen.m_CupContainer = cup.GetComponent<UiRect>();
 
-        screen.m_TitleLetters = BuildLetters(canvas.transform);
+        Transform titleParent = canvas.transform;
+        screen.m_BuildTitle = text => BuildLetters(titleParent, text);
+        screen.m_TitleLetters = screen.m_BuildTitle(engine.Get<GameTexts>()["highscore.title"]);
+        screen.m_TitleVersion = engine.Get<GameTexts>().version;
         screen.m_FireworkObject = BuildFirework(canvas.transform);
         screen.m_PaperObject = BuildConfetti(canvas.transform);
 
@@ -62,20 +64,21 @@ public static class HighscoreBuilder
         return screen;
     }
 
-    private static UiRect[] BuildLetters(Transform parent)
+    private static UiRect[] BuildLetters(Transform parent, string title)
     {
-        GameObject row = UiFactory.Element(parent, "Highscore Title", s_Middle, new Vector2(0f, CUP_POSITION.Y + 320f), new Vector2(LETTER_WIDTH * TITLE.Length, LETTER_HEIGHT));
-        var glyphs = new Sprite[TITLE.Length];
-        var advances = new float[TITLE.Length];
-        for (int i = 0; i < TITLE.Length; i++)
+        string word = title.ToUpperInvariant();
+        GameObject row = UiFactory.Element(parent, "Highscore Title", s_Middle, new Vector2(0f, CUP_POSITION.Y + 320f), new Vector2(LETTER_WIDTH * word.Length, LETTER_HEIGHT));
+        var glyphs = new Sprite[word.Length];
+        var advances = new float[word.Length];
+        for (int i = 0; i < word.Length; i++)
         {
-            glyphs[i] = BlockLetters.Render(TITLE[i].ToString(), Color.FromRgb(0xFFF1A0), Color.FromRgb(0xFF9F1C), Color.FromRgb(0x3A1E00), 14);
+            glyphs[i] = BlockLetters.Render(word[i].ToString(), Color.FromRgb(0xFFF1A0), Color.FromRgb(0xFF9F1C), Color.FromRgb(0x3A1E00), 14);
             // Each letter's picture is scaled to the row's height; its own advance keeps the spacing of a set word.
-            advances[i] = Typeface.Default.Measure(TITLE.AsSpan(i, 1)) * LETTER_EM * LETTER_HEIGHT / glyphs[i].rect.height;
+            advances[i] = Typeface.Default.Measure(word.AsSpan(i, 1)) * LETTER_EM * LETTER_HEIGHT / glyphs[i].rect.height;
         }
-        var letters = new UiRect[TITLE.Length];
+        var letters = new UiRect[word.Length];
         float pen = -advances.Sum() / 2f;
-        for (int i = 0; i < TITLE.Length; i++)
+        for (int i = 0; i < word.Length; i++)
         {
             float width = glyphs[i].rect.width * LETTER_HEIGHT / glyphs[i].rect.height;
             GameObject letter = UiFactory.Element(row.transform, "Letter " + i, s_Middle, new Vector2(pen + advances[i] / 2f, 0f), new Vector2(width, LETTER_HEIGHT));

@@ -82,7 +82,7 @@ public sealed class GUIMenu : BaseBehaviour
     private void SetText(WorldText? text, int value)
     {
         if (text is null) return;
-        text.text = NumberText.Score(value);
-        HeaderFit.Fit(_scoreText, _highScoreText);
+        text.text = engine.Get<GameTexts>().Number(value);
+        HeaderFit.Fit(_scoreText, _highScoreText, engine.Get<GameTexts>()["header.best"]);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenfold.Common;
 using Tenfold.Content.Art;
 using Tenfold.Platform;
 using Tenfold.Platform.Physics;
@@ -18,7 +19,7 @@ public static class HeaderBuilder
         var header = new GameObject(engine, name);
 
         WorldText score = Text(engine, header.transform, "Score", new Vector3(0f, -0.15f, 0f), HeaderFit.SCORE_SIZE, TextAlignment.Center, Color.white);
-        Text(engine, header.transform, "Best Label", new Vector3(HeaderFit.BEST_X, 0.3f, 0f), HeaderFit.BEST_LABEL_SIZE, TextAlignment.Left, Palette.Gold).text = HeaderFit.BEST_LABEL;
+        LocalText.Bind(Text(engine, header.transform, "Best Label", new Vector3(HeaderFit.BEST_X, 0.3f, 0f), HeaderFit.BEST_LABEL_SIZE, TextAlignment.Left, Palette.Gold), texts => texts["header.best"]);
         WorldText best = Text(engine, header.transform, "Best", new Vector3(HeaderFit.BEST_X, -0.3f, 0f), HeaderFit.BEST_SIZE, TextAlignment.Left, Color.white);
 
         var pause = new GameObject(engine, "Pause Button", header.transform) { tag = PAUSE_BUTTON_TAG };

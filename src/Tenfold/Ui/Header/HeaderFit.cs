@@ -22,9 +22,10 @@ public static class HeaderFit
     public const float GAP = 0.25f;
     private static float InkWidth(string text, float size) => TextFit.Width(text, size);
 
-    public static void Fit(WorldText? score, WorldText? best)
+    /// <summary>Sizes the score and the best; <paramref name="label"/> is the label over the best as shown, in the game's language.</summary>
+    public static void Fit(WorldText? score, WorldText? best, string label = BEST_LABEL)
     {
-        float bestRight = BEST_X + InkWidth(BEST_LABEL, BEST_LABEL_SIZE);
+        float bestRight = BEST_X + InkWidth(label, BEST_LABEL_SIZE);
         if (best is not null)
         {
             float width = InkWidth(best.text, 1f);

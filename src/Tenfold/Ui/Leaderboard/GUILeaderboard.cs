@@ -17,8 +17,6 @@ namespace Tenfold.Ui.Leaderboard;
 /// </summary>
 public sealed class GUILeaderboard : BasePopup, ILeaderboardView
 {
-    public const string SIGNED_IN_FORMAT = "Signed in as {0}";
-    public const string EMPTY_TEXT = "No scores yet: finish a match to post one";
 
     internal LeaderboardRowWidgets[] m_Rows = Array.Empty<LeaderboardRowWidgets>();
     internal LeaderboardRowWidgets? m_PlayerBest;
@@ -47,7 +45,7 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
     public void Fill(LeaderboardPage page)
     {
         this.page = page;
-        if (m_PlayerText is not null) m_PlayerText.text = page.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, SIGNED_IN_FORMAT, name) : "";
+        if (m_PlayerText is not null) LocalText.Of(m_PlayerText).Show(texts => page.playerName is { } name ? texts.Format("leaderboard.signed_in", name) : "");
         if (m_EmptyText is not null) m_EmptyText.enabled = page.rows.Count == 0;
         for (int i = 0; i < m_Rows.Length; i++)
         {

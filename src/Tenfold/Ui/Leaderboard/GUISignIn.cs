@@ -4,6 +4,7 @@ using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Leaderboard;
 
@@ -151,8 +152,17 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
 
     private void SetMessage(string text)
     {
-        if (m_MessageText is not null) m_MessageText.text = text;
+        if (m_MessageText is not null) LocalText.Of(m_MessageText).Show(texts => Said(texts, text));
     }
+
+    // The leaderboard service answers in English; the page says it in the player's language.
+    private static string Said(GameTexts texts, string message) => message switch
+    {
+        PlayerNames.EMPTY_MESSAGE => texts["signin.empty"],
+        PlayerNames.TOO_LONG_MESSAGE => texts.Format("signin.too_long", PlayerNames.MAX_LENGTH.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+        PlayerNames.CONTROL_MESSAGE => texts["signin.bad_characters"],
+        _ => message,
+    };
 
     private void RefreshField()
     {

@@ -28,8 +28,12 @@ public sealed class LeaderboardRowWidgets
         strip.color = row.isLocalPlayer ? highlightStrip : normalStrip;
         rank.text = rankText;
         TextFit.SetShrunk(name, row.name, m_NameSize ??= name.fontSize);
-        TextFit.SetShrunk(score, NumberText.Score(row.score), m_ScoreSize ??= score.fontSize);
-        date.text = row.postedUtc.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
+        GameTexts texts = score.engine.Get<GameTexts>();
+        TextFit.SetShrunk(score, texts.Number(row.score), m_ScoreSize ??= score.fontSize);
+        DateTime posted = row.postedUtc.ToLocalTime();
+        string[] months = texts["leaderboard.months"].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        string month = months.Length == 12 ? months[posted.Month - 1] : posted.Month.ToString(CultureInfo.InvariantCulture);
+        date.text = string.Create(CultureInfo.InvariantCulture, $"{posted.Day} {month} {posted.Year}");
         rank.color = name.color = score.color = text;
     }
 }

@@ -20,7 +20,7 @@ public sealed class BackgroundMuteSwitch : BaseBehaviour
         UiButton button = UiFactory.Button(panel, "Background Mute Button", new Vector2(0.5f, 0.5f), at, new Vector2(360f, 50f),
             UiArt.Button(360, 50, EndScreenArt.PanelRim), "Mute in background", 24f, toolName, onClick);
         BackgroundMuteSwitch toggle = button.gameObject.AddComponent(new BackgroundMuteSwitch(button.GetComponentInChildren<UiText>()!));
-        toggle.Refresh();
+        LocalText.Bind(toggle.m_Label, texts => texts[BackgroundMute.IsOn(panel.gameObject.engine) ? "pause.mute_on" : "pause.mute_off"]);
         return toggle;
     }
 
@@ -36,5 +36,6 @@ public sealed class BackgroundMuteSwitch : BaseBehaviour
         if (m_Label is not null) Refresh();
     }
 
-    private void Refresh() => m_Label.text = BackgroundMute.IsOn(engine) ? "Mute in background: ON" : "Mute in background: OFF";
+    // The binding reads the switch again; the language's words for ON and OFF come with it.
+    private void Refresh() => m_Label.gameObject.GetComponent<LocalText>()?.Show(texts => texts[BackgroundMute.IsOn(engine) ? "pause.mute_on" : "pause.mute_off"]);
 }

@@ -15,11 +15,11 @@ public static class ChallengeGoals
     };
 
     /// <summary>The goal, broken into lines that fit the popup; for an ordinary match, what it starts from.</summary>
-    public static string Goal(PreloadGameType type) => type switch
+    public static string Goal(GameTexts texts, PreloadGameType type) => texts[type switch
     {
-        PreloadGameType.VIDEO_1 => "A packed board: fill its gaps\nand break many lines at once",
-        PreloadGameType.VIDEO_2 => "Clear the blocks scattered\nround the edges of the board",
-        PreloadGameType.VIDEO_3 => "Break down the two walls\nand keep the board open",
-        _ => "Start again on an empty board\nwith a fresh tray",
-    };
+        PreloadGameType.VIDEO_1 => "goal.challenge_1",
+        PreloadGameType.VIDEO_2 => "goal.challenge_2",
+        PreloadGameType.VIDEO_3 => "goal.challenge_3",
+        _ => "goal.classic",
+    }];
 }

@@ -1,3 +1,4 @@
+using Tenfold.Content.Texts;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Sound;
@@ -41,7 +42,7 @@ public sealed class GUIPausePopup : BasePopup
         base.Show(onCompleted);
         Wired(m_Game).touch.HoldTouch(this);
         RefreshSoundIcon();
-        if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(ColourSymbols.IsOn(engine));
+        if (m_ColourSymbolsText is not null) LocalText.Of(m_ColourSymbolsText).Show(texts => ColourSymbols.Label(texts, ColourSymbols.IsOn(engine)));
     }
 
     /// <summary>Adds or removes the colour symbols on every cell.</summary>
@@ -50,13 +51,22 @@ public sealed class GUIPausePopup : BasePopup
         if (isClosing) return;
         engine.Get<SoundManager>().PlayClick();
         bool on = ColourSymbols.Switch(engine);
-        if (m_ColourSymbolsText is not null) m_ColourSymbolsText.text = ColourSymbols.Label(on);
+        if (m_ColourSymbolsText is not null) LocalText.Of(m_ColourSymbolsText).Show(texts => ColourSymbols.Label(texts, on));
     }
 
     public override void OnHided()
     {
         base.OnHided();
         Wired(m_Game).touch.ReleaseTouch(this);
+    }
+
+    /// <summary>Moves to the next language; every text of the game changes at once, and the choice is kept.</summary>
+    public void SwitchLanguage()
+    {
+        if (isClosing) return;
+        engine.Get<SoundManager>().PlayClick();
+        GameTexts texts = engine.Get<GameTexts>();
+        texts.Choose(engine, Languages.After(texts.language));
     }
 
     public void SwitchSound()

@@ -50,32 +50,25 @@ public sealed class GUIPrivacyPage : BasePopup
         Hide();
     }
 
-    /// <summary>The page's words, one line each, under its title and above the data folder.</summary>
-    /// <summary>What the folder keeps: the page's first lines, whether or not a server is set.</summary>
+    /// <summary>What the folder keeps: the keys of the page's first lines, whether or not a server is set; blank lines are empty.</summary>
     private static readonly string[] s_Kept =
     {
-        "Tenfold keeps what it needs on this computer only,",
-        "in one folder:",
-        "",
-        "",
-        "your scores, boosters and settings, the match you left,",
-        "the best scores of everyone who plays on this computer,",
-        "a record of what happened in play, to find faults,",
-        "the errors it met, and a random name for this copy.",
-        "",
+        "privacy.kept_1", "privacy.kept_2", "", "",
+        "privacy.kept_3", "privacy.kept_4", "privacy.kept_5", "privacy.kept_6", "",
     };
 
+    /// <summary>The keys of the page's lines, one line each, under its title and above the data folder.</summary>
     public static readonly string[] LINES =
     [
         .. s_Kept,
-        "Nothing leaves this computer. Only if someone set the",
-        "game up to take its settings from the internet does it",
-        "ask that address for them, and it sends nothing else.",
-        "Delete the folder to forget everything.",
+        "privacy.local_1", "privacy.local_2", "privacy.local_3", "privacy.local_4",
     ];
 
+    /// <summary>A line as the page shows it: a key's text, or the server's address as it stands.</summary>
+    public static string Shown(GameTexts texts, string line) => line.StartsWith("privacy.", StringComparison.Ordinal) ? texts[line] : line;
+
     /// <summary>
-    /// The page's words for a game whose server is set (<c>services_url</c>): what goes to it and where.
+    /// The page's lines for a game whose server is set (<c>services_url</c>): what goes to it and where.
     /// Without a server, <see cref="LINES"/>.
     /// </summary>
     public static string[] LinesFor(string? servicesUrl)
@@ -85,12 +78,9 @@ public sealed class GUIPrivacyPage : BasePopup
         return
         [
             .. s_Kept,
-            "This game is set to use the game server",
+            "privacy.server_1",
             shown,
-            "It reads its settings there and sends each lost match",
-            "with your player name to its world board; with your",
-            "consent, also what happened in play (events, a random",
-            "install id, version). Delete the folder to forget.",
+            "privacy.server_2", "privacy.server_3", "privacy.server_4", "privacy.server_5",
         ];
     }
 }

@@ -59,7 +59,6 @@ public sealed class GUIRating : BasePopup
         if (m_RateGroup is not null) m_RateGroup.alpha = ready ? 1f : UNREADY_ALPHA;
     }
 
-    public const string THANKS = "Thank you for rating Tenfold!";
 
     /// <summary>Where the thank-you appears when there is no store page to open.</summary>
     internal GUIToast? m_Toast;
@@ -79,7 +78,7 @@ public sealed class GUIRating : BasePopup
             Wired(m_Game).screenType = ScreenType.RATING;
             WebAddress.OpenSetting(engine, WebAddress.STORE_URL_KEY);
         }
-        m_Toast?.Show(THANKS);
+        m_Toast?.Show(engine.Get<GameTexts>()["rating.thanks"]);
         Hide();
     }
 

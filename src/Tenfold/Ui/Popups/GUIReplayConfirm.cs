@@ -12,11 +12,6 @@ namespace Tenfold.Ui.Popups;
 /// </summary>
 public sealed class GUIReplayConfirm : BasePopup
 {
-    public const string NEW_MATCH_TITLE = "New match?";
-    public const string CHALLENGE_TITLE = "Challenge {0}";
-    public const string LOSE_SCORE = "The {0} points of this match will be lost";
-    public const string NOTHING_LOST = "Your match has no points yet";
-
     internal UiText? m_Title;
     internal UiText? m_Goal;
     internal UiText? m_Warning;
@@ -39,10 +34,11 @@ public sealed class GUIReplayConfirm : BasePopup
         asked = type;
         m_OnConfirmed = onConfirmed;
         int challenge = ChallengeGoals.Number(type);
-        if (m_Title is not null) m_Title.text = challenge > 0 ? string.Format(CultureInfo.InvariantCulture, CHALLENGE_TITLE, challenge) : NEW_MATCH_TITLE;
-        if (m_Goal is not null) m_Goal.text = ChallengeGoals.Goal(type);
+        string number = challenge.ToString(CultureInfo.InvariantCulture);
+        if (m_Title is not null) LocalText.Of(m_Title).Show(texts => challenge > 0 ? texts.Format("challenge.name", number) : texts["confirm.new_match"]);
+        if (m_Goal is not null) LocalText.Of(m_Goal).Show(texts => ChallengeGoals.Goal(texts, type));
         if (m_Warning is not null)
-            m_Warning.text = matchScore > 0 ? string.Format(CultureInfo.InvariantCulture, LOSE_SCORE, matchScore.ToString("N0", CultureInfo.InvariantCulture)) : NOTHING_LOST;
+            LocalText.Of(m_Warning).Show(texts => matchScore > 0 ? texts.Format("confirm.lose_score", texts.Number(matchScore)) : texts["confirm.nothing_lost"]);
         Show();
     }
 

@@ -17,12 +17,12 @@ public sealed class GUIToast : BaseBehaviour, IOverlay
     private Sequence? m_Sequence;
 
     public bool isShown => m_Canvas is { enabled: true };
-    public string message => m_Text?.text ?? "";
+    public string message => m_Text?.gameObject.GetComponent<LocalText>()?.composed ?? m_Text?.text ?? "";
 
     public void Show(string text)
     {
         if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
-        if (m_Text is not null) m_Text.text = text;
+        if (m_Text is not null) LocalText.Of(m_Text).Show(_ => text);
         if (m_Canvas is not null) m_Canvas.enabled = true;
         if (m_Group is null) return;
         m_Group.alpha = 0f;

@@ -21,19 +21,21 @@ public static class PlayerPagesBuilder
         (GameObject canvas, Transform contents) = PopupsBuilder.PopupCanvas(engine, "Privacy Page", PRIVACY_ORDER);
         GUIPrivacyPage page = canvas.AddComponent<GUIPrivacyPage>();
         Transform panel = ScreenWidgets.Panel(contents, "Privacy Panel", Vector2.Zero, new Vector2(680f, 920f)).transform;
-        ScreenWidgets.Title(panel, "Privacy Title", new Vector2(0f, 365f), new Vector2(440f, 90f), "Privacy", Palette.Gold, EndScreenArt.Orange);
+        ScreenWidgets.Title(panel, "Privacy Title", new Vector2(0f, 365f), new Vector2(440f, 90f), new Say("privacy.title"), Palette.Gold, EndScreenArt.Orange);
         float top = 270f;
         string[] lines = GUIPrivacyPage.LinesFor(engine.Settings.Get(Services.RemoteConfig.ServicesAddress.SETTING));
         for (int i = 0; i < lines.Length; i++)
         {
             if (lines[i].Length == 0) continue;
-            UiText line = ScreenWidgets.Label(panel, "Privacy Line " + i, new Vector2(0f, top - i * LINE_STEP), new Vector2(620f, LINE_STEP), lines[i], 23f,
+            UiText line = ScreenWidgets.Label(panel, "Privacy Line " + i, new Vector2(0f, top - i * LINE_STEP), new Vector2(620f, LINE_STEP), "", 23f,
                 i >= 4 && i <= 8 ? Color.white : EndScreenArt.SoftText, bold: false);
             line.alignment = Platform.Rendering.TextAlignment.Center;
+            string shown = lines[i];
+            LocalText.Bind(line, texts => GUIPrivacyPage.Shown(texts, shown));
         }
         // The folder goes in the blank lines after "in one folder:", in gold so it stands out.
         page.m_FolderText = ScreenWidgets.Label(panel, "Privacy Folder", new Vector2(0f, top - 2.5f * LINE_STEP), new Vector2(620f, LINE_STEP), "", 22f, Palette.Gold);
-        ScreenWidgets.IconButton(panel, "Privacy Close Button", PRIVACY_CLOSE_BUTTON, new Vector2(360f, 104f), EndScreenArt.Green, IconArt.Play, "OK", "GUIPrivacyPage.Close", page.Close);
+        ScreenWidgets.IconButton(panel, "Privacy Close Button", PRIVACY_CLOSE_BUTTON, new Vector2(360f, 104f), EndScreenArt.Green, IconArt.Play, new Say("privacy.ok"), "GUIPrivacyPage.Close", page.Close);
         PopupsBuilder.Wire(page, canvas, contents);
         page.Configure();
         return page;

@@ -8,7 +8,7 @@ namespace Tenfold.Ui.Screens;
 /// <summary>A small "loading" overlay whose dots keep cycling in real time, also while the game is paused.</summary>
 public sealed class GUIWaitingScreen : BaseBehaviour, IOverlay
 {
-    private static readonly string[] s_Texts = { "loading.", "loading..", "loading..." };
+    private static readonly string[] s_Dots = { ".", "..", "..." };
     private static readonly WaitSeconds s_OneSecond = Wait.RealSeconds(1f);
 
     internal Canvas? m_Canvas;
@@ -38,12 +38,12 @@ public sealed class GUIWaitingScreen : BaseBehaviour, IOverlay
     private IEnumerator DoAnimateText()
     {
         int counter = 0;
-        if (m_Text is not null) m_Text.text = s_Texts[0];
+        if (m_Text is not null) m_Text.text = engine.Get<GameTexts>()["loading"] + s_Dots[0];
         while (true)
         {
             yield return s_OneSecond;
             counter = (counter + 1) % 3;
-            if (m_Text is not null) m_Text.text = s_Texts[counter];
+            if (m_Text is not null) m_Text.text = engine.Get<GameTexts>()["loading"] + s_Dots[counter];
         }
     }
 

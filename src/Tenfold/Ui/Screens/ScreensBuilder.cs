@@ -43,7 +43,7 @@ public static class ScreensBuilder
         GameObject canvas = UiFactory.Canvas(engine, "Waiting Canvas", WAITING_ORDER, takesInput: true);
         UiFactory.Image(canvas, null, Color.black.WithAlpha(0.6f), raycastTarget: true);
         GameObject label = UiFactory.Element(canvas.transform, "Waiting Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
-        UiText text = UiFactory.Text(label, "loading.", 44f, Color.white);
+        UiText text = UiFactory.Text(label, engine.Get<GameTexts>()["loading"] + ".", 44f, Color.white);
         GUIWaitingScreen waiting = canvas.AddComponent<GUIWaitingScreen>();
         waiting.m_Canvas = canvas.GetComponent<Canvas>();
         waiting.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();

@@ -4,6 +4,7 @@ using Tenfold.Model.Statistics;
 using Tenfold.Platform.Ui;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
+using Tenfold.Common;
 
 namespace Tenfold.Ui.Statistics;
 
@@ -15,7 +16,6 @@ namespace Tenfold.Ui.Statistics;
 public sealed class GUIStatistics : BasePopup
 {
     public const float CHART_HEIGHT = 150f;
-    public const string EMPTY_TEXT = "No matches yet: finish one to see your figures";
 
     internal UiText[] m_Figures = [];
     internal UiRect[] m_ScoreBars = [];
@@ -35,18 +35,25 @@ public sealed class GUIStatistics : BasePopup
     {
         figures = shown;
         m_Watch = watch;
+        GameTexts texts = engine.Get<GameTexts>();
+        string Number(long value) => texts.Number(value);
+        string Duration(double seconds) => GUIStatistics.Duration(texts, seconds);
         string[] values =
         [
             Number(shown.matches), Number(shown.best), Number(shown.average), Number(shown.median),
             Number(shown.lines), Number(shown.biggestClear), Duration(shown.seconds), Number(shown.boostersUsed), Number(shown.dailyStreak),
         ];
-        for (int i = 0; i < m_Figures.Length && i < values.Length; i++) m_Figures[i].text = values[i];
+        for (int i = 0; i < m_Figures.Length && i < values.Length; i++)
+        {
+            string value = values[i];
+            LocalText.Of(m_Figures[i]).Show(_ => value);
+        }
         Bars(m_ScoreBars, shown.lastScores, StatisticsScreenBuilder.SCORE_CHART_BASE);
         Bars(m_DayBars, shown.bestByDay.Select(d => d.best).ToList(), StatisticsScreenBuilder.DAY_CHART_BASE);
         for (int i = 0; i < m_RecentTexts.Length; i++)
         {
             RecentMatch? match = i < shown.recent.Count ? shown.recent[i] : null;
-            m_RecentTexts[i].text = match is null ? "" : Row(match);
+            LocalText.Of(m_RecentTexts[i]).Show(now => match is null ? "" : Row(now, match));
             m_WatchButtons[i].gameObject.SetActive(match is not null && watch is not null);
         }
         if (m_EmptyText is not null) m_EmptyText.enabled = shown.matches == 0;
@@ -85,20 +92,18 @@ public sealed class GUIStatistics : BasePopup
         }
     }
 
-    private static string Row(RecentMatch match)
+    private static string Row(GameTexts texts, RecentMatch match)
     {
         string when = match.started.Length >= 16 ? match.started[..10] + " " + match.started[11..16] : match.started;
-        string kind = match.daily ? "  DAILY" : match.best ? "  BEST" : "";
-        return string.Create(CultureInfo.InvariantCulture, $"{when}   {match.score}{kind}");
+        string kind = match.daily ? "  " + texts["statistics.daily_tag"] : match.best ? "  " + texts["statistics.best_tag"] : "";
+        return string.Create(CultureInfo.InvariantCulture, $"{when}   {texts.Number(match.score)}{kind}");
     }
 
-    private static string Number(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
-
-    private static string Duration(double seconds)
+    private static string Duration(GameTexts texts, double seconds)
     {
         var time = TimeSpan.FromSeconds(Math.Clamp(seconds, 0, TimeSpan.MaxValue.TotalSeconds - 1));
         return time.TotalHours >= 1
-            ? string.Create(CultureInfo.InvariantCulture, $"{(long)time.TotalHours}h {time.Minutes:00}m")
-            : string.Create(CultureInfo.InvariantCulture, $"{time.Minutes}m {time.Seconds:00}s");
+            ? texts.Format("statistics.hours", ((long)time.TotalHours).ToString(CultureInfo.InvariantCulture), time.Minutes.ToString("00", CultureInfo.InvariantCulture))
+            : texts.Format("statistics.minutes", time.Minutes.ToString(CultureInfo.InvariantCulture), time.Seconds.ToString("00", CultureInfo.InvariantCulture));
     }
 }

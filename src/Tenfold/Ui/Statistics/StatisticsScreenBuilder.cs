@@ -23,6 +23,12 @@ public static class StatisticsScreenBuilder
     public const float RECENT_STEP = 58f;
     public static readonly string[] FIGURE_NAMES =
         ["MATCHES", "BEST", "AVERAGE", "MEDIAN", "LINES", "BIGGEST CLEAR", "TIME PLAYED", "BOOSTERS USED", "DAILY STREAK"];
+    /// <summary>The keys of the figures' captions, in the order of <see cref="FIGURE_NAMES"/> (which name their objects).</summary>
+    public static readonly string[] FIGURE_KEYS =
+    [
+        "statistics.matches", "statistics.best", "statistics.average", "statistics.median", "statistics.lines",
+        "statistics.biggest_clear", "statistics.time_played", "statistics.boosters_used", "statistics.daily_streak",
+    ];
 
     /// <summary>Where the bars of the two charts stand (their bottom edge).</summary>
     public const float SCORE_CHART_BASE = 20f;
@@ -33,22 +39,23 @@ public static class StatisticsScreenBuilder
         (GameObject canvas, Transform contents) = PopupsBuilder.PopupCanvas(engine, "Statistics Popup", STATISTICS_ORDER);
         GUIStatistics screen = canvas.AddComponent<GUIStatistics>();
         Transform panel = ScreenWidgets.Panel(contents, "Statistics Panel", Vector2.Zero, new Vector2(660f, 1180f)).transform;
-        ScreenWidgets.Title(panel, "Statistics Title", new Vector2(0f, 520f), new Vector2(500f, 90f), "Statistics", Palette.Gold, EndScreenArt.Orange, dot: 10);
+        ScreenWidgets.Title(panel, "Statistics Title", new Vector2(0f, 520f), new Vector2(500f, 90f), new Say("statistics.title"), Palette.Gold, EndScreenArt.Orange, dot: 10);
 
         var figures = new UiText[FIGURE_NAMES.Length];
         for (int i = 0; i < figures.Length; i++)
         {
             Vector2 at = new((i % 3 - 1) * 205f, 420f - i / 3 * 72f);
-            ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i] + " Name", at + new Vector2(0f, 18f), new Vector2(200f, 26f), FIGURE_NAMES[i], 20f, EndScreenArt.SoftText, bold: false);
+            ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i] + " Name", at + new Vector2(0f, 18f), new Vector2(200f, 26f), new Say(FIGURE_KEYS[i]), 20f, EndScreenArt.SoftText, bold: false);
             figures[i] = ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i], at - new Vector2(0f, 12f), new Vector2(200f, 38f), "0", 34f, Color.white);
         }
         screen.m_Figures = figures;
 
-        ScreenWidgets.Label(panel, "Statistics Scores Caption", new Vector2(0f, SCORE_CHART_BASE + GUIStatistics.CHART_HEIGHT + 22f), new Vector2(600f, 26f),
-            $"LAST {FiguresBuilder.LAST_SCORES} SCORES", 20f, Palette.Gold);
+        UiText scoresCaption = ScreenWidgets.Label(panel, "Statistics Scores Caption", new Vector2(0f, SCORE_CHART_BASE + GUIStatistics.CHART_HEIGHT + 22f), new Vector2(600f, 26f),
+            "", 20f, Palette.Gold);
+        LocalText.Bind(scoresCaption, texts => texts.Format("statistics.last_scores", FiguresBuilder.LAST_SCORES.ToString(CultureInfo.InvariantCulture)));
         screen.m_ScoreBars = BarRow(panel, "Statistics Score Bar", FiguresBuilder.LAST_SCORES, SCORE_CHART_BASE, 560f, Palette.Gold);
         ScreenWidgets.Label(panel, "Statistics Days Caption", new Vector2(0f, DAY_CHART_BASE + GUIStatistics.CHART_HEIGHT + 22f), new Vector2(600f, 26f),
-            "BEST BY DAY", 20f, Palette.Gold);
+            new Say("statistics.best_by_day"), 20f, Palette.Gold);
         screen.m_DayBars = BarRow(panel, "Statistics Day Bar", FiguresBuilder.DAYS_SHOWN, DAY_CHART_BASE, 560f, EndScreenArt.Green);
 
         var texts = new UiText[FiguresBuilder.RECENT];
@@ -61,15 +68,15 @@ public static class StatisticsScreenBuilder
             texts[i] = ScreenWidgets.Label(panel, "Statistics Recent " + number, new Vector2(-90f, at.Y), new Vector2(400f, 40f), "", 24f, Color.white, bold: false);
             texts[i].alignment = TextAlignment.Left;
             watch[i] = UiFactory.Button(panel, "Statistics Watch " + number, new Vector2(0.5f, 0.5f), at, new Vector2(150f, 48f),
-                UiArt.Button(150, 48, EndScreenArt.Purple), "WATCH", 22f, "GUIStatistics.Watch" + number, () => screen.Watch(index));
+                UiArt.Button(150, 48, EndScreenArt.Purple), new Say("statistics.watch"), 22f, "GUIStatistics.Watch" + number, () => screen.Watch(index));
             watch[i].gameObject.SetActive(false);
         }
         screen.m_RecentTexts = texts;
         screen.m_WatchButtons = watch;
-        screen.m_EmptyText = ScreenWidgets.Label(panel, "Statistics Empty", new Vector2(0f, -290f), new Vector2(600f, 40f), GUIStatistics.EMPTY_TEXT, 26f, EndScreenArt.SoftText, bold: false);
+        screen.m_EmptyText = ScreenWidgets.Label(panel, "Statistics Empty", new Vector2(0f, -290f), new Vector2(600f, 40f), new Say("statistics.empty"), 26f, EndScreenArt.SoftText, bold: false);
 
         UiFactory.Button(panel, "Statistics Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 96f),
-            UiArt.Button(280, 96, EndScreenArt.Blue), "CLOSE", 40f, "GUIStatistics.Close", screen.Close);
+            UiArt.Button(280, 96, EndScreenArt.Blue), new Say("leaderboard.close"), 40f, "GUIStatistics.Close", screen.Close);
         PopupsBuilder.Wire(screen, canvas, contents);
         screen.Configure();
         backKey.m_Popups.Insert(0, screen);

@@ -162,7 +162,7 @@ public class StateSnapshotTests
 
         using var bare = new HeadlessHost(new SceneCatalog());
         using var snapshot = new StateSnapshot();
-        Assert.Equal("{\"state\":null,\"score\":null,\"best\":null,\"board\":null,\"tray\":[null,null,null],\"held\":null,\"boosters\":null,\"stars\":null,\"chestReward\":null,\"tutorial\":null,\"leaderboard\":null,\"ad\":null,\"banner\":false,\"replay\":null,\"targets\":{},\"buttons\":{},\"shown\":[]}",
+        Assert.Equal("{\"state\":null,\"score\":null,\"best\":null,\"language\":\"en\",\"board\":null,\"tray\":[null,null,null],\"held\":null,\"boosters\":null,\"stars\":null,\"chestReward\":null,\"tutorial\":null,\"leaderboard\":null,\"ad\":null,\"banner\":false,\"replay\":null,\"targets\":{},\"buttons\":{},\"shown\":[]}",
             System.Text.Encoding.UTF8.GetString(snapshot.Capture(bare.engine).Span));
     }
 

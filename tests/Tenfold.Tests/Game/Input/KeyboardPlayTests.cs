@@ -188,8 +188,8 @@ public class KeyboardPlayTests
         Keys(play, KeyNames.TAB);
         Assert.NotNull(focus.focused);
         Assert.True(play.engine.FindObject("Focus Ring")!.activeInHierarchy);
-        // In reading order: Statistics, Daily Challenge, the three round buttons, then Resume.
-        Keys(play, KeyNames.DOWN, KeyNames.UP, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT);
+        // In reading order: Language, Statistics, Daily Challenge, the three round buttons, then Resume.
+        Keys(play, KeyNames.DOWN, KeyNames.UP, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT, KeyNames.RIGHT);
         Assert.Equal("Resume Button", focus.focused!.gameObject.name);
         Keys(play, KeyNames.ENTER);
         play.host.RunSeconds(0.5f);

@@ -7,6 +7,7 @@ using Tenfold.Platform.Storage;
 using Tenfold.Boards.Cells;
 using Tenfold.Platform;
 using Tenfold.Model;
+using Tenfold.Content.Texts;
 
 namespace Tenfold.Tests.Game.Tutorial;
 
@@ -24,11 +25,11 @@ public class TutorialWordsTests
         TutorialController tutorial = play.game.tutorial;
         for (int step = 1; step <= 3; step++)
         {
-            Assert.Equal(TutorialFlow.STEP_CAPTIONS[step - 1], tutorial.captionText);
+            Assert.Equal(TextBook.English[TutorialFlow.STEP_CAPTIONS[step - 1]], tutorial.captionText);
             GridCoordinate anchor = play.Anchor();
             Assert.True(play.Drag(TutorialStepReader.GUIDED_SLOT, anchor.x, anchor.y, release: false));
             // The words stay while the piece is held, and go with the placement.
-            Assert.Equal(TutorialFlow.STEP_CAPTIONS[step - 1], tutorial.captionText);
+            Assert.Equal(TextBook.English[TutorialFlow.STEP_CAPTIONS[step - 1]], tutorial.captionText);
             play.host.ReleaseWorld(play.game.spawner.GetBlock(TutorialStepReader.GUIDED_SLOT)!.transform.position.ToVector2());
             play.host.Step();
             Assert.Equal("", tutorial.captionText);
@@ -59,10 +60,10 @@ public class TutorialWordsTests
         play.Fill(new[] { (3, 3), (4, 3), (5, 3) });
 
         play.game.ShowTutorialAnimation(block);
-        Assert.Equal(TutorialFlow.ROTATE_BUTTON_CAPTION, play.game.tutorial.captionText);
+        Assert.Equal(TextBook.English[TutorialFlow.ROTATE_BUTTON_CAPTION], play.game.tutorial.captionText);
         play.game.pBoosterController.SelectBoosterRotate();
         play.game.ShowTutorialAnimation(block);
-        Assert.Equal(TutorialFlow.ROTATE_PIECE_CAPTION, play.game.tutorial.captionText);
+        Assert.Equal(TextBook.English[TutorialFlow.ROTATE_PIECE_CAPTION], play.game.tutorial.captionText);
     }
 
     [Fact]
@@ -73,7 +74,7 @@ public class TutorialWordsTests
         {
             for (int step = 1; step <= 3; step++) play.PlayStep();
             // The last step's star went to the bar: the first counted match says what it is for.
-            Assert.True(play.host.RunUntil(() => play.game.tutorial.captionText == FirstSightHints.STARS_WORDS, 3f), "no word about the stars");
+            Assert.True(play.host.RunUntil(() => play.game.tutorial.captionText == TextBook.English[FirstSightHints.STARS_WORDS], 3f), "no word about the stars");
             Assert.Equal(1, prefs.GetInt(FirstSightHints.PREFS_EXPLAINED_STARS, 0));
             play.host.RunSeconds(FirstSightHints.SECONDS + 1f);
             Assert.Equal("", play.game.tutorial.captionText);
@@ -95,10 +96,10 @@ public class TutorialWordsTests
 
         chest.Play(BoosterType.BOMB);
         play.host.Step();
-        Assert.NotEqual(FirstSightHints.CHEST_WORDS, play.game.tutorial.captionText);
+        Assert.NotEqual(TextBook.English[FirstSightHints.CHEST_WORDS], play.game.tutorial.captionText);
         Assert.True(play.host.RunUntil(() => !chest.isPlaying, 10f));
         play.host.Step(2);
-        Assert.Equal(FirstSightHints.CHEST_WORDS, play.game.tutorial.captionText);
+        Assert.Equal(TextBook.English[FirstSightHints.CHEST_WORDS], play.game.tutorial.captionText);
         play.host.RunSeconds(FirstSightHints.SECONDS + 1f);
 
         chest.Play(BoosterType.SWITCH);

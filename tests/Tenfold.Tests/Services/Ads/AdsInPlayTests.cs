@@ -110,7 +110,7 @@ public class AdsInPlayTests
         play.engine.Prefs.SetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 2);
         play.host.Step();
         Assert.Equal("Your best 1,201  -  2 matches played", banner.m_Text.text);
-        Assert.Equal("Your best 0  -  0 matches played", HouseAdContent.Records(0, 0));
+        Assert.Equal("Your best 0  -  0 matches played", HouseAdContent.Records(new GameTexts(), 0, 0));
     }
 
     [Fact]

@@ -14,9 +14,9 @@ namespace Tenfold.Services.Ads.House;
 public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
 {
     public const float REWARD_SHOWN_SECONDS = 0.8f;
-    public const string CLOSE_IN_FORMAT = "Close in {0}";
-    public const string REWARD_IN_FORMAT = "Reward in {0}";
-    public const string REWARD_EARNED = "Reward earned!";
+    public const string CLOSE_IN_FORMAT = "ad.close_in";
+    public const string REWARD_IN_FORMAT = "ad.reward_in";
+    public const string REWARD_EARNED = "ad.reward_earned";
 
     // Given by SetLayer, which the builder calls as it makes the layer.
     private Canvas? m_Canvas;
@@ -52,16 +52,17 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         HouseAdContent.Tip tip = show.kind == HouseAdKind.Rewarded && engine.Existing<AdManager>()?.rewardedBooster is { } booster
             ? HouseAdContent.TipFor(booster)
             : m_Content.NextTip();
-        Wired(m_Heading).text = show.kind switch
+        string heading = show.kind switch
         {
-            HouseAdKind.Rewarded => "WATCH FOR YOUR REWARD",
-            HouseAdKind.AppOpen => "WELCOME BACK",
-            _ => "A TIP FROM THE GAME",
+            HouseAdKind.Rewarded => "ad.heading_rewarded",
+            HouseAdKind.AppOpen => "ad.heading_welcome",
+            _ => "ad.heading_tip",
         };
-        Wired(m_Title).text = tip.title;
-        Wired(m_Body).text = tip.body;
+        LocalText.Of(Wired(m_Heading)).Show(texts => texts[heading]);
+        LocalText.Of(Wired(m_Title)).Show(texts => texts[tip.title]);
+        LocalText.Of(Wired(m_Body)).Show(texts => texts[tip.body]);
         Wired(m_Icon).sprite = tip.icon();
-        Wired(m_Records).text = HouseAdContent.Records(engine.Prefs);
+        LocalText.Of(Wired(m_Records)).Show(texts => HouseAdContent.Records(texts, engine.Prefs));
         (Wired(m_Bar).transform.parent ?? Wired(m_Bar).transform).gameObject.SetActive(show.kind == HouseAdKind.Rewarded);
         Wired(m_Bar).fillAmount = 1f;
         Wired(m_CloseButton).gameObject.SetActive(show.closeDelaySeconds <= 0f);
@@ -108,7 +109,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
         if (show.kind == HouseAdKind.Rewarded)
         {
             Wired(m_Bar).fillAmount = show.videoSeconds > 0f ? Math.Clamp(1f - m_Elapsed / show.videoSeconds, 0f, 1f) : 0f;
-            if (m_Rewarded) SetStatus(-2, REWARD_EARNED);
+            if (m_Rewarded) SetStatus(-2, engine.Get<GameTexts>()[REWARD_EARNED]);
             else SetSecond(show.videoSeconds, REWARD_IN_FORMAT);
         }
         else if (!canClose) SetSecond(show.closeDelaySeconds, CLOSE_IN_FORMAT);
@@ -119,7 +120,7 @@ public sealed class AdCard : BaseBehaviour, IOverlay, IFullScreenLayer
     private void SetSecond(float total, string format)
     {
         int second = (int)MathF.Ceiling(MathF.Max(0f, total - m_Elapsed));
-        if (second != m_ShownSecond) SetStatus(second, string.Format(CultureInfo.InvariantCulture, format, second));
+        if (second != m_ShownSecond) SetStatus(second, engine.Get<GameTexts>().Format(format, second.ToString(CultureInfo.InvariantCulture)));
     }
 
     private void SetStatus(int key, string text)

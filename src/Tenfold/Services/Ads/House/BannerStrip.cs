@@ -73,7 +73,7 @@ public sealed class BannerStrip : BaseBehaviour
         (int best, int matches) now = (engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
         if (now == shown) return;
         m_ShownRecords = now;
-        m_Text.text = HouseAdContent.Records(now.best, now.matches);
+        m_Text.text = HouseAdContent.Records(engine.Get<GameTexts>(), now.best, now.matches);
     }
 
     /// <summary>The strip's height in canvas units for the space below the tray, or 0 when it does not fit.</summary>
@@ -99,16 +99,15 @@ public sealed class BannerStrip : BaseBehaviour
         float width = MathF.Min(MAX_WIDTH, m_Canvas.rect.width - 2f * EDGE_MARGIN);
         m_Strip.sizeDelta = new Vector2(width, height);
         m_Strip.anchoredPosition = new Vector2(0f, EDGE_MARGIN + height / 2f);
-        m_Text.fontSize = MathF.Min(26f, height * 0.42f);
+        // A tip longer in some language than the strip is wide is set smaller, never cut.
+        m_Text.fontSize = TextFit.SizeToFit(m_Text.text, MathF.Min(26f, height * 0.42f), width - 2f * TEXT_MARGIN);
     }
+
+    private const float TEXT_MARGIN = 12f;
 
     private static readonly string[] s_Lines =
     {
-        "Tip: a turned piece costs a Spin when placed or Spin goes off",
-        "Tip: Switch trades the whole tray for three single cells",
-        "Tip: the Bomb clears the 5 by 5 cells around it",
-        "Tip: every sixth star opens the chest",
-        "Tip: practise big clears with the challenges in the pause menu",
+        "banner.tip_1", "banner.tip_2", "banner.tip_3", "banner.tip_4", "banner.tip_5",
     };
     private int m_NextLine;
     // The records the strip shows, while it shows them.
@@ -119,8 +118,8 @@ public sealed class BannerStrip : BaseBehaviour
     {
         int i = m_NextLine++;
         m_ShownRecords = null;
-        if (i % 2 == 0) return s_Lines[i / 2 % s_Lines.Length];
+        if (i % 2 == 0) return engine.Get<GameTexts>()[s_Lines[i / 2 % s_Lines.Length]];
         m_ShownRecords = (engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
-        return HouseAdContent.Records(m_ShownRecords.Value.best, m_ShownRecords.Value.matches);
+        return HouseAdContent.Records(engine.Get<GameTexts>(), m_ShownRecords.Value.best, m_ShownRecords.Value.matches);
     }
 }

@@ -10,14 +10,8 @@ namespace Tenfold.Services.Ads.House;
 /// </summary>
 public sealed class ConsentForm : BaseBehaviour, IOverlay, IFullScreenLayer
 {
-    public const string TITLE = "ADS IN TENFOLD";
-    public const string MESSAGE =
-        "Tenfold shows ads between matches and offers\n" +
-        "videos you can watch for a continue or a booster.\n\n" +
-        "In this version every ad comes from the game itself:\n" +
-        "tips about the boosters and challenges, and your own\n" +
-        "records. Nothing about you leaves this computer.\n\n" +
-        "Do you agree to these ads?";
+    public const string TITLE = "consent.title";
+    public const string MESSAGE = "consent.message";
 
     // Given by SetLayer, which the builder calls as it makes the layer.
     private Canvas? m_Canvas;

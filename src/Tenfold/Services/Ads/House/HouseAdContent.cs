@@ -14,15 +14,16 @@ public sealed class HouseAdContent
 {
     public const int ICON_SIZE = 180;
 
+    /// <summary>A tip: the keys of its title and its words, and its picture.</summary>
     public readonly record struct Tip(string title, string body, Func<Sprite> icon);
 
     public static readonly IReadOnlyList<Tip> Tips = new Tip[]
     {
-        new("SPIN", "Click Spin, then click a tray piece\nto turn it a quarter at a time.\nA turned piece costs one Spin once placed;\nswitching Spin off pays for all turns made.", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
-        new("SWITCH", "Stuck with pieces that fit nowhere?\nSwitch trades the whole tray\nfor three single cells.", () => BoosterArt.SwitchIcon(ICON_SIZE, 1f)),
-        new("BOMB", "Drag the Bomb onto the board:\nit clears the 5 by 5 cells around it.\nSave it for a crowded corner.", () => BoosterArt.BombIcon(ICON_SIZE, 1f)),
-        new("STARS", "Clear cells that carry a star.\nEvery sixth star opens the chest\nand gives you a booster.", () => IconArt.Star),
-        new("CHALLENGES", "The pause menu holds three\nchallenges: practise big clears\non a board set up for them.", () => IconArt.Replay),
+        new("ad.tip_spin_title", "ad.tip_spin", () => BoosterArt.RotateIcon(ICON_SIZE, 1f)),
+        new("ad.tip_switch_title", "ad.tip_switch", () => BoosterArt.SwitchIcon(ICON_SIZE, 1f)),
+        new("ad.tip_bomb_title", "ad.tip_bomb", () => BoosterArt.BombIcon(ICON_SIZE, 1f)),
+        new("ad.tip_stars_title", "ad.tip_stars", () => IconArt.Star),
+        new("ad.tip_challenges_title", "ad.tip_challenges", () => IconArt.Replay),
     };
 
     private int m_Next;
@@ -39,7 +40,8 @@ public sealed class HouseAdContent
     public static Tip TipFor(BoosterType booster) => Tips[(int)booster];
 
     /// <summary>The player's best score and matches played, in one line.</summary>
-    public static string Records(PrefsStore prefs) => Records(prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
+    public static string Records(GameTexts texts, PrefsStore prefs) => Records(texts, prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0), prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0));
 
-    public static string Records(int best, int matches) => "Your best " + NumberText.Score(best) + "  -  " + NumberText.Counted(matches, "match played", "matches played");
+    public static string Records(GameTexts texts, int best, int matches) =>
+        texts.Format("ad.records", texts.Number(best), texts.Format(matches == 1 ? "ad.matches_one" : "ad.matches_many", texts.Number(matches)));
 }

@@ -102,12 +102,12 @@ public sealed class HouseAdViews : IHouseAdDisplay
     private static ConsentForm BuildConsent(Engine engine)
     {
         (ConsentForm form, Transform panel) = FullScreen<ConsentForm>(engine, "Consent Form", CONSENT_ORDER, CONSENT_SIZE, withScene: true);
-        ScreenWidgets.Label(panel, "Consent Title", new Vector2(0f, 290f), new Vector2(560f, 70f), ConsentForm.TITLE, 50f, Palette.Gold);
-        ScreenWidgets.Label(panel, "Consent Message", new Vector2(0f, 60f), new Vector2(600f, 330f), ConsentForm.MESSAGE, 23f, Color.white, bold: false);
+        ScreenWidgets.Label(panel, "Consent Title", new Vector2(0f, 290f), new Vector2(560f, 70f), new Say(ConsentForm.TITLE), 50f, Palette.Gold);
+        ScreenWidgets.Label(panel, "Consent Message", new Vector2(0f, 60f), new Vector2(600f, 330f), new Say(ConsentForm.MESSAGE), 23f, Color.white, bold: false);
         UiFactory.Button(panel, "Consent", new Vector2(0.5f, 0.5f), CONSENT_BUTTON, new Vector2(420f, 96f),
-            UiArt.Button(420, 96, EndScreenArt.Green), "I CONSENT", 36f, "ConsentForm.Consent", form.Consent);
+            UiArt.Button(420, 96, EndScreenArt.Green), new Say("consent.agree"), 36f, "ConsentForm.Consent", form.Consent);
         UiFactory.Button(panel, "Refuse", new Vector2(0.5f, 0.5f), REFUSE_BUTTON, new Vector2(420f, 84f),
-            UiArt.Button(420, 84, EndScreenArt.Purple), "NO, THANK YOU", 30f, "ConsentForm.Refuse", form.Refuse);
+            UiArt.Button(420, 84, EndScreenArt.Purple), new Say("consent.refuse"), 30f, "ConsentForm.Refuse", form.Refuse);
         return form;
     }
 
