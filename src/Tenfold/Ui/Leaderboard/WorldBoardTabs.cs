@@ -123,7 +123,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
         ShowTabs();
         SetRowReplays([]);
         if (m_Local is not null) m_Screen?.Fill(m_Local);
-        SetStatus(m_Local?.playerName is { } name ? string.Format(CultureInfo.InvariantCulture, GUILeaderboard.SIGNED_IN_FORMAT, name) : "");
+        SetStatus(m_Local?.playerName is { } name ? engine.Get<GameTexts>().Format("leaderboard.signed_in", name) : "");
     }
 
     private void ShowWorld(WorldBoardPage page)
