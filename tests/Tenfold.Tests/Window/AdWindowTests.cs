@@ -12,8 +12,7 @@ namespace Tenfold.Tests.Window;
 /// file: the continue offer's video, watched or closed early, the interstitial after a loss and its
 /// interval, a booster's video, the consent form of a first launch, and --no-ads.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class AdWindowTests
+public class AdWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(30);
     private readonly WindowFixture m_Fixture;
