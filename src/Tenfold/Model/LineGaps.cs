@@ -8,7 +8,7 @@ namespace Tenfold.Model;
 /// which a shape completes some line are, line by line, the anchors covering all of that line's gaps:
 /// a search tests those few placements for lines instead of all of them.
 /// </summary>
-public ref struct LineGaps
+internal ref struct LineGaps
 {
     /// <summary>Room for every row and column of the board.</summary>
     public const int MAX_LINES = 2 * GridMask.SIZE;
