@@ -13,7 +13,7 @@ namespace Tenfold.Tests.Window;
 /// class: the classes run at once, each on an Xvfb of its own with its own programs and data folders,
 /// a few at a time (<see cref="AT_ONCE_VARIABLE"/>); the tests of one class run one after another.
 /// </summary>
-public sealed class WindowFixture : IDisposable
+public sealed class WindowFixture : IAsyncLifetime, IDisposable
 {
     /// <summary>
     /// How many window test classes may run at once (a whole number from 1). By default a third of the
@@ -38,35 +38,40 @@ public sealed class WindowFixture : IDisposable
     private static readonly Lazy<string?> s_Unavailable = new(FindProblem);
 
     private static readonly Lazy<SemaphoreSlim> s_Turns = new(() => new SemaphoreSlim(AtOnce()));
+    // Under Wine every class plays on one Xvfb, started once and ended with the test run.
+    private static readonly Lazy<string> s_SharedXvfb = new(StartSharedXvfb);
 
-    private readonly Process? m_Xvfb;
+    private Process? m_Xvfb;
     private readonly List<string> m_Folders = new();
     private int m_TurnHeld;
 
-    public WindowFixture()
+    /// <summary>
+    /// Waits for a turn without holding a test thread (a class waiting in its constructor would hold
+    /// one, and enough of them would leave none for the classes that have a turn), then opens the display.
+    /// </summary>
+    public async Task InitializeAsync()
     {
         if (s_Unavailable.Value is { } problem) throw new InvalidOperationException("Window tests cannot run here: " + problem);
-        s_Turns.Value.Wait();
+        await s_Turns.Value.WaitAsync().ConfigureAwait(false);
         m_TurnHeld = 1;
-        try
-        {
-            if (useCurrentDisplay) display = Environment.GetEnvironmentVariable("DISPLAY")!;
-            else (m_Xvfb, display) = StartXvfb();
-            string[] geometry = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "getdisplaygeometry").output))[0].Split(' ');
-            screenSize = (int.Parse(geometry[0], CultureInfo.InvariantCulture), int.Parse(geometry[1], CultureInfo.InvariantCulture));
-        }
-        catch
-        {
-            Dispose();
-            throw;
-        }
+        if (useCurrentDisplay) display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        else if (SharesOneDisplay()) display = s_SharedXvfb.Value;
+        else (m_Xvfb, display) = StartXvfb();
+        string[] geometry = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "getdisplaygeometry").output))[0].Split(' ');
+        screenSize = (int.Parse(geometry[0], CultureInfo.InvariantCulture), int.Parse(geometry[1], CultureInfo.InvariantCulture));
+    }
+
+    public Task DisposeAsync()
+    {
+        Dispose();
+        return Task.CompletedTask;
     }
 
     /// <summary>The X display the game's windows open on, such as ":1".</summary>
-    public string display { get; }
+    public string display { get; private set; } = "";
 
     /// <summary>The size of that display's screen in pixels.</summary>
-    public (int width, int height) screenSize { get; }
+    public (int width, int height) screenSize { get; private set; }
 
     /// <summary>True when the tests were told to use the current display rather than an Xvfb of their own.</summary>
     public static bool useCurrentDisplay => Environment.GetEnvironmentVariable(USE_DISPLAY_VARIABLE) == "1";
@@ -304,27 +309,42 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        if (m_Xvfb is not null)
-        {
-            try { if (!m_Xvfb.HasExited) m_Xvfb.Kill(); m_Xvfb.WaitForExit(5000); }
-            catch (InvalidOperationException) { /* already gone */ }
-            m_Xvfb.Dispose();
-        }
+        if (Interlocked.Exchange(ref m_Xvfb, null) is { } xvfb) End(xvfb);
         lock (m_Folders)
             foreach (string folder in m_Folders)
                 try { Directory.Delete(folder, recursive: true); }
                 catch (IOException) { /* a folder left in the temporary area is harmless */ }
+        lock (m_Folders) m_Folders.Clear();
         if (Interlocked.Exchange(ref m_TurnHeld, 0) == 1) s_Turns.Value.Release();
     }
 
     private static int AtOnce()
     {
+        if (useCurrentDisplay || SharesOneDisplay()) return 1;
         if (int.TryParse(Environment.GetEnvironmentVariable(AT_ONCE_VARIABLE), NumberStyles.None, CultureInfo.InvariantCulture, out int chosen) && chosen > 0)
             return chosen;
-        bool wine;
-        try { wine = underWine; }
-        catch (FileNotFoundException) { wine = false; }
-        return useCurrentDisplay || wine ? 1 : Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+        return Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+    }
+
+    /// <summary>True under Wine, whose services belong to the display they were started on: every class then plays on one.</summary>
+    private static bool SharesOneDisplay()
+    {
+        try { return underWine; }
+        catch (FileNotFoundException) { return false; }
+    }
+
+    private static string StartSharedXvfb()
+    {
+        (Process xvfb, string number) = StartXvfb();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => End(xvfb);
+        return number;
+    }
+
+    private static void End(Process xvfb)
+    {
+        try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); }
+        catch (InvalidOperationException) { /* already gone */ }
+        xvfb.Dispose();
     }
 
     /// <summary>Runs one of the X tools on this fixture's display.</summary>
