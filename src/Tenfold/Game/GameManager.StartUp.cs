@@ -16,6 +16,13 @@ public sealed partial class GameManager
     public const float LOADING_FINISH_DURATION = 1f;
     public const float BEFORE_FADE_DELAY = 0.5f;
 
+    /// <summary>
+    /// How fast the loading bar's finish and the pause before the fade run: 1 for players. The window
+    /// tests that do not look at the start-up run them at a tenth, so that their many launches do not
+    /// each wait the whole animation.
+    /// </summary>
+    public static float StartUpPace { get; set; } = 1f;
+
     private IEnumerator DoStartUp()
     {
         m_Status.taskState = TaskState.Running;
@@ -76,14 +83,14 @@ public sealed partial class GameManager
         yield return null;
 
         bool loading = true;
-        scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION, () => loading = false);
+        scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION * StartUpPace, () => loading = false);
         while (loading) yield return null;
 
         if (engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
             || engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
             engine.Get<AdManager>().ShowAppOpenAd();
 
-        yield return Wait.Seconds(BEFORE_FADE_DELAY);
+        yield return Wait.Seconds(BEFORE_FADE_DELAY * StartUpPace);
 
         bool showing = true;
         scene.transition.Show(() => showing = false);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tenfold.Platform;
 
 namespace Tenfold.Model;
@@ -101,6 +102,7 @@ public sealed class Dealer
     /// Deals one slot of a turn begun by <see cref="BeginTurn"/>: a drawn shape, redrawn while a second
     /// "unique" shape comes up (the one-cell shape after a few tries), starred by chance.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TrayPiece DealSlot(MatchGrid grid, int slot, bool tryFit, ref bool uniqueDealt, GameRandom random, int launches, out bool fromFit)
     {
         ShapeRecord record;
@@ -167,6 +169,7 @@ public sealed class Dealer
     /// The shape for a slot with its colour and angle: the fit suggestion when it is tried and finds a
     /// line, else a draw from the slot's ids under the rule in force, redrawn while over its cap.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public ShapeRecord DrawShape(MatchGrid grid, int slot, bool tryFit, GameRandom random, out int colour, out BlockAngle angle, out bool fromFit)
     {
         colour = ColourDraw.Draw(m_Tally, ColourCount, random);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tenfold.Model;
 
 /// <summary>
@@ -10,71 +12,66 @@ public static class FitSearch
     public const int MAX_CELLS = 10;
 
     /// <summary>The best line-completing placement, or false when none completes a line.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool Find(MatchGrid grid, ShapeCatalogue catalogue, IReadOnlyList<ShapeRecord> records, out FitPlacement best)
     {
         best = default;
-        // The candidates (shape, angle) in the order they are tried at every anchor, worked out once.
-        Span<int> shapes = stackalloc int[records.Count * ModelAngle.COUNT];
-        Span<BlockAngle> angles = stackalloc BlockAngle[shapes.Length];
-        Span<int> starts = stackalloc int[shapes.Length];
-        Span<int> sizes = stackalloc int[shapes.Length];
-        int candidates = 0;
-        for (int s = 0; s < records.Count; s++)
-        {
-            ShapeRecord record = records[s];
-            if (!record.canUseForFit || record.shape.CellCount > MAX_CELLS) continue;
-            foreach (BlockAngle angle in record.shape.availableAngles)
-            {
-                shapes[candidates] = s;
-                angles[candidates] = angle;
-                starts[candidates] = ShapeCatalogue.Slot(s, ModelAngle.Index(angle), 0);
-                sizes[candidates] = record.shape.CellCount;
-                candidates++;
-            }
-        }
-
-        int bestLines = 0, bestCells = 0, bestCandidate = -1, bestAnchor = 0;
         UInt128 occupied = grid.Occupied;
         LineHint near = grid.NearLines(catalogue);
         // No line misses few enough cells for one piece: nothing can complete one.
         if ((near.rows | near.columns) == 0) return false;
+        var gaps = new LineGaps(occupied, near, stackalloc UInt128[LineGaps.MAX_LINES], stackalloc int[LineGaps.MAX_LINES]);
+        if (gaps.IsEmpty) return false;
+
+        // Only the anchors at which a candidate fills every gap of some line are tried, candidate by
+        // candidate; the order of the whole search (anchors column by column, then candidates) decides
+        // between equal placements through the key.
+        UInt128 empty = GridMask.Full & ~occupied;
         ReadOnlySpan<UInt128> masks = catalogue.Masks;
         ReadOnlySpan<ushort> rows = catalogue.RowSets, columns = catalogue.ColumnSets;
-        for (int x = 0; x < GridMask.SIZE; x++)
-        for (int y = 0; y < GridMask.SIZE; y++)
+        int bestLines = 0, bestCells = 0, bestShape = -1, bestAnchor = 0;
+        long bestKey = long.MaxValue;
+        BlockAngle bestAngle = BlockAngle.ANGLE_0;
+        int candidate = 0;
+        for (int s = 0; s < records.Count; s++)
         {
-            int anchor = GridMask.Index(x, y);
-            if ((occupied & (UInt128.One << anchor)) != UInt128.Zero) continue;
-            for (int c = 0; c < candidates; c++)
+            ShapeRecord record = records[s];
+            if (!record.canUseForFit || record.shape.CellCount > MAX_CELLS) continue;
+            int cells = record.shape.CellCount;
+            foreach (BlockAngle angle in record.shape.availableAngles)
             {
-                int slot = starts[c] + anchor;
-                // Only a placement through a line near completion can complete one; that test is the cheaper.
-                int nearRows = rows[slot] & near.rows, nearColumns = columns[slot] & near.columns;
-                if ((nearRows | nearColumns) == 0) continue;
-                // Nor can it complete more lines than it crosses near completion: such a one cannot beat the best.
-                int most = System.Numerics.BitOperations.PopCount((uint)nearRows) + System.Numerics.BitOperations.PopCount((uint)nearColumns);
-                if (most < bestLines) continue;
-                int cells = sizes[c];
-                if (most == bestLines && cells >= bestCells) continue;
-                UInt128 mask = masks[slot];
-                if (mask == UInt128.Zero || (occupied & mask) != UInt128.Zero) continue;
-                int lines = CountFull(occupied | mask, nearRows, nearColumns);
-                if (lines < bestLines || lines == 0) continue;
-                if (lines == bestLines && cells >= bestCells) continue;
-                bestLines = lines;
-                bestCells = cells;
-                bestCandidate = c;
-                bestAnchor = anchor;
+                int c = candidate++;
+                int angleIndex = ModelAngle.Index(angle);
+                int start = ShapeCatalogue.Slot(s, angleIndex, 0);
+                // The anchor's own cell empty too, as the search has always asked.
+                UInt128 anchors = gaps.Completing(catalogue, s, angleIndex) & empty;
+                for (; anchors != UInt128.Zero; anchors &= anchors - UInt128.One)
+                {
+                    int anchor = (int)UInt128.TrailingZeroCount(anchors);
+                    int slot = start + anchor;
+                    UInt128 mask = masks[slot];
+                    if ((occupied & mask) != UInt128.Zero) continue;
+                    int lines = CountFull(occupied | mask, rows[slot] & near.rows, columns[slot] & near.columns);
+                    if (lines == 0 || lines < bestLines) continue;
+                    long key = ((long)(anchor % GridMask.SIZE * GridMask.SIZE + anchor / GridMask.SIZE) << 32) | (uint)c;
+                    if (lines == bestLines && (cells > bestCells || (cells == bestCells && key >= bestKey))) continue;
+                    bestLines = lines;
+                    bestCells = cells;
+                    bestKey = key;
+                    bestShape = s;
+                    bestAngle = angle;
+                    bestAnchor = anchor;
+                }
             }
         }
-        if (bestCandidate < 0) return false;
-        int shape = shapes[bestCandidate];
-        best = new FitPlacement(shape, records[shape].shape.id, angles[bestCandidate],
+        if (bestShape < 0) return false;
+        best = new FitPlacement(bestShape, records[bestShape].shape.id, bestAngle,
             bestAnchor % GridMask.SIZE, bestAnchor / GridMask.SIZE, bestLines);
         return true;
     }
 
     /// <summary>How many of the given rows and columns are full on a board.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int CountFull(UInt128 board, int rows, int columns)
     {
         int lines = 0;

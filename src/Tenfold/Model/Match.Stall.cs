@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tenfold.Model;
 
 /// <summary>The stall and its way out: which held boosters could still make a tray piece fit.</summary>
@@ -21,6 +23,7 @@ public sealed partial class Match
         return found;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AnyTurnFits()
     {
         foreach (TrayPiece? held in Tray)
@@ -33,6 +36,7 @@ public sealed partial class Match
     }
 
     // A bomb may be dropped over any cell; the tray comes back as it was once it has gone off.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AnyBlastFrees()
     {
         for (int x = 0; x < GridMask.SIZE; x++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tenfold.Platform;
 
 namespace Tenfold.Model;
@@ -147,6 +148,7 @@ public sealed partial class Match
     /// Places a tray piece with its first cell on (x, y); false (and nothing changes) when it does not
     /// fit there. An unpaid turn of the piece costs one Rotate while one is left.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Place(int slot, int x, int y, out PlacementOutcome outcome)
     {
         outcome = default;

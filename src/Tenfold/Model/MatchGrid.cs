@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tenfold.Model;
 
 /// <summary>
@@ -27,16 +29,9 @@ public sealed class MatchGrid
     public bool FitsAnywhere(ShapeCatalogue catalogue, int shape, BlockAngle angle) => FitsAnywhere(Occupied, catalogue, shape, angle);
 
     /// <summary>Whether a shape at an angle fits somewhere among the cells that <paramref name="occupied"/> leaves free.</summary>
-    public static bool FitsAnywhere(UInt128 occupied, ShapeCatalogue catalogue, int shape, BlockAngle angle)
-    {
-        int start = ShapeCatalogue.Slot(shape, ModelAngle.Index(angle), 0);
-        for (int anchor = 0; anchor < GridMask.CELLS; anchor++)
-        {
-            UInt128 mask = catalogue.MaskAt(start + anchor);
-            if (mask != UInt128.Zero && (occupied & mask) == UInt128.Zero) return true;
-        }
-        return false;
-    }
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static bool FitsAnywhere(UInt128 occupied, ShapeCatalogue catalogue, int shape, BlockAngle angle) =>
+        catalogue.FitAnchors(shape, ModelAngle.Index(angle), GridMask.Full & ~occupied) != UInt128.Zero;
 
     /// <summary>
     /// The line test without preview: the rows and columns through the placement's cells that the
@@ -56,6 +51,7 @@ public sealed class MatchGrid
     /// The rows and columns that miss no more cells than one piece can put in a line: only those can be
     /// completed, so a search over many placements tests these alone.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public LineHint NearLines(ShapeCatalogue catalogue)
     {
         int rows = 0, columns = 0;
@@ -72,6 +68,7 @@ public sealed class MatchGrid
     /// The line test with preview: the number of lines the placement would complete and every cell of
     /// those lines (the cells lit in the piece's colour while it is held there).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int PreviewCompletedLines(UInt128 mask, out UInt128 lineCells)
     {
         UInt128 after = Occupied | mask;
@@ -88,6 +85,7 @@ public sealed class MatchGrid
     /// Fills the cells of a mask in a colour; the star mask marks the cells that carry a star (a star
     /// already on a cell stays).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(UInt128 mask, int colour, UInt128 stars)
     {
         if (colour is < 0 or > 255) throw new ArgumentOutOfRangeException(nameof(colour), colour, "a colour is 0 to 255");
@@ -102,6 +100,7 @@ public sealed class MatchGrid
 
 
     /// <summary>Empties the cells of a mask; returns how many stars they carried.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Clear(UInt128 mask)
     {
         int stars = GridMask.Count(Stars & mask);
@@ -113,7 +112,9 @@ public sealed class MatchGrid
 
     public void Reset() => Clear(GridMask.Full);
 
-    private static int CompletedLines(UInt128 after, int rows, int columns, out UInt128 lineCells)
+    /// <summary>How many of the given rows and columns are full on a board, and every cell of those.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    internal static int CompletedLines(UInt128 after, int rows, int columns, out UInt128 lineCells)
     {
         lineCells = UInt128.Zero;
         int lines = 0;
@@ -132,6 +133,7 @@ public sealed class MatchGrid
         return lines;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void SetColours(UInt128 mask, byte colour)
     {
         ulong low = (ulong)mask, high = (ulong)(mask >> 64);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tenfold.Model;
 
 /// <summary>
@@ -16,6 +18,7 @@ public readonly record struct TrayPiece(int shape, int shapeId, BlockAngle angle
     }
 
     /// <summary>The board cells under the piece's stars when its first cell lies on (x, y).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public UInt128 StarMask(ShapeCatalogue catalogue, int x, int y)
     {
         UInt128 mask = UInt128.Zero;

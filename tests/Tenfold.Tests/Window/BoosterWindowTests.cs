@@ -10,8 +10,7 @@ using static Tenfold.Tests.Window.WindowScreen;
 namespace Tenfold.Tests.Window;
 
 /// <summary>The three boosters used with the real pointer in the real window, checked on screen and in the saved state.</summary>
-[Collection(WindowCollection.NAME)]
-public class BoosterWindowTests
+public class BoosterWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(20);
     // A domino, a red single and a three-cell corner; the red single tells when the tray shows.

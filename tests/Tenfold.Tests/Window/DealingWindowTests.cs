@@ -6,8 +6,7 @@ using Tenfold.Common;
 namespace Tenfold.Tests.Window;
 
 /// <summary>The real program over several launches on one data folder: remote road maps and the saved tray.</summary>
-[Collection(WindowCollection.NAME)]
-public class DealingWindowTests
+public class DealingWindowTests : IClassFixture<WindowFixture>
 {
     private const string PLAYING_FOCUS_LOSS = "GameManager OnApplicationFocus False - Current State Playing";
     private const string FOCUS_GAINED = "Window focus gained.", FOCUS_LOST = "Window focus lost.";

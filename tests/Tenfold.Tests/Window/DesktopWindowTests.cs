@@ -5,8 +5,7 @@ using Tenfold.Platform.Storage;
 
 namespace Tenfold.Tests.Window;
 
-[Collection(WindowCollection.NAME)]
-public class DesktopWindowTests
+public class DesktopWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan EXIT_TIMEOUT = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan LINE_TIMEOUT = TimeSpan.FromSeconds(20);
@@ -24,6 +23,24 @@ public class DesktopWindowTests
         PpmImage shot = m_Fixture.ScreenshotUntil(window, s => BoardProblem(s) is null, TimeSpan.FromSeconds(20));
 
         Assert.True(BoardProblem(shot) is null, BoardProblem(shot) + "\n" + game.Describe());
+    }
+
+    /// <summary>The other window tests shorten the start-up; a player's, and this test's, keeps its fixed phases whole.</summary>
+    [WindowFact]
+    public void Without_the_tests_quick_start_a_returning_launch_takes_the_whole_fixed_start_up_before_play()
+    {
+        string data = m_Fixture.NewDataDirectory();
+        string statePath = Path.Combine(data, "state.json");
+        using GameProcess game = m_Fixture.StartGame(new Dictionary<string, string> { [WindowFixture.QUICK_START_VARIABLE] = "0" }, data,
+            "--state-file", statePath);
+        StateFileDriver.WaitForState(statePath, game, s => s.GetProperty("state").GetString() == "StartUp", "the start-up", LINE_TIMEOUT);
+        var clock = Stopwatch.StartNew();
+
+        StateFileDriver.WaitForPlay(statePath, game);
+
+        const float fixedPhases = GameManager.LOADING_FINISH_DURATION + GameManager.BEFORE_FADE_DELAY;
+        Assert.True(clock.Elapsed.TotalSeconds >= fixedPhases,
+            $"play came {clock.Elapsed.TotalSeconds:F2} s after the start-up showed, sooner than its fixed {fixedPhases} s\n{game.Describe()}");
     }
 
     [WindowFact]

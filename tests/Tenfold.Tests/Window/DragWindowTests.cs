@@ -10,9 +10,8 @@ using static Tenfold.Tests.Window.WindowScreen;
 namespace Tenfold.Tests.Window;
 
 /// <summary>A piece dragged with the real pointer in the real window, and the match found again after a restart.</summary>
-[Collection(WindowCollection.NAME)]
 [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
-public class DragWindowTests
+public class DragWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly (int x, int y)[] s_Square = { (4, 4), (5, 4), (4, 5), (5, 5) };

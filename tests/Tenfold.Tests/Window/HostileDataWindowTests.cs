@@ -6,8 +6,7 @@ using Tenfold.Common;
 namespace Tenfold.Tests.Window;
 
 /// <summary>The real program started on data folders that once kept it from starting: it reaches a playable board.</summary>
-[Collection(WindowCollection.NAME)]
-public class HostileDataWindowTests
+public class HostileDataWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(30);
     private const string LONE = "\\uD800";

@@ -8,8 +8,7 @@ using static Tenfold.Tests.Window.StateFileDriver;
 namespace Tenfold.Tests.Window;
 
 /// <summary>The real program played with real key presses alone, and its window switched to fullscreen and back across launches.</summary>
-[Collection(WindowCollection.NAME)]
-public class KeyboardWindowTests
+public class KeyboardWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(10);

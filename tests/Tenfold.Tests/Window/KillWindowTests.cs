@@ -15,8 +15,7 @@ namespace Tenfold.Tests.Window;
 /// file. A drop the game has accepted is saved before any of it is shown: a kill at any moment after it
 /// (the glide, the landing, the clear) brings back the placement.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class KillWindowTests
+public class KillWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
     private readonly WindowFixture m_Fixture;

@@ -10,8 +10,7 @@ namespace Tenfold.Tests.Window;
 /// is typed; the score shows in the list; play goes on; and at the next launch the player is signed in
 /// silently and the next lost match is posted without a dialog.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class LeaderboardWindowTests
+public class LeaderboardWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan EXIT_TIMEOUT = TimeSpan.FromSeconds(30);

@@ -11,8 +11,7 @@ namespace Tenfold.Tests.Window;
 /// The real program with real pointer events, aimed by the state file (--state-file): a loss cut short
 /// by closing the window, a stalled match restored at start-up, and presses on the tops of tall pieces.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class LossAndTrayWindowTests
+public class LossAndTrayWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(8);

@@ -15,8 +15,7 @@ namespace Tenfold.Tests.Window;
 /// in the tray) is played to the game-over screen and on into the next match. The probes look at cells
 /// of warm colours, which can never pass for the indigo of an empty slot, even under a dark backdrop.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class MatchEndWindowTests
+public class MatchEndWindowTests : IClassFixture<WindowFixture>
 {
     private const int WIDTH = 540, HEIGHT = 960;
     private static readonly TimeSpan SCREEN_TIMEOUT = TimeSpan.FromSeconds(25);

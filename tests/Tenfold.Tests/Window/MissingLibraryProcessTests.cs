@@ -7,8 +7,7 @@ namespace Tenfold.Tests.Window;
 /// code 1, where the window library would crash; without the sound libraries, one warning. A library is taken away by an empty file of its name
 /// first on the library path, which the loader cannot load and does not look past.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public sealed class MissingLibraryProcessTests : IDisposable
+public sealed class MissingLibraryProcessTests : IDisposable, IClassFixture<WindowFixture>
 {
     private readonly WindowFixture m_Fixture;
     private readonly string m_Hidden = Directory.CreateTempSubdirectory("tenfold-hidden-libraries-").FullName;

@@ -9,9 +9,8 @@ namespace Tenfold.Tests.Window;
 /// Clicks with no pause between press and release (a touchpad's tap, a quick hand), which arrive
 /// between two frames: each must still reach the game as one whole tap.
 /// </summary>
-[Collection(WindowCollection.NAME)]
 [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
-public class QuickClickWindowTests
+public class QuickClickWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(5);
     private readonly WindowFixture m_Fixture;

@@ -9,8 +9,7 @@ using static Tenfold.Tests.Window.StateFileDriver;
 namespace Tenfold.Tests.Window;
 
 /// <summary>A match played with the pointer in the real window is kept as a replay that verify checks to the same score and the window replays move for move.</summary>
-[Collection(WindowCollection.NAME)]
-public class ReplayWindowTests
+public class ReplayWindowTests : IClassFixture<WindowFixture>
 {
     private const int DROPS = 3;
     private readonly WindowFixture m_Fixture;

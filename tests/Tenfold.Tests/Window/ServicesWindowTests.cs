@@ -20,8 +20,7 @@ namespace Tenfold.Tests.Window;
 /// the game and deals its next start, and the game's events arrive at the server with its install id
 /// and the variant it plays.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class ServicesWindowTests
+public class ServicesWindowTests : IClassFixture<WindowFixture>
 {
     /// <summary>Small pieces only (group 1: shapes 1, 2, 3 and 10), no fit suggestion.</summary>
     private const string SMALL_PIECES = """

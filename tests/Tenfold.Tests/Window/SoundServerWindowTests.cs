@@ -13,8 +13,7 @@ namespace Tenfold.Tests.Window;
 /// test's own, and the sink's monitor is recorded while the test drives the window, so what is checked
 /// is what a player's sound card would have been given.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class SoundServerWindowTests
+public class SoundServerWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan TIMEOUT = TimeSpan.FromSeconds(40);
     // What happens on the game's side shows on the recording a little later (a frame, the device's

@@ -7,8 +7,7 @@ using static Tenfold.Tests.Window.StateFileDriver;
 namespace Tenfold.Tests.Window;
 
 /// <summary>A stalled match held open by a booster that could save it, in the real window.</summary>
-[Collection(WindowCollection.NAME)]
-public class StallWindowTests
+public class StallWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(20);
     private readonly WindowFixture m_Fixture;

@@ -12,9 +12,8 @@ namespace Tenfold.Tests.Window;
 /// (--state-file), pieces are dragged there with real pointer events, and the outcome is read back from
 /// the state file and, after the window is closed, from the saved game.
 /// </summary>
-[Collection(WindowCollection.NAME)]
 [Trait(WineTraitDiscoverer.WINE, WineTraitDiscoverer.PLAYED)]
-public class StateFileWindowTests
+public class StateFileWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(5);
     private static readonly (int x, int y)[] s_Square = { (4, 4), (4, 5), (5, 4), (5, 5) };

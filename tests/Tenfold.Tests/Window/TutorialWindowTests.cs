@@ -8,8 +8,7 @@ using static Tenfold.Tests.Window.StateFileDriver;
 namespace Tenfold.Tests.Window;
 
 /// <summary>A first launch in an empty data folder, played through the tutorial with the real pointer into the first counted match.</summary>
-[Collection(WindowCollection.NAME)]
-public class TutorialWindowTests
+public class TutorialWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan PLAY_TIMEOUT = TimeSpan.FromSeconds(25);
     private static readonly TimeSpan MOVE_TIMEOUT = TimeSpan.FromSeconds(8);

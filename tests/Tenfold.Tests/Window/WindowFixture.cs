@@ -10,10 +10,19 @@ namespace Tenfold.Tests.Window;
 /// What the window tests share: a display to open windows on (an Xvfb of a known size started here,
 /// or the current display when <see cref="USE_DISPLAY_VARIABLE"/> asks for it), the built program,
 /// real pointer events (xdotool), close requests and screenshots (ImageMagick's import). One per test
-/// run; window tests run one after another.
+/// class: the classes run at once, each on an Xvfb of its own with its own programs and data folders,
+/// a few at a time (<see cref="AT_ONCE_VARIABLE"/>); the tests of one class run one after another.
 /// </summary>
-public sealed class WindowFixture : IDisposable
+public sealed class WindowFixture : IAsyncLifetime, IDisposable
 {
+    /// <summary>
+    /// How many window test classes may run at once (a whole number from 1). By default a third of the
+    /// processors, at most 6: each game draws with the software renderer on several threads, and a
+    /// machine loaded past that slows frames enough to miss the tests' waits. On the current display, or
+    /// under Wine (whose services belong to the one display they were started on), one at a time.
+    /// </summary>
+    public const string AT_ONCE_VARIABLE = "TENFOLD_WINDOW_TESTS_AT_ONCE";
+
     /// <summary>
     /// Set to 1, the window tests open their windows on the current display (to watch them) instead of
     /// an Xvfb of their own. The tests assume the game's default 540x960 window, which opens whole only
@@ -28,23 +37,41 @@ public sealed class WindowFixture : IDisposable
     private static readonly TimeSpan TOOL_TIMEOUT = TimeSpan.FromSeconds(20);
     private static readonly Lazy<string?> s_Unavailable = new(FindProblem);
 
-    private readonly Process? m_Xvfb;
-    private readonly List<string> m_Folders = new();
+    private static readonly Lazy<SemaphoreSlim> s_Turns = new(() => new SemaphoreSlim(AtOnce()));
+    // Under Wine every class plays on one Xvfb, started once and ended with the test run.
+    private static readonly Lazy<string> s_SharedXvfb = new(StartSharedXvfb);
 
-    public WindowFixture()
+    private Process? m_Xvfb;
+    private readonly List<string> m_Folders = new();
+    private int m_TurnHeld;
+
+    /// <summary>
+    /// Waits for a turn without holding a test thread (a class waiting in its constructor would hold
+    /// one, and enough of them would leave none for the classes that have a turn), then opens the display.
+    /// </summary>
+    public async Task InitializeAsync()
     {
         if (s_Unavailable.Value is { } problem) throw new InvalidOperationException("Window tests cannot run here: " + problem);
+        await s_Turns.Value.WaitAsync().ConfigureAwait(false);
+        m_TurnHeld = 1;
         if (useCurrentDisplay) display = Environment.GetEnvironmentVariable("DISPLAY")!;
+        else if (SharesOneDisplay()) display = s_SharedXvfb.Value;
         else (m_Xvfb, display) = StartXvfb();
         string[] geometry = GameProcess.Lines(System.Text.Encoding.UTF8.GetString(Run("xdotool", "getdisplaygeometry").output))[0].Split(' ');
         screenSize = (int.Parse(geometry[0], CultureInfo.InvariantCulture), int.Parse(geometry[1], CultureInfo.InvariantCulture));
     }
 
+    public Task DisposeAsync()
+    {
+        Dispose();
+        return Task.CompletedTask;
+    }
+
     /// <summary>The X display the game's windows open on, such as ":1".</summary>
-    public string display { get; }
+    public string display { get; private set; } = "";
 
     /// <summary>The size of that display's screen in pixels.</summary>
-    public (int width, int height) screenSize { get; }
+    public (int width, int height) screenSize { get; private set; }
 
     /// <summary>True when the tests were told to use the current display rather than an Xvfb of their own.</summary>
     public static bool useCurrentDisplay => Environment.GetEnvironmentVariable(USE_DISPLAY_VARIABLE) == "1";
@@ -84,6 +111,13 @@ public sealed class WindowFixture : IDisposable
     /// <summary>Starts the program with the given arguments, on <paramref name="onDisplay"/> (none: no display at all).</summary>
     public static GameProcess Launch(string? onDisplay, params string[] args) => Launch(onDisplay, new Dictionary<string, string>(), args);
 
+    /// <summary>
+    /// Set for every program the tests start (<see cref="Tenfold.Desktop.Program.QUICK_START_VARIABLE"/>): the
+    /// fixed start-up phases take a tenth of their time. A test that looks at the start-up passes the
+    /// variable as "0" in its environment to see the players' one.
+    /// </summary>
+    public const string QUICK_START_VARIABLE = Tenfold.Desktop.Program.QUICK_START_VARIABLE;
+
     /// <summary>Starts the program as <see cref="Launch(string?, string[])"/> does, with more environment variables.</summary>
     public static GameProcess Launch(string? onDisplay, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
@@ -97,6 +131,7 @@ public sealed class WindowFixture : IDisposable
         foreach (string arg in args) start.ArgumentList.Add(windows ? WinePath(arg) : arg);
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
+        start.Environment[QUICK_START_VARIABLE] = "1";
         foreach ((string name, string value) in environment) start.Environment[name] = value;
         return new GameProcess(start);
     }
@@ -164,6 +199,10 @@ public sealed class WindowFixture : IDisposable
         args.Contains("--settings")
             ? StartGameWithAds(dataDirectory, args)
             : StartGameWithAds(dataDirectory, new[] { "--settings", Services.Ads.QuietAds.WriteFile(dataDirectory) }.Concat(args).ToArray());
+
+    /// <summary>Starts the game with quiet ads as <see cref="StartGame(string, string[])"/> does, with more environment variables.</summary>
+    public GameProcess StartGame(IReadOnlyDictionary<string, string> environment, string dataDirectory, params string[] args) =>
+        Launch(display, environment, new[] { "--data-dir", dataDirectory, "--settings", Services.Ads.QuietAds.WriteFile(dataDirectory) }.Concat(args).ToArray());
 
     /// <summary>Starts the game with its ads as the settings in the arguments (or the built-in ones) make them.</summary>
     public GameProcess StartGameWithAds(string dataDirectory, params string[] args) =>
@@ -270,16 +309,42 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        if (m_Xvfb is not null)
-        {
-            try { if (!m_Xvfb.HasExited) m_Xvfb.Kill(); m_Xvfb.WaitForExit(5000); }
-            catch (InvalidOperationException) { /* already gone */ }
-            m_Xvfb.Dispose();
-        }
+        if (Interlocked.Exchange(ref m_Xvfb, null) is { } xvfb) End(xvfb);
         lock (m_Folders)
             foreach (string folder in m_Folders)
                 try { Directory.Delete(folder, recursive: true); }
                 catch (IOException) { /* a folder left in the temporary area is harmless */ }
+        lock (m_Folders) m_Folders.Clear();
+        if (Interlocked.Exchange(ref m_TurnHeld, 0) == 1) s_Turns.Value.Release();
+    }
+
+    private static int AtOnce()
+    {
+        if (useCurrentDisplay || SharesOneDisplay()) return 1;
+        if (int.TryParse(Environment.GetEnvironmentVariable(AT_ONCE_VARIABLE), NumberStyles.None, CultureInfo.InvariantCulture, out int chosen) && chosen > 0)
+            return chosen;
+        return Math.Clamp(Environment.ProcessorCount / 3, 1, 6);
+    }
+
+    /// <summary>True under Wine, whose services belong to the display they were started on: every class then plays on one.</summary>
+    private static bool SharesOneDisplay()
+    {
+        try { return underWine; }
+        catch (FileNotFoundException) { return false; }
+    }
+
+    private static string StartSharedXvfb()
+    {
+        (Process xvfb, string number) = StartXvfb();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => End(xvfb);
+        return number;
+    }
+
+    private static void End(Process xvfb)
+    {
+        try { if (!xvfb.HasExited) xvfb.Kill(); xvfb.WaitForExit(5000); }
+        catch (InvalidOperationException) { /* already gone */ }
+        xvfb.Dispose();
     }
 
     /// <summary>Runs one of the X tools on this fixture's display.</summary>

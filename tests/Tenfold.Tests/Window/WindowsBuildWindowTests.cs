@@ -11,8 +11,7 @@ namespace Tenfold.Tests.Window;
 /// What only the Windows build does, played under Wine: its program file, a save while another
 /// program holds prefs.json open, the end of the session, the OpenGL check and the unpacked folders.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class WindowsBuildWindowTests
+public class WindowsBuildWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(10);
     private readonly WindowFixture m_Fixture;

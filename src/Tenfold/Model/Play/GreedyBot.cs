@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Tenfold.Model.Play;
 
 /// <summary>
@@ -9,6 +11,7 @@ public sealed class GreedyBot : IBot
     // More than the openness of any board, so one more line always outweighs it.
     private const int LINE_WEIGHT = 1000;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool Choose(Match match, out BotMove move)
     {
         move = default;
@@ -17,19 +20,27 @@ public sealed class GreedyBot : IBot
         ShapeCatalogue catalogue = match.Catalogue;
         UInt128 occupied = grid.Occupied;
         LineHint near = grid.NearLines(catalogue);
+        var gaps = new LineGaps(occupied, near, stackalloc UInt128[LineGaps.MAX_LINES], stackalloc int[LineGaps.MAX_LINES]);
+        UInt128 empty = GridMask.Full & ~occupied;
+        ReadOnlySpan<UInt128> masks = catalogue.Masks;
+        ReadOnlySpan<ushort> rows = catalogue.RowSets, columns = catalogue.ColumnSets;
         for (int slot = 0; slot < Dealer.SLOT_COUNT; slot++)
         {
             if (match.Tray[slot] is not { } piece) continue;
-            int start = ShapeCatalogue.Slot(piece.shape, ModelAngle.Index(piece.angle), 0);
-            for (int anchor = 0; anchor < GridMask.CELLS; anchor++)
+            int angleIndex = ModelAngle.Index(piece.angle);
+            int start = ShapeCatalogue.Slot(piece.shape, angleIndex, 0);
+            // Lines are counted only where the piece fills every gap of some line; elsewhere it completes none.
+            UInt128 completing = gaps.Completing(catalogue, piece.shape, angleIndex);
+            // Anchor by anchor upwards, as a loop over every cell would try them.
+            for (UInt128 fits = catalogue.FitAnchors(piece.shape, angleIndex, empty); fits != UInt128.Zero; fits &= fits - UInt128.One)
             {
-                UInt128 mask = catalogue.MaskAt(start + anchor);
-                if (mask == UInt128.Zero || (occupied & mask) != UInt128.Zero) continue;
-                int lines = grid.CountCompletedLines(catalogue, start + anchor, near);
+                int anchor = (int)UInt128.TrailingZeroCount(fits);
+                UInt128 mask = masks[start + anchor];
                 UInt128 after = occupied | mask;
-                if (lines > 0)
+                int lines = 0;
+                if ((completing & (UInt128.One << anchor)) != UInt128.Zero)
                 {
-                    grid.PreviewCompletedLines(mask, out UInt128 cleared);
+                    lines = MatchGrid.CompletedLines(after, rows[start + anchor] & near.rows, columns[start + anchor] & near.columns, out UInt128 cleared);
                     after &= ~cleared;
                 }
                 int value = lines * LINE_WEIGHT + GridMask.EmptyNeighbourPairs(after);
