@@ -7,8 +7,7 @@ namespace Tenfold.Tests.Window;
 /// The real program takes its language from the locale it is started in, from --language for one run, and
 /// from the pause popup's language button for good; the state file names it each time.
 /// </summary>
-[Collection(WindowCollection.NAME)]
-public class LanguageWindowTests
+public class LanguageWindowTests : IClassFixture<WindowFixture>
 {
     private static readonly TimeSpan STEP_TIMEOUT = TimeSpan.FromSeconds(25);
     private readonly WindowFixture m_Fixture;
