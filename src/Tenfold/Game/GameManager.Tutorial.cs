@@ -18,9 +18,6 @@ public sealed partial class GameManager
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial() => tutorialFlow.HandleTutorial();
 
-    /// <summary>The end of a placement: the next step once the last clear has played out, or the end of the tutorial.</summary>
-    internal System.Collections.IEnumerator DoHandleTutorial() => tutorialFlow.DoHandleTutorial();
-
     /// <summary>Points the hand for the guided piece: at the window when it fits as turned, else at what turns it.</summary>
     public void ShowTutorialAnimation(Block block) => tutorialFlow.ShowTutorialAnimation(block);
 

@@ -40,6 +40,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private TutorialFlow? m_TutorialFlow;
     // Listens to the match for as long as the scene lives.
     private MatchListeners? m_Listeners;
+    private LostMatchRecords? m_LostRecords;
     private ReplayKeeper? m_Replays;
     private StatisticsKeeper? m_Statistics;
 
@@ -110,8 +111,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
         var field = PlayField.Of(parts);
         m_Turn = new TurnFlow(this, field, parts.tutorial);
-        m_TutorialFlow = new TutorialFlow(engine, parts, m_Turn, m_Timing);
-        m_Placement = new PlacementFlow(this, field, parts.tutorial, parts.score, parts.input, parts.gridElementTypeConfigures, m_Turn, shaker);
+        m_TutorialFlow = new TutorialFlow(engine, parts, m_Turn, m_Timing, parts.match.Events);
+        m_Placement = new PlacementFlow(this, field, parts.tutorial, m_TutorialFlow, parts.score, parts.input, parts.gridElementTypeConfigures, m_Turn, shaker);
         m_Boosters = new BoosterFlow(this, field, parts.score, parts.bombHighlightTargetHandler, m_Status, m_Turn, shaker);
         m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
@@ -119,6 +120,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Replays = new ReplayKeeper(engine, parts.match, () =>
             m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
         m_Statistics = new StatisticsKeeper(engine, m_Replays);
+        // After the replay keeper, so the finished replay is written before the lost match's records go.
+        m_LostRecords = new LostMatchRecords(engine, parts.score, parts.match.Events);
         m_Replays.finished += replay =>
         {
             if (replay.daily is not null) DailyChallenge.Over(engine.Prefs, replay.score);

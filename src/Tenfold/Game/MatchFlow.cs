@@ -1,7 +1,6 @@
 using System.Collections;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
-using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
 
@@ -59,8 +58,7 @@ internal sealed class MatchFlow
 
     /// <summary>
     /// State Lose with the busy flag Idle; the next frame starts the lose sequence. The match is over from
-    /// here: its board, tray and score records go at once (the best is kept) and reach the disk, so a window closed or a process
-    /// ended during the lose sequence cannot bring the lost board back.
+    /// here: it tells its listeners, and the lost match's records go at once (<see cref="LostMatchRecords"/>).
     /// </summary>
     public void Lose()
     {
@@ -69,11 +67,6 @@ internal sealed class MatchFlow
         m_Parts.input.EnableTouch(false);
         m_LostMatchScore = m_Parts.score.currentScore;
         m_Parts.match.Lose();
-        m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
-        m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
-        m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
-        m_Game.engine.Prefs.Save();
     }
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
@@ -169,7 +162,6 @@ internal sealed class MatchFlow
         int losingScore = m_LostMatchScore;
         int highscore = score.highScore;
         int bestBefore = score.bestBeforeMatch;
-        m_Game.engine.Get<LeaderboardManager>().PostScore(losingScore, null);
         m_Turn.MoveBackAllBlocks();
         score.HandleLose();
         m_Parts.spawner.HandleLose();

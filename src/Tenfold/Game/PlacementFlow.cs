@@ -25,6 +25,7 @@ internal sealed class PlacementFlow
     private readonly GameManager m_Game;
     private readonly PlayField m_Field;
     private readonly TutorialController m_Tutorial;
+    private readonly TutorialFlow m_Steps;
     private readonly ScoreController m_Score;
     private readonly PlayerInput m_Input;
     private readonly GridElementTypeConfigures m_Colours;
@@ -36,12 +37,13 @@ internal sealed class PlacementFlow
     private readonly List<GridElement> m_Cells = new(GridMask.CELLS);
     private int m_Landing;
 
-    public PlacementFlow(GameManager game, PlayField field, TutorialController tutorial, ScoreController score, PlayerInput input,
-        GridElementTypeConfigures colours, TurnFlow turn, CameraShaker shaker)
+    public PlacementFlow(GameManager game, PlayField field, TutorialController tutorial, TutorialFlow steps, ScoreController score,
+        PlayerInput input, GridElementTypeConfigures colours, TurnFlow turn, CameraShaker shaker)
     {
         m_Game = game;
         m_Field = field;
         m_Tutorial = tutorial;
+        m_Steps = steps;
         m_Score = score;
         m_Input = input;
         m_Colours = colours;
@@ -65,6 +67,7 @@ internal sealed class PlacementFlow
         m_Match.DealsTurns = m_Tutorial.pTutorialQueueCount <= 0;
         m_Match.Launches = m_Game.engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
         if (!m_Match.Place(slot, x, y, out PlacementOutcome outcome)) return false;
+        m_Turn.showingPlacements++;
         m_Field.spawner.RemoveBlock(slot);
         m_Score.Commit(outcome.linePoints);
         m_Game.SaveCommittedMatch();
@@ -103,7 +106,7 @@ internal sealed class PlacementFlow
             m_Field.spawner.ShowTray();
             m_Field.spawner.ShowBlocks();
         }
-        yield return m_Game.DoHandleTutorial();
+        m_Turn.showingPlacements--;
         yield return DoEndOfTurnCheck();
     }
 
@@ -111,10 +114,12 @@ internal sealed class PlacementFlow
     /// The end of a turn: when a tray piece fits somewhere the turn is over; else, while a held booster
     /// could still save the match, the match waits for it (or for "Give up"); then the continue offer or
     /// the loss. Runs with the placement flag set, so no booster or pause cuts across it, but the wait.
+    /// A guided step's placement ends its turn once the tutorial has laid the next step (or ended).
     /// </summary>
     public IEnumerator DoEndOfTurnCheck()
     {
         m_Turn.isPlacing = true;
+        while (m_Steps.isEnteringStep) yield return null;
         if (m_Turn.CheckAvailableSpaceForBlocks())
         {
             m_Turn.isPlacing = false;

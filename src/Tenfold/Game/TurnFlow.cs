@@ -38,6 +38,12 @@ internal sealed class TurnFlow
 
     /// <summary>A placement turn is running, from an accepted drop to the end of its fit check.</summary>
     public bool isPlacing { get => m_PlacingBlock; set => m_PlacingBlock = value; }
+
+    /// <summary>
+    /// Placed pieces still being shown (their glide, landing, clears and the next tray), from the drop the
+    /// match accepted until the show is over; the placement keeps the count.
+    /// </summary>
+    public int showingPlacements { get; set; }
     public int placedBlockCount => m_PlacedBlockCount;
 
     /// <summary>The held piece is over a landing it may be dropped on.</summary>

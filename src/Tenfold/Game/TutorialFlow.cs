@@ -39,14 +39,45 @@ internal sealed class TutorialFlow
 
     private TutorialData? m_CurrentTutorialData;
     private int m_TutorialStep;
+    private bool m_EnteringStep;
 
-    public TutorialFlow(Engine engine, PlaySceneParts parts, TurnFlow turn, MatchTiming timing)
+    public TutorialFlow(Engine engine, PlaySceneParts parts, TurnFlow turn, MatchTiming timing, Model.MatchEvents events)
     {
         m_Engine = engine;
         m_Parts = parts;
         m_Turn = turn;
         m_Timing = timing;
         parts.tutorial.gameObject.AddComponent(new FirstSightHints(this, parts));
+        events.placed += Placed;
+    }
+
+    /// <summary>
+    /// A guided step was placed and the next step (or the end of the tutorial) is not in place yet: the
+    /// turn's end waits for it.
+    /// </summary>
+    public bool isEnteringStep => m_EnteringStep;
+
+    // The match placed a piece: during a step that is the step done, and the next one follows once the
+    // placement has been shown.
+    private void Placed(Model.PlacementOutcome outcome)
+    {
+        if (m_CurrentTutorialData is null || m_EnteringStep) return;
+        m_EnteringStep = true;
+        m_Parts.tutorial.StartRoutine(DoEnterNextStep());
+    }
+
+    private IEnumerator DoEnterNextStep()
+    {
+        do yield return null;
+        while (m_Turn.showingPlacements > 0);
+        try
+        {
+            yield return DoHandleTutorial();
+        }
+        finally
+        {
+            m_EnteringStep = false;
+        }
     }
 
     /// <summary>The step in progress; none outside the tutorial.</summary>
