@@ -13,7 +13,8 @@ namespace Tenfold.Boards.Bomb;
 /// </summary>
 public sealed class BlockBomb : BaseBehaviour
 {
-    internal Prefab? m_ExplosionTemplate;
+    /// <summary>The blast shown where the bomb goes off; none: no blast.</summary>
+    public Prefab? explosion { get; init; }
 
     private Transform? m_Transform;
     private Vector3 m_OriginalPosition;
@@ -76,7 +77,7 @@ public sealed class BlockBomb : BaseBehaviour
     /// <summary>The blast's effect where the bomb is, then the bomb goes back to the pool.</summary>
     public void Explode()
     {
-        if (m_ExplosionTemplate is not null) engine.Pool.Spawn(m_ExplosionTemplate, VTransform.position);
+        if (explosion is not null) engine.Pool.Spawn(explosion, VTransform.position);
         m_Motion.Stop();
         engine.Pool.Despawn(gameObject);
     }
