@@ -1,6 +1,5 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game.Tutorial;
-using Tenfold.Platform;
 
 namespace Tenfold.Game;
 
@@ -13,8 +12,6 @@ public sealed partial class GameManager
     /// <summary>Steps entered so far, counting the last call that found none.</summary>
     public int tutorialStep => tutorialFlow.tutorialStep;
 
-    public bool DidShowTutorial() => parts.tutorial.DidShowTutorial();
-
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial() => tutorialFlow.HandleTutorial();
 
@@ -23,10 +20,4 @@ public sealed partial class GameManager
 
     /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
     internal void ReplayTutorialHint() => tutorialFlow.ReplayTutorialHint();
-
-    /// <summary>The box round the step's target cells in world units (each cell one unit wide); empty with no step.</summary>
-    public Rect GetTutorialTargetUnitRect() => tutorialFlow.GetTutorialTargetUnitRect();
-
-    /// <summary>World units to pixels of the 720-wide screen.</summary>
-    public float UnitToPixel(float unit) => tutorialFlow.UnitToPixel(unit);
 }

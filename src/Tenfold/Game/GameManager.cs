@@ -1,10 +1,8 @@
 using System.Collections;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;
-using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
@@ -67,20 +65,16 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     internal StatisticsKeeper statistics => m_Statistics ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
-    public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
     public Board board => parts.board;
     public BlockSpawner spawner => parts.spawner;
     public PlayerInput input => parts.input;
     public GUIMenu header => parts.menu;
-    public GridElementTypeConfigures gridElementTypeConfigures => parts.gridElementTypeConfigures;
     public ScoreController scoreController => parts.score;
-    public int blockTypeCount => parts.gridElementTypeConfigures.GetBlockTypeCount();
     public ScreenType screenType { get => m_ScreenType; set => m_ScreenType = value; }
     public int placedBlockCount => turn.placedBlockCount;
     public GameState pState => m_Status.state;
     public TaskState pTaskState => m_Status.taskState;
     public bool isPlacingBlock => turn.isPlacing;
-    public bool firebaseReadyToUse => m_FirebaseReadyToUse;
 
     /// <summary>Whether the debug read-outs are shown (the program was started with --debug).</summary>
     public bool isDebug => engine.Settings.Get("debug", "false") == "true";

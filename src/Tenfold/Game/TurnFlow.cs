@@ -49,9 +49,6 @@ internal sealed class TurnFlow
     /// <summary>The held piece is over a landing it may be dropped on.</summary>
     public bool canLand => m_CanPlaceBlock && m_CheckingElements.Count > 0;
 
-    /// <summary>The empty cells under the held piece where it would land, x then y ascending.</summary>
-    public List<GridElement> checkingElements => m_CheckingElements;
-
     /// <summary>No piece has been placed yet and no preview is kept.</summary>
     public void ResetForStartUp() => ClearPreview();
 

@@ -38,12 +38,6 @@ public sealed class MatchGrid
         return false;
     }
 
-    /// <summary>
-    /// The line test without preview: the rows and columns through the placement's cells that the
-    /// placement would complete.
-    /// </summary>
-    public int CountCompletedLines(ShapeCatalogue catalogue, int slot) => CountCompletedLines(catalogue, slot, NearLines(catalogue));
-
     /// <summary>The line test without preview, looking only at the lines a piece could still complete (see <see cref="NearLines"/>).</summary>
     public int CountCompletedLines(ShapeCatalogue catalogue, int slot, LineHint near)
     {

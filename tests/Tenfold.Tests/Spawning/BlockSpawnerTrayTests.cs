@@ -134,7 +134,7 @@ public class BlockSpawnerTrayTests
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
         int tallyBefore = f.spawner.colourTally.Sum();
 
-        Assert.True(f.match.UseSwitch());
+        Assert.True(f.match.UseSwitch(out _));
         var routine = f.spawner.SwitchBlocks();
         Assert.All(Enumerable.Range(0, 3), s => Assert.Null(f.spawner.GetBlock(s)));
         Assert.All(old, p => Assert.False(p.gameObject.activeSelf));

@@ -31,8 +31,6 @@ public sealed class BlockBomb : BaseBehaviour
 
     private Transform VTransform => m_Transform ??= transform;
 
-    public void Configure() { }
-
     /// <summary>Places the bomb at a local position in the tray and records it as its resting place.</summary>
     public void ConfigureOriginalPosition(Vector3 localPos)
     {
@@ -81,8 +79,6 @@ public sealed class BlockBomb : BaseBehaviour
         m_Motion.Stop();
         engine.Pool.Despawn(gameObject);
     }
-
-    public void Reset() => m_Motion.Stop();
 
     protected internal override void LateUpdate() => m_Motion.Step(VTransform, engine.Clock.deltaTime);
 

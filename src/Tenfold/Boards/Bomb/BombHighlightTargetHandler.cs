@@ -36,7 +36,6 @@ public sealed class BombHighlightTargetHandler : BaseBehaviour
         _bottomRightCorner = bottomRightCorner;
     }
 
-    public Rect boardRect => m_BoardRect;
     public Transform topLeftCorner => _topLeftCorner;
     public Transform topRightCorner => _topRightCorner;
     public Transform bottomLeftCorner => _bottomLeftCorner;

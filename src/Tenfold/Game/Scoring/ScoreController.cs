@@ -50,8 +50,6 @@ public sealed class ScoreController : BaseBehaviour
 
     public int currentScore => m_MatchScore.Total;
 
-    /// <summary>The match's score in its parts, as the model keeps it.</summary>
-    public MatchScore model => m_MatchScore;
     /// <summary>The best score when the match in progress began, so that a resumed match still knows what it beat.</summary>
     public const string PREFS_BEST_BEFORE_MATCH = "prefs_best_before_match";
 
