@@ -22,6 +22,7 @@ internal sealed class MatchFlow
     private readonly Input.PlayerInput m_Input;
     private readonly Scoring.ScoreController m_Score;
     private readonly MatchEndScreens m_Screens;
+    private readonly MatchTiming m_Timing;
     private readonly MatchStatus m_Status;
     private readonly TurnFlow m_Turn;
     private readonly BoosterFlow m_Boosters;
@@ -36,8 +37,9 @@ internal sealed class MatchFlow
     private bool m_EndScreensComing;
 
     public MatchFlow(GameManager game, PlayField field, Input.PlayerInput input, Scoring.ScoreController score, MatchEndScreens screens,
-        MatchStatus status, TurnFlow turn, BoosterFlow boosters)
+        MatchTiming timing, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
     {
+        m_Timing = timing;
         m_Game = game;
         m_Field = field;
         m_Input = input;
@@ -132,7 +134,7 @@ internal sealed class MatchFlow
 
     public IEnumerator DoContinueCheck()
     {
-        m_Game.LogEventEndMatch();
+        m_Timing.LogEventEndMatch();
         // The daily challenge stands on its own: no continue.
         if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
             && Replays.DailyChallenge.InPlay(m_Game.engine.Prefs).Length == 0)
@@ -213,7 +215,7 @@ internal sealed class MatchFlow
         BeginNewMatch();
         if (m_Game.engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !m_Game.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false))
         {
-            m_Game.ShowRating(GUIRating.Type.Normal);
+            m_Screens.rating.Show(GUIRating.Type.Normal);
             m_Game.engine.Prefs.SetBool(Consts.PREFS_ASKED_RATING, true);
         }
         m_ReplayingAfterGameOver = false;
@@ -250,7 +252,7 @@ internal sealed class MatchFlow
         m_Turn.ResetForNewMatch();
         m_Field.spawner.LoadSavedBlocks();
         m_Field.spawner.ShowBlocks();
-        m_Game.LogEventStartMatch();
+        m_Timing.LogEventStartMatch();
         m_Input.EnableTouch(true);
     }
 }

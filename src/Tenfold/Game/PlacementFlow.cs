@@ -138,7 +138,7 @@ internal sealed class PlacementFlow
     /// </summary>
     public void CheckStallBetweenTurns()
     {
-        if (!m_Match.IsStalled || m_Turn.isPlacing || m_Game.stallWait.isWaiting || m_Game.currentTutorialData is not null
+        if (!m_Match.IsStalled || m_Turn.isPlacing || m_Game.stallWait.isWaiting || m_Steps.currentTutorialData is not null
             || m_Game.boosterFlow.isSwitching || m_Input.currentTouchState != Input.FingerTouchState.RELEASED) return;
         m_Game.StartRoutine(DoEndOfTurnCheck());
     }
