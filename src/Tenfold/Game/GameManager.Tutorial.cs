@@ -3,7 +3,7 @@ using Tenfold.Game.Tutorial;
 
 namespace Tenfold.Game;
 
-/// <summary>The game manager's side of the tutorial, as the turn, the snapshot and the tests reach it; the tutorial flow keeps the steps.</summary>
+/// <summary>The game manager's side of the tutorial, as the start-up, the snapshot and the tests reach it; the tutorial flow keeps the steps.</summary>
 public sealed partial class GameManager
 {
     public TutorialData? currentTutorialData => tutorialFlow.currentTutorialData;
@@ -17,7 +17,4 @@ public sealed partial class GameManager
 
     /// <summary>Points the hand for the guided piece: at the window when it fits as turned, else at what turns it.</summary>
     public void ShowTutorialAnimation(Block block) => tutorialFlow.ShowTutorialAnimation(block);
-
-    /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
-    internal void ReplayTutorialHint() => tutorialFlow.ReplayTutorialHint();
 }

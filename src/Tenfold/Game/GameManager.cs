@@ -104,11 +104,12 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Timing = new MatchTiming(engine);
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
         var field = PlayField.Of(parts);
-        m_Turn = new TurnFlow(this, field, parts.tutorial);
+        m_Turn = new TurnFlow(engine, field, parts.tutorial);
         m_TutorialFlow = new TutorialFlow(engine, field, parts.tutorial, parts.score, parts.camera, parts.bonusGroupTransform, parts.starProgressTransform,
             m_Turn, m_Timing);
         m_Placement = new PlacementFlow(this, field, parts.tutorial, m_TutorialFlow, parts.score, parts.input, parts.gridElementTypeConfigures, m_Turn, shaker);
         m_Boosters = new BoosterFlow(this, field, parts.score, parts.bombHighlightTargetHandler, m_Status, m_Turn, m_TutorialFlow, shaker);
+        m_Turn.Wire(m_Placement, m_Boosters, m_TutorialFlow);
         m_Match = new MatchFlow(this, field, parts.input, parts.score, MatchEndScreens.Of(parts), m_Timing, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
         m_StallWait = new StallWait(field, m_Status, m_Turn, m_Boosters);
