@@ -113,6 +113,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Match = new MatchFlow(this, field, parts.input, parts.score, MatchEndScreens.Of(parts), m_Timing, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
         m_StallWait = new StallWait(field, m_Status, m_Turn, m_Boosters);
+        m_Placement.Wire(m_StallWait, m_Match, m_Boosters);
         m_Replays = new ReplayKeeper(engine, parts.match, () =>
             m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
         m_Statistics = new StatisticsKeeper(engine, m_Replays);

@@ -33,6 +33,12 @@ internal sealed class PlacementFlow
     private readonly CameraShaker m_Shaker;
     private readonly Match m_Match;
 
+    // The flows the end of a turn hands over to, made after the placement: the stall wait, the continue
+    // offer and the loss, and the switch whose tray is still being dealt.
+    private StallWait? m_StallWait;
+    private MatchFlow? m_MatchFlow;
+    private BoosterFlow? m_Boosters;
+
     private readonly List<Vector3> m_StarPositions = new(3);
     private readonly List<GridElement> m_Cells = new(GridMask.CELLS);
     private int m_Landing;
@@ -51,6 +57,18 @@ internal sealed class PlacementFlow
         m_Shaker = shaker;
         m_Match = field.match;
     }
+
+    /// <summary>Hands the placement the flows made after it, once.</summary>
+    public void Wire(StallWait stallWait, MatchFlow matchFlow, BoosterFlow boosters)
+    {
+        if (m_StallWait is not null) throw new InvalidOperationException("The placement is wired once.");
+        m_StallWait = stallWait;
+        m_MatchFlow = matchFlow;
+        m_Boosters = boosters;
+    }
+
+    private StallWait stallWait => m_StallWait ?? throw NotWired();
+    private static InvalidOperationException NotWired() => new("The placement is used before the game manager wired it.");
 
     /// <summary>A dropped piece is still gliding or growing onto its cells.</summary>
     public bool isLanding => m_Landing > 0;
@@ -126,10 +144,10 @@ internal sealed class PlacementFlow
             yield break;
         }
         m_Match.CheckStalled();
-        StallWait wait = m_Game.stallWait;
+        StallWait wait = stallWait;
         yield return wait.DoWait();
         if (!wait.matchOver) yield break;
-        yield return m_Game.matchFlow.DoContinueCheck();
+        yield return (m_MatchFlow ?? throw NotWired()).DoContinueCheck();
     }
 
     /// <summary>
@@ -138,8 +156,8 @@ internal sealed class PlacementFlow
     /// </summary>
     public void CheckStallBetweenTurns()
     {
-        if (!m_Match.IsStalled || m_Turn.isPlacing || m_Game.stallWait.isWaiting || m_Steps.currentTutorialData is not null
-            || m_Game.boosterFlow.isSwitching || m_Input.currentTouchState != Input.FingerTouchState.RELEASED) return;
+        if (!m_Match.IsStalled || m_Turn.isPlacing || stallWait.isWaiting || m_Steps.currentTutorialData is not null
+            || (m_Boosters ?? throw NotWired()).isSwitching || m_Input.currentTouchState != Input.FingerTouchState.RELEASED) return;
         m_Game.StartRoutine(DoEndOfTurnCheck());
     }
 
