@@ -52,7 +52,6 @@ public sealed class FieldOwnershipTests
         "Tenfold.Ui.Popups.PopupsBuilder",
         "Tenfold.Ui.Popups.ReplayConfirmBuilder",
         "Tenfold.Ui.Screens.ScreensBuilder",
-        "Tenfold.Ui.Sound.SoundBuilder",
         "Tenfold.Ui.Statistics.StatisticsScreenBuilder",
     };
 
