@@ -47,7 +47,6 @@ public sealed class FieldOwnershipTests
         "Tenfold.Ui.EndScreens.EndScreensBuilder",
         "Tenfold.Ui.EndScreens.HighscoreBuilder",
         "Tenfold.Ui.Leaderboard.LeaderboardScreensBuilder",
-        "Tenfold.Ui.MatchScreensBuilder",
         "Tenfold.Ui.Popups.PlayerPagesBuilder",
         "Tenfold.Ui.Popups.PopupsBuilder",
         "Tenfold.Ui.Popups.ReplayConfirmBuilder",
