@@ -50,7 +50,6 @@ public sealed class FieldOwnershipTests
         "Tenfold.Ui.Popups.PlayerPagesBuilder",
         "Tenfold.Ui.Popups.PopupsBuilder",
         "Tenfold.Ui.Popups.ReplayConfirmBuilder",
-        "Tenfold.Ui.Screens.ScreensBuilder",
         "Tenfold.Ui.Statistics.StatisticsScreenBuilder",
     };
 
