@@ -128,8 +128,6 @@ public sealed partial class BoosterController : BaseBehaviour
         _boosterBombButton.Enable();
     }
 
-    public int GetCount(BoosterType type) => m_Match.Boosters[type];
-
     /// <summary>The buttons show the match's counts again, and the counts go to the store (the caller flushes).</summary>
     public void RefreshCounts()
     {

@@ -48,7 +48,7 @@ public static class BoosterTemplates
         SpriteRenderer renderer = bomb.AddComponent<SpriteRenderer>();
         renderer.sprite = BoosterArt.BombPiece(112, SceneArt.PIXELS_PER_UNIT);
         renderer.sortingOrder = BOMB_ORDER;
-        bomb.AddComponent<BlockBomb>().m_ExplosionTemplate = Explosion;
+        bomb.AddComponent(new BlockBomb { explosion = Explosion });
         return bomb;
     });
 

@@ -51,7 +51,7 @@ public static class BoostersBuilder
             rotate, switchButton, bomb, star, chest.animator, chest.rewardingPoint, bubble, popup));
         controller._chestMoment = moment;
         controller._stallHint = StallHintBuilder.Build(engine, bonusAnchor, rotate, switchButton, bomb);
-        return new BoosterSet(controller, BuildBombTarget(engine, board), BoosterTemplates.Bomb);
+        return new BoosterSet(controller, BuildBombTarget(engine, board));
     }
 
     private static ButtonBooster BuildButton(Engine engine, Transform anchor, BoosterType type, float x, string name)
@@ -89,8 +89,7 @@ public static class BoostersBuilder
         SpriteRenderer glow = Sprite(engine, root.transform, "Received", BoosterArt.ReceivedGlow(160, PPU), BUTTON_ORDER + 5, Vector3.Zero);
         glow.gameObject.AddComponent(new PulsingGlow(glow));
 
-        ButtonBooster button = root.AddComponent(new ButtonBooster(body, icon, disabled, highlight, info, cancel, count, glow.gameObject));
-        button.m_PlusObject = plus;
+        ButtonBooster button = root.AddComponent(new ButtonBooster(body, icon, disabled, highlight, info, cancel, count, glow.gameObject) { plusBadge = plus });
         highlight.enabled = false;
         disabled.enabled = false;
         return button;
@@ -126,9 +125,8 @@ public static class BoostersBuilder
         Transform topRight = Corner(engine, frame.transform, "Top Right", -90f);
         Transform bottomRight = Corner(engine, frame.transform, "Bottom Right", 180f);
         Transform bottomLeft = Corner(engine, frame.transform, "Bottom Left", 90f);
-        BombHighlightTargetHandler handler = frame.AddComponent(new BombHighlightTargetHandler(board, topLeft, topRight, bottomLeft, bottomRight));
-        handler.m_Area = Sprite(engine, frame.transform, "Blast Area", RewardArt.TargetArea, CORNER_ORDER - 1, BombHighlightTargetHandler.ORIGINAL_POSITION);
-        return handler;
+        SpriteRenderer area = Sprite(engine, frame.transform, "Blast Area", RewardArt.TargetArea, CORNER_ORDER - 1, BombHighlightTargetHandler.ORIGINAL_POSITION);
+        return frame.AddComponent(new BombHighlightTargetHandler(board, topLeft, topRight, bottomLeft, bottomRight) { blastArea = area });
     }
 
     private static Transform Corner(Engine engine, Transform parent, string name, float angle)

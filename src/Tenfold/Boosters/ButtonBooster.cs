@@ -27,7 +27,8 @@ public sealed class ButtonBooster : BaseBehaviour
 
     internal readonly Collider2D m_Collider;
     internal readonly Transform _boosterIconTransform;
-    internal GameObject? m_PlusObject;
+    /// <summary>The "+" that offers a video for the booster, shown when none is held; none: no offer.</summary>
+    public GameObject? plusBadge { get; init; }
     internal readonly SpriteRenderer m_DisableRenderer;
     internal readonly SpriteRenderer m_HighlightRenderer;
     internal readonly GameObject m_InfoGroupObject;
@@ -63,14 +64,14 @@ public sealed class ButtonBooster : BaseBehaviour
     {
         m_DisableRenderer.enabled = false;
         m_Collider.enabled = true;
-        m_PlusObject?.SetActive(true);
+        plusBadge?.SetActive(true);
     }
 
     public void Disable()
     {
         m_DisableRenderer.enabled = true;
         m_Collider.enabled = false;
-        m_PlusObject?.SetActive(false);
+        plusBadge?.SetActive(false);
     }
 
     public void TurnOnHighlight()

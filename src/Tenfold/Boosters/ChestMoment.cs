@@ -28,9 +28,10 @@ public sealed class ChestMoment : BaseBehaviour
     internal readonly SpriteRenderer m_Light;
     internal readonly Transform m_Words;
     internal readonly WorldText m_WordsText;
-    internal Vector3 m_LidRest;
+    /// <summary>Where the lid sits on the shut chest.</summary>
+    public required Vector3 lidRest { get; init; }
     /// <summary>Where the won icon comes out, relative to the moment's middle.</summary>
-    internal Vector3 m_IconOffset;
+    public required Vector3 iconOffset { get; init; }
 
     private Sequence? m_Sequence;
 
@@ -48,7 +49,7 @@ public sealed class ChestMoment : BaseBehaviour
 
     public bool isPlaying => gameObject.activeSelf;
     public string rewardWords => m_WordsText.text;
-    public Vector3 iconPosition => transform.position + m_IconOffset;
+    public Vector3 iconPosition => transform.position + iconOffset;
 
     /// <summary>The words for a booster won from the chest.</summary>
     public static string WordsFor(GameTexts texts, BoosterType type) => type switch
@@ -69,7 +70,7 @@ public sealed class ChestMoment : BaseBehaviour
         m_Chest.localScale = Vector3.Zero;
         m_Words.localScale = Vector3.Zero;
         m_Lid.localAngle = 0f;
-        m_Lid.localPosition = m_LidRest;
+        m_Lid.localPosition = lidRest;
         m_Light.color = m_Light.color.WithAlpha(0f);
         m_Rays.localAngle = 0f;
 
@@ -79,7 +80,7 @@ public sealed class ChestMoment : BaseBehaviour
             .Insert(0.2f, m_RaysRenderer.TweenAlpha(0.9f, 0.4f))
             .Insert(0f, m_Rays.TweenRotate(-60f, FADE_AT + FADE_SECONDS).SetEase(Ease.Linear))
             .Insert(LID_OPEN_AT, m_Lid.TweenRotate(ChestBuilder.LID_OPEN_ANGLE, 0.3f).SetEase(Ease.OutBack))
-            .Insert(LID_OPEN_AT, m_Lid.TweenLocalMove(m_LidRest + new Vector3(0f, ChestBuilder.LID_LIFT * 0.5f, 0f), 0.3f).SetEase(Ease.OutBack))
+            .Insert(LID_OPEN_AT, m_Lid.TweenLocalMove(lidRest + new Vector3(0f, ChestBuilder.LID_LIFT * 0.5f, 0f), 0.3f).SetEase(Ease.OutBack))
             .Insert(LID_OPEN_AT, m_Light.TweenAlpha(1f, 0.3f))
             .Insert(WORDS_AT, m_Words.TweenScale(Vector3.One, 0.5f).SetEase(Ease.OutElastic))
             .Insert(FADE_AT, m_Dim.TweenAlpha(0f, FADE_SECONDS))

@@ -49,9 +49,11 @@ public static class ChestMomentBuilder
         text.color = Palette.Gold;
         text.sortingOrder = DIM_ORDER + 5;
 
-        ChestMoment moment = root.AddComponent(new ChestMoment(dim, raysRenderer.transform, raysRenderer, chest.transform, lid, light, words.transform, text));
-        moment.m_LidRest = ChestBuilder.LidRest;
-        moment.m_IconOffset = new Vector3(0f, 0.5f * size * CHEST_SCALE, 0f);
+        ChestMoment moment = root.AddComponent(new ChestMoment(dim, raysRenderer.transform, raysRenderer, chest.transform, lid, light, words.transform, text)
+        {
+            lidRest = ChestBuilder.LidRest,
+            iconOffset = new Vector3(0f, 0.5f * size * CHEST_SCALE, 0f),
+        });
 
         root.SetActive(false);
         return moment;

@@ -37,11 +37,13 @@ public sealed class GUIRewardedVideoPopup : BasePopup
     public GUIRewardedVideoPopup(ITouchHold input) => m_Input = input;
 
     /// <summary>The panel's animated picture, its message and its watch button.</summary>
-    public void Wire(Animator animator, UiText message, UiButton watch)
+    public void Wire(Animator animator, UiText message, UiButton watch, UiButton close)
     {
         _animator = animator;
         _messageText = message;
         _watchVideoButton = watch;
+        m_WatchVideoImage = watch.gameObject.GetComponent<UiImage>();
+        m_CloseButton = close;
     }
 
     /// <summary>The controller that grants the booster once a video is watched; set by the controller itself.</summary>

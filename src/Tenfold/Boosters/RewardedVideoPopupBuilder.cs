@@ -48,9 +48,7 @@ public static class RewardedVideoPopupBuilder
         UiButton close = UiFactory.Button(panel.transform, "Close Button", new Vector2(1f, 1f), new Vector2(-18f, -18f), new Vector2(76f, 76f),
             BoosterArt.CancelBadge(76, 1f), "", 0f, "GUIRewardedVideoPopup.Close", popup.Close);
 
-        popup.Wire(animator, message, watch);
-        popup.m_WatchVideoImage = watch.gameObject.GetComponent<UiImage>();
-        popup.m_CloseButton = close;
+        popup.Wire(animator, message, watch, close);
         return popup;
     }
 

@@ -21,9 +21,7 @@ public static class StarBarBuilder
 
         SpriteRenderer glow = BoostersBuilder.Sprite(engine, bar.transform, "Glow", RewardArt.BarGlow, BAR_ORDER - 1, new Vector3(width / 2f, 0f, 0f));
         glow.transform.localScale = new Vector3(width / 1.6f, 1.4f, 1f);
-        PulsingGlow pulse = glow.gameObject.AddComponent(new PulsingGlow(glow));
-        pulse.m_MinScale = 0.97f;
-        pulse.m_MaxScale = 1.03f;
+        glow.gameObject.AddComponent(new PulsingGlow(glow) { minScale = 0.97f, maxScale = 1.03f });
 
         SpriteRenderer track = BoostersBuilder.Sprite(engine, bar.transform, "Track", RewardArt.BarTrack, BAR_ORDER, Vector3.Zero);
         SpriteRenderer fill = BoostersBuilder.Sprite(engine, bar.transform, "Fill", RewardArt.BarFill, BAR_ORDER + 1, Vector3.Zero);

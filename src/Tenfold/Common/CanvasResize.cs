@@ -14,9 +14,10 @@ public sealed class CanvasResize : BaseBehaviour
     /// <summary>Extra lift for a safe area that starts above the bottom edge (a gesture bar).</summary>
     public const float BOTTOM_INSET_LIFT = 25f;
 
-    internal Canvas? m_Canvas;
-    internal CanvasScaler? m_CanvasScaler;
-    internal UiRect? m_SafeArea;
+    // The canvas and its scaler on this object, and its safe-area child, found as it wakes.
+    private Canvas? m_Canvas;
+    private CanvasScaler? m_CanvasScaler;
+    private UiRect? m_SafeArea;
 
     private int m_FittedWidth, m_FittedHeight;
 

@@ -21,9 +21,7 @@ public static class UiFactory
         scaler.referenceWidth = REFERENCE_WIDTH;
         scaler.referenceHeight = REFERENCE_HEIGHT;
         if (takesInput) canvasObject.AddComponent<GraphicRaycaster>();
-        CanvasResize resize = canvasObject.AddComponent<CanvasResize>();
-        resize.m_Canvas = canvas;
-        resize.m_CanvasScaler = scaler;
+        canvasObject.AddComponent<CanvasResize>();
         return canvasObject;
     }
 

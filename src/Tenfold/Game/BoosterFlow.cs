@@ -25,6 +25,7 @@ internal sealed class BoosterFlow
     public const int BOMB_HIT_SHAKE_VIBRATO = 30;
 
     private readonly GameManager m_Game;
+    private readonly TutorialFlow m_Steps;
     private readonly PlayField m_Field;
     private readonly ScoreController m_Score;
     private readonly BombHighlightTargetHandler m_BombTarget;
@@ -38,9 +39,10 @@ internal sealed class BoosterFlow
     private Routine? m_SwitchRoutine;
 
     public BoosterFlow(GameManager game, PlayField field, ScoreController score, BombHighlightTargetHandler bombTarget,
-        MatchStatus status, TurnFlow turn, CameraShaker shaker)
+        MatchStatus status, TurnFlow turn, TutorialFlow steps, CameraShaker shaker)
     {
         m_Game = game;
+        m_Steps = steps;
         m_Field = field;
         m_Score = score;
         m_BombTarget = bombTarget;
@@ -74,7 +76,7 @@ internal sealed class BoosterFlow
         controller.SelectBoosterRotate();
         if (controller.enabledRotate) m_Field.spawner.EnableRotate();
         else m_Field.spawner.DisableRotate();
-        m_Game.ReplayTutorialHint();
+        m_Steps.ReplayTutorialHint();
     }
 
     /// <summary>"Use Switch": one Switch buys a tray of three one-cell star pieces.</summary>

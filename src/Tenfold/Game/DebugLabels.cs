@@ -12,11 +12,12 @@ public static class DebugLabels
 
     public static void Build(Engine engine, GameManager game, Transform trayAnchor)
     {
-        game.m_SpawnedCountText = Label(engine, null, "Debug Spawned", new Vector3(-5f, 9.4f, 0f), TextAlignment.Left);
-        game.m_BlockFitDataText = Label(engine, null, "Debug Fit", new Vector3(5f, 9.4f, 0f), TextAlignment.Right);
+        WorldText spawned = Label(engine, null, "Debug Spawned", new Vector3(-5f, 9.4f, 0f), TextAlignment.Left);
+        WorldText fit = Label(engine, null, "Debug Fit", new Vector3(5f, 9.4f, 0f), TextAlignment.Right);
+        var slots = new WorldText[BlockSpawner.SLOT_COUNT];
         for (int i = 0; i < BlockSpawner.SLOT_COUNT; i++)
-            game.m_GroupIdTextInBottomBlocks[i] = Label(engine, trayAnchor, "Debug Slot " + i,
-                new Vector3((i - 1) * TrayBuilder.SLOT_SPACING, -1.6f, 0f), TextAlignment.Center);
+            slots[i] = Label(engine, trayAnchor, "Debug Slot " + i, new Vector3((i - 1) * TrayBuilder.SLOT_SPACING, -1.6f, 0f), TextAlignment.Center);
+        game.ShowDebugIn(spawned, fit, slots);
     }
 
     private static WorldText Label(Engine engine, Transform? parent, string name, Vector3 at, TextAlignment alignment)

@@ -24,16 +24,9 @@ public sealed partial class GameManager
     public void ShowSwitchRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterType.SWITCH);
     public void ShowBombRewardedVideoPopup() => boosterFlow.ShowRewardedVideoPopup(BoosterType.BOMB);
 
-    public void RewardRotateByWatchingVideo() => parts.boosterController.RewardRotateByWatchingVideo();
-    public void RewardSwitchByWatchingVideo() => parts.boosterController.RewardSwitchByWatchingVideo();
-    public void RewardBombByWatchingVideo() => parts.boosterController.RewardBombByWatchingVideo();
-
     public void OnChestPressed() => parts.boosterController.OnChestPressed();
 
     public void OnPressedPauseButton() => parts.menu.PressedPause();
-
-    /// <summary>The bomb follows the finger; the square under the bomb itself (not the finger) is framed.</summary>
-    public void HandleMovingBomb(Vector3 worldPos) => boosterFlow.HandleMovingBomb(worldPos);
 
     /// <summary>The bomb is let go: over the board it explodes, else it goes back to the middle slot, still armed.</summary>
     public void HandlePlacedBomb(Vector3 worldPos, bool hasCanceled) => boosterFlow.HandlePlacedBomb(worldPos, hasCanceled);

@@ -7,6 +7,14 @@ namespace Tenfold.Game;
 /// <summary>The debug read-outs of dealing, shown only when the program was started with --debug.</summary>
 public sealed partial class GameManager
 {
+    /// <summary>Hands the game manager its debug read-outs: the deal count, the fit piece and one label under each slot.</summary>
+    public void ShowDebugIn(WorldText spawned, WorldText fit, WorldText[] slots)
+    {
+        m_SpawnedCountText = spawned;
+        m_BlockFitDataText = fit;
+        for (int i = 0; i < m_GroupIdTextInBottomBlocks.Length && i < slots.Length; i++) m_GroupIdTextInBottomBlocks[i] = slots[i];
+    }
+
     public void UpdateDebugSpawnedCountText(int spawnedCount)
     {
         if (!isDebug || m_SpawnedCountText is null) return;

@@ -1,4 +1,3 @@
-using Tenfold.Ui.EndScreens;
 using Tenfold.Ui.Popups;
 using Tenfold.Common;
 
@@ -12,11 +11,6 @@ public sealed partial class GameManager
 {
     /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
     public int matchScore => matchFlow.matchScore;
-
-    public GUIGameOver guiGameOver => parts.gameOver;
-
-    /// <summary>State Lose with the busy flag Idle; the next frame starts the lose sequence.</summary>
-    public void Lose() => matchFlow.Lose();
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
     public void LoseGame() => matchFlow.LoseGame();

@@ -15,5 +15,4 @@ public sealed partial class GameManager
 
     public void SaveCurrentMatchPlayedDuration() => matchTiming.SaveCurrentMatchPlayedDuration();
     public void LoadCurrentMatchPlayedDuration() => matchTiming.LoadCurrentMatchPlayedDuration();
-    public void ResetCurrentMatchPlayedDuration() => matchTiming.ResetCurrentMatchPlayedDuration();
 }

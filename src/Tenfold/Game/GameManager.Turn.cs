@@ -10,7 +10,6 @@ public sealed partial class GameManager : IPlayFieldCommands
     public void MoveBlock(int index, Vector3 worldPos) => turn.MoveBlock(index, worldPos);
     public void UnselectBlock(int index, Vector3 worldPos, bool hasCanceled) => turn.UnselectBlock(index, worldPos, hasCanceled);
     public void MoveBackBlock(int index) => turn.MoveBackBlock(index);
-    public void MoveBackAllBlocks() => turn.MoveBackAllBlocks();
 
     /// <summary>Greys the tray pieces that fit nowhere at their current angle; true when one fits.</summary>
     public bool CheckAvailableSpaceForBlocks() => turn.CheckAvailableSpaceForBlocks();

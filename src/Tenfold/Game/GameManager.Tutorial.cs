@@ -1,10 +1,9 @@
 using Tenfold.Boards.Pieces;
 using Tenfold.Game.Tutorial;
-using Tenfold.Platform;
 
 namespace Tenfold.Game;
 
-/// <summary>The game manager's side of the tutorial, as the turn, the snapshot and the tests reach it; the tutorial flow keeps the steps.</summary>
+/// <summary>The game manager's side of the tutorial, as the start-up, the snapshot and the tests reach it; the tutorial flow keeps the steps.</summary>
 public sealed partial class GameManager
 {
     public TutorialData? currentTutorialData => tutorialFlow.currentTutorialData;
@@ -13,23 +12,9 @@ public sealed partial class GameManager
     /// <summary>Steps entered so far, counting the last call that found none.</summary>
     public int tutorialStep => tutorialFlow.tutorialStep;
 
-    public bool DidShowTutorial() => parts.tutorial.DidShowTutorial();
-
     /// <summary>Enters the next step (its board on top of this one, its tray, the window and the hand), or ends the tutorial.</summary>
     public void HandleTutorial() => tutorialFlow.HandleTutorial();
 
-    /// <summary>The end of a placement: the next step once the last clear has played out, or the end of the tutorial.</summary>
-    internal System.Collections.IEnumerator DoHandleTutorial() => tutorialFlow.DoHandleTutorial();
-
     /// <summary>Points the hand for the guided piece: at the window when it fits as turned, else at what turns it.</summary>
     public void ShowTutorialAnimation(Block block) => tutorialFlow.ShowTutorialAnimation(block);
-
-    /// <summary>Starts the hand again for the guided piece, when a step is in progress and the piece is in its slot.</summary>
-    internal void ReplayTutorialHint() => tutorialFlow.ReplayTutorialHint();
-
-    /// <summary>The box round the step's target cells in world units (each cell one unit wide); empty with no step.</summary>
-    public Rect GetTutorialTargetUnitRect() => tutorialFlow.GetTutorialTargetUnitRect();
-
-    /// <summary>World units to pixels of the 720-wide screen.</summary>
-    public float UnitToPixel(float unit) => tutorialFlow.UnitToPixel(unit);
 }

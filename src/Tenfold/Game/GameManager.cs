@@ -1,10 +1,8 @@
 using System.Collections;
 using Tenfold.Boards;
-using Tenfold.Boards.Cells;
 using Tenfold.Boosters;
 using Tenfold.Game.Input;
 using Tenfold.Game.Scoring;
-using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
@@ -42,6 +40,7 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private TutorialFlow? m_TutorialFlow;
     // Listens to the match for as long as the scene lives.
     private MatchListeners? m_Listeners;
+    private LostMatchRecords? m_LostRecords;
     private ReplayKeeper? m_Replays;
     private StatisticsKeeper? m_Statistics;
 
@@ -68,20 +67,16 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     internal StatisticsKeeper statistics => m_Statistics ?? throw NotWired();
 
     public BoosterController pBoosterController => parts.boosterController;
-    public Prefab breakingEffectPrefab => parts.breakingEffectPrefab;
     public Board board => parts.board;
     public BlockSpawner spawner => parts.spawner;
     public PlayerInput input => parts.input;
     public GUIMenu header => parts.menu;
-    public GridElementTypeConfigures gridElementTypeConfigures => parts.gridElementTypeConfigures;
     public ScoreController scoreController => parts.score;
-    public int blockTypeCount => parts.gridElementTypeConfigures.GetBlockTypeCount();
     public ScreenType screenType { get => m_ScreenType; set => m_ScreenType = value; }
     public int placedBlockCount => turn.placedBlockCount;
     public GameState pState => m_Status.state;
     public TaskState pTaskState => m_Status.taskState;
     public bool isPlacingBlock => turn.isPlacing;
-    public bool firebaseReadyToUse => m_FirebaseReadyToUse;
 
     /// <summary>Whether the debug read-outs are shown (the program was started with --debug).</summary>
     public bool isDebug => engine.Settings.Get("debug", "false") == "true";
@@ -111,16 +106,21 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         m_Timing = new MatchTiming(engine);
         var shaker = m_Shaker = new CameraShaker(engine, parts.camera);
         var field = PlayField.Of(parts);
-        m_Turn = new TurnFlow(this, field, parts.tutorial);
-        m_TutorialFlow = new TutorialFlow(engine, parts, m_Turn, m_Timing);
-        m_Placement = new PlacementFlow(this, field, parts.tutorial, parts.score, parts.input, parts.gridElementTypeConfigures, m_Turn, shaker);
-        m_Boosters = new BoosterFlow(this, field, parts.score, parts.bombHighlightTargetHandler, m_Status, m_Turn, shaker);
-        m_Match = new MatchFlow(this, parts, m_Status, m_Turn, m_Boosters);
+        m_Turn = new TurnFlow(engine, field, parts.tutorial);
+        m_TutorialFlow = new TutorialFlow(engine, field, parts.tutorial, parts.score, parts.camera, parts.bonusGroupTransform, parts.starProgressTransform,
+            m_Turn, m_Timing);
+        m_Placement = new PlacementFlow(this, field, parts.tutorial, m_TutorialFlow, parts.score, parts.input, parts.gridElementTypeConfigures, m_Turn, shaker);
+        m_Boosters = new BoosterFlow(this, field, parts.score, parts.bombHighlightTargetHandler, m_Status, m_Turn, m_TutorialFlow, shaker);
+        m_Turn.Wire(m_Placement, m_Boosters, m_TutorialFlow);
+        m_Match = new MatchFlow(this, field, parts.input, parts.score, MatchEndScreens.Of(parts), m_Timing, m_Status, m_Turn, m_Boosters);
         m_Listeners = new MatchListeners(engine, parts.match.Events);
-        m_StallWait = new StallWait(parts, m_Status, m_Turn, m_Boosters);
+        m_StallWait = new StallWait(field, m_Status, m_Turn, m_Boosters);
+        m_Placement.Wire(m_StallWait, m_Match, m_Boosters);
         m_Replays = new ReplayKeeper(engine, parts.match, () =>
             m_TutorialFlow.currentTutorialData is null && parts.tutorial.pTutorialQueueCount <= 0 && parts.spawner.preloadGameType == PreloadGameType.CLASSIC);
         m_Statistics = new StatisticsKeeper(engine, m_Replays);
+        // After the replay keeper, so the finished replay is written before the lost match's records go.
+        m_LostRecords = new LostMatchRecords(engine, parts.score, parts.match.Events);
         m_Replays.finished += replay =>
         {
             if (replay.daily is not null) DailyChallenge.Over(engine.Prefs, replay.score);

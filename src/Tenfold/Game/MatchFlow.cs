@@ -1,7 +1,6 @@
 using System.Collections;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
-using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Popups;
 using Tenfold.Ui.Sound;
 
@@ -19,7 +18,11 @@ internal sealed class MatchFlow
     public const int RATING_MATCH = 3;
 
     private readonly GameManager m_Game;
-    private readonly PlaySceneParts m_Parts;
+    private readonly PlayField m_Field;
+    private readonly Input.PlayerInput m_Input;
+    private readonly Scoring.ScoreController m_Score;
+    private readonly MatchEndScreens m_Screens;
+    private readonly MatchTiming m_Timing;
     private readonly MatchStatus m_Status;
     private readonly TurnFlow m_Turn;
     private readonly BoosterFlow m_Boosters;
@@ -33,10 +36,15 @@ internal sealed class MatchFlow
     // From the start of the celebration until the game-over screen is up (its count-up then speaks for itself).
     private bool m_EndScreensComing;
 
-    public MatchFlow(GameManager game, PlaySceneParts parts, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
+    public MatchFlow(GameManager game, PlayField field, Input.PlayerInput input, Scoring.ScoreController score, MatchEndScreens screens,
+        MatchTiming timing, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
     {
+        m_Timing = timing;
         m_Game = game;
-        m_Parts = parts;
+        m_Field = field;
+        m_Input = input;
+        m_Score = score;
+        m_Screens = screens;
         m_Status = status;
         m_Turn = turn;
         m_Boosters = boosters;
@@ -47,7 +55,7 @@ internal sealed class MatchFlow
     private MatchFacts? EndedMatchFacts()
     {
         List<Spawning.SpawnByTurnRule>? rules = m_Game.engine.Existing<Spawning.RemoteConfigure>()?.GetCurrentSpawnRules();
-        int rule = rules is null || m_Parts.spawner.currentSpawnRule is not { } current ? -1 : rules.IndexOf(current);
+        int rule = rules is null || m_Field.spawner.currentSpawnRule is not { } current ? -1 : rules.IndexOf(current);
         return new MatchFacts(matchScore, rule + 1);
     }
 
@@ -55,25 +63,19 @@ internal sealed class MatchFlow
     public bool endScreensComing => m_EndScreensComing;
 
     /// <summary>The match's score as the screens show it: during the lose sequence the lost match's.</summary>
-    public int matchScore => m_Status.state == GameState.Lose ? m_LostMatchScore : m_Parts.score.currentScore;
+    public int matchScore => m_Status.state == GameState.Lose ? m_LostMatchScore : m_Score.currentScore;
 
     /// <summary>
     /// State Lose with the busy flag Idle; the next frame starts the lose sequence. The match is over from
-    /// here: its board, tray and score records go at once (the best is kept) and reach the disk, so a window closed or a process
-    /// ended during the lose sequence cannot bring the lost board back.
+    /// here: it tells its listeners, and the lost match's records go at once (<see cref="LostMatchRecords"/>).
     /// </summary>
     public void Lose()
     {
         m_Status.state = GameState.Lose;
         m_Status.taskState = TaskState.Idle;
-        m_Parts.input.EnableTouch(false);
-        m_LostMatchScore = m_Parts.score.currentScore;
-        m_Parts.match.Lose();
-        m_Game.engine.Prefs.SetString(Consts.PREFS_BOARD_SAVED_DATA, "");
-        m_Game.engine.Prefs.SetString(Consts.PREFS_BLOCK_SAVED_DATA, "");
-        m_Game.engine.Prefs.SetInt(Consts.PREFS_LAST_SCORE, 0);
-        m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, m_Parts.score.highScore);
-        m_Game.engine.Prefs.Save();
+        m_Input.EnableTouch(false);
+        m_LostMatchScore = m_Score.currentScore;
+        m_Field.match.Lose();
     }
 
     /// <summary>Starts the lose sequence while the busy flag is Idle.</summary>
@@ -104,14 +106,14 @@ internal sealed class MatchFlow
     public void ShowPausePopup()
     {
         if (m_Status.state != GameState.Playing) return;
-        if (m_Turn.isPlacing || m_Parts.input.currentTouchState != Input.FingerTouchState.RELEASED)
+        if (m_Turn.isPlacing || m_Input.currentTouchState != Input.FingerTouchState.RELEASED)
         {
             if (!m_PauseWaiting) Logger.d("The pause popup waits for the turn under way to end.");
             m_PauseWaiting = true;
             return;
         }
         m_PauseWaiting = false;
-        m_Parts.pausePopup.Show();
+        m_Screens.pausePopup.Show();
     }
 
     /// <summary>Opens a pause that waited for its turn to end; a match that ended meanwhile drops it.</summary>
@@ -124,22 +126,22 @@ internal sealed class MatchFlow
 
     public void ConfigureMatchEndScreens()
     {
-        m_Parts.pausePopup.Configure();
-        m_Parts.gameOver.Configure();
-        m_Parts.continueScreen.Configure();
-        m_Parts.rating.Configure();
+        m_Screens.pausePopup.Configure();
+        m_Screens.gameOver.Configure();
+        m_Screens.continueScreen.Configure();
+        m_Screens.rating.Configure();
     }
 
     public IEnumerator DoContinueCheck()
     {
-        m_Game.LogEventEndMatch();
+        m_Timing.LogEventEndMatch();
         // The daily challenge stands on its own: no continue.
         if (m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_CONTINUE_POPUP, PrefsDefaults.ENABLE_CONTINUE_POPUP) && m_Game.engine.Get<AdManager>().IsRewardedVideoLoaded()
             && Replays.DailyChallenge.InPlay(m_Game.engine.Prefs).Length == 0)
         {
             bool showing = true, shouldBeRewarded = false;
-            m_Parts.input.EnableTouch(false);
-            m_Parts.continueScreen.Show(m_Parts.score.currentScore, rewarded =>
+            m_Input.EnableTouch(false);
+            m_Screens.continueScreen.Show(m_Score.currentScore, rewarded =>
             {
                 // The first answer decides; a video that ends after the countdown changes nothing.
                 if (!showing) return;
@@ -149,11 +151,11 @@ internal sealed class MatchFlow
             while (showing) yield return null;
             if (shouldBeRewarded)
             {
-                m_Parts.match.Rescue();
+                m_Field.match.Rescue();
                 m_Game.SaveCommittedMatch();
-                m_Parts.spawner.ShowGiftTray();
+                m_Field.spawner.ShowGiftTray();
                 m_Turn.isPlacing = false;
-                m_Parts.input.EnableTouch(true);
+                m_Input.EnableTouch(true);
                 yield break;
             }
         }
@@ -165,17 +167,16 @@ internal sealed class MatchFlow
         m_Status.taskState = TaskState.Running;
         m_Game.engine.Get<SoundManager>().PauseBackground();
         m_Game.engine.Get<SoundManager>().PlayLose();
-        Scoring.ScoreController score = m_Parts.score;
+        Scoring.ScoreController score = m_Score;
         int losingScore = m_LostMatchScore;
         int highscore = score.highScore;
         int bestBefore = score.bestBeforeMatch;
-        m_Game.engine.Get<LeaderboardManager>().PostScore(losingScore, null);
         m_Turn.MoveBackAllBlocks();
         score.HandleLose();
-        m_Parts.spawner.HandleLose();
+        m_Field.spawner.HandleLose();
 
         bool loseAnimating = true;
-        m_Parts.board.HandleLose(() => loseAnimating = false);
+        m_Field.board.HandleLose(() => loseAnimating = false);
         while (loseAnimating) yield return null;
         // The board has just forgotten the lost match; a crash on the game-over screen must not bring it back.
         m_Game.engine.Prefs.Save();
@@ -188,23 +189,23 @@ internal sealed class MatchFlow
         if (losingScore == highscore && m_Game.engine.Prefs.GetBool(Consts.PREFS_ENABLE_HIGHSCORE_SCREEN, PrefsDefaults.ENABLE_HIGHSCORE_SCREEN))
         {
             bool showingHighscore = true;
-            m_Parts.highscore.SetScores(losingScore, bestBefore);
-            m_Parts.highscore.Show(() => showingHighscore = false);
+            m_Screens.highscore.SetScores(losingScore, bestBefore);
+            m_Screens.highscore.Show(() => showingHighscore = false);
             while (showingHighscore) yield return null;
         }
-        m_Parts.gameOver.Show(losingScore, highscore);
+        m_Screens.gameOver.Show(losingScore, highscore);
         m_EndScreensComing = false;
-        if (losingScore > bestBefore) m_Parts.gameOver.MarkNewBest(bestBefore);
+        if (losingScore > bestBefore) m_Screens.gameOver.MarkNewBest(bestBefore);
     }
 
     private IEnumerator DoReplayAfterGameOver()
     {
         m_ReplayingAfterGameOver = true;
-        m_Parts.match.Restart();
-        m_Parts.board.ResetAllElements();
+        m_Field.match.Restart();
+        m_Field.board.ResetAllElements();
         m_Boosters.CancelBoosterModes();
-        m_Parts.spawner.Reset(PreloadGameType.CLASSIC);
-        m_Parts.score.Reset(false);
+        m_Field.spawner.Reset(PreloadGameType.CLASSIC);
+        m_Score.Reset(false);
         yield return null;
 
         m_Game.engine.Get<SoundManager>().PlayBackground();
@@ -214,7 +215,7 @@ internal sealed class MatchFlow
         BeginNewMatch();
         if (m_Game.engine.Prefs.GetInt(Consts.PREFS_PLAYED_MATCH_COUNT, 0) == RATING_MATCH && !m_Game.engine.Prefs.GetBool(Consts.PREFS_ASKED_RATING, false))
         {
-            m_Game.ShowRating(GUIRating.Type.Normal);
+            m_Screens.rating.Show(GUIRating.Type.Normal);
             m_Game.engine.Prefs.SetBool(Consts.PREFS_ASKED_RATING, true);
         }
         m_ReplayingAfterGameOver = false;
@@ -225,17 +226,17 @@ internal sealed class MatchFlow
     private IEnumerator DoReplay(PreloadGameType preloadGameType)
     {
         m_Status.state = GameState.Replaying;
-        Scoring.ScoreController score = m_Parts.score;
+        Scoring.ScoreController score = m_Score;
         // A best reached in the abandoned match is kept: the reset below reloads the best from the store.
         if (score.highScore > m_Game.engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0)) m_Game.engine.Prefs.SetInt(Consts.PREFS_HIGH_SCORE, score.highScore);
         m_Boosters.CancelBoosterModes();
-        m_Parts.match.Restart();
-        m_Parts.spawner.Reset(preloadGameType);
+        m_Field.match.Restart();
+        m_Field.spawner.Reset(preloadGameType);
         score.Reset(false);
         m_Game.engine.Get<AdManager>().ShowInterstitial();
 
         bool animatingReplay = true;
-        m_Parts.board.Replay(preloadGameType, () => animatingReplay = false);
+        m_Field.board.Replay(preloadGameType, () => animatingReplay = false);
         while (animatingReplay) yield return null;
 
         m_Game.engine.Get<SoundManager>().PlayBackground();
@@ -249,9 +250,9 @@ internal sealed class MatchFlow
     private void BeginNewMatch()
     {
         m_Turn.ResetForNewMatch();
-        m_Parts.spawner.LoadSavedBlocks();
-        m_Parts.spawner.ShowBlocks();
-        m_Game.LogEventStartMatch();
-        m_Parts.input.EnableTouch(true);
+        m_Field.spawner.LoadSavedBlocks();
+        m_Field.spawner.ShowBlocks();
+        m_Timing.LogEventStartMatch();
+        m_Input.EnableTouch(true);
     }
 }

@@ -2,14 +2,16 @@ using System.Globalization;
 using Tenfold.Model;
 using Tenfold.Platform;
 using Tenfold.Services.Analytics;
+using Tenfold.Services.Leaderboard;
 using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
 namespace Tenfold.Game;
 
 /// <summary>
-/// What the sound and the analytics make of the match's events: a placement's sound (a clear's break,
-/// else the landing) the moment the match places it, and a use event for every booster the match spends.
+/// What the sound, the analytics and the leaderboard make of the match's events: a placement's sound (a
+/// clear's break, else the landing) the moment the match places it, a use event for every booster the
+/// match spends, and a lost match's score posted to the leaderboard.
 /// </summary>
 internal sealed class MatchListeners
 {
@@ -20,6 +22,7 @@ internal sealed class MatchListeners
         m_Engine = engine;
         events.placed += Placed;
         events.boosterUsed += BoosterUsed;
+        events.lost += score => m_Engine.Get<LeaderboardManager>().PostScore(score, null);
     }
 
     private void Placed(PlacementOutcome outcome)

@@ -25,6 +25,7 @@ internal sealed class PlacementFlow
     private readonly GameManager m_Game;
     private readonly PlayField m_Field;
     private readonly TutorialController m_Tutorial;
+    private readonly TutorialFlow m_Steps;
     private readonly ScoreController m_Score;
     private readonly PlayerInput m_Input;
     private readonly GridElementTypeConfigures m_Colours;
@@ -32,16 +33,23 @@ internal sealed class PlacementFlow
     private readonly CameraShaker m_Shaker;
     private readonly Match m_Match;
 
+    // The flows the end of a turn hands over to, made after the placement: the stall wait, the continue
+    // offer and the loss, and the switch whose tray is still being dealt.
+    private StallWait? m_StallWait;
+    private MatchFlow? m_MatchFlow;
+    private BoosterFlow? m_Boosters;
+
     private readonly List<Vector3> m_StarPositions = new(3);
     private readonly List<GridElement> m_Cells = new(GridMask.CELLS);
     private int m_Landing;
 
-    public PlacementFlow(GameManager game, PlayField field, TutorialController tutorial, ScoreController score, PlayerInput input,
-        GridElementTypeConfigures colours, TurnFlow turn, CameraShaker shaker)
+    public PlacementFlow(GameManager game, PlayField field, TutorialController tutorial, TutorialFlow steps, ScoreController score,
+        PlayerInput input, GridElementTypeConfigures colours, TurnFlow turn, CameraShaker shaker)
     {
         m_Game = game;
         m_Field = field;
         m_Tutorial = tutorial;
+        m_Steps = steps;
         m_Score = score;
         m_Input = input;
         m_Colours = colours;
@@ -49,6 +57,18 @@ internal sealed class PlacementFlow
         m_Shaker = shaker;
         m_Match = field.match;
     }
+
+    /// <summary>Hands the placement the flows made after it, once.</summary>
+    public void Wire(StallWait stallWait, MatchFlow matchFlow, BoosterFlow boosters)
+    {
+        if (m_StallWait is not null) throw new InvalidOperationException("The placement is wired once.");
+        m_StallWait = stallWait;
+        m_MatchFlow = matchFlow;
+        m_Boosters = boosters;
+    }
+
+    private StallWait stallWait => m_StallWait ?? throw NotWired();
+    private static InvalidOperationException NotWired() => new("The placement is used before the game manager wired it.");
 
     /// <summary>A dropped piece is still gliding or growing onto its cells.</summary>
     public bool isLanding => m_Landing > 0;
@@ -65,6 +85,7 @@ internal sealed class PlacementFlow
         m_Match.DealsTurns = m_Tutorial.pTutorialQueueCount <= 0;
         m_Match.Launches = m_Game.engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0);
         if (!m_Match.Place(slot, x, y, out PlacementOutcome outcome)) return false;
+        m_Turn.showingPlacements++;
         m_Field.spawner.RemoveBlock(slot);
         m_Score.Commit(outcome.linePoints);
         m_Game.SaveCommittedMatch();
@@ -103,7 +124,7 @@ internal sealed class PlacementFlow
             m_Field.spawner.ShowTray();
             m_Field.spawner.ShowBlocks();
         }
-        yield return m_Game.DoHandleTutorial();
+        m_Turn.showingPlacements--;
         yield return DoEndOfTurnCheck();
     }
 
@@ -111,20 +132,22 @@ internal sealed class PlacementFlow
     /// The end of a turn: when a tray piece fits somewhere the turn is over; else, while a held booster
     /// could still save the match, the match waits for it (or for "Give up"); then the continue offer or
     /// the loss. Runs with the placement flag set, so no booster or pause cuts across it, but the wait.
+    /// A guided step's placement ends its turn once the tutorial has laid the next step (or ended).
     /// </summary>
     public IEnumerator DoEndOfTurnCheck()
     {
         m_Turn.isPlacing = true;
+        while (m_Steps.isEnteringStep) yield return null;
         if (m_Turn.CheckAvailableSpaceForBlocks())
         {
             m_Turn.isPlacing = false;
             yield break;
         }
         m_Match.CheckStalled();
-        StallWait wait = m_Game.stallWait;
+        StallWait wait = stallWait;
         yield return wait.DoWait();
         if (!wait.matchOver) yield break;
-        yield return m_Game.matchFlow.DoContinueCheck();
+        yield return (m_MatchFlow ?? throw NotWired()).DoContinueCheck();
     }
 
     /// <summary>
@@ -133,8 +156,8 @@ internal sealed class PlacementFlow
     /// </summary>
     public void CheckStallBetweenTurns()
     {
-        if (!m_Match.IsStalled || m_Turn.isPlacing || m_Game.stallWait.isWaiting || m_Game.currentTutorialData is not null
-            || m_Game.boosterFlow.isSwitching || m_Input.currentTouchState != Input.FingerTouchState.RELEASED) return;
+        if (!m_Match.IsStalled || m_Turn.isPlacing || stallWait.isWaiting || m_Steps.currentTutorialData is not null
+            || (m_Boosters ?? throw NotWired()).isSwitching || m_Input.currentTouchState != Input.FingerTouchState.RELEASED) return;
         m_Game.StartRoutine(DoEndOfTurnCheck());
     }
 

@@ -18,8 +18,9 @@ using Tenfold.Ui.Screens;
 namespace Tenfold.Game;
 
 /// <summary>
-/// The play-scene components the game manager and its flows work with, handed over in one piece by the
-/// scene builder: every member is required, so a reference left out fails the build, not the game.
+/// The play-scene components the game manager works with, handed over in one piece by the scene builder
+/// (every member is required, so a reference left out fails the build, not the game); the game manager
+/// gives each of its flows the few of them it uses.
 /// </summary>
 public sealed class PlaySceneParts
 {

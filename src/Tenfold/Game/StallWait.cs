@@ -12,19 +12,19 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class StallWait
 {
-    private readonly PlaySceneParts m_Parts;
+    private readonly PlayField m_Field;
     private readonly MatchStatus m_Status;
     private readonly TurnFlow m_Turn;
     private readonly BoosterFlow m_Boosters;
     private readonly Match m_Match;
 
-    public StallWait(PlaySceneParts parts, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
+    public StallWait(PlayField field, MatchStatus status, TurnFlow turn, BoosterFlow boosters)
     {
-        m_Parts = parts;
+        m_Field = field;
         m_Status = status;
         m_Turn = turn;
         m_Boosters = boosters;
-        m_Match = parts.match;
+        m_Match = field.match;
     }
 
     public bool isWaiting { get; private set; }
@@ -42,7 +42,7 @@ internal sealed class StallWait
         if (m_Match.IsStuck || !m_Match.IsStalled) yield break;
         matchOver = false;
         isWaiting = true;
-        StallHint? hint = m_Parts.boosterController.stallHint;
+        StallHint? hint = m_Field.boosters.stallHint;
         m_Turn.isPlacing = false;
         while (true)
         {
@@ -57,7 +57,7 @@ internal sealed class StallWait
             // A switch dealing its tray or a piece landing is still changing the match.
             if (m_Boosters.isSwitching || m_Turn.isPlacing) continue;
             if (!m_Match.IsStalled) break;
-            if (m_Match.IsStuck && !m_Parts.boosterController.enabledBomb)
+            if (m_Match.IsStuck && !m_Field.boosters.enabledBomb)
             {
                 matchOver = true;
                 break;

@@ -2,6 +2,7 @@ using Tenfold.Game.Tutorial;
 using System.Numerics;
 using Tenfold.Boards.Cells;
 using Tenfold.Model;
+using Tenfold.Platform;
 using Tenfold.Spawning;
 using Tenfold.Ui.Sound;
 
@@ -15,7 +16,7 @@ namespace Tenfold.Game;
 /// </summary>
 internal sealed class TurnFlow
 {
-    private readonly GameManager m_Game;
+    private readonly Engine m_Engine;
     private readonly PlayField m_Field;
     private readonly TutorialController m_Tutorial;
     private readonly Match m_Match;
@@ -28,23 +29,48 @@ internal sealed class TurnFlow
     private bool m_PlacingBlock;
     private int m_PlacedBlockCount;
 
-    public TurnFlow(GameManager game, PlayField field, TutorialController tutorial)
+    // The flows the turn hands over to, made after it: the placement takes an accepted drop, the
+    // boosters take the armed bomb, and the tutorial's step guides and gates the drop.
+    private PlacementFlow? m_Placement;
+    private BoosterFlow? m_Boosters;
+    private TutorialFlow? m_Steps;
+
+    public TurnFlow(Engine engine, PlayField field, TutorialController tutorial)
     {
-        m_Game = game;
+        m_Engine = engine;
         m_Field = field;
         m_Tutorial = tutorial;
         m_Match = field.match;
     }
 
+    /// <summary>Hands the turn the flows made after it, once.</summary>
+    public void Wire(PlacementFlow placement, BoosterFlow boosters, TutorialFlow steps)
+    {
+        if (m_Placement is not null) throw new InvalidOperationException("The turn is wired once.");
+        m_Placement = placement;
+        m_Boosters = boosters;
+        m_Steps = steps;
+    }
+
+    private PlacementFlow placement => m_Placement ?? throw NotWired();
+    private BoosterFlow boosters => m_Boosters ?? throw NotWired();
+    private TutorialFlow steps => m_Steps ?? throw NotWired();
+    private TutorialData? currentStep => steps.currentTutorialData;
+
+    private static InvalidOperationException NotWired() => new("The turn is used before the game manager wired it.");
+
     /// <summary>A placement turn is running, from an accepted drop to the end of its fit check.</summary>
     public bool isPlacing { get => m_PlacingBlock; set => m_PlacingBlock = value; }
+
+    /// <summary>
+    /// Placed pieces still being shown (their glide, landing, clears and the next tray), from the drop the
+    /// match accepted until the show is over; the placement keeps the count.
+    /// </summary>
+    public int showingPlacements { get; set; }
     public int placedBlockCount => m_PlacedBlockCount;
 
     /// <summary>The held piece is over a landing it may be dropped on.</summary>
     public bool canLand => m_CanPlaceBlock && m_CheckingElements.Count > 0;
-
-    /// <summary>The empty cells under the held piece where it would land, x then y ascending.</summary>
-    public List<GridElement> checkingElements => m_CheckingElements;
 
     /// <summary>No piece has been placed yet and no preview is kept.</summary>
     public void ResetForStartUp() => ClearPreview();
@@ -74,23 +100,23 @@ internal sealed class TurnFlow
         {
             if (index == 1 && spawner.GetBlockBomb() is { } bomb)
             {
-                m_Game.engine.Get<SoundManager>().PlayChooseBlock();
-                m_Game.boosterFlow.HandleSelectedBomb(bomb, worldPos);
+                m_Engine.Get<SoundManager>().PlayChooseBlock();
+                boosters.HandleSelectedBomb(bomb, worldPos);
             }
             return;
         }
         if (spawner.GetBlock(index) is not { } block) return;
-        m_Game.engine.Get<SoundManager>().PlayChooseBlock();
+        m_Engine.Get<SoundManager>().PlayChooseBlock();
         spawner.HandleSelectedBlock();
         block.HandleSelected(worldPos);
-        if (m_Game.currentTutorialData is not null) m_Tutorial.HideHand();
+        if (currentStep is not null) m_Tutorial.HideHand();
     }
 
     public void MoveBlock(int index, Vector3 worldPos)
     {
         if (m_Field.boosters.enabledBomb)
         {
-            if (index == 1) m_Game.boosterFlow.HandleMovingBomb(worldPos);
+            if (index == 1) boosters.HandleMovingBomb(worldPos);
             return;
         }
         if (m_Field.spawner.GetBlock(index) is not { } block) return;
@@ -110,7 +136,7 @@ internal sealed class TurnFlow
         if (lines < 0 || !CellsOverLanding(board, block, x, y)) return;
         board.CellsOf(m_Match.MaskOf(index, x, y), m_CheckingElements);
         HighlightCheckingElements(block.typeData);
-        if (m_Game.currentTutorialData is { } step && !step.Matches(m_CheckingElements)) return;
+        if (currentStep is { } step && !step.Matches(m_CheckingElements)) return;
 
         board.Highlight(lineCells, block.typeData);
         m_LandingX = x;
@@ -136,7 +162,7 @@ internal sealed class TurnFlow
     {
         if (m_Field.boosters.enabledBomb)
         {
-            if (index == 1) m_Game.boosterFlow.HandlePlacedBomb(worldPos, hasCanceled);
+            if (index == 1) boosters.HandlePlacedBomb(worldPos, hasCanceled);
             return;
         }
         if (m_Field.spawner.GetBlock(index) is not { } block) return;
@@ -151,29 +177,29 @@ internal sealed class TurnFlow
         if (!m_CanPlaceBlock || m_PlacingBlock || hasCanceled || m_CheckingElements.Count == 0)
         {
             // A tap in rotate mode turned the piece: that has a light sound of its own, not the refusal's buzz.
-            if (turned) m_Game.engine.Get<SoundManager>().PlayTurnBlock();
-            else m_Game.engine.Get<SoundManager>().PlayPlacedFailed();
+            if (turned) m_Engine.Get<SoundManager>().PlayTurnBlock();
+            else m_Engine.Get<SoundManager>().PlayPlacedFailed();
             UnhighlightCheckingElements();
             // The lines a landing would have cleared are previewed too; none may stay lit after a return.
             // While a piece is landing, the lit lines are its own and stay until they break.
             if (!m_PlacingBlock) m_Field.board.UnhighlightAllElements();
             block.MoveBack();
             ClearPreview();
-            m_Game.ReplayTutorialHint();
+            steps.ReplayTutorialHint();
             return;
         }
         int x = m_LandingX, y = m_LandingY;
         UnhighlightCheckingElements();
         ClearPreview();
         m_CanPlaceBlock = false;
-        if (!m_Game.placementFlow.Commit(index, x, y))
+        if (!placement.Commit(index, x, y))
         {
             block.MoveBack();
             return;
         }
         m_PlacedBlockCount++;
         m_PlacingBlock = true;
-        if (m_Game.currentTutorialData is not null) m_Tutorial.Hide();
+        if (currentStep is not null) m_Tutorial.Hide();
     }
 
     public void MoveBackBlock(int index)

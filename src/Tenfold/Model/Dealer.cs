@@ -74,16 +74,6 @@ public sealed class Dealer
         }
     }
 
-    /// <summary>Deals a turn into the three slots.</summary>
-    public void DealTurn(MatchGrid grid, TrayPiece?[] tray, GameRandom random, int launches)
-    {
-        Span<int> order = stackalloc int[SLOT_COUNT];
-        bool fitTurn = BeginTurn(order, random);
-        bool uniqueDealt = false;
-        for (int k = 0; k < SLOT_COUNT; k++)
-            tray[order[k]] = DealSlot(grid, order[k], fitTurn && k == 0, ref uniqueDealt, random, launches, out _);
-    }
-
     /// <summary>
     /// Starts a turn: the counter moves on, the rule in force is chosen, and the slots are put in a
     /// shuffled dealing order (from 0, 1, 2 each turn). True when the first slot dealt tries the fit suggestion.

@@ -43,9 +43,6 @@ public sealed partial class Match
         return true;
     }
 
-    /// <summary>The Switch booster without its outcome.</summary>
-    public bool UseSwitch() => UseSwitch(out _);
-
     /// <summary>The rescue after a continue: three one-cell star pieces, free.</summary>
     public BoosterOutcome Rescue()
     {

@@ -11,9 +11,6 @@ public sealed partial class Match
     /// <summary>Whether the match is stalled with no held booster that could end it: the match is then over.</summary>
     public bool IsStuck => IsStalled && Rescues == StallRescues.None;
 
-    /// <summary>Whether a held booster of that kind could end the stall.</summary>
-    public bool CanRescue(BoosterType kind) => (Rescues & (StallRescues)(1 << (int)kind)) != 0;
-
     private StallRescues FindRescues()
     {
         StallRescues found = StallRescues.None;

@@ -33,12 +33,6 @@ public sealed class MatchGrid
     public static bool FitsAnywhere(UInt128 occupied, ShapeCatalogue catalogue, int shape, BlockAngle angle) =>
         catalogue.FitAnchors(shape, ModelAngle.Index(angle), GridMask.Full & ~occupied) != UInt128.Zero;
 
-    /// <summary>
-    /// The line test without preview: the rows and columns through the placement's cells that the
-    /// placement would complete.
-    /// </summary>
-    public int CountCompletedLines(ShapeCatalogue catalogue, int slot) => CountCompletedLines(catalogue, slot, NearLines(catalogue));
-
     /// <summary>The line test without preview, looking only at the lines a piece could still complete (see <see cref="NearLines"/>).</summary>
     public int CountCompletedLines(ShapeCatalogue catalogue, int slot, LineHint near)
     {

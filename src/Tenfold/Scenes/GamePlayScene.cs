@@ -56,15 +56,13 @@ public static class GamePlayScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.BackgroundBottom;
         cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<MultipleResolutionCamera>().m_Camera = camera;
+        cameraObject.AddComponent<MultipleResolutionCamera>();
 
         var background = new GameObject(engine, BACKGROUND);
         SpriteRenderer backgroundRenderer = background.AddComponent<SpriteRenderer>();
         backgroundRenderer.sprite = SceneArt.Background;
         backgroundRenderer.sortingOrder = BACKGROUND_ORDER;
-        StretchSpriteRenderer stretch = background.AddComponent<StretchSpriteRenderer>();
-        stretch.m_Camera = camera;
-        stretch.m_Renderer = backgroundRenderer;
+        background.AddComponent(new StretchSpriteRenderer { fitCamera = camera });
 
         // Anchors start where the layout puts them; the game manager places them again on its first frame.
         LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
@@ -78,25 +76,16 @@ public static class GamePlayScene
         Board board = BoardScene.Build(engine, boardAnchor, match.Grid);
         RemoteConfigure remote = new GameObject(engine, REMOTE_CONFIGURE).AddComponent<RemoteConfigure>();
         GridElementTypeConfigures colours = GridElementTypeConfigures.Default;
-        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, BlockConfigures.CreateDefault(engine), colours, remote, null, match);
+        BlockSpawner spawner = TrayBuilder.Build(engine, trayAnchor, BlockConfigures.CreateDefault(engine), colours, remote, BoosterTemplates.Bomb, match);
 
         GUIMenu menu = HeaderBuilder.Build(engine);
         menu.transform.localPosition = layout.header;
         SoundManager sound = SoundBuilder.Build(engine);
         sound.gameObject.AddComponent<BoardSounds>();
         sound.gameObject.AddComponent<BackgroundMute>();
-        menu.m_PlayClick = sound.PlayClick;
 
-        ScoreController score = new GameObject(engine, SCORE).AddComponent(new ScoreController(match));
-        score._camera = camera;
-        score.m_Menu = menu;
-        score.m_ScorePrefab = ScoringTemplates.FloatingScore;
-        score.m_HighlightTextPrefab = ScoringTemplates.HighlightText;
-        score.m_GoodSprite = ScoringTemplates.Good;
-        score.m_GreatSprite = ScoringTemplates.Great;
-        score.m_PerfectSprite = ScoringTemplates.Perfect;
-        score.m_NewBestAnimator = ScoringTemplates.NewBestBadge(engine, menu.transform);
-        PraiseWords.Follow(score, score.m_NewBestAnimator.gameObject.GetComponent<SpriteRenderer>());
+        ScoreController score = new GameObject(engine, SCORE).AddComponent(ScoringTemplates.Controller(engine, match, camera, menu));
+        PraiseWords.Follow(score, score.newBestBadge?.gameObject.GetComponent<SpriteRenderer>());
 
         PlayerInput input = new GameObject(engine, INPUT).AddComponent(new PlayerInput(camera));
         ScreenSet screens = ScreensBuilder.Build(engine);
@@ -106,8 +95,7 @@ public static class GamePlayScene
         input.Wire(game);
         TutorialController tutorial = TutorialBuilder.Build(engine, camera, spawner.m_BlockConfigures);
         BoosterSet boosters = BoostersBuilder.Build(engine, bonusAnchor, starAnchor, chestAnchor, board, spawner, input);
-        spawner.m_BombTemplate = boosters.bombTemplate;
-        spawner.m_DebugView = game;
+        spawner.ShowDebugIn(game);
         MatchScreenSet matchScreens = MatchScreensBuilder.Build(engine, game);
         game.Wire(new PlaySceneParts
         {
@@ -124,7 +112,7 @@ public static class GamePlayScene
         LeaderboardScreensBuilder.Build(engine, matchScreens.backKey);
         Ui.Statistics.StatisticsScreenBuilder.Build(engine, matchScreens.backKey);
         KeyboardScene.Build(engine, input, game, matchScreens.backKey);
-        menu.m_OpenPausePopup = game.ShowPausePopup;
+        menu.Wire(sound.PlayClick, game.ShowPausePopup);
         if (engine.Settings.Get("debug", "false") == "true") DebugLabels.Build(engine, game, trayAnchor);
         ColourSymbols.Apply(engine);
     }
@@ -159,9 +147,7 @@ public static class GamePlayScene
         canvasObject.AddComponent<GraphicRaycaster>();
         var safeArea = new GameObject(engine, CanvasResize.SAFE_AREA_NAME, canvasObject.transform);
         UiRect safeRect = safeArea.AddComponent<UiRect>().Stretch();
-        CanvasResize resize = canvasObject.AddComponent<CanvasResize>();
-        resize.m_Canvas = canvas;
-        resize.m_CanvasScaler = scaler;
-        resize.m_SafeArea = safeRect;
+        // It finds the canvas, its scaler and the safe area as it wakes.
+        canvasObject.AddComponent<CanvasResize>();
     }
 }

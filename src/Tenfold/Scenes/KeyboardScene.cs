@@ -15,9 +15,8 @@ public static class KeyboardScene
     {
         var keyboard = new GameObject(engine, KEYBOARD);
         KeyboardPlay play = keyboard.AddComponent(new KeyboardPlay(input, game, game));
-        backKey.m_Keyboard = play;
-        ButtonFocus focus = keyboard.AddComponent(new ButtonFocus(ButtonFocus.BuildRing(engine)));
-        focus.m_Keyboard = play;
+        backKey.FollowKeyboard(play);
+        keyboard.AddComponent(new ButtonFocus(ButtonFocus.BuildRing(engine)) { keyboard = play });
         return play;
     }
 }

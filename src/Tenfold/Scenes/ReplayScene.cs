@@ -36,14 +36,12 @@ public static class ReplayScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.BackgroundBottom;
         cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<MultipleResolutionCamera>().m_Camera = camera;
+        cameraObject.AddComponent<MultipleResolutionCamera>();
         var background = new GameObject(engine, GamePlayScene.BACKGROUND);
         SpriteRenderer backgroundRenderer = background.AddComponent<SpriteRenderer>();
         backgroundRenderer.sprite = SceneArt.Background;
         backgroundRenderer.sortingOrder = GamePlayScene.BACKGROUND_ORDER;
-        StretchSpriteRenderer stretch = background.AddComponent<StretchSpriteRenderer>();
-        stretch.m_Camera = camera;
-        stretch.m_Renderer = backgroundRenderer;
+        background.AddComponent(new StretchSpriteRenderer { fitCamera = camera });
 
         LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
         var boardAnchor = new GameObject(engine, GamePlayScene.BOARD_ANCHOR);

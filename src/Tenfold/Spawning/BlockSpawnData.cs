@@ -1,7 +1,6 @@
 using Tenfold.Boards.Cells;
 using Tenfold.Boards.Shapes;
 using Tenfold.Model;
-using Tenfold.Platform;
 using Tenfold.Platform.Pooling;
 
 namespace Tenfold.Spawning;
@@ -58,12 +57,6 @@ public sealed class BlockSpawnData
         get => model.countOnARow;
         set => model.countOnARow = value;
     }
-
-    /// <summary>Whether the rule in force still allows dealing this shape.</summary>
-    public bool isUnderLimit => model.IsUnderLimit;
-
-    /// <summary>The angle for the next deal; with <see cref="differentAngleEachTurn"/> it tries not to repeat the last one.</summary>
-    public BlockAngle GetRandomAngle(GameRandom random) => model.DrawAngle(random);
 
     /// <summary>The cell offsets at an angle; those of the first entry when the angle is not listed.</summary>
     public List<GridCoordinate> GetChildrenCoordinatesByAngle(BlockAngle angle)

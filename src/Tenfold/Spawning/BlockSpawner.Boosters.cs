@@ -24,10 +24,10 @@ public sealed partial class BlockSpawner
         for (int slot = 0; slot < SLOT_COUNT; slot++)
         {
             m_Blocks[slot]?.TurnRotateMode(true);
-            if (m_RotateMarkerTemplate is null) continue;
+            if (rotateMarker is null) continue;
             if (m_RotateAnimations.Count <= slot)
-                m_RotateAnimations.Add(engine.Pool.Spawn(m_RotateMarkerTemplate, Vector3.Zero, m_BlockContainer).transform);
-            m_RotateAnimations[slot].position = m_SpawningPositions[slot].position;
+                m_RotateAnimations.Add(engine.Pool.Spawn(rotateMarker, Vector3.Zero, m_BlockContainer).transform);
+            m_RotateAnimations[slot].position = slotPositions[slot].position;
         }
     }
 
@@ -41,8 +41,8 @@ public sealed partial class BlockSpawner
     /// <summary>Arms the bomb: the bomb piece grows in the middle slot while the tray pieces shrink away.</summary>
     public void UseBoosterBomb()
     {
-        if (m_BombTemplate is null) return;
-        _blockBomb = engine.Pool.Spawn<BlockBomb>(m_BombTemplate, m_BlockContainer.position, m_BlockContainer);
+        if (bombTemplate is null) return;
+        _blockBomb = engine.Pool.Spawn<BlockBomb>(bombTemplate, m_BlockContainer.position, m_BlockContainer);
         _blockBomb.transform.localScale = Vector3.Zero;
         _blockBomb.ConfigureOriginalPosition(SlotLocalPosition(1));
         _blockBomb.Scale(1f, BOMB_GROW_DURATION);

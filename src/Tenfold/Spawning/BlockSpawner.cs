@@ -22,16 +22,19 @@ public sealed partial class BlockSpawner : BaseBehaviour
     public const float TRAY_SCALE = 0.5f;
     public const float SHOW_DURATION = 0.2f;
 
-    internal Transform[] m_SpawningPositions = Array.Empty<Transform>();
+    /// <summary>Where each slot's piece rests, one for each slot.</summary>
+    public required Transform[] slotPositions { get; init; }
     internal readonly Transform m_BlockContainer;
-    internal Prefab? m_RotateMarkerTemplate;
-    internal Prefab? m_BombTemplate;
+    /// <summary>The marker over a piece that rotate mode can turn; none: no markers.</summary>
+    public Prefab? rotateMarker { get; init; }
+    /// <summary>The bomb the tray holds while the Bomb is armed; none: no bomb.</summary>
+    public Prefab? bombTemplate { get; init; }
     internal readonly BlockConfigures m_BlockConfigures;
     internal readonly GridElementTypeConfigures m_TypeConfigures;
     internal readonly RemoteConfigure m_RemoteConfigure;
     private readonly Model.Match m_Match;
-    /// <summary>Where the debug read-outs go; the game manager fills it in.</summary>
-    internal ISpawnerDebugView? m_DebugView;
+    // Where the debug read-outs go; the game manager, made after the tray, is handed in by ShowDebugIn.
+    private ISpawnerDebugView? m_DebugView;
 
     private readonly Block?[] m_Blocks = new Block?[SLOT_COUNT];
 
@@ -75,7 +78,7 @@ public sealed partial class BlockSpawner : BaseBehaviour
 
     private IEnumerator DoConfigure(Action? onComplete)
     {
-        if (m_SpawningPositions.Length != SLOT_COUNT) Logger.e("Block Spawner: need 3 spawning positions");
+        if (slotPositions.Length != SLOT_COUNT) Logger.e("Block Spawner: need 3 spawning positions");
         Array.Clear(m_Blocks);
         for (int slot = 0; slot < SLOT_COUNT; slot++) m_Match.SetPiece(slot, null);
         spawnedCount = 0;
@@ -140,12 +143,15 @@ public sealed partial class BlockSpawner : BaseBehaviour
     }
 
     /// <summary>The world position (x, y) of the middle slot, where the tutorial points.</summary>
-    public Vector2 GetTutorialBlockWorldPosition() => m_SpawningPositions[1].position.ToVector2();
+    /// <summary>Sends the tray's debug read-outs (the deal count, the fit piece, the slots' groups) to a view made after the tray.</summary>
+    public void ShowDebugIn(ISpawnerDebugView view) => m_DebugView = view;
+
+    public Vector2 GetTutorialBlockWorldPosition() => slotPositions[1].position.ToVector2();
 
     /// <summary>A tray piece was picked up: the fit suggestion's read-out is cleared.</summary>
     public void HandleSelectedBlock() => m_DebugView?.UpdateDebugFitBlockDataText(-1, BlockAngle.ANGLE_0);
 
-    private Vector3 SlotLocalPosition(int index) => m_SpawningPositions[index].localPosition;
+    private Vector3 SlotLocalPosition(int index) => slotPositions[index].localPosition;
 
     private void PlaceInSlot(int index, Block block)
     {

@@ -26,27 +26,6 @@ public sealed class SpawnByTurnRule
 
     public bool Covers(int spawnCounter) => startTurn <= spawnCounter && spawnCounter <= endTurn;
 
-    /// <summary>Whether the turn at this counter value is one on which the fit suggestion is tried.</summary>
-    public bool IsFitTurn(int spawnCounter) =>
-        spawnCountForFit >= 1 && (spawnCounter - startTurn) % spawnCountForFit == 0;
-
-    /// <summary>The cap of the first entry for the shape; -1 (no cap) when there is none.</summary>
-    public int GetSpawnLimitById(int blockId)
-    {
-        foreach (SpawnCountLimitById limit in spawnCountLimitByIdArray)
-            if (limit.id == blockId) return limit.spawnCountLimit;
-        return -1;
-    }
-
-    /// <summary>The candidate shape ids of tray slot 0 (left), 1 (middle) or 2 (right).</summary>
-    public List<int> GetBlockIds(int slot) => slot switch
-    {
-        0 => leftBlockIds,
-        1 => midBlockIds,
-        2 => rightBlockIds,
-        _ => throw new ArgumentOutOfRangeException(nameof(slot), slot, "a tray slot is 0, 1 or 2"),
-    };
-
     /// <summary>The group ids of a tray slot as the rule wrote them.</summary>
     public string GetGroupIds(int slot) => slot switch
     {

@@ -46,10 +46,9 @@ public static class TrayBuilder
             area.AddComponent<BoxCollider2D>().size = SELECTION_AREA_SIZE;
         }
 
-        BlockSpawner spawner = anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, colours, remote, match));
-        spawner.m_SpawningPositions = positions;
-        spawner.m_RotateMarkerTemplate = RotateMarkerTemplate;
-        spawner.m_BombTemplate = bombTemplate;
-        return spawner;
+        return anchor.gameObject.AddComponent(new BlockSpawner(container.transform, catalogue, colours, remote, match)
+        {
+            slotPositions = positions, rotateMarker = RotateMarkerTemplate, bombTemplate = bombTemplate,
+        });
     }
 }

@@ -16,23 +16,19 @@ public static class MatchScreensBuilder
         GUIHighscore highscore = HighscoreBuilder.Build(engine);
         GUIQuit quit = PopupsBuilder.BuildQuit(engine);
         GUIPausePopup pause = PopupsBuilder.BuildPause(engine, quit);
-        pause.m_ReplayConfirm = ReplayConfirmBuilder.Build(engine);
+        GUIReplayConfirm replayConfirm = ReplayConfirmBuilder.Build(engine);
         GUIRating rating = PopupsBuilder.BuildRating(engine);
         GUIPrivacyPage privacy = PlayerPagesBuilder.BuildPrivacy(engine);
         GUIToast toast = PlayerPagesBuilder.BuildToast(engine);
-        pause.m_PrivacyPage = privacy;
-        rating.m_Toast = toast;
-        gameOver.m_Toast = toast;
-        pause.Wire(game);
-        rating.Wire(game);
-        gameOver.Wire(game);
+        pause.Wire(game, replayConfirm, privacy);
+        rating.Wire(game, toast);
+        gameOver.Wire(game, toast);
 
         PopupBackKey backKey = new GameObject(engine, BACK_KEY).AddComponent<PopupBackKey>();
-        backKey.m_Quit = quit;
-        backKey.Wire(game);
+        backKey.Wire(game, quit);
         backKey.m_Popups.Add(privacy);
         backKey.m_Popups.Add(rating);
-        backKey.m_Popups.Add(pause.m_ReplayConfirm);
+        backKey.m_Popups.Add(replayConfirm);
         backKey.m_Popups.Add(pause);
         return new MatchScreenSet(continueScreen, gameOver, highscore, pause, rating, quit, backKey);
     }

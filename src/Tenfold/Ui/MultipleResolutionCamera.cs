@@ -13,7 +13,8 @@ public sealed class MultipleResolutionCamera : BaseBehaviour
     public const float VISIBLE_WIDTH = 10.5f;
     public const float DEFAULT_HALF_HEIGHT = 10f;
 
-    internal Camera? m_Camera;
+    // The camera on this object, found as it wakes.
+    private Camera? m_Camera;
 
     private int m_FittedWidth, m_FittedHeight;
 

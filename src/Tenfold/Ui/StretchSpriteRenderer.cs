@@ -9,8 +9,11 @@ public sealed class StretchSpriteRenderer : BaseBehaviour
 {
     public const float MARGIN = 1.05f;
 
-    internal Camera? m_Camera;
-    internal SpriteRenderer? m_Renderer;
+    /// <summary>The camera whose view the picture covers; none: the main camera.</summary>
+    public Camera? fitCamera { get; init; }
+    private Camera? m_Camera;
+    // The picture on this object, found as it starts.
+    private SpriteRenderer? m_Renderer;
 
     private float m_FittedHalfHeight, m_FittedAspect;
 
@@ -22,7 +25,7 @@ public sealed class StretchSpriteRenderer : BaseBehaviour
 
     protected override void Start()
     {
-        m_Camera ??= engine.mainCamera;
+        m_Camera ??= fitCamera ?? engine.mainCamera;
         m_Renderer ??= GetComponent<SpriteRenderer>();
         Fit();
     }

@@ -82,9 +82,9 @@ public class BreakEffectTests
         effect.Break(Picture);
         f.host.RunSeconds(BreakParticles.LIFETIME);
 
-        Assert.Equal(BreakParticles.SHARD_COUNT, effect.m_Particles!.collisionCount);
-        Assert.False(effect.m_Particles.isPlaying);
-        Assert.Same(effect.m_Particles.m_CollisionListener, effect.GetComponentInChildren<BrokenBlockParticle>());
+        Assert.Equal(BreakParticles.SHARD_COUNT, effect.particles!.collisionCount);
+        Assert.False(effect.particles.isPlaying);
+        Assert.Same(effect.particles.collisionListener, effect.GetComponentInChildren<BrokenBlockParticle>());
     }
 
     [Fact]

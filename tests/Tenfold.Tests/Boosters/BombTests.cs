@@ -54,7 +54,7 @@ public class BombTests
         Assert.All(play.game.affectedElementsByBomb, c => Assert.Equal(GridElementState.FILLED_HIGHLIGHT, c.state));
         // The area is the blast's square cut to the board, corners or no corners.
         (int x0, int y0, int x1, int y1) = (Math.Max(x - 2, 0), Math.Max(y - 2, 0), Math.Min(x + 2, 9), Math.Min(y + 2, 9));
-        Transform area = frame.m_Area!.transform;
+        Transform area = frame.blastArea!.transform;
         Assert.True(((play.CellCenter(x0, y0) + play.CellCenter(x1, y1)) / 2f - area.position).Length() < 1e-4f, $"the area stands at {area.position}");
         Assert.Equal(new Vector3(x1 - x0 + 1, y1 - y0 + 1, 1f), area.localScale);
         frame.Hide();

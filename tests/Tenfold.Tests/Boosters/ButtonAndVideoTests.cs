@@ -27,7 +27,7 @@ public class ButtonAndVideoTests
         Assert.True(play.Boosters().enabledRotate);
         Assert.False(rotate.isEnabled);
         Assert.True(rotate.m_DisableRenderer.enabled);
-        Assert.False(rotate.m_PlusObject!.activeSelf);
+        Assert.False(rotate.plusBadge!.activeSelf);
         Assert.True(rotate.isHighlighted);
         Assert.Equal(reached, rotate.m_HighlightRenderer.color.a, 1);
         ButtonBooster bomb = play.Boosters().Button(BoosterType.BOMB);

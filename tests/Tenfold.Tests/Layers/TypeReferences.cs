@@ -75,6 +75,29 @@ internal static class TypeReferences
         }
     }
 
+    /// <summary>Every field the methods of a type (its constructors and accessors included) store into, with the method that does it.</summary>
+    public static IEnumerable<(FieldInfo Field, MethodBase In)> FieldStores(Type type)
+    {
+        foreach (MethodBase method in type.GetMethods(DECLARED).Cast<MethodBase>().Concat(type.GetConstructors(DECLARED)))
+        {
+            byte[]? il = method.GetMethodBody()?.GetILAsByteArray();
+            if (il is null) continue;
+            Type[]? typeArguments = method.DeclaringType is { IsGenericType: true } d ? d.GetGenericArguments() : null;
+            Type[]? methodArguments = method.IsGenericMethod ? method.GetGenericArguments() : null;
+            int at = 0;
+            while (at < il.Length)
+            {
+                short value = il[at] == 0xFE ? (short)(0xFE00 | il[at + 1]) : il[at];
+                at += il[at] == 0xFE ? 2 : 1;
+                OpCode code = s_OpCodes[value];
+                if ((code == OpCodes.Stfld || code == OpCodes.Stsfld)
+                    && method.Module.ResolveField(BitConverter.ToInt32(il, at), typeArguments, methodArguments) is { } field)
+                    yield return (field, method);
+                at += OperandSize(code.OperandType, il, at);
+            }
+        }
+    }
+
     private static IEnumerable<(Type, string)> Touched(MemberInfo? member)
     {
         switch (member)

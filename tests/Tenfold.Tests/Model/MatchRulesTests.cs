@@ -31,7 +31,7 @@ public class MatchRulesTests
 
         Assert.Equal(2, grid.PreviewCompletedLines(one, out UInt128 cells));
         Assert.Equal(19, GridMask.Count(cells));
-        Assert.Equal(2, grid.CountCompletedLines(s_Catalogue, ShapeCatalogue.Slot(Shape("Block_1"), 0, GridMask.Index(5, 3))));
+        Assert.Equal(2, grid.CountCompletedLines(s_Catalogue, ShapeCatalogue.Slot(Shape("Block_1"), 0, GridMask.Index(5, 3)), grid.NearLines(s_Catalogue)));
     }
 
     [Fact]

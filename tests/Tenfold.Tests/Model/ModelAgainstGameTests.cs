@@ -111,7 +111,7 @@ public class ModelAgainstGameTests
             case Move.Switch:
                 session.TapTag("Use Switch");
                 session.host.RunSeconds(0.5f);
-                Assert.True(model.UseSwitch());
+                Assert.True(model.UseSwitch(out _));
                 return;
             case Move.Bomb:
                 session.TapTag("Use Bomb");

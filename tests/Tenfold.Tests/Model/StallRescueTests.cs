@@ -45,7 +45,6 @@ public class StallRescueTests
         Assert.True(match.IsStalled);
         Assert.Equal(expected, match.Rescues);
         Assert.Equal(expected == StallRescues.None, match.IsStuck);
-        Assert.Equal(expected.HasFlag(StallRescues.Bomb), match.CanRescue(BoosterType.BOMB));
     }
 
     [Theory]

@@ -123,7 +123,7 @@ public class BlockSpawnerDrawTests
         var random = new GameRandom(5);
         var twin = new GameRandom(5);
 
-        Assert.Equal(ANGLE_90, record.GetRandomAngle(random));
+        Assert.Equal(ANGLE_90, record.model.DrawAngle(random));
 
         for (int i = 0; i < BlockSpawnData.DIFFERENT_ANGLE_DRAWS; i++) twin.Range(0, 1);
         Assert.Equal(twin.Range(0, 1000), random.Range(0, 1000));
@@ -141,7 +141,7 @@ public class BlockSpawnerDrawTests
         int repeats = 0;
         for (int i = 0; i < 1000; i++)
         {
-            BlockAngle angle = record.GetRandomAngle(random);
+            BlockAngle angle = record.model.DrawAngle(random);
             if (angle == record.lastSpawnAngle) repeats++;
             record.lastSpawnAngle = angle;
         }
@@ -157,28 +157,5 @@ public class BlockSpawnerDrawTests
 
         Assert.Equal(new GridCoordinate[] { new(0, 0), new(0, -1), new(0, -2) }, bar.GetChildrenCoordinatesByAngle(ANGLE_90));
         Assert.Same(bar.childrenCoordinatesByAngleList[0].childrenCoordinate, bar.GetChildrenCoordinatesByAngle((BlockAngle)45));
-    }
-
-    [Fact]
-    public void Shuffling_leaves_short_lists_alone_and_reaches_every_order_of_three()
-    {
-        var random = new GameRandom(3);
-        var empty = new List<int>();
-        var one = new List<int> { 7 };
-        empty.Shuffle(random);
-        one.Shuffle(random);
-        Assert.Empty(empty);
-        Assert.Equal(new[] { 7 }, one);
-
-        var orders = new Dictionary<string, int>();
-        for (int i = 0; i < 6000; i++)
-        {
-            var list = new List<int> { 0, 1, 2 };
-            list.Shuffle(random);
-            string key = string.Join("", list);
-            orders[key] = orders.GetValueOrDefault(key) + 1;
-        }
-        Assert.Equal(6, orders.Count);
-        Assert.All(orders.Values, c => Assert.InRange(c, 850, 1150));
     }
 }

@@ -44,14 +44,14 @@ public class BlockSpawnerTrayTests
         for (int s = 0; s < 3; s++)
         {
             Assert.Equal(Vector3.Zero, f.Slot(s).transform.localScale);
-            Assert.Equal(f.spawner.m_SpawningPositions[s].position, f.Slot(s).originalPosition);
+            Assert.Equal(f.spawner.slotPositions[s].position, f.Slot(s).originalPosition);
         }
 
         f.spawner.ShowBlocks();
         f.host.RunSeconds(BlockSpawner.SHOW_DURATION + 0.05f);
 
         for (int s = 0; s < 3; s++) Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), f.Slot(s).transform.localScale);
-        Assert.Equal(f.spawner.m_SpawningPositions[1].position.ToVector2(), f.spawner.GetTutorialBlockWorldPosition());
+        Assert.Equal(f.spawner.slotPositions[1].position.ToVector2(), f.spawner.GetTutorialBlockWorldPosition());
     }
 
     [Fact]
@@ -134,7 +134,7 @@ public class BlockSpawnerTrayTests
         SpawnByTurnRule rule = f.spawner.currentSpawnRule!;
         int tallyBefore = f.spawner.colourTally.Sum();
 
-        Assert.True(f.match.UseSwitch());
+        Assert.True(f.match.UseSwitch(out _));
         var routine = f.spawner.SwitchBlocks();
         Assert.All(Enumerable.Range(0, 3), s => Assert.Null(f.spawner.GetBlock(s)));
         Assert.All(old, p => Assert.False(p.gameObject.activeSelf));
@@ -174,7 +174,7 @@ public class BlockSpawnerTrayTests
         Assert.Equal(3, f.spawner.rotateMarkers.Distinct().Count());
         for (int s = 0; s < 3; s++)
         {
-            Assert.Equal(f.spawner.m_SpawningPositions[s].position, f.spawner.rotateMarkers[s].position);
+            Assert.Equal(f.spawner.slotPositions[s].position, f.spawner.rotateMarkers[s].position);
             Assert.True(f.Slot(s).isRotateMode);
         }
 
@@ -199,7 +199,7 @@ public class BlockSpawnerTrayTests
         BlockBomb bomb = f.spawner.GetBlockBomb()!;
         Assert.Equal(Vector3.Zero, bomb.transform.localScale);
         Assert.Same(f.spawner.m_BlockContainer, bomb.transform.parent);
-        Assert.Equal(f.spawner.m_SpawningPositions[1].position, bomb.originalPosition);
+        Assert.Equal(f.spawner.slotPositions[1].position, bomb.originalPosition);
         f.host.RunSeconds(BlockSpawner.BOMB_GROW_DURATION + 0.05f);
         Assert.Equal(Vector3.One, bomb.transform.localScale);
         for (int s = 0; s < 3; s++) Assert.Equal(Vector3.Zero, f.Slot(s).transform.localScale);

@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Spawning;
@@ -77,9 +78,11 @@ public sealed class RemoteConfigureDecodingTests : IDisposable
         SpawnByTurnRule rule = DecodeOneRule($$"""{"Start": 0, "End": 10, "Left": "3", "BlockNumber": "{{caps}}"}""");
 
         Assert.Equal(expected, string.Join(" ", rule.spawnCountLimitByIdArray.Select(c => $"{c.id}:{c.spawnCountLimit}")));
+        // The match deals by the first cap of an id; an id with none is not capped.
+        DealRule dealt = MatchModelSource.ToRoadMap(new RulesByDifficulty { rules = { rule } }).rules[0];
         var first = rule.spawnCountLimitByIdArray.FirstOrDefault();
-        Assert.Equal(first?.spawnCountLimit ?? -1, rule.GetSpawnLimitById(first?.id ?? 7));
-        Assert.Equal(-1, rule.GetSpawnLimitById(5));
+        Assert.Equal(first?.spawnCountLimit ?? -1, dealt.CapOf(first?.id ?? 7));
+        Assert.Equal(-1, dealt.CapOf(5));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Tenfold.Model;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
 using Tenfold.Spawning;
@@ -37,10 +38,11 @@ public sealed class RemoteConfigureRoadmapTests
         PrefsUtils.SetInt(Consts.PREFS_DIFFICULTY, difficulty);
         RemoteConfigure config = RemoteConfigure.Instance;
         config.FetchBlockSpawningData();
-        RulesByDifficulty roadmap = config.currentRulesByDifficulty!;
+        // Decoded, then dealt by as the match deals by it.
+        RoadMap roadmap = MatchModelSource.ToRoadMap(config.currentRulesByDifficulty!);
         Assert.Equal(difficulty, roadmap.difficulty);
-        SpawnByTurnRule open = roadmap.rules[^1];
-        Assert.True(open.isOpenEnded);
+        DealRule open = roadmap.rules[^1];
+        Assert.True(open.IsOpenEnded);
 
         // A match deals turn after turn: the counter grows by one before each rule choice and loops back.
         int counter = 0;
@@ -50,7 +52,7 @@ public sealed class RemoteConfigureRoadmapTests
         {
             counter++;
             int before = counter;
-            SpawnByTurnRule? rule = roadmap.GetRuleForCounter(ref counter);
+            DealRule? rule = roadmap.RuleFor(ref counter);
             if (counter != before) loops++;
             AssertDealable(rule, counter);
             reached.Add(counter);
@@ -58,44 +60,44 @@ public sealed class RemoteConfigureRoadmapTests
         Assert.True(loops > 0, "500 turns never reached the open-ended rule");
         // The per-shape counts restart on a rule's first turn only, so a rule starting on a turn no match
         // deals would carry the previous match's counts into the next one.
-        Assert.All(roadmap.rules.Where(r => !r.isOpenEnded), r => Assert.Contains(r.startTurn, reached));
+        Assert.All(roadmap.rules.Where(r => !r.IsOpenEnded), r => Assert.Contains(r.startTurn, reached));
 
         // A restored tray or a rescue tray can put the counter on any value, also past the loop; a rule is
         // chosen only after the counter has grown, so 0 is never looked up.
         for (int value = 1; value <= 500; value++)
         {
             int c = value;
-            AssertDealable(roadmap.GetRuleForCounter(ref c), c);
+            AssertDealable(roadmap.RuleFor(ref c), c);
         }
 
         // Shape ids the rules cap are catalogue shapes.
-        Assert.All(roadmap.rules.SelectMany(r => r.spawnCountLimitByIdArray), cap => Assert.InRange(cap.id, 1, LAST_SHAPE_ID));
+        Assert.All(roadmap.rules.SelectMany(r => r.caps), cap => Assert.InRange(cap.id, 1, LAST_SHAPE_ID));
     }
 
-    private static void AssertDealable(SpawnByTurnRule? rule, int counter)
+    private static void AssertDealable(DealRule? rule, int counter)
     {
         Assert.True(rule is not null, $"no rule covers counter {counter}");
-        Assert.False(rule.isOpenEnded);
+        Assert.False(rule.IsOpenEnded);
         for (int slot = 0; slot < 3; slot++)
         {
-            Assert.NotEmpty(rule.GetBlockIds(slot));
-            Assert.All(rule.GetBlockIds(slot), id => Assert.InRange(id, 1, LAST_SHAPE_ID));
+            Assert.NotEmpty(rule.slotIds[slot]);
+            Assert.All(rule.slotIds[slot], id => Assert.InRange(id, 1, LAST_SHAPE_ID));
         }
     }
 
-    private static SpawnByTurnRule Rule(int start, int end, int repeat = 0) => new() { startTurn = start, endTurn = end, repeatOnTurn = repeat };
+    private static DealRule Rule(int start, int end, int repeat = 0, int fitEvery = 0) => new(start, end, repeat, fitEvery, [[], [], []], []);
 
     [Fact]
     public void An_open_ended_last_rule_sends_the_counter_back_to_its_repeat_value()
     {
-        var roadmap = new RulesByDifficulty { rules = { Rule(1, 10), Rule(11, 20), Rule(21, -1, repeat: 11) } };
+        var roadmap = new RoadMap(0, [Rule(1, 10), Rule(11, 20), Rule(21, -1, repeat: 11)]);
         var counters = new List<int>();
         var starts = new List<int>();
         int counter = 0;
         for (int turn = 0; turn < 30; turn++)
         {
             counter++;
-            starts.Add(roadmap.GetRuleForCounter(ref counter)!.startTurn);
+            starts.Add(roadmap.RuleFor(ref counter)!.startTurn);
             counters.Add(counter);
         }
 
@@ -106,12 +108,12 @@ public sealed class RemoteConfigureRoadmapTests
     [Fact]
     public void An_open_ended_rule_repeating_onto_itself_leaves_no_rule()
     {
-        var roadmap = new RulesByDifficulty { rules = { Rule(1, 10), Rule(11, -1, repeat: 15) } };
+        var roadmap = new RoadMap(0, [Rule(1, 10), Rule(11, -1, repeat: 15)]);
         int counter = 11;
 
-        Assert.Null(roadmap.GetRuleForCounter(ref counter));
+        Assert.Null(roadmap.RuleFor(ref counter));
         Assert.Equal(15, counter);
-        Assert.Null(new RulesByDifficulty().GetRuleForCounter(ref counter));
+        Assert.Null(new RoadMap(0, []).RuleFor(ref counter));
     }
 
     [Theory]
@@ -121,7 +123,7 @@ public sealed class RemoteConfigureRoadmapTests
     [InlineData(-2, "")]
     public void Fit_turns_come_every_interval_from_the_rule_start(int interval, string expected)
     {
-        var rule = new SpawnByTurnRule { startTurn = 5, endTurn = 14, spawnCountForFit = interval };
+        DealRule rule = Rule(5, 14, fitEvery: interval);
 
         Assert.Equal(expected, string.Join(",", Enumerable.Range(5, 10).Where(rule.IsFitTurn)));
     }

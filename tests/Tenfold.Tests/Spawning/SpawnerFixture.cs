@@ -74,7 +74,7 @@ internal sealed class SpawnerFixture : IDisposable
         trayAnchor.transform.localPosition = new Vector3(0f, -6f, 0f);
         spawner = TrayBuilder.Build(engine, trayAnchor.transform, BlockConfigures.CreateDefault(engine),
             GridElementTypeConfigures.Default, remote, BombTemplate, match);
-        spawner.m_DebugView = debug;
+        spawner.ShowDebugIn(debug);
 
         bool boardDone = false, spawnerDone = false;
         board.Configure(() => boardDone = true);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
+using Tenfold.Platform;
 using Tenfold.Platform.Audio;
 using Tenfold.Platform.Hosting;
 using Tenfold.Platform.Services;
@@ -128,7 +129,7 @@ public sealed class SoundManagerTests : IDisposable
         int[] steps = Played.Select(p => int.Parse(p.clip["count_up_".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         Assert.InRange(steps.Length, 15, 17);
         Assert.Equal(0, steps[0]);
-        Assert.InRange(steps[^1], m_Sound.m_CountUpClips.Length - 2, m_Sound.m_CountUpClips.Length - 1);
+        Assert.InRange(steps[^1], m_Sound.countUpClips.Length - 2, m_Sound.countUpClips.Length - 1);
         Assert.Equal(steps.Order(), steps);
     }
 
@@ -189,11 +190,12 @@ public sealed class SoundManagerTests : IDisposable
     [Fact]
     public void PlayAddStar_without_star_clips_plays_nothing()
     {
-        m_Sound.m_AddStarClips = Array.Empty<AudioClip>();
+        using var host = new HeadlessHost(new SceneCatalog());
+        SoundManager bare = new GameObject(host.engine, "Sound").AddComponent(new SoundManager());
 
-        m_Sound.PlayAddStar(2);
+        bare.PlayAddStar(2);
 
-        Assert.Empty(Played);
+        Assert.Empty(host.audio.played);
     }
 
     [Theory]
@@ -250,15 +252,15 @@ public sealed class SoundManagerTests : IDisposable
         SoundManager sound = SoundManager.Instance;
 
         Assert.Equal(GamePlayScene.SOUND_MANAGER, sound.name);
-        FieldInfo[] clipFields = typeof(SoundManager).GetFields(BindingFlags.Instance | BindingFlags.NonPublic)
-            .Where(f => f.FieldType == typeof(AudioClip)).ToArray();
-        Assert.Equal(19, clipFields.Length);
-        foreach (FieldInfo field in clipFields)
+        PropertyInfo[] clips = typeof(SoundManager).GetProperties(BindingFlags.Instance | BindingFlags.Public)
+            .Where(p => p.PropertyType == typeof(AudioClip)).ToArray();
+        Assert.Equal(19, clips.Length);
+        foreach (PropertyInfo clip in clips)
         {
-            // m_BoosterIconFlyingClip holds "booster_icon_flying".
-            string expected = Regex.Replace(field.Name[2..^4], "(?<=[a-z])([A-Z])", "_$1").ToLowerInvariant();
-            Assert.Equal(expected, (field.GetValue(sound) as AudioClip)?.name);
+            // boosterIconFlyingClip holds "booster_icon_flying".
+            string expected = Regex.Replace(clip.Name[..^4], "(?<=[a-z])([A-Z])", "_$1").ToLowerInvariant();
+            Assert.Equal(expected, (clip.GetValue(sound) as AudioClip)?.name);
         }
-        Assert.Equal(Enumerable.Range(0, 6).Select(i => "add_star_" + i), sound.m_AddStarClips.Select(c => c.name));
+        Assert.Equal(Enumerable.Range(0, 6).Select(i => "add_star_" + i), sound.addStarClips.Select(c => c.name));
     }
 }

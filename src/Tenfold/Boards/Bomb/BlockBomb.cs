@@ -13,7 +13,8 @@ namespace Tenfold.Boards.Bomb;
 /// </summary>
 public sealed class BlockBomb : BaseBehaviour
 {
-    internal Prefab? m_ExplosionTemplate;
+    /// <summary>The blast shown where the bomb goes off; none: no blast.</summary>
+    public Prefab? explosion { get; init; }
 
     private Transform? m_Transform;
     private Vector3 m_OriginalPosition;
@@ -29,8 +30,6 @@ public sealed class BlockBomb : BaseBehaviour
     internal Vector3 targetPosition => m_Motion.target;
 
     private Transform VTransform => m_Transform ??= transform;
-
-    public void Configure() { }
 
     /// <summary>Places the bomb at a local position in the tray and records it as its resting place.</summary>
     public void ConfigureOriginalPosition(Vector3 localPos)
@@ -76,12 +75,10 @@ public sealed class BlockBomb : BaseBehaviour
     /// <summary>The blast's effect where the bomb is, then the bomb goes back to the pool.</summary>
     public void Explode()
     {
-        if (m_ExplosionTemplate is not null) engine.Pool.Spawn(m_ExplosionTemplate, VTransform.position);
+        if (explosion is not null) engine.Pool.Spawn(explosion, VTransform.position);
         m_Motion.Stop();
         engine.Pool.Despawn(gameObject);
     }
-
-    public void Reset() => m_Motion.Stop();
 
     protected internal override void LateUpdate() => m_Motion.Step(VTransform, engine.Clock.deltaTime);
 

@@ -23,7 +23,8 @@ public sealed class BombHighlightTargetHandler : BaseBehaviour
     internal readonly Transform _topLeftCorner, _topRightCorner, _bottomLeftCorner, _bottomRightCorner;
     internal readonly Board m_Board;
     /// <summary>A soft square over the part of the blast that lies on the board, so its reach shows between the corners.</summary>
-    internal SpriteRenderer? m_Area;
+    /// <summary>The shade over the cells the blast would clear; none: the corners alone.</summary>
+    public SpriteRenderer? blastArea { get; init; }
     private Rect m_BoardRect;
 
     public BombHighlightTargetHandler(Board board, Transform topLeftCorner, Transform topRightCorner, Transform bottomLeftCorner, Transform bottomRightCorner)
@@ -35,7 +36,6 @@ public sealed class BombHighlightTargetHandler : BaseBehaviour
         _bottomRightCorner = bottomRightCorner;
     }
 
-    public Rect boardRect => m_BoardRect;
     public Transform topLeftCorner => _topLeftCorner;
     public Transform topRightCorner => _topRightCorner;
     public Transform bottomLeftCorner => _bottomLeftCorner;
@@ -54,7 +54,7 @@ public sealed class BombHighlightTargetHandler : BaseBehaviour
         _topRightCorner.position = ORIGINAL_POSITION;
         _bottomLeftCorner.position = ORIGINAL_POSITION;
         _bottomRightCorner.position = ORIGINAL_POSITION;
-        if (m_Area is not null) m_Area.transform.position = ORIGINAL_POSITION;
+        if (blastArea is not null) blastArea.transform.position = ORIGINAL_POSITION;
     }
 
     /// <summary>Frames the target square and lights its filled cells; with none, the frame hides.</summary>
@@ -69,13 +69,13 @@ public sealed class BombHighlightTargetHandler : BaseBehaviour
         Place(_topRightCorner, affectedRect.xMax, affectedRect.yMax);
         Place(_bottomLeftCorner, affectedRect.x, affectedRect.y);
         Place(_bottomRightCorner, affectedRect.xMax, affectedRect.y);
-        if (m_Area is not null)
+        if (blastArea is not null)
         {
             // The ten cells, without the extra width that lets a corner on the right or top edge count as on the board.
             float left = MathF.Max(affectedRect.x, m_BoardRect.x), bottom = MathF.Max(affectedRect.y, m_BoardRect.y);
             float right = MathF.Min(affectedRect.xMax, m_BoardRect.x + Board.GRID_NUMBER), top = MathF.Min(affectedRect.yMax, m_BoardRect.y + Board.GRID_NUMBER);
-            m_Area.transform.position = new Vector3((left + right) / 2f, (bottom + top) / 2f, 0f);
-            m_Area.transform.localScale = new Vector3(right - left, top - bottom, 1f);
+            blastArea.transform.position = new Vector3((left + right) / 2f, (bottom + top) / 2f, 0f);
+            blastArea.transform.localScale = new Vector3(right - left, top - bottom, 1f);
         }
         foreach (GridElement element in affectedElements)
             if (element.typeData is { } own) element.Highlight(own);

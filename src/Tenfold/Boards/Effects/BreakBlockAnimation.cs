@@ -19,7 +19,8 @@ public sealed class BreakBlockAnimation : BaseBehaviour
     public const float BLAST_DISTANCE = 15f;
 
     internal readonly SpriteRenderer m_Renderer;
-    internal BreakParticles? m_Particles;
+    /// <summary>The sparkles played with the flying picture; none: the picture flies alone.</summary>
+    public BreakParticles? particles { get; init; }
 
     private Transform? m_Transform;
     private bool m_SequenceDone;
@@ -52,7 +53,7 @@ public sealed class BreakBlockAnimation : BaseBehaviour
         float drift = random.Range(-4f, 4f);
         float rise = random.Range(2f, 3f);
         Vector3 start = t.position;
-        m_Particles?.Play();
+        particles?.Play();
 
         Sequence sequence = NewSequence();
         sequence.Insert(0f, t.TweenScale(new Vector3(s * 1.1f, s * 1.1f, t.localScale.Z), 0.2f));
@@ -77,7 +78,7 @@ public sealed class BreakBlockAnimation : BaseBehaviour
         int spin = random.Range(-270, 270);
         float jitter = random.Range(-1f, 1f);
         float rise = random.Range(2f, 3f);
-        m_Particles?.Play();
+        particles?.Play();
 
         Sequence sequence = NewSequence();
         sequence.Insert(0f, t.TweenScale(new Vector3(s * 1.1f, s * 1.1f, t.localScale.Z), 0.2f));

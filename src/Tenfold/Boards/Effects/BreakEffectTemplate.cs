@@ -18,11 +18,8 @@ public static class BreakEffectTemplate
         var root = new GameObject(engine, NAME);
         SpriteRenderer renderer = root.AddComponent<SpriteRenderer>();
         renderer.sortingOrder = SORTING_ORDER;
-        BreakBlockAnimation animation = root.AddComponent(new BreakBlockAnimation(renderer));
-
         var particlesObject = new GameObject(engine, "Particles", root.transform);
-        BreakParticles particles = particlesObject.AddComponent<BreakParticles>();
-        particles.m_CollisionListener = particlesObject.AddComponent<BrokenBlockParticle>();
+        BrokenBlockParticle listener = particlesObject.AddComponent<BrokenBlockParticle>();
         var shards = new SpriteRenderer[BreakParticles.SHARD_COUNT];
         for (int i = 0; i < shards.Length; i++)
         {
@@ -32,8 +29,8 @@ public static class BreakEffectTemplate
             shards[i].sortingOrder = SORTING_ORDER + 1;
             shards[i].enabled = false;
         }
-        particles.m_Shards = shards;
-        animation.m_Particles = particles;
+        BreakParticles particles = particlesObject.AddComponent(new BreakParticles { shards = shards, collisionListener = listener });
+        root.AddComponent(new BreakBlockAnimation(renderer) { particles = particles });
         return root;
     }
 }

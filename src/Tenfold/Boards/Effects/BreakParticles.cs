@@ -17,8 +17,10 @@ public sealed class BreakParticles : BaseBehaviour
     public const float FLOOR_DEPTH = 1f;
     private const float GRAVITY = 20f;
 
-    internal SpriteRenderer[] m_Shards = Array.Empty<SpriteRenderer>();
-    internal BrokenBlockParticle? m_CollisionListener;
+    /// <summary>The shards that fly, one renderer each.</summary>
+    public required SpriteRenderer[] shards { get; init; }
+    /// <summary>Told as each shard lands; none: nobody listens.</summary>
+    public BrokenBlockParticle? collisionListener { get; init; }
 
     private readonly Vector2[] m_Positions = new Vector2[SHARD_COUNT];
     private readonly Vector2[] m_Velocities = new Vector2[SHARD_COUNT];
@@ -41,13 +43,13 @@ public sealed class BreakParticles : BaseBehaviour
         m_Age = 0f;
         m_Playing = true;
         collisionCount = 0;
-        for (int i = 0; i < m_Shards.Length; i++)
+        for (int i = 0; i < shards.Length; i++)
         {
             m_Positions[i] = new Vector2(origin.X, origin.Y);
             m_Velocities[i] = new Vector2(random.Range(-2.5f, 2.5f), random.Range(2.5f, 4.5f));
             m_Bounced[i] = false;
-            m_Shards[i].color = Color.white;
-            m_Shards[i].enabled = true;
+            shards[i].color = Color.white;
+            shards[i].enabled = true;
             Place(i, origin.Z);
         }
     }
@@ -55,7 +57,7 @@ public sealed class BreakParticles : BaseBehaviour
     public void Stop()
     {
         m_Playing = false;
-        for (int i = 0; i < m_Shards.Length; i++) m_Shards[i].enabled = false;
+        for (int i = 0; i < shards.Length; i++) shards[i].enabled = false;
     }
 
     protected override void OnDisable() => Stop();
@@ -72,7 +74,7 @@ public sealed class BreakParticles : BaseBehaviour
         }
         float z = transform.position.Z;
         float alpha = 1f - m_Age / LIFETIME;
-        for (int i = 0; i < m_Shards.Length; i++)
+        for (int i = 0; i < shards.Length; i++)
         {
             Vector2 v = m_Velocities[i];
             v.Y -= GRAVITY * dt;
@@ -83,14 +85,14 @@ public sealed class BreakParticles : BaseBehaviour
                 v = new Vector2(v.X * 0.5f, -v.Y * 0.35f);
                 m_Bounced[i] = true;
                 collisionCount++;
-                m_CollisionListener?.OnParticleCollision();
+                collisionListener?.OnParticleCollision();
             }
             m_Velocities[i] = v;
             m_Positions[i] = p;
-            m_Shards[i].color = new Color(1f, 1f, 1f, alpha);
+            shards[i].color = new Color(1f, 1f, 1f, alpha);
             Place(i, z);
         }
     }
 
-    private void Place(int i, float z) => m_Shards[i].transform.position = new Vector3(m_Positions[i].X, m_Positions[i].Y, z);
+    private void Place(int i, float z) => shards[i].transform.position = new Vector3(m_Positions[i].X, m_Positions[i].Y, z);
 }

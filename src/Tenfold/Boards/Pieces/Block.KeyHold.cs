@@ -19,8 +19,6 @@ public sealed partial class Block
     private Color m_RestColor = Color.white;
     private bool m_KeyHeld;
 
-    public bool isKeyHeld => m_KeyHeld;
-
     /// <summary>
     /// Held by keys over the board this frame: see-through where it can land; where it cannot, once it
     /// has come to rest there (not on its way from the tray or to the next cell), its cells turn red,

@@ -44,7 +44,7 @@ public sealed partial class Block : BaseBehaviour
     private readonly object m_ScaleTweenId = new();
     private Action? m_PendingScaleComplete;
 
-    public int Id { get => m_Id; set => m_Id = value; }
+    public int Id => m_Id;
     public BlockAngle blockAngle => m_Angle;
     /// <summary>One offset per cell at the current angle, relative to the first cell (0, 0).</summary>
     public IReadOnlyList<GridCoordinate> relativeGridCoordinates => m_RelativeGridCoordinates;

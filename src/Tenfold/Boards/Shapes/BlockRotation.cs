@@ -27,9 +27,6 @@ public static class BlockRotation
         _ => new Vector3(p.X, p.Y, 0f),
     };
 
-    /// <summary>The angle reached by turning a quarter turn clockwise.</summary>
-    public static BlockAngle Next(BlockAngle angle) => ModelAngle.Turned(angle, 1);
-
     /// <summary>The turn from one angle to another, as a non-negative angle.</summary>
     public static BlockAngle Delta(BlockAngle from, BlockAngle to)
     {

@@ -27,9 +27,9 @@ public sealed class PraiseWords : Component
         GameTexts texts = engine.Get<GameTexts>();
         if (m_Score is null || texts.version == m_Version) return;
         m_Version = texts.version;
-        m_Score.m_GoodSprite = ScoringTemplates.Word(texts["praise.good"]);
-        m_Score.m_GreatSprite = ScoringTemplates.Word(texts["praise.great"]);
-        m_Score.m_PerfectSprite = ScoringTemplates.Word(texts["praise.perfect"]);
+        m_Score.goodPicture = ScoringTemplates.Word(texts["praise.good"]);
+        m_Score.greatPicture = ScoringTemplates.Word(texts["praise.great"]);
+        m_Score.perfectPicture = ScoringTemplates.Word(texts["praise.perfect"]);
         if (m_Badge is not null) m_Badge.sprite = ScoringTemplates.Badge(texts["praise.new_best"]);
     }
 }

@@ -24,12 +24,20 @@ public sealed class ScoreController : BaseBehaviour
     public const float PRAISE_EDGE_MARGIN = 0.5f;
     public const float PRAISE_DROP = 1.6f;
 
-    internal Camera? _camera;
-    internal Animator? m_NewBestAnimator;
-    internal Prefab? m_ScorePrefab;
-    internal Prefab? m_HighlightTextPrefab;
-    internal Sprite? m_GoodSprite, m_GreatSprite, m_PerfectSprite;
-    internal GUIMenu? m_Menu;
+    /// <summary>The camera the floating scores and praise words are kept inside; none: the main camera.</summary>
+    public Camera? worldCamera { get; init; }
+    /// <summary>The header's badge played at a new best.</summary>
+    public Animator? newBestBadge { get; init; }
+    /// <summary>The template of the points that float up from a clear.</summary>
+    public Prefab? floatingScore { get; init; }
+    /// <summary>The template of the praise word over a clear of two lines or more.</summary>
+    public Prefab? praiseText { get; init; }
+    /// <summary>The painted praise words, painted again when the language changes.</summary>
+    public Sprite? goodPicture { get; set; }
+    public Sprite? greatPicture { get; set; }
+    public Sprite? perfectPicture { get; set; }
+    /// <summary>The header that shows the score and the best.</summary>
+    public GUIMenu? menu { get; init; }
 
     private readonly Match m_Match;
     private int m_HighScore;
@@ -43,8 +51,6 @@ public sealed class ScoreController : BaseBehaviour
 
     public int currentScore => m_MatchScore.Total;
 
-    /// <summary>The match's score in its parts, as the model keeps it.</summary>
-    public MatchScore model => m_MatchScore;
     /// <summary>The best score when the match in progress began, so that a resumed match still knows what it beat.</summary>
     public const string PREFS_BEST_BEFORE_MATCH = "prefs_best_before_match";
 
@@ -135,7 +141,7 @@ public sealed class ScoreController : BaseBehaviour
             if (!m_HasShownNewBestScore && engine.Prefs.GetInt(Consts.PREFS_HIGH_SCORE, 0) >= 1)
             {
                 m_HasShownNewBestScore = true;
-                m_NewBestAnimator?.Play(NEW_BEST_STATE);
+                newBestBadge?.Play(NEW_BEST_STATE);
                 engine.Get<SoundManager>().PlayHighscore();
             }
             m_HighScore = reached;
@@ -146,11 +152,11 @@ public sealed class ScoreController : BaseBehaviour
     public void AddScoreText(int brokenRowColCount, Vector3 position, GridElementType type)
     {
         int points = GetScoreByBrokenRowColCount(brokenRowColCount);
-        if (m_ScorePrefab is not null)
+        if (floatingScore is not null)
         {
             float half = HalfVisibleWidth();
             var at = position with { X = Clamp(position.X, SCORE_EDGE_MARGIN - half, half - SCORE_EDGE_MARGIN) };
-            engine.Pool.Spawn<FloatingScore>(m_ScorePrefab, at).Show(points, type);
+            engine.Pool.Spawn<FloatingScore>(floatingScore, at).Show(points, type);
         }
         UpdateGUI(false);
     }
@@ -159,16 +165,16 @@ public sealed class ScoreController : BaseBehaviour
     {
         if (brokenRowColCount < 2) return;
         Sprite? picture;
-        if (brokenRowColCount == 2) { picture = m_GoodSprite; engine.Get<SoundManager>().PlayVoiceGood(); }
-        else if (brokenRowColCount == 3) { picture = m_GreatSprite; engine.Get<SoundManager>().PlayVoiceGreat(); }
-        else { picture = m_PerfectSprite; engine.Get<SoundManager>().PlayVoicePerfect(); }
-        if (m_HighlightTextPrefab is null || picture is null) return;
+        if (brokenRowColCount == 2) { picture = goodPicture; engine.Get<SoundManager>().PlayVoiceGood(); }
+        else if (brokenRowColCount == 3) { picture = greatPicture; engine.Get<SoundManager>().PlayVoiceGreat(); }
+        else { picture = perfectPicture; engine.Get<SoundManager>().PlayVoicePerfect(); }
+        if (praiseText is null || picture is null) return;
 
         float half = HalfVisibleWidth();
         float halfPicture = picture.size.X / 2f;
         float x = Clamp(position.X, halfPicture - half + PRAISE_EDGE_MARGIN, half - halfPicture - PRAISE_EDGE_MARGIN);
         var at = new Vector3(x, position.Y - PRAISE_DROP, position.Z);
-        engine.Pool.Spawn<HighlightText>(m_HighlightTextPrefab, at).Show(picture);
+        engine.Pool.Spawn<HighlightText>(praiseText, at).Show(picture);
     }
 
     /// <summary>
@@ -179,12 +185,12 @@ public sealed class ScoreController : BaseBehaviour
     {
         int total = m_MatchScore.Total;
         int held = Math.Clamp(m_HeldLinePoints, 0, Math.Max(0, total));
-        m_Menu?.UpdateScore(total - held, m_HighScore == total ? m_HighScore - held : m_HighScore, forceUpdate);
+        menu?.UpdateScore(total - held, m_HighScore == total ? m_HighScore - held : m_HighScore, forceUpdate);
     }
 
     private float HalfVisibleWidth()
     {
-        Camera? camera = _camera ?? engine.mainCamera;
+        Camera? camera = worldCamera ?? engine.mainCamera;
         return camera is null ? 5.25f : camera.orthographicSize * camera.aspect;
     }
 

@@ -5,6 +5,7 @@ using Tenfold.Platform.Animation;
 using Tenfold.Platform.Pooling;
 using Tenfold.Platform.Rendering;
 using Tenfold.Platform.Tweening;
+using Tenfold.Ui.Header;
 
 namespace Tenfold.Game.Scoring;
 
@@ -47,7 +48,7 @@ public static class ScoringTemplates
         // Over light cells and the dark board alike.
         text.outline = true;
         text.sortingOrder = POPUP_ORDER;
-        score.AddComponent<FloatingScore>().m_ScoreText = text;
+        score.AddComponent<FloatingScore>();
         return score;
     });
 
@@ -56,9 +57,22 @@ public static class ScoringTemplates
         var praise = new GameObject(engine, "HighlightText");
         SpriteRenderer renderer = praise.AddComponent<SpriteRenderer>();
         renderer.sortingOrder = POPUP_ORDER + 1;
-        praise.AddComponent<HighlightText>().m_Renderer = renderer;
+        praise.AddComponent<HighlightText>();
         return praise;
     });
+
+    /// <summary>The scene's score keeper with its views: the header, the floating points, the praise words and the new-best badge.</summary>
+    public static ScoreController Controller(Engine engine, Model.Match match, Camera camera, GUIMenu menu) => new(match)
+    {
+        worldCamera = camera,
+        menu = menu,
+        floatingScore = FloatingScore,
+        praiseText = HighlightText,
+        goodPicture = Good,
+        greatPicture = Great,
+        perfectPicture = Perfect,
+        newBestBadge = NewBestBadge(engine, menu.transform),
+    };
 
     /// <summary>The "new best!" badge under the header, with its "new_best_show" pop.</summary>
     public static Animator NewBestBadge(Engine engine, Transform header)

@@ -22,13 +22,17 @@ internal sealed class FirstSightHints : BaseBehaviour
     public const float BELOW_STAR_BAR = 1.5f;
 
     private readonly TutorialFlow m_Flow;
-    private readonly PlaySceneParts m_Parts;
+    private readonly PlayField m_Field;
+    private readonly TutorialController m_Tutorial;
+    private readonly Platform.Transform m_StarBar;
     private bool m_ChestOpening;
 
-    public FirstSightHints(TutorialFlow flow, PlaySceneParts parts)
+    public FirstSightHints(TutorialFlow flow, PlayField field, TutorialController tutorial, Platform.Transform starBar)
     {
         m_Flow = flow;
-        m_Parts = parts;
+        m_Field = field;
+        m_Tutorial = tutorial;
+        m_StarBar = starBar;
     }
 
     protected internal override void Update()
@@ -36,7 +40,7 @@ internal sealed class FirstSightHints : BaseBehaviour
         // Only in play, after the tutorial, whose own words hold the caption.
         if (m_Flow.currentTutorialData is not null || !engine.Prefs.GetBool(Consts.PREFS_SHOWN_TUTORIAL, false)) return;
         if (GameStatus.Of(engine) is not { pState: GameState.Playing }) return;
-        BoosterController boosters = m_Parts.boosterController;
+        BoosterController boosters = m_Field.boosters;
         if (!engine.Prefs.GetBool(PREFS_EXPLAINED_STARS, false) && StarsInSight(boosters))
         {
             Tell(PREFS_EXPLAINED_STARS, STARS_WORDS);
@@ -53,8 +57,8 @@ internal sealed class FirstSightHints : BaseBehaviour
     {
         if (boosters.starProgress.chestCollectedStars > 0 || boosters.starProgress.queuedStars > 0) return true;
         for (int slot = 0; slot < BlockSpawner.SLOT_COUNT; slot++)
-            if (m_Parts.spawner.GetBlock(slot) is { starCoordinates.Count: > 0 }) return true;
-        Board board = m_Parts.board;
+            if (m_Field.spawner.GetBlock(slot) is { starCoordinates.Count: > 0 }) return true;
+        Board board = m_Field.board;
         for (int x = 0; x < Board.GRID_NUMBER; x++)
         for (int y = 0; y < Board.GRID_NUMBER; y++)
             if (board.GetElement(x, y) is { containStar: true }) return true;
@@ -64,7 +68,7 @@ internal sealed class FirstSightHints : BaseBehaviour
     private void Tell(string key, string words)
     {
         engine.Prefs.SetBool(key, true);
-        Vector3 at = m_Parts.starProgressTransform.position - new Vector3(0f, BELOW_STAR_BAR, 0f);
-        m_Parts.tutorial.ShowHint(engine.Get<GameTexts>()[words], at with { X = m_Flow.BoardTopCentre().X }, SECONDS);
+        Vector3 at = m_StarBar.position - new Vector3(0f, BELOW_STAR_BAR, 0f);
+        m_Tutorial.ShowHint(engine.Get<GameTexts>()[words], at with { X = m_Flow.BoardTopCentre().X }, SECONDS);
     }
 }

@@ -27,9 +27,11 @@ public static class TutorialBuilder
         SpriteRenderer frame = Renderer(engine, "Highlight", layout.transform, null, Color.white, SHADE_ORDER + 1);
         SpriteRenderer hand = Renderer(engine, "Hand", root.transform, TutorialArt.Hand, Color.white, HAND_ORDER);
 
-        TutorialController tutorial = root.AddComponent(new TutorialController(layout, frame.transform, hand.transform, frame, hand, camera, shapes));
-        tutorial.m_ShadePanels = panels;
-        tutorial.m_Caption = BuildCaption(engine, root.transform);
+        TutorialCaption caption = BuildCaption(engine, root.transform);
+        TutorialController tutorial = root.AddComponent(new TutorialController(layout, frame.transform, hand.transform, frame, hand, camera, shapes)
+        {
+            shadePanels = panels, caption = caption,
+        });
         layout.SetActive(false);
         hand.gameObject.SetActive(false);
         return tutorial;

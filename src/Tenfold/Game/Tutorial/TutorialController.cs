@@ -37,10 +37,10 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     internal readonly Transform m_HandRectTrans;
     internal readonly SpriteRenderer m_HighlightFrame;
     internal readonly SpriteRenderer m_Hand;
-    /// <summary>Above, below, left and right of the window.</summary>
-    internal Transform[] m_ShadePanels = Array.Empty<Transform>();
+    /// <summary>The four panels that shade the board round the step's window: above, below, left, right.</summary>
+    public required Transform[] shadePanels { get; init; }
     /// <summary>The words of a step, and the one-time words about stars and the chest.</summary>
-    internal TutorialCaption? m_Caption;
+    public TutorialCaption? caption { get; init; }
     internal readonly Camera m_Camera;
     internal readonly BlockConfigures m_Shapes;
 
@@ -66,7 +66,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     public bool isHandShown => m_HandRectTrans.gameObject.activeSelf;
 
     /// <summary>The words on show now, or empty.</summary>
-    public string captionText => m_Caption?.text ?? "";
+    public string captionText => caption?.text ?? "";
 
     /// <summary>The lit window's centre and size in world units.</summary>
     public Rect highlightRect => new(m_HighlightRectTrans.position.X - m_HighlightSize.X / 2f,
@@ -126,12 +126,12 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     public void Hide()
     {
         HideHand();
-        m_Caption?.Hide();
+        caption?.Hide();
         m_TutorialLayout.SetActive(false);
     }
 
     /// <summary>Shows what the step asks at a world point, until the step ends.</summary>
-    public void ShowStepCaption(string words, Vector3 at) => m_Caption?.Show(words, at);
+    public void ShowStepCaption(string words, Vector3 at) => caption?.Show(words, at);
 
     /// <summary>
     /// Where a step's words go when the hand points below the board: just above the lit window, or
@@ -147,7 +147,7 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     }
 
     /// <summary>Shows words for a while at a world point, outside any step.</summary>
-    public void ShowHint(string words, Vector3 at, float seconds) => m_Caption?.ShowFor(words, at, seconds);
+    public void ShowHint(string words, Vector3 at, float seconds) => caption?.ShowFor(words, at, seconds);
 
     public void HideHand()
     {
@@ -198,10 +198,10 @@ public sealed class TutorialController : BaseBehaviour, IOverlay
     private void PlaceShade(Vector2 center, Vector2 half)
     {
         const float reach = SHADE_REACH;
-        Place(m_ShadePanels[0], center + new Vector2(0f, half.Y + reach / 2f), new Vector2(2f * (half.X + reach), reach));
-        Place(m_ShadePanels[1], center - new Vector2(0f, half.Y + reach / 2f), new Vector2(2f * (half.X + reach), reach));
-        Place(m_ShadePanels[2], center - new Vector2(half.X + reach / 2f, 0f), new Vector2(reach, 2f * half.Y));
-        Place(m_ShadePanels[3], center + new Vector2(half.X + reach / 2f, 0f), new Vector2(reach, 2f * half.Y));
+        Place(shadePanels[0], center + new Vector2(0f, half.Y + reach / 2f), new Vector2(2f * (half.X + reach), reach));
+        Place(shadePanels[1], center - new Vector2(0f, half.Y + reach / 2f), new Vector2(2f * (half.X + reach), reach));
+        Place(shadePanels[2], center - new Vector2(half.X + reach / 2f, 0f), new Vector2(reach, 2f * half.Y));
+        Place(shadePanels[3], center + new Vector2(half.X + reach / 2f, 0f), new Vector2(reach, 2f * half.Y));
     }
 
     private static void Place(Transform panel, Vector2 center, Vector2 size)

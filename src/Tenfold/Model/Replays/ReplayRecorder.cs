@@ -44,9 +44,6 @@ public sealed class ReplayRecorder
         m_Recording = true;
     }
 
-    /// <summary>Stops keeping the match in play (it became something else, such as a guided step).</summary>
-    public void Stop() => m_Recording = false;
-
     private bool IsFresh => m_Match.Placements == 0 && m_Match.Grid.Occupied == UInt128.Zero && m_Match.IsTrayEmpty;
 
     private void OnMoved(MatchMove move)

@@ -10,12 +10,14 @@ namespace Tenfold.Platform;
 public sealed class Routine
 {
     internal readonly Stack<IEnumerator> m_Stack = new(4);
-    internal Component? m_Owner;
-    internal WaitSeconds? m_TimedWait;
-    internal float m_WakeAt;
-    internal WaitUntil? m_ConditionWait;
-    internal Routine? m_AwaitedRoutine;
-    internal int m_ResumeFrame;
+
+    // What the scheduler keeps of the routine between frames: its owner, and what it waits for.
+    internal Component? owner { get; set; }
+    internal WaitSeconds? timedWait { get; set; }
+    internal float wakeAt { get; set; }
+    internal WaitUntil? conditionWait { get; set; }
+    internal Routine? awaitedRoutine { get; set; }
+    internal int resumeFrame { get; set; }
 
     internal Routine() { }
 
@@ -25,11 +27,11 @@ public sealed class Routine
     internal void Reset()
     {
         m_Stack.Clear();
-        m_Owner = null;
-        m_TimedWait = null;
-        m_ConditionWait = null;
-        m_AwaitedRoutine = null;
-        m_ResumeFrame = 0;
+        owner = null;
+        timedWait = null;
+        conditionWait = null;
+        awaitedRoutine = null;
+        resumeFrame = 0;
         isRunning = false;
     }
 }

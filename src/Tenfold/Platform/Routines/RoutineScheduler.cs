@@ -25,7 +25,7 @@ public sealed class RoutineScheduler
     {
         // Handles are never reused, so a stale handle can never stop someone else's routine.
         var routine = new Routine();
-        routine.m_Owner = owner;
+        routine.owner = owner;
         routine.isRunning = true;
         routine.m_Stack.Push(body);
         m_Running.Add(routine);
@@ -38,7 +38,7 @@ public sealed class RoutineScheduler
     public void StopAllOwnedBy(Component owner)
     {
         for (int i = 0; i < m_Running.Count; i++)
-            if (m_Running[i].m_Owner == owner) m_Running[i].isRunning = false;
+            if (m_Running[i].owner == owner) m_Running[i].isRunning = false;
     }
 
     internal void Step()
@@ -56,24 +56,24 @@ public sealed class RoutineScheduler
     private bool IsReady(Routine routine)
     {
         // Every wait lasts into a later frame, also for a routine started earlier in this one.
-        if (m_Clock.frameCount < routine.m_ResumeFrame) return false;
-        if (routine.m_TimedWait is { } timed)
+        if (m_Clock.frameCount < routine.resumeFrame) return false;
+        if (routine.timedWait is { } timed)
         {
             float now = timed.realtime ? m_Clock.realtimeSinceStartup : m_Clock.time;
-            if (now < routine.m_WakeAt) return false;
-            routine.m_TimedWait = null;
+            if (now < routine.wakeAt) return false;
+            routine.timedWait = null;
             return true;
         }
-        if (routine.m_ConditionWait is { } condition)
+        if (routine.conditionWait is { } condition)
         {
             if (!condition.IsSatisfied()) return false;
-            routine.m_ConditionWait = null;
+            routine.conditionWait = null;
             return true;
         }
-        if (routine.m_AwaitedRoutine is { } awaited)
+        if (routine.awaitedRoutine is { } awaited)
         {
             if (awaited.isRunning) return false;
-            routine.m_AwaitedRoutine = null;
+            routine.awaitedRoutine = null;
         }
         return true;
     }
@@ -100,22 +100,22 @@ public sealed class RoutineScheduler
                 routine.m_Stack.Pop();
                 continue;
             }
-            routine.m_ResumeFrame = m_Clock.frameCount + 1;
+            routine.resumeFrame = m_Clock.frameCount + 1;
             switch (top.Current)
             {
                 case null:
                     return;
                 case WaitSeconds timed:
-                    routine.m_TimedWait = timed;
-                    routine.m_WakeAt = (timed.realtime ? m_Clock.realtimeSinceStartup : m_Clock.time) + timed.seconds;
+                    routine.timedWait = timed;
+                    routine.wakeAt = (timed.realtime ? m_Clock.realtimeSinceStartup : m_Clock.time) + timed.seconds;
                     return;
                 case WaitUntil condition:
                     if (condition.IsSatisfied()) continue; // satisfied already: no frame passes, as with a check before waiting
-                    routine.m_ConditionWait = condition;
+                    routine.conditionWait = condition;
                     return;
                 case Routine other:
                     if (!other.isRunning) continue;
-                    routine.m_AwaitedRoutine = other;
+                    routine.awaitedRoutine = other;
                     return;
                 case IEnumerator nested:
                     routine.m_Stack.Push(nested);

@@ -10,7 +10,9 @@ public sealed class PulsingGlow : BaseBehaviour
 {
     internal readonly SpriteRenderer m_Renderer;
     internal float m_Period = 0.5f;
-    internal float m_MinScale = 0.85f, m_MaxScale = 1.15f;
+    /// <summary>The smallest and the largest the picture breathes to, of its own scale.</summary>
+    public float minScale { get; init; } = 0.85f;
+    public float maxScale { get; init; } = 1.15f;
     private Vector3 m_BaseScale = Vector3.One;
 
     public PulsingGlow(SpriteRenderer renderer) => m_Renderer = renderer;
@@ -20,12 +22,12 @@ public sealed class PulsingGlow : BaseBehaviour
     protected override void OnEnable()
     {
         engine.Tweens.Kill(this);
-        transform.localScale = m_BaseScale * m_MinScale;
+        transform.localScale = m_BaseScale * minScale;
         m_Renderer.color = m_Renderer.color.WithAlpha(0.35f);
         engine.Tweens.Sequence()
-            .Append(transform.TweenScale(m_BaseScale * m_MaxScale, m_Period))
+            .Append(transform.TweenScale(m_BaseScale * maxScale, m_Period))
             .Join(m_Renderer.TweenAlpha(1f, m_Period))
-            .Append(transform.TweenScale(m_BaseScale * m_MinScale, m_Period))
+            .Append(transform.TweenScale(m_BaseScale * minScale, m_Period))
             .Join(m_Renderer.TweenAlpha(0.35f, m_Period))
             .SetLoops(-1)
             .SetTarget(this);

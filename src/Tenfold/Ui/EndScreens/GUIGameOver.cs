@@ -105,7 +105,12 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
         SetEnabled(false);
     }
 
-    public void Wire(IGameScreens game) => m_Game = game;
+    /// <summary>Hands the screen the game and the toast that says what the share copied, both made after it.</summary>
+    public void Wire(IGameScreens game, GUIToast toast)
+    {
+        m_Game = game;
+        m_Toast = toast;
+    }
 
     public void Replay()
     {

@@ -21,8 +21,8 @@ public sealed class ButtonFocus : BaseBehaviour
 
     /// <summary>The ring drawn around the focused button; it is moved onto that button.</summary>
     internal readonly GameObject m_Ring;
-    /// <summary>Whose gate the keys pass (the tutorial's); none lets every key through.</summary>
-    internal IKeyboardHand? m_Keyboard;
+    /// <summary>The play keys' hand: whose gate the keys pass (the tutorial's), and who holds them during play; none lets every key through.</summary>
+    public IKeyboardHand? keyboard { get; init; }
 
     public ButtonFocus(GameObject ring) => m_Ring = ring;
 
@@ -49,12 +49,12 @@ public sealed class ButtonFocus : BaseBehaviour
         ShowRing();
     }
 
-    private bool Allowed(KeyInput keys, string key) => keys.GetKeyDown(key) && (m_Keyboard?.keyGate?.Invoke(key) ?? true);
+    private bool Allowed(KeyInput keys, string key) => keys.GetKeyDown(key) && (keyboard?.keyGate?.Invoke(key) ?? true);
 
     private void HandleKeys(KeyInput keys)
     {
         if (Allowed(keys, KeyNames.SOUND)) SwitchSound();
-        if (m_Buttons.Count == 0 || m_Keyboard is { ownsPlayKeys: true }) return;
+        if (m_Buttons.Count == 0 || keyboard is { ownsPlayKeys: true }) return;
         int index = m_Buttons.FindIndex(b => b.button == m_Focused);
         bool next = Allowed(keys, KeyNames.TAB) || Allowed(keys, KeyNames.RIGHT) || Allowed(keys, KeyNames.DOWN);
         bool back = Allowed(keys, KeyNames.LEFT) || Allowed(keys, KeyNames.UP);

@@ -11,10 +11,16 @@ public sealed class GUIMenu : BaseBehaviour
 {
     internal WorldText? _scoreText;
     internal WorldText? _highScoreText;
-    /// <summary>Opens the pause popup; set by whoever owns the popup.</summary>
-    internal Action? m_OpenPausePopup;
-    /// <summary>Plays the click; set by the scene to the sound manager.</summary>
-    internal Action? m_PlayClick;
+    // Opens the pause popup, and plays the click: handed in by Wire, since both are made after the header.
+    private Action? m_OpenPausePopup;
+    private Action? m_PlayClick;
+
+    /// <summary>Hands the header the click's sound and what opens the pause popup, both made after it.</summary>
+    public void Wire(Action playClick, Action openPausePopup)
+    {
+        m_PlayClick = playClick;
+        m_OpenPausePopup = openPausePopup;
+    }
 
     private float _currentScore;
     private float _targetScore;

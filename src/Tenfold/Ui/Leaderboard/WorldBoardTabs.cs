@@ -24,19 +24,30 @@ public sealed class WorldBoardTabs : BaseBehaviour
     public static readonly string[] PERIOD_LABELS = [WorldTexts.ALL_TIME, WorldTexts.THIS_WEEK, WorldTexts.TODAY];
     private const int TOP_WHEN_FAR = 3;
 
-    internal GUILeaderboard? m_Screen;
-    internal UiText? m_Status;
-    internal UiImage[] m_Faces = [];
-    internal UiText[] m_Labels = [];
-    internal UiText? m_PeriodLabel;
+    private GUILeaderboard? m_Screen;
+    private UiText? m_Status;
+    private UiImage[] m_Faces = [];
+    private UiText[] m_Labels = [];
+    private UiText? m_PeriodLabel;
     /// <summary>One button over each row: in everyone's board, it watches that row's replay.</summary>
-    internal UiButton[] m_Watch = [];
+    private UiButton[] m_Watch = [];
 
     private LeaderboardPage? m_Local;
     private long[] m_RowReplays = [];
     private WorldBoardService.ReplayRead? m_Watching;
     private float? m_PeriodSize, m_StatusSize;
     private int m_Shown = -1;
+
+    /// <summary>Given the screen and the widgets made for the tabs once they exist, since the tabs' buttons call the tabs.</summary>
+    internal void Wire(GUILeaderboard screen, UiImage[] faces, UiText[] labels, UiText periodLabel, UiText? status, UiButton[] watch)
+    {
+        m_Screen = screen;
+        m_Faces = faces;
+        m_Labels = labels;
+        m_PeriodLabel = periodLabel;
+        m_Status = status;
+        m_Watch = watch;
+    }
 
     /// <summary>Everyone's board is on screen (or on its way).</summary>
     public bool isWorld { get; private set; }

@@ -24,7 +24,6 @@ public static class WorldBoardTabsBuilder
     public static WorldBoardTabs Build(GameObject canvas, Transform panel, GUILeaderboard screen)
     {
         WorldBoardTabs tabs = canvas.AddComponent<WorldBoardTabs>();
-        tabs.m_Screen = screen;
         (string label, string tool, Action press)[] buttons =
         [
             (WorldTexts.THIS_COMPUTER, "GUILeaderboard.ThisComputer", tabs.ThisComputer),
@@ -41,15 +40,11 @@ public static class WorldBoardTabsBuilder
             faces[i] = button.gameObject.GetComponent<UiImage>()!;
             labels[i] = ScreenWidgets.Label(button.transform, "Leaderboard Tab Label " + buttons[i].label, new Vector2(0f, 2f), TAB_SIZE, buttons[i].label, TAB_FONT, Color.white);
         }
-        tabs.m_Faces = faces[..2];
-        tabs.m_Labels = labels[..2];
-        tabs.m_PeriodLabel = labels[2];
         if (screen.m_PlayerText is { } line)
         {
             if (line.gameObject.GetComponent<UiRect>() is { } rect) rect.anchoredPosition = new Vector2(0f, STATUS_Y);
             line.fontSize = 22f;
         }
-        tabs.m_Status = screen.m_PlayerText;
         // Each row of everyone's board, pressed, watches its replay; on this computer's board they press nothing.
         var watch = new UiButton[screen.m_Rows.Length];
         for (int i = 0; i < watch.Length; i++)
@@ -59,7 +54,7 @@ public static class WorldBoardTabsBuilder
             watch[i] = UiFactory.AddButton(screen.m_Rows[i].root, "GUILeaderboard.Watch" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), () => tabs.Watch(row));
             watch[i].interactable = false;
         }
-        tabs.m_Watch = watch;
+        tabs.Wire(screen, faces[..2], labels[..2], labels[2], screen.m_PlayerText, watch);
         return tabs;
     }
 }

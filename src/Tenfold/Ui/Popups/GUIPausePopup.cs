@@ -29,7 +29,13 @@ public sealed class GUIPausePopup : BasePopup
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
-    public void Wire(IGameScreens game) => m_Game = game;
+    /// <summary>Hands the popup the game, the replay's confirmation and the privacy page, all made after it.</summary>
+    public void Wire(IGameScreens game, GUIReplayConfirm replayConfirm, GUIPrivacyPage privacyPage)
+    {
+        m_Game = game;
+        m_ReplayConfirm = replayConfirm;
+        m_PrivacyPage = privacyPage;
+    }
 
     public override void Configure()
     {

@@ -64,7 +64,12 @@ public sealed class GUIRating : BasePopup
     internal GUIToast? m_Toast;
     private IGameScreens? m_Game;
 
-    public void Wire(IGameScreens game) => m_Game = game;
+    /// <summary>Hands the popup the game and the toast that thanks the player, both made after it.</summary>
+    public void Wire(IGameScreens game, GUIToast toast)
+    {
+        m_Game = game;
+        m_Toast = toast;
+    }
 
     public void Rate()
     {

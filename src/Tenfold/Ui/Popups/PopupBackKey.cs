@@ -13,10 +13,18 @@ public sealed class PopupBackKey : BaseBehaviour
     /// <summary>The popups the key closes, topmost first.</summary>
     internal readonly List<BasePopup> m_Popups = new();
     /// <summary>The keyboard's hand on the play field, which takes Esc to put a held piece back.</summary>
-    internal IKeyboardHand? m_Keyboard;
+    private IKeyboardHand? m_Keyboard;
     private IGameScreens? m_Game;
 
-    public void Wire(IGameScreens game) => m_Game = game;
+    /// <summary>Hands the key the game and the quit panel, made after it.</summary>
+    public void Wire(IGameScreens game, GUIQuit quit)
+    {
+        m_Game = game;
+        m_Quit = quit;
+    }
+
+    /// <summary>Leaves Esc to the play keys' hand while it holds the key; the hand is made after the popups.</summary>
+    public void FollowKeyboard(IKeyboardHand keyboard) => m_Keyboard = keyboard;
 
     protected internal override void Update()
     {

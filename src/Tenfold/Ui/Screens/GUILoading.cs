@@ -9,9 +9,17 @@ public sealed class GUILoading : BaseBehaviour, IOverlay
 {
     public const string LOADING_ANIMATION_ID = "loading_animation_id";
 
-    internal UiImage? m_ProgressImage;
-    internal Canvas? m_Canvas;
-    internal CanvasScaler? m_CanvasScaler;
+    internal readonly UiImage? m_ProgressImage;
+    internal readonly Canvas? m_Canvas;
+    internal readonly CanvasScaler? m_CanvasScaler;
+
+    /// <summary>The screen on its canvas and scaler, with the bar that fills as the game loads.</summary>
+    public GUILoading(Canvas? canvas, CanvasScaler? scaler, UiImage? progress)
+    {
+        m_Canvas = canvas;
+        m_CanvasScaler = scaler;
+        m_ProgressImage = progress;
+    }
 
     public bool isShown => m_Canvas is { enabled: true };
 

@@ -12,6 +12,9 @@ public sealed class GUITransition : BaseBehaviour, IOverlay
 
     internal UiImage? m_ShadowImage;
 
+    /// <summary>The fade on its shade; none: the picture on this object, found as it is configured.</summary>
+    public GUITransition(UiImage? shade) => m_ShadowImage = shade;
+
     public bool isShown => m_ShadowImage is { enabled: true };
 
     public void Configure()

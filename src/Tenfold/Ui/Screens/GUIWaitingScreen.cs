@@ -11,11 +11,20 @@ public sealed class GUIWaitingScreen : BaseBehaviour, IOverlay
     private static readonly string[] s_Dots = { ".", "..", "..." };
     private static readonly WaitSeconds s_OneSecond = Wait.RealSeconds(1f);
 
-    internal Canvas? m_Canvas;
-    internal UiText? m_Text;
-    internal CanvasScaler? m_CanvasScaler;
-    internal GraphicRaycaster? m_Raycaster;
+    internal readonly Canvas? m_Canvas;
+    internal readonly UiText? m_Text;
+    internal readonly CanvasScaler? m_CanvasScaler;
+    internal readonly GraphicRaycaster? m_Raycaster;
     private Routine? m_TextAnimation;
+
+    /// <summary>The overlay on its canvas, scaler and raycaster, with the words whose dots cycle.</summary>
+    public GUIWaitingScreen(Canvas? canvas, CanvasScaler? scaler, GraphicRaycaster? raycaster, UiText? text)
+    {
+        m_Canvas = canvas;
+        m_CanvasScaler = scaler;
+        m_Raycaster = raycaster;
+        m_Text = text;
+    }
 
     public bool isShown => m_Canvas is { enabled: true };
 

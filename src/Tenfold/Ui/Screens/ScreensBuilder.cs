@@ -31,11 +31,7 @@ public static class ScreensBuilder
         progress.fillMethod = FillMethod.Horizontal;
         progress.fillAmount = 0f;
 
-        GUILoading loading = canvas.AddComponent<GUILoading>();
-        loading.m_Canvas = canvas.GetComponent<Canvas>();
-        loading.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
-        loading.m_ProgressImage = progress;
-        return loading;
+        return canvas.AddComponent(new GUILoading(canvas.GetComponent<Canvas>(), canvas.GetComponent<CanvasScaler>(), progress));
     }
 
     private static GUIWaitingScreen BuildWaiting(Engine engine)
@@ -44,12 +40,8 @@ public static class ScreensBuilder
         UiFactory.Image(canvas, null, Color.black.WithAlpha(0.6f), raycastTarget: true);
         GameObject label = UiFactory.Element(canvas.transform, "Waiting Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 60f));
         UiText text = UiFactory.Text(label, engine.Get<GameTexts>()["loading"] + ".", 44f, Color.white);
-        GUIWaitingScreen waiting = canvas.AddComponent<GUIWaitingScreen>();
-        waiting.m_Canvas = canvas.GetComponent<Canvas>();
-        waiting.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
-        waiting.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
-        waiting.m_Text = text;
-        return waiting;
+        return canvas.AddComponent(new GUIWaitingScreen(canvas.GetComponent<Canvas>(), canvas.GetComponent<CanvasScaler>(),
+            canvas.GetComponent<GraphicRaycaster>(), text));
     }
 
     private static GUITransition BuildTransition(Engine engine)
@@ -57,8 +49,6 @@ public static class ScreensBuilder
         GameObject canvas = UiFactory.Canvas(engine, "Transition Canvas", TRANSITION_ORDER, takesInput: false);
         GameObject shade = UiFactory.Stretched(canvas.transform, "Transition Shade");
         UiImage image = UiFactory.Image(shade, null, Color.black.WithAlpha(0f));
-        GUITransition transition = canvas.AddComponent<GUITransition>();
-        transition.m_ShadowImage = image;
-        return transition;
+        return canvas.AddComponent(new GUITransition(image));
     }
 }

@@ -20,29 +20,30 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>The count-up ticks at most this often (eight a second), however fast the score counts.</summary>
     public const float COUNT_UP_GAP_SECONDS = 0.125f;
 
-    internal AudioClip? m_ClickClip;
-    internal AudioClip? m_PlacedBlockClip;
-    internal AudioClip? m_PlacedFailedClip;
-    internal AudioClip? m_BreakBlockClip;
-    internal AudioClip? m_HighscoreClip;
-    internal AudioClip? m_LoseClip;
-    internal AudioClip? m_BrokenBlockCollisionClip;
-    internal AudioClip? m_SpinClip;
-    internal AudioClip? m_FireworkClip;
-    internal AudioClip? m_TickTimerClip;
-    internal AudioClip? m_GotSpinClip;
-    internal AudioClip? m_BombClip;
-    internal AudioClip? m_BoxOpeningClip;
-    internal AudioClip? m_BoosterIconFlyingClip;
-    internal AudioClip? m_StartGameClip;
-    internal AudioClip? m_GoodClip;
-    internal AudioClip? m_GreatClip;
-    internal AudioClip? m_PerfectClip;
-    internal AudioClip? m_TurnBlockClip;
+    // The effect clips, handed in by the sound builder; a missing one plays nothing.
+    public AudioClip? clickClip { get; init; }
+    public AudioClip? placedBlockClip { get; init; }
+    public AudioClip? placedFailedClip { get; init; }
+    public AudioClip? breakBlockClip { get; init; }
+    public AudioClip? highscoreClip { get; init; }
+    public AudioClip? loseClip { get; init; }
+    public AudioClip? brokenBlockCollisionClip { get; init; }
+    public AudioClip? spinClip { get; init; }
+    public AudioClip? fireworkClip { get; init; }
+    public AudioClip? tickTimerClip { get; init; }
+    public AudioClip? gotSpinClip { get; init; }
+    public AudioClip? bombClip { get; init; }
+    public AudioClip? boxOpeningClip { get; init; }
+    public AudioClip? boosterIconFlyingClip { get; init; }
+    public AudioClip? startGameClip { get; init; }
+    public AudioClip? goodClip { get; init; }
+    public AudioClip? greatClip { get; init; }
+    public AudioClip? perfectClip { get; init; }
+    public AudioClip? turnBlockClip { get; init; }
     /// <summary>The star-added effects, picked by the star's index.</summary>
-    internal AudioClip[] m_AddStarClips = Array.Empty<AudioClip>();
+    public AudioClip[] addStarClips { get; init; } = Array.Empty<AudioClip>();
     /// <summary>The count-up's ticks, lowest first.</summary>
-    internal AudioClip[] m_CountUpClips = Array.Empty<AudioClip>();
+    public AudioClip[] countUpClips { get; init; } = Array.Empty<AudioClip>();
     private float m_LastCountUpTick = float.NegativeInfinity;
     private float m_LastParticleTick = float.NegativeInfinity;
     private int? m_ReportedSwitchValue;
@@ -82,31 +83,31 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Music hook for a loss: nothing plays, so nothing pauses.</summary>
     public void PauseBackground() { }
 
-    public void PlayClick() => PlayFirst(m_ClickClip);
+    public void PlayClick() => PlayFirst(clickClip);
 
     /// <summary>A tray piece is picked up; heard only when the remote switch "prefs_enable_sound_select_block" is 1.</summary>
     public void PlayChooseBlock()
     {
         if (engine.Prefs.GetInt(Consts.PREFS_ENABLE_SOUND_SELECT_BLOCK, 0) != 1) return;
-        PlayFirst(m_BrokenBlockCollisionClip);
+        PlayFirst(brokenBlockCollisionClip);
     }
 
-    public void PlayPlacedBlock() => PlayFirst(m_PlacedBlockClip);
-    public void PlayBreakSingleBlock() => PlayFirst(m_BreakBlockClip);
-    public void PlayPlacedFailed() => PlayFirst(m_PlacedFailedClip);
+    public void PlayPlacedBlock() => PlayFirst(placedBlockClip);
+    public void PlayBreakSingleBlock() => PlayFirst(breakBlockClip);
+    public void PlayPlacedFailed() => PlayFirst(placedFailedClip);
 
     /// <summary>A tap in rotate mode turned a tray piece a quarter turn.</summary>
-    public void PlayTurnBlock() => PlayFirst(m_TurnBlockClip);
-    public void PlayHighscore() => PlayFirst(m_HighscoreClip);
-    public void PlayLose() => PlayFirst(m_LoseClip);
-    public void PlaySpin() => PlayFirst(m_SpinClip);
-    public void PlayFireWork() => PlayFirst(m_FireworkClip);
+    public void PlayTurnBlock() => PlayFirst(turnBlockClip);
+    public void PlayHighscore() => PlayFirst(highscoreClip);
+    public void PlayLose() => PlayFirst(loseClip);
+    public void PlaySpin() => PlayFirst(spinClip);
+    public void PlayFireWork() => PlayFirst(fireworkClip);
 
     /// <summary>A broken bit landed: a soft tick, and none while the last one is still fresh.</summary>
     public void PlayParticleCollision()
     {
         if (!IsSoundOn() || !Due(ref m_LastParticleTick, PARTICLE_GAP_SECONDS)) return;
-        PlaySecond(m_BrokenBlockCollisionClip, PARTICLE_VOLUME);
+        PlaySecond(brokenBlockCollisionClip, PARTICLE_VOLUME);
     }
 
     /// <summary>
@@ -115,7 +116,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// </summary>
     public void PlayCountUp(float progress)
     {
-        if (m_CountUpClips is not { Length: > 0 } clips || !IsSoundOn() || !Due(ref m_LastCountUpTick, COUNT_UP_GAP_SECONDS)) return;
+        if (countUpClips is not { Length: > 0 } clips || !IsSoundOn() || !Due(ref m_LastCountUpTick, COUNT_UP_GAP_SECONDS)) return;
         float clamped = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
         PlayFirst(clips[(int)MathF.Round(clamped * (clips.Length - 1))]);
     }
@@ -124,7 +125,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void PlayTickTimer()
     {
         if (!IsSoundOn()) return;
-        engine.Audio.PlayOnSecondChannel(m_TickTimerClip, loop: true);
+        engine.Audio.PlayOnSecondChannel(tickTimerClip, loop: true);
     }
 
     /// <summary>Stops the second channel and its looping, whether or not sound is on.</summary>
@@ -133,18 +134,18 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Plays the star-added effect of <paramref name="index"/>, clamped to the clips there are.</summary>
     public void PlayAddStar(int index)
     {
-        if (m_AddStarClips is not { Length: > 0 } clips) return;
+        if (addStarClips is not { Length: > 0 } clips) return;
         PlaySecond(clips[Math.Clamp(index, 0, clips.Length - 1)]);
     }
 
-    public void PlayGotSpin() => PlaySecond(m_GotSpinClip);
-    public void PlayBomb() => PlaySecond(m_BombClip);
-    public void PlayBoxOpening() => PlaySecond(m_BoxOpeningClip, BOX_OPENING_VOLUME);
-    public void PlayBoosterIconFlying() => PlaySecond(m_BoosterIconFlyingClip);
-    public void PlayStartGame() => PlaySecond(m_StartGameClip, START_GAME_VOLUME);
-    public void PlayVoiceGood() => PlaySecond(m_GoodClip);
-    public void PlayVoiceGreat() => PlaySecond(m_GreatClip);
-    public void PlayVoicePerfect() => PlaySecond(m_PerfectClip);
+    public void PlayGotSpin() => PlaySecond(gotSpinClip);
+    public void PlayBomb() => PlaySecond(bombClip);
+    public void PlayBoxOpening() => PlaySecond(boxOpeningClip, BOX_OPENING_VOLUME);
+    public void PlayBoosterIconFlying() => PlaySecond(boosterIconFlyingClip);
+    public void PlayStartGame() => PlaySecond(startGameClip, START_GAME_VOLUME);
+    public void PlayVoiceGood() => PlaySecond(goodClip);
+    public void PlayVoiceGreat() => PlaySecond(greatClip);
+    public void PlayVoicePerfect() => PlaySecond(perfectClip);
 
     // True (and the moment kept) when at least the gap has passed since the last time.
     private bool Due(ref float last, float gap)

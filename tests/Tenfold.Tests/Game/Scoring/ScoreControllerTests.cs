@@ -26,15 +26,7 @@ public sealed class ScoreControllerTests : IDisposable
         Camera camera = cameraObject.AddComponent<Camera>();
         SoundBuilder.Build(engine);
         m_Menu = HeaderBuilder.Build(engine);
-        m_Score = new GameObject(engine, "Score").AddComponent(new ScoreController(m_Match));
-        m_Score._camera = camera;
-        m_Score.m_Menu = m_Menu;
-        m_Score.m_ScorePrefab = ScoringTemplates.FloatingScore;
-        m_Score.m_HighlightTextPrefab = ScoringTemplates.HighlightText;
-        m_Score.m_GoodSprite = ScoringTemplates.Good;
-        m_Score.m_GreatSprite = ScoringTemplates.Great;
-        m_Score.m_PerfectSprite = ScoringTemplates.Perfect;
-        m_Score.m_NewBestAnimator = ScoringTemplates.NewBestBadge(engine, m_Menu.transform);
+        m_Score = new GameObject(engine, "Score").AddComponent(ScoringTemplates.Controller(engine, m_Match, camera, m_Menu));
         m_Host.Step();
     }
 
@@ -108,7 +100,7 @@ public sealed class ScoreControllerTests : IDisposable
 
         Assert.Equal((308, 308), (m_Score.currentScore, m_Score.highScore));
         Assert.Equal(0, badges);
-        Assert.Null(m_Score.m_NewBestAnimator!.currentState);
+        Assert.Null(m_Score.newBestBadge!.currentState);
     }
 
     [Fact]
@@ -121,7 +113,7 @@ public sealed class ScoreControllerTests : IDisposable
         AddPoints(9);
 
         Assert.Equal(1, badges);
-        Assert.Equal(ScoreController.NEW_BEST_STATE, m_Score.m_NewBestAnimator!.currentState);
+        Assert.Equal(ScoreController.NEW_BEST_STATE, m_Score.newBestBadge!.currentState);
         Assert.Equal((20, 20), (m_Score.currentScore, m_Score.highScore));
     }
 

@@ -104,7 +104,7 @@ public class TutorialTests
         play.Settle();
         Assert.True(score.currentScore > 0);
         Assert.Equal(score.currentScore, score.highScore);
-        Assert.NotEqual(ScoreController.NEW_BEST_STATE, score.m_NewBestAnimator!.currentState);
+        Assert.NotEqual(ScoreController.NEW_BEST_STATE, score.newBestBadge!.currentState);
         Assert.False(score.hasShownNewBestScore);
     }
 

@@ -129,8 +129,7 @@ public sealed class GUIMenuTests : IDisposable
     public void The_pause_button_only_clicks_until_the_tutorial_was_shown_and_then_opens_the_pause_popup()
     {
         int clicks = 0, opened = 0;
-        m_Menu.m_PlayClick = () => clicks++;
-        m_Menu.m_OpenPausePopup = () => opened++;
+        m_Menu.Wire(() => clicks++, () => opened++);
 
         m_Menu.PressedPause();
         Assert.Equal((1, 0), (clicks, opened));
