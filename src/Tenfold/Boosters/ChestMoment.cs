@@ -31,6 +31,8 @@ public sealed class ChestMoment : BaseBehaviour
     internal Vector3 m_LidRest;
     /// <summary>Where the won icon comes out, relative to the moment's middle.</summary>
     internal Vector3 m_IconOffset;
+    /// <summary>What the moment is centred over each time it plays (the board, wherever the arrangement put it).</summary>
+    internal Transform? m_Over;
 
     private Sequence? m_Sequence;
 
@@ -62,6 +64,7 @@ public sealed class ChestMoment : BaseBehaviour
     public void Play(BoosterType type)
     {
         if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
+        if (m_Over is not null) transform.position = m_Over.position;
         gameObject.SetActive(true);
         m_WordsText.text = WordsFor(type);
         m_Dim.color = m_Dim.color.WithAlpha(0f);

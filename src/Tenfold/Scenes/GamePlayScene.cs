@@ -67,7 +67,7 @@ public static class GamePlayScene
         stretch.m_Renderer = backgroundRenderer;
 
         // Anchors start where the layout puts them; the game manager places them again on its first frame.
-        LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
+        LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect, ScreenArrangement.Of(engine));
         Transform boardAnchor = Anchor(engine, BOARD_ANCHOR, layout.board);
         Transform bonusAnchor = Anchor(engine, BONUS_ANCHOR, layout.bonusGroup);
         Transform trayAnchor = Anchor(engine, TRAY_ANCHOR, layout.blockGroup);

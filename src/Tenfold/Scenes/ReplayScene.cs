@@ -36,7 +36,11 @@ public static class ReplayScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.BackgroundBottom;
         cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<MultipleResolutionCamera>().m_Camera = camera;
+        // The replay's buttons and read-outs are laid out for the one column: it keeps it on any window.
+        MultipleResolutionCamera fit = cameraObject.AddComponent<MultipleResolutionCamera>();
+        fit.m_Camera = camera;
+        fit.m_Fixed = Arrangement.Portrait;
+        fit.Fit();
         var background = new GameObject(engine, GamePlayScene.BACKGROUND);
         SpriteRenderer backgroundRenderer = background.AddComponent<SpriteRenderer>();
         backgroundRenderer.sprite = SceneArt.Background;

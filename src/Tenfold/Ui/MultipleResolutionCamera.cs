@@ -5,7 +5,8 @@ namespace Tenfold.Ui;
 
 /// <summary>
 /// Widens the game camera's view on screens narrower than 9:16 so the board always fits across;
-/// otherwise shows 20 units of height.
+/// otherwise shows 20 units of height; in the landscape arrangement it shows just the world that
+/// arrangement needs, so the board is as tall as the window allows.
 /// </summary>
 public sealed class MultipleResolutionCamera : BaseBehaviour
 {
@@ -14,6 +15,8 @@ public sealed class MultipleResolutionCamera : BaseBehaviour
     public const float DEFAULT_HALF_HEIGHT = 10f;
 
     internal Camera? m_Camera;
+    /// <summary>An arrangement this camera keeps whatever the window's shape; none: the one in force.</summary>
+    internal Arrangement? m_Fixed;
 
     private int m_FittedWidth, m_FittedHeight;
 
@@ -34,8 +37,11 @@ public sealed class MultipleResolutionCamera : BaseBehaviour
         m_FittedWidth = engine.Screen.width;
         m_FittedHeight = engine.Screen.height;
         if (m_Camera is null) return;
-        m_Camera.orthographicSize = HalfHeightFor(m_Camera.aspect);
+        m_Camera.orthographicSize = ScreenArrangement.HalfHeightFor(m_Camera.aspect, arrangement);
     }
+
+    /// <summary>The arrangement the camera shows.</summary>
+    public Arrangement arrangement => m_Fixed ?? ScreenArrangement.Of(engine);
 
     public static float HalfHeightFor(float aspect) =>
         aspect < REFERENCE_ASPECT ? VISIBLE_WIDTH / aspect * 0.5f : DEFAULT_HALF_HEIGHT;

@@ -7,6 +7,9 @@ using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Tests.Boosters;
 using Tenfold.Model;
+using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
+using Tenfold.Ui;
 
 namespace Tenfold.Tests.Game;
 
@@ -52,18 +55,38 @@ public class LayoutTests
     private static bool Inside(Rect inner, Rect outer) =>
         inner.x >= outer.x && inner.y >= outer.y && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
 
-    public static TheoryData<int, int> Sizes => new()
+    /// <summary>The window shapes players use, from a tall phone to an ultra-wide monitor.</summary>
+    public static readonly (int width, int height)[] Shapes =
     {
-        { 540, 960 }, { 720, 1280 }, { 1080, 1920 }, { 1600, 900 }, { 1280, 1024 },
-        { 541, 960 },   // a hair narrower than 9:16: the camera's shortest view
-        { 720, 1560 },  // a tall phone
+        (540, 960), (720, 1280), (1080, 1920), (1600, 900), (1280, 1024),
+        (541, 960),   // a hair narrower than 9:16: the camera's shortest view
+        (720, 1560),  // a tall phone
+        (1366, 768), (1920, 1080), (2560, 1080),
     };
+
+    /// <summary>Every shape in both arrangements: each must fit any window, whichever one is in force there.</summary>
+    public static TheoryData<int, int, Arrangement> Sizes()
+    {
+        var data = new TheoryData<int, int, Arrangement>();
+        foreach ((int width, int height) in Shapes)
+        foreach (Arrangement arrangement in Enum.GetValues<Arrangement>())
+            data.Add(width, height, arrangement);
+        return data;
+    }
+
+    /// <summary>A session on a window of this size, held in this arrangement.</summary>
+    internal static PlaySession Session(int width, int height, Arrangement arrangement, PrefsStore? prefs = null, bool firstLaunch = false)
+    {
+        GameSettings settings = GameSettings.Defaults();
+        settings.Set(ScreenArrangement.SETTING, arrangement == Arrangement.Landscape ? "landscape" : "portrait");
+        return new PlaySession(prefs ?? (firstLaunch ? null : BoosterPlay.KnownTray()), screenWidth: width, screenHeight: height, settings: settings, firstLaunch: firstLaunch);
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_chest_and_the_star_bar_sit_outside_the_board_and_nothing_of_the_frame_overlaps_or_leaves_the_view(int width, int height)
+    public void The_chest_and_the_star_bar_sit_outside_the_board_and_nothing_of_the_frame_overlaps_or_leaves_the_view(int width, int height, Arrangement arrangement)
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: width, screenHeight: height);
+        using PlaySession play = Session(width, height, arrangement);
         Rect view = View(play);
         Rect board = Drawn(Find(play, Tenfold.Scenes.GamePlayScene.BOARD_ANCHOR), Tenfold.Scenes.GamePlayScene.BOARD_PANEL);
         Rect chest = Drawn(Find(play, "Chest"), "Body", "Lid");
@@ -90,9 +113,9 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_piece_at_rest_in_every_slot_stays_clear_of_the_buttons_and_a_press_on_any_of_its_cells_picks_it(int width, int height)
+    public void Every_piece_at_rest_in_every_slot_stays_clear_of_the_buttons_and_a_press_on_any_of_its_cells_picks_it(int width, int height, Arrangement arrangement)
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: width, screenHeight: height);
+        using PlaySession play = Session(width, height, arrangement);
         Rect view = View(play);
         GameObject[] buttons = s_Buttons.Select(b => Find(play, b)).ToArray();
         Rect[] drawnButtons = buttons.Select(b => Drawn(b, "Body", "Plus", "Badge")).ToArray();
@@ -114,7 +137,7 @@ public class LayoutTests
             for (int slot = 0; slot < 3; slot++)
             {
                 var block = play.game.spawner.GetBlock(slot)!;
-                string what = $"{shape.name} at {angle} in slot {slot} on {width}x{height}";
+                string what = $"{shape.name} at {angle} in slot {slot} on {width}x{height} in {arrangement}";
                 Rect piece = Union(block.elementRenderers.Select(r => r.worldBounds));
                 Assert.True(Inside(piece, view), what + " leaves the view");
                 Assert.All(drawnButtons, b => Assert.False(Overlap(piece, b), $"{what}: {piece} under a button {b}"));
