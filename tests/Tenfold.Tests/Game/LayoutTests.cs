@@ -6,6 +6,7 @@ using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Tests.Boosters;
+using Tenfold.Tests.Game.Tutorial;
 using Tenfold.Model;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
@@ -144,6 +145,36 @@ public class LayoutTests
                 foreach (Transform cell in block.elementTransforms)
                     Assert.Equal(s_Areas[slot], play.engine.Physics.OverlapPoint(cell.position.ToVector2())?.tag);
             }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_tutorials_frame_hand_and_caption_stay_inside_the_view_and_its_shade_covers_all_of_the_view_but_the_frame(int width, int height, Arrangement arrangement)
+    {
+        using PlaySession play = Session(width, height, arrangement, firstLaunch: true);
+        Rect view = View(play);
+        GameObject tutorial = Find(play, Tenfold.Scenes.GamePlayScene.TUTORIAL);
+        for (int step = 1; step <= 3; step++)
+        {
+            // The hand's way from the tray to the lit cells and back, a few times over.
+            for (int sample = 0; sample < 10; sample++)
+            {
+                play.host.RunSeconds(0.2f);
+                foreach (SpriteRenderer part in Children<SpriteRenderer>(tutorial).Where(r => r.gameObject.activeInHierarchy && r.sprite is not null
+                    && r.gameObject.name is "Hand" or "Highlight" or "Caption Band"))
+                {
+                    // The hand's picture has a soft glow round its edge, which may go past the view's edge.
+                    float glow = part.gameObject.name == "Hand" ? part.worldBounds.width / 16f : 0f;
+                    Rect drawn = part.worldBounds;
+                    Rect body = new(drawn.x + glow, drawn.y + glow, drawn.width - 2f * glow, drawn.height - 2f * glow);
+                    Assert.True(Inside(body, view), $"step {step}: the {part.gameObject.name} {drawn} leaves the view {view}");
+                }
+            }
+            Rect covered = Union(Children<SpriteRenderer>(tutorial).Where(r => r.gameObject.activeInHierarchy && r.gameObject.name.StartsWith("Shade ", StringComparison.Ordinal))
+                .Select(r => r.worldBounds).Append(play.game.tutorial.highlightRect));
+            Assert.True(Inside(view, covered), $"step {step}: the shade {covered} leaves part of the view {view} bright");
+            play.PlayStep();
         }
     }
 }
