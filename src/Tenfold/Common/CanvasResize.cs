@@ -5,8 +5,8 @@ using Tenfold.Platform.Ui;
 namespace Tenfold.Common;
 
 /// <summary>
-/// Chooses whether the interface canvas follows the screen's width or height, and keeps the content of
-/// its child "SafeArea" inside the display's safe area.
+/// Chooses whether the interface canvas follows the screen's width or height (against a shorter
+/// reference side by side), and keeps the content of its child "SafeArea" inside the display's safe area.
 /// </summary>
 public sealed class CanvasResize : BaseBehaviour
 {
@@ -17,6 +17,8 @@ public sealed class CanvasResize : BaseBehaviour
     internal Canvas? m_Canvas;
     internal CanvasScaler? m_CanvasScaler;
     internal UiRect? m_SafeArea;
+    /// <summary>An arrangement this canvas keeps whatever the window's shape; none: the one in force.</summary>
+    internal Arrangement? m_Fixed;
 
     private int m_FittedWidth, m_FittedHeight;
 
@@ -39,7 +41,12 @@ public sealed class CanvasResize : BaseBehaviour
         m_FittedWidth = engine.Screen.width;
         m_FittedHeight = engine.Screen.height;
         int width = engine.Screen.width, height = engine.Screen.height;
-        if (m_CanvasScaler is not null) m_CanvasScaler.matchWidthOrHeight = MatchFor(width, height);
+        if (m_CanvasScaler is not null)
+        {
+            m_CanvasScaler.matchWidthOrHeight = MatchFor(width, height);
+            bool landscape = (m_Fixed ?? ScreenArrangement.Of(engine)) == Arrangement.Landscape;
+            m_CanvasScaler.referenceHeight = landscape ? ScreenArrangement.LANDSCAPE_CANVAS_HEIGHT : UiFactory.REFERENCE_HEIGHT;
+        }
         if (m_SafeArea is not null)
         {
             (Vector2 min, Vector2 max) = SafeAnchors(engine.Screen.safeArea, width, height);

@@ -9,7 +9,6 @@ using Tenfold.Platform.Rendering;
 using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
-using Tenfold.Ui;
 using Tenfold.Ui.Header;
 using Tenfold.Common;
 

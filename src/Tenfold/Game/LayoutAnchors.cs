@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenfold.Common;
 using Tenfold.Ui;
 
 namespace Tenfold.Game;

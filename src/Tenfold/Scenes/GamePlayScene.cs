@@ -31,7 +31,7 @@ public static class GamePlayScene
 {
     public const string CAMERA = "Main Camera";
     public const string BACKGROUND = "Background";
-    public const string BOARD_ANCHOR = "Board";
+    public const string BOARD_ANCHOR = SceneNames.BOARD_ANCHOR;
     public const string BOARD_PANEL = "BoardPanel";
     public const string UI_CANVAS = "Canvas";
     public const string SOUND_MANAGER = SoundBuilder.SOUND_MANAGER;

@@ -73,6 +73,9 @@ public static class ReplayScene
         }
 
         GameObject canvas = UiFactory.Canvas(engine, "Replay Canvas", CANVAS_ORDER, takesInput: true);
+        CanvasResize canvasFit = canvas.GetComponent<CanvasResize>()!;
+        canvasFit.m_Fixed = Arrangement.Portrait;
+        canvasFit.Fit();
         Transform root = canvas.transform;
         UiText header = ScreenWidgets.Label(root, "Replay Header", new Vector2(0f, 560f), new Vector2(680f, 60f), "", 40f, Palette.Gold);
         UiText status = ScreenWidgets.Label(root, "Replay Status", new Vector2(0f, 500f), new Vector2(680f, 44f), "", 26f, EndScreenArt.SoftText, bold: false);

@@ -37,11 +37,16 @@ public sealed class MultipleResolutionCamera : BaseBehaviour
         m_FittedWidth = engine.Screen.width;
         m_FittedHeight = engine.Screen.height;
         if (m_Camera is null) return;
-        m_Camera.orthographicSize = ScreenArrangement.HalfHeightFor(m_Camera.aspect, arrangement);
+        m_Camera.orthographicSize = HalfHeightFor(m_Camera.aspect, arrangement);
     }
 
     /// <summary>The arrangement the camera shows.</summary>
     public Arrangement arrangement => m_Fixed ?? ScreenArrangement.Of(engine);
+
+    /// <summary>The half-height for an arrangement: portrait shows 20 units (more on narrow screens); landscape just the world it takes.</summary>
+    public static float HalfHeightFor(float aspect, Arrangement arrangement) => arrangement == Arrangement.Portrait
+        ? HalfHeightFor(aspect)
+        : MathF.Max(ScreenArrangement.LANDSCAPE_HEIGHT, ScreenArrangement.LANDSCAPE_WIDTH / aspect) * 0.5f;
 
     public static float HalfHeightFor(float aspect) =>
         aspect < REFERENCE_ASPECT ? VISIBLE_WIDTH / aspect * 0.5f : DEFAULT_HALF_HEIGHT;

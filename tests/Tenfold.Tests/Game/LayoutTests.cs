@@ -10,7 +10,7 @@ using Tenfold.Tests.Game.Tutorial;
 using Tenfold.Model;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
-using Tenfold.Ui;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 

@@ -52,7 +52,7 @@ public class ScreenFittingTests
         float viewHeight = 2f * camera.orthographicSize, viewWidth = viewHeight * camera.aspect;
 
         Assert.True(board.height / viewHeight >= boardShare, $"the board takes {board.height / viewHeight:P0} of the height");
-        float needed = (float)width / height >= Tenfold.Ui.ScreenArrangement.LANDSCAPE_FROM ? Tenfold.Ui.ScreenArrangement.LANDSCAPE_WIDTH : 10.5f;
+        float needed = (float)width / height >= ScreenArrangement.LANDSCAPE_FROM ? ScreenArrangement.LANDSCAPE_WIDTH : 10.5f;
         Assert.True(viewWidth >= needed - 1e-3f, $"{viewWidth} units across, {needed} needed");
     }
 

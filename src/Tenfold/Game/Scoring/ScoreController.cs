@@ -167,7 +167,10 @@ public sealed class ScoreController : BaseBehaviour
         float half = HalfVisibleWidth();
         float halfPicture = picture.size.X / 2f;
         float x = Clamp(position.X, halfPicture - half + PRAISE_EDGE_MARGIN, half - halfPicture - PRAISE_EDGE_MARGIN);
-        var at = new Vector3(x, position.Y - PRAISE_DROP, position.Z);
+        // Under a clear low on the board it would drop off a wide window's short view: it keeps inside.
+        float halfHeight = HalfVisibleHeight(), halfPictureHeight = picture.size.Y / 2f;
+        float y = Clamp(position.Y - PRAISE_DROP, halfPictureHeight - halfHeight + PRAISE_EDGE_MARGIN, halfHeight - halfPictureHeight - PRAISE_EDGE_MARGIN);
+        var at = new Vector3(x, y, position.Z);
         engine.Pool.Spawn<HighlightText>(m_HighlightTextPrefab, at).Show(picture);
     }
 
@@ -180,6 +183,12 @@ public sealed class ScoreController : BaseBehaviour
         int total = m_MatchScore.Total;
         int held = Math.Clamp(m_HeldLinePoints, 0, Math.Max(0, total));
         m_Menu?.UpdateScore(total - held, m_HighScore == total ? m_HighScore - held : m_HighScore, forceUpdate);
+    }
+
+    private float HalfVisibleHeight()
+    {
+        Camera? camera = _camera ?? engine.mainCamera;
+        return camera is null ? 10f : camera.orthographicSize;
     }
 
     private float HalfVisibleWidth()

@@ -1,6 +1,6 @@
 using Tenfold.Platform;
 
-namespace Tenfold.Ui;
+namespace Tenfold.Common;
 
 /// <summary>How the play scene is arranged: one column for tall windows, the board beside the rest for wide ones.</summary>
 public enum Arrangement
@@ -34,8 +34,10 @@ public static class ScreenArrangement
     /// <summary>The arrangement in force for the engine's screen and settings.</summary>
     public static Arrangement Of(Engine engine) => For(engine.Screen.aspect, engine.Settings.Get(SETTING));
 
-    /// <summary>The camera's half-height: portrait shows 20 units (more on narrow screens); landscape just what it needs.</summary>
-    public static float HalfHeightFor(float aspect, Arrangement arrangement) => arrangement == Arrangement.Portrait
-        ? MultipleResolutionCamera.HalfHeightFor(aspect)
-        : MathF.Max(LANDSCAPE_HEIGHT, LANDSCAPE_WIDTH / aspect) * 0.5f;
+    /// <summary>
+    /// The interface canvas's reference height side by side: a little shorter than the tall one's, so the
+    /// popups, which are laid out for the tall canvas, fill most of a wide window's height and their
+    /// texts are as large as on the default tall window.
+    /// </summary>
+    public const float LANDSCAPE_CANVAS_HEIGHT = 1080f;
 }

@@ -1,0 +1,91 @@
+using Tenfold.Boosters;
+using Tenfold.Tests.Boosters;
+using Tenfold.Model;
+using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Services;
+using Tenfold.Services.Ads;
+using Tenfold.Services.Ads.House;
+using Tenfold.Tests.Game;
+using Tenfold.Tests.Services.Ads;
+using Tenfold.Ui.Popups;
+
+namespace Tenfold.Tests.Ui;
+
+/// <summary>Every text on every screen and popup reads on a laptop's window and larger, and the tray's cells are big enough to aim at.</summary>
+public class ReadableTextTests
+{
+    public const float MIN_TEXT_PIXELS = 14f;
+    public const float MIN_TRAY_CELL_PIXELS = 24f;
+
+    private static readonly (string name, Action<PlaySession> open)[] s_Screens =
+    {
+        ("play", _ => { }),
+        ("pause", p => p.game.ShowPausePopup()),
+        ("game over", p => { p.GameOver().Show(4000, 4000); p.GameOver().MarkNewBest(2500); }),
+        ("game over short of the best", p => p.GameOver().Show(150, 4000)),
+        ("new best", p => p.Highscore().Show(null)),
+        ("continue", p => p.game.parts.continueScreen.Show(150, _ => { })),
+        ("rating", p => p.game.parts.rating.Show()),
+        ("quit", p => p.engine.FindObjectOfType<GUIQuit>()!.Show()),
+        ("privacy", p => p.engine.FindObjectOfType<GUIPrivacyPage>()!.Show(null)),
+        ("statistics", p => p.game.ShowStatistics()),
+        ("leaderboard", p => p.game.ShowLeaderboard()),
+        ("booster video", p => p.game.pBoosterController.ShowRewardedVideoPopup(BoosterType.BOMB)),
+        ("chest bubble", p => p.engine.FindObjectOfType<ChestPopup>()!.Show()),
+        ("toast", p => p.engine.FindObjectOfType<GUIToast>()!.Show("Copied: I scored 150 in Tenfold")),
+    };
+
+    public static TheoryData<int, int> LaptopAndLarger => new() { { 1366, 768 }, { 1600, 900 }, { 1920, 1080 }, { 2560, 1080 }, { 1280, 1024 } };
+
+    private static IEnumerable<string> SmallTexts(PlaySession play, string screen)
+    {
+        var list = new DrawList();
+        SceneDrawer.Build(play.engine, list);
+        // A text scaled to nothing (a bubble waiting to pop up) is not shown.
+        return list.commands.Where(c => c.kind == DrawKind.Text && c.text is { Length: > 0 } && c.color.a > 0.05f && c.fontSize > 0.5f && c.fontSize < MIN_TEXT_PIXELS)
+            .Select(c => $"{screen}: \"{c.text}\" ({c.owner}) at {c.fontSize:0.0} px");
+    }
+
+    [Theory]
+    [MemberData(nameof(LaptopAndLarger))]
+    public void No_text_of_any_screen_is_smaller_than_14_pixels(int width, int height)
+    {
+        var small = new List<string>();
+        foreach ((string name, Action<PlaySession> open) in s_Screens)
+        {
+            using var play = new PlaySession(screenWidth: width, screenHeight: height);
+            open(play);
+            play.host.RunSeconds(1.5f);
+            small.AddRange(SmallTexts(play, name));
+        }
+        using (var first = new PlaySession(screenWidth: width, screenHeight: height, firstLaunch: true))
+        {
+            first.host.RunSeconds(1f);
+            small.AddRange(SmallTexts(first, "tutorial"));
+        }
+        GameSettings ads = QuietAds.With((AdSettingsReader.CONSENT, "given"), (AdSettingsReader.LOAD_SECONDS, "0.1"), (AdSettingsReader.APP_OPEN_PRIORITY, ""));
+        using (var video = new PlaySession(screenWidth: width, screenHeight: height, settings: ads, quietAds: false))
+        {
+            Assert.True(video.host.RunUntil(() => AdManager.Instance.IsRewardedVideoLoaded() && AdManager.Instance.isShowingBanner, 10f));
+            small.AddRange(SmallTexts(video, "banner"));
+            video.game.pBoosterController.ShowRewardedVideoPopup(BoosterType.BOMB);
+            video.host.RunSeconds(1f);
+            video.game.pBoosterController.rewardedVideoPopup.WatchVideo();
+            Assert.True(video.host.RunUntil(() => video.engine.FindObjectOfType<AdCard>() is { isShown: true }, 5f));
+            video.host.RunSeconds(1f);
+            small.AddRange(SmallTexts(video, "video card"));
+        }
+        Assert.True(small.Count == 0, string.Join("\n", small));
+    }
+
+    [Theory]
+    [MemberData(nameof(LaptopAndLarger))]
+    public void Every_tray_cell_at_rest_is_at_least_24_pixels_across(int width, int height)
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: width, screenHeight: height);
+        float pixelsPerUnit = height / (2f * play.engine.mainCamera!.orthographicSize);
+        for (int slot = 0; slot < 3; slot++)
+            Assert.All(play.game.spawner.GetBlock(slot)!.elementRenderers, cell =>
+                Assert.True(cell.worldBounds.width * pixelsPerUnit >= MIN_TRAY_CELL_PIXELS, $"a cell of slot {slot} is {cell.worldBounds.width * pixelsPerUnit:0.0} px across"));
+    }
+}
