@@ -43,8 +43,8 @@ public static class LayoutAnchors
     /// </summary>
     public static readonly Layout Landscape = new(
         board: new Vector3(-SIDE_COLUMN_X, 0f, 0f),
-        bonusGroup: new Vector3(SIDE_COLUMN_X, 0.75f, 0f),
-        blockGroup: new Vector3(SIDE_COLUMN_X, -2.95f, 0f),
+        bonusGroup: new Vector3(SIDE_COLUMN_X, 1.05f, 0f),
+        blockGroup: new Vector3(SIDE_COLUMN_X, -2.55f, 0f),
         starProgress: new Vector3(SIDE_COLUMN_X - 0.67f, 3.35f, 0f),
         chest: new Vector3(SIDE_COLUMN_X + 4.47f, 3.35f, 0f),
         header: new Vector3(SIDE_COLUMN_X, 4.95f, 0f));

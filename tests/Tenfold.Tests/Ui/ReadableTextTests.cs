@@ -1,7 +1,9 @@
 using Tenfold.Boosters;
 using Tenfold.Tests.Boosters;
 using Tenfold.Model;
+using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
+using Tenfold.Platform.Ui;
 using Tenfold.Platform.Services;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Ads.House;
@@ -87,5 +89,31 @@ public class ReadableTextTests
         for (int slot = 0; slot < 3; slot++)
             Assert.All(play.game.spawner.GetBlock(slot)!.elementRenderers, cell =>
                 Assert.True(cell.worldBounds.width * pixelsPerUnit >= MIN_TRAY_CELL_PIXELS, $"a cell of slot {slot} is {cell.worldBounds.width * pixelsPerUnit:0.0} px across"));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void The_statistics_screen_lies_whole_on_its_panel_inside_the_window_in_either_arrangement(int width, int height)
+    {
+        using var play = new PlaySession(screenWidth: width, screenHeight: height);
+        play.game.ShowStatistics();
+        play.host.RunSeconds(1.5f);
+        GameObject face = play.engine.objects.Single(o => o.activeInHierarchy && o.name is "Statistics Panel Face" or "Statistics Wide Panel Face");
+        Rect panel = Bounds(face);
+        Assert.True(panel.x >= 0f && panel.y >= 0f && panel.xMax <= width && panel.yMax <= height, $"the panel {panel} leaves the {width}x{height} window");
+        foreach (string part in new[] { "Statistics Title", "Statistics Close Button", "Statistics Empty", "Statistics DAILY STREAK", "Statistics Days Caption", "Statistics Scores Caption" })
+        {
+            Rect r = Bounds(play.engine.objects.Single(o => o.name == part));
+            Assert.True(r.x >= panel.x && r.y >= panel.y && r.xMax <= panel.xMax && r.yMax <= panel.yMax, $"{part} {r} off the panel {panel}");
+        }
+    }
+
+    private static Rect Bounds(GameObject element)
+    {
+        Assert.True(UiFrame.TryFind(element, out UiFrame frame, out _));
+        return frame.ScreenBounds;
     }
 }
