@@ -39,13 +39,18 @@ public class ReadableTextTests
 
     public static TheoryData<int, int> LaptopAndLarger => new() { { 1366, 768 }, { 1600, 900 }, { 1920, 1080 }, { 2560, 1080 }, { 1280, 1024 } };
 
+    /// <summary>The texts shown that are too small to read, or cut by the window's top or bottom edge.</summary>
     private static IEnumerable<string> SmallTexts(PlaySession play, string screen)
     {
         var list = new DrawList();
         SceneDrawer.Build(play.engine, list);
+        int height = play.engine.Screen.height;
         // A text scaled to nothing (a bubble waiting to pop up) is not shown.
-        return list.commands.Where(c => c.kind == DrawKind.Text && c.text is { Length: > 0 } && c.color.a > 0.05f && c.fontSize > 0.5f && c.fontSize < MIN_TEXT_PIXELS)
-            .Select(c => $"{screen}: \"{c.text}\" ({c.owner}) at {c.fontSize:0.0} px");
+        foreach (DrawCommand c in list.commands.Where(c => c.kind == DrawKind.Text && c.text is { Length: > 0 } && c.color.a > 0.05f && c.fontSize > 0.5f))
+        {
+            if (c.fontSize < MIN_TEXT_PIXELS) yield return $"{screen}: \"{c.text}\" ({c.owner}) at {c.fontSize:0.0} px";
+            if (c.center.Y - c.fontSize / 2f < 0f || c.center.Y + c.fontSize / 2f > height) yield return $"{screen}: \"{c.text}\" ({c.owner}) cut by the window's edge at {c.center}";
+        }
     }
 
     [Theory]
