@@ -1,6 +1,10 @@
 using System.Numerics;
 using Tenfold.Boards.Pieces;
 using Tenfold.Game;
+using Tenfold.Game.Input;
+using Tenfold.Boards.Cells;
+using Tenfold.Platform.Input;
+using Tenfold.Scenes;
 using Tenfold.Platform;
 using Tenfold.Platform.Rendering;
 using Tenfold.Tests.Boosters;
@@ -52,6 +56,29 @@ public class ArrangementSwitchTests
         play.host.Step();
         play.Settle();
         Assert.True(play.game.parts.match.Grid.IsFilled(6, 7), "the piece did not land where it was let go");
+    }
+
+    [Fact]
+    public void A_piece_held_by_the_keys_across_the_switch_follows_the_board_and_lands_on_the_cursors_cell()
+    {
+        using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: 720, screenHeight: 1280);
+        KeyboardPlay keyboard = play.engine.FindObject(KeyboardScene.KEYBOARD)!.GetComponent<KeyboardPlay>()!;
+        foreach (string key in new[] { KeyNames.ONE, KeyNames.LEFT, KeyNames.LEFT })
+        {
+            play.engine.Keys.Press(key);
+            play.host.Step();
+        }
+        GridCoordinate cursor = keyboard.cursor;
+
+        Resize(play, 1920, 1080);
+        play.host.RunSeconds(0.5f);
+        Block block = play.game.spawner.GetBlock(0)!;
+        Assert.True(Vector3.Distance(play.CellCenter(cursor.x, cursor.y), block.elementTransforms[0].position) < 0.1f,
+            $"the keyed piece is at {block.elementTransforms[0].position}, its cell at {play.CellCenter(cursor.x, cursor.y)}");
+        play.engine.Keys.Press(KeyNames.ENTER);
+        play.host.Step();
+        play.Settle();
+        Assert.True(play.game.parts.match.Grid.IsFilled(cursor.x, cursor.y), "the keyed piece did not land on the cursor's cell");
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Tenfold.Boosters;
+using Tenfold.Common;
 using Tenfold.Tests.Boosters;
 using Tenfold.Model;
 using Tenfold.Platform;
@@ -70,6 +71,13 @@ public class ReadableTextTests
             first.host.RunSeconds(1f);
             small.AddRange(SmallTexts(first, "tutorial"));
         }
+        using (var asked = new PlaySession(screenWidth: width, screenHeight: height, settings: QuietAds.With((AdSettingsReader.APP_OPEN_PRIORITY, "")), quietAds: false, untilPlaying: false))
+        {
+            Assert.True(asked.host.RunUntil(() => asked.engine.FindObjectOfType<ConsentForm>() is { isShown: true }, 10f));
+            asked.host.RunSeconds(1f);
+            small.AddRange(SmallTexts(asked, "consent"));
+            Assert.True(Bounds(asked.engine.objects.Single(o => o.name.EndsWith(" Logo", StringComparison.Ordinal) && o.activeInHierarchy)).yMax <= height, "the consent form's logo is cut by the top");
+        }
         GameSettings ads = QuietAds.With((AdSettingsReader.CONSENT, "given"), (AdSettingsReader.LOAD_SECONDS, "0.1"), (AdSettingsReader.APP_OPEN_PRIORITY, ""));
         using (var video = new PlaySession(screenWidth: width, screenHeight: height, settings: ads, quietAds: false))
         {
@@ -121,4 +129,13 @@ public class ReadableTextTests
         Assert.True(UiFrame.TryFind(element, out UiFrame frame, out _));
         return frame.ScreenBounds;
     }
+
+    [Theory]
+    // Half the canvas's height, the top and bottom of a drawing, the move that keeps it inside.
+    [InlineData(640f, 560f, -360f, 0f)]
+    [InlineData(524f, 560f, -360f, -36f)]
+    [InlineData(524f, 300f, -600f, 76f)]
+    [InlineData(400f, 560f, -360f, -100f)]
+    public void A_group_taller_than_the_space_above_or_below_moves_just_inside_and_one_taller_than_the_canvas_is_centred(float half, float top, float bottom, float shift) =>
+        Assert.Equal(shift, KeepInsideCanvas.ShiftFor(half, top, bottom), 3);
 }
