@@ -19,6 +19,8 @@ public sealed class CanvasResize : BaseBehaviour
     internal UiRect? m_SafeArea;
     /// <summary>An arrangement this canvas keeps whatever the window's shape; none: the one in force.</summary>
     internal Arrangement? m_Fixed;
+    /// <summary>The height the canvas's content needs, in canvas units: side by side the canvas is never shorter than it with a margin.</summary>
+    internal float m_ContentHeight;
 
     private int m_FittedWidth, m_FittedHeight;
 
@@ -45,7 +47,9 @@ public sealed class CanvasResize : BaseBehaviour
         {
             m_CanvasScaler.matchWidthOrHeight = MatchFor(width, height);
             bool landscape = (m_Fixed ?? ScreenArrangement.Of(engine)) == Arrangement.Landscape;
-            m_CanvasScaler.referenceHeight = landscape ? ScreenArrangement.LANDSCAPE_CANVAS_HEIGHT : UiFactory.REFERENCE_HEIGHT;
+            m_CanvasScaler.referenceHeight = landscape
+                ? MathF.Max(ScreenArrangement.LANDSCAPE_CANVAS_HEIGHT, m_ContentHeight + 2f * KeepInsideCanvas.EDGE_MARGIN)
+                : UiFactory.REFERENCE_HEIGHT;
         }
         if (m_SafeArea is not null)
         {

@@ -8,8 +8,10 @@ using Tenfold.Platform.Ui;
 using Tenfold.Platform.Services;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Ads.House;
+using Tenfold.Services.Leaderboard;
 using Tenfold.Tests.Game;
 using Tenfold.Tests.Services.Ads;
+using Tenfold.Ui.Leaderboard;
 using Tenfold.Ui.Popups;
 
 namespace Tenfold.Tests.Ui;
@@ -32,7 +34,10 @@ public class ReadableTextTests
         ("quit", p => p.engine.FindObjectOfType<GUIQuit>()!.Show()),
         ("privacy", p => p.engine.FindObjectOfType<GUIPrivacyPage>()!.Show(null)),
         ("statistics", p => p.game.ShowStatistics()),
-        ("leaderboard", p => p.game.ShowLeaderboard()),
+        ("sign in", p => p.game.ShowLeaderboard()),
+        ("leaderboard", p => p.engine.FindObjectOfType<GUILeaderboard>()!.Show(new LeaderboardPage("board", "Ada",
+            Enumerable.Range(1, 10).Select(i => new LeaderboardRow(i, "Player " + i, 10000 - i * 500, new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc), i == 3)).ToList(),
+            new LeaderboardRow(3, "Ada", 8500, new DateTime(2027, 1, 1, 0, 0, 0, DateTimeKind.Utc), true)))),
         ("booster video", p => p.game.pBoosterController.ShowRewardedVideoPopup(BoosterType.BOMB)),
         ("chest bubble", p => p.engine.FindObjectOfType<ChestPopup>()!.Show()),
         ("toast", p => p.engine.FindObjectOfType<GUIToast>()!.Show("Copied: I scored 150 in Tenfold")),
