@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Shapes;
 using Tenfold.Game.Input;
@@ -176,5 +177,27 @@ public class LayoutTests
             Assert.True(Inside(view, covered), $"step {step}: the shade {covered} leaves part of the view {view} bright");
             play.PlayStep();
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_stall_line_lies_under_the_booster_row_inside_the_window_and_off_the_board(int width, int height, Arrangement arrangement)
+    {
+        PrefsStore prefs = StalledMatch.Prefs();
+        prefs.SetInt(Tenfold.Boosters.BoosterController.PREFS_BOMB_COUNT, 1);
+        using PlaySession play = Session(width, height, arrangement, prefs);
+        play.PlaceSingle(StalledMatch.Holes[0]);
+        play.host.RunSeconds(1f);
+        Tenfold.Boosters.StallHint hint = play.Boosters().stallHint!;
+        Assert.True(hint.isShown);
+
+        Assert.True(Tenfold.Platform.Ui.UiFrame.TryFind(hint.m_Band.gameObject, out Tenfold.Platform.Ui.UiFrame frame, out _));
+        Rect band = frame.ScreenBounds;
+        Camera camera = play.engine.mainCamera!;
+        Rect boardWorld = Drawn(Find(play, Tenfold.Scenes.GamePlayScene.BOARD_ANCHOR), Tenfold.Scenes.GamePlayScene.BOARD_PANEL);
+        Vector3 low = camera.WorldToScreenPoint(new Vector3(boardWorld.x, boardWorld.y, 0f)), high = camera.WorldToScreenPoint(new Vector3(boardWorld.xMax, boardWorld.yMax, 0f));
+        var board = new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+        Assert.True(band.x >= 0f && band.y >= 0f && band.xMax <= width && band.yMax <= height, $"the stall line {band} leaves the {width}x{height} window");
+        Assert.False(Overlap(band, board), $"the stall line {band} crosses the board {board}");
     }
 }
