@@ -15,7 +15,7 @@ only=${4:-}
 dotnet build "$root/src/Tenfold.Desktop" -nologo -v quiet >/dev/null
 xvfb_pid=""
 if [ -z "${DISPLAY:-}" ]; then
-  exec 3< <(Xvfb -displayfd 1 -screen 0 2200x2200x24 -nolisten tcp 2>/dev/null & echo "pid $!")
+  exec 3< <(Xvfb -displayfd 1 -screen 0 2600x2200x24 -nolisten tcp 2>/dev/null & echo "pid $!")
   read -r _ xvfb_pid <&3
   read -r number <&3
   export DISPLAY=":$number"

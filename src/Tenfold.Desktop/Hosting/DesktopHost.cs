@@ -91,6 +91,7 @@ internal sealed class DesktopHost
         try
         {
             Engine engine = launch.TakeEngine();
+            window.arrangementSetting = engine.Settings.Get(ScreenArrangement.SETTING);
             using StateFileWriter? stateFile = m_Options.stateFile is { } statePath ? new StateFileWriter(statePath, basics.Warn) : null;
             bool ended = false;
             // The closing save, made once: after the loop, or at once when the system ends the session.

@@ -41,8 +41,9 @@ internal static class LaunchOptionsParser
         };
         var windowSize = new Option<(int width, int height)?>("--window-size")
         {
-            Description = "Window size in pixels (default: the size the window had when last closed; at the first launch the largest window "
-                + $"of the game's shape that fits the screen, at most {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
+            Description = "Window size in pixels (default: the size the window had when last closed; at the first launch, on a screen wider "
+                + "than about 4:3 a 16:9 window with the board beside the tray using most of the screen's height, else the largest window "
+                + $"of the game's tall shape that fits the screen, at most {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
             HelpName = "WxH",
             CustomParser = ParseWindowSize,
         };

@@ -18,6 +18,7 @@ internal sealed class DesktopWindow
     private readonly Action<string> m_Warn;
     // The last place the window had as a window, kept while it fills the monitor.
     private WindowPlacement? m_Windowed;
+    private (int w, int h) m_Minimum;
 
     private DesktopWindow(LaunchOptions options, Action<string> warn)
     {
@@ -40,7 +41,6 @@ internal sealed class DesktopWindow
         Raylib.InitWindow(options.windowWidth, options.windowHeight, title);
         if (!Raylib.IsWindowReady()) return null;
         var window = new DesktopWindow(options, warn);
-        Raylib.SetWindowMinSize(WindowFit.MIN_WIDTH, WindowFit.MIN_HEIGHT);
         window.SetIcon();
         window.Place(options);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
@@ -56,9 +56,11 @@ internal sealed class DesktopWindow
         WindowPlacement? restored = saved is null ? null : WindowFit.OntoMonitor(saved, monitors);
         if (saved is not null && restored is null)
             m_Warn($"The remembered window in {WindowPlacement.FILE_NAME} lies on no connected monitor; the window opens at its first size.");
+        (int minWidth, int minHeight) = WindowFit.Minimum(options.windowWidth, options.windowHeight);
         WindowPlacement place = restored ?? (options.windowSizeGiven
-            ? WindowFit.Centred(current, Math.Max(options.windowWidth, WindowFit.MIN_WIDTH), Math.Max(options.windowHeight, WindowFit.MIN_HEIGHT))
+            ? WindowFit.Centred(current, Math.Max(options.windowWidth, minWidth), Math.Max(options.windowHeight, minHeight))
             : WindowFit.First(current, Raylib.GetWindowScaleDPI().Y));
+        KeepMinimum(place.width, place.height);
         Raylib.SetWindowSize(place.width, place.height);
         Raylib.SetWindowPosition(place.x, place.y);
         m_Windowed = place with { fullscreen = false };
@@ -68,8 +70,28 @@ internal sealed class DesktopWindow
     /// <summary>Once a frame, with whether the player asked to switch between the window and fullscreen.</summary>
     public void Update(bool switchFullscreen)
     {
-        if (!isFullscreen) m_Windowed = Current(fullscreen: false);
+        if (!isFullscreen)
+        {
+            m_Windowed = Current(fullscreen: false);
+            KeepMinimum(m_Windowed.width, m_Windowed.height);
+        }
         if (switchFullscreen) Raylib.ToggleBorderlessWindowed();
+    }
+
+    /// <summary>
+    /// The arrangement setting the game runs with, once its settings are read: the smallest window
+    /// follows the arrangement the game shows.
+    /// </summary>
+    public string arrangementSetting { get; set; } = "";
+
+    // The smallest window is that of the arrangement the window's shape takes: a wide window cannot be
+    // squeezed below what the side-by-side arrangement reads at, nor a tall one below the column's.
+    private void KeepMinimum(int width, int height)
+    {
+        (int w, int h) minimum = WindowFit.Minimum(width, height, arrangementSetting);
+        if (minimum == m_Minimum) return;
+        m_Minimum = minimum;
+        Raylib.SetWindowMinSize(minimum.w, minimum.h);
     }
 
     /// <summary>Remembers the window for the next launch: its place as a window, and whether it fills its monitor.</summary>

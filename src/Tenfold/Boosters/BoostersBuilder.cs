@@ -45,7 +45,7 @@ public static class BoostersBuilder
         StarProgress star = StarBarBuilder.Build(engine, starAnchor, spawner.match);
         ChestBuilder.Chest chest = ChestBuilder.Build(engine, chestAnchor);
         ChestPopup bubble = BuildBubble(engine, chestAnchor);
-        ChestMoment moment = ChestMomentBuilder.Build(engine, board.transform.position);
+        ChestMoment moment = ChestMomentBuilder.Build(engine, board.transform);
         GUIRewardedVideoPopup popup = RewardedVideoPopupBuilder.Build(engine, input);
         BoosterController controller = controllerObject.AddComponent(new BoosterController(BoosterTemplates.Definition, spawner,
             rotate, switchButton, bomb, star, chest.animator, chest.rewardingPoint, bubble, popup));

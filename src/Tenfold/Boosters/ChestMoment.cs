@@ -32,6 +32,8 @@ public sealed class ChestMoment : BaseBehaviour
     public required Vector3 lidRest { get; init; }
     /// <summary>Where the won icon comes out, relative to the moment's middle.</summary>
     public required Vector3 iconOffset { get; init; }
+    /// <summary>What the moment is centred over each time it plays (the board, wherever the arrangement put it).</summary>
+    public Transform? over { get; init; }
 
     private Sequence? m_Sequence;
 
@@ -63,6 +65,7 @@ public sealed class ChestMoment : BaseBehaviour
     public void Play(BoosterType type)
     {
         if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
+        if (over is not null) transform.position = over.position;
         gameObject.SetActive(true);
         m_WordsText.text = WordsFor(engine.Get<GameTexts>(), type);
         m_Dim.color = m_Dim.color.WithAlpha(0f);

@@ -21,10 +21,10 @@ public static class ChestMomentBuilder
         return new Sprite(texture.name, texture, 4f);
     });
 
-    public static ChestMoment Build(Engine engine, Vector3 at)
+    public static ChestMoment Build(Engine engine, Transform over)
     {
         var root = new GameObject(engine, "Chest Moment");
-        root.transform.position = at;
+        root.transform.position = over.position;
         SpriteRenderer dim = BoostersBuilder.Sprite(engine, root.transform, "Veil", s_Veil.Value, DIM_ORDER, Vector3.Zero);
         dim.transform.localScale = new Vector3(60f, 60f, 1f);
         SpriteRenderer raysRenderer = BoostersBuilder.Sprite(engine, root.transform, "Rays", EndScreenArt.Rays, DIM_ORDER + 1, new Vector3(0f, 0.6f, 0f));
@@ -52,6 +52,7 @@ public static class ChestMomentBuilder
         ChestMoment moment = root.AddComponent(new ChestMoment(dim, raysRenderer.transform, raysRenderer, chest.transform, lid, light, words.transform, text)
         {
             lidRest = ChestBuilder.LidRest,
+            over = over,
             iconOffset = new Vector3(0f, 0.5f * size * CHEST_SCALE, 0f),
         });
 

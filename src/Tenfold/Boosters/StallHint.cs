@@ -15,6 +15,8 @@ public sealed class StallHint : BaseBehaviour, IOverlay
 {
     /// <summary>World units from the booster row's middle down to the line's middle.</summary>
     public const float BELOW_BOOSTER_ROW = 1.24f;
+    /// <summary>Clear space kept between the line and the window's side edges, in canvas units.</summary>
+    public const float EDGE_MARGIN = 8f;
 
     internal readonly Canvas m_Canvas;
     internal readonly UiRect m_Band;
@@ -74,6 +76,12 @@ public sealed class StallHint : BaseBehaviour, IOverlay
     {
         if (engine.mainCamera is not { } camera) return;
         Vector3 screen = camera.WorldToScreenPoint(m_BoosterRow.position - new Vector3(0f, BELOW_BOOSTER_ROW, 0f));
-        m_Band.anchoredPosition = new Vector2(0f, screen.Y / m_Canvas.scaleFactor);
+        // Beside the board the row is off the window's middle: the line stays under it, and is set
+        // smaller where the room between the row's middle and the window's nearer edge is narrower than it.
+        float x = (screen.X - engine.Screen.width / 2f) / m_Canvas.scaleFactor;
+        float room = m_Canvas.rect.width / 2f - MathF.Abs(x) - EDGE_MARGIN;
+        float scale = Math.Clamp(2f * room / m_Band.sizeDelta.X, 0.1f, 1f);
+        m_Band.anchoredPosition = new Vector2(x, screen.Y / m_Canvas.scaleFactor);
+        m_Band.transform.localScale = new Vector3(scale, scale, 1f);
     }
 }

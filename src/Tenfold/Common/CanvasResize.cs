@@ -5,8 +5,8 @@ using Tenfold.Platform.Ui;
 namespace Tenfold.Common;
 
 /// <summary>
-/// Chooses whether the interface canvas follows the screen's width or height, and keeps the content of
-/// its child "SafeArea" inside the display's safe area.
+/// Chooses whether the interface canvas follows the screen's width or height (against a shorter
+/// reference side by side), and keeps the content of its child "SafeArea" inside the display's safe area.
 /// </summary>
 public sealed class CanvasResize : BaseBehaviour
 {
@@ -18,6 +18,10 @@ public sealed class CanvasResize : BaseBehaviour
     private Canvas? m_Canvas;
     private CanvasScaler? m_CanvasScaler;
     private UiRect? m_SafeArea;
+    /// <summary>An arrangement this canvas keeps whatever the window's shape; none: the one in force.</summary>
+    public Arrangement? fixedArrangement { get; set; }
+    /// <summary>The height the canvas's content needs, in canvas units: side by side the canvas is never shorter than it with a margin.</summary>
+    public float contentHeight { get; set; }
 
     private int m_FittedWidth, m_FittedHeight;
 
@@ -40,7 +44,14 @@ public sealed class CanvasResize : BaseBehaviour
         m_FittedWidth = engine.Screen.width;
         m_FittedHeight = engine.Screen.height;
         int width = engine.Screen.width, height = engine.Screen.height;
-        if (m_CanvasScaler is not null) m_CanvasScaler.matchWidthOrHeight = MatchFor(width, height);
+        if (m_CanvasScaler is not null)
+        {
+            m_CanvasScaler.matchWidthOrHeight = MatchFor(width, height);
+            bool landscape = (fixedArrangement ?? ScreenArrangement.Of(engine)) == Arrangement.Landscape;
+            m_CanvasScaler.referenceHeight = landscape
+                ? MathF.Max(ScreenArrangement.LANDSCAPE_CANVAS_HEIGHT, contentHeight + 2f * KeepInsideCanvas.EDGE_MARGIN)
+                : UiFactory.REFERENCE_HEIGHT;
+        }
         if (m_SafeArea is not null)
         {
             (Vector2 min, Vector2 max) = SafeAnchors(engine.Screen.safeArea, width, height);

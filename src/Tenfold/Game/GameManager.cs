@@ -41,6 +41,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     // Listens to the match for as long as the scene lives.
     private MatchListeners? m_Listeners;
     private LostMatchRecords? m_LostRecords;
+    // The window size the layout anchors were last placed for.
+    private int m_AnchoredWidth, m_AnchoredHeight;
     private ReplayKeeper? m_Replays;
     private StatisticsKeeper? m_Statistics;
 
@@ -143,6 +145,8 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
 
     protected internal override void Update()
     {
+        // A resized window may take the other arrangement: everything hung on the anchors follows them.
+        if (m_Parts is not null && (engine.Screen.width != m_AnchoredWidth || engine.Screen.height != m_AnchoredHeight)) PlaceLayoutAnchors();
         matchFlow.OpenWaitingPause();
         if (m_Status.state == GameState.Lose) LoseGame();
         else if (m_Status.state == GameState.StartUp) StartUp();
@@ -200,7 +204,9 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
     private void PlaceLayoutAnchors()
     {
         PlaySceneParts scene = parts;
-        LayoutAnchors.Layout layout = LayoutAnchors.For(scene.camera.aspect);
+        m_AnchoredWidth = engine.Screen.width;
+        m_AnchoredHeight = engine.Screen.height;
+        LayoutAnchors.Layout layout = LayoutAnchors.For(scene.camera.aspect, ScreenArrangement.Of(engine));
         scene.boardTransform.localPosition = layout.board;
         scene.bonusGroupTransform.localPosition = layout.bonusGroup;
         scene.blockGroupTransform.localPosition = layout.blockGroup;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tenfold.Common;
 using Tenfold.Ui;
 
 namespace Tenfold.Game;
@@ -31,7 +32,28 @@ public static class LayoutAnchors
         chest: new Vector3(4.47f, 6.9f, 0f),
         header: new Vector3(0f, 8.55f, 0f));
 
-    /// <summary>The layout for an aspect: the regular one, spread out on views taller than 20 units.</summary>
+    /// <summary>Where the column beside the board is centred in the landscape arrangement.</summary>
+    public const float SIDE_COLUMN_X = 5.85f;
+
+    /// <summary>
+    /// Side by side, centred on the view: the board on the left, and on its right the portrait's other
+    /// rows stacked in a column of the same width, in the same order and with the same clearances
+    /// between the booster row and the tray. The world it takes is <see cref="ScreenArrangement.LANDSCAPE_WIDTH"/>
+    /// by <see cref="ScreenArrangement.LANDSCAPE_HEIGHT"/>.
+    /// </summary>
+    public static readonly Layout Landscape = new(
+        board: new Vector3(-SIDE_COLUMN_X, 0f, 0f),
+        bonusGroup: new Vector3(SIDE_COLUMN_X, 1.05f, 0f),
+        blockGroup: new Vector3(SIDE_COLUMN_X, -2.55f, 0f),
+        starProgress: new Vector3(SIDE_COLUMN_X - 0.67f, 3.35f, 0f),
+        chest: new Vector3(SIDE_COLUMN_X + 4.47f, 3.35f, 0f),
+        header: new Vector3(SIDE_COLUMN_X, 4.95f, 0f));
+
+    /// <summary>The layout for an aspect in an arrangement.</summary>
+    public static Layout For(float aspect, Arrangement arrangement) =>
+        arrangement == Arrangement.Landscape ? Landscape : For(aspect);
+
+    /// <summary>The portrait layout for an aspect: the regular one, spread out on views taller than 20 units.</summary>
     public static Layout For(float aspect)
     {
         float spread = Math.Clamp((MultipleResolutionCamera.HalfHeightFor(aspect) - MultipleResolutionCamera.DEFAULT_HALF_HEIGHT) / 2f, 0f, MAX_SPREAD);

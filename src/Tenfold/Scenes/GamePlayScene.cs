@@ -31,7 +31,7 @@ public static class GamePlayScene
 {
     public const string CAMERA = "Main Camera";
     public const string BACKGROUND = "Background";
-    public const string BOARD_ANCHOR = "Board";
+    public const string BOARD_ANCHOR = SceneNames.BOARD_ANCHOR;
     public const string BOARD_PANEL = "BoardPanel";
     public const string UI_CANVAS = "Canvas";
     public const string SOUND_MANAGER = SoundBuilder.SOUND_MANAGER;
@@ -65,7 +65,7 @@ public static class GamePlayScene
         background.AddComponent(new StretchSpriteRenderer { fitCamera = camera });
 
         // Anchors start where the layout puts them; the game manager places them again on its first frame.
-        LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect);
+        LayoutAnchors.Layout layout = LayoutAnchors.For(camera.aspect, ScreenArrangement.Of(engine));
         Transform boardAnchor = Anchor(engine, BOARD_ANCHOR, layout.board);
         Transform bonusAnchor = Anchor(engine, BONUS_ANCHOR, layout.bonusGroup);
         Transform trayAnchor = Anchor(engine, TRAY_ANCHOR, layout.blockGroup);

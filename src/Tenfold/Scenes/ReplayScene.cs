@@ -36,7 +36,10 @@ public static class ReplayScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.backgroundColor = Palette.BackgroundBottom;
         cameraObject.transform.localPosition = new Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<MultipleResolutionCamera>();
+        // The replay's buttons and read-outs are laid out for the one column: it keeps it on any window.
+        MultipleResolutionCamera fit = cameraObject.AddComponent<MultipleResolutionCamera>();
+        fit.fixedArrangement = Arrangement.Portrait;
+        fit.Fit();
         var background = new GameObject(engine, GamePlayScene.BACKGROUND);
         SpriteRenderer backgroundRenderer = background.AddComponent<SpriteRenderer>();
         backgroundRenderer.sprite = SceneArt.Background;
@@ -67,6 +70,9 @@ public static class ReplayScene
         }
 
         GameObject canvas = UiFactory.Canvas(engine, "Replay Canvas", CANVAS_ORDER, takesInput: true);
+        CanvasResize canvasFit = canvas.GetComponent<CanvasResize>()!;
+        canvasFit.fixedArrangement = Arrangement.Portrait;
+        canvasFit.Fit();
         Transform root = canvas.transform;
         UiText header = ScreenWidgets.Label(root, "Replay Header", new Vector2(0f, 560f), new Vector2(680f, 60f), "", 40f, Palette.Gold);
         UiText status = ScreenWidgets.Label(root, "Replay Status", new Vector2(0f, 500f), new Vector2(680f, 44f), "", 26f, EndScreenArt.SoftText, bold: false);

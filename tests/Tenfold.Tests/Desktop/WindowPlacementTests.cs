@@ -8,16 +8,25 @@ public class WindowPlacementTests
     private static readonly MonitorArea s_Right = new(1366, 0, 1920, 1080);
 
     [Theory]
-    // A small screen: as tall as fits with room for panels, in the game's shape, in the middle.
-    [InlineData(1366, 768, 1f, 389, 692)]
-    // A large one: no larger than 540x960.
-    [InlineData(2560, 1440, 1f, 540, 960)]
+    // A laptop's screen, wider than tall: side by side, 16:9, as tall as fits with room for panels, in the middle.
+    [InlineData(1366, 768, 1f, 1230, 692)]
+    [InlineData(1920, 1080, 1f, 1728, 972)]
+    // Narrower than 16:9: as wide as fits, still side by side.
+    [InlineData(1024, 768, 1f, 948, 692)]
+    // Wider: 16:9 from the height.
+    [InlineData(2560, 1080, 1f, 1728, 972)]
     // One too small for the smallest readable window still gets that.
-    [InlineData(800, 600, 1f, 324, 576)]
+    [InlineData(800, 600, 1f, 920, 648)]
+    // A tall monitor: the game's portrait shape, no larger than 540x960.
+    [InlineData(1080, 1920, 1f, 540, 960)]
+    [InlineData(1280, 1280, 1f, 540, 960)]
+    [InlineData(768, 1024, 1f, 519, 922)]
+    // Up to a little under 4:3 the monitor counts as tall.
+    [InlineData(1280, 1024, 1f, 519, 922)]
     // A high-density screen of two pixels a point: as large to the eye, so twice the pixels.
-    [InlineData(3840, 2160, 2f, 1080, 1920)]
-    [InlineData(2560, 1600, 2f, 810, 1440)]
-    public void The_first_window_is_the_largest_of_the_games_shape_that_fits_the_monitor_height(int monitorWidth, int monitorHeight, float density, int width, int height)
+    [InlineData(3840, 2160, 2f, 3456, 1944)]
+    [InlineData(1600, 2560, 2f, 1080, 1920)]
+    public void The_first_window_takes_the_monitors_shape_of_arrangement_and_most_of_its_height(int monitorWidth, int monitorHeight, float density, int width, int height)
     {
         WindowPlacement first = WindowFit.First(new MonitorArea(0, 0, monitorWidth, monitorHeight), density);
         Assert.Equal((width, height), (first.width, first.height));
@@ -28,9 +37,12 @@ public class WindowPlacementTests
     public static TheoryData<int[], int[]?> Remembered => new()
     {
         // Wholly on a monitor: as it was, fullscreen too.
-        { new[] { 100, 50, 400, 700, 1 }, new[] { 100, 50, 400, 700, 1 } },
+        { new[] { 100, 50, 1000, 700, 1 }, new[] { 100, 50, 1000, 700, 1 } },
         // Hanging off the bottom of the small screen: pulled up onto it.
-        { new[] { 100, 300, 389, 692, 0 }, new[] { 100, 76, 389, 692, 0 } },
+        { new[] { 100, 300, 1228, 691, 0 }, new[] { 100, 77, 1228, 691, 0 } },
+        // Smaller than the smallest readable window of its arrangement, tall or wide: grown to it.
+        { new[] { 100, 50, 324, 576, 0 }, new[] { 100, 0, 450, 768, 0 } },
+        { new[] { 100, 50, 800, 450, 0 }, new[] { 100, 50, 920, 648, 0 } },
         // Taller than the small screen: as tall as it, at its top.
         { new[] { 100, 20, 500, 1000, 0 }, new[] { 100, 0, 500, 768, 0 } },
         // Mostly on the right-hand monitor: brought wholly onto that one.

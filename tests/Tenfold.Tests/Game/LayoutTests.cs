@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
 using Tenfold.Boards.Shapes;
 using Tenfold.Game.Input;
@@ -6,7 +7,11 @@ using Tenfold.Platform.Physics;
 using Tenfold.Platform.Rendering;
 using Tenfold.Spawning;
 using Tenfold.Tests.Boosters;
+using Tenfold.Tests.Game.Tutorial;
 using Tenfold.Model;
+using Tenfold.Platform.Services;
+using Tenfold.Platform.Storage;
+using Tenfold.Common;
 
 namespace Tenfold.Tests.Game;
 
@@ -52,18 +57,38 @@ public class LayoutTests
     private static bool Inside(Rect inner, Rect outer) =>
         inner.x >= outer.x && inner.y >= outer.y && inner.xMax <= outer.xMax && inner.yMax <= outer.yMax;
 
-    public static TheoryData<int, int> Sizes => new()
+    /// <summary>The window shapes players use, from a tall phone to an ultra-wide monitor.</summary>
+    public static readonly (int width, int height)[] Shapes =
     {
-        { 540, 960 }, { 720, 1280 }, { 1080, 1920 }, { 1600, 900 }, { 1280, 1024 },
-        { 541, 960 },   // a hair narrower than 9:16: the camera's shortest view
-        { 720, 1560 },  // a tall phone
+        (540, 960), (720, 1280), (1080, 1920), (1600, 900), (1280, 1024),
+        (541, 960),   // a hair narrower than 9:16: the camera's shortest view
+        (720, 1560),  // a tall phone
+        (1366, 768), (1920, 1080), (2560, 1080),
     };
+
+    /// <summary>Every shape in both arrangements: each must fit any window, whichever one is in force there.</summary>
+    public static TheoryData<int, int, Arrangement> Sizes()
+    {
+        var data = new TheoryData<int, int, Arrangement>();
+        foreach ((int width, int height) in Shapes)
+        foreach (Arrangement arrangement in Enum.GetValues<Arrangement>())
+            data.Add(width, height, arrangement);
+        return data;
+    }
+
+    /// <summary>A session on a window of this size, held in this arrangement.</summary>
+    internal static PlaySession Session(int width, int height, Arrangement arrangement, PrefsStore? prefs = null, bool firstLaunch = false)
+    {
+        GameSettings settings = GameSettings.Defaults();
+        settings.Set(ScreenArrangement.SETTING, arrangement == Arrangement.Landscape ? "landscape" : "portrait");
+        return new PlaySession(prefs ?? (firstLaunch ? null : BoosterPlay.KnownTray()), screenWidth: width, screenHeight: height, settings: settings, firstLaunch: firstLaunch);
+    }
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void The_chest_and_the_star_bar_sit_outside_the_board_and_nothing_of_the_frame_overlaps_or_leaves_the_view(int width, int height)
+    public void The_chest_and_the_star_bar_sit_outside_the_board_and_nothing_of_the_frame_overlaps_or_leaves_the_view(int width, int height, Arrangement arrangement)
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: width, screenHeight: height);
+        using PlaySession play = Session(width, height, arrangement);
         Rect view = View(play);
         Rect board = Drawn(Find(play, Tenfold.Scenes.GamePlayScene.BOARD_ANCHOR), Tenfold.Scenes.GamePlayScene.BOARD_PANEL);
         Rect chest = Drawn(Find(play, "Chest"), "Body", "Lid");
@@ -90,9 +115,9 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
-    public void Every_piece_at_rest_in_every_slot_stays_clear_of_the_buttons_and_a_press_on_any_of_its_cells_picks_it(int width, int height)
+    public void Every_piece_at_rest_in_every_slot_stays_clear_of_the_buttons_and_a_press_on_any_of_its_cells_picks_it(int width, int height, Arrangement arrangement)
     {
-        using var play = new PlaySession(BoosterPlay.KnownTray(), screenWidth: width, screenHeight: height);
+        using PlaySession play = Session(width, height, arrangement);
         Rect view = View(play);
         GameObject[] buttons = s_Buttons.Select(b => Find(play, b)).ToArray();
         Rect[] drawnButtons = buttons.Select(b => Drawn(b, "Body", "Plus", "Badge")).ToArray();
@@ -114,7 +139,7 @@ public class LayoutTests
             for (int slot = 0; slot < 3; slot++)
             {
                 var block = play.game.spawner.GetBlock(slot)!;
-                string what = $"{shape.name} at {angle} in slot {slot} on {width}x{height}";
+                string what = $"{shape.name} at {angle} in slot {slot} on {width}x{height} in {arrangement}";
                 Rect piece = Union(block.elementRenderers.Select(r => r.worldBounds));
                 Assert.True(Inside(piece, view), what + " leaves the view");
                 Assert.All(drawnButtons, b => Assert.False(Overlap(piece, b), $"{what}: {piece} under a button {b}"));
@@ -122,5 +147,57 @@ public class LayoutTests
                     Assert.Equal(s_Areas[slot], play.engine.Physics.OverlapPoint(cell.position.ToVector2())?.tag);
             }
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_tutorials_frame_hand_and_caption_stay_inside_the_view_and_its_shade_covers_all_of_the_view_but_the_frame(int width, int height, Arrangement arrangement)
+    {
+        using PlaySession play = Session(width, height, arrangement, firstLaunch: true);
+        Rect view = View(play);
+        GameObject tutorial = Find(play, Tenfold.Scenes.GamePlayScene.TUTORIAL);
+        for (int step = 1; step <= 3; step++)
+        {
+            // The hand's way from the tray to the lit cells and back, a few times over.
+            for (int sample = 0; sample < 10; sample++)
+            {
+                play.host.RunSeconds(0.2f);
+                foreach (SpriteRenderer part in Children<SpriteRenderer>(tutorial).Where(r => r.gameObject.activeInHierarchy && r.sprite is not null
+                    && r.gameObject.name is "Hand" or "Highlight" or "Caption Band"))
+                {
+                    // The hand's picture has a soft glow round its edge, which may go past the view's edge.
+                    float glow = part.gameObject.name == "Hand" ? part.worldBounds.width / 16f : 0f;
+                    Rect drawn = part.worldBounds;
+                    Rect body = new(drawn.x + glow, drawn.y + glow, drawn.width - 2f * glow, drawn.height - 2f * glow);
+                    Assert.True(Inside(body, view), $"step {step}: the {part.gameObject.name} {drawn} leaves the view {view}");
+                }
+            }
+            Rect covered = Union(Children<SpriteRenderer>(tutorial).Where(r => r.gameObject.activeInHierarchy && r.gameObject.name.StartsWith("Shade ", StringComparison.Ordinal))
+                .Select(r => r.worldBounds).Append(play.game.tutorial.highlightRect));
+            Assert.True(Inside(view, covered), $"step {step}: the shade {covered} leaves part of the view {view} bright");
+            play.PlayStep();
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_stall_line_lies_under_the_booster_row_inside_the_window_and_off_the_board(int width, int height, Arrangement arrangement)
+    {
+        PrefsStore prefs = StalledMatch.Prefs();
+        prefs.SetInt(Tenfold.Boosters.BoosterController.PREFS_BOMB_COUNT, 1);
+        using PlaySession play = Session(width, height, arrangement, prefs);
+        play.PlaceSingle(StalledMatch.Holes[0]);
+        play.host.RunSeconds(1f);
+        Tenfold.Boosters.StallHint hint = play.Boosters().stallHint!;
+        Assert.True(hint.isShown);
+
+        Assert.True(Tenfold.Platform.Ui.UiFrame.TryFind(hint.m_Band.gameObject, out Tenfold.Platform.Ui.UiFrame frame, out _));
+        Rect band = frame.ScreenBounds;
+        Camera camera = play.engine.mainCamera!;
+        Rect boardWorld = Drawn(Find(play, Tenfold.Scenes.GamePlayScene.BOARD_ANCHOR), Tenfold.Scenes.GamePlayScene.BOARD_PANEL);
+        Vector3 low = camera.WorldToScreenPoint(new Vector3(boardWorld.x, boardWorld.y, 0f)), high = camera.WorldToScreenPoint(new Vector3(boardWorld.xMax, boardWorld.yMax, 0f));
+        var board = new Rect(low.X, low.Y, high.X - low.X, high.Y - low.Y);
+        Assert.True(band.x >= 0f && band.y >= 0f && band.xMax <= width && band.yMax <= height, $"the stall line {band} leaves the {width}x{height} window");
+        Assert.False(Overlap(band, board), $"the stall line {band} crosses the board {board}");
     }
 }

@@ -36,6 +36,27 @@ public class ScreenFittingTests
     }
 
     [Theory]
+    // Wide windows show just the world the side-by-side arrangement takes: the board fills most of the height.
+    [InlineData(1366, 768, 0.8f)]
+    [InlineData(1920, 1080, 0.8f)]
+    [InlineData(2560, 1080, 0.8f)]
+    [InlineData(1600, 1200, 0.6f)]
+    // Up to a little under 4:3, the column as on a phone.
+    [InlineData(1280, 1024, 0.5f)]
+    public void The_board_is_as_tall_as_the_arrangement_allows_and_the_whole_scene_fits_across(int width, int height, float boardShare)
+    {
+        using HeadlessHost host = PlayScene(width, height);
+        host.Step();
+        Camera camera = host.engine.mainCamera!;
+        Rect board = host.engine.FindObject(GamePlayScene.BOARD_PANEL)!.GetComponent<SpriteRenderer>()!.worldBounds;
+        float viewHeight = 2f * camera.orthographicSize, viewWidth = viewHeight * camera.aspect;
+
+        Assert.True(board.height / viewHeight >= boardShare, $"the board takes {board.height / viewHeight:P0} of the height");
+        float needed = (float)width / height >= ScreenArrangement.LANDSCAPE_FROM ? ScreenArrangement.LANDSCAPE_WIDTH : 10.5f;
+        Assert.True(viewWidth >= needed - 1e-3f, $"{viewWidth} units across, {needed} needed");
+    }
+
+    [Theory]
     [InlineData(768, 1024, 1f)]
     [InlineData(1080, 1620, 1f)]
     [InlineData(720, 1280, 0f)]

@@ -16,6 +16,9 @@ public class EndScreenLayoutTests
     [InlineData(720, 1080)]
     [InlineData(540, 1170)]
     [InlineData(1080, 2400)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
     public void The_game_over_title_stays_clear_of_the_star_bar_and_the_chest_and_inside_the_window(int width, int height)
     {
         using var play = new PlaySession(screenWidth: width, screenHeight: height);

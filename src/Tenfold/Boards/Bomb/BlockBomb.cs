@@ -17,12 +17,13 @@ public sealed class BlockBomb : BaseBehaviour
     public Prefab? explosion { get; init; }
 
     private Transform? m_Transform;
-    private Vector3 m_OriginalPosition;
+    // The resting place in the tray container: the tray moves with the arrangement, so the world place is worked out when asked.
+    private Vector3 m_OriginalLocal;
     // Held, dragged and sent back as a piece is; a bomb never glides onto the board.
     private readonly DragMotion m_Motion = new();
 
     /// <summary>The bomb's resting place in world space.</summary>
-    public Vector3 originalPosition => m_OriginalPosition;
+    public Vector3 originalPosition => VTransform.parent is { } tray ? tray.TransformPoint(m_OriginalLocal) : m_OriginalLocal;
 
     internal bool handMoving => m_Motion.handMoving;
     internal bool shouldMove => m_Motion.shouldMove;
@@ -35,7 +36,7 @@ public sealed class BlockBomb : BaseBehaviour
     public void ConfigureOriginalPosition(Vector3 localPos)
     {
         VTransform.localPosition = localPos;
-        m_OriginalPosition = VTransform.position;
+        m_OriginalLocal = localPos;
     }
 
     /// <summary>The finger touched the bomb: it floats above the finger.</summary>
@@ -61,7 +62,7 @@ public sealed class BlockBomb : BaseBehaviour
     /// <summary>Goes back to its resting place in the middle slot.</summary>
     public void MoveBack()
     {
-        m_Motion.MoveBack(m_OriginalPosition);
+        m_Motion.MoveBack(originalPosition);
         Scale(1f, 0.2f);
     }
 
@@ -80,7 +81,12 @@ public sealed class BlockBomb : BaseBehaviour
         engine.Pool.Despawn(gameObject);
     }
 
-    protected internal override void LateUpdate() => m_Motion.Step(VTransform, engine.Clock.deltaTime);
+    protected internal override void LateUpdate()
+    {
+        // On its way home it heads for where the tray is now: a resized window may have moved it.
+        if (m_Motion.shouldMoveBack) m_Motion.MoveBack(originalPosition);
+        m_Motion.Step(VTransform, engine.Clock.deltaTime);
+    }
 
     private Vector3 HoldPoint(Vector3 worldPos) =>
         new(worldPos.X, worldPos.Y + Pieces.Block.HoldOffsetY(engine.Touches.fromMouse, 0f), worldPos.Z);

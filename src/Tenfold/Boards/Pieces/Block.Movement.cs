@@ -71,7 +71,7 @@ public sealed partial class Block
     /// <summary>Returns to the resting place in the tray at tray size.</summary>
     public void MoveBack()
     {
-        m_Motion.MoveBack(m_OriginalPosition);
+        m_Motion.MoveBack(originalPosition);
         EndKeyHold();
         UnhighlightAllElements();
         ShowShadows(false);
@@ -114,7 +114,12 @@ public sealed partial class Block
         }
     }
 
-    protected internal override void LateUpdate() => m_Motion.Step(transform, engine.Clock.deltaTime);
+    protected internal override void LateUpdate()
+    {
+        // On its way home it heads for where the tray is now: a resized window may have moved it.
+        if (m_Motion.shouldMoveBack) m_Motion.MoveBack(originalPosition);
+        m_Motion.Step(transform, engine.Clock.deltaTime);
+    }
 
     /// <summary>
     /// How far above the pointer a held piece's middle floats: well clear of a finger, or with a mouse

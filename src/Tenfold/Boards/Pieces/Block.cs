@@ -31,7 +31,8 @@ public sealed partial class Block : BaseBehaviour
     private BlockAngle m_Angle;
     private readonly List<GridCoordinate> m_RelativeGridCoordinates = new();
     private GridElementTypeData? m_TypeData;
-    private Vector3 m_OriginalPosition;
+    // The resting place in the tray container: the tray moves with the arrangement, so the world place is worked out when asked.
+    private Vector3 m_OriginalLocal;
     private readonly DragMotion m_Motion = new();
     private bool m_IsRotateMode;
     private readonly List<GridCoordinate> m_StarCoordinates = new();
@@ -52,7 +53,7 @@ public sealed partial class Block : BaseBehaviour
     /// <summary>The offsets (same frame as <see cref="relativeGridCoordinates"/>) of the cells carrying a star.</summary>
     public IReadOnlyList<GridCoordinate> starCoordinates => m_StarCoordinates;
     /// <summary>The resting place in world space: the piece's position in its tray slot.</summary>
-    public Vector3 originalPosition => m_OriginalPosition;
+    public Vector3 originalPosition => transform.parent is { } tray ? tray.TransformPoint(m_OriginalLocal) : m_OriginalLocal;
     public bool isRotateMode => m_IsRotateMode;
     public IReadOnlyList<SpriteRenderer> elementRenderers => m_ElementRenderers;
 
@@ -128,7 +129,7 @@ public sealed partial class Block : BaseBehaviour
     public void ConfigureOriginalPosition(Vector3 localPos)
     {
         transform.localPosition = localPos;
-        m_OriginalPosition = transform.position;
+        m_OriginalLocal = localPos;
     }
 
     /// <summary>Every cell back to the piece's own picture.</summary>

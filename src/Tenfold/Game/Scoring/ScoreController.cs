@@ -173,7 +173,10 @@ public sealed class ScoreController : BaseBehaviour
         float half = HalfVisibleWidth();
         float halfPicture = picture.size.X / 2f;
         float x = Clamp(position.X, halfPicture - half + PRAISE_EDGE_MARGIN, half - halfPicture - PRAISE_EDGE_MARGIN);
-        var at = new Vector3(x, position.Y - PRAISE_DROP, position.Z);
+        // Under a clear low on the board it would drop off a wide window's short view: it keeps inside.
+        float halfHeight = HalfVisibleHeight(), halfPictureHeight = picture.size.Y / 2f;
+        float y = Clamp(position.Y - PRAISE_DROP, halfPictureHeight - halfHeight + PRAISE_EDGE_MARGIN, halfHeight - halfPictureHeight - PRAISE_EDGE_MARGIN);
+        var at = new Vector3(x, y, position.Z);
         engine.Pool.Spawn<HighlightText>(praiseText, at).Show(picture);
     }
 
@@ -186,6 +189,12 @@ public sealed class ScoreController : BaseBehaviour
         int total = m_MatchScore.Total;
         int held = Math.Clamp(m_HeldLinePoints, 0, Math.Max(0, total));
         menu?.UpdateScore(total - held, m_HighScore == total ? m_HighScore - held : m_HighScore, forceUpdate);
+    }
+
+    private float HalfVisibleHeight()
+    {
+        Camera? camera = worldCamera ?? engine.mainCamera;
+        return camera is null ? 10f : camera.orthographicSize;
     }
 
     private float HalfVisibleWidth()

@@ -29,6 +29,10 @@ public static class EndScreensBuilder
     public static readonly Vector2 STATISTICS_BUTTON = new(-150f, -530f);
     public static readonly Vector2 DAILY_BUTTON = new(150f, -530f);
     public const float ROUND_BUTTON_SPACING = 170f;
+    /// <summary>The middle of the game-over screen's drawing, from the card's title down to the small buttons' captions.</summary>
+    public const float GAME_OVER_MIDDLE = (GAME_OVER_SCORE_PANEL_TOP + STATISTICS_BUTTON_BOTTOM) / 2f;
+    private const float GAME_OVER_SCORE_PANEL_TOP = 45f + 178f + 42f;
+    private const float STATISTICS_BUTTON_BOTTOM = -530f - 28f;
 
     private static readonly Color s_TitleGold = Palette.Gold;
     private static readonly Color s_TitleOrange = Color.FromRgb(0xFF8A1F);
@@ -41,6 +45,7 @@ public static class EndScreensBuilder
         screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(GUIContinue.SHADOW_ALPHA), raycastTarget: true);
 
         Transform panel = ScreenWidgets.Panel(canvas.transform, "Continue Panel", CONTINUE_PANEL, CONTINUE_CARD).transform;
+        BesideTheBoard.Attach(panel.gameObject.GetComponent<UiRect>()!, canvas.GetComponent<Canvas>()!, CONTINUE_PANEL.Y);
         ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 320f), new Vector2(520f, 96f), new Say("continue.title"), s_TitleGold, s_TitleOrange);
         screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 236f), new Vector2(560f, 56f), "", 44f, Palette.Gold);
         ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 186f), new Vector2(560f, 40f), new Say("continue.hint"), 28f, EndScreenArt.SoftText, bold: false);
@@ -77,6 +82,7 @@ public static class EndScreensBuilder
         GameObject animated = UiFactory.Stretched(canvas.transform, "Game Over Panel");
         CanvasGroup group = animated.AddComponent<CanvasGroup>();
         animated.AddComponent<GUIGameOverEvent>().m_GameOver = screen;
+        BesideTheBoard.Attach(animated.GetComponent<UiRect>()!, canvas.GetComponent<Canvas>()!, GAME_OVER_MIDDLE);
 
         // The title lives inside the card, so that it stays clear of the star bar and the chest at every window shape.
         Transform panel = ScreenWidgets.Panel(animated.transform, "Game Over Score Panel", GAME_OVER_SCORE_PANEL, GAME_OVER_CARD).transform;

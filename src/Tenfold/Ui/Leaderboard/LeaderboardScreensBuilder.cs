@@ -61,6 +61,10 @@ public static class LeaderboardScreensBuilder
         (GameObject canvas, Transform contents) = PopupsBuilder.PopupCanvas(engine, "Leaderboard Popup", LEADERBOARD_ORDER);
         GUILeaderboard screen = canvas.AddComponent<GUILeaderboard>();
         Transform panel = ScreenWidgets.Panel(contents, "Leaderboard Panel", Vector2.Zero, new Vector2(640f, 1120f)).transform;
+        // Taller than a wide window's canvas: that canvas grows to hold it.
+        CanvasResize fit = canvas.GetComponent<CanvasResize>()!;
+        fit.contentHeight = panel.gameObject.GetComponent<UiRect>()!.sizeDelta.Y;
+        fit.Fit();
         ScreenWidgets.Title(panel, "Leaderboard Title", new Vector2(0f, 470f), new Vector2(580f, 96f), new Say("leaderboard.title"), Palette.Gold, EndScreenArt.Orange, dot: 10);
         screen.m_PlayerText = ScreenWidgets.Label(panel, "Leaderboard Player", new Vector2(0f, 392f), new Vector2(580f, 40f), "", 28f, EndScreenArt.SoftText, bold: false);
 
@@ -94,7 +98,8 @@ public static class LeaderboardScreensBuilder
             rank = Cell(row, name + " Rank", -256f, 56f, 28f, TextAlignment.Center, bold: true),
             name = Cell(row, name + " Name", -114f, 220f, 26f, TextAlignment.Left, bold: true),
             score = Cell(row, name + " Score", 62f, 136f, 30f, TextAlignment.Right, bold: true),
-            date = Cell(row, name + " Date", 212f, 140f, 18f, TextAlignment.Right, bold: false, EndScreenArt.SoftText),
+            // The smallest size that still reads at 14 pixels on a laptop's wide window.
+            date = Cell(row, name + " Date", 207f, 150f, 21f, TextAlignment.Right, bold: false, EndScreenArt.SoftText),
         };
     }
 

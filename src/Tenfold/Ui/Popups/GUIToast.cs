@@ -19,12 +19,24 @@ public sealed class GUIToast : BaseBehaviour, IOverlay
     public bool isShown => m_Canvas is { enabled: true };
     public string message => m_Text?.gameObject.GetComponent<LocalText>()?.composed ?? m_Text?.text ?? "";
 
+    /// <summary>Least room kept under the toast's middle, in canvas units: what the tall canvas leaves it.</summary>
+    public const float BOTTOM_ROOM = 88f;
+
+    // A wide window's canvas is shorter than the tall one it was placed on: the toast rises to stay on screen.
+    private void KeepAboveTheBottom()
+    {
+        if (m_Canvas is null || m_Group?.GetComponent<UiRect>() is not { } pill) return;
+        float lowest = -m_Canvas.rect.height / 2f + BOTTOM_ROOM;
+        pill.anchoredPosition = pill.anchoredPosition with { Y = MathF.Max(PlayerPagesBuilder.TOAST_POSITION.Y, lowest) };
+    }
+
     public void Show(string text)
     {
         if (m_Sequence is { isActive: true }) engine.Tweens.Kill(m_Sequence);
         if (m_Text is not null) LocalText.Of(m_Text).Show(_ => text);
         if (m_Canvas is not null) m_Canvas.enabled = true;
         if (m_Group is null) return;
+        KeepAboveTheBottom();
         m_Group.alpha = 0f;
         m_Sequence = engine.Tweens.Sequence()
             .Append(m_Group.TweenAlpha(1f, FADE_SECONDS))

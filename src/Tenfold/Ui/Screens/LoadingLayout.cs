@@ -34,9 +34,10 @@ public static class LoadingLayout
 
     private static Rect Place(Vector2 anchor, Vector2 size, int screenWidth, int screenHeight)
     {
-        // The canvas follows either the width or the height, never a blend (see CanvasResize).
+        // The canvas follows either the width or the height, never a blend, against the shorter reference side by side (see CanvasResize).
+        bool wide = ScreenArrangement.For(screenWidth / (float)Math.Max(1, screenHeight)) == Arrangement.Landscape;
         float scale = CanvasResize.MatchFor(screenWidth, screenHeight) >= 1f
-            ? screenHeight / UiFactory.REFERENCE_HEIGHT
+            ? screenHeight / (wide ? ScreenArrangement.LANDSCAPE_CANVAS_HEIGHT : UiFactory.REFERENCE_HEIGHT)
             : screenWidth / UiFactory.REFERENCE_WIDTH;
         Vector2 pixels = size * scale;
         Vector2 center = anchor * new Vector2(screenWidth, screenHeight);

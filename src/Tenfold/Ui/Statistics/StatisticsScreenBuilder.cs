@@ -13,7 +13,8 @@ namespace Tenfold.Ui.Statistics;
 /// <summary>
 /// Builds the statistics screen (a popup that starts hidden; Esc closes it): a panel with the figures in
 /// two columns, the two bar charts, the recent matches with their watch buttons and the close button.
-/// Positions are canvas units from the middle of the 720 by 1280 reference canvas.
+/// Positions are canvas units from the middle of the 720 by 1280 reference canvas, in the tall column;
+/// <see cref="StatisticsLayout"/> moves its two halves side by side on a wide window.
 /// </summary>
 public static class StatisticsScreenBuilder
 {
@@ -38,7 +39,11 @@ public static class StatisticsScreenBuilder
     {
         (GameObject canvas, Transform contents) = PopupsBuilder.PopupCanvas(engine, "Statistics Popup", STATISTICS_ORDER);
         GUIStatistics screen = canvas.AddComponent<GUIStatistics>();
-        Transform panel = ScreenWidgets.Panel(contents, "Statistics Panel", Vector2.Zero, new Vector2(660f, 1180f)).transform;
+        // The wide panel comes first, so it is drawn under the column's halves when they sit on it.
+        GameObject widePanel = ScreenWidgets.Panel(contents, "Statistics Wide Panel", Vector2.Zero, StatisticsLayout.WIDE_PANEL);
+        var tallSize = new Vector2(660f, 1180f);
+        GameObject tallPanel = ScreenWidgets.Panel(contents, "Statistics Panel", Vector2.Zero, tallSize);
+        Transform panel = UiFactory.Element(tallPanel.transform, "Statistics Left", new Vector2(0.5f, 0.5f), Vector2.Zero, tallSize).transform;
         ScreenWidgets.Title(panel, "Statistics Title", new Vector2(0f, 520f), new Vector2(500f, 90f), new Say("statistics.title"), Palette.Gold, EndScreenArt.Orange, dot: 10);
 
         var figures = new UiText[FIGURE_NAMES.Length];
@@ -54,6 +59,8 @@ public static class StatisticsScreenBuilder
             "", 20f, Palette.Gold);
         LocalText.Bind(scoresCaption, texts => texts.Format("statistics.last_scores", FiguresBuilder.LAST_SCORES.ToString(CultureInfo.InvariantCulture)));
         screen.m_ScoreBars = BarRow(panel, "Statistics Score Bar", FiguresBuilder.LAST_SCORES, SCORE_CHART_BASE, 560f, Palette.Gold);
+        Transform left = panel;
+        panel = UiFactory.Element(tallPanel.transform, "Statistics Right", new Vector2(0.5f, 0.5f), Vector2.Zero, tallSize).transform;
         ScreenWidgets.Label(panel, "Statistics Days Caption", new Vector2(0f, DAY_CHART_BASE + GUIStatistics.CHART_HEIGHT + 22f), new Vector2(600f, 26f),
             new Say("statistics.best_by_day"), 20f, Palette.Gold);
         screen.m_DayBars = BarRow(panel, "Statistics Day Bar", FiguresBuilder.DAYS_SHOWN, DAY_CHART_BASE, 560f, EndScreenArt.Green);
@@ -77,6 +84,12 @@ public static class StatisticsScreenBuilder
 
         UiFactory.Button(panel, "Statistics Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 96f),
             UiArt.Button(280, 96, EndScreenArt.Blue), new Say("leaderboard.close"), 40f, "GUIStatistics.Close", screen.Close);
+        StatisticsLayout layout = canvas.AddComponent<StatisticsLayout>();
+        layout.m_Left = left.gameObject.GetComponent<UiRect>();
+        layout.m_Right = panel.gameObject.GetComponent<UiRect>();
+        layout.m_TallPanel = [tallPanel.transform.Find("Statistics Panel Shadow")!.gameObject, tallPanel.transform.Find("Statistics Panel Face")!.gameObject];
+        layout.m_WidePanel = widePanel;
+        layout.Arrange(ScreenArrangement.Of(engine));
         PopupsBuilder.Wire(screen, canvas, contents);
         screen.Configure();
         backKey.m_Popups.Insert(0, screen);

@@ -173,6 +173,22 @@ public sealed class ScoreControllerTests : IDisposable
         Assert.Contains(m_Host.audio.played, p => p.clip == word);
     }
 
+    [Theory]
+    // The clear's row, and the shorter view of a wide window (half-height 6.47): low rows stay in sight.
+    [InlineData(-4.5f, 10f, -4.5f - ScoreController.PRAISE_DROP)]
+    [InlineData(-4.5f, 6.47f, float.NaN)]
+    public void A_praise_word_under_a_clear_low_in_the_view_keeps_its_whole_picture_inside_it(float clearY, float halfHeight, float expected)
+    {
+        m_Score.worldCamera!.orthographicSize = halfHeight;
+        m_Score.AddHighlightText(2, new Vector3(0f, clearY, 0f));
+
+        HighlightText praise = m_Host.engine.FindObjectOfType<HighlightText>()!;
+        float halfPicture = praise.m_Renderer!.sprite!.size.Y / 2f;
+        float lowest = -halfHeight + halfPicture + ScoreController.PRAISE_EDGE_MARGIN;
+        Assert.Equal(float.IsNaN(expected) ? lowest : expected, praise.transform.position.Y, 4);
+        Assert.True(praise.transform.position.Y < clearY, "the word is below the clear");
+    }
+
     [Fact]
     public void A_single_line_has_no_praise_word()
     {

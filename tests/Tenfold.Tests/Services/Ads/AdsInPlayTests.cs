@@ -65,6 +65,10 @@ public class AdsInPlayTests
     [InlineData(720, 1280, true)]
     [InlineData(1280, 720, true)]
     [InlineData(400, 1000, true)]
+    [InlineData(1366, 768, true)]
+    [InlineData(1920, 1080, true)]
+    [InlineData(2560, 1080, true)]
+    [InlineData(1280, 1024, true)]
     [InlineData(200, 200, false)]
     public void The_banner_lies_below_every_tray_piece_at_any_window_size_or_stays_off_screen(int width, int height, bool fits)
     {
@@ -85,6 +89,11 @@ public class AdsInPlayTests
             Assert.True(r[1] + r[3] <= bannerTop, $"a tray piece reaches down to {r[1] + r[3]} px, the banner starts at {bannerTop}");
         }
         Assert.True(frame.ScreenBounds.x >= 0f && frame.ScreenBounds.xMax <= width);
+        // Beside the board in a wide window: under the tray's column, never under the board.
+        int[] b = state.GetProperty("board").GetProperty("rect").EnumerateArray().Select(v => v.GetInt32()).ToArray();
+        Tenfold.Platform.Rect strip = frame.ScreenBounds;
+        bool besideBoard = strip.x >= b[0] + b[2] || strip.xMax <= b[0];
+        Assert.True(besideBoard || b[1] + b[3] <= bannerTop, $"the banner {strip} reaches under the board {string.Join(",", b)}");
     }
 
     [Fact]

@@ -24,6 +24,21 @@ public sealed class ScreensTests : IDisposable
 
     private float fill => m_Screens.loading.m_ProgressImage!.fillAmount;
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    public void The_loading_screens_logo_lies_where_the_first_frame_drew_it_in_either_arrangement(int width, int height)
+    {
+        using HeadlessHost host = TestHosts.Empty(screenWidth: width, screenHeight: height);
+        ScreensBuilder.Build(host.engine).loading.gameObject.GetComponent<Tenfold.Platform.Ui.Canvas>()!.enabled = true;
+        host.Step();
+        Rect first = LoadingLayout.LogoRect(width, height);
+        Tenfold.Platform.Rendering.DrawCommand logo = host.drawn.commands.Single(c => c.owner == "Loading Title");
+        Assert.True(Vector2.Distance(first.center, logo.center) < 1f && Vector2.Distance(new Vector2(first.width, first.height), logo.size) < 1f,
+            $"the loading screen draws its logo at {logo.center} sized {logo.size}, the first frame at {first.center} sized {first.width}x{first.height}");
+    }
+
     [Fact]
     public void A_new_progress_replaces_the_running_one_whose_callback_is_never_called()
     {

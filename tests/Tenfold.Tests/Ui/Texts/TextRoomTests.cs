@@ -6,6 +6,7 @@ using Tenfold.Common;
 using Tenfold.Content.Texts;
 using Tenfold.Model.Statistics;
 using Tenfold.Platform;
+using Tenfold.Platform.Services;
 using Tenfold.Platform.Ui;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Tests.Game;
@@ -28,12 +29,14 @@ public class TextRoomTests
     public void Every_text_of_every_screen_fits_its_box_at_every_window_shape(string code)
     {
         var faults = new List<string>();
-        foreach (object[] size in LayoutTests.Sizes)
+        foreach ((int width, int height) in LayoutTests.Shapes)
+        foreach (Arrangement arrangement in Enum.GetValues<Arrangement>())
         {
-            int width = (int)size[0], height = (int)size[1];
-            using var play = new PlaySession(screenWidth: width, screenHeight: height);
+            GameSettings settings = GameSettings.Defaults();
+            settings.Set(ScreenArrangement.SETTING, arrangement == Arrangement.Landscape ? "landscape" : "portrait");
+            using var play = new PlaySession(screenWidth: width, screenHeight: height, settings: settings);
             Use(play, code);
-            string shape = $"{code} {width}x{height}";
+            string shape = $"{code} {width}x{height} {arrangement}";
             foreach ((string state, Action show) in States(play))
             {
                 show();

@@ -8,7 +8,7 @@ namespace Tenfold.Services.Ads.House;
 
 /// <summary>
 /// The house banner: a strip along the bottom edge with a tip or the player's records. It is fitted
-/// into the space below the tray every frame, so it never covers a tray piece (nor the booster row
+/// into the space below the tray (and no wider than the tray's side of the window) every frame, so it never covers a tray piece (nor the booster row
 /// above the tray) at any window size; where that space is too thin, it stays off screen. It takes
 /// no touches, and popups are drawn over it.
 /// </summary>
@@ -96,14 +96,24 @@ public sealed class BannerStrip : BaseBehaviour
         m_Fits = height > 0f;
         m_Canvas.enabled = m_Fits;
         if (!m_Fits) return;
-        float width = MathF.Min(MAX_WIDTH, m_Canvas.rect.width - 2f * EDGE_MARGIN);
+        // Centred under the tray, which sits beside the board in a wide window: the strip keeps to its column.
+        float trayX = TrayOffset();
+        float width = MathF.Min(MAX_WIDTH, m_Canvas.rect.width - 2f * EDGE_MARGIN - 2f * MathF.Abs(trayX));
         m_Strip.sizeDelta = new Vector2(width, height);
-        m_Strip.anchoredPosition = new Vector2(0f, EDGE_MARGIN + height / 2f);
+        m_Strip.anchoredPosition = new Vector2(trayX, EDGE_MARGIN + height / 2f);
         // A tip longer in some language than the strip is wide is set smaller, never cut.
         m_Text.fontSize = TextFit.SizeToFit(m_Text.text, MathF.Min(26f, height * 0.42f), width - 2f * TEXT_MARGIN);
     }
 
     private const float TEXT_MARGIN = 12f;
+
+    /// <summary>How far the tray's middle is from the canvas's middle, across, in canvas units.</summary>
+    private float TrayOffset()
+    {
+        Camera? camera = engine.mainCamera;
+        if (camera is null || m_Tray is null) return 0f;
+        return (camera.WorldToScreenPoint(m_Tray.position).X - engine.Screen.width / 2f) / m_Canvas.scaleFactor;
+    }
 
     private static readonly string[] s_Lines =
     {

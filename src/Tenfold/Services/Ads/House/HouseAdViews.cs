@@ -69,10 +69,18 @@ public sealed class HouseAdViews : IHouseAdDisplay
             // Asked before anything of the game is on screen: the game's own backdrop and logo, not a black window.
             backdrop.sprite = SceneArt.Background;
             backdrop.color = Color.white;
-            GameObject logo = UiFactory.Element(canvas.transform, name + " Logo", new Vector2(0.5f, 0.5f), CONSENT_LOGO, CONSENT_LOGO_SIZE);
-            UiFactory.Image(logo, LogoArt.Logo, Color.white).preserveAspect = true;
         }
-        Transform panel = ScreenWidgets.Panel(canvas.transform, name + " Panel", Vector2.Zero, size).transform;
+        // The logo and the panel move together where a wide window's canvas is too short for both.
+        Transform content = canvas.transform;
+        if (withScene)
+        {
+            content = UiFactory.Stretched(canvas.transform, name + " Content").transform;
+            GameObject logo = UiFactory.Element(content, name + " Logo", new Vector2(0.5f, 0.5f), CONSENT_LOGO, CONSENT_LOGO_SIZE);
+            UiFactory.Image(logo, LogoArt.Logo, Color.white).preserveAspect = true;
+            KeepInsideCanvas.Attach(content.gameObject.GetComponent<UiRect>()!, canvas.GetComponent<Canvas>()!,
+                CONSENT_LOGO.Y + CONSENT_LOGO_SIZE.Y / 2f, -size.Y / 2f);
+        }
+        Transform panel = ScreenWidgets.Panel(content, name + " Panel", Vector2.Zero, size).transform;
         T component = canvas.AddComponent<T>();
         component.SetLayer(canvas.GetComponent<Canvas>()!, canvas.GetComponent<GraphicRaycaster>()!);
         return (component, panel);
