@@ -26,6 +26,8 @@ internal sealed class DesktopHost
 {
     public const string WINDOW_TITLE = "Tenfold";
     public const int STARTUP_FAILED = 1;
+    // A frame further apart from the last than this many periods is late (at 60 a second: 2 ms over).
+    private const float LATE_FRAME = 1.12f;
 
     private readonly LaunchOptions m_Options;
     private readonly MouseTouches m_Mouse = new();
@@ -44,6 +46,7 @@ internal sealed class DesktopHost
         if (LaunchBasics.Open(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
         LogSink log = basics.log;
         using var logScope = log;
+        RendererThreads.Limit();
         // Its connection stays open while the game runs: the X server must not reset under the window's start.
         using DisplayCheck display = DisplayCheck.Run();
         long checking = Stopwatch.GetTimestamp();
@@ -140,6 +143,8 @@ internal sealed class DesktopHost
         var pacer = new FramePacer();
         var lastDrawn = new DrawListSnapshot();
         Vector2 lastMouse = default;
+        // With --debug, a frame that came late is logged with what the one before it spent its time on.
+        long gameTicks = 0, drawTicks = 0;
         // The loop keeps the beat itself, so frames that are not drawn wait as well.
         Raylib.SetTargetFPS(0);
         // The window library would stop the loop while the window is minimised; the game keeps its own
@@ -149,6 +154,11 @@ internal sealed class DesktopHost
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
             float delta = pacer.BeginFrame();
+            if (m_Options.debug && delta * engine.Screen.targetFrameRate > LATE_FRAME)
+                log.Write(LogLevel.Debug, $"Late frame: {delta * 1000f:F1} ms since the last, which spent {Stopwatch.GetElapsedTime(0, gameTicks).TotalMilliseconds:F1} ms "
+                    + $"on the game and {Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds:F1} ms drawing.");
+            long frameStarted = Stopwatch.GetTimestamp();
+            drawTicks = 0;
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
@@ -188,6 +198,8 @@ internal sealed class DesktopHost
             audio?.Update();
             WriteState(stateFile, engine, log);
             SceneDrawer.Build(engine, m_DrawList);
+            long drawStarted = Stopwatch.GetTimestamp();
+            gameTicks = drawStarted - frameStarted;
 
             if (!minimised && pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
             {
@@ -195,6 +207,7 @@ internal sealed class DesktopHost
                 Raylib.BeginDrawing();
                 drawer.Draw(m_DrawList, height);
                 Raylib.EndDrawing();
+                drawTicks = Stopwatch.GetTimestamp() - drawStarted;
             }
             else Raylib.PollInputEvents();
             TimeSpan rest = pacer.TimeToNextFrame(engine.Screen.targetFrameRate);
