@@ -142,6 +142,7 @@ internal sealed class DesktopHost
         long started = Stopwatch.GetTimestamp();
         var pacer = new FramePacer();
         var lastDrawn = new DrawListSnapshot();
+        var changedAreas = new ChangedAreas();
         Vector2 lastMouse = default;
         // With --debug, a frame that came late is logged with what the one before it spent its time on.
         long gameTicks = 0, drawTicks = 0;
@@ -201,11 +202,15 @@ internal sealed class DesktopHost
             long drawStarted = Stopwatch.GetTimestamp();
             gameTicks = drawStarted - frameStarted;
 
-            if (!minimised && pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
+            changedAreas.Clear();
+            if (windowChanged) changedAreas.Add(PixelArea.Window(width, height));
+            else lastDrawn.Changes(m_DrawList, width, height, changedAreas);
+            if (!minimised && pacer.ShouldDraw(!changedAreas.isEmpty))
             {
-                lastDrawn.Take(m_DrawList);
+                lastDrawn.Take(m_DrawList, height);
                 Raylib.BeginDrawing();
-                drawer.Draw(m_DrawList, height);
+                // A repaint with nothing changed shows the whole window again: another window may have covered it.
+                drawer.Draw(m_DrawList, width, height, changedAreas, wholeWindow: windowChanged || changedAreas.isEmpty);
                 Raylib.EndDrawing();
                 drawTicks = Stopwatch.GetTimestamp() - drawStarted;
             }
