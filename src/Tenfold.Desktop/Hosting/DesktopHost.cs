@@ -34,7 +34,6 @@ internal sealed class DesktopHost
     private readonly KeyboardKeys m_Keys = new();
     private DesktopWindow? m_Window;
     private readonly TypedText m_Text = new();
-    private readonly DrawList m_DrawList = new();
 
     private DesktopHost(LaunchOptions options) => m_Options = options;
 
@@ -141,11 +140,11 @@ internal sealed class DesktopHost
         long quitAfterTicks = limit >= long.MaxValue ? long.MaxValue : (long)limit;
         long started = Stopwatch.GetTimestamp();
         var pacer = new FramePacer();
-        var lastDrawn = new DrawListSnapshot();
-        var changedAreas = new ChangedAreas();
+        var frame = new DesktopFrame(stateFile, ex => Report(log, ex));
         Vector2 lastMouse = default;
         // With --debug, a frame that came late is logged with what the one before it spent its time on.
         long gameTicks = 0, drawTicks = 0;
+        int lastCollections = 0;
         // The loop keeps the beat itself, so frames that are not drawn wait as well.
         Raylib.SetTargetFPS(0);
         // The window library would stop the loop while the window is minimised; the game keeps its own
@@ -155,9 +154,11 @@ internal sealed class DesktopHost
                && Stopwatch.GetTimestamp() - started < quitAfterTicks)
         {
             float delta = pacer.BeginFrame();
+            int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
             if (m_Options.debug && delta * engine.Screen.targetFrameRate > LATE_FRAME)
                 log.Write(LogLevel.Debug, $"Late frame: {delta * 1000f:F1} ms since the last, which spent {Stopwatch.GetElapsedTime(0, gameTicks).TotalMilliseconds:F1} ms "
-                    + $"on the game and {Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds:F1} ms drawing.");
+                    + $"on the game and {Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds:F1} ms drawing; {collections - lastCollections} collections.");
+            lastCollections = collections;
             long frameStarted = Stopwatch.GetTimestamp();
             drawTicks = 0;
             int width = Raylib.GetScreenWidth();
@@ -197,20 +198,17 @@ internal sealed class DesktopHost
             try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }
             audio?.Update();
-            WriteState(stateFile, engine, log);
-            SceneDrawer.Build(engine, m_DrawList);
+            frame.AfterGame(engine, width, height, windowChanged);
             long drawStarted = Stopwatch.GetTimestamp();
             gameTicks = drawStarted - frameStarted;
 
-            changedAreas.Clear();
-            if (windowChanged) changedAreas.Add(PixelArea.Window(width, height));
-            else lastDrawn.Changes(m_DrawList, width, height, changedAreas);
-            if (!minimised && pacer.ShouldDraw(!changedAreas.isEmpty))
+            ChangedAreas changed = frame.changed;
+            if (!minimised && pacer.ShouldDraw(!changed.isEmpty))
             {
-                lastDrawn.Take(m_DrawList, height);
+                frame.Drawn(height);
                 Raylib.BeginDrawing();
                 // A repaint with nothing changed shows the whole window again: another window may have covered it.
-                drawer.Draw(m_DrawList, width, height, changedAreas, wholeWindow: windowChanged || changedAreas.isEmpty);
+                drawer.Draw(frame.drawList, width, height, changed, wholeWindow: windowChanged || changed.isEmpty);
                 Raylib.EndDrawing();
                 drawTicks = Stopwatch.GetTimestamp() - drawStarted;
             }

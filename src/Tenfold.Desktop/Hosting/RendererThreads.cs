@@ -5,14 +5,16 @@ namespace Tenfold.Desktop.Hosting;
 /// <summary>
 /// Mesa's software renderer splits every frame among as many threads as the machine has cores. A
 /// 540x960 window is too small for that to pay: the threads' hand-over costs more than it saves (about a
-/// third of the frame's CPU on 15 cores). So the renderer is given two, unless the player chose a number.
+/// third of the frame's CPU on 15 cores). So the renderer is given four, unless the player chose a
+/// number: a frame that redraws a corner gains nothing from more, and one that redraws the whole board
+/// (a clear's burst) still keeps to its frame.
 /// The renderer reads its setting from the process's own environment when its first context is made
 /// (the OpenGL check's), so it is set there, natively, before anything is loaded. Other drivers ignore it.
 /// </summary>
 internal static partial class RendererThreads
 {
     public const string VARIABLE = "LP_NUM_THREADS";
-    public const string THREADS = "2";
+    public const string THREADS = "4";
 
     public static void Limit()
     {

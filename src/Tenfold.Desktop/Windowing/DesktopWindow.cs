@@ -68,7 +68,11 @@ internal sealed class DesktopWindow
     /// <summary>Once a frame, with whether the player asked to switch between the window and fullscreen.</summary>
     public void Update(bool switchFullscreen)
     {
-        if (!isFullscreen) m_Windowed = Current(fullscreen: false);
+        if (!isFullscreen)
+        {
+            Vector2 position = Raylib.GetWindowPosition();
+            m_Windowed = WindowPlacement.Follow(m_Windowed, (int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
         if (switchFullscreen) Raylib.ToggleBorderlessWindowed();
     }
 

@@ -1,0 +1,52 @@
+using Tenfold.Desktop.Hosting;
+using Tenfold.Desktop.Windowing;
+using Tenfold.Tests.Game;
+using Tenfold.Tests.Platform;
+
+namespace Tenfold.Tests.Desktop;
+
+public sealed class DesktopFrameAllocationTests : IDisposable
+{
+    private const int WIDTH = 540, HEIGHT = 960;
+    private readonly string m_Folder = Directory.CreateTempSubdirectory("tenfold-frame-").FullName;
+
+    public void Dispose() => Directory.Delete(m_Folder, recursive: true);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_warmed_up_window_frame_of_a_drag_allocates_nothing_with_or_without_the_state_file(bool withStateFile)
+    {
+        using DragWorkload drag = DragWorkload.Start();
+        string path = Path.Combine(m_Folder, "state.json");
+        using StateFileWriter? stateFile = withStateFile ? new StateFileWriter(path, message => throw new InvalidOperationException(message)) : null;
+        var frame = new DesktopFrame(stateFile, ex => throw ex);
+        WindowPlacement? placement = null;
+        int frames = 2 * DragWorkload.PATH_FRAMES, changedFrames = 0;
+        void Frames()
+        {
+            changedFrames = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                drag.Frame();
+                placement = WindowPlacement.Follow(placement, 100, 50, WIDTH, HEIGHT);
+                frame.AfterGame(drag.host.engine, WIDTH, HEIGHT, windowChanged: false);
+                if (!frame.changed.isEmpty) changedFrames++;
+                frame.Drawn(HEIGHT);
+            }
+        }
+        Frames();
+        int writesBefore = frame.stateWrites;
+
+        long allocated = ThreadAllocations.Of(Frames);
+
+        Assert.Equal(0, allocated);
+        // The held piece moved on nearly every frame: those were drawn again, and the state file said so each time.
+        Assert.InRange(changedFrames, frames * 9 / 10, frames);
+        if (withStateFile)
+        {
+            Assert.InRange(frame.stateWrites - writesBefore, changedFrames, frames);
+            Assert.Contains("\"held\":{", File.ReadAllText(path));
+        }
+    }
+}
