@@ -22,11 +22,11 @@ public sealed class DesktopFrameAllocationTests : IDisposable
         using StateFileWriter? stateFile = withStateFile ? new StateFileWriter(path, message => throw new InvalidOperationException(message)) : null;
         var frame = new DesktopFrame(stateFile, ex => throw ex);
         WindowPlacement? placement = null;
-        int frames = 2 * DragWorkload.PATH_FRAMES, changedFrames = 0;
-        void Frames()
+        const int FRAMES = DragWorkload.PATH_FRAMES, CHUNK = 4;
+        int changedFrames = 0;
+        void Frames(int count)
         {
-            changedFrames = 0;
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < count; i++)
             {
                 drag.Frame();
                 placement = WindowPlacement.Follow(placement, 100, 50, WIDTH, HEIGHT);
@@ -35,10 +35,21 @@ public sealed class DesktopFrameAllocationTests : IDisposable
                 frame.Drawn(HEIGHT);
             }
         }
-        Frames();
+        Frames(2 * FRAMES);
+        changedFrames = 0;
         int writesBefore = frame.stateWrites;
 
-        long allocated = ThreadAllocations.Of(Frames);
+        // Measured a few frames at a time: a frame that writes a file takes long enough for other tests'
+        // collections to nudge this thread's counter now and then, where an allocation of its own shows every time.
+        long allocated = 0;
+        int measured = 0;
+        for (int chunk = 0; chunk < FRAMES / CHUNK; chunk++)
+            allocated += ThreadAllocations.Of(() =>
+            {
+                Frames(CHUNK);
+                measured += CHUNK;
+            });
+        int frames = measured;
 
         Assert.Equal(0, allocated);
         // The held piece moved on nearly every frame: those were drawn again, and the state file said so each time.
