@@ -102,6 +102,9 @@ internal sealed class DesktopHost
                 engine.Shutdown();
                 window.Remember();
                 WriteState(stateFile, engine, log);
+                GCMemoryInfo memory = GC.GetGCMemoryInfo();
+                log.Write(LogLevel.Debug, $"Managed memory at the end: {memory.HeapSizeBytes / 1048576.0:F1} MB of heap ({memory.GenerationInfo[3].SizeAfterBytes / 1048576.0:F1} MB of it large objects), "
+                    + $"{memory.TotalCommittedBytes / 1048576.0:F1} MB committed.");
                 log.Write(LogLevel.Debug, "Tenfold ended.");
                 QuitSignals.Ended();
             }

@@ -83,10 +83,12 @@ internal sealed class RaylibDrawer : IDisposable
 
     private void Show(PixelArea area, int screenWidth, int screenHeight)
     {
-        Raylib.BeginScissorMode(area.left, area.top, area.width, area.height);
+        // The whole window needs no scissor (whose window pixels the library scales by the screen's DPI on macOS).
+        bool part = area != PixelArea.Window(screenWidth, screenHeight);
+        if (part) Raylib.BeginScissorMode(area.left, area.top, area.width, area.height);
         // A render texture stands upside down: its rows run from the bottom.
         Raylib.DrawTextureRec(m_Canvas.Texture, new Rectangle(0f, 0f, screenWidth, -screenHeight), Vector2.Zero, Raylib_cs.Color.White);
-        Raylib.EndScissorMode();
+        if (part) Raylib.EndScissorMode();
     }
 
     private void DrawCommands(DrawList list, int screenWidth, int screenHeight, PixelArea area)
