@@ -78,6 +78,8 @@ internal sealed class RaylibDrawer : IDisposable
         if (wholeWindow || m_KeepsBackBuffer != true) Show(window, screenWidth, screenHeight);
         else
             for (int i = 0; i < changed.count; i++) Show(changed[i], screenWidth, screenHeight);
+        // Drawn before blending comes back on: a batch left for the end of the frame would be blended.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }
 
