@@ -27,13 +27,14 @@ internal sealed class DesktopHost
 {
     public const string WINDOW_TITLE = "Tenfold";
     public const int STARTUP_FAILED = 1;
+    // A frame further apart from the last than this many periods is late (at 60 a second: 2 ms over).
+    private const float LATE_FRAME = 1.12f;
 
     private readonly LaunchOptions m_Options;
     private readonly MouseTouches m_Mouse = new();
     private readonly KeyboardKeys m_Keys = new();
     private DesktopWindow? m_Window;
     private readonly TypedText m_Text = new();
-    private readonly DrawList m_DrawList = new();
 
     private DesktopHost(LaunchOptions options) => m_Options = options;
 
@@ -45,6 +46,7 @@ internal sealed class DesktopHost
         if (LaunchBasics.Open(m_Options) is not { } basics) return LaunchOptionsParser.USAGE_ERROR;
         LogSink log = basics.log;
         using var logScope = log;
+        RendererThreads.Limit();
         // Its connection stays open while the game runs: the X server must not reset under the window's start.
         using DisplayCheck display = DisplayCheck.Run();
         long checking = Stopwatch.GetTimestamp();
@@ -102,6 +104,9 @@ internal sealed class DesktopHost
                 engine.Shutdown();
                 window.Remember();
                 WriteState(stateFile, engine, log);
+                GCMemoryInfo memory = GC.GetGCMemoryInfo();
+                log.Write(LogLevel.Debug, $"Managed memory at the end: {memory.HeapSizeBytes / 1048576.0:F1} MB of heap ({memory.GenerationInfo[3].SizeAfterBytes / 1048576.0:F1} MB of it large objects), "
+                    + $"{memory.TotalCommittedBytes / 1048576.0:F1} MB committed.");
                 log.Write(LogLevel.Debug, "Tenfold ended.");
                 QuitSignals.Ended();
             }
@@ -142,8 +147,11 @@ internal sealed class DesktopHost
         var pacer = new FramePacer();
         // The window's title is the game's name in the game's language, set again when the language changes.
         int titleVersion = -1;
-        var lastDrawn = new DrawListSnapshot();
+        var frame = new DesktopFrame(stateFile, ex => Report(log, ex));
         Vector2 lastMouse = default;
+        // With --debug, a frame that came late is logged with what the one before it spent its time on.
+        long gameTicks = 0, drawTicks = 0;
+        int lastCollections = 0;
         // The loop keeps the beat itself, so frames that are not drawn wait as well.
         Raylib.SetTargetFPS(0);
         // The window library would stop the loop while the window is minimised; the game keeps its own
@@ -158,6 +166,13 @@ internal sealed class DesktopHost
                 titleVersion = texts.version;
                 Raylib.SetWindowTitle(texts["window.title"]);
             }
+            int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+            if (m_Options.debug && delta * engine.Screen.targetFrameRate > LATE_FRAME)
+                log.Write(LogLevel.Debug, $"Late frame: {delta * 1000f:F1} ms since the last, which spent {Stopwatch.GetElapsedTime(0, gameTicks).TotalMilliseconds:F1} ms "
+                    + $"on the game and {Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds:F1} ms drawing; {collections - lastCollections} collections.");
+            lastCollections = collections;
+            long frameStarted = Stopwatch.GetTimestamp();
+            drawTicks = 0;
             int width = Raylib.GetScreenWidth();
             int height = Raylib.GetScreenHeight();
             bool windowChanged = width != engine.Screen.width || height != engine.Screen.height;
@@ -195,15 +210,19 @@ internal sealed class DesktopHost
             try { engine.Frame(delta); }
             catch (Exception ex) { Report(log, ex); }
             audio?.Update();
-            WriteState(stateFile, engine, log);
-            SceneDrawer.Build(engine, m_DrawList);
+            frame.AfterGame(engine, width, height, windowChanged);
+            long drawStarted = Stopwatch.GetTimestamp();
+            gameTicks = drawStarted - frameStarted;
 
-            if (!minimised && pacer.ShouldDraw(windowChanged || lastDrawn.Differs(m_DrawList)))
+            ChangedAreas changed = frame.changed;
+            if (!minimised && pacer.ShouldDraw(!changed.isEmpty))
             {
-                lastDrawn.Take(m_DrawList);
+                frame.Drawn(height);
                 Raylib.BeginDrawing();
-                drawer.Draw(m_DrawList, height);
+                // A repaint with nothing changed shows the whole window again: another window may have covered it.
+                drawer.Draw(frame.drawList, width, height, changed, wholeWindow: windowChanged || changed.isEmpty);
                 Raylib.EndDrawing();
+                drawTicks = Stopwatch.GetTimestamp() - drawStarted;
             }
             else Raylib.PollInputEvents();
             TimeSpan rest = pacer.TimeToNextFrame(engine.Screen.targetFrameRate);

@@ -7,7 +7,8 @@ namespace Tenfold.Desktop.Hosting;
 /// <summary>
 /// Keeps the file named by --state-file up to date: after a frame, the game's state is read and, when
 /// it differs from what was last written, written to a temporary file beside the target and renamed
-/// over it, so a reader only ever sees a whole state.
+/// over it, so a reader only ever sees a whole state. On Linux that goes straight through the C library
+/// (<see cref="LinuxFileWrite"/>), so a frame that writes the file allocates nothing.
 /// </summary>
 internal sealed class StateFileWriter : IDisposable
 {
@@ -16,6 +17,8 @@ internal sealed class StateFileWriter : IDisposable
     private readonly string m_Path;
     private readonly string m_TemporaryPath;
     private readonly Action<string> m_Warn;
+    private readonly byte[]? m_NativePath;
+    private readonly byte[]? m_NativeTemporaryPath;
     private readonly StateSnapshot m_Snapshot = new();
     private byte[] m_Last = Array.Empty<byte>();
     private int m_LastLength = -1;
@@ -27,6 +30,11 @@ internal sealed class StateFileWriter : IDisposable
         m_TemporaryPath = path + TEMPORARY_SUFFIX;
         m_Warn = warn;
         OutsideFile.ClearForWriting(m_TemporaryPath);
+        if (LinuxFileWrite.available)
+        {
+            m_NativePath = LinuxFileWrite.Encode(m_Path);
+            m_NativeTemporaryPath = LinuxFileWrite.Encode(m_TemporaryPath);
+        }
     }
 
     public void Dispose() => m_Snapshot.Dispose();
@@ -40,9 +48,13 @@ internal sealed class StateFileWriter : IDisposable
         if (json.Length == m_LastLength && json.SequenceEqual(m_Last.AsSpan(0, m_LastLength))) return false;
         try
         {
-            using (var stream = new FileStream(m_TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
-                stream.Write(json);
-            FileReplacer.files.Replace(m_TemporaryPath, m_Path);
+            if (m_NativePath is not null && m_NativeTemporaryPath is not null) LinuxFileWrite.Replace(m_NativeTemporaryPath, m_NativePath, json);
+            else
+            {
+                using (var stream = new FileStream(m_TemporaryPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                    stream.Write(json);
+                FileReplacer.files.Replace(m_TemporaryPath, m_Path);
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

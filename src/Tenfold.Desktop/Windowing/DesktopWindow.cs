@@ -72,7 +72,8 @@ internal sealed class DesktopWindow
     {
         if (!isFullscreen)
         {
-            m_Windowed = Current(fullscreen: false);
+            Vector2 position = Raylib.GetWindowPosition();
+            m_Windowed = WindowPlacement.Follow(m_Windowed, (int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             KeepMinimum(m_Windowed.width, m_Windowed.height);
         }
         if (switchFullscreen) Raylib.ToggleBorderlessWindowed();

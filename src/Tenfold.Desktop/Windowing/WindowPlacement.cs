@@ -12,6 +12,12 @@ internal sealed record WindowPlacement(int x, int y, int width, int height, bool
 {
     public const string FILE_NAME = "window.json";
 
+    /// <summary>The window as a window now: <paramref name="last"/> itself while it has not moved or changed size, so following it every frame allocates nothing.</summary>
+    public static WindowPlacement Follow(WindowPlacement? last, int x, int y, int width, int height) =>
+        last is { fullscreen: false } && last.x == x && last.y == y && last.width == width && last.height == height
+            ? last
+            : new WindowPlacement(x, y, width, height);
+
     /// <summary>The remembered window, or null when there is none; a damaged file is reported in one line and ignored.</summary>
     public static WindowPlacement? Load(string dataDirectory, Action<string> warn)
     {

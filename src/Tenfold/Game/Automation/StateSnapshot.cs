@@ -55,7 +55,8 @@ public sealed class StateSnapshot : IDisposable
         }
         else
         {
-            w.WriteString("state", game.pState.ToString());
+            // The generic form reads the name without boxing the value: the snapshot is taken every frame.
+            w.WriteString("state", Enum.GetName(game.pState) ?? game.pState.ToString());
             w.WriteNumber("score", game.matchScore);
             w.WriteNumber("best", game.scoreController.highScore);
         }
@@ -196,7 +197,7 @@ public sealed class StateSnapshot : IDisposable
             {
                 Collider2D collider = m_Colliders[i];
                 // Where two share a tag, the one made last is the one a touch finds.
-                if (m_Colliders.FindLastIndex(c => c.tag == collider.tag) != i) continue;
+                if (LastWithTag(collider.tag) != i) continue;
                 // Under a popup, or its fade, a press goes to the interface and never reaches the target.
                 Rect screen = camera.WorldToScreenRect(collider.bounds);
                 if (engine.UiEvents.IsPointerOverUi(new Vector2(screen.x + screen.width / 2f, screen.y + screen.height / 2f))) continue;
@@ -206,6 +207,14 @@ public sealed class StateSnapshot : IDisposable
             m_Colliders.Clear();
         }
         w.WriteEndObject();
+    }
+
+    // A loop, not FindLastIndex with a lambda: that would capture the tag anew for every collider of every frame.
+    private int LastWithTag(string tag)
+    {
+        for (int i = m_Colliders.Count - 1; i >= 0; i--)
+            if (m_Colliders[i].tag == tag) return i;
+        return -1;
     }
 
     private void FindShownOverlays(Engine engine)
