@@ -150,6 +150,9 @@ public sealed class WindowFixture : IAsyncLifetime, IDisposable
         foreach (string arg in args) start.ArgumentList.Add(arg);
         start.Environment["WINEPREFIX"] = winePrefix;
         start.Environment["WINEDEBUG"] = "-all";
+        // A program that crashes under Wine ends at once with its code: Wine's own debugger would otherwise
+        // wait on it, and with it the test and the stage, until the stage's time runs out.
+        start.Environment["WINEDLLOVERRIDES"] = "winedbg.exe=d";
         if (onDisplay is null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = onDisplay;
         return start;
