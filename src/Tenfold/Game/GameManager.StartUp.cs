@@ -1,9 +1,9 @@
 using System.Collections;
-using Tenfold.Platform;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Services.Leaderboard;
 using Tenfold.Spawning;
+using Tenfold.Ui.Screens;
 using Tenfold.Ui.Sound;
 using Tenfold.Common;
 
@@ -22,6 +22,11 @@ public sealed partial class GameManager
     /// each wait the whole animation.
     /// </summary>
     public static float StartUpPace { get; set; } = 1f;
+
+    /// <summary>How early a frame may come and still count as reaching a moment due on the clock (a sum of frame steps rounds).</summary>
+    private const float DUE_SLACK = 0.001f;
+
+    private bool HasReached(float due) => engine.Clock.time >= due - DUE_SLACK;
 
     private IEnumerator DoStartUp()
     {
@@ -56,6 +61,12 @@ public sealed partial class GameManager
         ReadSpawningData();
         turn.ResetPlacedCount();
 
+        // The bar's last second, the pause and the fade run on one clock from the moment the bar restarts:
+        // each phase ends when it is due, not a frame after the frame that noticed the one before it ended.
+        // Board and tray are built while the bar fills.
+        float barDue = engine.Clock.time + LOADING_FINISH_DURATION * StartUpPace;
+        scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION * StartUpPace, null);
+
         bool boardConfigured = false, spawnerConfigured = false;
         scene.board.Configure(() => boardConfigured = true);
         scene.spawner.Configure(() => spawnerConfigured = true);
@@ -82,19 +93,23 @@ public sealed partial class GameManager
 
         yield return null;
 
-        bool loading = true;
-        scene.loading.UpdateProgress(100f, LOADING_FINISH_DURATION * StartUpPace, () => loading = false);
-        while (loading) yield return null;
+        // Only a board slower than the bar (the quick start of tests) makes the bar end later than due.
+        float barEnded = Math.Max(barDue, engine.Clock.time);
+        while (!HasReached(barEnded)) yield return null;
+        scene.loading.CompleteProgress();
 
         if (engine.Prefs.GetInt(Consts.PREFS_OPENED_GAME_TIME, 0) > 1
             || engine.Prefs.GetBool(Consts.PREFS_ENABLE_APP_OPEN_AD_FIRST_OPEN, PrefsDefaults.ENABLE_APP_OPEN_AD_FIRST_OPEN))
             engine.Get<AdManager>().ShowAppOpenAd();
 
-        yield return Wait.Seconds(BEFORE_FADE_DELAY * StartUpPace);
+        float fadeDue = barEnded + BEFORE_FADE_DELAY * StartUpPace;
+        while (!HasReached(fadeDue)) yield return null;
 
         bool showing = true;
-        scene.transition.Show(() => showing = false);
-        while (showing) yield return null;
+        scene.transition.Show(() => showing = false, engine.Clock.time - fadeDue);
+        float shownDue = fadeDue + GUITransition.FADE_DURATION;
+        while (showing && !HasReached(shownDue)) yield return null;
+        scene.transition.CompleteFade();
 
         scene.loading.Hide();
         engine.Get<SoundManager>().PlayBackground();

@@ -5,6 +5,7 @@ using Tenfold.Game;
 using Tenfold.Platform;
 using Tenfold.Platform.Services;
 using Tenfold.Platform.Storage;
+using Tenfold.Platform.Tweening;
 using Tenfold.Services.Ads;
 using Tenfold.Services.Analytics;
 using Tenfold.Spawning;
@@ -19,7 +20,7 @@ namespace Tenfold.Tests.Game;
 public class GameStartUpTests
 {
     /// <summary>One frame of start-up as a player would see it.</summary>
-    private sealed record Frame(float time, bool loadingShown, float fill, bool boardReady, bool trayFilled,
+    private sealed record Frame(float time, bool loadingShown, float fill, bool boardStarted, bool boardReady, bool trayFilled,
         float fade, bool startSound, bool canTouch, GameState state);
 
     private static List<Frame> WatchStartUp(PlaySession play)
@@ -30,7 +31,7 @@ public class GameStartUpTests
         {
             play.host.Step();
             frames.Add(new Frame(play.engine.Clock.time, game.parts.loading.m_Canvas!.enabled, game.parts.loading.m_ProgressImage!.fillAmount,
-                game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.parts.transition.m_ShadowImage!.color.a,
+                game.board.GetElement(0, 0) is not null, game.board.isConfigured, game.spawner.GetBlock(0) is not null, game.parts.transition.m_ShadowImage!.color.a,
                 play.sounds.Contains("start_game"), game.input.canTouch, game.pState));
         }
         return frames;
@@ -44,7 +45,7 @@ public class GameStartUpTests
     }
 
     [Fact]
-    public void Start_up_shows_the_bar_prepares_board_and_tray_completes_the_bar_then_fades_into_play()
+    public void Start_up_shows_the_bar_builds_board_and_tray_while_it_fills_then_pauses_and_fades_into_play_on_one_clock()
     {
         PrefsStore prefs = PlaySession.SavedMatch(new[] { new SavedCell(3, 3) }, new SavedPiece(1), new SavedPiece(2), new SavedPiece(3));
         prefs.SetFloat(Consts.PREFS_CURRENT_MATCH_TIME_PLAY, 12.5f);
@@ -52,11 +53,19 @@ public class GameStartUpTests
 
         List<Frame> frames = WatchStartUp(play);
 
-        int shown = First(frames, f => f.loadingShown), board = First(frames, f => f.boardReady), tray = First(frames, f => f.trayFilled);
-        int full = First(frames, f => f.fill >= 1f), fading = First(frames, f => f.fade > 0f), hidden = First(frames, f => f.startSound);
-        Assert.True(shown < board && board <= tray && tray < full, $"shown {shown}, board {board}, tray {tray}, bar full {full}");
-        Assert.True(frames[full].time - frames[tray].time >= GameManager.LOADING_FINISH_DURATION - 0.001f);
-        Assert.InRange(frames[fading].time - frames[full].time, GameManager.BEFORE_FADE_DELAY, GameManager.BEFORE_FADE_DELAY + 0.05f);
+        // The bar's last second starts as the board's first cells are made; board and tray are ready while it fills.
+        int shown = First(frames, f => f.loadingShown), started = First(frames, f => f.boardStarted);
+        int board = First(frames, f => f.boardReady), tray = First(frames, f => f.trayFilled), full = First(frames, f => f.fill >= 1f);
+        // The fade starts on the last frame it still shows nothing, and ends with the start sound.
+        int hidden = First(frames, f => f.startSound), fadeStart = frames.FindLastIndex(hidden, f => f.fade == 0f);
+        Assert.True(shown < started && started < board && board <= tray && tray < full && full < fadeStart,
+            $"shown {shown}, board from {started} to {board}, tray {tray}, bar full {full}, fade from {fadeStart}");
+        // Each phase lasts its length on the clock, counted from when the one before was due to end.
+        float barFrom = frames[started].time;
+        Assert.Equal(GameManager.LOADING_FINISH_DURATION, frames[full].time - barFrom, 0.002f);
+        Assert.Equal(GameManager.LOADING_FINISH_DURATION + GameManager.BEFORE_FADE_DELAY, frames[fadeStart].time - barFrom, 0.002f);
+        Assert.Equal(GameManager.LOADING_FINISH_DURATION + GameManager.BEFORE_FADE_DELAY + GUITransition.FADE_DURATION,
+            frames[hidden].time - barFrom, 0.002f);
         Assert.True(frames[hidden - 1].loadingShown && !frames[hidden].loadingShown, "the loading screen goes with the start sound");
         Assert.Equal(1f, frames[hidden].fade);
         Assert.Equal(GameState.Playing, frames[^1].state);
@@ -68,6 +77,30 @@ public class GameStartUpTests
         Assert.Equal(TaskState.Idle, play.game.pTaskState);
         play.host.RunSeconds(0.5f);
         Assert.Equal(0f, play.game.parts.transition.m_ShadowImage!.color.a);
+    }
+
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(0.023f)]
+    [InlineData(0.07f)]
+    public void Frames_that_do_not_land_on_the_phases_ends_neither_stretch_the_phases_nor_hold_the_fade_back(float step)
+    {
+        using var play = new PlaySession(untilPlaying: false);
+        play.host.frameSeconds = step;
+
+        List<Frame> frames = WatchStartUp(play);
+
+        int started = First(frames, f => f.boardStarted), full = First(frames, f => f.fill >= 1f), hidden = First(frames, f => f.startSound);
+        float barFrom = frames[started].time, fadeDue = barFrom + GameManager.LOADING_FINISH_DURATION + GameManager.BEFORE_FADE_DELAY;
+        float playDue = fadeDue + GUITransition.FADE_DURATION;
+        // The bar is full, and play starts, on the first frame at or after it is due.
+        Assert.InRange(frames[full].time - barFrom, GameManager.LOADING_FINISH_DURATION - 0.002f, GameManager.LOADING_FINISH_DURATION + step);
+        Assert.InRange(frames[hidden].time, playDue - 0.002f, playDue + step);
+        Assert.True(frames[hidden - 1].time < playDue - 0.002f);
+        // A fade started a little late shows from its first frame as far on as if it had started when due.
+        foreach (Frame f in frames.Where(f => f.time >= fadeDue && f.time < playDue - 0.002f))
+            Assert.Equal(Easing.Evaluate(Ease.OutQuad, (f.time - fadeDue) / GUITransition.FADE_DURATION), f.fade, 0.01f);
+        Assert.Equal(GameState.Playing, frames[^1].state);
     }
 
     [Fact]

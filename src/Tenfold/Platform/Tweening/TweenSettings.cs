@@ -21,6 +21,16 @@ public static class TweenSettings
     /// </summary>
     public static T SetPlaysWhileAway<T>(this T tween) where T : Tween { tween.playsWhileAway = true; return tween; }
 
+    /// <summary>
+    /// Shows the tween at once as it is <paramref name="seconds"/> after it began and plays on from there:
+    /// for an animation due to begin a little before the frame that starts it, so that it still ends on time.
+    /// </summary>
+    public static T SetElapsed<T>(this T tween, float seconds) where T : Tween
+    {
+        if (seconds > 0f) tween.Render(Math.Min(seconds, tween.fullDuration));
+        return tween;
+    }
+
     public static T OnComplete<T>(this T tween, Action? callback) where T : Tween { tween.onComplete = callback; return tween; }
     public static T OnKill<T>(this T tween, Action callback) where T : Tween { tween.onKill = callback; return tween; }
 }

@@ -45,6 +45,9 @@ public sealed class GUILoading : BaseBehaviour, IOverlay
             .OnComplete(onComplete);
     }
 
+    /// <summary>Puts the bar where its running move ends and calls that move's callback now.</summary>
+    public void CompleteProgress() => engine.Tweens.Kill(LOADING_ANIMATION_ID, complete: true);
+
     private void SetEnabled(bool value)
     {
         if (m_Canvas is not null) m_Canvas.enabled = value;

@@ -25,13 +25,22 @@ public sealed class GUITransition : BaseBehaviour, IOverlay
         m_ShadowImage.color = Color.black.WithAlpha(0f);
     }
 
-    /// <summary>Fades to opaque black, then calls back.</summary>
-    public void Show(Action? onCompleted)
+    /// <summary>
+    /// Fades to opaque black, then calls back. <paramref name="alreadyRun"/> seconds of the fade are
+    /// counted as played already, for a fade that was due a little before the frame that starts it.
+    /// </summary>
+    public void Show(Action? onCompleted, float alreadyRun = 0f)
     {
         if (m_ShadowImage is null) { onCompleted?.Invoke(); return; }
         engine.Tweens.Kill(m_ShadowImage);
         m_ShadowImage.enabled = true;
-        m_ShadowImage.TweenAlpha(1f, FADE_DURATION).OnComplete(onCompleted);
+        m_ShadowImage.TweenAlpha(1f, FADE_DURATION).OnComplete(onCompleted).SetElapsed(alreadyRun);
+    }
+
+    /// <summary>Ends a running fade where it is going now, calling its callback.</summary>
+    public void CompleteFade()
+    {
+        if (m_ShadowImage is not null) engine.Tweens.Kill(m_ShadowImage, complete: true);
     }
 
     /// <summary>Fades back to clear, calls back, and switches the image off.</summary>
