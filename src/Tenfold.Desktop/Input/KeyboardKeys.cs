@@ -7,6 +7,7 @@ namespace Tenfold.Desktop.Input;
 internal sealed class KeyboardKeys
 {
     private readonly Dictionary<int, string> m_Names = new();
+    private readonly FullscreenChord m_Chord = new();
 
     /// <summary>Whether the last feed handed over any key.</summary>
     public bool fedAny { get; private set; }
@@ -28,13 +29,12 @@ internal sealed class KeyboardKeys
         backspacePressed = false;
         // Read from the queue, a key pressed and let go between two frames still counts, and so does an
         // Alt that came up before the frame did.
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        m_Chord.BeginFrame(Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             fedAny = true;
             var pressed = (KeyboardKey)key;
-            if (pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
-            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            if (m_Chord.Switches(pressed))
             {
                 fullscreenAsked = true;
                 continue;
