@@ -47,9 +47,6 @@ public sealed class FieldOwnershipTests
         "Tenfold.Ui.EndScreens.EndScreensBuilder",
         "Tenfold.Ui.EndScreens.HighscoreBuilder",
         "Tenfold.Ui.Leaderboard.LeaderboardScreensBuilder",
-        "Tenfold.Ui.Popups.PlayerPagesBuilder",
-        "Tenfold.Ui.Popups.PopupsBuilder",
-        "Tenfold.Ui.Popups.ReplayConfirmBuilder",
         "Tenfold.Ui.Statistics.StatisticsScreenBuilder",
     };
 
