@@ -44,7 +44,6 @@ public sealed class FieldOwnershipTests
     /// </summary>
     private static readonly string[] s_NotYetMoved =
     {
-        "Tenfold.Ui.EndScreens.HighscoreBuilder",
         "Tenfold.Ui.Leaderboard.LeaderboardScreensBuilder",
         "Tenfold.Ui.Statistics.StatisticsScreenBuilder",
     };
