@@ -45,7 +45,6 @@ public sealed class FieldOwnershipTests
     private static readonly string[] s_NotYetMoved =
     {
         "Tenfold.Ui.Leaderboard.LeaderboardScreensBuilder",
-        "Tenfold.Ui.Statistics.StatisticsScreenBuilder",
     };
 
     [Fact]
