@@ -37,32 +37,13 @@ public sealed class FieldOwnershipTests
         return false;
     }
 
-    /// <summary>
-    /// The screen builders still to be moved to handing their parts in: they are being reshaped for the
-    /// landscape layout, and move when that lands. A builder leaves this list once it sets no such
-    /// field; the check fails while a listed one no longer needs its place, so the list only shrinks.
-    /// </summary>
-    private static readonly string[] s_NotYetMoved =
-    {
-        "Tenfold.Ui.EndScreens.EndScreensBuilder",
-        "Tenfold.Ui.EndScreens.HighscoreBuilder",
-        "Tenfold.Ui.Leaderboard.LeaderboardScreensBuilder",
-        "Tenfold.Ui.Popups.PlayerPagesBuilder",
-        "Tenfold.Ui.Popups.PopupsBuilder",
-        "Tenfold.Ui.Popups.ReplayConfirmBuilder",
-        "Tenfold.Ui.Statistics.StatisticsScreenBuilder",
-    };
-
     [Fact]
     public void No_game_or_desktop_code_sets_another_class_s_hidden_field()
     {
         Type[] types = typeof(Engine).Assembly.GetTypes().Concat(typeof(DesktopHost).Assembly.GetTypes()).ToArray();
-        string[] all = ForeignStores(types).Distinct().Order(StringComparer.Ordinal).ToArray();
-        string[] found = all.Where(line => !s_NotYetMoved.Any(writer => line.StartsWith(writer + ".", StringComparison.Ordinal))).ToArray();
-        string[] moved = s_NotYetMoved.Where(writer => !all.Any(line => line.StartsWith(writer + ".", StringComparison.Ordinal))).ToArray();
+        string[] found = ForeignStores(types).Distinct().Order(StringComparer.Ordinal).ToArray();
 
         Assert.True(found.Length == 0, "Fields set from outside their class:\n" + string.Join("\n", found));
-        Assert.True(moved.Length == 0, "Listed as not yet moved, but setting no other class's field:\n" + string.Join("\n", moved));
     }
 
     [Fact]

@@ -25,7 +25,11 @@ public sealed class LeaderboardManager : Singleton<LeaderboardManager>
     /// <summary>The last sign-in succeeded.</summary>
     public bool hasInitialized => m_HasInitialized;
     // Made from the engine when no builder gave them, as a manager that runs alone (tests) needs.
-    public LocalGamesPlatform platform => m_Platform ??= new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow);
+    public LocalGamesPlatform platform
+    {
+        get => m_Platform ??= new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow);
+        init => m_Platform = value;
+    }
     private LeaderboardSetting setting => m_Setting ??= LeaderboardSetting.From(engine.Settings);
     public string leaderboardId => setting.LeaderboardId;
 

@@ -42,32 +42,30 @@ public static class EndScreensBuilder
         GameObject canvas = UiFactory.Canvas(engine, "Continue Canvas", CONTINUE_ORDER, takesInput: true);
         GUIContinue screen = canvas.AddComponent<GUIContinue>();
         GameObject shadow = UiFactory.Stretched(canvas.transform, "Continue Shadow");
-        screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(GUIContinue.SHADOW_ALPHA), raycastTarget: true);
+        UiImage shadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(GUIContinue.SHADOW_ALPHA), raycastTarget: true);
 
         Transform panel = ScreenWidgets.Panel(canvas.transform, "Continue Panel", CONTINUE_PANEL, CONTINUE_CARD).transform;
         BesideTheBoard.Attach(panel.gameObject.GetComponent<UiRect>()!, canvas.GetComponent<Canvas>()!, CONTINUE_PANEL.Y);
         ScreenWidgets.Title(panel, "Continue Title", new Vector2(0f, 320f), new Vector2(520f, 96f), new Say("continue.title"), s_TitleGold, s_TitleOrange);
-        screen.m_ScoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 236f), new Vector2(560f, 56f), "", 44f, Palette.Gold);
+        UiText scoreText = ScreenWidgets.Label(panel, "Continue Score", new Vector2(0f, 236f), new Vector2(560f, 56f), "", 44f, Palette.Gold);
         ScreenWidgets.Label(panel, "Continue Hint", new Vector2(0f, 186f), new Vector2(560f, 40f), new Say("continue.hint"), 28f, EndScreenArt.SoftText, bold: false);
 
         ScreenWidgets.Picture(panel, "Continue Glow", new Vector2(0f, 30f), new Vector2(380f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.22f));
         ScreenWidgets.Picture(panel, "Continue Dial", new Vector2(0f, 30f), new Vector2(230f), EndScreenArt.Dial);
-        screen.m_CountdownText = ScreenWidgets.Label(panel, "Continue Countdown", new Vector2(0f, 34f), new Vector2(230f, 230f), "8", 120f, Color.white);
+        UiText countdownText = ScreenWidgets.Label(panel, "Continue Countdown", new Vector2(0f, 34f), new Vector2(230f, 230f), "8", 120f, Color.white);
 
         GameObject track = UiFactory.Element(panel, "Continue Timer", new Vector2(0.5f, 0.5f), new Vector2(0f, -122f), new Vector2(440f, 24f));
         UiFactory.Image(track, UiArt.Bar(440, 24, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45)), Color.white);
         GameObject fill = UiFactory.Element(track.transform, "Continue Timer Fill", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(432f, 16f));
-        screen.m_TimerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
-        screen.m_TimerFill.fillMethod = FillMethod.Horizontal;
+        UiImage timerFill = UiFactory.Image(fill, UiArt.Bar(432, 16, Palette.Gold, Color.FromRgb(0xFF9F1C)), Color.white);
+        timerFill.fillMethod = FillMethod.Horizontal;
 
         UiButton watch = ScreenWidgets.IconButton(panel, "Watch Video Button", WATCH_BUTTON - CONTINUE_PANEL, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Video, new Say("continue.watch"), "GUIContinue.WatchVideo", screen.WatchVideo);
         // Enter with nothing focused takes the offer, as the big button invites.
         watch.isDefault = true;
         ScreenWidgets.TextButton(panel, "No Thanks Button", NO_THANKS_BUTTON - CONTINUE_PANEL, new Vector2(360f, 70f), new Say("continue.no_thanks"), 36f, EndScreenArt.SoftText, "GUIContinue.NoThanks", screen.NoThanks);
 
-        screen.m_Canvas = canvas.GetComponent<Canvas>();
-        screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
-        screen.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        screen.Wire(canvas, shadowImage, scoreText, countdownText, timerFill);
         screen.Configure();
         return screen;
     }
@@ -81,7 +79,7 @@ public static class EndScreensBuilder
 
         GameObject animated = UiFactory.Stretched(canvas.transform, "Game Over Panel");
         CanvasGroup group = animated.AddComponent<CanvasGroup>();
-        animated.AddComponent<GUIGameOverEvent>().m_GameOver = screen;
+        animated.AddComponent(new GUIGameOverEvent(screen));
         BesideTheBoard.Attach(animated.GetComponent<UiRect>()!, canvas.GetComponent<Canvas>()!, GAME_OVER_MIDDLE);
 
         // The title lives inside the card, so that it stays clear of the star bar and the chest at every window shape.
@@ -89,18 +87,18 @@ public static class EndScreensBuilder
         UiImage title = ScreenWidgets.Title(panel, "Game Over Title", new Vector2(0f, 178f), new Vector2(520f, 84f), new Say("gameover.title"),
             Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F), 11);
         ScreenWidgets.Label(panel, "Score Label", new Vector2(0f, 110f), new Vector2(400f, 44f), new Say("gameover.score"), 34f, Palette.Gold);
-        screen.m_CurrentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 40f), new Vector2(560f, 120f), "0", 110f, Color.white);
+        UiText currentScoreText = ScreenWidgets.Label(panel, "Current Score", new Vector2(0f, 40f), new Vector2(560f, 120f), "0", 110f, Color.white);
         ScreenWidgets.Picture(panel, "Score Divider", new Vector2(0f, -24f), new Vector2(460f, 4f), UiArt.Bar(460, 4, EndScreenArt.PanelRim, EndScreenArt.PanelRim), Color.white.WithAlpha(0.6f));
         ScreenWidgets.Picture(panel, "Best Crown", new Vector2(-70f, -64f), new Vector2(52f), IconArt.Crown);
         ScreenWidgets.Label(panel, "Best Label", new Vector2(22f, -64f), new Vector2(160f, 44f), new Say("gameover.best"), 34f, Palette.Gold);
-        screen.m_HighscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -120f), new Vector2(560f, 70f), "0", 60f, Color.white);
-        screen.m_NewBestRibbon = UiFactory.Element(panel, "New Best Ribbon", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(470f, 58f));
-        UiFactory.Image(screen.m_NewBestRibbon, UiArt.Button(470, 58, Palette.Gold), Color.white);
-        screen.m_NewBestText = ScreenWidgets.Label(screen.m_NewBestRibbon.transform, "New Best Text", new Vector2(0f, 3f), new Vector2(450f, 50f), new Say("gameover.new_best"), 30f,
+        UiText highscoreText = ScreenWidgets.Label(panel, "Best Score", new Vector2(0f, -120f), new Vector2(560f, 70f), "0", 60f, Color.white);
+        GameObject newBestRibbon = UiFactory.Element(panel, "New Best Ribbon", new Vector2(0.5f, 0.5f), new Vector2(0f, -190f), new Vector2(470f, 58f));
+        UiFactory.Image(newBestRibbon, UiArt.Button(470, 58, Palette.Gold), Color.white);
+        UiText newBestText = ScreenWidgets.Label(newBestRibbon.transform, "New Best Text", new Vector2(0f, 3f), new Vector2(450f, 50f), new Say("gameover.new_best"), 30f,
             Color.FromRgb(0x4A2200));
-        screen.m_NewBestRibbon.SetActive(false);
+        newBestRibbon.SetActive(false);
         // Where the ribbon would be: how far the best is, so the card has no empty band without one.
-        screen.m_BestGapText = ScreenWidgets.Label(panel, "Best Gap", new Vector2(0f, -190f), new Vector2(470f, 50f), "", 28f, EndScreenArt.SoftText, bold: false);
+        UiText bestGapText = ScreenWidgets.Label(panel, "Best Gap", new Vector2(0f, -190f), new Vector2(470f, 50f), "", 28f, EndScreenArt.SoftText, bold: false);
 
         UiButton replay = ScreenWidgets.IconButton(animated.transform, "Replay Button", REPLAY_BUTTON, new Vector2(440f, 118f), EndScreenArt.Green, IconArt.Replay, new Say("pause.replay"), "GUIGameOver.Replay", screen.Replay);
         replay.isDefault = true;
@@ -112,10 +110,8 @@ public static class EndScreensBuilder
         ScreenWidgets.RoundButton(animated.transform, "Rate Button", ROUND_BUTTONS_ROW, 124f, EndScreenArt.Orange, IconArt.Star, "GUIGameOver.ShowRating", screen.ShowRating);
         ScreenWidgets.RoundButton(animated.transform, "Share Button", ROUND_BUTTONS_ROW + new Vector2(ROUND_BUTTON_SPACING, 0f), 124f, EndScreenArt.Purple, IconArt.Share, "GUIGameOver.Share", screen.Share);
 
-        screen.m_Animator = BuildGameOverAnimator(animated, group, title.GetComponent<UiRect>()!, replay.GetComponent<UiRect>()!);
-        screen.m_Canvas = canvas.GetComponent<Canvas>();
-        screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
-        screen.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        Animator animator = BuildGameOverAnimator(animated, group, title.GetComponent<UiRect>()!, replay.GetComponent<UiRect>()!);
+        screen.WireScreen(canvas, animator, currentScoreText, highscoreText, newBestRibbon, newBestText, bestGapText);
         screen.Configure();
         return screen;
     }

@@ -34,6 +34,18 @@ public sealed class GUIContinue : BaseBehaviour, IOverlay
     private bool m_ListeningToVideo;
     private bool m_OutOfFocus;
 
+    // The screen's parts are made after it (its buttons call it), so they come in with Wire.
+    public void Wire(GameObject canvas, UiImage shadow, UiText score, UiText countdown, UiImage timerFill)
+    {
+        m_Canvas = canvas.GetComponent<Canvas>();
+        m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        m_ShadowImage = shadow;
+        m_ScoreText = score;
+        m_CountdownText = countdown;
+        m_TimerFill = timerFill;
+    }
+
     public bool isShown => m_Canvas is { enabled: true };
 
     /// <summary>The countdown's number as shown.</summary>

@@ -41,6 +41,20 @@ public sealed class GUIGameOver : BaseBehaviour, IOverlay
     private Routine? m_CountUp;
     private bool m_Hiding;
 
+    // The screen's parts are made after it (its buttons call it), so they come in with WireScreen.
+    public void WireScreen(GameObject canvas, Animator animator, UiText currentScore, UiText highscore, GameObject newBestRibbon, UiText newBestText, UiText bestGap)
+    {
+        m_Canvas = canvas.GetComponent<Canvas>();
+        m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        m_Animator = animator;
+        m_CurrentScoreText = currentScore;
+        m_HighscoreText = highscore;
+        m_NewBestRibbon = newBestRibbon;
+        m_NewBestText = newBestText;
+        m_BestGapText = bestGap;
+    }
+
     public int score => m_Score;
     public int highscore => m_Highscore;
     public bool isShown => m_Canvas is { enabled: true };

@@ -42,6 +42,41 @@ public sealed class GUIHighscore : BaseBehaviour, IOverlay
     internal UiText? m_BeatenText;
 
     private Sequence? m_Sequence;
+
+    /// <summary>What the builder hands the celebration; every part is required, so one left out fails the build.</summary>
+    public sealed class Parts
+    {
+        public required Canvas canvas { get; init; }
+        public required CanvasScaler canvasScaler { get; init; }
+        public required UiImage shadow { get; init; }
+        public required UiRect highlight { get; init; }
+        public required UiRect cup { get; init; }
+        public required UiText best { get; init; }
+        public required UiText beaten { get; init; }
+        /// <summary>Makes the title's letters for a word; called again when the language has changed since.</summary>
+        public required Func<string, UiRect[]> buildTitle { get; init; }
+        public required UiRect[] titleLetters { get; init; }
+        /// <summary>The texts' version the letters were made for.</summary>
+        public required int titleVersion { get; init; }
+        public required GameObject firework { get; init; }
+        public required GameObject paper { get; init; }
+    }
+
+    public void Wire(Parts parts)
+    {
+        m_Canvas = parts.canvas;
+        m_CanvasScaler = parts.canvasScaler;
+        m_ShadowImage = parts.shadow;
+        m_Highlight = parts.highlight;
+        m_CupContainer = parts.cup;
+        m_BestText = parts.best;
+        m_BeatenText = parts.beaten;
+        m_BuildTitle = parts.buildTitle;
+        m_TitleLetters = parts.titleLetters;
+        m_TitleVersion = parts.titleVersion;
+        m_FireworkObject = parts.firework;
+        m_PaperObject = parts.paper;
+    }
     private int m_Best;
     private int m_PreviousBest;
     private int m_ShownBest;

@@ -33,34 +33,36 @@ public static class HighscoreBuilder
         GUIHighscore screen = canvas.AddComponent<GUIHighscore>();
 
         GameObject shadow = UiFactory.Stretched(canvas.transform, "Highscore Shadow");
-        screen.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(0f));
-        screen.m_ShadowImage.enabled = false;
+        UiImage shadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(0f));
+        shadowImage.enabled = false;
 
         GameObject highlight = UiFactory.Element(canvas.transform, "Highscore Highlight", s_Middle, CUP_POSITION, new Vector2(1100f));
         UiFactory.Image(highlight, EndScreenArt.Rays, Palette.Gold.WithAlpha(0.75f));
-        screen.m_Highlight = highlight.GetComponent<UiRect>();
 
         GameObject cup = UiFactory.Element(canvas.transform, "Highscore Cup", s_Middle, CUP_POSITION, new Vector2(380f));
         ScreenWidgets.Picture(cup.transform, "Cup Glow", Vector2.Zero, new Vector2(560f), EndScreenArt.Glow, Palette.Gold.WithAlpha(0.45f));
         ScreenWidgets.Picture(cup.transform, "Cup Trophy", Vector2.Zero, new Vector2(380f), EndScreenArt.Trophy);
         // The numbers ride on the trophy's group, so they pop in and out with it.
         ScreenWidgets.Label(cup.transform, "Best Caption", BEST_NUMBER + new Vector2(0f, 105f), new Vector2(560f, 50f), new Say("highscore.caption"), 44f, Palette.Gold).outline = true;
-        screen.m_BestText = ScreenWidgets.Label(cup.transform, "Best Number", BEST_NUMBER, new Vector2(640f, 150f), "0", 150f, Color.white);
-        screen.m_BeatenText = ScreenWidgets.Label(cup.transform, "Best Beaten", BEST_NUMBER + new Vector2(0f, -105f), new Vector2(640f, 44f), "", 32f,
+        UiText bestText = ScreenWidgets.Label(cup.transform, "Best Number", BEST_NUMBER, new Vector2(640f, 150f), "0", 150f, Color.white);
+        UiText beatenText = ScreenWidgets.Label(cup.transform, "Best Beaten", BEST_NUMBER + new Vector2(0f, -105f), new Vector2(640f, 44f), "", 32f,
             EndScreenArt.SoftText, bold: false);
-        screen.m_CupContainer = cup.GetComponent<UiRect>();
 
         Transform titleParent = canvas.transform;
-        screen.m_BuildTitle = text => BuildLetters(titleParent, text);
-        screen.m_TitleLetters = screen.m_BuildTitle(engine.Get<GameTexts>()["highscore.title"]);
-        screen.m_TitleVersion = engine.Get<GameTexts>().version;
-        screen.m_FireworkObject = BuildFirework(canvas.transform);
-        screen.m_PaperObject = BuildConfetti(canvas.transform);
+        Func<string, UiRect[]> buildTitle = text => BuildLetters(titleParent, text);
+        GameTexts texts = engine.Get<GameTexts>();
+        UiRect[] titleLetters = buildTitle(texts["highscore.title"]);
+        GameObject firework = BuildFirework(canvas.transform);
+        GameObject paper = BuildConfetti(canvas.transform);
 
-        screen.m_Canvas = canvas.GetComponent<Canvas>();
-        screen.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
-        screen.m_Canvas!.enabled = false;
-        screen.m_CanvasScaler!.enabled = false;
+        screen.Wire(new GUIHighscore.Parts
+        {
+            canvas = canvas.GetComponent<Canvas>()!, canvasScaler = canvas.GetComponent<CanvasScaler>()!, shadow = shadowImage,
+            highlight = highlight.GetComponent<UiRect>()!, cup = cup.GetComponent<UiRect>()!, best = bestText, beaten = beatenText,
+            buildTitle = buildTitle, titleLetters = titleLetters, titleVersion = texts.version, firework = firework, paper = paper,
+        });
+        canvas.GetComponent<Canvas>()!.enabled = false;
+        canvas.GetComponent<CanvasScaler>()!.enabled = false;
         return screen;
     }
 
@@ -100,9 +102,7 @@ public static class HighscoreBuilder
             sparks[i] = UiFactory.Image(spark, EndScreenArt.Spark, Color.white);
             sparks[i].enabled = false;
         }
-        UiFirework firework = layer.AddComponent<UiFirework>();
-        firework.m_Sparks = sparks;
-        firework.m_AreaCenter = new Vector2(0f, CUP_POSITION.Y + 120f);
+        layer.AddComponent(new UiFirework(sparks, new Vector2(0f, CUP_POSITION.Y + 120f)));
         layer.SetActive(false);
         return layer;
     }
@@ -116,8 +116,7 @@ public static class HighscoreBuilder
             GameObject paper = UiFactory.Element(layer.transform, "Paper", s_Middle, Vector2.Zero, new Vector2(30f, 17f));
             papers[i] = UiFactory.Image(paper, EndScreenArt.Paper, Color.white);
         }
-        UiConfetti confetti = layer.AddComponent<UiConfetti>();
-        confetti.m_Papers = papers;
+        layer.AddComponent(new UiConfetti(papers));
         layer.SetActive(false);
         return layer;
     }

@@ -21,6 +21,8 @@ public sealed class UiConfetti : BaseBehaviour
     /// <summary>Half the layer's size in its own units.</summary>
     internal Vector2 m_HalfSize = new(360f, 640f);
 
+    public UiConfetti(UiImage[] papers) => m_Papers = papers;
+
     private Vector2[] m_Positions = Array.Empty<Vector2>();
     private float[] m_Speeds = Array.Empty<float>();
     private float[] m_Phases = Array.Empty<float>();

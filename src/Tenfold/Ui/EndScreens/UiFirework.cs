@@ -30,6 +30,13 @@ public sealed class UiFirework : BaseBehaviour
     internal Vector2 m_Area = new(280f, 260f);
     internal Vector2 m_AreaCenter = new(0f, 220f);
 
+    /// <summary>Bursts from <paramref name="sparks"/>, starting around <paramref name="areaCenter"/>.</summary>
+    public UiFirework(UiImage[] sparks, Vector2 areaCenter)
+    {
+        m_Sparks = sparks;
+        m_AreaCenter = areaCenter;
+    }
+
     private Vector2[] m_Positions = Array.Empty<Vector2>();
     private Vector2[] m_Velocities = Array.Empty<Vector2>();
     private float[] m_Ages = Array.Empty<float>();

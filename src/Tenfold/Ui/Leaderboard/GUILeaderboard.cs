@@ -34,6 +34,18 @@ public sealed class GUILeaderboard : BasePopup, ILeaderboardView
     /// <summary>With a server set: the tabs between this computer's board and everyone's.</summary>
     internal WorldBoardTabs? m_World;
 
+    // The panel's parts are made after the screen (its buttons call it), so they come in with Wire.
+    public void Wire(UiText playerText, LeaderboardRowWidgets[] rows, UiText emptyText, LeaderboardRowWidgets playerBest)
+    {
+        m_PlayerText = playerText;
+        m_Rows = rows;
+        m_EmptyText = emptyText;
+        m_PlayerBest = playerBest;
+    }
+
+    // The tabs are built on the wired rows and player line, so they come in after them.
+    internal void WireWorld(WorldBoardTabs world) => m_World = world;
+
     public void Show(LeaderboardPage page)
     {
         Fill(page);

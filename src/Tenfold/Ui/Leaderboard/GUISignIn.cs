@@ -42,6 +42,16 @@ public sealed class GUISignIn : BasePopup, ISignInPrompt
 
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
+    // The dialog's parts are made after it (its buttons call it), so they come in with Wire.
+    public void Wire(UiText nameText, UiText messageText, UiText pickHint, UiButton[] pickButtons, UiText[] pickLabels)
+    {
+        m_NameText = nameText;
+        m_MessageText = messageText;
+        m_PickHint = pickHint;
+        m_PickButtons = pickButtons;
+        m_PickLabels = pickLabels;
+    }
+
     public void Ask(IReadOnlyList<string> knownNames, Func<string, string?> trySignIn, Action<bool> onClosed)
     {
         m_KnownNames = knownNames;

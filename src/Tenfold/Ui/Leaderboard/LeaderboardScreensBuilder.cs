@@ -51,8 +51,10 @@ public static class LeaderboardScreensBuilder
         backKey.m_Popups.Insert(0, screen);
         backKey.m_Popups.Insert(0, signIn);
 
-        LeaderboardManager manager = new GameObject(engine, MANAGER_NAME).AddComponent<LeaderboardManager>();
-        manager.m_Platform = new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow) { prompt = signIn, view = screen };
+        new GameObject(engine, MANAGER_NAME).AddComponent(new LeaderboardManager
+        {
+            platform = new LocalGamesPlatform(engine.DataDirectory, () => engine.Clock.utcNow) { prompt = signIn, view = screen },
+        });
         return new LeaderboardScreenSet(screen, signIn);
     }
 
@@ -66,23 +68,23 @@ public static class LeaderboardScreensBuilder
         fit.contentHeight = panel.gameObject.GetComponent<UiRect>()!.sizeDelta.Y;
         fit.Fit();
         ScreenWidgets.Title(panel, "Leaderboard Title", new Vector2(0f, 470f), new Vector2(580f, 96f), new Say("leaderboard.title"), Palette.Gold, EndScreenArt.Orange, dot: 10);
-        screen.m_PlayerText = ScreenWidgets.Label(panel, "Leaderboard Player", new Vector2(0f, 392f), new Vector2(580f, 40f), "", 28f, EndScreenArt.SoftText, bold: false);
+        UiText playerText = ScreenWidgets.Label(panel, "Leaderboard Player", new Vector2(0f, 392f), new Vector2(580f, 40f), "", 28f, EndScreenArt.SoftText, bold: false);
 
         var rows = new LeaderboardRowWidgets[LeaderboardData.KEPT_SCORES];
         for (int i = 0; i < rows.Length; i++)
             rows[i] = Row(panel, "Leaderboard Row " + (i + 1).ToString(CultureInfo.InvariantCulture), FIRST_ROW - new Vector2(0f, ROW_STEP * i));
-        screen.m_Rows = rows;
-        screen.m_EmptyText = ScreenWidgets.Label(panel, "Leaderboard Empty", FIRST_ROW - new Vector2(0f, ROW_STEP * 2f), new Vector2(580f, 40f), new Say("leaderboard.empty"), 28f, EndScreenArt.SoftText, bold: false);
-        screen.m_PlayerBest = Row(panel, "Leaderboard Player Best", PLAYER_BEST_ROW);
+        UiText emptyText = ScreenWidgets.Label(panel, "Leaderboard Empty", FIRST_ROW - new Vector2(0f, ROW_STEP * 2f), new Vector2(580f, 40f), new Say("leaderboard.empty"), 28f, EndScreenArt.SoftText, bold: false);
+        LeaderboardRowWidgets playerBest = Row(panel, "Leaderboard Player Best", PLAYER_BEST_ROW);
         // Part of the row, so it goes with it when the player's best is among the ten.
-        ScreenWidgets.Label(screen.m_PlayerBest.root.transform, "Leaderboard Player Best Label", new Vector2(0f, 44f), new Vector2(540f, 30f), new Say("leaderboard.your_best"), 22f, Palette.Gold);
+        ScreenWidgets.Label(playerBest.root.transform, "Leaderboard Player Best Label", new Vector2(0f, 44f), new Vector2(540f, 30f), new Say("leaderboard.your_best"), 22f, Palette.Gold);
 
         UiFactory.Button(panel, "Leaderboard Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 100f),
             UiArt.Button(280, 100, EndScreenArt.Blue), new Say("leaderboard.close"), BOTTOM_BUTTON_FONT, "GUILeaderboard.Close", screen.Close);
         UiFactory.Button(panel, "Leaderboard Change Player Button", new Vector2(0.5f, 0.5f), CHANGE_PLAYER_BUTTON, new Vector2(280f, 100f),
             UiArt.Button(280, 100, EndScreenArt.Purple), new Say("leaderboard.change_player"), BOTTOM_BUTTON_FONT, "GUILeaderboard.ChangePlayer", screen.ChangePlayer);
+        screen.Wire(playerText, rows, emptyText, playerBest);
         if (ServicesAddress.Parse(engine.Settings.Get(ServicesAddress.SETTING)) is not null)
-            screen.m_World = WorldBoardTabsBuilder.Build(canvas, panel, screen);
+            screen.WireWorld(WorldBoardTabsBuilder.Build(canvas, panel, screen));
         PopupsBuilder.Wire(screen, canvas, contents);
         return screen;
     }
@@ -120,10 +122,10 @@ public static class LeaderboardScreensBuilder
 
         GameObject field = UiFactory.Element(panel, "Sign In Field", new Vector2(0.5f, 0.5f), NAME_FIELD, new Vector2(500f, 92f));
         UiFactory.Image(field, UiArt.Panel(500, 92, 22f, Color.FromRgb(0x0E1029), Color.FromRgb(0x1B1E45), EndScreenArt.PanelRim), Color.white);
-        dialog.m_NameText = ScreenWidgets.Label(field.transform, "Sign In Name", Vector2.Zero, new Vector2(456f, 92f), "", 44f, Color.white);
-        dialog.m_NameText.alignment = TextAlignment.Left;
-        dialog.m_MessageText = ScreenWidgets.Label(panel, "Sign In Message", new Vector2(0f, 112f), new Vector2(560f, 40f), "", 28f, s_MessageColor);
-        dialog.m_PickHint = ScreenWidgets.Label(panel, "Sign In Pick Hint", new Vector2(0f, 58f), new Vector2(560f, 40f), new Say("signin.pick"), 28f, EndScreenArt.SoftText, bold: false);
+        UiText nameText = ScreenWidgets.Label(field.transform, "Sign In Name", Vector2.Zero, new Vector2(456f, 92f), "", 44f, Color.white);
+        nameText.alignment = TextAlignment.Left;
+        UiText messageText = ScreenWidgets.Label(panel, "Sign In Message", new Vector2(0f, 112f), new Vector2(560f, 40f), "", 28f, s_MessageColor);
+        UiText pickHint = ScreenWidgets.Label(panel, "Sign In Pick Hint", new Vector2(0f, 58f), new Vector2(560f, 40f), new Say("signin.pick"), 28f, EndScreenArt.SoftText, bold: false);
 
         var picks = new UiButton[PICK_COUNT];
         var labels = new UiText[PICK_COUNT];
@@ -137,8 +139,7 @@ public static class LeaderboardScreensBuilder
             labels[i] = ScreenWidgets.Label(picks[i].transform, "Sign In Pick " + number + " Label", new Vector2(0f, 3f), new Vector2(240f, 76f), "", GUISignIn.PICK_FONT, Color.white);
             picks[i].gameObject.SetActive(false);
         }
-        dialog.m_PickButtons = picks;
-        dialog.m_PickLabels = labels;
+        dialog.Wire(nameText, messageText, pickHint, picks, labels);
 
         ScreenWidgets.IconButton(panel, "Sign In Confirm Button", CONFIRM_BUTTON, new Vector2(440f, 112f), EndScreenArt.Green, IconArt.Play, new Say("signin.confirm"), "GUISignIn.Confirm", dialog.Confirm);
         ScreenWidgets.TextButton(panel, "Sign In Cancel Button", CANCEL_BUTTON, new Vector2(360f, 64f), new Say("signin.cancel"), 32f, EndScreenArt.SoftText, "GUISignIn.Cancel", dialog.Cancel);

@@ -30,6 +30,17 @@ public abstract class BasePopup : BaseBehaviour, IOverlay
 
     public bool isShown => pStatus is StatusEnums.Shown or StatusEnums.Showing;
 
+    /// <summary>Hands the popup its canvas (whose own image is the backdrop) and the "Contents" group that fades.</summary>
+    internal void WireFrame(GameObject canvas, Transform contents)
+    {
+        m_Canvas = canvas.GetComponent<Canvas>();
+        m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
+        m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
+        m_ShadowImage = canvas.GetComponent<UiImage>();
+        m_ContainerRectTrans = contents.gameObject.GetComponent<UiRect>();
+        m_ContainerCanvasGroup = contents.gameObject.GetComponent<CanvasGroup>();
+    }
+
     public virtual void Configure()
     {
         if (m_ContainerRectTrans is null || m_ContainerCanvasGroup is null || m_ShadowImage is null)

@@ -18,7 +18,7 @@ public sealed class GUIPausePopup : BasePopup
     internal Sprite? m_SoundOnSprite;
     internal Sprite? m_SoundOffSprite;
     /// <summary>The quit panel opened by the quit button; optional.</summary>
-    internal GUIQuit? m_Quit;
+    internal readonly GUIQuit? m_Quit;
     /// <summary>The privacy page shown when no policy address is configured (or it cannot be opened).</summary>
     internal GUIPrivacyPage? m_PrivacyPage;
     internal UiText? m_ColourSymbolsText;
@@ -28,6 +28,18 @@ public sealed class GUIPausePopup : BasePopup
 
     /// <summary>The popup keeps catching the pointer while it fades out; a button pressed then does nothing.</summary>
     public bool isClosing => pStatus == StatusEnums.Hiding;
+
+    public GUIPausePopup(GUIQuit quit) => m_Quit = quit;
+
+    // The panel's parts are made after the popup (its buttons call it), so they come in with WirePanel.
+    public void WirePanel(UiImage soundIcon, Sprite soundOn, Sprite soundOff, UiText? colourSymbols, BackgroundMuteSwitch backgroundMute)
+    {
+        m_SoundIcon = soundIcon;
+        m_SoundOnSprite = soundOn;
+        m_SoundOffSprite = soundOff;
+        m_ColourSymbolsText = colourSymbols;
+        m_BackgroundMute = backgroundMute;
+    }
 
     /// <summary>Hands the popup the game, the replay's confirmation and the privacy page, all made after it.</summary>
     public void Wire(IGameScreens game, GUIReplayConfirm replayConfirm, GUIPrivacyPage privacyPage)

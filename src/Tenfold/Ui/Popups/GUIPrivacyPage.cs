@@ -18,6 +18,9 @@ public sealed class GUIPrivacyPage : BasePopup
 
     internal Platform.Ui.UiText? m_FolderText;
 
+    // The folder's text is made after the page (its close button calls it), so it comes in with Wire.
+    public void Wire(Platform.Ui.UiText folder) => m_FolderText = folder;
+
     /// <summary>The folder as the page shows it, on one line.</summary>
     public string folderShown => (m_FolderText?.text ?? "").Replace("\n", "", StringComparison.Ordinal);
 

@@ -39,6 +39,14 @@ public sealed class GUIQuit : BaseBehaviour, IOverlay
     private Sequence? m_Sequence;
     private bool m_Closing;
 
+    // The panel's buttons are made after the panel's behaviour (they call it), so its parts come in with Wire.
+    public void Wire(UiRect container, UiImage shadow, UiRect[] buttons)
+    {
+        m_Container = container;
+        m_ShadowImage = shadow;
+        m_Buttons = buttons;
+    }
+
     public State state => m_State;
 
     /// <summary>True while the panel slides out.</summary>

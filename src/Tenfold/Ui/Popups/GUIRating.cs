@@ -29,6 +29,13 @@ public sealed class GUIRating : BasePopup
     internal CanvasGroup? m_RateGroup;
     private Type _type;
 
+    // The rate button is made after the popup (it calls the popup), so it comes in with WireRate.
+    public void WireRate(UiButton rate, CanvasGroup rateGroup)
+    {
+        m_RateButton = rate;
+        m_RateGroup = rateGroup;
+    }
+
     public int currentSelectedStar => _currentSelectedStar;
     public Type type => _type;
 

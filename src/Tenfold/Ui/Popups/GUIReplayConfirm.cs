@@ -18,6 +18,14 @@ public sealed class GUIReplayConfirm : BasePopup
 
     private Action? m_OnConfirmed;
 
+    // The texts are made after the popup (its buttons call it), so they come in with Wire.
+    public void Wire(UiText title, UiText goal, UiText warning)
+    {
+        m_Title = title;
+        m_Goal = goal;
+        m_Warning = warning;
+    }
+
     /// <summary>The start that waits for the answer.</summary>
     public PreloadGameType asked { get; private set; }
 

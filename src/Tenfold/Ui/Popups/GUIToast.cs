@@ -10,11 +10,19 @@ public sealed class GUIToast : BaseBehaviour, IOverlay
     public const float FADE_SECONDS = 0.2f;
     public const float HOLD_SECONDS = 2f;
 
-    internal Canvas? m_Canvas;
-    internal CanvasGroup? m_Group;
-    internal UiText? m_Text;
+    internal readonly Canvas? m_Canvas;
+    internal readonly CanvasGroup? m_Group;
+    internal readonly UiText? m_Text;
 
     private Sequence? m_Sequence;
+
+    /// <summary>The toast on <paramref name="canvas"/>: the pill's fading group and the text it shows.</summary>
+    public GUIToast(Canvas canvas, CanvasGroup group, UiText text)
+    {
+        m_Canvas = canvas;
+        m_Group = group;
+        m_Text = text;
+    }
 
     public bool isShown => m_Canvas is { enabled: true };
     public string message => m_Text?.gameObject.GetComponent<LocalText>()?.composed ?? m_Text?.text ?? "";

@@ -34,8 +34,9 @@ public static class PlayerPagesBuilder
             LocalText.Bind(line, texts => GUIPrivacyPage.Shown(texts, shown));
         }
         // The folder goes in the blank lines after "in one folder:", in gold so it stands out.
-        page.m_FolderText = ScreenWidgets.Label(panel, "Privacy Folder", new Vector2(0f, top - 2.5f * LINE_STEP), new Vector2(620f, LINE_STEP), "", 22f, Palette.Gold);
+        UiText folder = ScreenWidgets.Label(panel, "Privacy Folder", new Vector2(0f, top - 2.5f * LINE_STEP), new Vector2(620f, LINE_STEP), "", 22f, Palette.Gold);
         ScreenWidgets.IconButton(panel, "Privacy Close Button", PRIVACY_CLOSE_BUTTON, new Vector2(360f, 104f), EndScreenArt.Green, IconArt.Play, new Say("privacy.ok"), "GUIPrivacyPage.Close", page.Close);
+        page.Wire(folder);
         PopupsBuilder.Wire(page, canvas, contents);
         page.Configure();
         return page;
@@ -44,13 +45,12 @@ public static class PlayerPagesBuilder
     public static GUIToast BuildToast(Engine engine)
     {
         GameObject canvas = UiFactory.Canvas(engine, "Toast Canvas", TOAST_ORDER, takesInput: false);
-        GUIToast toast = canvas.AddComponent<GUIToast>();
         GameObject pill = UiFactory.Element(canvas.transform, "Toast", new Vector2(0.5f, 0.5f), TOAST_POSITION, new Vector2(640f, 80f));
         UiFactory.Image(pill, UiArt.Button(640, 80, Color.FromRgb(0x2A2F6B)), Color.white);
-        toast.m_Text = ScreenWidgets.Label(pill.transform, "Toast Text", new Vector2(0f, 3f), new Vector2(600f, 60f), "", 28f, Color.white);
-        toast.m_Group = pill.AddComponent<CanvasGroup>();
-        toast.m_Canvas = canvas.GetComponent<Canvas>();
-        toast.m_Canvas!.enabled = false;
+        UiText text = ScreenWidgets.Label(pill.transform, "Toast Text", new Vector2(0f, 3f), new Vector2(600f, 60f), "", 28f, Color.white);
+        Canvas shown = canvas.GetComponent<Canvas>()!;
+        GUIToast toast = canvas.AddComponent(new GUIToast(shown, pill.AddComponent<CanvasGroup>(), text));
+        shown.enabled = false;
         return toast;
     }
 }

@@ -39,7 +39,7 @@ public static class PopupsBuilder
     public static GUIPausePopup BuildPause(Engine engine, GUIQuit quit)
     {
         (GameObject canvas, Transform contents) = PopupCanvas(engine, "Pause Popup", PAUSE_ORDER);
-        GUIPausePopup popup = canvas.AddComponent<GUIPausePopup>();
+        GUIPausePopup popup = canvas.AddComponent(new GUIPausePopup(quit));
         Transform panel = ScreenWidgets.Panel(contents, "Pause Panel", Vector2.Zero, new Vector2(620f, 1000f)).transform;
         ScreenWidgets.Title(panel, "Pause Title", new Vector2(0f, 380f), new Vector2(440f, 100f), new Say("pause.title"), Palette.Gold, EndScreenArt.Orange);
 
@@ -70,22 +70,19 @@ public static class PopupsBuilder
 
         UiButton symbols = UiFactory.Button(panel, "Colour Symbols Button", new Vector2(0.5f, 0.5f), COLOUR_SYMBOLS_BUTTON, new Vector2(360f, 50f),
             UiArt.Button(360, 50, EndScreenArt.PanelRim), "-", 24f, "GUIPausePopup.SwitchColourSymbols", popup.SwitchColourSymbols);
-        popup.m_ColourSymbolsText = symbols.transform.Find("Colour Symbols Button Label")?.gameObject.GetComponent<UiText>();
-        if (popup.m_ColourSymbolsText is { } symbolsText) LocalText.Bind(symbolsText, texts => ColourSymbols.Label(texts, ColourSymbols.IsOn(engine)));
+        UiText? symbolsText = symbols.transform.Find("Colour Symbols Button Label")?.gameObject.GetComponent<UiText>();
+        if (symbolsText is not null) LocalText.Bind(symbolsText, texts => ColourSymbols.Label(texts, ColourSymbols.IsOn(engine)));
         UiButton language = UiFactory.Button(panel, "Language Button", new Vector2(0.5f, 0.5f), LANGUAGE_BUTTON, new Vector2(300f, 44f),
             UiArt.Button(300, 44, EndScreenArt.PanelRim), "", 0f, "GUIPausePopup.SwitchLanguage", popup.SwitchLanguage);
         UiText languageText = UiFactory.Text(UiFactory.Stretched(language.transform, "Language Button Label"), "", 22f, Color.white);
         languageText.bold = true;
         LocalText.Bind(languageText, texts => texts.Format("pause.language", texts["language.name"]));
-        popup.m_BackgroundMute = BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON, "GUIPausePopup.SwitchBackgroundMute", popup.SwitchBackgroundMute);
+        BackgroundMuteSwitch backgroundMute = BackgroundMuteSwitch.Build(panel, BACKGROUND_MUTE_BUTTON, "GUIPausePopup.SwitchBackgroundMute", popup.SwitchBackgroundMute);
         ScreenWidgets.Picture(panel, "Policy Icon", POLICY_BUTTON - new Vector2(104f, 0f), new Vector2(44f), IconArt.Policy, EndScreenArt.SoftText);
         ScreenWidgets.TextButton(panel, "Policy Button", POLICY_BUTTON + new Vector2(16f, 0f), new Vector2(250f, 64f), new Say("pause.privacy"), 28f, EndScreenArt.SoftText, "GUIPausePopup.OpenPolicy", popup.OpenPolicy);
         ScreenWidgets.IconButton(panel, "Quit Button", QUIT_BUTTON, new Vector2(220f, 84f), EndScreenArt.Red, IconArt.Quit, new Say("pause.quit"), "GUIPausePopup.OpenQuit", popup.OpenQuit);
 
-        popup.m_SoundIcon = soundIcon;
-        popup.m_SoundOnSprite = IconArt.SoundOn;
-        popup.m_SoundOffSprite = IconArt.SoundOff;
-        popup.m_Quit = quit;
+        popup.WirePanel(soundIcon, IconArt.SoundOn, IconArt.SoundOff, symbolsText, backgroundMute);
         Wire(popup, canvas, contents);
         return popup;
     }
@@ -113,8 +110,8 @@ public static class PopupsBuilder
         }
         popup._starButtons = stars;
 
-        popup.m_RateButton = ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, new Say("rating.rate"), "GUIRating.Rate", popup.Rate);
-        popup.m_RateGroup = popup.m_RateButton.gameObject.AddComponent<CanvasGroup>();
+        UiButton rate = ScreenWidgets.IconButton(panel, "Rate Button", RATE_BUTTON, new Vector2(400f, 112f), EndScreenArt.Orange, IconArt.Star, new Say("rating.rate"), "GUIRating.Rate", popup.Rate);
+        popup.WireRate(rate, rate.gameObject.AddComponent<CanvasGroup>());
         ScreenWidgets.TextButton(panel, "Later Button", new Vector2(0f, -250f), new Vector2(380f, 64f), new Say("rating.later"), 32f, EndScreenArt.SoftText, "GUIRating.RemindLaterPressed", popup.RemindLaterPressed);
         Wire(popup, canvas, contents);
         return popup;
@@ -125,8 +122,8 @@ public static class PopupsBuilder
         GameObject canvas = UiFactory.Canvas(engine, "Quit Canvas", QUIT_ORDER, takesInput: true);
         GUIQuit quit = canvas.AddComponent<GUIQuit>();
         GameObject shadow = UiFactory.Stretched(canvas.transform, "Quit Shadow");
-        quit.m_ShadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(0f), raycastTarget: true);
-        quit.m_ShadowImage.enabled = false;
+        UiImage shadowImage = UiFactory.Image(shadow, null, Color.black.WithAlpha(0f), raycastTarget: true);
+        shadowImage.enabled = false;
 
         GameObject container = ScreenWidgets.Panel(canvas.transform, "Quit Panel", new Vector2(GUIQuit.OFF_SCREEN_X, 0f), new Vector2(600f, 460f));
         ScreenWidgets.Title(container.transform, "Quit Title", new Vector2(0f, 150f), new Vector2(300f, 96f), new Say("quit.title"), Color.FromRgb(0xFF9A9A), Color.FromRgb(0xE2334F));
@@ -135,8 +132,7 @@ public static class PopupsBuilder
         // Authored a third larger: the buttons come to rest at three quarters of their size.
         UiButton resume = ScreenWidgets.IconButton(container.transform, "Quit Resume Button", new Vector2(-135f, -120f), new Vector2(320f, 140f), EndScreenArt.Green, IconArt.Play, new Say("quit.play"), "GUIQuit.Resume", quit.Resume);
         UiButton leave = ScreenWidgets.IconButton(container.transform, "Quit Leave Button", new Vector2(135f, -120f), new Vector2(320f, 140f), EndScreenArt.Red, IconArt.Quit, new Say("pause.quit"), "GUIQuit.Quit", quit.Quit);
-        quit.m_Container = container.GetComponent<UiRect>();
-        quit.m_Buttons = new[] { resume.GetComponent<UiRect>()!, leave.GetComponent<UiRect>()! };
+        quit.Wire(container.GetComponent<UiRect>()!, shadowImage, new[] { resume.GetComponent<UiRect>()!, leave.GetComponent<UiRect>()! });
         container.SetActive(false);
         return quit;
     }
@@ -152,13 +148,5 @@ public static class PopupsBuilder
         return (canvas, contents.transform);
     }
 
-    internal static void Wire(BasePopup popup, GameObject canvas, Transform contents)
-    {
-        popup.m_Canvas = canvas.GetComponent<Canvas>();
-        popup.m_CanvasScaler = canvas.GetComponent<CanvasScaler>();
-        popup.m_Raycaster = canvas.GetComponent<GraphicRaycaster>();
-        popup.m_ShadowImage = canvas.GetComponent<UiImage>();
-        popup.m_ContainerRectTrans = contents.gameObject.GetComponent<UiRect>();
-        popup.m_ContainerCanvasGroup = contents.gameObject.GetComponent<CanvasGroup>();
-    }
+    internal static void Wire(BasePopup popup, GameObject canvas, Transform contents) => popup.WireFrame(canvas, contents);
 }

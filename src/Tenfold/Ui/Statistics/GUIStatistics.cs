@@ -30,6 +30,17 @@ public sealed class GUIStatistics : BasePopup
 
     public bool isClosing => pStatus == StatusEnums.Hiding;
 
+    // The panel's parts are made after the screen (its buttons call it), so they come in with Wire.
+    public void Wire(UiText[] figureTexts, UiRect[] scoreBars, UiRect[] dayBars, UiText[] recentTexts, UiButton[] watchButtons, UiText emptyText)
+    {
+        m_Figures = figureTexts;
+        m_ScoreBars = scoreBars;
+        m_DayBars = dayBars;
+        m_RecentTexts = recentTexts;
+        m_WatchButtons = watchButtons;
+        m_EmptyText = emptyText;
+    }
+
     /// <summary>Shows the figures; <paramref name="watch"/> plays a recent match's replay (by its file name).</summary>
     public void Show(PlayerFigures shown, Action<string>? watch)
     {

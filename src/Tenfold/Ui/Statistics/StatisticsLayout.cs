@@ -23,6 +23,15 @@ public sealed class StatisticsLayout : BaseBehaviour
 
     private Arrangement? m_Shown;
 
+    /// <summary>Moves <paramref name="left"/> and <paramref name="right"/>, and swaps the tall panel's parts for the wide one.</summary>
+    public StatisticsLayout(UiRect left, UiRect right, GameObject[] tallPanel, GameObject widePanel)
+    {
+        m_Left = left;
+        m_Right = right;
+        m_TallPanel = tallPanel;
+        m_WidePanel = widePanel;
+    }
+
     protected internal override void LateUpdate() => Arrange(ScreenArrangement.Of(engine));
 
     public void Arrange(Arrangement arrangement)

@@ -53,17 +53,16 @@ public static class StatisticsScreenBuilder
             ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i] + " Name", at + new Vector2(0f, 18f), new Vector2(200f, 26f), new Say(FIGURE_KEYS[i]), 20f, EndScreenArt.SoftText, bold: false);
             figures[i] = ScreenWidgets.Label(panel, "Statistics " + FIGURE_NAMES[i], at - new Vector2(0f, 12f), new Vector2(200f, 38f), "0", 34f, Color.white);
         }
-        screen.m_Figures = figures;
 
         UiText scoresCaption = ScreenWidgets.Label(panel, "Statistics Scores Caption", new Vector2(0f, SCORE_CHART_BASE + GUIStatistics.CHART_HEIGHT + 22f), new Vector2(600f, 26f),
             "", 20f, Palette.Gold);
         LocalText.Bind(scoresCaption, texts => texts.Format("statistics.last_scores", FiguresBuilder.LAST_SCORES.ToString(CultureInfo.InvariantCulture)));
-        screen.m_ScoreBars = BarRow(panel, "Statistics Score Bar", FiguresBuilder.LAST_SCORES, SCORE_CHART_BASE, 560f, Palette.Gold);
+        UiRect[] scoreBars = BarRow(panel, "Statistics Score Bar", FiguresBuilder.LAST_SCORES, SCORE_CHART_BASE, 560f, Palette.Gold);
         Transform left = panel;
         panel = UiFactory.Element(tallPanel.transform, "Statistics Right", new Vector2(0.5f, 0.5f), Vector2.Zero, tallSize).transform;
         ScreenWidgets.Label(panel, "Statistics Days Caption", new Vector2(0f, DAY_CHART_BASE + GUIStatistics.CHART_HEIGHT + 22f), new Vector2(600f, 26f),
             new Say("statistics.best_by_day"), 20f, Palette.Gold);
-        screen.m_DayBars = BarRow(panel, "Statistics Day Bar", FiguresBuilder.DAYS_SHOWN, DAY_CHART_BASE, 560f, EndScreenArt.Green);
+        UiRect[] dayBars = BarRow(panel, "Statistics Day Bar", FiguresBuilder.DAYS_SHOWN, DAY_CHART_BASE, 560f, EndScreenArt.Green);
 
         var texts = new UiText[FiguresBuilder.RECENT];
         var watch = new UiButton[FiguresBuilder.RECENT];
@@ -78,18 +77,14 @@ public static class StatisticsScreenBuilder
                 UiArt.Button(150, 48, EndScreenArt.Purple), new Say("statistics.watch"), 22f, "GUIStatistics.Watch" + number, () => screen.Watch(index));
             watch[i].gameObject.SetActive(false);
         }
-        screen.m_RecentTexts = texts;
-        screen.m_WatchButtons = watch;
-        screen.m_EmptyText = ScreenWidgets.Label(panel, "Statistics Empty", new Vector2(0f, -290f), new Vector2(600f, 40f), new Say("statistics.empty"), 26f, EndScreenArt.SoftText, bold: false);
+        UiText emptyText = ScreenWidgets.Label(panel, "Statistics Empty", new Vector2(0f, -290f), new Vector2(600f, 40f), new Say("statistics.empty"), 26f, EndScreenArt.SoftText, bold: false);
 
         UiFactory.Button(panel, "Statistics Close Button", new Vector2(0.5f, 0.5f), CLOSE_BUTTON, new Vector2(280f, 96f),
             UiArt.Button(280, 96, EndScreenArt.Blue), new Say("leaderboard.close"), 40f, "GUIStatistics.Close", screen.Close);
-        StatisticsLayout layout = canvas.AddComponent<StatisticsLayout>();
-        layout.m_Left = left.gameObject.GetComponent<UiRect>();
-        layout.m_Right = panel.gameObject.GetComponent<UiRect>();
-        layout.m_TallPanel = [tallPanel.transform.Find("Statistics Panel Shadow")!.gameObject, tallPanel.transform.Find("Statistics Panel Face")!.gameObject];
-        layout.m_WidePanel = widePanel;
+        StatisticsLayout layout = canvas.AddComponent(new StatisticsLayout(left.gameObject.GetComponent<UiRect>()!, panel.gameObject.GetComponent<UiRect>()!,
+            [tallPanel.transform.Find("Statistics Panel Shadow")!.gameObject, tallPanel.transform.Find("Statistics Panel Face")!.gameObject], widePanel));
         layout.Arrange(ScreenArrangement.Of(engine));
+        screen.Wire(figures, scoreBars, dayBars, texts, watch, emptyText);
         PopupsBuilder.Wire(screen, canvas, contents);
         screen.Configure();
         backKey.m_Popups.Insert(0, screen);
