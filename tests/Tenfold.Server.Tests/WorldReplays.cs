@@ -3,6 +3,7 @@ using Tenfold.Game.Replays;
 using Tenfold.Model;
 using Tenfold.Model.Play;
 using Tenfold.Model.Replays;
+using Tenfold.Server.Load;
 using Tenfold.Spawning;
 
 namespace Tenfold.Server.Tests;
@@ -41,20 +42,6 @@ public static class WorldReplays
                 roadMap = carried ? ReplayRoadMap.Of(roadMap) : null,
             },
         };
-        match.Reseed(seed);
-        match.Start();
-        var bot = new GreedyBot();
-        while (true)
-        {
-            if (match.IsStalled || !bot.Choose(match, out BotMove move))
-            {
-                if (recorder.Current!.moves.Count >= minMoves) break;
-                match.Rescue();
-            }
-            else match.Place(move.slot, move.x, move.y, out _);
-        }
-        ReplayDocument replay = recorder.Current!;
-        replay.finished = true;
-        return replay;
+        return LoadReplays.PlayOut(match, recorder, seed, minMoves, new GreedyBot());
     }
 }

@@ -31,9 +31,18 @@ public static class LoadReplays
                 groupsDigest = ReplayDigest.Of(new ReplayGroups { fit = [.. fit], unique = [.. unique] }),
             },
         };
+        return PlayOut(match, recorder, seed, minMoves, greedy ? new GreedyBot() : new RandomBot(new GameRandom(seed ^ 0x5EED)));
+    }
+
+    /// <summary>
+    /// Starts <paramref name="match"/> on <paramref name="seed"/> and lets <paramref name="bot"/> play it,
+    /// taking the continue at each stall until <paramref name="recorder"/> holds <paramref name="minMoves"/>
+    /// moves, then on until it stalls: the finished replay.
+    /// </summary>
+    public static ReplayDocument PlayOut(Match match, ReplayRecorder recorder, int seed, int minMoves, IBot bot)
+    {
         match.Reseed(seed);
         match.Start();
-        IBot bot = greedy ? new GreedyBot() : new RandomBot(new GameRandom(seed ^ 0x5EED));
         while (true)
         {
             if (match.IsStalled || !bot.Choose(match, out BotMove move))
