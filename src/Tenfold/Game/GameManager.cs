@@ -93,7 +93,6 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         float aspect = m_Parts is { } wired ? wired.camera.aspect : engine.Screen.aspect;
         engine.Screen.SetResolution(TARGET_WIDTH, (int)(TARGET_WIDTH / aspect), true);
         StartRoutine(DoWaitForLogQueuedEvents());
-        StartRoutine(DoWaitFirebaseForFetchingRemote());
         Attribution.SetHost(engine, "", engine.Settings.Get("attribution_host"));
     }
 
@@ -140,6 +139,9 @@ public sealed partial class GameManager : Singleton<GameManager>, ISpawnerDebugV
         LogEventSpecialEvents();
         InitAmazon();
         if (IsPlayServicesAvailable(out _)) InitFirebase();
+        // Started after the services library so that a library ready at once fetches now: the start-up's
+        // first look at the services, later in this frame, then finds the configuration without a frame's wait.
+        StartRoutine(DoWaitFirebaseForFetchingRemote());
         PlaceLayoutAnchors();
     }
 

@@ -53,12 +53,13 @@ public class GameStartUpTests
 
         List<Frame> frames = WatchStartUp(play);
 
-        // The bar's last second starts as the board's first cells are made; board and tray are ready while it fills.
+        // The bar's last second starts as the board's first cells are made, in the frame the bar shows; board
+        // and tray are ready while it fills.
         int shown = First(frames, f => f.loadingShown), started = First(frames, f => f.boardStarted);
         int board = First(frames, f => f.boardReady), tray = First(frames, f => f.trayFilled), full = First(frames, f => f.fill >= 1f);
         // The fade starts on the last frame it still shows nothing, and ends with the start sound.
         int hidden = First(frames, f => f.startSound), fadeStart = frames.FindLastIndex(hidden, f => f.fade == 0f);
-        Assert.True(shown < started && started < board && board <= tray && tray < full && full < fadeStart,
+        Assert.True(shown == started && started < board && board <= tray && tray < full && full < fadeStart,
             $"shown {shown}, board from {started} to {board}, tray {tray}, bar full {full}, fade from {fadeStart}");
         // Each phase lasts its length on the clock, counted from when the one before was due to end.
         float barFrom = frames[started].time;
@@ -182,13 +183,11 @@ public class GameStartUpTests
 
         play.host.Step();
 
-        // The ad services answer in the frame they are started, and the fetch with no source ends in it too
-        // (it begins in that frame's routines, after the start-up routine's first look).
+        // The ad services answer in the frame they are started, and the fetch with no source ends before the
+        // start-up routine's first look: the board starts in the frame the bar shows, with no frame's wait.
         Assert.True(play.game.parts.loading.isShown);
         Assert.True(play.engine.Get<AdManager>().HasInitialized);
         Assert.True(play.engine.Get<RemoteConfigure>().hasFetched);
-        Assert.Null(play.board.GetElement(0, 0));
-        play.host.Step();
         Assert.NotNull(play.board.GetElement(0, 0));
         Assert.Null(play.board.GetElement(1, 0));
         play.host.Step(Board.GRID_NUMBER);
