@@ -59,9 +59,9 @@ public sealed class WorldBoardTabsTests : IDisposable
         WorldBoardTabs tabs = screen.m_World!;
 
         tabs.Everyone();
-        Assert.Equal(WorldTexts.LOADING, screen.m_PlayerText!.text);
+        Assert.Equal("Asking the world board...", screen.m_PlayerText!.text);
         Assert.True(play.host.RunUntil(() => tabs.isOffline, 15f));
-        Assert.Equal(WorldTexts.OFFLINE, screen.m_PlayerText.text);
+        Assert.Equal("The world board is out of reach", screen.m_PlayerText.text);
         Assert.Equal([("Ann", 700L)], screen.page!.rows.Select(r => (r.name, r.score)));
         tabs.ThisComputer();
         Assert.Equal("Signed in as Ann", screen.m_PlayerText.text);

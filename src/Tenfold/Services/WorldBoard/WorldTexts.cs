@@ -1,20 +1,20 @@
 namespace Tenfold.Services.WorldBoard;
 
-/// <summary>The words of the world board on the leaderboard screen, in one place.</summary>
+/// <summary>The keys of the world board's words on the leaderboard screen, in the language files like every other text.</summary>
 public static class WorldTexts
 {
-    public const string THIS_COMPUTER = "THIS COMPUTER";
-    public const string EVERYONE = "EVERYONE";
-    public const string ALL_TIME = "ALL TIME";
-    public const string THIS_WEEK = "THIS WEEK";
-    public const string TODAY = "TODAY'S CHALLENGE";
-    public const string LOADING = "Asking the world board...";
-    public const string OFFLINE = "The world board is out of reach";
-    public const string FETCHING_REPLAY = "Fetching the replay...";
-    public const string REPLAY_UNAVAILABLE = "That replay cannot be watched";
-    public const string JOIN = "Finish a match to join this board";
-    public const string YOUR_RANK = "YOUR RANK";
-    public const string PENDING_FORMAT = "{0} match(es) waiting to be sent";
-    public const string NOT_COUNTED_FORMAT = "Your last match was not counted: {0}";
-    public const string NAME_REFUSED_FORMAT = "The world board refused your name: {0}";
+    public const string THIS_COMPUTER = "world.this_computer";
+    public const string EVERYONE = "world.everyone";
+    public const string ALL_TIME = "world.all_time";
+    public const string THIS_WEEK = "world.this_week";
+    public const string TODAY = "world.today";
+    public const string LOADING = "world.loading";
+    public const string OFFLINE = "world.offline";
+    public const string FETCHING_REPLAY = "world.fetching_replay";
+    public const string REPLAY_UNAVAILABLE = "world.replay_unavailable";
+    public const string JOIN = "world.join";
+    public const string YOUR_RANK = "world.your_rank";
+    public const string PENDING = "world.pending";
+    public const string NOT_COUNTED = "world.not_counted";
+    public const string NAME_REFUSED = "world.name_refused";
 }

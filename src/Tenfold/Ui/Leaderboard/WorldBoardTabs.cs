@@ -1,4 +1,3 @@
-using System.Globalization;
 using Tenfold.Common;
 using Tenfold.Model.Replays;
 using Tenfold.Content.Art;
@@ -57,6 +56,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
     public bool isOffline { get; private set; }
 
     private WorldBoardService service => engine.Get<WorldBoardService>();
+    private GameTexts texts => engine.Get<GameTexts>();
 
     /// <summary>The screen opened (or opened again) on this computer's board.</summary>
     public void OnLocalPage(LeaderboardPage page)
@@ -96,7 +96,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
     {
         if (!isWorld || (uint)row >= (uint)m_RowReplays.Length || m_RowReplays[row] <= 0) return;
         engine.Get<SoundManager>().PlayClick();
-        SetStatus(WorldTexts.FETCHING_REPLAY);
+        SetStatus(texts[WorldTexts.FETCHING_REPLAY]);
         service.RequestReplay(engine, m_RowReplays[row]);
         m_Watching = null;
     }
@@ -107,7 +107,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
         {
             m_Watching = fetched;
             ReplayDocument? replay = fetched.text is { } text ? ReplayReader.Read(text, out _) : null;
-            if (replay is null || (GameStatus.Of(engine) as IGameScreens)?.WatchReplay(replay) != true) SetStatus(WorldTexts.REPLAY_UNAVAILABLE);
+            if (replay is null || (GameStatus.Of(engine) as IGameScreens)?.WatchReplay(replay) != true) SetStatus(texts[WorldTexts.REPLAY_UNAVAILABLE]);
             return;
         }
         if (!isWorld || m_Screen is not { isShown: true } || service.lastRead is not { done: true } read || read.ask == m_Shown) return;
@@ -118,14 +118,14 @@ public sealed class WorldBoardTabs : BaseBehaviour
             isOffline = true;
             SetRowReplays([]);
             if (m_Local is not null) m_Screen.Fill(m_Local);
-            SetStatus(WorldTexts.OFFLINE);
+            SetStatus(texts[WorldTexts.OFFLINE]);
         }
     }
 
     private void Ask()
     {
         ShowTabs();
-        SetStatus(WorldTexts.LOADING);
+        SetStatus(texts[WorldTexts.LOADING]);
         service.RequestBoard(engine, BOARDS[period]);
     }
 
@@ -134,7 +134,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
         ShowTabs();
         SetRowReplays([]);
         if (m_Local is not null) m_Screen?.Fill(m_Local);
-        SetStatus(m_Local?.playerName is { } name ? engine.Get<GameTexts>().Format("leaderboard.signed_in", name) : "");
+        SetStatus(m_Local?.playerName is { } name ? texts.Format("leaderboard.signed_in", name) : "");
     }
 
     private void ShowWorld(WorldBoardPage page)
@@ -144,7 +144,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
         m_Screen?.Fill(shown);
         var replays = page.top.Concat(page.around).GroupBy(p => p.rank).ToDictionary(g => g.Key, g => g.First().replay);
         SetRowReplays([.. shown.rows.Select(r => replays.GetValueOrDefault(r.rank))]);
-        SetStatus(StatusOf(page, service.submitter));
+        SetStatus(StatusOf(texts, page, service.submitter));
     }
 
     /// <summary>The rows the screen has room for: the top, or the top three and the places around the player's when those lie further down.</summary>
@@ -163,17 +163,14 @@ public sealed class WorldBoardTabs : BaseBehaviour
 
     private static LeaderboardRow Row(WorldPlace p) => new(p.rank, p.name, p.score, p.countedUtc, p.you);
 
-    private static string StatusOf(WorldBoardPage page, WorldSubmitter? submitter)
+    private static string StatusOf(GameTexts texts, WorldBoardPage page, WorldSubmitter? submitter)
     {
-        if (submitter?.lastOutcome is { counted: false } refused)
-            return string.Format(CultureInfo.InvariantCulture, WorldTexts.NOT_COUNTED_FORMAT, Reason(refused));
-        if (submitter?.nameRefused is { } why)
-            return string.Format(CultureInfo.InvariantCulture, WorldTexts.NAME_REFUSED_FORMAT, why);
-        if (submitter is { pendingCount: > 0 } waiting)
-            return string.Format(CultureInfo.InvariantCulture, WorldTexts.PENDING_FORMAT, waiting.pendingCount);
+        if (submitter?.lastOutcome is { counted: false } refused) return texts.Format(WorldTexts.NOT_COUNTED, Reason(refused));
+        if (submitter?.nameRefused is { } why) return texts.Format(WorldTexts.NAME_REFUSED, why);
+        if (submitter is { pendingCount: > 0 } waiting) return texts.Format(WorldTexts.PENDING, texts.Number(waiting.pendingCount));
         // An empty board says so in the list itself.
         if (page.top.Count == 0) return "";
-        return page.own is { } own ? WorldTexts.YOUR_RANK + " " + own.rank.ToString("N0", CultureInfo.InvariantCulture) : WorldTexts.JOIN;
+        return page.own is { } own ? texts.Format(WorldTexts.YOUR_RANK, texts.Number(own.rank)) : texts[WorldTexts.JOIN];
     }
 
     /// <summary>The server's sentence without its detail (the detail is for the log and the dashboard).</summary>
@@ -193,7 +190,7 @@ public sealed class WorldBoardTabs : BaseBehaviour
             m_Faces[i].color = on ? Color.white : new Color(1f, 1f, 1f, 0.45f);
             if (i < m_Labels.Length) m_Labels[i].color = on ? active : idle;
         }
-        if (m_PeriodLabel is not null) TextFit.SetShrunk(m_PeriodLabel, PERIOD_LABELS[period], m_PeriodSize ??= m_PeriodLabel.fontSize);
+        if (m_PeriodLabel is not null) TextFit.SetShrunk(m_PeriodLabel, texts[PERIOD_LABELS[period]], m_PeriodSize ??= m_PeriodLabel.fontSize);
     }
 
     private void SetRowReplays(long[] replays)

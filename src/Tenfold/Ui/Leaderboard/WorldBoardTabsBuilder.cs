@@ -24,21 +24,25 @@ public static class WorldBoardTabsBuilder
     public static WorldBoardTabs Build(GameObject canvas, Transform panel, GUILeaderboard screen)
     {
         WorldBoardTabs tabs = canvas.AddComponent<WorldBoardTabs>();
-        (string label, string tool, Action press)[] buttons =
+        (string name, string label, string tool, Action press)[] buttons =
         [
-            (WorldTexts.THIS_COMPUTER, "GUILeaderboard.ThisComputer", tabs.ThisComputer),
-            (WorldTexts.EVERYONE, "GUILeaderboard.Everyone", tabs.Everyone),
-            (WorldTexts.ALL_TIME, "GUILeaderboard.Period", tabs.NextPeriod),
+            ("THIS COMPUTER", WorldTexts.THIS_COMPUTER, "GUILeaderboard.ThisComputer", tabs.ThisComputer),
+            ("EVERYONE", WorldTexts.EVERYONE, "GUILeaderboard.Everyone", tabs.Everyone),
+            ("ALL TIME", WorldTexts.ALL_TIME, "GUILeaderboard.Period", tabs.NextPeriod),
         ];
         var faces = new UiImage[buttons.Length];
         var labels = new UiText[buttons.Length];
         for (int i = 0; i < buttons.Length; i++)
         {
             Color colour = i == 2 ? EndScreenArt.Purple : EndScreenArt.Blue;
-            UiButton button = UiFactory.Button(panel, "Leaderboard Tab " + buttons[i].label, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * TAB_STEP, TABS_Y), TAB_SIZE,
+            UiButton button = UiFactory.Button(panel, "Leaderboard Tab " + buttons[i].name, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * TAB_STEP, TABS_Y), TAB_SIZE,
                 UiArt.Button((int)TAB_SIZE.X, (int)TAB_SIZE.Y, colour), "", 0f, buttons[i].tool, buttons[i].press);
             faces[i] = button.gameObject.GetComponent<UiImage>()!;
-            labels[i] = ScreenWidgets.Label(button.transform, "Leaderboard Tab Label " + buttons[i].label, new Vector2(0f, 2f), TAB_SIZE, buttons[i].label, TAB_FONT, Color.white);
+            string labelName = "Leaderboard Tab Label " + buttons[i].name;
+            // The period's label is set by the tabs as the period turns; the two tabs keep theirs in the game's language.
+            labels[i] = i == 2
+                ? ScreenWidgets.Label(button.transform, labelName, new Vector2(0f, 2f), TAB_SIZE, canvas.engine.Get<GameTexts>()[buttons[i].label], TAB_FONT, Color.white)
+                : ScreenWidgets.Label(button.transform, labelName, new Vector2(0f, 2f), TAB_SIZE, new Say(buttons[i].label), TAB_FONT, Color.white);
         }
         if (screen.m_PlayerText is { } line)
         {
